@@ -1,0 +1,9 @@
+namespace Stage;
+
+public enum CameraClearFlags
+{
+    Skybox = 0,
+    SolidColor = 1,
+    Depth = 2,
+    Nothing = 3,
+}

@@ -1,0 +1,43 @@
+using System.Reflection;
+
+namespace Stage;
+
+/// <summary>Process-level facts and the quit request.</summary>
+public static class Application
+{
+    private static bool s_quitRaised;
+
+    /// <summary>Raised once when the application quits (static services stop here).</summary>
+    public static event Action? Quitting;
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends its loop when it sees it.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static bool IsPlaying => Runtime.HasCurrent && !Runtime.Current.IsQuitting;
+
+    /// <summary>The application's version, from the entry assembly unless the host sets one.</summary>
+    public static string Version { get; set; } =
+        (Assembly.GetEntryAssembly()?.GetName().Version ?? new Version(0, 1, 0)).ToString(3);
+
+    public static string ProductName { get; set; } = "Vireo Eye Tracking Demo";
+
+    /// <summary>True on the desktop build (as opposed to a standalone headset).</summary>
+    public static bool IsDesktop { get; set; } = true;
+
+    public static int TargetFrameRate { get; set; } = -1;
+
+    public static void Quit() => QuitRequested = true;
+
+    internal static void RaiseQuitting()
+    {
+        if (s_quitRaised) return;
+        s_quitRaised = true;
+        try { Quitting?.Invoke(); } catch (Exception ex) { Log.Exception(ex); }
+    }
+
+    internal static void ResetForRuntime()
+    {
+        QuitRequested = false;
+        s_quitRaised = false;
+    }
+}

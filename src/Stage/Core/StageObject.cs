@@ -1,0 +1,69 @@
+namespace Stage;
+
+/// <summary>
+/// Base of everything the runtime owns (scene objects, components, assets).
+/// A destroyed object compares equal to null, so stale references read as gone.
+/// </summary>
+public abstract class StageObject
+{
+    private static int s_nextId;
+    private string _name = "";
+
+    protected StageObject() => InstanceId = Interlocked.Increment(ref s_nextId);
+
+    /// <summary>Unique among objects alive in this process.</summary>
+    public int InstanceId { get; }
+
+    public virtual string Name
+    {
+        get => _name;
+        set => _name = value ?? "";
+    }
+
+    /// <summary>True once the object has been destroyed (end of frame after a destroy request).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True when the reference is set and the object not destroyed.</summary>
+    public static bool IsAlive(StageObject? o) => o is not null && !o.IsDestroyed;
+
+    public static bool operator ==(StageObject? a, StageObject? b)
+    {
+        bool aGone = a is null || a.IsDestroyed;
+        bool bGone = b is null || b.IsDestroyed;
+        if (aGone || bGone) return aGone && bGone;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(StageObject? a, StageObject? b) => !(a == b);
+
+    public static implicit operator bool(StageObject? o) => IsAlive(o);
+
+    public override bool Equals(object? obj) => obj is StageObject o ? this == o : obj is null && IsDestroyed;
+    public override int GetHashCode() => InstanceId;
+
+    /// <summary>Destroys an object or component at the end of the current frame.</summary>
+    public static void Destroy(StageObject? obj)
+    {
+        switch (obj)
+        {
+            case null: return;
+            case SceneObject so: so.RequestDestroy(); break;
+            case Component c: c.RequestDestroy(); break;
+            default: obj.IsDestroyed = true; break;
+        }
+    }
+
+    /// <summary>Destroys an object or component at once. Meant for tear-down code, not per-frame logic.</summary>
+    public static void DestroyImmediate(StageObject? obj)
+    {
+        switch (obj)
+        {
+            case null: return;
+            case SceneObject so: so.DestroyNow(); break;
+            case Component c: c.DestroyNow(); break;
+            default: obj.IsDestroyed = true; break;
+        }
+    }
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}

@@ -1,0 +1,34 @@
+namespace Stage;
+
+/// <summary>Collects log lines while alive; tests assert on them.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<LogEntry> _entries = new();
+
+    internal LogCapture() => Log.Written += OnWritten;
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (_entries) return _entries.ToArray(); }
+    }
+
+    public IEnumerable<string> Messages => Entries.Select(e => e.Message);
+
+    public IEnumerable<string> MessagesAt(LogLevel level) => Entries.Where(e => e.Level == level).Select(e => e.Message);
+
+    public bool Contains(string message) => Entries.Any(e => e.Message == message);
+
+    public bool Contains(LogLevel level, string message) => Entries.Any(e => e.Level == level && e.Message == message);
+
+    public void Clear()
+    {
+        lock (_entries) _entries.Clear();
+    }
+
+    private void OnWritten(LogEntry e)
+    {
+        lock (_entries) _entries.Add(e);
+    }
+
+    public void Dispose() => Log.Written -= OnWritten;
+}

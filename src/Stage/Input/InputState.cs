@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Stage;
+
+/// <summary>
+/// Keyboard and mouse as the host saw them for this frame. The host sets held state before the
+/// frame; "down" and "up" are the changes since the previous frame.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.Slash + 1;
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _prev = new bool[KeyCount];
+    private readonly bool[] _pendingDown = new bool[KeyCount];
+    private readonly bool[] _pendingUp = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _up = new bool[KeyCount];
+    private readonly bool[] _mouse = new bool[3];
+    private readonly bool[] _mousePrev = new bool[3];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+    private readonly bool[] _mousePendingDown = new bool[3];
+    private readonly bool[] _mousePendingUp = new bool[3];
+
+    /// <summary>Pointer position in pixels, origin at the bottom left of the window.</summary>
+    public Vector2 MousePosition { get; set; }
+    /// <summary>Wheel movement this frame (positive away from the user).</summary>
+    public Vector2 MouseScrollDelta { get; set; }
+    public string InputString { get; set; } = "";
+
+    /// <summary>Sets whether a key is held. A press and release within one host frame still count as down and up.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        int k = (int)key;
+        if (held && !_held[k]) _pendingDown[k] = true;
+        if (!held && _held[k]) _pendingUp[k] = true;
+        _held[k] = held;
+    }
+
+    public void SetMouseButton(int button, bool held)
+    {
+        if (held && !_mouse[button]) _mousePendingDown[button] = true;
+        if (!held && _mouse[button]) _mousePendingUp[button] = true;
+        _mouse[button] = held;
+    }
+
+    public bool GetKey(Key key) => _held[(int)key] || _up[(int)key] && _down[(int)key];
+    public bool GetKeyDown(Key key) => _down[(int)key];
+    public bool GetKeyUp(Key key) => _up[(int)key];
+    public bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var d in _down) if (d) return true;
+            foreach (var d in _mouseDown) if (d) return true;
+            return false;
+        }
+    }
+
+    public bool GetMouseButton(int button) => _mouse[button];
+    public bool GetMouseButtonDown(int button) => _mouseDown[button];
+    public bool GetMouseButtonUp(int button) => _mouseUp[button];
+
+    internal void BeginFrame()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _down[i] = _pendingDown[i];
+            _up[i] = _pendingUp[i];
+            _pendingDown[i] = _pendingUp[i] = false;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            _mouseDown[i] = _mousePendingDown[i];
+            _mouseUp[i] = _mousePendingUp[i];
+            _mousePendingDown[i] = _mousePendingUp[i] = false;
+        }
+    }
+
+    internal void EndFrame()
+    {
+        Array.Copy(_held, _prev, KeyCount);
+        Array.Copy(_mouse, _mousePrev, 3);
+        MouseScrollDelta = Vector2.Zero;
+        InputString = "";
+    }
+}

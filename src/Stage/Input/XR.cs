@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Stage;
+
+/// <summary>Static access to the XR node poses and display refresh rate.</summary>
+public static class XR
+{
+    public static float RefreshRate => Runtime.Current.Xr.RefreshRate;
+    public static bool DeviceActive => Runtime.Current.Xr.DeviceActive;
+
+    public static bool TryGetNodePose(XRNode node, out Vector3 position, out Quaternion rotation) =>
+        Runtime.Current.Xr.TryGetNodePose(node, out position, out rotation);
+
+    public static Vector3 GetNodePosition(XRNode node)
+    {
+        TryGetNodePose(node, out var p, out _);
+        return p;
+    }
+
+    public static Quaternion GetNodeRotation(XRNode node)
+    {
+        TryGetNodePose(node, out _, out var r);
+        return r;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Stage;
+
+/// <summary>Waits until the condition holds (checked once per frame).</summary>
+public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
+{
+    public override bool KeepWaiting => !condition();
+}

@@ -1,0 +1,6 @@
+namespace Stage;
+
+/// <summary>Owner of routines that belong to no scene component.</summary>
+internal sealed class RuntimeHostComponent : Component
+{
+}
