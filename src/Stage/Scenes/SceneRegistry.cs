@@ -123,12 +123,16 @@ public sealed class SceneRegistry
     private Scene Activate(SceneDefinition def, LoadSceneMode mode)
     {
         var scene = new Scene(def.Name, def.BuildIndex);
-        if (mode == LoadSceneMode.Single)
-        {
-            foreach (var old in _loaded.ToArray()) Unload(old);
-        }
+        var previous = _loaded.ToArray();
         _loaded.Add(scene);
         scene.IsLoaded = true;
+        if (mode == LoadSceneMode.Single)
+        {
+            var oldActive = ActiveScene;
+            ActiveScene = scene; // so unloading never needs a placeholder scene
+            foreach (var old in previous) Unload(old);
+            ActiveScene = oldActive;
+        }
         var prevBuilding = _building;
         _building = scene;
         try
@@ -141,7 +145,7 @@ public sealed class SceneRegistry
             }
         }
         finally { _building = prevBuilding; }
-        if (mode == LoadSceneMode.Single || ActiveScene is null || !ActiveScene.IsLoaded) SetActiveScene(scene);
+        if (mode == LoadSceneMode.Single || !ActiveScene.IsLoaded) SetActiveScene(scene);
         SceneLoaded?.Invoke(scene, mode);
         return scene;
     }
