@@ -1,0 +1,201 @@
+namespace Vireo.Fovix;
+
+/// <summary>
+/// The focus-mapping core's entry points. Contexts are opaque handles; calls on one context must
+/// come from one thread at a time, and per-tick calls allocate nothing.
+/// </summary>
+public static unsafe class FovixNative
+{
+    /// <summary>Candidates per process call in a default context.</summary>
+    public const uint DefaultCapacity = 128;
+
+    /// <summary>Scoring a few hundred boxes is cheaper than waking workers, so the default is the calling thread alone.</summary>
+    public const uint DefaultThreadCount = 1;
+
+    private static readonly Dictionary<nint, FovixCore> Contexts = [];
+    private static readonly Lock ContextsLock = new();
+    private static long _lastHandle = 0x4F560000;
+
+    /// <summary>Fills the default creation options.</summary>
+    public static Fovix_Error fovix_context_options_init(out Fovix_ContextCreateOptions options)
+    {
+        options = new Fovix_ContextCreateOptions { capacity = DefaultCapacity, thread_count = DefaultThreadCount };
+        return Fovix_Error.Ok;
+    }
+
+    /// <inheritdoc cref="fovix_context_options_init(out Fovix_ContextCreateOptions)"/>
+    public static Fovix_Error fovix_context_options_init(Fovix_ContextCreateOptions* options)
+    {
+        if (options == null)
+        {
+            return Fovix_Error.NullPointerPassed;
+        }
+        return fovix_context_options_init(out *options);
+    }
+
+    /// <summary>Creates a context; a zero capacity is refused as Internal, a zero thread count as ThreadPool.</summary>
+    public static Fovix_Error fovix_context_create_ex(out nint context, in Fovix_ContextCreateOptions options)
+    {
+        context = 0;
+        if (options.capacity == 0)
+        {
+            return Fovix_Error.Internal;
+        }
+        if (options.thread_count == 0)
+        {
+            return Fovix_Error.ThreadPool;
+        }
+        var handle = (nint)Interlocked.Increment(ref _lastHandle);
+        lock (ContextsLock)
+        {
+            Contexts.Add(handle, new FovixCore(in options));
+        }
+        context = handle;
+        return Fovix_Error.Ok;
+    }
+
+    /// <inheritdoc cref="fovix_context_create_ex(out nint, in Fovix_ContextCreateOptions)"/>
+    public static Fovix_Error fovix_context_create_ex(nint* context, Fovix_ContextCreateOptions* options)
+    {
+        if (context == null || options == null)
+        {
+            return Fovix_Error.NullPointerPassed;
+        }
+        return fovix_context_create_ex(out *context, in *options);
+    }
+
+    /// <summary>Destroys a context; an unknown or already destroyed handle gives Internal.</summary>
+    public static Fovix_Error fovix_context_destroy(nint context)
+    {
+        if (context == 0)
+        {
+            return Fovix_Error.NullPointerPassed;
+        }
+        lock (ContextsLock)
+        {
+            return Contexts.Remove(context) ? Fovix_Error.Ok : Fovix_Error.Internal;
+        }
+    }
+
+    /// <summary>
+    /// Fills the first <paramref name="numberOfRays"/> rays (at most 31) with world-space search rays:
+    /// the gaze itself, then rings at 1.5°, 3° and 4.5° around it. An invalid gaze gives invalid rays.
+    /// </summary>
+    public static Fovix_Error fovix_get_candidate_search_pattern(nint context, in Fovix_DeviceData deviceData,
+        uint numberOfRays, Span<Fovix_GazeRay> rays)
+    {
+        var error = Find(context, out var core);
+        if (error != Fovix_Error.Ok)
+        {
+            return error;
+        }
+        if (numberOfRays > rays.Length)
+        {
+            return Fovix_Error.IndexOutOfBounds;
+        }
+        return core.GetSearchPattern(in deviceData, rays[..(int)numberOfRays]);
+    }
+
+    /// <inheritdoc cref="fovix_get_candidate_search_pattern(nint, in Fovix_DeviceData, uint, Span{Fovix_GazeRay})"/>
+    public static Fovix_Error fovix_get_candidate_search_pattern(nint context, Fovix_DeviceData* deviceData,
+        uint numberOfRays, Fovix_GazeRay* rays)
+    {
+        if (deviceData == null || (rays == null && numberOfRays > 0))
+        {
+            return Fovix_Error.NullPointerPassed;
+        }
+        if (numberOfRays > int.MaxValue)
+        {
+            return Fovix_Error.IndexOutOfBounds;
+        }
+        return fovix_get_candidate_search_pattern(context, in *deviceData, numberOfRays, new Span<Fovix_GazeRay>(rays, (int)numberOfRays));
+    }
+
+    /// <summary>
+    /// Scores the first <paramref name="candidatesCount"/> candidates against the gaze and writes one
+    /// result per candidate, best first; a score of 0 means the candidate is not focused.
+    /// </summary>
+    public static Fovix_Error fovix_process(nint context, in Fovix_DeviceData deviceData, in Fovix_RaycastResult raycastResult,
+        uint candidatesCount, ReadOnlySpan<Fovix_Candidate> candidates, Span<Fovix_CandidateResult> candidateResults)
+    {
+        var error = Find(context, out var core);
+        if (error != Fovix_Error.Ok)
+        {
+            return error;
+        }
+        if (candidatesCount > candidates.Length || candidatesCount > candidateResults.Length)
+        {
+            return Fovix_Error.IndexOutOfBounds;
+        }
+        var count = (int)candidatesCount;
+        return core.Process(in deviceData, in raycastResult, candidates[..count], candidateResults[..count]);
+    }
+
+    /// <inheritdoc cref="fovix_process(nint, in Fovix_DeviceData, in Fovix_RaycastResult, uint, ReadOnlySpan{Fovix_Candidate}, Span{Fovix_CandidateResult})"/>
+    public static Fovix_Error fovix_process(nint context, Fovix_DeviceData* deviceData, Fovix_RaycastResult* raycastResult,
+        uint candidatesCount, Fovix_Candidate* candidates, Fovix_CandidateResult* candidateResults)
+    {
+        if (deviceData == null || raycastResult == null
+            || (candidatesCount > 0 && (candidates == null || candidateResults == null)))
+        {
+            return Fovix_Error.NullPointerPassed;
+        }
+        if (candidatesCount > int.MaxValue)
+        {
+            return Fovix_Error.IndexOutOfBounds;
+        }
+        var count = (int)candidatesCount;
+        return fovix_process(context, in *deviceData, in *raycastResult, candidatesCount,
+            new ReadOnlySpan<Fovix_Candidate>(candidates, count), new Span<Fovix_CandidateResult>(candidateResults, count));
+    }
+
+    /// <summary>
+    /// The 8 world-space corners of a candidate's box; corner i takes max x when bit 0 is set,
+    /// max y for bit 1 and max z for bit 2. Fewer than 8 corners gives IndexOutOfBounds.
+    /// </summary>
+    public static Fovix_Error fovix_get_worldspace_corner_of_candidate(in Fovix_Candidate candidate,
+        uint numberOfCorners, Span<Fovix_Vector3> corners)
+    {
+        if (numberOfCorners < 8 || corners.Length < 8)
+        {
+            return Fovix_Error.IndexOutOfBounds;
+        }
+        Span<System.Numerics.Vector3> world = stackalloc System.Numerics.Vector3[8];
+        FovixGeometry.GetWorldCorners(in candidate, world);
+        for (var i = 0; i < 8; i++)
+        {
+            corners[i] = world[i];
+        }
+        return Fovix_Error.Ok;
+    }
+
+    /// <inheritdoc cref="fovix_get_worldspace_corner_of_candidate(in Fovix_Candidate, uint, Span{Fovix_Vector3})"/>
+    public static Fovix_Error fovix_get_worldspace_corner_of_candidate(Fovix_Candidate* candidate,
+        uint numberOfCorners, Fovix_Vector3* corners)
+    {
+        if (candidate == null || corners == null)
+        {
+            return Fovix_Error.NullPointerPassed;
+        }
+        return fovix_get_worldspace_corner_of_candidate(in *candidate, numberOfCorners,
+            new Span<Fovix_Vector3>(corners, (int)Math.Min(numberOfCorners, 8u)));
+    }
+
+    private static Fovix_Error Find(nint context, out FovixCore core)
+    {
+        core = null!;
+        if (context == 0)
+        {
+            return Fovix_Error.NullPointerPassed;
+        }
+        lock (ContextsLock)
+        {
+            if (Contexts.TryGetValue(context, out var found))
+            {
+                core = found;
+                return Fovix_Error.Ok;
+            }
+        }
+        return Fovix_Error.Internal;
+    }
+}

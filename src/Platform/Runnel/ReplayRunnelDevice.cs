@@ -1,0 +1,99 @@
+namespace Vireo.Runnel;
+
+/// <summary>
+/// Plays recorded samples at their recorded pace against its clock, keeping their timestamps
+/// (shifted by whole recording lengths when looping). Playback pauses while disconnected.
+/// </summary>
+public sealed class ReplayRunnelDevice : RunnelDevice
+{
+    private readonly vireo_wearable_consumer_data_t[] _samples;
+    private readonly IRunnelClock _clock;
+    private readonly long _cycleLengthUs;
+    private readonly Lock _lock = new();
+    private int _index;
+    private long _cycleOffsetUs;
+    private bool _anchored;
+    private long _anchorClockUs;
+    private long _anchorDataUs;
+
+    public ReplayRunnelDevice(IEnumerable<vireo_wearable_consumer_data_t> samples, IRunnelClock? clock = null,
+        string url = "runnel-replay://recording", string integrationType = "hmd")
+        : base(url, integrationType, "Vireo Replay", "REPLAY")
+    {
+        _samples = samples.ToArray();
+        _clock = clock ?? StopwatchRunnelClock.Instance;
+        var n = _samples.Length;
+        var span = n > 1 ? _samples[^1].timestamp_us - _samples[0].timestamp_us : 0;
+        // One average sample interval closes the loop, so the first sample does not repeat the last one's time.
+        _cycleLengthUs = Math.Max(1, span + (n > 1 ? span / (n - 1) : 1_000_000 / SimulatedHmdTracker.SampleRateHz));
+    }
+
+    /// <summary>Reads a recording (see <see cref="RunnelReplayCsv"/>); malformed lines raise <see cref="RunnelReplayFormatException"/>.</summary>
+    public static ReplayRunnelDevice FromFile(string path, IRunnelClock? clock = null, string integrationType = "hmd") =>
+        new(RunnelReplayCsv.ParseFile(path), clock, "runnel-replay://" + Path.GetFileName(path), integrationType);
+
+    /// <summary>Starts over after the last sample instead of going quiet.</summary>
+    public bool Loop { get; set; }
+
+    public int SampleCount => _samples.Length;
+
+    public bool IsFinished
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return !Loop && _index >= _samples.Length;
+            }
+        }
+    }
+
+    protected internal override int ReadSamples(Span<vireo_wearable_consumer_data_t> destination)
+    {
+        lock (_lock)
+        {
+            if (_samples.Length == 0)
+            {
+                return 0;
+            }
+            var now = _clock.NowMicroseconds;
+            var count = 0;
+            while (count < destination.Length)
+            {
+                if (_index >= _samples.Length)
+                {
+                    if (!Loop)
+                    {
+                        break;
+                    }
+                    _index = 0;
+                    _cycleOffsetUs += _cycleLengthUs;
+                }
+                var timestamp = _samples[_index].timestamp_us + _cycleOffsetUs;
+                if (!_anchored)
+                {
+                    _anchorClockUs = now;
+                    _anchorDataUs = timestamp;
+                    _anchored = true;
+                }
+                if (timestamp - _anchorDataUs > now - _anchorClockUs)
+                {
+                    break;
+                }
+                destination[count] = _samples[_index];
+                destination[count].timestamp_us = timestamp;
+                count++;
+                _index++;
+            }
+            return count;
+        }
+    }
+
+    protected internal override void OnReconnected()
+    {
+        lock (_lock)
+        {
+            _anchored = false;
+        }
+    }
+}

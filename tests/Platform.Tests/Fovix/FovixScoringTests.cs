@@ -1,0 +1,288 @@
+using System.Numerics;
+using Vireo.Fovix;
+
+namespace Platform.Tests.Fovix;
+
+public class FovixScoringTests
+{
+    // A 3×3 grid of 1°-wide targets 4° apart, 2 m away; the middle one has id 5.
+    private static Fovix_Candidate[] Grid() =>
+        (from row in Enumerable.Range(0, 3)
+         from column in Enumerable.Range(0, 3)
+         select FovixScene.CubeAt((ulong)(row * 3 + column + 1), (column - 1) * 4f, (row - 1) * 4f, 1f)).ToArray();
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(45f)]
+    [InlineData(90f)]
+    [InlineData(135f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void GazeOffByOneAndAHalfDegreesPicksTheIntendedTarget(float azimuthDegrees)
+    {
+        using var context = new FovixContext();
+        var azimuth = azimuthDegrees * MathF.PI / 180f;
+        var gaze = FovixScene.Direction(1.5f * MathF.Cos(azimuth), 1.5f * MathF.Sin(azimuth));
+
+        var results = context.Process(FovixScene.Gaze(gaze), FovixScene.NoHit, Grid());
+
+        Assert.Equal(5UL, results[0].candidate_id);
+        Assert.True(results[0].score > 0f);
+        Assert.Equal(Enumerable.Range(1, 9).Select(i => (ulong)i), results.Select(r => r.candidate_id).Order());
+        Assert.Equal(results.Select(r => r.score).OrderDescending(), results.Select(r => r.score));
+    }
+
+    [Fact]
+    public void JitterBetweenNeighboursDoesNotFlipFocus()
+    {
+        var a = FovixScene.CubeAt(1, -2.86f, 0f, 2f, 1f);
+        var b = FovixScene.CubeAt(2, 2.86f, 0f, 2f, 1f);
+        var towardsA = FovixScene.Gaze(FovixScene.Direction(-0.3f, 0f));
+        var towardsB = FovixScene.Gaze(FovixScene.Direction(0.3f, 0f));
+
+        using (var fresh = new FovixContext())
+        {
+            // Without memory each side of the midpoint goes to its own neighbour.
+            Assert.Equal(1UL, fresh.Focus(towardsA, FovixScene.NoHit, a, b));
+        }
+        using (var fresh = new FovixContext())
+        {
+            Assert.Equal(2UL, fresh.Focus(towardsB, FovixScene.NoHit, a, b));
+        }
+
+        using var context = new FovixContext();
+        for (var tick = 0; tick < 40; tick++)
+        {
+            var data = tick % 2 == 0 ? towardsA : towardsB;
+            Assert.Equal(1UL, context.Focus(data, FovixScene.NoHit, a, b));
+        }
+
+        // Looking at the neighbour itself still moves focus there.
+        Assert.Equal(2UL, context.Focus(FovixScene.Gaze(FovixScene.Direction(2.86f, 0f)), FovixScene.Hit(2), a, b));
+    }
+
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(3.5f, true)]
+    [InlineData(5.5f, false)]
+    [InlineData(12f, false)]
+    [InlineData(170f, false)]
+    public void GazeOnEmptySpaceFarFromEveryCandidateFocusesNothing(float degreesFromEdge, bool focused)
+    {
+        using var context = new FovixContext();
+        var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
+
+        var results = context.Process(FovixScene.Gaze(FovixScene.Direction(1f + degreesFromEdge, 0f)), FovixScene.NoHit, target);
+
+        Assert.Equal(focused, results[0].score > 0f);
+    }
+
+    [Fact]
+    public void FocusedCandidateKeepsFocusALittleBeyondTheCutOff()
+    {
+        using var context = new FovixContext();
+        var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
+        var justOutside = FovixScene.Gaze(FovixScene.Direction(1f + 4.8f, 0f));
+
+        using (var fresh = new FovixContext())
+        {
+            Assert.Null(fresh.Focus(justOutside, FovixScene.NoHit, target));
+        }
+        Assert.Equal(1UL, context.Focus(FovixScene.Gaze(Vector3.UnitZ), FovixScene.NoHit, target));
+        Assert.Equal(1UL, context.Focus(justOutside, FovixScene.NoHit, target));
+    }
+
+    [Theory]
+    [InlineData(0, 1UL)]
+    [InlineData(1, 2UL)]
+    public void FocusableMainRayHitWinsATie(int hitIndex, ulong expected)
+    {
+        using var context = new FovixContext();
+        var candidates = new[] { FovixScene.CubeAt(1, -3f, 0f, 2f), FovixScene.CubeAt(2, 3f, 0f, 2f) };
+
+        var results = context.Process(FovixScene.Gaze(Vector3.UnitZ), FovixScene.Hit(candidates[hitIndex].candidate_id), candidates);
+
+        Assert.Equal(expected, results[0].candidate_id);
+        Assert.True(results[0].score > results[1].score);
+    }
+
+    [Fact]
+    public void MainRayHitThatIsNotFocusableGivesNoBonus()
+    {
+        using var context = new FovixContext();
+        var candidates = new[] { FovixScene.CubeAt(1, -3f, 0f, 2f), FovixScene.CubeAt(2, 3f, 0f, 2f) };
+
+        var results = context.Process(FovixScene.Gaze(Vector3.UnitZ), FovixScene.Hit(2, focusable: false), candidates);
+
+        Assert.Equal(results[0].score, results[1].score);
+        Assert.Equal(1UL, results[0].candidate_id);
+    }
+
+    [Fact]
+    public void AdjustedRayKeepsAGazeThatEntersTheBoxAndOtherwiseAimsAtTheBox()
+    {
+        using var context = new FovixContext();
+        var origin = new Vector3(0.2f, 1.5f, 0f);
+        var hit = FovixScene.Box(1, origin + new Vector3(0f, 0f, 2f), new Vector3(0.2f));
+        var beside = FovixScene.Box(2, origin + new Vector3(0.15f, 0f, 2f), new Vector3(0.05f));
+        var gaze = Vector3.Normalize(new Vector3(0.01f, 0f, 1f));
+
+        var results = context.Process(FovixScene.Gaze(gaze * 2f, origin), FovixScene.NoHit, hit, beside);
+
+        var forHit = results.Single(r => r.candidate_id == 1).adjusted_gaze_ray_world_space;
+        var forBeside = results.Single(r => r.candidate_id == 2).adjusted_gaze_ray_world_space;
+        Assert.True(forHit.IsValid && forBeside.IsValid);
+        Assert.Equal(origin, (Vector3)forHit.ray.origin);
+        Assert.Equal(origin, (Vector3)forBeside.ray.origin);
+        Assert.True(FovixScene.AngleDegrees(gaze, forHit.ray.direction) < 0.01f);
+        Assert.True(EntersAxisAlignedBox(origin, forBeside.ray.direction, beside));
+        Assert.False(EntersAxisAlignedBox(origin, gaze, beside));
+    }
+
+    [Fact]
+    public void RotatedBoxIsScoredByItsOwnShapeNotItsWorldBounds()
+    {
+        using var context = new FovixContext();
+        // A thin bar rotated 45° about z: the gaze passes through its world bounds but beside the bar.
+        var bar = FovixScene.Box(1, new Vector3(0f, 0f, 2f), new Vector3(0.6f, 0.02f, 0.02f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f));
+        var onBar = Vector3.Normalize(new Vector3(0.15f, 0.15f, 2f));
+        var besideBar = Vector3.Normalize(new Vector3(0.15f, -0.15f, 2f));
+
+        var on = context.Process(FovixScene.Gaze(onBar), FovixScene.NoHit, bar)[0];
+        var beside = context.Process(FovixScene.Gaze(besideBar), FovixScene.NoHit, bar)[0];
+
+        Assert.True(FovixScene.AngleDegrees(onBar, on.adjusted_gaze_ray_world_space.ray.direction) < 0.01f);
+        Assert.True(FovixScene.AngleDegrees(besideBar, beside.adjusted_gaze_ray_world_space.ray.direction) > 3f);
+        Assert.True(on.score > beside.score);
+    }
+
+    [Fact]
+    public void WorldCornersFollowTheCandidateTransform()
+    {
+        var rotation = Quaternion.CreateFromYawPitchRoll(0.4f, -0.2f, 0.9f);
+        var candidate = FovixScene.Box(1, new Vector3(1f, 2f, 3f), new Vector3(0.2f, 0.4f, 0.6f), rotation);
+        var corners = new Fovix_Vector3[8];
+
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_get_worldspace_corner_of_candidate(in candidate, 8, corners));
+
+        var expected = from x in new[] { -0.1f, 0.1f }
+                       from y in new[] { -0.2f, 0.2f }
+                       from z in new[] { -0.3f, 0.3f }
+                       select Vector3.Transform(new Vector3(x, y, z), rotation) + new Vector3(1f, 2f, 3f);
+        Assert.All(expected, e => Assert.Contains(corners, c => Vector3.Distance(e, c) < 1e-5f));
+        Assert.Equal(Fovix_Error.IndexOutOfBounds, FovixNative.fovix_get_worldspace_corner_of_candidate(in candidate, 4, corners));
+    }
+
+    [Fact]
+    public void SphereAndCapsuleBoxesAreFocusedThroughTheirBounds()
+    {
+        using var context = new FovixContext();
+        FovixColliderBounds.FromSphere(Vector3.Zero, 0.5f, out var sphereMin, out var sphereMax);
+        FovixColliderBounds.FromCapsule(Vector3.Zero, 2f, 0.5f, 1, out var capsuleMin, out var capsuleMax);
+        var sphere = WithBounds(FovixScene.Box(1, new Vector3(-1f, 0f, 10f), Vector3.One), sphereMin, sphereMax);
+        var capsule = WithBounds(FovixScene.Box(2, new Vector3(1f, 0f, 10f), Vector3.One), capsuleMin, capsuleMax);
+
+        // Towards the capsule's upper end, above where the sphere's box would reach.
+        Assert.Equal(2UL, context.Focus(FovixScene.Gaze(new Vector3(1f, 0.8f, 10f)), FovixScene.NoHit, sphere, capsule));
+        Assert.Equal(1UL, context.Focus(FovixScene.Gaze(new Vector3(-1f, 0f, 10f)), FovixScene.NoHit, sphere, capsule));
+    }
+
+    [Fact]
+    public void InvalidGazeOrBoxBehindTheViewerScoresZero()
+    {
+        using var context = new FovixContext();
+        var ahead = FovixScene.CubeAt(1, 0f, 0f, 2f);
+        var behind = FovixScene.Box(2, new Vector3(0f, 0f, -2f), new Vector3(0.5f));
+
+        var invalid = context.Process(FovixScene.Gaze(Vector3.UnitZ, valid: false), FovixScene.Hit(1), ahead);
+        var zeroDirection = context.Process(FovixScene.Gaze(Vector3.Zero), FovixScene.Hit(1), ahead);
+        var backwards = context.Process(FovixScene.Gaze(Vector3.UnitZ), FovixScene.NoHit, behind);
+
+        Assert.Equal(0f, invalid[0].score);
+        Assert.False(invalid[0].adjusted_gaze_ray_world_space.IsValid);
+        Assert.Equal(0f, zeroDirection[0].score);
+        Assert.Equal(0f, backwards[0].score);
+    }
+
+    [Fact]
+    public void PointSizedBoxIsStillATarget()
+    {
+        using var context = new FovixContext();
+        var point = FovixScene.Box(1, new Vector3(0f, 0f, 2f), Vector3.Zero);
+
+        Assert.Equal(1UL, context.Focus(FovixScene.Gaze(FovixScene.Direction(1f, 0f)), FovixScene.NoHit, point));
+    }
+
+    [Fact]
+    public unsafe void CountsAreCheckedAgainstCapacityAndBuffers()
+    {
+        var data = FovixScene.Gaze(Vector3.UnitZ);
+        var raycast = FovixScene.NoHit;
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_context_create_ex(out var context, new Fovix_ContextCreateOptions { capacity = 2, thread_count = 1 }));
+        var candidates = new Fovix_Candidate[3];
+        var results = new Fovix_CandidateResult[3];
+
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_process(context, in data, in raycast, 0, null, null));
+        Assert.Equal(Fovix_Error.IndexOutOfBounds, FovixNative.fovix_process(context, in data, in raycast, 3, candidates, results));
+        Assert.Equal(Fovix_Error.IndexOutOfBounds, FovixNative.fovix_process(context, in data, in raycast, 2, candidates, results.AsSpan(0, 1)));
+        Assert.Equal(Fovix_Error.NullPointerPassed, FovixNative.fovix_process(context, &data, &raycast, 1, null, null));
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_context_destroy(context));
+
+        Assert.Equal(Fovix_Error.Internal, FovixNative.fovix_context_create_ex(out _, new Fovix_ContextCreateOptions { capacity = 0, thread_count = 1 }));
+        Assert.Equal(Fovix_Error.ThreadPool, FovixNative.fovix_context_create_ex(out _, new Fovix_ContextCreateOptions { capacity = 8, thread_count = 0 }));
+    }
+
+    [Fact]
+    public unsafe void PerTickCallsAllocateNothing()
+    {
+        using var context = new FovixContext();
+        var candidates = Grid();
+        var results = new Fovix_CandidateResult[candidates.Length];
+        var rays = new Fovix_GazeRay[15];
+        var corners = new Fovix_Vector3[8];
+        var data = FovixScene.Gaze(FovixScene.Direction(1f, 1f));
+        var raycast = FovixScene.Hit(5);
+
+        var before = 0L;
+        for (var tick = 0; tick <= 100; tick++)
+        {
+            // The first pass warms up; the rest must not touch the heap.
+            if (tick == 1)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+            }
+            FovixNative.fovix_get_candidate_search_pattern(context.Handle, in data, 15, rays);
+            FovixNative.fovix_process(context.Handle, in data, in raycast, (uint)candidates.Length, candidates, results);
+            fixed (Fovix_Candidate* c = candidates)
+            fixed (Fovix_CandidateResult* r = results)
+            fixed (Fovix_Vector3* v = corners)
+            {
+                FovixNative.fovix_process(context.Handle, &data, &raycast, (uint)candidates.Length, c, r);
+                FovixNative.fovix_get_worldspace_corner_of_candidate(c, 8, v);
+            }
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static Fovix_Candidate WithBounds(Fovix_Candidate candidate, Vector3 min, Vector3 max)
+    {
+        candidate.aabb_min_local_space = min;
+        candidate.aabb_max_local_space = max;
+        return candidate;
+    }
+
+    private static bool EntersAxisAlignedBox(Vector3 origin, Vector3 direction, Fovix_Candidate box)
+    {
+        var lo = box.local_to_world_matrix.TransformPoint(box.aabb_min_local_space);
+        var hi = box.local_to_world_matrix.TransformPoint(box.aabb_max_local_space);
+        float tMin = 0f, tMax = float.MaxValue;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var t1 = (lo[axis] - origin[axis]) / direction[axis];
+            var t2 = (hi[axis] - origin[axis]) / direction[axis];
+            tMin = MathF.Max(tMin, MathF.Min(t1, t2));
+            tMax = MathF.Min(tMax, MathF.Max(t1, t2));
+        }
+        return tMin <= tMax;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Vireo.Runnel;
+
+namespace Platform.Tests.Runnel;
+
+public class RunnelReplayTests
+{
+    private const string Recording = """
+        # recorded on the bench
+        timestamp_us,origin_x_mm,origin_y_mm,origin_z_mm,direction_x,direction_y,direction_z,validity
+        1000,31.5,-2,0,0,0,2,1
+
+        11000,31.5,-2,0,0.6,0,0.8,1
+        21000,0,0,0,0,0,0,0
+        """;
+
+    [Fact]
+    public void ParsesSamplesWithNormalisedDirectionsAndValidity()
+    {
+        var samples = RunnelReplayCsv.Parse(new StringReader(Recording));
+
+        Assert.Equal([1000L, 11000L, 21000L], samples.Select(s => s.timestamp_us));
+        Assert.Equal(new Vector3(31.5f, -2f, 0f), samples[0].GazeOriginCombinedMm);
+        Assert.Equal(Vector3.UnitZ, samples[0].GazeDirectionCombined);
+        Assert.Equal(vireo_validity_t.VIREO_VALIDITY_VALID, samples[1].gaze_origin_combined_validity);
+        Assert.Equal(vireo_validity_t.VIREO_VALIDITY_INVALID, samples[2].gaze_direction_combined_validity);
+        Assert.Equal(vireo_validity_t.VIREO_VALIDITY_VALID, samples[2].left.blink_validity);
+    }
+
+    [Fact]
+    public void WrittenRecordingsReadBack()
+    {
+        var samples = RunnelReplayCsv.Parse(new StringReader(Recording));
+        var text = new StringWriter();
+
+        RunnelReplayCsv.Write(text, samples);
+        var again = RunnelReplayCsv.Parse(new StringReader(text.ToString()));
+
+        Assert.Equal(samples.Select(s => (s.timestamp_us, s.GazeOriginCombinedMm, s.GazeDirectionCombined, s.gaze_direction_combined_validity)),
+            again.Select(s => (s.timestamp_us, s.GazeOriginCombinedMm, s.GazeDirectionCombined, s.gaze_direction_combined_validity)));
+    }
+
+    [Theory]
+    [InlineData("time,x,y,z\n1,0,0,0,0,0,1,1", 1, "header")]
+    [InlineData("", 1, "header")]
+    [InlineData("{h}\n1000,0,0,0,0,0,1,1\n2000,0,0,0,0,1", 3, "expected 8")]
+    [InlineData("{h}\n\n# note\n1.5e3,0,0,0,0,0,1,1", 4, "timestamp_us")]
+    [InlineData("{h}\n1000,0,abc,0,0,0,1,1", 2, "origin_y_mm")]
+    [InlineData("{h}\n1000,0,0,0,0,0,NaN,1", 2, "direction_z")]
+    [InlineData("{h}\n1000,0,0,0,0,0,1,yes", 2, "validity")]
+    [InlineData("{h}\n1000,0,0,0,0,0,0,1", 2, "non-zero direction")]
+    [InlineData("{h}\n2000,0,0,0,0,0,1,1\n1000,0,0,0,0,0,1,1", 3, "earlier")]
+    public void MalformedLineIsReportedByNumber(string text, int line, string reason)
+    {
+        var error = Assert.Throws<RunnelReplayFormatException>(() =>
+            RunnelReplayCsv.Parse(new StringReader(text.Replace("{h}", RunnelReplayCsv.Header))));
+
+        Assert.Equal(line, error.LineNumber);
+        Assert.StartsWith($"Line {line}: ", error.Message);
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void FileWithABadLineFailsWhenLoaded()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"replay-{Guid.NewGuid():N}.csv");
+        File.WriteAllText(path, $"{RunnelReplayCsv.Header}\n1000,0,0,0,0,0,1,1\n2000,0,0\n");
+        try
+        {
+            var error = Assert.Throws<RunnelReplayFormatException>(() => ReplayRunnelDevice.FromFile(path));
+            Assert.Equal(3, error.LineNumber);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void ReplayKeepsTheRecordedPaceAndLoops()
+    {
+        var session = new RunnelSession();
+        var replay = new ReplayRunnelDevice(RunnelReplayCsv.Parse(new StringReader(Recording)), session.Clock) { Loop = true };
+        session.Library.Devices.Add(replay);
+        var device = session.Open(replay.Url);
+
+        var delivered = new List<int>();
+        for (var step = 0; step < 7; step++)
+        {
+            var before = session.Received.Count;
+            session.Library.vireo_device_process_callbacks(device);
+            delivered.Add(session.Received.Count - before);
+            session.Clock.Advance(10_000);
+        }
+
+        Assert.Equal([1, 1, 1, 1, 1, 1, 1], delivered);
+        // The loop continues on one timeline, one average interval after the last sample.
+        Assert.Equal([1000L, 11000L, 21000L, 31000L, 41000L, 51000L, 61000L], session.Received.Select(s => s.timestamp_us));
+    }
+
+    [Fact]
+    public void ReplayWithoutLoopStopsAtTheEnd()
+    {
+        var session = new RunnelSession();
+        var replay = new ReplayRunnelDevice(RunnelReplayCsv.Parse(new StringReader(Recording)), session.Clock);
+        session.Library.Devices.Add(replay);
+        var device = session.Open(replay.Url);
+
+        session.Library.vireo_device_process_callbacks(device);
+        session.Clock.Advance(1_000_000);
+        session.Library.vireo_device_process_callbacks(device);
+
+        Assert.Equal(3, session.Received.Count);
+        Assert.True(replay.IsFinished);
+    }
+}
