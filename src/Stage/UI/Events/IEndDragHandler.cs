@@ -1,0 +1,7 @@
+namespace Stage.UI;
+
+/// <summary>A drag ended.</summary>
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

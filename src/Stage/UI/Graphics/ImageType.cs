@@ -1,0 +1,9 @@
+namespace Stage.UI;
+
+public enum ImageType
+{
+    /// <summary>The whole texture over the rectangle.</summary>
+    Simple = 0,
+    /// <summary>Only <see cref="Image.FillAmount"/> of the image is shown, by <see cref="Image.FillMethod"/>.</summary>
+    Filled = 1,
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+
+namespace Stage.UI;
+
+/// <summary>
+/// A small immediate-mode GUI: windows, labels, buttons, text fields and scroll views, redrawn on
+/// every pass. Controls record <see cref="Commands"/> that the host draws after the pass. Rectangles
+/// are in GUI space (pixels from the top left, y down); inside a window or scroll view they are
+/// relative to its content. Mouse and keyboard come from <see cref="Input"/>.
+/// </summary>
+public static class Gui
+{
+    public const int DefaultFontSize = 14;
+    /// <summary>Pixels a scroll view moves per wheel step.</summary>
+    public const float ScrollStep = 20f;
+
+    private static GuiState S => UiRegistry.Current.Gui;
+
+    /// <summary>The commands of the latest pass, in draw order.</summary>
+    public static IReadOnlyList<GuiCommand> Commands => S.Commands;
+
+    /// <summary>Font size used by the controls that follow.</summary>
+    public static int FontSize { get; set; } = DefaultFontSize;
+
+    /// <summary>Measures text for layout; the host may plug in its font. The default is an estimate.</summary>
+    public static Func<string, int, Vector2>? TextMeasurer { get; set; }
+
+    public static Vector2 CalcSize(string text, int fontSize = DefaultFontSize)
+    {
+        text ??= "";
+        if (TextMeasurer is { } m) return m(text, fontSize);
+        return new Vector2(MathF.Ceiling(text.Length * fontSize * 0.55f) + 8f, MathF.Ceiling(fontSize * 1.3f) + 4f);
+    }
+
+    /// <summary>
+    /// Runs one GUI pass: calls <see cref="GuiBehaviour.OnGui"/> on every active and enabled GUI
+    /// component, in creation order. The host calls it once per frame after the late updates.
+    /// </summary>
+    public static void RunFrame()
+    {
+        var s = S;
+        if (s.InPass) throw new InvalidOperationException("Gui.RunFrame is already running.");
+        BeginPass(s);
+        try
+        {
+            var all = Runtime.Current.AllComponents;
+            int n = all.Count; // components added by a GUI call wait for the next pass
+            for (int i = 0; i < n && i < all.Count; i++)
+            {
+                if (all[i] is not GuiBehaviour { IsActiveAndEnabled: true } g) continue;
+                FontSize = DefaultFontSize;
+                try { g.OnGui(); }
+                catch (Exception ex) { Log.Exception(ex, g.SceneObject); }
+                s.ResetStacks(); // a failed or unbalanced caller must not shift the next one
+            }
+        }
+        finally
+        {
+            if (s.MouseUp) s.ActiveId = 0;
+            s.InPass = false;
+        }
+    }
+
+    private static void BeginPass(GuiState s)
+    {
+        s.InPass = true;
+        s.Commands.Clear();
+        s.ResetStacks();
+        s.NextId = 0;
+        var mouse = Input.MousePosition;
+        s.Mouse = new Vector2(mouse.X, Screen.Height - mouse.Y);
+        s.MouseDown = Input.GetMouseButtonDown(0);
+        s.MouseUp = Input.GetMouseButtonUp(0);
+        s.Wheel = Input.MouseScrollDelta;
+        s.Typed = Input.InputString ?? "";
+        s.BackspaceKey = Input.GetKeyDown(Key.Backspace);
+    }
+
+    public static Rect Window(Rect rect, string title, Action content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var s = Pass();
+        var abs = ToScreen(s, rect);
+        Record(s, GuiCommandKind.Window, abs, title, hover: IsHover(s, abs));
+        Push(s, Intersect(s.Clip, abs), new Vector2(abs.X, abs.Y));
+        try { content(); }
+        finally { Pop(s); }
+        return rect;
+    }
+
+    /// <summary>A window with an id that is handed to its content callback.</summary>
+    public static Rect Window(int id, Rect rect, Action<int> content, string title)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return Window(rect, title, () => content(id));
+    }
+
+    public static void Label(Rect rect, string text)
+    {
+        var s = Pass();
+        Record(s, GuiCommandKind.Label, ToScreen(s, rect), text ?? "");
+    }
+
+    public static void Box(Rect rect, string text)
+    {
+        var s = Pass();
+        Record(s, GuiCommandKind.Box, ToScreen(s, rect), text ?? "");
+    }
+
+    /// <summary>True in the pass where a press that began on the button is released over it.</summary>
+    public static bool Button(Rect rect, string text)
+    {
+        var s = Pass();
+        int id = ++s.NextId;
+        var abs = ToScreen(s, rect);
+        bool hover = IsHover(s, abs);
+        if (s.MouseDown && hover) s.ActiveId = id;
+        bool clicked = false;
+        if (s.MouseUp && s.ActiveId == id)
+        {
+            s.ActiveId = 0;
+            clicked = hover;
+        }
+        Record(s, GuiCommandKind.Button, abs, text ?? "", hover, pressed: s.ActiveId == id);
+        return clicked;
+    }
+
+    /// <summary>A one-line editable field; a click focuses it, typed characters and backspace edit it.</summary>
+    public static string TextField(Rect rect, string text)
+    {
+        var s = Pass();
+        text ??= "";
+        int id = ++s.NextId;
+        var abs = ToScreen(s, rect);
+        bool hover = IsHover(s, abs);
+        if (s.MouseDown)
+        {
+            if (hover) s.KeyboardId = id;
+            else if (s.KeyboardId == id) s.KeyboardId = 0;
+        }
+        bool focused = s.KeyboardId == id;
+        if (focused)
+        {
+            bool sawBackspace = false;
+            foreach (char ch in s.Typed)
+            {
+                if (ch == '\b')
+                {
+                    sawBackspace = true;
+                    if (text.Length > 0) text = text[..^1];
+                }
+                else if (ch >= ' ' && ch != '\u007f') text += ch;
+            }
+            if (s.BackspaceKey && !sawBackspace && text.Length > 0) text = text[..^1];
+        }
+        Record(s, GuiCommandKind.TextField, abs, text, hover, focused: focused);
+        return text;
+    }
+
+    /// <summary>
+    /// Starts a scroll view showing <paramref name="viewRect"/> through <paramref name="position"/>;
+    /// returns the scroll position, moved by the wheel over it and kept within the content.
+    /// </summary>
+    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect)
+    {
+        var s = Pass();
+        var abs = ToScreen(s, position);
+        bool hover = IsHover(s, abs);
+        if (hover && s.Wheel != Vector2.Zero)
+            scrollPosition -= new Vector2(-s.Wheel.X, s.Wheel.Y) * ScrollStep;
+        float maxX = MathF.Max(0f, viewRect.Width - position.Width);
+        float maxY = MathF.Max(0f, viewRect.Height - position.Height);
+        scrollPosition = new Vector2(Mathf.Clamp(scrollPosition.X, 0f, maxX), Mathf.Clamp(scrollPosition.Y, 0f, maxY));
+        Record(s, GuiCommandKind.ScrollView, abs, "", hover);
+        Push(s, Intersect(s.Clip, abs), new Vector2(abs.X - viewRect.X, abs.Y - viewRect.Y) - scrollPosition);
+        return scrollPosition;
+    }
+
+    public static void EndScrollView()
+    {
+        var s = Pass();
+        if (s.Clips.Count == 0) throw new InvalidOperationException("EndScrollView without BeginScrollView.");
+        Pop(s);
+    }
+
+    private static GuiState Pass()
+    {
+        var s = S;
+        if (!s.InPass) throw new InvalidOperationException("GUI controls can only be used during Gui.RunFrame.");
+        return s;
+    }
+
+    private static Rect ToScreen(GuiState s, Rect r)
+    {
+        var o = s.Offset;
+        return new Rect(r.X + o.X, r.Y + o.Y, r.Width, r.Height);
+    }
+
+    private static bool IsHover(GuiState s, Rect abs) => abs.Contains(s.Mouse) && s.Clip.Contains(s.Mouse);
+
+    private static void Record(GuiState s, GuiCommandKind kind, Rect abs, string text, bool hover = false, bool pressed = false, bool focused = false) =>
+        s.Commands.Add(new GuiCommand(kind, abs, text, s.Clip, FontSize, hover, pressed, focused));
+
+    private static void Push(GuiState s, Rect clip, Vector2 offset)
+    {
+        s.Clips.Add(clip);
+        s.Offsets.Add(offset);
+    }
+
+    private static void Pop(GuiState s)
+    {
+        if (s.Clips.Count == 0) return;
+        s.Clips.RemoveAt(s.Clips.Count - 1);
+        s.Offsets.RemoveAt(s.Offsets.Count - 1);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width), y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+}

@@ -1,0 +1,11 @@
+namespace Stage.UI;
+
+public enum GuiCommandKind
+{
+    Window,
+    Box,
+    Label,
+    Button,
+    TextField,
+    ScrollView,
+}
