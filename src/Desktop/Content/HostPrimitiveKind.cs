@@ -1,0 +1,10 @@
+namespace Desktop.Content;
+
+public enum HostPrimitiveKind
+{
+    Plane,
+    Cube,
+    Sphere,
+    Cylinder,
+    Capsule,
+}

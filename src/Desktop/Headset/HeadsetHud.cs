@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Numerics;
+using Desktop.Rendering;
+using Desktop.Ui;
+using Raylib_cs;
+using Stage;
+
+namespace Desktop.Headset;
+
+/// <summary>The simulator's on-screen extras: vibration badges and the F1 key help.</summary>
+public sealed class HeadsetHud
+{
+    private const float TextSize = 18f;
+    private readonly FontSet _fonts;
+
+    public HeadsetHud(FontSet fonts) => _fonts = fonts;
+
+    public void Draw(RenderTexture2D frame, HeadsetSimulator headset, Runtime rt)
+    {
+        Raylib.BeginTextureMode(frame);
+        int h = frame.Texture.Height;
+        for (int i = 0; i < 2; i++)
+        {
+            ref readonly var c = ref headset.Controller(i);
+            if (!c.Connected || c.VibrationSecondsLeft <= 0) continue;
+            var at = BadgePosition(c.Position, i, frame.Texture.Width, h);
+            string label = "Vibration " + c.VibrationStrength.ToString("0.0##", CultureInfo.InvariantCulture);
+            Badge(label, at, new Raylib_cs.Color(255, 170, 0, 230));
+        }
+        if (headset.HelpVisible) HelpPanel();
+        else Label("F1: headset keys", new Vector2(10, h - 28), new Raylib_cs.Color(255, 255, 255, 150));
+        Raylib.EndTextureMode();
+    }
+
+    // At the controller on screen when it is in view, else in a bottom corner of its hand's side.
+    private static Vector2 BadgePosition(Vector3 controller, int index, int w, int h)
+    {
+        var cam = Camera.Main;
+        if (cam is not null)
+        {
+            var s = cam.WorldToScreenPoint(controller);
+            if (s.Z > 0 && s.X >= 0 && s.X < w && s.Y >= 0 && s.Y < h) return new Vector2(s.X, h - s.Y);
+        }
+        return index == 0 ? new Vector2(w - 170, h - 60) : new Vector2(20, h - 60);
+    }
+
+    private void Badge(string text, Vector2 at, Raylib_cs.Color color)
+    {
+        var size = Raylib.MeasureTextEx(_fonts.Font, text, TextSize, 0);
+        var rect = new Rectangle(at.X - 8, at.Y - 4, size.X + 16, size.Y + 8);
+        Raylib.DrawRectangleRounded(rect, 0.4f, 6, color);
+        Raylib.DrawTextEx(_fonts.Font, text, at, TextSize, 0, Raylib_cs.Color.Black);
+    }
+
+    private void Label(string text, Vector2 at, Raylib_cs.Color color) => Raylib.DrawTextEx(_fonts.Font, text, at, TextSize, 0, color);
+
+    private void HelpPanel()
+    {
+        var lines = HeadsetSimulator.HelpLines;
+        float keyWidth = lines.Max(l => Raylib.MeasureTextEx(_fonts.Font, l.Keys, TextSize, 0).X);
+        float actionWidth = lines.Max(l => Raylib.MeasureTextEx(_fonts.Font, l.Action, TextSize, 0).X);
+        float lineH = TextSize * 1.3f;
+        var panel = new Rectangle(10, 10, keyWidth + actionWidth + 50, lineH * (lines.Count + 1) + 20);
+        Raylib.DrawRectangleRounded(panel, 0.08f, 6, new Raylib_cs.Color(0, 0, 0, 190));
+        Raylib.DrawTextEx(_fonts.Font, "Headset simulator", new Vector2(20, 18), TextSize, 0, new Raylib_cs.Color(255, 204, 0, 255));
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float y = 18 + lineH * (i + 1);
+            Raylib.DrawTextEx(_fonts.Font, lines[i].Keys, new Vector2(20, y), TextSize, 0, Raylib_cs.Color.White);
+            Raylib.DrawTextEx(_fonts.Font, lines[i].Action, new Vector2(40 + keyWidth, y), TextSize, 0, Raylib_cs.Color.LightGray);
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Platform.Headset;
+using Stage;
+
+namespace Desktop.Headset;
+
+/// <summary>
+/// Stands in for the headset on the desktop: the right mouse button turns the head, W A S D walk,
+/// controller 0 sits to the right of the head and points where the mouse points, and the keys in
+/// <see cref="HelpLines"/> work its buttons. Runs before each frame on held input.
+/// </summary>
+public sealed class HeadsetSimulator
+{
+    public const float LookDegreesPerPixel = 0.2f;
+    public const float WalkMetresPerSecond = 1.5f;
+    public const float PointerReachMetres = 5f;
+    public const float ThumbOffset = 0.8f;
+    public static readonly Vector3 RightHandOffset = new(0.25f, -0.3f, 0.35f);
+    public static readonly Vector3 LeftHandOffset = new(-0.25f, -0.3f, 0.35f);
+
+    public static readonly IReadOnlyList<(string Keys, string Action)> HelpLines =
+    [
+        ("Right mouse + move", "turn the head"),
+        ("W A S D", "walk"),
+        ("Mouse pointer", "aim controller 0"),
+        ("Left mouse / Space", "trigger"),
+        ("Arrow keys", "touch the pad (thumb up/down/left/right)"),
+        ("Enter / middle mouse", "pad click"),
+        ("Backspace", "application button"),
+        ("F1", "show or hide this help"),
+    ];
+
+    private readonly SimulatedControllerState[] _controllers = new SimulatedControllerState[2];
+    private Camera? _camera;
+    private float _yaw, _pitch;
+    private Vector2 _lastMouse;
+    private bool _lookHeld;
+    private bool _f1Held;
+
+    private readonly Quaternion[] _previousRotation = [Quaternion.Identity, Quaternion.Identity];
+
+    public HeadsetSimulator(bool twoControllers, SimulatedHeadset? sdk = null)
+    {
+        Sdk = sdk ?? new SimulatedHeadset();
+        TwoControllers = twoControllers;
+        _controllers[0].Connected = true;
+        _controllers[1].Connected = twoControllers;
+        _controllers[0].Rotation = _controllers[1].Rotation = Quaternion.Identity;
+    }
+
+    public bool TwoControllers { get; }
+
+    /// <summary>The headset SDK stand-in this simulator feeds every frame.</summary>
+    public SimulatedHeadset Sdk { get; }
+    public Vector3 HeadPosition { get; private set; } = new(0, 1.6f, 0);
+    public Quaternion HeadRotation { get; private set; } = Quaternion.Identity;
+    public bool HelpVisible { get; set; }
+
+    /// <summary>Controller 0 is the right hand, 1 the left.</summary>
+    public ref readonly SimulatedControllerState Controller(int index) => ref _controllers[index];
+
+    /// <summary>Starts a vibration the HUD shows for its duration.</summary>
+    public void Vibrate(int controller, float strength, float seconds)
+    {
+        if (controller is < 0 or > 1 || !_controllers[controller].Connected) return;
+        _controllers[controller].VibrationStrength = Math.Clamp(strength, 0f, 1f);
+        _controllers[controller].VibrationSecondsLeft = Math.Max(0f, seconds);
+    }
+
+    /// <summary>Reads held keys and buttons, moves head and controllers, writes the XR node poses.</summary>
+    public void Update(Runtime rt, float dt)
+    {
+        var input = rt.Input;
+        FollowCamera();
+
+        bool f1 = input.GetKey(Key.F1);
+        if (f1 && !_f1Held) HelpVisible = !HelpVisible;
+        _f1Held = f1;
+
+        var mouse = input.MousePosition;
+        bool look = input.GetMouseButton(1);
+        if (look && _lookHeld)
+        {
+            var d = mouse - _lastMouse;
+            _yaw += d.X * LookDegreesPerPixel;
+            // Stage mouse y grows upwards: moving up looks up (negative pitch about x).
+            _pitch = Math.Clamp(_pitch - d.Y * LookDegreesPerPixel, -89f, 89f);
+        }
+        _lookHeld = look;
+        _lastMouse = mouse;
+        HeadRotation = Rotation.Euler(_pitch, _yaw, 0);
+
+        var walk = Vector3.Zero;
+        if (input.GetKey(Key.W)) walk.Z += 1;
+        if (input.GetKey(Key.S)) walk.Z -= 1;
+        if (input.GetKey(Key.D)) walk.X += 1;
+        if (input.GetKey(Key.A)) walk.X -= 1;
+        if (walk != Vector3.Zero)
+            HeadPosition += Vector3.Transform(Vector3.Normalize(walk), Rotation.Euler(0, _yaw, 0)) * (WalkMetresPerSecond * dt);
+
+        if (_camera is not null)
+        {
+            _camera.Transform.Position = HeadPosition;
+            _camera.Transform.Rotation = HeadRotation;
+        }
+        rt.Xr.SetNodePose(XRNode.Head, HeadPosition, HeadRotation);
+        rt.Xr.SetNodePose(XRNode.CenterEye, HeadPosition, HeadRotation);
+
+        ref var c0 = ref _controllers[0];
+        c0.Position = HeadPosition + Vector3.Transform(RightHandOffset, HeadRotation);
+        var aim = _camera is not null ? _camera.ScreenPointToRay(mouse).GetPoint(PointerReachMetres)
+                                      : HeadPosition + Vector3.Transform(Vectors.Forward, HeadRotation) * PointerReachMetres;
+        c0.Rotation = Rotation.LookRotation(aim - c0.Position, Vector3.Transform(Vectors.Up, HeadRotation));
+        c0.Trigger = input.GetMouseButton(0) || input.GetKey(Key.Space);
+        c0.Thumb = Thumb(input);
+        c0.PadTouched = c0.Thumb != Vector2.Zero;
+        c0.PadClick = input.GetKey(Key.Enter) || input.GetMouseButton(2);
+        c0.ApplicationButton = input.GetKey(Key.Backspace);
+        rt.Xr.SetNodePose(XRNode.RightHand, c0.Position, c0.Rotation);
+
+        ref var c1 = ref _controllers[1];
+        if (c1.Connected)
+        {
+            c1.Position = HeadPosition + Vector3.Transform(LeftHandOffset, HeadRotation);
+            c1.Rotation = HeadRotation;
+            rt.Xr.SetNodePose(XRNode.LeftHand, c1.Position, c1.Rotation);
+        }
+        else rt.Xr.SetNodePose(XRNode.LeftHand, default, Quaternion.Identity, tracked: false);
+
+        Publish(dt);
+
+        for (int i = 0; i < 2; i++)
+        {
+            ref var c = ref _controllers[i];
+            if (c.VibrationSecondsLeft <= 0) continue;
+            c.VibrationSecondsLeft -= dt;
+            if (c.VibrationSecondsLeft <= 0) { c.VibrationSecondsLeft = 0; c.VibrationStrength = 0; }
+        }
+    }
+
+    // Copies the mapped state into the SDK stand-in and takes the vibrations the App asked for.
+    private void Publish(float dt)
+    {
+        var sdk = Sdk;
+        for (int i = 0; i < 2; i++)
+        {
+            ref readonly var c = ref _controllers[i];
+            sdk.SetControllerConnected(i, c.Connected);
+            sdk.SetControllerPose(i, new HeadsetPose(c.Position, c.Rotation));
+            sdk.SetTouchpad(i, c.Thumb, c.PadTouched);
+            sdk.SetKey(i, HeadsetKey.Trigger, c.Connected && c.Trigger);
+            sdk.SetKey(i, HeadsetKey.App, c.Connected && c.ApplicationButton);
+            sdk.SetKey(i, HeadsetKey.Touchpad, c.Connected && c.PadClick);
+            sdk.SetAngularVelocity(i, AngularVelocity(_previousRotation[i], c.Rotation, dt));
+            _previousRotation[i] = c.Rotation;
+        }
+        sdk.HeadPose = Matrix4x4.CreateFromQuaternion(HeadRotation) * Matrix4x4.CreateTranslation(HeadPosition);
+        sdk.BeginFrame();
+        var asked = sdk.Vibrations;
+        if (asked.Count == 0) return;
+        sdk.ClearVibrations();
+        foreach (var v in asked) Vibrate(v.ControllerIndex, v.Strength, v.DurationMilliseconds / 1000f);
+    }
+
+    private static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
+    {
+        if (dt <= 0) return Vector3.Zero;
+        var d = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (d.W < 0) d = -d;
+        float sin = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (sin < 1e-6f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sin, d.W);
+        return new Vector3(d.X, d.Y, d.Z) / sin * (angle / dt);
+    }
+
+    /// <summary>Arrow keys rest the thumb off centre; two keys together give a diagonal.</summary>
+    public static Vector2 Thumb(InputState input)
+    {
+        var t = Vector2.Zero;
+        if (input.GetKey(Key.UpArrow)) t.Y += 1;
+        if (input.GetKey(Key.DownArrow)) t.Y -= 1;
+        if (input.GetKey(Key.RightArrow)) t.X += 1;
+        if (input.GetKey(Key.LeftArrow)) t.X -= 1;
+        return t == Vector2.Zero ? t : Vector2.Normalize(t) * ThumbOffset;
+    }
+
+    // A new main camera (scene switch) hands its pose to the head, so each scene starts where it placed the camera.
+    private void FollowCamera()
+    {
+        var main = Camera.Main;
+        if (ReferenceEquals(main, _camera) && main is not null && !main.IsDestroyed) return;
+        _camera = main is not null && !main.IsDestroyed ? main : null;
+        if (_camera is null) return;
+        HeadPosition = _camera.Transform.Position;
+        var e = _camera.Transform.EulerAngles;
+        _yaw = e.Y;
+        _pitch = e.X > 180 ? e.X - 360 : e.X;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Desktop.Scripting;
+
+namespace Desktop.Hosting;
+
+/// <summary>Turns the host's arguments into <see cref="HostOptions"/>.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: VireoDemo [options]
+          --scene N            start at scene build index N (default 0)
+          --dev-scene          use the built-in development scene
+          --frames N           quit after N frames
+          --screenshot FILE    save the last frame as PNG before quitting
+          --size WxH           window size (default 1280x720)
+          --script FILE        timed input actions, one per line: <seconds> <action> [args]
+                               actions: key down|up <Key>, mouse down|up left|right|middle,
+                               move <x> <y> (window pixels, top-left origin), screenshot <file.png>, quit
+          --fixed-dt S         step every frame by S seconds (deterministic runs)
+          --two-controllers    simulate a second (left-hand) controller
+          --no-tracker         run without an eye tracker
+          --gaze-replay FILE   replay recorded gaze from FILE
+          --help               show this text
+        """;
+
+    /// <summary>Parses the arguments; <paramref name="readFile"/> loads the script (tests pass text directly).</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, Func<string, string>? readFile = null)
+    {
+        readFile ??= File.ReadAllText;
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h": o = o with { ShowHelp = true }; break;
+                case "--scene": o = o with { SceneIndex = NonNegativeInt(a, Value(args, ref i)) }; break;
+                case "--frames":
+                    int frames = NonNegativeInt(a, Value(args, ref i));
+                    if (frames == 0) throw new CommandLineException("--frames needs at least 1 frame.");
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    string shot = Value(args, ref i);
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new CommandLineException($"--screenshot needs a .png file name, not '{shot}'.");
+                    o = o with { ScreenshotPath = shot };
+                    break;
+                case "--size":
+                    var (w, h) = Size(Value(args, ref i));
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--script": o = o with { ScriptPath = Value(args, ref i) }; break;
+                case "--fixed-dt":
+                    string s = Value(args, ref i);
+                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double dt) || !(dt > 0) || dt > 1)
+                        throw new CommandLineException($"--fixed-dt needs seconds between 0 and 1, not '{s}'.");
+                    o = o with { FixedDeltaTime = dt };
+                    break;
+                case "--two-controllers": o = o with { TwoControllers = true }; break;
+                case "--no-tracker": o = o with { NoTracker = true }; break;
+                case "--gaze-replay": o = o with { GazeReplayPath = Value(args, ref i) }; break;
+                case "--dev-scene": o = o with { DevScene = true }; break;
+                default: throw new CommandLineException($"Unknown option '{a}'. Try --help.");
+            }
+        }
+        if (o.ScriptPath is not null && !o.ShowHelp)
+        {
+            string text;
+            try { text = readFile(o.ScriptPath); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new CommandLineException($"Cannot read script '{o.ScriptPath}': {ex.Message}");
+            }
+            o = o with { Script = InputScript.Parse(text, o.ScriptPath) };
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException($"{args[i]} needs a value.");
+        return args[++i];
+    }
+
+    private static int NonNegativeInt(string option, string s)
+    {
+        if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v))
+            throw new CommandLineException($"{option} needs a whole number, not '{s}'.");
+        return v;
+    }
+
+    private static (int, int) Size(string s)
+    {
+        var parts = s.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return (w, h);
+        throw new CommandLineException($"--size needs WIDTHxHEIGHT (64 to 16384 each), not '{s}'.");
+    }
+}

@@ -1,0 +1,30 @@
+using Desktop.Scripting;
+
+namespace Desktop.Hosting;
+
+/// <summary>What the command line asked for. The App reads the headset-related flags and decides what they mean.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Build index of the first scene.</summary>
+    public int SceneIndex { get; init; }
+    /// <summary>Quit after this many frames (null: run until the window closes).</summary>
+    public int? Frames { get; init; }
+    /// <summary>Save the last frame here before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public string? ScriptPath { get; init; }
+    /// <summary>The parsed <see cref="ScriptPath"/>, read before the window opens.</summary>
+    public InputScript? Script { get; init; }
+    /// <summary>Every frame lasts exactly this many seconds (null: real frame time).</summary>
+    public double? FixedDeltaTime { get; init; }
+    public bool TwoControllers { get; init; }
+    public bool NoTracker { get; init; }
+    public string? GazeReplayPath { get; init; }
+    /// <summary>Use the built-in development scene even when App content is plugged in.</summary>
+    public bool DevScene { get; init; }
+    public bool ShowHelp { get; init; }
+}

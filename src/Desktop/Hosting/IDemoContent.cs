@@ -1,0 +1,16 @@
+using Stage;
+
+namespace Desktop.Hosting;
+
+/// <summary>What the host runs: the scene catalogue and hooks around the frame loop.</summary>
+public interface IDemoContent
+{
+    /// <summary>Scenes by build index; the host loads <see cref="HostOptions.SceneIndex"/> from it.</summary>
+    SceneCatalogue BuildCatalogue(HostOptions options);
+
+    /// <summary>Once, after the window opened and the first scene was built.</summary>
+    void OnHostStarted(HostContext context);
+
+    /// <summary>Every frame, after input and the headset simulator, before the engine's frame.</summary>
+    void BeforeFrame(HostContext context);
+}

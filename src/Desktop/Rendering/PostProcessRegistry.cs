@@ -1,0 +1,61 @@
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Host shaders that stand in for image-effect shaders, keyed by the effect material's shader name.
+/// An image effect whose shader name has no entry here is skipped.
+/// </summary>
+public sealed class PostProcessRegistry : IDisposable
+{
+    private readonly Dictionary<string, string> _sources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Shader> _loaded = new(StringComparer.Ordinal);
+
+    public IEnumerable<string> Names => _sources.Keys;
+
+    public bool Contains(string shaderName) => _sources.ContainsKey(shaderName);
+
+    /// <summary>Registers a GLSL 330 fragment shader; it reads <c>texture0</c> at <c>fragTexCoord</c>.</summary>
+    public void Register(string shaderName, string fragmentSource)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(shaderName);
+        ArgumentNullException.ThrowIfNull(fragmentSource);
+        _sources[shaderName] = fragmentSource;
+        if (_loaded.Remove(shaderName, out var old)) Raylib.UnloadShader(old);
+    }
+
+    /// <summary>Registers every <c>*.fs</c> file of a folder under its file name without extension.</summary>
+    public int RegisterDirectory(string directory)
+    {
+        if (!Directory.Exists(directory)) return 0;
+        int n = 0;
+        foreach (var f in Directory.EnumerateFiles(directory, "*.fs"))
+        {
+            Register(Path.GetFileNameWithoutExtension(f), File.ReadAllText(f));
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>The compiled shader for a name; compiles on first use (needs the window's GL context).</summary>
+    internal bool TryGetShader(string shaderName, out Shader shader)
+    {
+        if (_loaded.TryGetValue(shaderName, out shader)) return true;
+        if (!_sources.TryGetValue(shaderName, out var source)) return false;
+        shader = Raylib.LoadShaderFromMemory(null, source);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            Stage.Log.Error($"Post-process shader '{shaderName}' does not compile; the effect is skipped.");
+            _sources.Remove(shaderName);
+            return false;
+        }
+        _loaded[shaderName] = shader;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _loaded.Values) Raylib.UnloadShader(s);
+        _loaded.Clear();
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Desktop.Ui;
+using Raylib_cs;
+using Stage;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame: every enabled camera in depth order (into the window's frame or its target
+/// texture), then the overlay canvases. The frame is an off-screen target so screenshots and
+/// post-processes can read it.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly TextureCache _textures = new();
+    private readonly CanvasRenderer _canvases;
+    private readonly MeshPass _meshes;
+    private readonly PostProcessRegistry _postProcesses;
+    private readonly GuiPainter _gui;
+    private readonly List<Camera> _cameras = new();
+    private RenderTexture2D _frame;
+    private RenderTexture2D _pingA, _pingB;
+
+    /// <summary>
+    /// Names the post-process shaders of a camera, in order. Image-effect components plug in here;
+    /// names without a registered shader are skipped.
+    /// </summary>
+    public Func<Camera, IEnumerable<string>> ImageEffectsOf { get; set; } = static _ => [];
+
+    public SceneRenderer(FontSet fonts, PostProcessRegistry postProcesses)
+    {
+        _canvases = new CanvasRenderer(fonts, _textures);
+        _meshes = new MeshPass(_textures);
+        _gui = new GuiPainter(fonts);
+        Stage.UI.Gui.TextMeasurer = _gui.Measure;
+        _postProcesses = postProcesses;
+    }
+
+    public TextureCache Textures => _textures;
+
+    public RenderTexture2D Render(Runtime rt)
+    {
+        EnsureFrame(rt.ScreenWidth, rt.ScreenHeight);
+        _textures.Sweep();
+        Raylib.BeginTextureMode(_frame);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndTextureMode();
+
+        _cameras.Clear();
+        foreach (var c in Camera.AllCameras)
+            if (c.IsActiveAndEnabled) _cameras.Add(c);
+        // Stable, so equal depths keep their enabling order.
+        var ordered = _cameras.OrderBy(c => c.Depth).ToArray();
+        foreach (var cam in ordered)
+        {
+            var target = cam.TargetTexture is { } tt && !tt.IsDestroyed ? _textures.Target(tt) : _frame;
+            var effects = EffectShaders(cam);
+            if (effects.Count == 0) { RenderCamera(cam, target); continue; }
+            EnsurePing(target.Texture.Width, target.Texture.Height);
+            RenderCamera(cam, _pingA);
+            RunEffects(effects, target);
+        }
+
+        Raylib.BeginTextureMode(_frame);
+        _canvases.DrawOverlays(_frame.Texture.Height);
+        _gui.Draw(Stage.UI.Gui.Commands);
+        Raylib.EndTextureMode();
+        return _frame;
+    }
+
+    /// <summary>Shows the frame in the window and swaps buffers.</summary>
+    public void Present(RenderTexture2D frame)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var src = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
+        var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.DrawTexturePro(frame.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private List<Shader> EffectShaders(Camera cam)
+    {
+        var list = new List<Shader>(0);
+        foreach (var name in ImageEffectsOf(cam))
+            if (_postProcesses.TryGetShader(name, out var shader)) list.Add(shader);
+        return list;
+    }
+
+    // Ping-pong through the shaders; the last one writes into the camera's target.
+    private void RunEffects(List<Shader> effects, RenderTexture2D target)
+    {
+        var src = _pingA;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var dst = i == effects.Count - 1 ? target : src.Id == _pingA.Id ? _pingB : _pingA;
+            Raylib.BeginTextureMode(dst);
+            Raylib.BeginShaderMode(effects[i]);
+            // Render targets are stored bottom row first; a negative height keeps the picture upright.
+            Raylib.DrawTextureRec(src.Texture, new Rectangle(0, 0, src.Texture.Width, -src.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+            src = dst;
+        }
+    }
+
+    private void EnsurePing(int w, int h)
+    {
+        if (_pingA.Id != 0 && _pingA.Texture.Width == w && _pingA.Texture.Height == h) return;
+        if (_pingA.Id != 0) { Raylib.UnloadRenderTexture(_pingA); Raylib.UnloadRenderTexture(_pingB); }
+        _pingA = Raylib.LoadRenderTexture(w, h);
+        _pingB = Raylib.LoadRenderTexture(w, h);
+    }
+
+    private void RenderCamera(Camera cam, RenderTexture2D target)
+    {
+        Raylib.BeginTextureMode(target);
+        var r = cam.PixelRect;
+        int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
+        bool partial = x != 0 || y != 0 || w != target.Texture.Width || h != target.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        if (partial)
+        {
+            // GL viewports and scissors count from the bottom left, like engine pixels.
+            Rlgl.Viewport(x, y, w, h);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
+        Clear(cam, w, h);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibSpace.ToRaylib(cam.ProjectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var view = RaylibSpace.View(cam);
+        Rlgl.MultMatrixf(view);
+        Rlgl.EnableDepthTest();
+
+        _meshes.Draw(cam);
+        _canvases.DrawWorld(cam);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        if (partial)
+        {
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
+        }
+        Raylib.EndTextureMode();
+    }
+
+    private static void Clear(Camera cam, int w, int h)
+    {
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(RaylibSpace.Color(cam.BackgroundColor));
+                // A plain sky: light at the horizon, the background colour overhead.
+                var top = RaylibSpace.Color(cam.BackgroundColor);
+                var horizon = RaylibSpace.Color(Stage.Color.Lerp(cam.BackgroundColor, Stage.Color.White, 0.55f));
+                Raylib.DrawRectangleGradientV(0, 0, w, h, top, horizon);
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibSpace.Color(cam.BackgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                // glClear honours the colour mask: this clears depth only.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void EnsureFrame(int w, int h)
+    {
+        if (_frame.Id != 0 && _frame.Texture.Width == w && _frame.Texture.Height == h) return;
+        if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
+        _frame = Raylib.LoadRenderTexture(w, h);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
+        if (_pingA.Id != 0) { Raylib.UnloadRenderTexture(_pingA); Raylib.UnloadRenderTexture(_pingB); }
+        _frame = _pingA = _pingB = default;
+        Stage.UI.Gui.TextMeasurer = null;
+    }
+}

@@ -1,0 +1,75 @@
+using Desktop.Hosting;
+using Desktop.Scripting;
+
+namespace Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Defaults_WithoutArguments()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.Equal(0, o.SceneIndex);
+        Assert.Null(o.Frames);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Null(o.FixedDeltaTime);
+        Assert.False(o.TwoControllers || o.NoTracker || o.DevScene || o.ShowHelp);
+    }
+
+    [Fact]
+    public void EveryOption_LandsInItsField()
+    {
+        var o = CommandLine.Parse(
+        [
+            "--scene", "3", "--frames", "10", "--screenshot", "out/a.png", "--size", "640x360", "--fixed-dt", "0.02",
+            "--two-controllers", "--no-tracker", "--gaze-replay", "gaze.csv", "--dev-scene", "--script", "s.txt",
+        ], readFile: _ => "0 key down Space\n1.5 quit\n");
+        Assert.Equal(3, o.SceneIndex);
+        Assert.Equal(10, o.Frames);
+        Assert.Equal("out/a.png", o.ScreenshotPath);
+        Assert.Equal((640, 360), (o.Width, o.Height));
+        Assert.Equal(0.02, o.FixedDeltaTime);
+        Assert.True(o.TwoControllers && o.NoTracker && o.DevScene);
+        Assert.Equal("gaze.csv", o.GazeReplayPath);
+        Assert.Equal("s.txt", o.ScriptPath);
+        Assert.Equal(2, o.Script!.Actions.Count);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--scene -1", "--scene needs a whole number")]
+    [InlineData("--scene two", "--scene needs a whole number")]
+    [InlineData("--frames 0", "--frames needs at least 1")]
+    [InlineData("--size 640", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 0x100", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 640x360x2", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--fixed-dt 0", "--fixed-dt needs seconds")]
+    [InlineData("--fixed-dt NaN", "--fixed-dt needs seconds")]
+    [InlineData("--screenshot shot.jpg", "needs a .png")]
+    [InlineData("--screenshot --frames 3", "--screenshot needs a value")]
+    public void BadArguments_AreRejectedWithAMessageNamingTheOption(string args, string expected)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
+        Assert.Contains(expected, ex.Message);
+    }
+
+    [Fact]
+    public void MalformedScript_FailsWhileParsingArguments()
+    {
+        var ex = Assert.Throws<ScriptParseException>(() =>
+            CommandLine.Parse(["--script", "run.txt"], readFile: _ => "# warm up\n0.5 key down Space\n1 jump\n"));
+        Assert.Equal(3, ex.Line);
+        Assert.Contains("run.txt line 3", ex.Message);
+        Assert.Contains("'1 jump'", ex.Message);
+    }
+
+    [Fact]
+    public void MissingScriptFile_IsACommandLineError()
+    {
+        var ex = Assert.Throws<CommandLineException>(() =>
+            CommandLine.Parse(["--script", Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".txt")]));
+        Assert.Contains("Cannot read script", ex.Message);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Desktop.Headset;
+using Platform.Headset;
+using Stage;
+
+namespace Desktop.Tests;
+
+public class HeadsetSimulatorTests
+{
+    private static (Runtime Rt, Camera Cam) Scene()
+    {
+        var rt = new Runtime(new SceneCatalogue().Add(0, "S", _ =>
+        {
+            var o = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
+            o.Transform.Position = new Vector3(0, 1.6f, 0);
+            o.AddComponent<Camera>();
+        }));
+        rt.Scenes.LoadSceneNow(0);
+        rt.Step(1 / 60.0);
+        return (rt, Camera.Main!);
+    }
+
+    [Theory]
+    [InlineData(Key.UpArrow, 0f, 1f)]
+    [InlineData(Key.DownArrow, 0f, -1f)]
+    [InlineData(Key.LeftArrow, -1f, 0f)]
+    [InlineData(Key.RightArrow, 1f, 0f)]
+    public void ArrowKeys_RestTheThumbOffCentre(Key key, float x, float y)
+    {
+        var (rt, _) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(twoControllers: false);
+            rt.Input.SetKey(key, true);
+            sim.Update(rt, 1 / 60f);
+            ref readonly var c = ref sim.Controller(0);
+            Assert.True(c.PadTouched);
+            Assert.Equal(new Vector2(x, y) * HeadsetSimulator.ThumbOffset, c.Thumb);
+            rt.Input.SetKey(key, false);
+            sim.Update(rt, 1 / 60f);
+            Assert.False(sim.Controller(0).PadTouched);
+            Assert.Equal(Vector2.Zero, sim.Controller(0).Thumb);
+        }
+    }
+
+    [Theory]
+    [InlineData(Key.Space, -1, true, false, false)]
+    [InlineData(Key.None, 0, true, false, false)]
+    [InlineData(Key.Enter, -1, false, true, false)]
+    [InlineData(Key.None, 2, false, true, false)]
+    [InlineData(Key.Backspace, -1, false, false, true)]
+    public void KeysAndButtons_DriveControllerZero(Key key, int mouseButton, bool trigger, bool padClick, bool app)
+    {
+        var (rt, _) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(twoControllers: false);
+            if (key != Key.None) rt.Input.SetKey(key, true);
+            if (mouseButton >= 0) rt.Input.SetMouseButton(mouseButton, true);
+            sim.Update(rt, 1 / 60f);
+            ref readonly var c = ref sim.Controller(0);
+            Assert.Equal((trigger, padClick, app), (c.Trigger, c.PadClick, c.ApplicationButton));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SecondController_OnlyWhenAskedFor(bool two)
+    {
+        var (rt, _) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(two);
+            sim.Update(rt, 1 / 60f);
+            Assert.True(sim.Controller(0).Connected);
+            Assert.Equal(two, sim.Controller(1).Connected);
+            Assert.Equal(two, rt.Xr.TryGetNodePose(XRNode.LeftHand, out _, out _));
+            Assert.True(rt.Xr.TryGetNodePose(XRNode.RightHand, out _, out _));
+        }
+    }
+
+    [Fact]
+    public void RightDrag_TurnsTheHead_WasdWalks_AndPosesReachCameraAndXr()
+    {
+        var (rt, cam) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(false);
+            rt.Input.MousePosition = new Vector2(100, 100);
+            sim.Update(rt, 0.1f);
+            // Moving without the right button held does not turn.
+            rt.Input.MousePosition = new Vector2(300, 100);
+            sim.Update(rt, 0.1f);
+            Assert.Equal(0f, Vectors.Angle(Vectors.Forward, cam.Transform.Forward), 3);
+
+            rt.Input.SetMouseButton(1, true);
+            sim.Update(rt, 0.1f);
+            rt.Input.MousePosition = new Vector2(300 + 90 / HeadsetSimulator.LookDegreesPerPixel, 100);
+            sim.Update(rt, 0.1f);
+            // Dragging right turns right: forward swings to +x.
+            Assert.True(Vector3.Distance(Vectors.Right, cam.Transform.Forward) < 1e-3f, $"forward {cam.Transform.Forward}");
+
+            rt.Input.SetMouseButton(1, false);
+            rt.Input.SetKey(Key.W, true);
+            var before = cam.Transform.Position;
+            sim.Update(rt, 1f);
+            var moved = cam.Transform.Position - before;
+            Assert.True(Vector3.Distance(Vectors.Right * HeadsetSimulator.WalkMetresPerSecond, moved) < 1e-3f, $"moved {moved}");
+
+            Assert.True(rt.Xr.TryGetNodePose(XRNode.Head, out var headPos, out var headRot));
+            Assert.Equal(cam.Transform.Position, headPos);
+            Assert.True(Rotation.Angle(cam.Transform.Rotation, headRot) < 0.01f);
+            // The right hand sits to the right of the head (which now faces +x, so its right is −z).
+            Assert.True(sim.Controller(0).Position.Z < headPos.Z);
+        }
+    }
+
+    [Fact]
+    public void Controller_PointsWhereTheMousePoints()
+    {
+        var (rt, cam) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(false);
+            var pointer = new Vector2(rt.ScreenWidth * 0.8f, rt.ScreenHeight * 0.3f);
+            rt.Input.MousePosition = pointer;
+            sim.Update(rt, 1 / 60f);
+            ref readonly var c = ref sim.Controller(0);
+            var aim = cam.ScreenPointToRay(pointer).GetPoint(HeadsetSimulator.PointerReachMetres);
+            var forward = Vector3.Transform(Vectors.Forward, c.Rotation);
+            var toAim = aim - c.Position;
+            // The aim point lies on the controller's forward ray.
+            Assert.True(Vector3.Cross(forward, toAim).Length() < 1e-3f && Vector3.Dot(forward, toAim) > 0, $"forward {forward}, to aim {toAim}");
+        }
+    }
+
+    [Fact]
+    public void Vibration_LastsItsDuration_AndF1TogglesHelp()
+    {
+        var (rt, _) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(false);
+            sim.Vibrate(0, 0.3f, 0.25f);
+            sim.Vibrate(1, 1f, 1f); // absent controller: ignored
+            sim.Update(rt, 0.1f);
+            Assert.Equal(0.3f, sim.Controller(0).VibrationStrength);
+            Assert.Equal(0f, sim.Controller(1).VibrationStrength);
+            sim.Update(rt, 0.2f);
+            Assert.Equal(0f, sim.Controller(0).VibrationStrength);
+
+            rt.Input.SetKey(Key.F1, true);
+            sim.Update(rt, 0.1f);
+            sim.Update(rt, 0.1f); // held: no second toggle
+            Assert.True(sim.HelpVisible);
+            rt.Input.SetKey(Key.F1, false);
+            sim.Update(rt, 0.1f);
+            rt.Input.SetKey(Key.F1, true);
+            sim.Update(rt, 0.1f);
+            Assert.False(sim.HelpVisible);
+        }
+    }
+
+    [Fact]
+    public void Sdk_SeesTheMappedControllers_AndItsVibrationsShowOnTheSimulator()
+    {
+        var (rt, _) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(false);
+            rt.Input.SetKey(Key.Space, true);
+            rt.Input.SetKey(Key.LeftArrow, true);
+            sim.Update(rt, 1 / 60f);
+            var sdk = sim.Sdk;
+            Assert.True(sdk.IsControllerConnected(0));
+            Assert.False(sdk.IsControllerConnected(1));
+            Assert.True(sdk.GetKeyDown(0, HeadsetKey.Trigger) && sdk.GetKey(0, HeadsetKey.Trigger));
+            Assert.True(sdk.IsTouchpadTouched(0));
+            Assert.Equal(new System.Numerics.Vector2(-HeadsetSimulator.ThumbOffset, 0), sdk.GetTouchpadAxis(0));
+            Assert.Equal(sim.Controller(0).Position, sdk.GetControllerPose(0).Position);
+            Assert.Equal(sim.HeadPosition, sdk.GetHeadPose().Translation);
+
+            sdk.Vibrate(0, 0.3f, 500);
+            sim.Update(rt, 0.1f);
+            Assert.Equal(0.3f, sim.Controller(0).VibrationStrength);
+            Assert.Empty(sdk.Vibrations);
+            Assert.False(sdk.GetKeyDown(0, HeadsetKey.Trigger)); // edges last one frame
+        }
+    }
+}

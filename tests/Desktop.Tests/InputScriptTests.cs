@@ -1,0 +1,77 @@
+using System.Numerics;
+using Desktop.Scripting;
+using Stage;
+
+namespace Desktop.Tests;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Parse_ReadsEveryActionAndSkipsCommentsAndBlankLines()
+    {
+        var s = InputScript.Parse("""
+            # a comment
+
+            0     key down space   # trailing comment
+            0.25  key up Space
+            0.5   mouse down left
+            0.5   mouse up right
+            0.75  mouse down middle
+            1     move 120 40.5
+            2     screenshot out/shot.png
+            3     quit
+            """);
+        Assert.Equal(
+        [
+            new ScriptAction(0, ScriptActionKind.KeyDown, 3, Key: Key.Space),
+            new ScriptAction(0.25, ScriptActionKind.KeyUp, 4, Key: Key.Space),
+            new ScriptAction(0.5, ScriptActionKind.MouseDown, 5, MouseButton: 0),
+            new ScriptAction(0.5, ScriptActionKind.MouseUp, 6, MouseButton: 1),
+            new ScriptAction(0.75, ScriptActionKind.MouseDown, 7, MouseButton: 2),
+            new ScriptAction(1, ScriptActionKind.Move, 8, WindowPosition: new Vector2(120, 40.5f)),
+            new ScriptAction(2, ScriptActionKind.Screenshot, 9, Path: "out/shot.png"),
+            new ScriptAction(3, ScriptActionKind.Quit, 10),
+        ], s.Actions);
+    }
+
+    [Fact]
+    public void Actions_RunInTimeOrder_AndEqualTimesKeepFileOrder()
+    {
+        var s = InputScript.Parse("2 quit\n1 key down A\n1 key up A\n0 key down B\n");
+        var due = new List<ScriptAction>();
+        s.TakeDue(0.9, due);
+        Assert.Equal([Key.B], due.Select(a => a.Key));
+        due.Clear();
+        s.TakeDue(1.0, due);
+        Assert.Equal([ScriptActionKind.KeyDown, ScriptActionKind.KeyUp], due.Select(a => a.Kind));
+        Assert.False(s.Finished);
+        due.Clear();
+        s.TakeDue(10, due);
+        Assert.Equal(ScriptActionKind.Quit, Assert.Single(due).Kind);
+        Assert.True(s.Finished);
+    }
+
+    [Theory]
+    [InlineData("soon key down A", "expected a time")]
+    [InlineData("-1 quit", "expected a time")]
+    [InlineData("1", "missing action")]
+    [InlineData("1 jump", "unknown action 'jump'")]
+    [InlineData("1 key press A", "expected 'down' or 'up'")]
+    [InlineData("1 key down Hyper", "unknown key 'Hyper'")]
+    [InlineData("1 key down 5", "unknown key '5'")]
+    [InlineData("1 key down A,B", "unknown key 'A,B'")]
+    [InlineData("1 key down None", "unknown key 'None'")]
+    [InlineData("1 key down", "'key' takes 2 arguments")]
+    [InlineData("1 mouse down thumb", "unknown mouse button 'thumb'")]
+    [InlineData("1 move 10", "'move' takes 2 arguments")]
+    [InlineData("1 move ten 20", "'move' needs two numbers")]
+    [InlineData("1 screenshot shot.bmp", "'screenshot' needs a .png")]
+    [InlineData("1 quit now", "'quit' takes 0 arguments")]
+    public void MalformedLine_NamesTheLineAndItsText(string line, string reason)
+    {
+        var ex = Assert.Throws<ScriptParseException>(() => InputScript.Parse($"# header\n0 key down A\n\n{line}\n", "demo.txt"));
+        Assert.Equal(4, ex.Line);
+        Assert.Contains($"demo.txt line 4: {reason}", ex.Message);
+        Assert.Contains($"'{line}'", ex.Message);
+    }
+}
