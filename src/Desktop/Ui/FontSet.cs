@@ -9,6 +9,8 @@ public sealed class FontSet : IDisposable
 
     private static readonly string[] s_candidates =
     [
+        // shipped with the host, so a fresh machine renders the same text
+        Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"),
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
