@@ -1,0 +1,60 @@
+using System.Numerics;
+using Stage;
+
+namespace Vireo.XR;
+
+/// <summary>Finds the head camera, whose pose is where world gaze starts. The search runs only when the cached one is gone.</summary>
+public sealed class CameraHelper : ICameraHelper
+{
+    private static Camera? _cachedCamera;
+    // A camera cached under an earlier engine instance is not part of the current one.
+    private static Runtime? _cachedRuntime;
+
+    public Vector3 Forward
+    {
+        get
+        {
+            var camera = GetMainCamera();
+            return camera is null ? Vectors.Forward : camera.Transform.Forward;
+        }
+    }
+
+    public static Camera? GetMainCamera()
+    {
+        if (IsUsable(_cachedCamera) && ReferenceEquals(_cachedRuntime, Runtime.Current)) return _cachedCamera;
+        _cachedCamera = Search();
+        _cachedRuntime = Runtime.Current;
+        return _cachedCamera;
+    }
+
+    public static Transform? GetCameraTransform() => GetMainCamera()?.Transform;
+
+    private static Camera? Search()
+    {
+        var tagged = SceneObject.FindAllWithTag(Tags.MainCamera);
+        if (tagged.Length >= 2)
+            Log.Warning("There are " + tagged.Length + " main cameras in the scene. Please ensure there is always exactly one main camera in the scene.");
+        if (tagged.Length > 0)
+        {
+            var camera = tagged[0].GetComponent<Camera>();
+            if (IsUsable(camera)) return camera;
+        }
+
+        var cameras = Camera.AllCameras;
+        if (cameras.Count >= 2)
+            Log.Warning("No main camera found in scene. There are " + cameras.Count + " other cameras in the scene, using the first camera found.");
+        for (int i = 0; i < cameras.Count; i++)
+            if (IsUsable(cameras[i])) return cameras[i];
+
+        Log.Error("No active camera found in scene. Add a camera before running VireoXR.");
+        return null;
+    }
+
+    private static bool IsUsable(Camera? camera) => camera is not null && !camera.IsDestroyed && camera.SceneObject.ActiveInHierarchy;
+
+    internal static void ResetCache()
+    {
+        _cachedCamera = null;
+        _cachedRuntime = null;
+    }
+}

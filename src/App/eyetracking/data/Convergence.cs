@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Vireo.XR;
+
+/// <summary>Where the two eyes' gaze rays meet, kept within a sane range.</summary>
+public static class Convergence
+{
+    private const float _minimumDistance_mm = 100.0f;
+    private const float _maximumDistance_mm = 10000.0f;
+    private static float _lastDistance_mm = _maximumDistance_mm;
+
+    /// <summary>Millimetres, always within [100, 10000]; a NaN keeps the last good value.</summary>
+    public static float CalculateDistance(Vector3 leftOriginLocal_mm, Vector3 leftDirection, Vector3 rightOriginLocal_mm, Vector3 rightDirection)
+    {
+        bool crossing = ClosestPointsOnTwoLines(out var closest1, out var closest2,
+            rightOriginLocal_mm, rightDirection, leftOriginLocal_mm, leftDirection);
+        var midOrigins = (leftOriginLocal_mm + rightOriginLocal_mm) / 2f;
+        var midClosest = (closest1 + closest2) / 2f;
+        float distance = (midClosest - midOrigins).Length();
+        if (float.IsNaN(distance)) return _lastDistance_mm;
+        if (!crossing || distance > _maximumDistance_mm || float.IsInfinity(distance)) distance = _maximumDistance_mm;
+        distance = MathF.Max(distance, _minimumDistance_mm);
+        _lastDistance_mm = distance;
+        return distance;
+    }
+
+    /// <summary>False for parallel lines, with both points zero.</summary>
+    public static bool ClosestPointsOnTwoLines(out Vector3 closestPointLine1, out Vector3 closestPointLine2,
+        Vector3 linePoint1, Vector3 lineVec1, Vector3 linePoint2, Vector3 lineVec2)
+    {
+        closestPointLine1 = Vector3.Zero;
+        closestPointLine2 = Vector3.Zero;
+        float a = Vector3.Dot(lineVec1, lineVec1);
+        float b = Vector3.Dot(lineVec1, lineVec2);
+        float e = Vector3.Dot(lineVec2, lineVec2);
+        float d = a * e - b * b;
+        if (d == 0f) return false;
+        var r = linePoint1 - linePoint2;
+        float c = Vector3.Dot(lineVec1, r);
+        float f = Vector3.Dot(lineVec2, r);
+        float s = (b * f - c * e) / d;
+        float t = (a * f - c * b) / d;
+        closestPointLine1 = linePoint1 + lineVec1 * s;
+        closestPointLine2 = linePoint2 + lineVec2 * t;
+        return true;
+    }
+
+    /// <summary>Forgets the remembered distance (tests).</summary>
+    internal static void Reset() => _lastDistance_mm = _maximumDistance_mm;
+}

@@ -1,0 +1,20 @@
+namespace Vireo.Fovix;
+
+/// <summary>How a focus-mapping instance is built; each part can be replaced by a scene's own.</summary>
+public sealed class Fovix_Description
+{
+    public const float DefaultCandidateMemoryInSeconds = 1.0f;
+    public const int DefaultLayerMask = -1;
+
+    public float HowLongToKeepCandidatesInSeconds = DefaultCandidateMemoryInSeconds;
+    public int LayerMask = DefaultLayerMask;
+    public IFovix_ObjectFinder ObjectFinder = new Fovix_ObjectFinder(0f);
+    public IFovix_ColliderDataProvider ColliderDataProvider = new Fovix_ColliderDataProvider();
+    public IFovix_ObjectDistinguisher Distinguisher = new Fovix_ObjectDistinguisher<IGazeFocusable>();
+    public IFovix_PostTicker PostTicker = new Fovix_PostTicker();
+    public IFovix_Context Context = new Fovix_Context();
+    public Fovix_ContextCreateOptions Options = DefaultOptions();
+
+    private static Fovix_ContextCreateOptions DefaultOptions() =>
+        FovixNative.fovix_context_options_init(out var options) == Fovix_Error.Ok ? options : default;
+}

@@ -1,0 +1,8 @@
+using Stage;
+
+namespace Vireo.Fovix;
+
+public interface IFovix_ObjectDistinguisher
+{
+    bool IsSceneObjectGazeFocusable(int id, SceneObject sceneObject);
+}

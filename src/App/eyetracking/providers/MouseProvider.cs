@@ -1,0 +1,72 @@
+using System.Numerics;
+using Stage;
+
+namespace Vireo.XR;
+
+/// <summary>
+/// Desktop stand-in: the gaze follows the mouse pointer. The local space is the view space of a
+/// helper camera under the head camera, so the world sample equals the mouse ray.
+/// </summary>
+[ProviderDisplayName("Mouse")]
+public sealed class MouseProvider : IEyeTrackingProvider
+{
+    private static Camera? _mouseProviderCamera;
+    private readonly VireoXR_EyeTrackingData _eyeTrackingDataLocal = new();
+
+    public VireoXR_EyeTrackingData EyeTrackingDataLocal => _eyeTrackingDataLocal;
+
+    public Matrix4 LocalToWorldMatrix => IsAlive(_mouseProviderCamera) ? _mouseProviderCamera!.CameraToWorldMatrix : Matrix4.Identity;
+
+    /// <summary>The shared helper camera, once a tick has made it.</summary>
+    public static Camera? HelperCamera => IsAlive(_mouseProviderCamera) ? _mouseProviderCamera : null;
+
+    public bool Initialize() => true;
+
+    public void Tick()
+    {
+        _eyeTrackingDataLocal.Timestamp = Time.UnscaledTime;
+        var head = CameraHelper.GetMainCamera();
+        if (head is null || (!IsAlive(_mouseProviderCamera) && !TryCreateCamera(head)))
+        {
+            _eyeTrackingDataLocal.GazeRay.IsValid = false;
+            return;
+        }
+        var camera = _mouseProviderCamera!;
+        // The pointer lives in the head camera's picture, so the helper sees through the same lens.
+        camera.FieldOfView = head.FieldOfView;
+        camera.Aspect = head.Aspect;
+        camera.NearClipPlane = head.NearClipPlane;
+        camera.ViewportRect = head.ViewportRect;
+
+        var ray = camera.ScreenPointToRay(Input.MousePosition);
+        var view = camera.WorldToCameraMatrix;
+        _eyeTrackingDataLocal.GazeRay.Origin = view.MultiplyPoint3x4(ray.Origin);
+        _eyeTrackingDataLocal.GazeRay.Direction = view.MultiplyVector(Vectors.NormalizedOrZero(ray.Direction));
+        _eyeTrackingDataLocal.GazeRay.IsValid = true;
+    }
+
+    public void Destroy()
+    {
+        if (IsAlive(_mouseProviderCamera)) StageObject.Destroy(_mouseProviderCamera!.SceneObject);
+        _mouseProviderCamera = null;
+    }
+
+    private static bool TryCreateCamera(Camera head)
+    {
+        var obj = new SceneObject(nameof(MouseProvider) + " Camera", head.Transform);
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.Transform.LocalScale = Vector3.One;
+        obj.Transform.LocalRotation = Quaternion.Identity;
+        var camera = obj.AddComponent<Camera>();
+        camera.StereoTargetEye = StereoTargetEye.None;
+        // Only a ray helper: it must not draw a second picture or count as a scene camera.
+        camera.Enabled = false;
+        _mouseProviderCamera = camera;
+        return true;
+    }
+
+    /// <summary>Forgets the shared camera without destroying it (a fresh engine instance, tests).</summary>
+    internal static void ResetSharedCamera() => _mouseProviderCamera = null;
+
+    private static bool IsAlive(Camera? camera) => camera is not null && !camera.IsDestroyed && !camera.SceneObject.IsDestroyed;
+}

@@ -1,0 +1,39 @@
+using Stage;
+
+namespace Vireo.XR.Internal;
+
+/// <summary>Ticks the service from its hidden object, every rendered frame and every physics step.</summary>
+public sealed class VireoXR_Lifecycle : Component
+{
+    public Action QuitAction = static () => { };
+    public Action TickAction = static () => { };
+    public Action DisableAction = static () => { };
+    private bool _subscribed;
+
+    protected override void Awake()
+    {
+        Application.Quitting += OnQuitting;
+        _subscribed = true;
+    }
+
+    protected override void Update() => TickAction();
+
+    protected override void FixedUpdate() => TickAction();
+
+    protected override void OnDisable() => DisableAction();
+
+    // A component gone with its scene stays out of the quitting list instead of piling up in it.
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void OnQuitting()
+    {
+        Unsubscribe();
+        QuitAction();
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribed) Application.Quitting -= OnQuitting;
+        _subscribed = false;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Stage;
+using Vireo.Fovix;
+using Vireo.XR;
+using FovixInstance = Vireo.Fovix.Fovix;
+
+namespace App.Tests.EyeTracking;
+
+public sealed class FovixPhysicsTests : EyeTrackingTestBase
+{
+    /// <summary>Fifteen focusable boxes in a row, one on each search ray of the pattern below.</summary>
+    private static List<SceneObject> RowOfTargets()
+    {
+        var targets = new List<SceneObject>();
+        for (int i = 0; i < Fovix_ObjectFinder.MaxRaysPerFrame; i++)
+        {
+            var o = new SceneObject("T" + i);
+            o.Transform.Position = new Vector3(i * 2f, 0, 10);
+            o.AddComponent<BoxCollider>();
+            o.AddComponent<FocusProbe>();
+            targets.Add(o);
+        }
+        return targets;
+    }
+
+    private static Fovix_GazeRay[] PatternOnto(List<SceneObject> targets, int invalidFrom = int.MaxValue)
+    {
+        var rays = new Fovix_GazeRay[Fovix_ObjectFinder.MaxRaysPerFrame];
+        for (int i = 0; i < rays.Length; i++)
+            rays[i] = new Fovix_GazeRay(Vector3.Zero, Vector3.Normalize(targets[i].Transform.Position), i < invalidFrom);
+        return rays;
+    }
+
+    private static Fovix_DeviceData At(float timestamp, Vector3 direction) => new()
+    {
+        timestamp = timestamp,
+        gaze_ray_world_space = new Fovix_GazeRay(Vector3.Zero, direction, true),
+        camera_up_direction_world_space = Vectors.Up,
+        camera_right_direction_world_space = Vectors.Right,
+    };
+
+    [Theory]
+    [InlineData(0.001f, int.MaxValue, 3)]
+    [InlineData(0.005f, int.MaxValue, 5)]
+    [InlineData(0.020f, int.MaxValue, 15)]
+    [InlineData(0.500f, int.MaxValue, 15)]
+    [InlineData(0.020f, 2, 2)] // the third ray is invalid: nothing after it is cast
+    public void Search_ray_count_follows_the_tick_interval(float interval, int invalidFrom, int expectedFound)
+    {
+        using var rt = new Runtime();
+        var targets = RowOfTargets();
+        var context = new ScriptedContext { Pattern = PatternOnto(targets, invalidFrom) };
+        var finder = new Fovix_ObjectFinder(1f);
+        finder.Setup(context, -1);
+        var found = new Dictionary<int, SceneObject>();
+
+        finder.GetRelevantGazeObjects(At(1f + interval, Vectors.Forward), found, new Fovix_ObjectDistinguisher<IGazeFocusable>());
+
+        Assert.Equal(targets.Take(expectedFound).Select(t => t.InstanceId), found.Keys);
+    }
+
+    [Fact]
+    public void Failed_search_pattern_keeps_the_previous_finds()
+    {
+        using var rt = new Runtime();
+        var targets = RowOfTargets();
+        var context = new ScriptedContext { Pattern = PatternOnto(targets) };
+        var finder = new Fovix_ObjectFinder(0f);
+        finder.Setup(context, -1);
+        var found = new Dictionary<int, SceneObject>();
+        var distinguisher = new Fovix_ObjectDistinguisher<IGazeFocusable>();
+        finder.GetRelevantGazeObjects(At(0.001f, Vectors.Forward), found, distinguisher);
+        context.PatternError = Fovix_Error.Internal;
+        using var log = Log.Capture();
+
+        finder.GetRelevantGazeObjects(At(0.1f, Vectors.Forward), found, distinguisher);
+
+        Assert.Equal(3, found.Count);
+        Assert.True(log.Contains(LogLevel.Error, "GetCandidateSearchPattern failed with error: Internal"));
+    }
+
+    [Fact]
+    public void Main_ray_cast_reports_the_hit_id_and_whether_it_is_focusable()
+    {
+        using var rt = new Runtime();
+        var plain = new SceneObject("Wall");
+        plain.Transform.Position = new Vector3(0, 0, 5);
+        plain.AddComponent<BoxCollider>();
+        var focusable = new SceneObject("Button");
+        focusable.Transform.Position = new Vector3(0, 3, 5);
+        focusable.AddComponent<SphereCollider>();
+        focusable.AddComponent<FocusProbe>();
+        var finder = new Fovix_ObjectFinder(0f);
+        finder.Setup(new ScriptedContext(), -1);
+        var distinguisher = new Fovix_ObjectDistinguisher<IGazeFocusable>();
+
+        var wall = finder.GetRaycastResult(At(0, Vectors.Forward), distinguisher).gaze_ray;
+        var button = finder.GetRaycastResult(At(0, Vector3.Normalize(new Vector3(0, 3, 5))), distinguisher).gaze_ray;
+        var none = finder.GetRaycastResult(At(0, Vector3.Zero), distinguisher).gaze_ray;
+
+        Assert.Equal((Fovix_Candidate.ToCandidateId(plain.InstanceId), (byte)0), (wall.candidate_id, wall.is_raycast_id_valid));
+        Assert.Equal((Fovix_Candidate.ToCandidateId(focusable.InstanceId), (byte)1), (button.candidate_id, button.is_raycast_id_valid));
+        Assert.Equal((0ul, (byte)0), (none.candidate_id, none.is_raycast_id_valid));
+    }
+
+    [Fact]
+    public void Collider_boxes_for_sphere_capsule_box_mesh_and_nothing()
+    {
+        using var rt = new Runtime();
+        const float e = 0.28867513f; // 0.5 / √3
+        var sphereObject = new SceneObject("Sphere");
+        sphereObject.AddComponent<SphereCollider>().Radius = 0.5f;
+        var capsuleObject = new SceneObject("Capsule");
+        var capsule = capsuleObject.AddComponent<CapsuleCollider>();
+        capsule.Height = 2f;
+        capsule.Radius = 0.5f;
+        capsule.Direction = 1;
+        var boxObject = new SceneObject("Box");
+        var box = boxObject.AddComponent<BoxCollider>();
+        box.Center = new Vector3(1, 0, 0);
+        box.Size = new Vector3(2, 4, 6);
+        var meshObject = new SceneObject("Mesh");
+        var mesh = new Mesh { Vertices = [new Vector3(-1, 0, 0), new Vector3(1, 2, 3)] };
+        meshObject.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var bare = new SceneObject("Bare");
+        using var log = Log.Capture();
+
+        Assert.True(Fovix_ColliderDataProvider.GetLocalBounds(sphereObject, out var min, out var max));
+        AssertClose(new Vector3(-e), min);
+        AssertClose(new Vector3(e), max);
+        Fovix_ColliderDataProvider.GetLocalBounds(capsuleObject, out min, out max);
+        AssertClose(new Vector3(-e, -0.8660254f, -e), min);
+        AssertClose(new Vector3(e, 0.8660254f, e), max);
+        Fovix_ColliderDataProvider.GetLocalBounds(boxObject, out min, out max);
+        Assert.Equal((new Vector3(0, -2, -3), new Vector3(2, 2, 3)), (min, max));
+        Fovix_ColliderDataProvider.GetLocalBounds(meshObject, out min, out max);
+        Assert.Equal((new Vector3(-1, 0, 0), new Vector3(1, 2, 3)), (min, max));
+        Assert.False(Fovix_ColliderDataProvider.GetLocalBounds(bare, out min, out max));
+        Assert.Equal((Vector3.Zero, Vector3.Zero), (min, max));
+        Assert.True(log.Contains(LogLevel.Warning, "Failed to find bounds for object Bare. Reverting to zero bounds. Please fix this issue."));
+    }
+
+    [Fact]
+    public void Candidates_carry_their_id_box_and_both_transforms()
+    {
+        using var rt = new Runtime();
+        var o = new SceneObject("Box");
+        o.Transform.Position = new Vector3(1, 2, 3);
+        o.Transform.Rotation = Rotation.Euler(0, 30, 0);
+        o.AddComponent<BoxCollider>();
+        var candidates = new Dictionary<int, InternalCandidate> { [o.InstanceId] = new(o, 0f) };
+        var native = new Fovix_Candidate[1];
+
+        new Fovix_ColliderDataProvider().GetColliderData(candidates, native);
+
+        Assert.Equal(o.InstanceId, Fovix_Candidate.ToObjectId(native[0].candidate_id));
+        AssertClose(new Vector3(1, 2, 3), native[0].local_to_world_matrix.TransformPoint(Vector3.Zero));
+        AssertClose(Vector3.Zero, native[0].world_to_local_matrix.TransformPoint(new Vector3(1, 2, 3)));
+        Assert.Equal(new Vector3(0.5f), (Vector3)native[0].aabb_max_local_space);
+    }
+
+    [Fact]
+    public void Service_focus_follows_the_gaze_across_two_objects()
+    {
+        using var rt = new Runtime();
+        var head = MakeHeadCamera();
+        var journal = new List<string>();
+        SceneObject Target(string name, float x)
+        {
+            var o = new SceneObject(name);
+            o.Transform.Position = new Vector3(x, 0, 4);
+            o.Transform.LocalScale = new Vector3(0.2f);
+            o.AddComponent<BoxCollider>();
+            o.AddComponent<FocusProbe>().Journal = journal;
+            return o;
+        }
+        var a = Target("A", -0.5f);
+        var b = Target("B", 0.5f);
+        VireoXR.Start(new VireoXR_Settings { StandaloneEyeTrackingProviders = [ProviderElement.FromProviderType(typeof(NoseDirectionProvider))] });
+
+        head.Transform.LookAt(a.Transform.Position);
+        rt.StepFrames(5, 1 / 90.0);
+        Assert.Same(a, VireoXR.FocusedObjects[0].SceneObject);
+        head.Transform.LookAt(b.Transform.Position + new Vector3(0.05f, 0.05f, 0));
+        rt.StepFrames(5, 1 / 90.0);
+
+        Assert.Same(b, VireoXR.FocusedObjects[0].SceneObject);
+        Assert.Equal(["A:True", "A:False", "B:True"], journal);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Stage;
+using Vireo.XR;
+
+namespace App.Tests.EyeTracking;
+
+public sealed class ServiceAllocationTests : EyeTrackingTestBase
+{
+    [Fact]
+    public void A_service_tick_with_focus_mapping_allocates_nothing_once_warm()
+    {
+        using var rt = new Runtime();
+        var head = MakeHeadCamera();
+        for (int i = 0; i < 8; i++)
+        {
+            var o = new SceneObject("Target " + i);
+            o.Transform.Position = new Vector3((i - 3.5f) * 0.8f, 0, 6);
+            o.Transform.LocalScale = new Vector3(0.5f);
+            if (i % 2 == 0) o.AddComponent<BoxCollider>();
+            else o.AddComponent<SphereCollider>();
+            o.AddComponent<FocusProbe>();
+        }
+        // the default focus mapping: physics search rays, collider boxes, the core
+        var settings = new VireoXR_Settings
+        {
+            StandaloneEyeTrackingProviders = [ProviderElement.FromProviderType(typeof(NoseDirectionProvider))],
+        };
+        VireoXR.Start(settings);
+        rt.Step(0.01);
+
+        // sweep the head across the row so focus keeps changing hands
+        void Sweep(int frame)
+        {
+            head.Transform.Rotation = Rotation.Euler(0, -30 + frame % 60, 0);
+            rt.Step(1 / 90.0);
+        }
+        for (int i = 0; i < 120; i++) Sweep(i);
+        int changes = FocusProbe.Changes;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) Sweep(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(FocusProbe.Changes - changes >= 8, "focus should have moved along the row");
+        Assert.True(VireoXR.Internal.Fovix!.TotalNumberOfGazeObjects > 1);
+    }
+}
