@@ -10,7 +10,7 @@ public abstract class Component : StageObject
 {
     private bool _enabled = true;
     internal bool Awakened;
-    internal bool Started;
+    internal bool StartCalled;
     internal bool EnableCalled; // OnEnable ran and OnDisable has not yet
     internal bool DestroyRequested;
     internal bool InLists;

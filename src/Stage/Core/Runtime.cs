@@ -207,7 +207,7 @@ public sealed class Runtime : IDisposable
 
     private void Register(Component c)
     {
-        if (!c.Started && !c.InStartQueue) { c.InStartQueue = true; _pendingStart.Add(c); }
+        if (!c.StartCalled && !c.InStartQueue) { c.InStartQueue = true; _pendingStart.Add(c); }
         if (c.InLists) return;
         c.InLists = true;
         if ((c.Hooks & ComponentHooks.Update) != 0) _update.Add(c);
@@ -276,13 +276,13 @@ public sealed class Runtime : IDisposable
         {
             var c = _pendingStart[i];
             if (c.IsDestroyed) { c.InStartQueue = false; _pendingStart[i] = null!; continue; }
-            if (!c.EnableCalled || c.Started) continue;
-            c.Started = true;
+            if (!c.EnableCalled || c.StartCalled) continue;
+            c.StartCalled = true;
             c.InStartQueue = false;
             _pendingStart[i] = null!;
             try { c.Start(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
         }
-        _pendingStart.RemoveAll(static c => c is null || c.Started || c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c is null || c.StartCalled || c.IsDestroyed);
         foreach (var c in _pendingStart) c.InStartQueue = true;
     }
 
@@ -292,7 +292,7 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (!c.EnableCalled || !c.Started || c.IsDestroyed) continue;
+            if (!c.EnableCalled || !c.StartCalled || c.IsDestroyed) continue;
             try
             {
                 switch (hook)
