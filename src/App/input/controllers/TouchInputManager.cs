@@ -1,0 +1,60 @@
+using System.Numerics;
+using Stage;
+
+namespace CorvidVR.Input.Core.Controllers;
+
+/// <summary>
+/// Whether UI is operated by touching it with controller 0 instead of pointing and clicking.
+/// The first instance registers itself; a later one removes its own object.
+/// </summary>
+public sealed class TouchInputManager : Component
+{
+    private static TouchInputManager? _instance;
+    // An instance registered under an earlier engine instance is not part of the current one.
+    private static Runtime? s_runtime;
+
+    internal float _distanceTouch = 0.08f;
+    internal bool _inputIsTouch;
+
+    /// <summary>The registered instance, or null.</summary>
+    public static TouchInputManager? Instance => IsRegistered(_instance) ? _instance : null;
+
+    public bool UsingTouchInput => _inputIsTouch;
+
+    public float DistanceTouch
+    {
+        get => _distanceTouch;
+        set => _distanceTouch = value;
+    }
+
+    public void ToggleToTouch(bool isTouch) => _inputIsTouch = isTouch;
+
+    public bool IsTouching(Vector3 uiPosition) => IsTouching(uiPosition, _distanceTouch);
+
+    /// <summary>Only controller 0 touches.</summary>
+    public bool IsTouching(Vector3 uiPosition, float distanceForTouch)
+    {
+        var controller = InputManager.GetController(0);
+        if (controller is null) return false;
+        return Vector3.Distance(controller.Controller.Position, uiPosition) < distanceForTouch;
+    }
+
+    protected override void Awake()
+    {
+        if (IsRegistered(_instance) && !ReferenceEquals(_instance, this))
+        {
+            StageObject.Destroy(SceneObject);
+            return;
+        }
+        _instance = this;
+        s_runtime = Runtime.Current;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    private static bool IsRegistered(TouchInputManager? instance) =>
+        StageObject.IsAlive(instance) && ReferenceEquals(s_runtime, Runtime.Current);
+}

@@ -1,0 +1,113 @@
+using CorvidVR.Input.Core.Controllers;
+using CorvidVR.Input.Core.Engine;
+using CorvidVR.Input.Core.Visualizer;
+using Stage;
+
+namespace CorvidVR.Input.Core;
+
+/// <summary>
+/// The input library's entry point, one per scene that takes input. On first use it builds the
+/// scene's controllers, their combined events, the gaze selector with its button bridge and the
+/// input visualizer; everything else reaches them through the static accessors.
+/// </summary>
+public sealed class InputManager : Component
+{
+    public const string MissingMessage = "InputManager must be added to a scene object";
+
+    private static InputManager? _instance;
+    // A manager found under an earlier engine instance is not part of the current one.
+    private static Runtime? s_instanceRuntime;
+
+    public static bool Running { get; private set; }
+
+    public Camera? MainCamera;
+    public Prefab? ViveControllerModel;
+    public GazeSelectorSettings GazeSelectorSettings = new();
+    public GazeSelectorInputSettings GazeSelectorInputSettings = new();
+    public InputVisualizerSettings InputVisualizerSettings = new();
+
+    internal IControllerEvents? _combinedControllerInputs;
+    internal SortedDictionary<int, IControllerInput>? _controllerInputs;
+    internal GazeSelector? _gazeSelector;
+    internal GazeSelectorInput? _gazeSelectorInput;
+    internal InputVisualizer? _inputVisualizer;
+    private bool _isSetUp;
+
+    /// <summary>The scene's set-up manager: found and set up on first use; null (with an error) when the scene has none.</summary>
+    public static InputManager? Instance
+    {
+        get
+        {
+            if (InstanceExists) return _instance;
+            _instance = null;
+            var found = SceneObject.FindFirstObjectByType<InputManager>();
+            if (found is null)
+            {
+                Log.Error(MissingMessage);
+                return null;
+            }
+            _instance = found;
+            s_instanceRuntime = Runtime.Current;
+            found.SetUp();
+            return found;
+        }
+    }
+
+    /// <summary>Whether a set-up manager exists now; never searches.</summary>
+    public static bool InstanceExists =>
+        StageObject.IsAlive(_instance) && ReferenceEquals(s_instanceRuntime, Runtime.Current);
+
+    public static IControllerEvents? ControllerInput => Instance?._combinedControllerInputs;
+
+    public static IControllerEvents? ControllerInput0 => GetController(0)?.ControllerEvents;
+
+    public static IControllerEvents? ControllerInput1 => GetController(1)?.ControllerEvents;
+
+    public static GazeSelector? GazeSelector => Instance?._gazeSelector;
+
+    public static InputVisualizer? InputVisualizer => Instance?._inputVisualizer;
+
+    public static IControllerInput? GetController(int index)
+    {
+        var inputs = Instance?._controllerInputs;
+        return inputs is not null && inputs.TryGetValue(index, out var c) ? c : null;
+    }
+
+    /// <summary>True when every flag of <paramref name="input"/> is a configured event button.</summary>
+    public static bool UsingInputButton(ControllerButton input)
+    {
+        var manager = Instance;
+        return manager is not null && (manager.GazeSelectorInputSettings.EventButtons & input) == input;
+    }
+
+    public bool IsAnyControllerConnected()
+    {
+        if (_controllerInputs is null) return false;
+        foreach (var c in _controllerInputs.Values)
+            if (c.IsControllerActive()) return true;
+        return false;
+    }
+
+    protected override void OnEnable() => Running = true;
+
+    protected override void OnDisable() => Running = false;
+
+    protected override void Start() => _ = Instance;
+
+    private void SetUp()
+    {
+        if (_isSetUp) return;
+        _isSetUp = true;
+        _gazeSelector = AddComponent<GazeSelector>();
+        _inputVisualizer = AddComponent<InputVisualizer>();
+
+        _controllerInputs = new SortedDictionary<int, IControllerInput>();
+        for (int index = 0; index < 2; index++)
+            _controllerInputs[index] = ControllerInputFactory.Create(index, Transform, ViveControllerModel);
+        _combinedControllerInputs = ControllerInputFactory.CreateCombined(_controllerInputs.Values.ToArray());
+
+        _gazeSelectorInput = new GazeSelectorInput(_combinedControllerInputs, _gazeSelector, GazeSelectorInputSettings);
+        _gazeSelector.Init(_combinedControllerInputs, GazeSelectorSettings);
+        _inputVisualizer.Init(_gazeSelector, InputVisualizerSettings);
+    }
+}

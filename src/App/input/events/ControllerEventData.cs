@@ -1,0 +1,12 @@
+using Stage.UI;
+
+namespace CorvidVR.Input.Core.Events;
+
+/// <summary>A gaze event that belongs to one controller slot or button.</summary>
+public class ControllerEventData : GazeEventData
+{
+    public ControllerEventData(EventSystem? eventSystem, int controllerInputIndex) : base(eventSystem) =>
+        ControllerInputIndex = controllerInputIndex;
+
+    public int ControllerInputIndex { get; set; }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Stage.UI;
+
+namespace CorvidVR.Input.Core.Events;
+
+/// <summary>Where a pointing ray meets the object it selects; the UI pointer record when that object is UI.</summary>
+public class GazeEventData : BaseEventData
+{
+    public GazeEventData(EventSystem? eventSystem) : base(eventSystem) { }
+
+    public Vector3 WorldPosition { get; set; }
+    public Vector3 WorldNormal { get; set; }
+    /// <summary>From the ray origin to <see cref="WorldPosition"/>, world units.</summary>
+    public float Distance { get; set; }
+    /// <summary>Set only when the hit is a UI element.</summary>
+    public PointerEventData? PointerData { get; set; }
+}

@@ -1,0 +1,11 @@
+using Stage.UI;
+
+/// <summary>An invisible UI element that exists to be hit by the UI ray cast and to receive gaze events.</summary>
+public class GazeEventTarget : Graphic
+{
+    protected override void OnPopulateMesh(VertexHelper vh) => vh.Clear();
+
+    public override void SetVerticesDirty() { }
+
+    public override void SetMaterialDirty() { }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using CorvidVR.Input.Core.Events;
+using Stage;
+using Stage.UI;
+
+/// <summary>
+/// The hit test of the ray-based methods: one ray cast against the world layers and one against
+/// the UI layers (refined by the UI event system), the UI hit winning only when strictly nearer.
+/// </summary>
+public static class RaycastSelectionHelper
+{
+    private static readonly List<RaycastResult> _raycastResults = new();
+
+    /// <summary>
+    /// The object the ray selects, or null. <paramref name="latestData"/> is filled only on a hit,
+    /// so after a miss it still describes the last hit.
+    /// </summary>
+    public static SceneObject? GetGazeSelection(Camera? mainCamera, Ray inputRay, LayerMask worLayerMask, LayerMask uiLayerMask,
+        GazeEventData latestData, bool updatePointerPressRaycast)
+    {
+        ArgumentNullException.ThrowIfNull(latestData);
+        var world = RaycastWorld(mainCamera, inputRay, out var worldHit, worLayerMask);
+        // A new record every call, so one handed out earlier never changes under its holder.
+        var pointerData = new PointerEventData(EventSystem.Current);
+        var ui = RaycastUi(mainCamera, inputRay, out var uiHit, pointerData, uiLayerMask, updatePointerPressRaycast);
+        if (world is null && ui is null) return null;
+
+        float uiDistance = ui is not null ? uiHit.Distance : float.PositiveInfinity;
+        float worldDistance = world is not null ? worldHit.Distance : float.PositiveInfinity;
+        bool uiWins = uiDistance < worldDistance;
+        var hit = uiWins ? uiHit : worldHit;
+        latestData.WorldPosition = hit.Point;
+        latestData.WorldNormal = hit.Normal;
+        latestData.Distance = hit.Distance;
+        latestData.PointerData = uiWins ? pointerData : null;
+        return uiWins ? ui : world;
+    }
+
+    /// <summary>The object owning the nearest world collider on the ray, within the camera's far clip distance.</summary>
+    public static SceneObject? RaycastWorld(Camera? mainCamera, Ray inputRay, out RaycastHit hitInfo, LayerMask worldLayerMask)
+    {
+        if (!Physics.Raycast(inputRay, out hitInfo, MaxDistance(mainCamera), worldLayerMask)) return null;
+        return hitInfo.Collider?.SceneObject;
+    }
+
+    /// <summary>
+    /// The object of the first UI ray-cast result on a UI-mask layer where the ray meets a UI-layer
+    /// collider, or null. The pointer record gets the hit's screen position.
+    /// </summary>
+    public static SceneObject? RaycastUi(Camera? mainCamera, Ray inputRay, out RaycastHit hitInfo, PointerEventData pointerData,
+        LayerMask uiLayerMask, bool updatePointerPressRaycast)
+    {
+        ArgumentNullException.ThrowIfNull(pointerData);
+        if (!Physics.Raycast(inputRay, out hitInfo, MaxDistance(mainCamera), uiLayerMask)) return null;
+        var eventSystem = EventSystem.Current;
+        if (eventSystem is null || !StageObject.IsAlive(mainCamera)) return null;
+
+        var screen = mainCamera!.WorldToScreenPoint(hitInfo.Point);
+        pointerData.Position = new Vector2(screen.X, screen.Y);
+        _raycastResults.Clear();
+        eventSystem.RaycastAll(pointerData, _raycastResults, mainCamera);
+
+        int mask = uiLayerMask;
+        for (int i = 0; i < _raycastResults.Count; i++)
+        {
+            var result = _raycastResults[i];
+            var obj = result.SceneObject;
+            if (!StageObject.IsAlive(obj) || (mask | (1 << obj!.Layer)) != mask) continue;
+            if (updatePointerPressRaycast) pointerData.PointerPressRaycast = result;
+            return obj;
+        }
+        return null;
+    }
+
+    private static float MaxDistance(Camera? mainCamera) =>
+        StageObject.IsAlive(mainCamera) ? mainCamera!.FarClipPlane : float.PositiveInfinity;
+}

@@ -1,0 +1,370 @@
+using System.Numerics;
+using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Controllers;
+using CorvidVR.Input.Core.Engine;
+using CorvidVR.Input.Core.Events;
+using CorvidVR.Input.Samples;
+using Platform.Headset;
+using Stage;
+using Stage.UI;
+
+namespace App.Tests.Input;
+
+public sealed class GazeSelectorTests : InputTestBase
+{
+    private static readonly Vector3 PosA = new(0, 0, 5);
+    private static readonly Vector3 PosB = new(2, 0, 5);
+
+    /// <summary>Steps single frames until <paramref name="line"/> is journalled; returns the frame's unscaled time.</summary>
+    private double StepUntil(Runtime rt, string line, double limitSeconds = 2)
+    {
+        double end = rt.Clock.UnscaledTime + limitSeconds;
+        while (!Journal.Contains(line))
+        {
+            Assert.True(rt.Clock.UnscaledTime < end, $"no {line} within {limitSeconds} s");
+            Step(rt);
+        }
+        return rt.Clock.UnscaledTime;
+    }
+
+    [Fact]
+    public void Leaving_waits_for_the_stickiness_and_entering_is_immediate()
+    {
+        using var rt = new Runtime();
+        BuildScene();
+        var a = Cube("A", PosA);
+        LookAt(PosA);
+        Step(rt);
+        Assert.Equal(["A:enter"], Journal);
+        Assert.Same(a.SceneObject, EventSystem.Current!.CurrentSelectedGameObject);
+        StepSeconds(rt, 1);
+        double lastOnA = rt.Clock.UnscaledTime;
+
+        LookAtNothing();
+        double exitAt = StepUntil(rt, "A:exit");
+        Assert.InRange(exitAt - lastOnA, 0.2, 0.2 + Dt + 1e-4);
+        var events = EventsOf("A");
+        Assert.Equal("A:enter", events[0]);
+        Assert.Equal("A:exit", events[^1]);
+        Assert.All(events.Skip(1).SkipLast(1), e => Assert.Equal("A:move", e));
+        Assert.Null(EventSystem.Current.CurrentSelectedGameObject);
+        Assert.Null(InputManager.GazeSelector!.CurrentSelection);
+    }
+
+    [Fact]
+    public void A_short_look_away_only_pauses_the_moves()
+    {
+        using var rt = new Runtime();
+        BuildScene();
+        Cube("A", PosA);
+        LookAt(PosA);
+        StepSeconds(rt, 0.5);
+        LookAtNothing();
+        Journal.Clear();
+        StepSeconds(rt, 0.1);
+        Assert.Empty(Journal);
+
+        LookAt(PosA);
+        StepSeconds(rt, 0.5);
+        Assert.NotEmpty(Journal);
+        Assert.All(Journal, e => Assert.Equal("A:move", e));
+    }
+
+    [Fact]
+    public void Going_from_A_to_B_enters_B_one_frame_after_A_exits()
+    {
+        using var rt = new Runtime();
+        BuildScene();
+        Cube("A", PosA);
+        Cube("B", PosB);
+        LookAt(PosA);
+        StepSeconds(rt, 0.5);
+        LookAt(PosB);
+        Journal.Clear();
+        StepUntil(rt, "A:exit");
+        Assert.Equal(["A:exit"], Journal);
+        Step(rt);
+        Assert.Equal(["A:exit", "B:enter"], Journal);
+    }
+
+    private void PointController(int index, Vector3 from, Vector3 at) =>
+        Sdk.SetControllerPose(index, new HeadsetPose(from, Rotation.LookRotation(at - from)));
+
+    [Fact]
+    public void Slot_1_waits_while_slot_0_waits_out_its_stickiness()
+    {
+        using var rt = new Runtime();
+        Sdk.SetControllerConnected(0, true);
+        Sdk.SetControllerConnected(1, true);
+        BuildScene(m => m.GazeSelectorSettings.InputSourceType = InputSourceType.Controller);
+        Cube("A", PosA);
+        var posC = new Vector3(3, 0, 5);
+        var posD = new Vector3(3, 3, 5);
+        Cube("C", posC);
+        Cube("D", posD);
+        var hand1 = new Vector3(3, 0, 0);
+        PointController(0, Vector3.Zero, PosA);
+        PointController(1, hand1, posC);
+        StepSeconds(rt, 0.5);
+        Assert.Contains("A:enter", Journal);
+        Assert.Contains("C:enter", Journal);
+
+        PointController(0, Vector3.Zero, new Vector3(0, 10, 1));
+        PointController(1, hand1, posD);
+        Journal.Clear();
+        StepUntil(rt, "A:exit");
+        Assert.Equal(["A:exit", "C:exit"], Journal);
+        Step(rt);
+        Assert.Equal(["A:exit", "C:exit", "D:enter"], Journal);
+        Assert.Equal(1, Assert.IsType<ControllerEventData>(InputManager.GazeSelector!.LatestDataArray[1]).ControllerInputIndex);
+    }
+
+    [Fact]
+    public void Changing_the_source_exits_at_once_and_the_new_source_moves_without_enter()
+    {
+        using var rt = new Runtime();
+        BuildScene();
+        Cube("A", PosA);
+        LookAt(PosA);
+        StepSeconds(rt, 0.2);
+        var selector = InputManager.GazeSelector!;
+        var seen = new List<(InputSourceType New, InputSourceType Current)>();
+        selector.InputTypeChanged += s => seen.Add((s, selector.CurrentInputSource));
+
+        Journal.Clear();
+        selector.CurrentInputSource = InputSourceType.Nose;
+        Assert.Equal(["A:exit"], Journal);
+        Assert.Equal([(InputSourceType.Nose, InputSourceType.Gaze)], seen);
+
+        selector.CurrentInputSource = InputSourceType.Nose;
+        Assert.Single(seen);
+
+        // The head also points at A.
+        Journal.Clear();
+        StepSeconds(rt, 0.5);
+        Assert.NotEmpty(Journal);
+        Assert.All(Journal, e => Assert.Equal("A:move", e));
+    }
+
+    [Fact]
+    public void A_change_while_leaving_exits_the_new_object_and_the_old_one_later()
+    {
+        using var rt = new Runtime();
+        var manager = BuildScene();
+        manager.MainCamera!.Transform.Rotation = Rotation.LookRotation(Vectors.Up, Vectors.Back);
+        Cube("A", PosA);
+        Cube("B", PosB);
+        LookAt(PosA);
+        StepSeconds(rt, 0.3);
+        LookAt(PosB);
+        StepSeconds(rt, 0.1);
+        Journal.Clear();
+
+        InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Nose;
+        Assert.Equal(["B:exit"], Journal);
+        StepUntil(rt, "A:exit");
+        Assert.Equal(["B:exit", "A:exit"], Journal);
+    }
+
+    [Fact]
+    public void Deselect_goes_to_the_pressed_object_wherever_the_gaze_is_at_release()
+    {
+        using var rt = new Runtime();
+        Sdk.SetControllerConnected(0, true);
+        BuildScene();
+        var a = Cube("A", PosA);
+        Cube("B", PosB);
+        LookAt(PosA);
+        StepSeconds(rt, 0.2);
+
+        SetTrigger(0, true);
+        Step(rt);
+        Assert.Contains("A:selected", Journal);
+        var selected = Assert.IsType<ControllerEventData>(a.LastData);
+        Assert.NotSame(InputManager.GazeSelector!.LatestData, selected);
+        Assert.Equal(0, selected.ControllerInputIndex);
+        Assert.Equal(new Vector3(0, 0, 4.5f), selected.WorldPosition);
+        Assert.Equal(4.5f, selected.Distance, 4);
+        Assert.Null(selected.PointerData);
+
+        LookAt(PosB);
+        StepSeconds(rt, 0.5);
+        Assert.Contains("B:enter", Journal);
+        SetTrigger(0, false);
+        Step(rt);
+        Assert.Contains("A:deselected", Journal);
+        Assert.DoesNotContain("B:deselected", Journal);
+        Assert.DoesNotContain("B:selected", Journal);
+    }
+
+    [Fact]
+    public void Only_configured_buttons_select()
+    {
+        using var rt = new Runtime();
+        Sdk.SetControllerConnected(0, true);
+        BuildScene(m => m.GazeSelectorInputSettings.EventButtons = ControllerButton.PadClick);
+        Cube("A", PosA);
+        LookAt(PosA);
+        StepSeconds(rt, 0.1);
+
+        SetTrigger(0, true);
+        Step(rt);
+        SetTrigger(0, false);
+        Step(rt);
+        Assert.DoesNotContain(Journal, e => e.EndsWith("selected", StringComparison.Ordinal));
+
+        Sdk.SetKey(0, HeadsetKey.Touchpad, true);
+        Step(rt);
+        Sdk.SetKey(0, HeadsetKey.Touchpad, false);
+        Step(rt);
+        Assert.Equal(["A:selected", "A:deselected"], Journal.Where(e => e.EndsWith("selected", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void An_object_pressed_by_one_controller_cannot_be_pressed_by_the_other()
+    {
+        using var rt = new Runtime();
+        Sdk.SetControllerConnected(0, true);
+        Sdk.SetControllerConnected(1, true);
+        BuildScene(m => m.GazeSelectorSettings.InputSourceType = InputSourceType.Controller);
+        Cube("A", PosA);
+        PointController(0, Vector3.Zero, PosA);
+        PointController(1, new Vector3(0.5f, 0, 0), PosA);
+        StepSeconds(rt, 0.1);
+
+        SetTrigger(0, true);
+        Step(rt);
+        SetTrigger(1, true);
+        Step(rt);
+        SetTrigger(1, false);
+        Step(rt);
+        Assert.Equal(["A:selected"], Journal.Where(e => e.EndsWith("selected", StringComparison.Ordinal)));
+        SetTrigger(0, false);
+        Step(rt);
+        Assert.Equal(["A:selected", "A:deselected"], Journal.Where(e => e.EndsWith("selected", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_second_button_of_a_controller_that_holds_an_object_does_not_lose_its_deselect()
+    {
+        using var rt = new Runtime();
+        Sdk.SetControllerConnected(0, true);
+        BuildScene(m => m.GazeSelectorInputSettings.EventButtons = ControllerButton.TriggerButton | ControllerButton.PadClick);
+        Cube("A", PosA);
+        Cube("B", PosB);
+        LookAt(PosA);
+        StepSeconds(rt, 0.1);
+        SetTrigger(0, true);
+        Step(rt);
+        LookAt(PosB);
+        StepSeconds(rt, 0.5);
+        Sdk.SetKey(0, HeadsetKey.Touchpad, true);
+        Step(rt);
+        SetTrigger(0, false);
+        Step(rt);
+        Sdk.SetKey(0, HeadsetKey.Touchpad, false);
+        Step(rt);
+        Assert.Equal(["A:selected", "A:deselected"], Journal.Where(e => e.EndsWith("selected", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(1 << 0, 1 << 0, true)]
+    [InlineData(1 << 0, 0, true)]
+    [InlineData((1 << 0) | (1 << 5), 1 << 5, true)]
+    [InlineData(1 << 0, 1 << 5, false)]
+    [InlineData(1 << 0, (1 << 0) | (1 << 5), false)]
+    public void Masks_without_a_layer_of_their_own_for_UI_are_reported_at_start(int world, int ui, bool reported)
+    {
+        using var rt = new Runtime();
+        using var log = Log.Capture();
+        BuildScene(m =>
+        {
+            m.GazeSelectorSettings.WorldRaycastMask = world;
+            m.GazeSelectorSettings.UiRaycastMask = ui;
+        });
+        Cube("A", PosA);
+        LookAt(PosA);
+        Step(rt);
+        Assert.Equal(reported, log.Contains(LogLevel.Error, GazeSelector.SameMasksMessage));
+        // Selection still runs.
+        Assert.Contains("A:enter", Journal);
+    }
+
+    [Fact]
+    public void A_selector_without_Init_reports_it_and_provides_an_event_system()
+    {
+        using var rt = new Runtime();
+        using var log = Log.Capture();
+        var selector = new SceneObject("Lone").AddComponent<GazeSelector>();
+        Assert.Null(EventSystem.Current);
+        rt.StepFrames(2);
+        Assert.True(log.Contains(LogLevel.Error, GazeSelector.NotInitializedMessage));
+        Assert.NotNull(EventSystem.Current);
+        Assert.Equal("EventSystem", EventSystem.Current!.SceneObject.Name);
+        Assert.Null(selector.CurrentSelection);
+    }
+
+    [Fact]
+    public void Replacing_the_active_method_leaves_its_selections_first()
+    {
+        using var rt = new Runtime();
+        BuildScene();
+        Cube("A", PosA);
+        LookAt(PosA);
+        StepSeconds(rt, 0.1);
+        var selector = InputManager.GazeSelector!;
+        var old = selector.Settings.SelectionMethods[InputSourceType.Gaze];
+        Assert.True(selector.IsUsingSelectionMethod(old));
+
+        Journal.Clear();
+        var replacement = new GazeSelectionMethod();
+        selector.ChangeInputSelectionMethod(replacement);
+        Assert.Equal(["A:exit"], Journal);
+        Assert.True(selector.IsUsingSelectionMethod(replacement));
+        Assert.Same(replacement, InputManager.Instance!.GazeSelectorSettings.SelectionMethods[InputSourceType.Gaze]);
+
+        // Another source's method is swapped silently.
+        Journal.Clear();
+        selector.ChangeInputSelectionMethod(new NoseSelectionMethod());
+        Assert.Empty(Journal);
+    }
+
+    [Fact]
+    public void A_destroyed_selection_gets_no_exit_and_the_slot_starts_again()
+    {
+        using var rt = new Runtime();
+        BuildScene();
+        var a = Cube("A", PosA);
+        var b = Cube("B", PosA + new Vector3(0, 0, 2));
+        LookAt(PosA);
+        StepSeconds(rt, 0.1);
+        StageObject.Destroy(a.SceneObject);
+        Step(rt);
+        Journal.Clear();
+        Step(rt);
+        Assert.Equal(["B:enter"], Journal);
+    }
+
+    [Fact]
+    public void Select_cube_sample_colours()
+    {
+        using var rt = new Runtime();
+        Sdk.SetControllerConnected(0, true);
+        BuildScene();
+        var obj = Cube("Cube", PosA).SceneObject;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        obj.AddComponent<SelectCube>();
+        LookAtNothing();
+        Step(rt);
+        Assert.Equal(SelectCube.RestColor, renderer.Material.Color);
+        LookAt(PosA);
+        Step(rt);
+        Assert.Equal(SelectCube.GazedColor, renderer.Material.Color);
+        SetTrigger(0, true);
+        Step(rt);
+        Assert.Equal(SelectCube.SelectedColor, renderer.Material.Color);
+        SetTrigger(0, false);
+        Step(rt);
+        Assert.Equal(SelectCube.RestColor, renderer.Material.Color);
+    }
+}

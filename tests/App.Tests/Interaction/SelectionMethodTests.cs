@@ -1,0 +1,173 @@
+using System.Numerics;
+using App.Tests.Input;
+using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Engine;
+using CorvidVR.Input.Core.Events;
+using Stage;
+using Stage.UI;
+using Vireo.Fovix;
+using Vireo.XR;
+
+namespace App.Tests.Interaction;
+
+/// <summary>Selection methods on a scene with world cubes and a world-space canvas 5 m ahead.</summary>
+public sealed class SelectionMethodTests : InputTestBase
+{
+    private const float CanvasZ = 5f;
+
+    /// <summary>A 2 m canvas at z = 5 with a full-size gaze target, and a UI-layer collider whose front face is at z = 5.</summary>
+    private GazeProbe Canvas(int targetLayer = UiLayer)
+    {
+        var canvasObj = UIObjects.Create("Canvas");
+        canvasObj.Layer = UiLayer;
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvasObj.AddComponent<GraphicRaycaster>();
+        canvasObj.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200, 200);
+        canvasObj.Transform.Position = new Vector3(0, 0, CanvasZ);
+        canvasObj.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var target = UIObjects.Create("Target", canvasObj.Transform, new Vector2(200, 200));
+        target.Layer = targetLayer;
+        target.AddComponent<GazeEventTarget>();
+        var probe = target.AddComponent<GazeProbe>();
+        probe.Journal = Journal;
+
+        var collider = new SceneObject("Canvas Collider") { Layer = UiLayer };
+        collider.Transform.Position = new Vector3(0, 0, CanvasZ + 0.5f);
+        collider.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 1);
+        return probe;
+    }
+
+    private static SelectionMethodBase GazeMethod() => InputManager.GazeSelector!.Settings.SelectionMethods[InputSourceType.Gaze];
+
+    [Theory]
+    [InlineData(0f, "World")]      // faces at the same distance: the world wins
+    [InlineData(0.01f, "Target")]  // UI strictly nearer
+    [InlineData(-0.01f, "World")]
+    public void UI_wins_only_when_strictly_nearer(float worldBehind, string expected)
+    {
+        using var rt = new Runtime();
+        BuildScene();
+        Canvas();
+        Cube("World", new Vector3(0, 0, CanvasZ + 0.5f + worldBehind));
+        LookAt(new Vector3(0.3f, 0.2f, CanvasZ));
+        Step(rt);
+        var method = GazeMethod();
+        Assert.Equal(expected, method.CurrentSelections[0]!.Name);
+        var data = method.LatestDataArray[0];
+        if (expected == "World")
+        {
+            Assert.Null(data.PointerData);
+            Assert.Equal(CanvasZ + worldBehind, data.WorldPosition.Z, 3);
+        }
+        else
+        {
+            Assert.NotNull(data.PointerData);
+            Assert.Equal("Target", data.PointerData!.PointerPressRaycast.SceneObject!.Name);
+            Assert.Equal(new Vector3(0, 0, -1), data.WorldNormal);
+        }
+    }
+
+    [Fact]
+    public void A_UI_hit_whose_elements_are_off_the_UI_mask_falls_back_to_the_world()
+    {
+        using var rt = new Runtime();
+        BuildScene();
+        Canvas(targetLayer: 7);
+        Cube("World", new Vector3(0, 0, 8));
+        LookAt(new Vector3(0, 0, CanvasZ));
+        Step(rt);
+        Assert.Equal("World", GazeMethod().CurrentSelections[0]!.Name);
+        Assert.Null(GazeMethod().LatestDataArray[0].PointerData);
+    }
+
+    [Fact]
+    public void A_miss_keeps_the_last_hit_and_slot_1_is_always_cleared()
+    {
+        using var rt = new Runtime();
+        BuildScene();
+        Canvas();
+        var method = GazeMethod();
+        method.CurrentSelections[1] = new SceneObject("Stale");
+        method.LatestDataArray[1].PointerData = new PointerEventData(null);
+        LookAt(new Vector3(0, 0, CanvasZ));
+        Step(rt);
+        var data = method.LatestDataArray[0];
+        var pointer = data.PointerData;
+        Assert.NotNull(pointer);
+        Assert.Null(method.CurrentSelections[1]);
+        Assert.Null(method.LatestDataArray[1].PointerData);
+
+        LookAtNothing();
+        Step(rt);
+        Assert.Null(method.CurrentSelections[0]);
+        Assert.Same(pointer, data.PointerData);
+        Assert.Equal(new Vector3(0, 0, CanvasZ), data.WorldPosition);
+        Assert.Equal(CanvasZ, data.Distance, 4);
+    }
+
+    [Fact]
+    public void Controller_hits_never_set_the_press_result_and_an_inactive_controller_leaves_its_record()
+    {
+        using var rt = new Runtime();
+        Sdk.SetControllerConnected(0, true);
+        BuildScene(m => m.GazeSelectorSettings.InputSourceType = InputSourceType.Controller);
+        Canvas();
+        var method = InputManager.GazeSelector!.Settings.SelectionMethods[InputSourceType.Controller];
+        var record1 = method.LatestDataArray[1];
+        record1.Distance = 42;
+        Step(rt);
+        Step(rt);
+        Assert.Equal("Target", method.CurrentSelections[0]!.Name);
+        Assert.False(method.LatestDataArray[0].PointerData!.PointerPressRaycast.IsValid);
+        Assert.Null(method.CurrentSelections[1]);
+        Assert.Equal(42, record1.Distance);
+    }
+
+    [Fact]
+    public void Focus_mapping_reports_the_pivot_distance_on_the_gaze_ray()
+    {
+        using var rt = new Runtime();
+        var manager = BuildScene();
+        var obj = new SceneObject("Focused");
+        obj.Transform.Position = new Vector3(1, 0, 4);
+        var method = new FovixSelectionMethod();
+        var record = method.LatestDataArray[0];
+        var focused = VireoXR.FocusedObjects;
+        focused.Clear();
+        method.UpdateSelection(manager.MainCamera, 1, 1 << 5);
+        Assert.Null(method.CurrentSelections[0]);
+        Assert.Null(record.PointerData);
+
+        // The gaze passes beside the pivot.
+        focused.Add(new FocusedCandidate { SceneObject = obj, Origin = Vector3.Zero, Direction = new Vector3(0, 0, 2), IsRayValid = false });
+        method.UpdateSelection(manager.MainCamera, 1, 1 << 5);
+        float distance = MathF.Sqrt(17f);
+        Assert.Same(obj, method.CurrentSelections[0]);
+        Assert.Equal(distance, record.Distance, 4);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, distance), record.WorldPosition) < 1e-4f);
+        Assert.Equal(new Vector3(0, 0, -1), record.WorldNormal);
+        var pointer = record.PointerData;
+        Assert.NotNull(pointer);
+
+        focused.Clear();
+        method.UpdateSelection(manager.MainCamera, 1, 1 << 5);
+        Assert.Null(method.CurrentSelections[0]);
+        Assert.Null(record.PointerData);
+        Assert.Equal(distance, record.Distance, 4);
+
+        focused.Add(new FocusedCandidate { SceneObject = obj, Origin = Vector3.Zero, Direction = Vector3.UnitZ });
+        method.UpdateSelection(manager.MainCamera, 1, 1 << 5);
+        Assert.Same(pointer, record.PointerData);
+    }
+
+    [Fact]
+    public void Machine_predictor_switches_gaze_to_focus_mapping()
+    {
+        using var rt = new Runtime();
+        BuildScene();
+        new SceneObject("Predictor").AddComponent<MachinePredictor>();
+        Step(rt);
+        Assert.IsType<FovixSelectionMethod>(InputManager.GazeSelector!.Settings.SelectionMethods[InputSourceType.Gaze]);
+    }
+}
