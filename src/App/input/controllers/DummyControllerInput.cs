@@ -5,18 +5,8 @@ using Stage;
 namespace CorvidVR.Input.Core.Controllers;
 
 /// <summary>A controller that does nothing, for scenes without one. It is never connected and raises no events.</summary>
-public sealed class DummyControllerInput : Component, IControllerInput, IControllerEvents
+public class DummyControllerInput : ControllerEventsComponent, IControllerInput
 {
-    public Action<ControllerInputEventArgs>? AppButtonClicked { get; set; }
-    public Action<ControllerInputEventArgs>? AppButtonUnclicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadClicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadUnclicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadTouched { get; set; }
-    public Action<ControllerInputEventArgs>? PadTouching { get; set; }
-    public Action<ControllerInputEventArgs>? PadUntouched { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonDown { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonUp { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonPressed { get; set; }
 
     public void Init(int index, Prefab? controllerModel) { }
 

@@ -10,7 +10,7 @@ namespace CorvidVR.Input.Core.Controllers;
 /// A Pico hand controller: polls the headset SDK once per frame, follows the hand's tracked pose,
 /// latches the buttons and raises the ten controller events in a fixed order.
 /// </summary>
-public sealed class PicoControllerInput : Component, IControllerInput, IControllerEvents
+public sealed class PicoControllerInput : ControllerEventsComponent, IControllerInput
 {
     public const float MinTouchDeflection = 0.1f;
     public const float HapticStrength = 0.3f;
@@ -29,16 +29,6 @@ public sealed class PicoControllerInput : Component, IControllerInput, IControll
     internal SpriteRenderer? _rayLineRenderer;
     internal SpriteRenderer? _rayDotRenderer;
 
-    public Action<ControllerInputEventArgs>? AppButtonClicked { get; set; }
-    public Action<ControllerInputEventArgs>? AppButtonUnclicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadClicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadUnclicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadTouched { get; set; }
-    public Action<ControllerInputEventArgs>? PadTouching { get; set; }
-    public Action<ControllerInputEventArgs>? PadUntouched { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonDown { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonUp { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonPressed { get; set; }
 
     /// <summary>The end point of the SDK's pointing ray.</summary>
     public Transform? RayDot { get; set; }
@@ -123,38 +113,38 @@ public sealed class PicoControllerInput : Component, IControllerInput, IControll
         if (sdk.GetKeyDown(index, HeadsetKey.Trigger))
         {
             _triggerButtonPressed = true;
-            TriggerButtonDown?.Invoke(args);
+            RaiseTriggerButtonDown(args);
         }
         if (sdk.GetKeyUp(index, HeadsetKey.Trigger))
         {
             _triggerButtonPressed = false;
-            TriggerButtonUp?.Invoke(args);
+            RaiseTriggerButtonUp(args);
         }
         else if (sdk.GetKey(index, HeadsetKey.Trigger))
         {
-            TriggerButtonPressed?.Invoke(args);
+            RaiseTriggerButtonPressed(args);
         }
 
         if (sdk.GetKeyDown(index, HeadsetKey.App))
         {
             _appButtonPressed = true;
-            AppButtonClicked?.Invoke(args);
+            RaiseAppButtonClicked(args);
         }
         if (sdk.GetKeyUp(index, HeadsetKey.App))
         {
             _appButtonPressed = false;
-            AppButtonUnclicked?.Invoke(args);
+            RaiseAppButtonUnclicked(args);
         }
 
         if (sdk.GetKeyDown(index, HeadsetKey.Touchpad))
         {
             _padPressed = true;
-            PadClicked?.Invoke(args);
+            RaisePadClicked(args);
         }
         if (sdk.GetKeyUp(index, HeadsetKey.Touchpad))
         {
             _padPressed = false;
-            PadUnclicked?.Invoke(args);
+            RaisePadUnclicked(args);
         }
 
         if (validTouch)
@@ -162,14 +152,14 @@ public sealed class PicoControllerInput : Component, IControllerInput, IControll
             if (!_isPrevFrameTouching)
             {
                 _padTouched = true;
-                PadTouched?.Invoke(args);
+                RaisePadTouched(args);
             }
-            PadTouching?.Invoke(args);
+            RaisePadTouching(args);
         }
         else if (_isPrevFrameTouching)
         {
             _padTouched = false;
-            PadUntouched?.Invoke(args);
+            RaisePadUntouched(args);
         }
         _isPrevFrameTouching = validTouch;
 

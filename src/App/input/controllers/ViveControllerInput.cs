@@ -8,7 +8,7 @@ namespace CorvidVR.Input.Core.Controllers;
 /// Back-end for PC VR runtime controllers. This configuration does not poll them: the latched
 /// state stays clear and no event is raised; it only shows the model made from its template.
 /// </summary>
-public sealed class ViveControllerInput : Component, IControllerInput, IControllerEvents
+public sealed class ViveControllerInput : ControllerEventsComponent, IControllerInput
 {
     internal int _index = -1;
     internal IControllerVisualization? _visualization;
@@ -20,16 +20,6 @@ public sealed class ViveControllerInput : Component, IControllerInput, IControll
     internal bool _padTouched;
     internal bool _triggerButtonPressed;
 
-    public Action<ControllerInputEventArgs>? AppButtonClicked { get; set; }
-    public Action<ControllerInputEventArgs>? AppButtonUnclicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadClicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadUnclicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadTouched { get; set; }
-    public Action<ControllerInputEventArgs>? PadTouching { get; set; }
-    public Action<ControllerInputEventArgs>? PadUntouched { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonDown { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonUp { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonPressed { get; set; }
 
     public void Init(int index, Prefab? controllerModel)
     {
