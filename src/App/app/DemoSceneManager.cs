@@ -1,0 +1,149 @@
+using System.Collections;
+using CorvidVR.Input.Core;
+using Stage;
+
+/// <summary>
+/// Switches between the demonstration's scenes: a plain replacement with a same-scene cooldown,
+/// or a soft switch that fades the old scene and keeps it on screen until the new one is loaded.
+/// One per process, created on first use; it survives every scene load.
+/// </summary>
+public sealed class DemoSceneManager : Component
+{
+    public const string ObjectName = "[DemoSceneManager]";
+    private const float SameSceneCooldown = 1f;
+    private const float FadeWait = 1f;
+
+    private static DemoSceneManager? _instance;
+
+    internal DemoScene _currentScene;
+    internal float _sceneUpdateCooldown;
+
+    public static DemoSceneManager Instance
+    {
+        get
+        {
+            if (_instance != null) return _instance!;
+            var found = SceneObject.FindFirstObjectByType<DemoSceneManager>();
+            if (found != null)
+            {
+                _instance = found;
+                return found!;
+            }
+            var manager = new SceneObject(ObjectName).AddComponent<DemoSceneManager>();
+            _instance = manager;
+            return manager;
+        }
+    }
+
+    /// <summary>The scene shown, or the one being switched to.</summary>
+    public DemoScene CurrentScene
+    {
+        get => _currentScene;
+        set => _currentScene = value;
+    }
+
+    protected override void Awake()
+    {
+        if (_instance == null) _instance = this;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+        _currentScene = (DemoScene)SceneManager.GetActiveScene().BuildIndex;
+        SceneManager.SceneLoaded += OnSceneLoaded;
+    }
+
+    // The engine outlives no test run: forget the instance with the runtime that owned it.
+    protected override void OnApplicationQuit()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (_sceneUpdateCooldown > 0f) _sceneUpdateCooldown -= Time.DeltaTime;
+    }
+
+    /// <summary>Replaces the current scene; the same scene again within a second is ignored.</summary>
+    public void LoadScene(DemoScene demoSceneToLoad)
+    {
+        if (demoSceneToLoad == _currentScene && _sceneUpdateCooldown > 0f) return;
+        _currentScene = demoSceneToLoad;
+        SceneManager.LoadSceneAsync((int)demoSceneToLoad, LoadSceneMode.Single);
+        _sceneUpdateCooldown = SameSceneCooldown;
+    }
+
+    /// <summary>Starts the soft switch to <paramref name="demoSceneToLoad"/> and returns at once.</summary>
+    public void LoadSceneAsync(DemoScene demoSceneToLoad)
+    {
+        _currentScene = demoSceneToLoad;
+        StartRoutine(SwitchScene((int)demoSceneToLoad));
+    }
+
+    public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (mode != LoadSceneMode.Additive) return;
+        Log.Info("Activate scene " + scene.BuildIndex);
+        SceneManager.SetActiveScene(scene);
+    }
+
+    private IEnumerator SwitchScene(int sceneIndex)
+    {
+        var oldScene = SceneManager.GetActiveScene();
+        var oldCamera = Camera.Main;
+        if (oldCamera != null) oldCamera.Tag = Tags.Untagged;
+
+        FadeInOutScene? fader = null;
+        foreach (var root in oldScene.GetRootObjects())
+        {
+            fader = root.GetComponentInChildren<FadeInOutScene>();
+            if (fader != null) break;
+        }
+        if (fader != null)
+        {
+            fader.FadeIn();
+            yield return new WaitForSeconds(FadeWait);
+        }
+
+        // A scene without an input manager has no input to switch off; the switch goes on.
+        var inputManager = InputManager.Instance;
+        if (inputManager != null) inputManager.SceneObject.SetActive(false);
+
+        var load = SceneManager.LoadSceneAsync(sceneIndex, LoadSceneMode.Additive);
+        if (load is null)
+        {
+            // Nothing to switch to: give the old scene its camera, input and view back.
+            if (oldCamera != null)
+            {
+                oldCamera.Tag = Tags.MainCamera;
+                oldCamera.SceneObject.SetActive(true);
+            }
+            if (inputManager != null) inputManager.SceneObject.SetActive(true);
+            if (fader != null) fader._state = FadeInOutScene.FadeState.Out;
+            yield break;
+        }
+        load.AllowSceneActivation = false;
+
+        while (!load.IsDone)
+        {
+            if (load.Progress != 0.9f)
+            {
+                yield return null;
+                continue;
+            }
+            if (oldCamera != null) oldCamera.SceneObject.SetActive(false);
+            foreach (var root in oldScene.GetRootObjects())
+            {
+                if (root.GetComponent<DemoSceneManager>() != null || root.GetComponent<OperatorManager>() != null) continue;
+                Destroy(root);
+            }
+            load.AllowSceneActivation = true;
+            break;
+        }
+
+        Log.Info("Unload scene " + oldScene.BuildIndex);
+        SceneManager.UnloadSceneAsync(oldScene.BuildIndex);
+    }
+}

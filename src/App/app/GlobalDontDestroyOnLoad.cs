@@ -1,0 +1,7 @@
+using Stage;
+
+/// <summary>Keeps its scene object alive across scene loads.</summary>
+public sealed class GlobalDontDestroyOnLoad : Component
+{
+    protected override void Awake() => SceneObject.DontDestroyOnLoad(SceneObject);
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Controllers;
+using CorvidVR.Input.Core.Events;
+using CorvidVR.Input.Core.Events.Handlers;
+using Stage;
+using Stage.UI;
+
+/// <summary>
+/// A hub button: pressed with the trigger or the pad while pointed at, clicked on release
+/// wherever the pointer is by then.
+/// </summary>
+public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerExitHandler
+{
+    private static readonly Vector3 PressedScale = new(0.85f, 0.85f, 0.85f);
+
+    internal Image? _image;
+    internal bool _hasGaze;
+    internal bool _selected;
+    internal ushort _hapticStrength = 1600;
+    internal int _controllerIndex;
+    private IControllerEvents? _events;
+
+    /// <summary>Raised when a click completes.</summary>
+    public event Action? ItemClicked;
+
+    public bool HasGaze => _hasGaze;
+    public bool Selected => _selected;
+
+    protected override void Awake()
+    {
+        _image = GetComponent<Image>();
+        _events = InputManager.ControllerInput;
+        if (_events == null) return;
+        _events.PadClicked += OnPress;
+        _events.PadUnclicked += OnRelease;
+        _events.TriggerButtonDown += OnPress;
+        _events.TriggerButtonUp += OnRelease;
+    }
+
+    // The input manager normally dies with the scene; a button destroyed earlier must not click.
+    protected override void OnDestroy()
+    {
+        if (_events == null) return;
+        _events.PadClicked -= OnPress;
+        _events.PadUnclicked -= OnRelease;
+        _events.TriggerButtonDown -= OnPress;
+        _events.TriggerButtonUp -= OnRelease;
+    }
+
+    public void OnPointerEnter(GazeEventData eventData) => _hasGaze = true;
+
+    public void OnPointerExit(GazeEventData eventData) => _hasGaze = false;
+
+    protected override void OnDisable() => _hasGaze = false;
+
+    private void OnPress(ControllerInputEventArgs args)
+    {
+        if (!_hasGaze || _selected) return;
+        _controllerIndex = args.ControllerInputIndex;
+        _selected = true;
+        if (_image != null) _image.Transform.LocalScale = PressedScale;
+        InputManager.GetController(_controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
+    }
+
+    private void OnRelease(ControllerInputEventArgs args)
+    {
+        if (!_selected) return;
+        if (_image != null) _image.Transform.LocalScale = Vector3.One;
+        _selected = false;
+        ItemClicked?.Invoke();
+    }
+}

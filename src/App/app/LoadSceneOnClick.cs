@@ -1,0 +1,26 @@
+using Stage;
+
+/// <summary>On a hub button's click: opens the tutorial panel when there is one, else loads the scene.</summary>
+public sealed class LoadSceneOnClick : Component
+{
+    internal DemoScene _demoSceneToLoad;
+    internal SceneObject? _tutorial;
+
+    public DemoScene DemoSceneToLoad => _demoSceneToLoad;
+
+    protected override void Start()
+    {
+        var button = GetComponent<HubSceneButton>();
+        if (button != null) button.ItemClicked += OnClicked;
+    }
+
+    private void OnClicked()
+    {
+        if (_tutorial != null)
+        {
+            _tutorial.SetActive(true);
+            return;
+        }
+        DemoSceneManager.Instance.LoadScene(_demoSceneToLoad);
+    }
+}

@@ -1,0 +1,69 @@
+using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Controllers;
+using CorvidVR.Input.Core.Events;
+using CorvidVR.Input.Core.Events.Handlers;
+using Stage;
+
+/// <summary>
+/// A press target: the pad click (when it is a configured event button) loads a scene while the
+/// object is pointed at or touched; the trigger while pointed at quits the application.
+/// </summary>
+public sealed class LoadSceneOnPress : Component, IPointerEnterHandler, IPointerExitHandler
+{
+    internal DemoScene _demoSceneToLoad = DemoScene.Hub;
+    internal bool _isPointedAt;
+    internal TouchOverrideDistance? _touchOverrideDistance;
+    internal ushort _hapticStrength = 1600;
+    internal int _controllerIndex;
+    private IControllerEvents? _events;
+
+    public bool IsPointedAt => _isPointedAt;
+
+    protected override void Start()
+    {
+        _touchOverrideDistance = GetComponent<TouchOverrideDistance>();
+        _events = InputManager.ControllerInput;
+        if (_events == null) return;
+        _events.TriggerButtonDown += OnTriggerDown;
+        _events.PadClicked += OnPadClicked;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_events == null) return;
+        _events.TriggerButtonDown -= OnTriggerDown;
+        _events.PadClicked -= OnPadClicked;
+    }
+
+    public void OnPointerEnter(GazeEventData eventData) => _isPointedAt = true;
+
+    public void OnPointerExit(GazeEventData eventData) => _isPointedAt = false;
+
+    private void OnPadClicked(ControllerInputEventArgs args)
+    {
+        if (InputManager.UsingInputButton(ControllerButton.PadClick)) TryLoad(args.ControllerInputIndex);
+    }
+
+    private void TryLoad(int controllerIndex)
+    {
+        _controllerIndex = controllerIndex;
+        var touch = TouchInputManager.Instance;
+        if (touch != null && touch.UsingTouchInput)
+        {
+            var position = Transform.Position;
+            bool touching = _touchOverrideDistance != null
+                ? touch.IsTouching(position, _touchOverrideDistance.Distance)
+                : touch.IsTouching(position);
+            if (!touching) return;
+        }
+        else if (!_isPointedAt) return;
+
+        InputManager.GetController(_controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
+        DemoSceneManager.Instance.LoadScene(_demoSceneToLoad);
+    }
+
+    private void OnTriggerDown(ControllerInputEventArgs args)
+    {
+        if (_isPointedAt) Application.Quit();
+    }
+}

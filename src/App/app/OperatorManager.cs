@@ -1,0 +1,60 @@
+using Stage;
+using Stage.UI;
+
+/// <summary>
+/// The operator's keyboard: keys 1 to 4 jump to the hub and the demonstrations, Tab shows or hides
+/// the overlay. One console per process; a later one removes itself.
+/// </summary>
+public sealed class OperatorManager : Component
+{
+    private static OperatorManager? _instance;
+
+    internal Key _toggleOverlay = Key.Tab;
+    internal SceneObject? _canvasObject;
+
+    /// <summary>The registered console, if any.</summary>
+    public static OperatorManager? Instance => _instance != null ? _instance : null;
+
+    /// <summary>The overlay canvas's object, found when the console starts.</summary>
+    public SceneObject? CanvasObject => _canvasObject;
+
+    protected override void Awake()
+    {
+        if (_instance != null && !ReferenceEquals(_instance, this))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        _instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (!IsRegistered) return;
+        _canvasObject = GetComponentInChildren<Canvas>()?.SceneObject;
+    }
+
+    protected override void Update()
+    {
+        if (!IsRegistered) return;
+        if (Input.GetKeyUp(Key.Alpha1)) DemoSceneManager.Instance.LoadScene(DemoScene.Hub);
+        if (Input.GetKeyUp(Key.Alpha2)) DemoSceneManager.Instance.LoadScene(DemoScene.Entertainment);
+        if (Input.GetKeyUp(Key.Alpha3)) DemoSceneManager.Instance.LoadScene(DemoScene.Ar);
+        if (Input.GetKeyUp(Key.Alpha4)) DemoSceneManager.Instance.LoadScene(DemoScene.Settings);
+        if (Input.GetKeyUp(_toggleOverlay) && _canvasObject != null)
+            _canvasObject.SetActive(!_canvasObject.ActiveInHierarchy);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    // A duplicate waits for its removal at the end of the frame without acting.
+    private bool IsRegistered => ReferenceEquals(_instance, this);
+}

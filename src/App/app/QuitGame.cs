@@ -1,0 +1,10 @@
+using Stage;
+
+/// <summary>Escape ends the application.</summary>
+public sealed class QuitGame : Component
+{
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Application.Quit();
+    }
+}

@@ -1,0 +1,29 @@
+using Stage;
+
+/// <summary>
+/// A stopwatch on the engine's unscaled clock, so that held-button timings follow the frames the
+/// engine actually ran (and tests can step them).
+/// </summary>
+public sealed class RealtimeStopwatch
+{
+    private double _startedAt;
+    private double _accumulated;
+
+    public bool IsRunning { get; private set; }
+
+    public double ElapsedMilliseconds =>
+        (_accumulated + (IsRunning ? Time.RealtimeAsDouble - _startedAt : 0.0)) * 1000.0;
+
+    public void Start()
+    {
+        if (IsRunning) return;
+        _startedAt = Time.RealtimeAsDouble;
+        IsRunning = true;
+    }
+
+    public void Reset()
+    {
+        IsRunning = false;
+        _accumulated = 0;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Stage;
+using Stage.UI;
+
+/// <summary>First scene: the instructions, the hold-the-trigger bar and the operator console.</summary>
+public static class CalibrateScene
+{
+    public const string Name = "Calibrate";
+    public const string Instructions = "Look around, then hold the trigger\nfor one second to continue.";
+    public const string ConnectController = "Please connect a controller.";
+
+    public static void Build(Scene scene)
+    {
+        var cam = SceneKit.MainCamera(new Color(0.07f, 0.08f, 0.12f));
+        SceneKit.EventSystem();
+        SceneKit.InputManager(cam);
+        new SceneObject("Eye Tracking").AddComponent<VireoXR_Initializer>();
+        OperatorConsoleBuilder.Build();
+        new SceneObject("Quit").AddComponent<QuitGame>();
+
+        SceneKit.Room("Room", new Color(0.18f, 0.2f, 0.26f), new Color(0.12f, 0.14f, 0.2f));
+        SceneKit.DirectionalLight(new Vector3(50, -20, 0), new Color(0.9f, 0.92f, 1f), 0.6f);
+        SceneKit.PointLight(new Vector3(0, 2.6f, 1.2f), new Color(0.6f, 0.75f, 1f), 1.2f, 6f);
+
+        var canvas = SceneKit.WorldCanvas("Instructions Canvas", new Vector3(0, SceneKit.HeadHeight, 1.6f), new Vector2(1400, 800));
+        var t = canvas.Transform;
+        SceneKit.Panel("Background", t, new Vector2(1400, 800), Vector2.Zero, new Color(0.05f, 0.07f, 0.12f, 0.9f));
+        SceneKit.Panel("Accent", t, new Vector2(1400, 10), new Vector2(0, 395), new Color(0.2f, 0.7f, 1f));
+        SceneKit.Label("Title", t, "Eye tracking demonstration", new Vector2(1300, 120), new Vector2(0, 270), 72, Color.White);
+        var instructions = SceneKit.Label("Instructions", t, Instructions, new Vector2(1300, 220), new Vector2(0, 60), 52,
+            new Color(0.85f, 0.9f, 1f));
+        var connect = SceneKit.Label("Connect Controller", t, ConnectController, new Vector2(1300, 220), new Vector2(0, 60), 56,
+            new Color(1f, 0.75f, 0.3f));
+        connect.SceneObject.SetActive(false);
+
+        SceneKit.Panel("Progress Background", t, new Vector2(1000, 44), new Vector2(0, -200), new Color(0.16f, 0.2f, 0.3f));
+        var fill = SceneKit.Panel("Progress Fill", t, new Vector2(1000, 44), new Vector2(-500, -200), new Color(0.25f, 0.8f, 1f));
+        fill.RectTransform.Pivot = new Vector2(0, 0.5f);
+        fill.RectTransform.AnchoredPosition = new Vector2(-500, -200);
+        fill.Transform.LocalScale = new Vector3(0, 1, 1);
+        SceneKit.Label("Progress Caption", t, "Hold the trigger", new Vector2(1000, 60), new Vector2(0, -270), 34,
+            new Color(0.6f, 0.68f, 0.8f));
+
+        var flow = new SceneObject("Calibration Flow").AddComponent<CalibrationInstructionsFlowManager>();
+        flow.ProgressSliderTransform = fill.RectTransform;
+        flow.CalibrationInstructionsText = instructions;
+        flow.ControllerConnectText = connect;
+
+        SceneKit.Fader();
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Controllers;
+using Stage;
+using Stage.UI;
+
+/// <summary>Building blocks shared by the demonstration's scenes.</summary>
+public static class SceneKit
+{
+    public const int UiLayer = 5;
+    public const int WorldMask = 1 << 0;
+    public const int UiMask = 1 << UiLayer;
+    public const float HeadHeight = 1.6f;
+    /// <summary>World-space canvases measure in millimetres.</summary>
+    public const float CanvasScale = 0.001f;
+
+    public static Camera MainCamera(Color background)
+    {
+        var o = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
+        o.Transform.Position = new Vector3(0, HeadHeight, 0);
+        var cam = o.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = background;
+        cam.FarClipPlane = 100f;
+        return cam;
+    }
+
+    public static EventSystem EventSystem() => new SceneObject("EventSystem").AddComponent<EventSystem>();
+
+    /// <summary>The scene's input manager, with the world and UI layers apart so that UI can be hit.</summary>
+    public static InputManager InputManager(Camera camera, ControllerButton eventButtons = ControllerButton.TriggerButton)
+    {
+        var o = SceneObject.CreateInactive("InputManager");
+        var manager = o.AddComponent<InputManager>();
+        manager.MainCamera = camera;
+        manager.GazeSelectorSettings.WorldRaycastMask = WorldMask;
+        manager.GazeSelectorSettings.UiRaycastMask = UiMask;
+        manager.GazeSelectorInputSettings.EventButtons = eventButtons;
+        o.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>A full-view black cover that hides the scene until its fader lifts it.</summary>
+    public static FadeInOutScene Fader()
+    {
+        var o = UIObjects.Create("Fader");
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = 50;
+        var group = o.AddComponent<CanvasGroup>();
+        group.Alpha = 1f;
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var cover = UIObjects.Create("Cover", o.Transform).AddComponent<Image>();
+        Stretch(cover.RectTransform);
+        cover.Color = new Color(0.02f, 0.02f, 0.03f);
+        cover.RaycastTarget = false;
+        return o.AddComponent<FadeInOutScene>();
+    }
+
+    public static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    public static Material Lit(Color color, float glossiness = 0.2f)
+    {
+        var m = new Material(Shader.Default) { Color = color };
+        m.SetFloat("_Glossiness", glossiness);
+        return m;
+    }
+
+    /// <summary>A lit box; with a collider it blocks the world ray cast.</summary>
+    public static SceneObject Box(string name, Vector3 position, Vector3 size, Color color, bool collider = true, Transform? parent = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = size;
+        o.AddComponent<MeshFilter>().SharedMesh = Mesh.Cube();
+        o.AddComponent<MeshRenderer>().SharedMaterial = Lit(color);
+        if (collider) o.AddComponent<BoxCollider>();
+        return o;
+    }
+
+    public static SceneObject Sphere(string name, Vector3 position, float diameter, Color color, Transform? parent = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = new Vector3(diameter);
+        o.AddComponent<MeshFilter>().SharedMesh = Mesh.Sphere();
+        o.AddComponent<MeshRenderer>().SharedMaterial = Lit(color, 0.6f);
+        return o;
+    }
+
+    public static Light DirectionalLight(Vector3 euler, Color color, float intensity)
+    {
+        var o = new SceneObject("Directional Light");
+        o.Transform.Rotation = Rotation.Euler(euler);
+        var light = o.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = color;
+        light.Intensity = intensity;
+        return light;
+    }
+
+    public static Light PointLight(Vector3 position, Color color, float intensity, float range)
+    {
+        var o = new SceneObject("Point Light");
+        o.Transform.Position = position;
+        var light = o.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
+        return light;
+    }
+
+    /// <summary>A room around the origin: floor, back and side walls, ceiling-less, softly lit.</summary>
+    public static SceneObject Room(string name, Color floor, Color walls, float width = 8f, float depth = 8f, float height = 3.2f)
+    {
+        var root = new SceneObject(name);
+        Box("Floor", new Vector3(0, -0.05f, depth * 0.5f - 2f), new Vector3(width, 0.1f, depth), floor, parent: root.Transform);
+        Box("Back Wall", new Vector3(0, height * 0.5f, depth - 2f), new Vector3(width, height, 0.1f), walls, parent: root.Transform);
+        Box("Left Wall", new Vector3(-width * 0.5f, height * 0.5f, depth * 0.5f - 2f), new Vector3(0.1f, height, depth), walls, parent: root.Transform);
+        Box("Right Wall", new Vector3(width * 0.5f, height * 0.5f, depth * 0.5f - 2f), new Vector3(0.1f, height, depth), walls, parent: root.Transform);
+        Box("Rear Wall", new Vector3(0, height * 0.5f, -2f), new Vector3(width, height, 0.1f), walls, parent: root.Transform);
+        return root;
+    }
+
+    /// <summary>
+    /// A world-space canvas facing the head, on the UI layer, with the graphic ray caster and the
+    /// collider that the gaze's UI ray cast needs to find it.
+    /// </summary>
+    public static Canvas WorldCanvas(string name, Vector3 position, Vector2 size)
+    {
+        var o = UIObjects.Create(name);
+        o.Layer = UiLayer;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        o.GetComponent<RectTransform>()!.SizeDelta = size;
+        o.Transform.Position = position;
+        o.Transform.LocalScale = new Vector3(CanvasScale);
+        o.AddComponent<GraphicRaycaster>();
+        o.AddComponent<BoxCollider>().Size = new Vector3(size.X, size.Y, 1f);
+        return canvas;
+    }
+
+    public static Image Panel(string name, Transform parent, Vector2 size, Vector2 position, Color color, bool raycastTarget = false)
+    {
+        var o = UIObjects.Create(name, parent, size, position);
+        o.Layer = parent.SceneObject.Layer;
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = raycastTarget;
+        return image;
+    }
+
+    public static Text Label(string name, Transform parent, string content, Vector2 size, Vector2 position, int fontSize,
+        Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var o = UIObjects.Create(name, parent, size, position);
+        o.Layer = parent.SceneObject.Layer;
+        var text = o.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
+    }
+}

@@ -1,0 +1,312 @@
+using System.Numerics;
+using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Controllers;
+using CorvidVR.Input.Core.Engine;
+using CorvidVR.Input.Core.Events;
+using CorvidVR.Input.Core.Events.Handlers;
+using Stage;
+using Stage.UI;
+using Vireo.Fovix;
+
+/// <summary>
+/// Colour and scale feedback of a gaze-operated UI element: Default, Hover while pointed at,
+/// Selection while pressed. A slave follows the pointer state of the nearest non-slave highlight
+/// above it instead of the pointer.
+/// </summary>
+public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitHandler, IGazeFocusable
+{
+    public enum HighlightState
+    {
+        Default = 0,
+        Hover = 1,
+        Selection = 2,
+    }
+
+    /// <summary>One animated item with the scale and colour it had when recorded.</summary>
+    public sealed class AffectedItem
+    {
+        internal readonly RectTransform _transform;
+        internal Vector3 _defaultScale;
+        internal Color _defaultColor;
+        internal readonly Graphic? _graphic;
+
+        public AffectedItem(RectTransform transform)
+        {
+            _transform = transform;
+            _defaultScale = transform.Transform.LocalScale;
+            _graphic = transform.GetComponent<Graphic>();
+            SetDefaultColor();
+        }
+
+        public RectTransform Transform => _transform;
+        public Vector3 DefaultScale => _defaultScale;
+        public Color DefaultColor => _defaultColor;
+
+        public void SetDefaultColor() => _defaultColor = GetColor();
+
+        public Color GetColor() => _graphic != null ? _graphic!.Color : Color.Clear;
+
+        public void SetColor(Color color)
+        {
+            if (_graphic != null) _graphic!.Color = color;
+        }
+
+        public void DefaultState()
+        {
+            _transform.Transform.LocalScale = _defaultScale;
+            SetColor(_defaultColor);
+        }
+
+        public void Update(bool active, bool changeColor, Color color, bool changeScale, float scaleScalar, float changeTime)
+        {
+            float t = Time.DeltaTime / changeTime;
+            if (changeColor) SetColor(Color.Lerp(GetColor(), active ? color : _defaultColor, t));
+            if (changeScale)
+            {
+                var target = active ? _defaultScale * scaleScalar : _defaultScale;
+                _transform.Transform.LocalScale = Vectors.Lerp(_transform.Transform.LocalScale, target, t);
+            }
+        }
+    }
+
+    public bool Slave;
+    public RectTransform[] AffectedHoverItems = [];
+    public bool ChangeColorOnHover;
+    public Color HoverColor = Color.White;
+    public bool ChangeScaleOnHover;
+    public float HoverScale = 1.1f;
+    public float HoverTime = 0.2f;
+    public RectTransform[] AffectedSelectionItems = [];
+    public bool ChangeColorOnSelection;
+    public Color SelectionColor = Color.White;
+    public bool ChangeScaleOnSelection;
+    public float SelectionScale = 1.1f;
+    public float SelectionTime = 0.2f;
+
+    internal bool _isPointedAt;
+    internal int _triggerDown;
+    internal int _padTouched;
+    internal int _latestControllerInputIndex = -1;
+    internal AffectedItem[]? _hoverItems;
+    internal AffectedItem[]? _selectionItems;
+    internal TouchOverrideDistance? _touchOverrideDistance;
+    internal HighlightState _currentState = HighlightState.Default;
+    internal float _stateChangeTimestamp;
+    internal DemoScene _currentScene;
+    internal TouchInputManager? _touchInputInstance;
+
+    private IControllerEvents? _events;
+    private UIHighlight? _master;
+
+    /// <summary>Raised with true when the pointer enters this element, false when it leaves.</summary>
+    public event Action<bool>? HasPointer;
+
+    public HighlightState CurrentState => _currentState;
+    public bool IsPointedAt => _isPointedAt;
+    public bool IsTriggerDown => _triggerDown > 0;
+    public bool IsPadTouched => _padTouched > 0;
+
+    protected override void Start()
+    {
+        InitItems();
+
+        for (var t = Transform.Parent; t is not null && _master is null; t = t.Parent)
+            foreach (var h in t.SceneObject.GetComponents<UIHighlight>())
+                if (!h.Slave)
+                {
+                    _master = h;
+                    h.HasPointer += ParentHasPointer;
+                    break;
+                }
+
+        _touchOverrideDistance = GetComponent<TouchOverrideDistance>();
+
+        for (int i = 0; i < 2; i++)
+        {
+            var pressed = InputManager.GetController(i)?.PressedButton ?? ControllerButton.None;
+            if ((pressed & ControllerButton.TriggerButton) != 0) _triggerDown++;
+            if ((pressed & ControllerButton.PadTouched) != 0) _padTouched++;
+        }
+
+        _events = InputManager.ControllerInput;
+        if (_events != null)
+        {
+            _events.TriggerButtonDown += TriggerButtonDown;
+            _events.TriggerButtonUp += TriggerButtonUp;
+            _events.PadTouched += PadTouched;
+            _events.PadUntouched += PadUntouched;
+            _events.PadClicked += PadClicked;
+            _events.PadUnclicked += PadUnclicked;
+        }
+
+        _currentScene = DemoSceneManager.Instance.CurrentScene;
+        _touchInputInstance = TouchInputManager.Instance;
+        SetDefaultState();
+    }
+
+    // Nothing else removes these, and the input manager may outlive this element.
+    protected override void OnDestroy()
+    {
+        if (_events != null)
+        {
+            _events.TriggerButtonDown -= TriggerButtonDown;
+            _events.TriggerButtonUp -= TriggerButtonUp;
+            _events.PadTouched -= PadTouched;
+            _events.PadUntouched -= PadUntouched;
+            _events.PadClicked -= PadClicked;
+            _events.PadUnclicked -= PadUnclicked;
+            _events = null;
+        }
+        if (_master is not null) _master.HasPointer -= ParentHasPointer;
+        _master = null;
+    }
+
+    public void InitItems()
+    {
+        _selectionItems = AffectedSelectionItems.Where(r => r != null).Select(r => new AffectedItem(r)).ToArray();
+        _hoverItems = AffectedHoverItems.Where(r => r != null).Select(r => new AffectedItem(r)).ToArray();
+    }
+
+    public void ApplyDefaultState(AffectedItem[] items)
+    {
+        foreach (var item in items) item.DefaultState();
+        SetDefaultState();
+    }
+
+    public void SetDefaultState()
+    {
+        _currentState = HighlightState.Default;
+        _stateChangeTimestamp = Time.TimeSinceStart + HoverTime + SelectionTime;
+    }
+
+    public bool IsUsingTouch()
+    {
+        var touch = _touchInputInstance ?? TouchInputManager.Instance;
+        return touch != null && touch.UsingTouchInput;
+    }
+
+    public void OnPointerEnter(GazeEventData eventData) => PointerEntered();
+
+    public void OnPointerExit(GazeEventData eventData) => PointerExited();
+
+    public void GazeFocusChanged(bool hasFocus)
+    {
+        if (!InputManager.InstanceExists || InputManager.GazeSelector?.CurrentInputSource != InputSourceType.Gaze) return;
+        if (hasFocus) PointerEntered();
+        else PointerExited();
+    }
+
+    public void ParentHasPointer(bool hasPointer)
+    {
+        if (!Slave) return;
+        if (hasPointer)
+        {
+            _isPointedAt = true;
+            _currentState = HighlightState.Hover;
+            if (InputManager.UsingInputButton(ControllerButton.PadTouched) && _padTouched > 0)
+                _currentState = HighlightState.Selection;
+        }
+        else
+        {
+            _isPointedAt = false;
+            SetDefaultState();
+        }
+    }
+
+    public void TriggerButtonDown(ControllerInputEventArgs args)
+    {
+        if (!InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        _triggerDown++;
+        if (!_isPointedAt || _latestControllerInputIndex != -1) return;
+        _latestControllerInputIndex = args.ControllerInputIndex;
+        if (SceneObject.ActiveInHierarchy) _currentState = HighlightState.Selection;
+    }
+
+    public void TriggerButtonUp(ControllerInputEventArgs args)
+    {
+        if (!InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        _triggerDown = Math.Max(0, _triggerDown - 1);
+        if (args.ControllerInputIndex != _latestControllerInputIndex) return;
+        _latestControllerInputIndex = -1;
+        if (!SceneObject.ActiveInHierarchy) ApplyDefaultState(_hoverItems ?? []);
+        else if (_isPointedAt) _currentState = HighlightState.Hover;
+        else SetDefaultState();
+    }
+
+    public void PadTouched(ControllerInputEventArgs args) => PadDown();
+
+    public void PadClicked(ControllerInputEventArgs args) => PadDown();
+
+    public void PadUntouched(ControllerInputEventArgs args) => PadUp();
+
+    public void PadUnclicked(ControllerInputEventArgs args) => PadUp();
+
+    protected override void OnDisable()
+    {
+        _isPointedAt = false;
+        if (_hoverItems != null) ApplyDefaultState(_hoverItems);
+        if (_selectionItems != null) ApplyDefaultState(_selectionItems);
+    }
+
+    protected override void Update()
+    {
+        if (_currentScene == DemoScene.Settings && IsUsingTouch()) UpdateTouch();
+
+        if (_currentState == HighlightState.Default && Time.TimeSinceStart > _stateChangeTimestamp) return;
+        bool hoverActive = _currentState is HighlightState.Hover or HighlightState.Selection;
+        bool selectionActive = _currentState == HighlightState.Selection;
+        if (_hoverItems != null)
+            foreach (var item in _hoverItems)
+                item.Update(hoverActive, ChangeColorOnHover, HoverColor, ChangeScaleOnHover, HoverScale, HoverTime);
+        if (_selectionItems != null)
+            foreach (var item in _selectionItems)
+                item.Update(selectionActive, ChangeColorOnSelection, SelectionColor, ChangeScaleOnSelection, SelectionScale, SelectionTime);
+    }
+
+    private void UpdateTouch()
+    {
+        var touch = _touchInputInstance ?? TouchInputManager.Instance;
+        if (touch == null) return;
+        var position = Transform.Position;
+        bool touching = _touchOverrideDistance != null
+            ? touch.IsTouching(position, _touchOverrideDistance.Distance)
+            : touch.IsTouching(position);
+        if (touching && _currentState == HighlightState.Default) _currentState = HighlightState.Hover;
+        else if (!touching && _currentState == HighlightState.Hover) SetDefaultState();
+    }
+
+    private void PointerEntered()
+    {
+        if (IsUsingTouch() || Slave) return;
+        _isPointedAt = true;
+        _currentState = HighlightState.Hover;
+        if (InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _padTouched > 0)
+            _currentState = HighlightState.Selection;
+        HasPointer?.Invoke(true);
+    }
+
+    private void PointerExited()
+    {
+        if (IsUsingTouch() || Slave) return;
+        _isPointedAt = false;
+        if (_currentState == HighlightState.Hover) SetDefaultState();
+        if (InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _currentState == HighlightState.Selection)
+            SetDefaultState();
+        HasPointer?.Invoke(false);
+    }
+
+    private void PadDown()
+    {
+        _padTouched++;
+        if (_isPointedAt && SceneObject.ActiveInHierarchy) _currentState = HighlightState.Selection;
+    }
+
+    private void PadUp()
+    {
+        int before = _padTouched;
+        _padTouched = Math.Max(0, _padTouched - 1);
+        if (before != 1 || !_isPointedAt) return;
+        if (!SceneObject.ActiveInHierarchy) ApplyDefaultState(_hoverItems ?? []);
+        else _currentState = HighlightState.Hover;
+    }
+}

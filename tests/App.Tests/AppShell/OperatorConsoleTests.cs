@@ -1,0 +1,145 @@
+using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Controllers;
+using CorvidVR.Input.Core.Engine;
+using Stage;
+using Stage.UI;
+using Vireo.XR;
+
+namespace App.Tests.AppShell;
+
+public sealed class OperatorConsoleTests
+{
+    private static SceneCatalogue Catalogue(bool touchInSettings = false) => TestScenes.Catalogue(extra: index =>
+    {
+        if (index == 0) OperatorConsoleBuilder.Build();
+        if (index == (int)DemoScene.Settings && touchInSettings)
+            new SceneObject("Touch").AddComponent<TouchInputManager>().ToggleToTouch(true);
+    });
+
+    private static void Tap(TestHeadset headset, Runtime rt, Key key)
+    {
+        rt.Input.SetKey(key, true);
+        headset.Step(rt);
+        rt.Input.SetKey(key, false);
+        headset.Step(rt);
+    }
+
+    [Fact]
+    public void Scene_keys_act_on_release_and_the_same_key_within_a_second_loads_once()
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset);
+        int hubLoads = 0;
+        rt.Scenes.SceneLoaded += (s, _) => { if (s.BuildIndex == (int)DemoScene.Hub) hubLoads++; };
+
+        rt.Input.SetKey(Key.Alpha2, true);
+        headset.StepSeconds(rt, 0.5);
+        Assert.Equal(DemoScene.Calibrate, DemoSceneManager.Instance.CurrentScene);
+        rt.Input.SetKey(Key.Alpha2, false);
+        headset.Step(rt, 2);
+        Assert.NotNull(TestScenes.Marker(DemoScene.Entertainment));
+
+        Tap(headset, rt, Key.Alpha1);
+        Tap(headset, rt, Key.Alpha1);
+        headset.Step(rt);
+        Assert.Equal(1, hubLoads);
+        headset.StepSeconds(rt, 1.0);
+        Tap(headset, rt, Key.Alpha1);
+        headset.Step(rt);
+        Assert.Equal(2, hubLoads);
+
+        Tap(headset, rt, Key.Alpha3);
+        headset.Step(rt);
+        Assert.NotNull(TestScenes.Marker(DemoScene.Ar));
+        Tap(headset, rt, Key.Alpha4);
+        headset.Step(rt);
+        Assert.NotNull(TestScenes.Marker(DemoScene.Settings));
+        // The console came along through every switch.
+        Assert.NotNull(OperatorManager.Instance);
+    }
+
+    [Fact]
+    public void Tab_hides_and_shows_the_overlay()
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset);
+        var canvas = OperatorManager.Instance!.CanvasObject!;
+        Assert.True(canvas.ActiveInHierarchy);
+
+        Tap(headset, rt, Key.Tab);
+        Assert.False(canvas.ActiveInHierarchy);
+        Tap(headset, rt, Key.Tab);
+        Assert.True(canvas.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_second_console_removes_itself_and_leaves_the_keys_to_the_first()
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset);
+        var first = OperatorManager.Instance!;
+
+        var second = OperatorConsoleBuilder.Build();
+        Tap(headset, rt, Key.Tab);
+
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, OperatorManager.Instance);
+        Assert.False(first.CanvasObject!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(InputSourceType.Gaze, "F5 - Input Type: <color=#00FF00>Gaze</color>")]
+    [InlineData(InputSourceType.Nose, "F5 - Input Type: <color=#FF0000>Nose</color>")]
+    [InlineData(InputSourceType.Controller, "F5 - Input Type: <color=#FF0000>Controller</color>")]
+    public void The_overlay_names_the_input_source_in_its_colour(InputSourceType source, string line)
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset);
+        var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
+
+        InputManager.GazeSelector!.CurrentInputSource = source;
+        headset.Step(rt);
+
+        Assert.Equal(line, overlay._currentInputSource!.Content);
+        Assert.Equal(Application.Version, overlay._versionNumberText!.Content);
+        Assert.Equal("<color=#FF0000>Eye Tracking Not Connected</color>", overlay._eyetrackingStatus!.Content);
+    }
+
+    [Fact]
+    public void The_overlay_shows_touch_in_the_settings_scene_when_touch_input_is_chosen()
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue(touchInSettings: true));
+        TestScenes.Start(rt, headset);
+        var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
+
+        DemoSceneManager.Instance.LoadScene(DemoScene.Settings);
+        headset.Step(rt, 2);
+
+        Assert.Equal("F5 - Input Type: <color=#FF0000>Touch </color>", overlay._currentInputSource!.Content);
+    }
+
+    [Theory]
+    [InlineData(0.5, true)]
+    [InlineData(1.2, false)]
+    public void Eye_tracking_counts_as_functional_only_with_a_native_tracker_and_a_fresh_sample(double age, bool functional)
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset);
+        headset.StepSeconds(rt, 2);
+
+        VireoXR.Internal.Provider = new NoseDirectionProvider();
+        VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.Local).Timestamp = Time.UnscaledTime;
+        Assert.False(OverlayGui.IsEyeTrackingFunctional());
+
+        VireoXR.Internal.Provider = new VireoProvider();
+        VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.Local).Timestamp = (float)(Time.UnscaledTime - age);
+        Assert.Equal(functional, OverlayGui.IsEyeTrackingFunctional());
+        VireoXR.Internal.Provider = null;
+    }
+}

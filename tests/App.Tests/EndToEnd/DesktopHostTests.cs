@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Security.Cryptography;
+
+namespace App.Tests.EndToEnd;
+
+/// <summary>
+/// Runs the built host with a script: the first scene (trigger held over a second), the hub,
+/// a look at the entertainment button and a trigger click, then the operator's key back to the hub.
+/// </summary>
+public sealed class DesktopHostTests
+{
+    // Window pixels (top-left origin) of the entertainment button at 1280×720 from the hub's head pose.
+    private const string EntertainmentButton = "467 398";
+
+    [DesktopHostFact]
+    public void The_host_walks_from_the_first_scene_to_a_demonstration_and_back()
+    {
+        var dir = Directory.CreateTempSubdirectory("vireo-e2e-");
+        try
+        {
+            string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
+            var script = Path.Combine(dir.FullName, "walk.txt");
+            File.WriteAllText(script, string.Join('\n',
+                "0.5 move 640 360",
+                $"3.8 screenshot {Shot("calibrate")}",
+                "4.0 key down Space",
+                "5.4 key up Space",
+                $"8.0 move {EntertainmentButton}",
+                $"10.6 screenshot {Shot("hub")}",
+                "11.0 key down Space",
+                "11.3 key up Space",
+                $"15.2 screenshot {Shot("entertainment")}",
+                "15.5 key down Alpha1",
+                "15.7 key up Alpha1",
+                $"19.6 screenshot {Shot("hub-again")}",
+                "20.0 quit"));
+
+            var (exit, stdout, stderr) = Run(script);
+
+            Assert.True(exit == 0, $"exit {exit}\n{stderr}\n{stdout}");
+            var lines = stdout.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+            int unload = lines.IndexOf("Unload scene 0");
+            int activate = lines.IndexOf("Activate scene 1");
+            Assert.True(unload >= 0 && activate > unload, "scene switch lines missing or out of order:\n" + stdout);
+            foreach (var name in new[] { "calibrate", "hub", "entertainment", "hub-again" })
+                Assert.True(File.Exists(Shot(name)), name + " screenshot missing:\n" + stdout);
+
+            var hashes = new[] { "calibrate", "hub", "entertainment" }.Select(n => Hash(Shot(n))).ToArray();
+            Assert.Equal(3, hashes.Distinct().Count());
+            Assert.NotEqual(Hash(Shot("entertainment")), Hash(Shot("hub-again")));
+        }
+        finally
+        {
+            try { dir.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static string Hash(string file) => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file)));
+
+    private static (int Exit, string Stdout, string Stderr) Run(string script)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { DesktopHostPaths.HostDll!, "--script", script, "--fixed-dt", (1.0 / 60.0).ToString("R", CultureInfo.InvariantCulture), "--size", "1280x720" })
+            psi.ArgumentList.Add(a);
+        using var process = Process.Start(psi)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, stdout.Result, "the host did not finish within 3 minutes\n" + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+}

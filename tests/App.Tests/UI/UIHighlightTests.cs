@@ -1,0 +1,190 @@
+using System.Numerics;
+using App.Tests.AppShell;
+using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Controllers;
+using CorvidVR.Input.Core.Engine;
+using Stage;
+using Stage.UI;
+using static App.Tests.UI.UiFixture;
+using State = UIHighlight.HighlightState;
+
+namespace App.Tests.UI;
+
+public sealed class UIHighlightTests
+{
+    private const ControllerButton Trigger = ControllerButton.TriggerButton;
+    private const ControllerButton Touch = ControllerButton.PadTouched;
+    private const ControllerButton Click = ControllerButton.PadClick;
+
+    private static UIHighlight AddHighlight(SceneObject on, bool slave = false)
+    {
+        var h = on.AddComponent<UIHighlight>();
+        h.Slave = slave;
+        h.AffectedHoverItems = [Item];
+        h.ChangeScaleOnHover = true;
+        return h;
+    }
+
+    [Theory]
+    [InlineData(Trigger | Touch | Click, false, State.Selection)]
+    [InlineData(Trigger | Touch, false, State.Hover)]
+    [InlineData(Trigger | Touch, true, State.Selection)]
+    public void Entering_with_the_pad_already_touched(ControllerButton buttons, bool slave, State expected)
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset, DemoScene.Hub);
+        SetEventButtons(buttons);
+        var master = AddHighlight(Element);
+        var tested = slave ? AddHighlight(SceneObject.Find("Item")!, slave: true) : master;
+        headset.Step(rt);
+
+        Raise(e => e.PadTouched, 0);
+        master.OnPointerEnter(Gaze());
+
+        Assert.Equal(expected, tested.CurrentState);
+        Assert.True(tested.IsPadTouched);
+    }
+
+    [Fact]
+    public void Only_the_controller_that_pressed_ends_the_selection()
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset, DemoScene.Hub);
+        var h = AddHighlight(Element);
+        headset.Step(rt);
+
+        h.OnPointerEnter(Gaze());
+        Raise(e => e.TriggerButtonDown, 1);
+        Assert.Equal(State.Selection, h.CurrentState);
+
+        Raise(e => e.TriggerButtonUp, 0);
+        Assert.Equal(State.Selection, h.CurrentState);
+
+        Raise(e => e.TriggerButtonUp, 1);
+        Assert.Equal(State.Hover, h.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(Trigger, State.Selection)]
+    [InlineData(Trigger | Touch | Click, State.Default)]
+    public void Leaving_during_a_trigger_selection(ControllerButton buttons, State afterExit)
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset, DemoScene.Hub);
+        SetEventButtons(buttons);
+        var h = AddHighlight(Element);
+        headset.Step(rt);
+
+        h.OnPointerEnter(Gaze());
+        Raise(e => e.TriggerButtonDown, 0);
+        h.OnPointerExit(Gaze());
+        Assert.Equal(afterExit, h.CurrentState);
+
+        Raise(e => e.TriggerButtonUp, 0);
+        Assert.Equal(State.Default, h.CurrentState);
+        Assert.False(h.IsTriggerDown);
+    }
+
+    [Theory]
+    [InlineData(InputSourceType.Gaze, State.Hover)]
+    [InlineData(InputSourceType.Nose, State.Default)]
+    [InlineData(InputSourceType.Controller, State.Default)]
+    public void Focus_changes_count_only_under_the_gaze_source(InputSourceType source, State expected)
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset, DemoScene.Hub);
+        var h = AddHighlight(Element);
+        headset.Step(rt);
+
+        InputManager.GazeSelector!.CurrentInputSource = source;
+        h.GazeFocusChanged(true);
+
+        Assert.Equal(expected, h.CurrentState);
+    }
+
+    [Fact]
+    public void Hover_grows_the_items_and_the_return_stops_when_the_default_budget_is_spent()
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset, DemoScene.Hub);
+        var h = AddHighlight(Element);
+        headset.Step(rt);
+
+        h.OnPointerEnter(Gaze());
+        headset.StepSeconds(rt, 2);
+        Assert.Equal(1.1f, Item.Transform.LocalScale.X, 3);
+
+        h.OnPointerExit(Gaze());
+        headset.StepSeconds(rt, 0.45);
+        float stopped = Item.Transform.LocalScale.X;
+        Assert.InRange(stopped, 1.009f, 1.015f);
+        headset.StepSeconds(rt, 1);
+        Assert.Equal(stopped, Item.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Disabling_snaps_the_items_back_and_a_release_while_inactive_never_selects()
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset, DemoScene.Hub);
+        var h = AddHighlight(Element);
+        headset.Step(rt);
+        h.OnPointerEnter(Gaze());
+        headset.StepSeconds(rt, 0.5);
+        var item = Item;
+        Assert.True(item.Transform.LocalScale.X > 1.05f);
+
+        Element.SetActive(false);
+        Assert.Equal(Vector3.One, item.Transform.LocalScale);
+        Assert.False(h.IsPointedAt);
+
+        Raise(e => e.PadTouched, 0);
+        Assert.Equal(State.Default, h.CurrentState);
+    }
+
+    [Fact]
+    public void A_destroyed_highlight_is_no_longer_called_by_the_controller_events()
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset, DemoScene.Hub);
+        var h = AddHighlight(Element);
+        headset.Step(rt);
+        var events = InputManager.ControllerInput!;
+        Assert.Contains(events.TriggerButtonDown!.GetInvocationList(), d => ReferenceEquals(d.Target, h));
+
+        StageObject.Destroy(Element);
+        headset.Step(rt);
+
+        Action<ControllerInputEventArgs>?[] slots =
+            [events.TriggerButtonDown, events.TriggerButtonUp, events.PadTouched, events.PadUntouched, events.PadClicked, events.PadUnclicked];
+        Assert.DoesNotContain(slots.Where(s => s is not null).SelectMany(s => s!.GetInvocationList()), d => ReferenceEquals(d.Target, h));
+    }
+
+    [Fact]
+    public void Touch_mode_hovers_by_touching_in_the_settings_scene_only_and_ignores_the_pointer()
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue(DemoScene.Settings, touch: true));
+        TestScenes.Start(rt, headset, DemoScene.Settings);
+        var h = AddHighlight(Element);
+        headset.Step(rt);
+
+        h.OnPointerEnter(Gaze());
+        Assert.Equal(State.Default, h.CurrentState);
+
+        headset.PlaceController(0, CanvasPosition + new Vector3(0, 0, 0.05f));
+        headset.Step(rt, 2);
+        Assert.Equal(State.Hover, h.CurrentState);
+
+        headset.PlaceController(0, CanvasPosition + new Vector3(0, 0, 0.3f));
+        headset.Step(rt, 2);
+        Assert.Equal(State.Default, h.CurrentState);
+    }
+}
