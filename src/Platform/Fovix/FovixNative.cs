@@ -7,7 +7,7 @@ namespace Vireo.Fovix;
 public static unsafe class FovixNative
 {
     /// <summary>Candidates per process call in a default context.</summary>
-    public const uint DefaultCapacity = 128;
+    public const uint DefaultCapacity = 512;
 
     /// <summary>Scoring a few hundred boxes is cheaper than waking workers, so the default is the calling thread alone.</summary>
     public const uint DefaultThreadCount = 1;
