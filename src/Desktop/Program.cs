@@ -6,9 +6,6 @@ namespace Desktop;
 
 internal static class Program
 {
-    /// <summary>The App's scenes and hooks plug in here; null runs the development scene.</summary>
-    internal static Func<IDemoContent>? AppContent { get; set; }
-
     private static int Main(string[] args)
     {
         HostOptions options;
@@ -26,7 +23,7 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        IDemoContent content = !options.DevScene && AppContent is { } make ? make() : new DevelopmentContent();
+        IDemoContent content = options.DevScene ? new DevelopmentContent() : new AppContent();
         return new DesktopHost(options, content).Run();
     }
 }

@@ -1,68 +1,62 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Desktop.Tests;
 
-/// <summary>Runs the real host in a window; needs a display.</summary>
-public class WindowTests
+/// <summary>Runs the real host in a window; needs a display (skipped without one).</summary>
+public class WindowTests(DevSceneRun run) : IClassFixture<DevSceneRun>
 {
     [Fact]
-    public async Task DevScene_RunsTenFrames_AndSavesAPictureThatIsNotOneColour()
+    public void DevScene_RunsTenFrames_AndSavesAPictureThatIsNotOneColour()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
-        {
-            Console.WriteLine("Window test skipped: no DISPLAY (run under Xvfb to include it).");
-            return;
-        }
-        string shot = Path.Combine(Path.GetTempPath(), $"vireo-window-{Guid.NewGuid():N}.png");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { HostDll(), "--dev-scene", "--frames", "10", "--screenshot", shot, "--size", "640x360", "--fixed-dt", "0.016" })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        await p.WaitForExitAsync(timeout.Token);
-        string output = await stdout + await stderr;
-        try
-        {
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{output}");
-            Assert.True(File.Exists(shot), "no screenshot");
-            var (size, colours) = Inspect(shot);
-            Assert.Equal((640, 360), size);
-            Assert.True(colours > 20, $"only {colours} colours in the picture");
-        }
-        finally { File.Delete(shot); }
+        if (!Skip()) return;
+        var (size, colours, _) = Inspect(run.Screenshot);
+        Assert.Equal((640, 360), size);
+        Assert.True(colours > 20, $"only {colours} colours in the picture");
     }
 
-    private static unsafe ((int, int) Size, int Colours) Inspect(string png)
+    [Fact]
+    public void DevScene_ShowsItsLitPrimitives_InSeveralHues()
+    {
+        if (!Skip()) return;
+        var (_, _, hues) = Inspect(run.Screenshot);
+        int patch = hues.Sum() / 200;
+        // The floor and sky alone are grey and blue; the red cube, green cylinder and purple box bring their own hues.
+        Assert.True(hues.Count(c => c >= patch) >= 5, $"hue buckets: {string.Join(", ", hues)}");
+        foreach (var (name, bucket) in new[] { ("red", 0), ("green", 4), ("purple", 9) })
+            Assert.True(hues[bucket] >= patch, $"no {name} patch; hue buckets: {string.Join(", ", hues)}");
+    }
+
+    private bool Skip()
+    {
+        if (!run.Available)
+        {
+            Console.WriteLine("Window test skipped: no DISPLAY (run under Xvfb to include it).");
+            return false;
+        }
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}");
+        Assert.True(File.Exists(run.Screenshot), "no screenshot");
+        return true;
+    }
+
+    // Colours on a sparse grid, and the 30-degree hue buckets that saturated, bright pixels fall in.
+    private static unsafe ((int, int) Size, int Colours, int[] Hues) Inspect(string png)
     {
         var image = Raylib.LoadImage(png);
         try
         {
             var colours = new HashSet<(byte, byte, byte)>();
+            var hueCounts = new int[12];
             var pixels = Raylib.LoadImageColors(image);
-            for (int i = 0; i < image.Width * image.Height; i += 97) colours.Add((pixels[i].R, pixels[i].G, pixels[i].B));
+            int n = image.Width * image.Height;
+            for (int i = 0; i < n; i += 97) colours.Add((pixels[i].R, pixels[i].G, pixels[i].B));
+            for (int i = 0; i < n; i += 7)
+            {
+                var hsv = Raylib.ColorToHSV(pixels[i]);
+                if (hsv.Y > 0.4f && hsv.Z > 0.25f) hueCounts[(int)(hsv.X / 30f) % 12]++;
+            }
             Raylib.UnloadImageColors(pixels);
-            return ((image.Width, image.Height), colours.Count);
+            return ((image.Width, image.Height), colours.Count, hueCounts);
         }
         finally { Raylib.UnloadImage(image); }
-    }
-
-    // The host is copied beside the tests as a project reference; fall back to its own build folder.
-    private static string HostDll()
-    {
-        string here = Path.Combine(AppContext.BaseDirectory, "VireoDemo.dll");
-        if (File.Exists(here) && File.Exists(Path.Combine(AppContext.BaseDirectory, "VireoDemo.runtimeconfig.json"))) return here;
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Vireo.sln"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-        return Path.Combine(dir!.FullName, "src", "Desktop", "bin", config, "net10.0", "VireoDemo.dll");
     }
 }

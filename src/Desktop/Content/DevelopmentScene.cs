@@ -1,18 +1,23 @@
 using System.Numerics;
+using CorvidVR.Input.Samples;
 using Stage;
 using Stage.UI;
 
 namespace Desktop.Content;
 
 /// <summary>
-/// A scene built in code for working on the host without the App: a floor, lit primitives,
-/// a directional and a point light, the main camera at head height, and a world-space label.
+/// A scene built in code for working on the host without the App: a textured floor, lit primitives,
+/// directional, point and spot lights, glass, a sprite, a line ring, orbiting markers, a video
+/// screen, a chime, a world-space label and a gaze-selectable cube, seen by the main camera at head
+/// height through a vignette effect.
 /// </summary>
 public static class DevelopmentScene
 {
     public const string Name = "Development";
+    public const string VignetteShader = "Hidden/Vignette";
     public static readonly Vector3 CameraPosition = new(0, 1.6f, -3.2f);
     public static readonly Vector3 LookTarget = new(0, 0.7f, 1f);
+    public static readonly Vector3 SelectCubePosition = new(-0.9f, 1.45f, 0.2f);
 
     public static void Build(Scene scene)
     {
@@ -22,10 +27,63 @@ public static class DevelopmentScene
         var cam = camObj.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.Skybox;
         cam.BackgroundColor = new Color(0.16f, 0.24f, 0.38f);
+        var vignette = camObj.AddComponent<ImageEffect>();
+        vignette.Material = new Material(VignetteShader);
+        vignette.Material.SetFloat("_Intensity", 0.6f);
+        vignette.Material.SetColor("_Tint", new Color(1f, 0.97f, 0.92f));
+        vignette.SetSinglePass(0);
 
         DevelopmentSceneGeometry.Build();
+        BuildVideoScreen();
+        BuildChime();
+        BuildSelection(cam);
         BuildLabel();
         BuildOverlay();
+    }
+
+    // Looking at the cube turns it yellow, the trigger blue, letting go grey.
+    private static void BuildSelection(Camera cam)
+    {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        SceneKit.InputManager(cam);
+        var cube = new SceneObject("Select Cube");
+        cube.Transform.Position = SelectCubePosition;
+        cube.Transform.LocalScale = new Vector3(0.4f);
+        cube.Transform.Rotation = Rotation.Euler(20, 35, 0);
+        cube.AddComponent<MeshFilter>().SharedMesh = Mesh.Cube();
+        cube.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Default) { Color = SelectCube.RestColor };
+        cube.AddComponent<BoxCollider>();
+        cube.AddComponent<SelectCube>();
+    }
+
+    private static void BuildVideoScreen()
+    {
+        var target = new RenderTexture(480, 270, "Video Target");
+        var screen = new SceneObject("Video Screen");
+        screen.Transform.Position = new Vector3(2.45f, 2.75f, 2.8f);
+        screen.Transform.LocalScale = new Vector3(1.6f, 0.9f, 1f);
+        screen.Transform.Rotation = Rotation.Euler(0, 25, 0);
+        screen.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad();
+        screen.AddComponent<MeshRenderer>().SharedMaterial = new Material("Unlit/Texture") { MainTexture = target };
+        var player = screen.AddComponent<VideoPlayer>();
+        player.Clip = new VideoClip("Demo reel", 12, 30, 480, 270);
+        player.TargetTexture = target;
+        player.IsLooping = true;
+    }
+
+    private static void BuildChime()
+    {
+        const int rate = 22050;
+        var samples = new float[rate * 6 / 10];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)rate;
+            samples[i] = MathF.Sin(MathF.Tau * 880f * t) * MathF.Exp(-6f * t) * 0.5f;
+        }
+        var o = new SceneObject("Chime");
+        var source = o.AddComponent<AudioSource>();
+        source.Volume = 0.3f;
+        source.Clip = AudioClip.FromSamples("Chime", samples, 1, rate);
     }
 
     private static void BuildOverlay()
@@ -65,6 +123,9 @@ public static class DevelopmentScene
         badge.Type = ImageType.Filled;
         badge.FillMethod = FillMethod.Radial360;
         badge.FillAmount = 0.75f;
+
+        var eye = UIObjects.Create("Eye", canvasObj.Transform, new Vector2(84, 84), new Vector2(-260, 0)).AddComponent<Image>();
+        eye.Sprite = Sprite.Create(DevelopmentTextures.Eye());
 
         var text = UIObjects.Create("Title", canvasObj.Transform, new Vector2(500, 160), new Vector2(80, 0)).AddComponent<Text>();
         text.Content = "<color=#FFCC00>Vireo</color> eye tracking";

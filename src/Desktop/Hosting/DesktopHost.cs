@@ -7,6 +7,7 @@ using Desktop.Scripting;
 using Desktop.Ui;
 using Raylib_cs;
 using Stage;
+using Vireo.XR;
 
 namespace Desktop.Hosting;
 
@@ -42,7 +43,7 @@ public sealed class DesktopHost
 
         var sound = new SoundOut();
         var postProcesses = new PostProcessRegistry();
-        postProcesses.RegisterDirectory(Path.Combine(AppContext.BaseDirectory, "shaders", "postprocess"));
+        postProcesses.RegisterDirectory(Path.Combine(AppContext.BaseDirectory, "assets", "shaders", "postprocess"));
         var fonts = FontSet.Load();
         var rt = new Runtime(_content.BuildCatalogue(_options));
         int exit = 0;
@@ -50,6 +51,8 @@ public sealed class DesktopHost
         {
             rt.ScreenWidth = Raylib.GetScreenWidth();
             rt.ScreenHeight = Raylib.GetScreenHeight();
+            // Before the first scene, so the eye-tracking service finds the desktop tracker when it starts.
+            DesktopTracking.Configure(_options.NoTracker, _options.GazeReplayPath);
             var headset = new HeadsetSimulator(_options.TwoControllers);
             // The App may swap in another SDK from OnHostStarted.
             Platform.Headset.HeadsetSdk.Current = headset.Sdk;
@@ -94,6 +97,8 @@ public sealed class DesktopHost
                 input.Apply(rt.Input, rt.ScreenHeight);
                 headset.Update(rt, (float)dt);
                 _content.BeforeFrame(context);
+                // The simulated tracker looks where the mouse points, through this frame's head pose.
+                DesktopTracking.FeedFromMouse();
 
                 rt.BeginFrame(dt);
                 Stage.UI.Gui.RunFrame();
@@ -122,6 +127,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            DesktopTracking.Remove();
             rt.Dispose();
             postProcesses.Dispose();
             fonts.Dispose();

@@ -11,7 +11,7 @@ public sealed class HostContext(HostOptions options, Runtime runtime, HeadsetSim
     public HostOptions Options { get; } = options;
     public Runtime Runtime { get; } = runtime;
     public HeadsetSimulator Headset { get; } = headset;
-    /// <summary>Set <see cref="SceneRenderer.ImageEffectsOf"/> to run a camera's image effects.</summary>
+    /// <summary>Draws the cameras; image effects on a camera run through <see cref="PostProcesses"/>.</summary>
     public SceneRenderer Renderer { get; } = renderer;
     /// <summary>Shaders that image effects on cameras run by name.</summary>
     public PostProcessRegistry PostProcesses { get; } = postProcesses;

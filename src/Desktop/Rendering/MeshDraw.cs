@@ -1,7 +1,6 @@
-using Raylib_cs;
 using Stage;
 
 namespace Desktop.Rendering;
 
-/// <summary>One mesh to draw: a GPU mesh in Raylib-local space, its engine placement, colour and texture.</summary>
-public readonly record struct MeshDraw(Mesh Mesh, Matrix4 LocalToWorld, Stage.Color Color, Texture2D Texture, int Layer);
+/// <summary>One sub-mesh to draw with its material (null: plain white), placement and sort key.</summary>
+public readonly record struct MeshDraw(Stage.Mesh Mesh, int SubMesh, Material? Material, Matrix4 LocalToWorld, int Queue, bool Transparent, float DistanceSquared);

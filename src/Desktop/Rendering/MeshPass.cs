@@ -1,66 +1,92 @@
 using System.Numerics;
-using Desktop.Content;
 using Raylib_cs;
 using Stage;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Desktop.Rendering;
 
-/// <summary>Gathers the meshes and lights of the loaded scenes and draws them lit for one camera.</summary>
+/// <summary>Draws the mesh renderers of the loaded scenes for one camera, lit by the scene's lights.</summary>
 public sealed class MeshPass : IDisposable
 {
     private readonly TextureCache _textures;
+    private readonly MeshCache _meshes;
     private readonly LitShader _shader = new();
-    private readonly PrimitiveMeshes _primitives = new();
     private readonly List<MeshDraw> _draws = new();
     private readonly List<LightData> _lights = new();
-    private Material _material;
+    private RlMaterial _material;
 
-    public MeshPass(TextureCache textures)
+    public MeshPass(TextureCache textures, MeshCache meshes)
     {
         _textures = textures;
+        _meshes = meshes;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
 
-    /// <summary>Ambient light added to every lit surface.</summary>
-    public Vector3 Ambient { get; set; } = new(0.22f, 0.24f, 0.28f);
-
-    public unsafe void Draw(Camera camera)
+    /// <summary>Draws the opaque meshes, or (after the other opaque passes) the transparent ones.</summary>
+    public unsafe void Draw(Camera camera, bool transparent)
     {
-        Gather();
-        _shader.SetLights(RaylibSpace.Point(camera.Transform.Position), Ambient, _lights);
+        if (!transparent)
+        {
+            DrawList.Collect(camera, _draws);
+            GatherLights(camera);
+            var amb = RenderSettings.AmbientLight;
+            var ambient = new Vector3(amb.R, amb.G, amb.B) * RenderSettings.AmbientIntensity;
+            _shader.SetLights(RaylibSpace.Point(camera.Transform.Position), ambient, _lights);
+        }
+        Rlgl.DrawRenderBatchActive();
+        // The mesh generators close their shapes, but App meshes may be single-sided quads seen from behind.
         Rlgl.DisableBackfaceCulling();
+        if (transparent)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+        }
         foreach (var d in _draws)
         {
-            if ((camera.CullingMask & (1 << d.Layer)) == 0) continue;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(d.Color);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = d.Texture;
-            Raylib.DrawMesh(d.Mesh, _material, RaylibSpace.Model(d.LocalToWorld));
+            if (d.Transparent != transparent) continue;
+            var parts = _meshes.Get(d.Mesh);
+            if (d.SubMesh >= parts.Count || parts[d.SubMesh].VertexCount == 0) continue;
+            var mat = d.Material;
+            var color = DrawList.Tint(mat);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(color);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Resolve(mat?.MainTexture);
+            var emission = mat is not null && mat.HasProperty("_EmissionColor") ? mat.GetColor("_EmissionColor") : Stage.Color.Black;
+            var scale = mat?.MainTextureScale ?? Vector2.One;
+            var offset = mat?.MainTextureOffset ?? Vector2.Zero;
+            _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), IsUnlit(mat), new Vector4(scale, offset.X, offset.Y));
+            Raylib.DrawMesh(parts[d.SubMesh], _material, RaylibSpace.Model(d.LocalToWorld));
         }
+        Rlgl.DrawRenderBatchActive();
+        if (transparent) Rlgl.EnableDepthMask();
     }
 
-    private void Gather()
+    private static bool IsUnlit(Stage.Material? mat) =>
+        mat is not null && (mat.ShaderName.StartsWith("Unlit/", StringComparison.Ordinal)
+                            || mat.ShaderName.StartsWith("Sprites/", StringComparison.Ordinal)
+                            || mat.ShaderName.StartsWith("UI/", StringComparison.Ordinal)
+                            || mat.ShaderName == "Hidden/Internal-Colored");
+
+    private void GatherLights(Camera camera)
     {
-        _draws.Clear();
         _lights.Clear();
-        foreach (var p in SceneObject.FindObjectsByType<HostPrimitive>())
+        foreach (var l in Light.AllLights)
         {
-            if (!p.Enabled) continue;
-            var m = p.Transform.LocalToWorldMatrix;
-            foreach (var (mesh, offset) in _primitives.Parts(p.Kind))
-                _draws.Add(new MeshDraw(mesh, m * offset, p.Color, TextureCache.White, p.SceneObject.Layer));
-        }
-        foreach (var l in SceneObject.FindObjectsByType<HostLight>())
-        {
-            if (!l.Enabled) continue;
+            if (!l.IsActiveAndEnabled || l.Intensity <= 0f) continue;
             var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
-            _lights.Add(new LightData(l.Point, RaylibSpace.Point(l.Transform.Position), RaylibSpace.Point(l.Transform.Forward), c, l.Range));
+            float spotCos = MathF.Cos(Mathf.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+            _lights.Add(new LightData((int)l.Type, RaylibSpace.Point(l.Transform.Position), RaylibSpace.Point(l.Transform.Forward), c, l.Range, spotCos));
+        }
+        // The shader has room for a few; directional lights light everything, so they go first.
+        if (_lights.Count > LitShader.MaxLights)
+        {
+            var eye = RaylibSpace.Point(camera.Transform.Position);
+            _lights.Sort((a, b) => (a.Type == 0 ? 0f : Vector3.DistanceSquared(a.Position, eye)).CompareTo(b.Type == 0 ? 0f : Vector3.DistanceSquared(b.Position, eye)));
         }
     }
 
     public void Dispose()
     {
-        _primitives.Dispose();
         _shader.Dispose();
         // The material's shader is ours and already gone; free only the maps array.
         _material.Shader = default;

@@ -1,10 +1,13 @@
 using Raylib_cs;
+using Shader = Raylib_cs.Shader;
 
 namespace Desktop.Rendering;
 
 /// <summary>
 /// Host shaders that stand in for image-effect shaders, keyed by the effect material's shader name.
-/// An image effect whose shader name has no entry here is skipped.
+/// An image effect whose shader name has no entry here is skipped. A shader reads the picture from
+/// <c>texture0</c> (also bound to <c>_MainTex</c>) and gets the material's inputs as uniforms of the
+/// same names, the pass index as <c>_Pass</c> and the picture's size as <c>_MainTex_TexelSize</c>.
 /// </summary>
 public sealed class PostProcessRegistry : IDisposable
 {
@@ -24,14 +27,19 @@ public sealed class PostProcessRegistry : IDisposable
         if (_loaded.Remove(shaderName, out var old)) Raylib.UnloadShader(old);
     }
 
-    /// <summary>Registers every <c>*.fs</c> file of a folder under its file name without extension.</summary>
+    /// <summary>
+    /// Registers every <c>*.fs</c> file under a folder by its path without extension, with '/'
+    /// between folders (Hidden/Vignette.fs stands for the shader "Hidden/Vignette").
+    /// </summary>
     public int RegisterDirectory(string directory)
     {
         if (!Directory.Exists(directory)) return 0;
         int n = 0;
-        foreach (var f in Directory.EnumerateFiles(directory, "*.fs"))
+        foreach (var f in Directory.EnumerateFiles(directory, "*.fs", SearchOption.AllDirectories))
         {
-            Register(Path.GetFileNameWithoutExtension(f), File.ReadAllText(f));
+            string rel = Path.GetRelativePath(directory, f);
+            string name = Path.ChangeExtension(rel, null).Replace(Path.DirectorySeparatorChar, '/');
+            Register(name, File.ReadAllText(f));
             n++;
         }
         return n;

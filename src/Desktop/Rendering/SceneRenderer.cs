@@ -6,42 +6,45 @@ using Stage;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame: every enabled camera in depth order (into the window's frame or its target
-/// texture), then the overlay canvases. The frame is an off-screen target so screenshots and
-/// post-processes can read it.
+/// Draws a frame: video placeholders into their targets, then every enabled camera in depth order
+/// (into the window's frame or its target texture, through its image effects), then the overlay
+/// canvases. The frame is an off-screen target so screenshots and post-processes can read it.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly TextureCache _textures = new();
     private readonly CanvasRenderer _canvases;
+    private readonly MeshCache _meshCache = new();
     private readonly MeshPass _meshes;
-    private readonly PostProcessRegistry _postProcesses;
+    private readonly FlatPass _flat;
+    private readonly ImageEffectPass _effects;
+    private readonly VideoPlaceholder _videos;
     private readonly GuiPainter _gui;
     private readonly List<Camera> _cameras = new();
+    private readonly List<ImageEffectStep> _steps = new();
     private RenderTexture2D _frame;
     private RenderTexture2D _pingA, _pingB;
-
-    /// <summary>
-    /// Names the post-process shaders of a camera, in order. Image-effect components plug in here;
-    /// names without a registered shader are skipped.
-    /// </summary>
-    public Func<Camera, IEnumerable<string>> ImageEffectsOf { get; set; } = static _ => [];
 
     public SceneRenderer(FontSet fonts, PostProcessRegistry postProcesses)
     {
         _canvases = new CanvasRenderer(fonts, _textures);
-        _meshes = new MeshPass(_textures);
+        _meshes = new MeshPass(_textures, _meshCache);
+        _flat = new FlatPass(_textures);
+        _effects = new ImageEffectPass(postProcesses, _textures);
+        _videos = new VideoPlaceholder(fonts, _textures);
         _gui = new GuiPainter(fonts);
         Stage.UI.Gui.TextMeasurer = _gui.Measure;
-        _postProcesses = postProcesses;
     }
 
     public TextureCache Textures => _textures;
+    public MeshCache Meshes => _meshCache;
 
     public RenderTexture2D Render(Runtime rt)
     {
         EnsureFrame(rt.ScreenWidth, rt.ScreenHeight);
         _textures.Sweep();
+        _meshCache.Sweep();
+        _videos.DrawAll();
         Raylib.BeginTextureMode(_frame);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndTextureMode();
@@ -54,11 +57,16 @@ public sealed class SceneRenderer : IDisposable
         foreach (var cam in ordered)
         {
             var target = cam.TargetTexture is { } tt && !tt.IsDestroyed ? _textures.Target(tt) : _frame;
-            var effects = EffectShaders(cam);
-            if (effects.Count == 0) { RenderCamera(cam, target); continue; }
+            _effects.Collect(cam, _steps);
+            if (_steps.Count == 0) { RenderCamera(cam, target); continue; }
             EnsurePing(target.Texture.Width, target.Texture.Height);
+            // The effects replace the camera's pixels; copy in what the target holds so clear flags keep working.
+            Raylib.BeginTextureMode(_pingA);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            Raylib.EndTextureMode();
             RenderCamera(cam, _pingA);
-            RunEffects(effects, target);
+            _effects.Run(_steps, _pingA, _pingB, target);
         }
 
         Raylib.BeginTextureMode(_frame);
@@ -77,31 +85,6 @@ public sealed class SceneRenderer : IDisposable
         var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.DrawTexturePro(frame.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
-    }
-
-    private List<Shader> EffectShaders(Camera cam)
-    {
-        var list = new List<Shader>(0);
-        foreach (var name in ImageEffectsOf(cam))
-            if (_postProcesses.TryGetShader(name, out var shader)) list.Add(shader);
-        return list;
-    }
-
-    // Ping-pong through the shaders; the last one writes into the camera's target.
-    private void RunEffects(List<Shader> effects, RenderTexture2D target)
-    {
-        var src = _pingA;
-        for (int i = 0; i < effects.Count; i++)
-        {
-            var dst = i == effects.Count - 1 ? target : src.Id == _pingA.Id ? _pingB : _pingA;
-            Raylib.BeginTextureMode(dst);
-            Raylib.BeginShaderMode(effects[i]);
-            // Render targets are stored bottom row first; a negative height keeps the picture upright.
-            Raylib.DrawTextureRec(src.Texture, new Rectangle(0, 0, src.Texture.Width, -src.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
-            Raylib.EndShaderMode();
-            Raylib.EndTextureMode();
-            src = dst;
-        }
     }
 
     private void EnsurePing(int w, int h)
@@ -139,7 +122,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
 
-        _meshes.Draw(cam);
+        _meshes.Draw(cam, transparent: false);
+        _meshes.Draw(cam, transparent: true);
+        _flat.Draw(cam);
         _canvases.DrawWorld(cam);
 
         Rlgl.DrawRenderBatchActive();
@@ -191,6 +176,8 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _flat.Dispose();
+        _meshCache.Dispose();
         _textures.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
         if (_pingA.Id != 0) { Raylib.UnloadRenderTexture(_pingA); Raylib.UnloadRenderTexture(_pingB); }

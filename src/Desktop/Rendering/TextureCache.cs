@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlTexture2D = Raylib_cs.Texture2D;
 
 namespace Desktop.Rendering;
 
@@ -8,10 +9,16 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    private sealed record Upload(int Version, int Width, int Height, RlTexture2D Texture);
+
     // Destroyed engine objects compare unequal to themselves, so key by reference.
     private readonly Dictionary<Stage.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Stage.Texture2D, Upload> _images = new(ReferenceEqualityComparer.Instance);
 
-    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    public static RlTexture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    /// <summary>Times a CPU texture went up to the GPU (first upload or a changed version).</summary>
+    public int UploadCount { get; private set; }
 
     /// <summary>The render target standing for an engine render texture, remade when its size changed.</summary>
     public RenderTexture2D Target(Stage.RenderTexture rt)
@@ -25,15 +32,54 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>The texture to bind for an engine texture; white for none.</summary>
-    public Texture2D Resolve(Stage.Texture? texture)
+    public RlTexture2D Resolve(Stage.Texture? texture)
     {
         switch (texture)
         {
             case null: return White;
             case { IsDestroyed: true }: return White;
             case Stage.RenderTexture rt: return Target(rt).Texture;
+            case Stage.Texture2D image: return Image(image);
             default: return White;
         }
+    }
+
+    private unsafe RlTexture2D Image(Stage.Texture2D image)
+    {
+        if (_images.TryGetValue(image, out var u) && u.Version == image.Version) return u.Texture;
+        var pixels = image.PixelData;
+        if (u is not null && u.Width == image.Width && u.Height == image.Height)
+        {
+            // Same size: refill the texture instead of making a new one.
+            fixed (Stage.Color32* p = pixels) Raylib.UpdateTexture(u.Texture, p);
+            Sample(u.Texture, image);
+            _images[image] = u with { Version = image.Version };
+            UploadCount++;
+            return u.Texture;
+        }
+        if (u is not null) Raylib.UnloadTexture(u.Texture);
+        RlTexture2D tex;
+        fixed (Stage.Color32* p = pixels)
+        {
+            // Color32 is four bytes R, G, B, A: the layout of R8G8B8A8.
+            var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Sample(tex, image);
+        _images[image] = new Upload(image.Version, image.Width, image.Height, tex);
+        UploadCount++;
+        return tex;
+    }
+
+    private static void Sample(RlTexture2D tex, Stage.Texture image)
+    {
+        Raylib.SetTextureFilter(tex, image.FilterMode == Stage.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, image.WrapMode switch
+        {
+            Stage.TextureWrapMode.Clamp => TextureWrap.Clamp,
+            Stage.TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+            _ => TextureWrap.Repeat,
+        });
     }
 
     /// <summary>Frees copies of destroyed engine textures.</summary>
@@ -42,17 +88,28 @@ public sealed class TextureCache : IDisposable
         List<Stage.RenderTexture>? gone = null;
         foreach (var (k, v) in _targets)
             if (k.IsDestroyed) (gone ??= new()).Add(k);
-        if (gone is null) return;
-        foreach (var k in gone)
-        {
-            Raylib.UnloadRenderTexture(_targets[k]);
-            _targets.Remove(k);
-        }
+        if (gone is not null)
+            foreach (var k in gone)
+            {
+                Raylib.UnloadRenderTexture(_targets[k]);
+                _targets.Remove(k);
+            }
+        List<Stage.Texture2D>? goneImages = null;
+        foreach (var k in _images.Keys)
+            if (k.IsDestroyed) (goneImages ??= new()).Add(k);
+        if (goneImages is not null)
+            foreach (var k in goneImages)
+            {
+                Raylib.UnloadTexture(_images[k].Texture);
+                _images.Remove(k);
+            }
     }
 
     public void Dispose()
     {
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        foreach (var u in _images.Values) Raylib.UnloadTexture(u.Texture);
         _targets.Clear();
+        _images.Clear();
     }
 }

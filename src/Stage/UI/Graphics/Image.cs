@@ -7,6 +7,7 @@ public class Image : Graphic
 {
     private static readonly Rect FullUv = new(0, 0, 1, 1);
     private Texture? _texture;
+    private Sprite? _sprite;
     private Rect _textureRect = FullUv;
     private ImageType _type;
     private FillMethod _fillMethod;
@@ -21,6 +22,8 @@ public class Image : Graphic
         set
         {
             if (ReferenceEquals(_texture, value)) return;
+            // Another texture is no longer the sprite's.
+            if (_sprite is not null && !ReferenceEquals(_sprite.Texture, value)) _sprite = null;
             _texture = value;
             SetAllDirty();
         }
@@ -34,6 +37,18 @@ public class Image : Graphic
     }
 
     public override Texture? MainTexture => _texture;
+
+    /// <summary>Shows a sprite: sets <see cref="Texture"/> and <see cref="TextureRect"/> from it (null clears both).</summary>
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            Texture = value?.Texture;
+            TextureRect = value is null ? FullUv : value.TextureRect;
+        }
+    }
 
     public ImageType Type
     {

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Stage;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// What one camera draws of the mesh renderers, in drawing order: opaque by render queue, then
+/// transparent by queue and far to near. Headless, so the choice can be tested without a window.
+/// </summary>
+public static class DrawList
+{
+    /// <summary>Materials from this queue on, or with a see-through colour, blend.</summary>
+    public const int TransparentQueue = 2501;
+
+    /// <summary>The tint a material draws with: its "_Color", or white for shaders without one (a texture shows as it is).</summary>
+    public static Stage.Color Tint(Material? material) =>
+        material is not null && material.HasProperty(Material.ColorProperty) ? material.Color : Stage.Color.White;
+
+    public static void Collect(Camera camera, List<MeshDraw> into)
+    {
+        into.Clear();
+        var eye = camera.Transform.Position;
+        var renderers = Renderer.AllRenderers;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            if (renderers[r] is not MeshRenderer mr || !mr.IsActiveAndEnabled) continue;
+            if ((camera.CullingMask & (1 << mr.SceneObject.Layer)) == 0) continue;
+            var mesh = mr.SharedMesh;
+            if (mesh is null || mesh.IsDestroyed) continue;
+            var m = mr.Transform.LocalToWorldMatrix;
+            float d2 = Vector3.DistanceSquared(eye, m.MultiplyPoint3x4(mesh.Bounds.Center));
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                // A sub-mesh without a material of its own is not drawn, unless there are none at all.
+                Material? mat = mr.MaterialCount == 0 ? null : mr.GetSharedMaterial(s);
+                if (mr.MaterialCount > 0 && (mat is null || mat.IsDestroyed)) continue;
+                if (mesh.GetIndexCount(s) == 0) continue;
+                int queue = mat?.RenderQueue ?? 2000;
+                bool transparent = mat is not null && (queue >= TransparentQueue || Tint(mat).A < 0.999f);
+                into.Add(new MeshDraw(mesh, s, mat, m, queue, transparent, d2));
+            }
+        }
+        // List.Sort is not stable; the index keeps equal keys in renderer order.
+        var keyed = new (MeshDraw Draw, int Index)[into.Count];
+        for (int i = 0; i < keyed.Length; i++) keyed[i] = (into[i], i);
+        Array.Sort(keyed, static (a, b) =>
+        {
+            int c = a.Draw.Transparent.CompareTo(b.Draw.Transparent);
+            if (c != 0) return c;
+            c = a.Draw.Queue.CompareTo(b.Draw.Queue);
+            if (c != 0) return c;
+            if (a.Draw.Transparent)
+            {
+                c = b.Draw.DistanceSquared.CompareTo(a.Draw.DistanceSquared);
+                if (c != 0) return c;
+            }
+            return a.Index.CompareTo(b.Index);
+        });
+        for (int i = 0; i < keyed.Length; i++) into[i] = keyed[i].Draw;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Desktop.Ui;
+using Raylib_cs;
+using Stage;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// There is no video decoder in the host: a playing video's target shows a generated picture instead,
+/// with the clip's name, its time and a progress bar, so it visibly moves as the video time advances.
+/// </summary>
+public sealed class VideoPlaceholder
+{
+    private readonly FontSet _fonts;
+    private readonly TextureCache _textures;
+    private readonly Dictionary<VideoPlayer, long> _drawnFrame = new(ReferenceEqualityComparer.Instance);
+
+    public VideoPlaceholder(FontSet fonts, TextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
+
+    /// <summary>0..1 through the clip; 0 without one.</summary>
+    public static float Progress(VideoPlayer player) =>
+        player.Length > 0 ? (float)Math.Clamp(player.Time / player.Length, 0, 1) : 0f;
+
+    public void DrawAll()
+    {
+        foreach (var p in VideoPlayer.AllPlayers)
+        {
+            if (!p.IsActiveAndEnabled || p.TargetTexture is not { IsDestroyed: false } tt || p.Clip is not { IsDestroyed: false } clip) continue;
+            // Redraw only when the shown frame changes.
+            long frame = p.Frame;
+            if (_drawnFrame.TryGetValue(p, out long last) && last == frame && !tt.IsDestroyed) continue;
+            _drawnFrame[p] = frame;
+            Draw(_textures.Target(tt), clip, p);
+        }
+        if (_drawnFrame.Count > 64)
+            foreach (var k in _drawnFrame.Keys.Where(k => k.IsDestroyed).ToList()) _drawnFrame.Remove(k);
+    }
+
+    private void Draw(RenderTexture2D target, VideoClip clip, VideoPlayer player)
+    {
+        int w = target.Texture.Width, h = target.Texture.Height;
+        float progress = Progress(player);
+        // A steady hue per clip (string hashes change per process), so different clips look different.
+        uint h32 = 17;
+        foreach (char ch in clip.Name) h32 = h32 * 31 + ch;
+        float hue = h32 % 360;
+        var bg = Raylib.ColorFromHSV(hue, 0.45f, 0.22f);
+        var accent = Raylib.ColorFromHSV(hue, 0.6f, 0.95f);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(bg);
+        // A sweeping band that moves with the video time.
+        float sweep = (float)(player.Time * 0.5 % 1.0) * (w + w / 4f) - w / 4f;
+        Raylib.DrawRectangleGradientH((int)sweep, 0, w / 4, h, new Raylib_cs.Color(255, 255, 255, 0), new Raylib_cs.Color(255, 255, 255, 40));
+        float size = MathF.Max(10f, h * 0.16f);
+        var name = string.IsNullOrEmpty(clip.Name) ? "video" : clip.Name;
+        var m = Raylib.MeasureTextEx(_fonts.Font, name, size, 0);
+        Raylib.DrawTextEx(_fonts.Font, name, new Vector2((w - m.X) * 0.5f, h * 0.38f - m.Y * 0.5f), size, 0, Raylib_cs.Color.White);
+        string time = $"{Clock(player.Time)} / {Clock(player.Length)}   frame {player.Frame}";
+        float small = MathF.Max(8f, h * 0.08f);
+        var tm = Raylib.MeasureTextEx(_fonts.Font, time, small, 0);
+        Raylib.DrawTextEx(_fonts.Font, time, new Vector2((w - tm.X) * 0.5f, h * 0.58f), small, 0, new Raylib_cs.Color(220, 220, 220, 255));
+        float barY = h * 0.8f, barH = MathF.Max(3f, h * 0.04f), margin = w * 0.08f;
+        Raylib.DrawRectangleRec(new Rectangle(margin, barY, w - 2 * margin, barH), new Raylib_cs.Color(0, 0, 0, 120));
+        Raylib.DrawRectangleRec(new Rectangle(margin, barY, (w - 2 * margin) * progress, barH), accent);
+        Raylib.EndTextureMode();
+    }
+
+    private static string Clock(double seconds)
+    {
+        int s = (int)Math.Max(0, seconds);
+        return $"{s / 60}:{s % 60:00}";
+    }
+}

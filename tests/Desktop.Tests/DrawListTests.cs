@@ -1,0 +1,90 @@
+using System.Numerics;
+using Desktop.Rendering;
+using Stage;
+
+namespace Desktop.Tests;
+
+/// <summary>Which sub-meshes a camera draws, with which material, in which order.</summary>
+public class DrawListTests
+{
+    private static Camera Camera(int cullingMask = ~0)
+    {
+        var o = new SceneObject("Cam");
+        o.Transform.Position = new Vector3(0, 0, -10);
+        var cam = o.AddComponent<Stage.Camera>();
+        cam.CullingMask = cullingMask;
+        return cam;
+    }
+
+    private static MeshRenderer Thing(string name, Vector3 position, Stage.Mesh mesh, params Stage.Material[] materials)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterials = materials;
+        return r;
+    }
+
+    private static Stage.Material Lit(Color c) => new(Stage.Shader.Default) { Color = c };
+
+    private static List<MeshDraw> Collect(Action<Runtime> build, int cullingMask = ~0)
+    {
+        var draws = new List<MeshDraw>();
+        using var rt = new Runtime(new SceneCatalogue().Add(0, "S", _ => { }));
+        rt.Scenes.LoadSceneNow(0);
+        var cam = Camera(cullingMask);
+        build(rt);
+        rt.Step(1 / 60.0);
+        DrawList.Collect(cam, draws);
+        return draws;
+    }
+
+    [Fact]
+    public void CullingMask_InactiveObjects_AndDisabledRenderers_LeaveThingsOut()
+    {
+        var draws = Collect(_ =>
+        {
+            Thing("Seen", Vector3.Zero, Stage.Mesh.Cube(), Lit(Color.Red));
+            Thing("Other layer", Vector3.Zero, Stage.Mesh.Cube(), Lit(Color.Red)).SceneObject.Layer = 3;
+            Thing("Inactive", Vector3.Zero, Stage.Mesh.Cube(), Lit(Color.Red)).SceneObject.SetActive(false);
+            Thing("Disabled", Vector3.Zero, Stage.Mesh.Cube(), Lit(Color.Red)).Enabled = false;
+        }, cullingMask: ~(1 << 3));
+        Assert.Equal(["Cube"], draws.Select(d => d.Mesh.Name));
+        Assert.Single(draws);
+    }
+
+    [Fact]
+    public void EachSubMesh_TakesTheMaterialOfItsIndex_AndOnlyIfThereIsOne()
+    {
+        var blue = Lit(Color.Blue);
+        var white = Lit(Color.White);
+        var mesh = new Stage.Mesh(Stage.Mesh.Cube());
+        var all = mesh.Triangles;
+        mesh.SubMeshCount = 3;
+        mesh.SetTriangles(all.AsSpan(0, 6), 0);
+        mesh.SetTriangles(all.AsSpan(6, 6), 1);
+        mesh.SetTriangles(all.AsSpan(12), 2);
+        var draws = Collect(_ => Thing("Box", Vector3.Zero, mesh, blue, white));
+        Assert.Equal([(0, blue), (1, white)], draws.Select(d => (d.SubMesh, d.Material!)));
+    }
+
+    [Fact]
+    public void Transparent_ComesAfterOpaque_FarthestFirst()
+    {
+        var draws = Collect(_ =>
+        {
+            Thing("Near glass", new Vector3(0, 0, -5), Stage.Mesh.Quad(), Lit(new Color(1, 1, 1, 0.5f)));
+            Thing("Far glass", new Vector3(0, 0, 5), Stage.Mesh.Quad(), Lit(new Color(1, 1, 1, 0.5f)));
+            Thing("Sprite-queue", new Vector3(0, 0, 0), Stage.Mesh.Quad(), new Stage.Material("Unlit/Transparent"));
+            Thing("Wall", new Vector3(0, 0, 8), Stage.Mesh.Cube(), Lit(Color.Grey));
+            // A texture-only shader has no colour to be see-through by.
+            Thing("Screen", new Vector3(0, 0, 9), Stage.Mesh.Quad(), new Stage.Material("Unlit/Texture"));
+        });
+        var order = draws.Select(d => (d.Transparent, d.Queue, d.DistanceSquared)).ToList();
+        Assert.Equal([false, false, true, true, true], order.Select(o => o.Transparent));
+        // Queue first (2000 glass before 3000), then far to near within a queue.
+        Assert.Equal([2000, 2000, 2000, 2000, 3000], order.Select(o => o.Queue));
+        Assert.True(order[2].DistanceSquared > order[3].DistanceSquared);
+    }
+}
