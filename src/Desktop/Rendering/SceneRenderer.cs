@@ -72,8 +72,20 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(_frame);
         _canvases.DrawOverlays(_frame.Texture.Height);
         _gui.Draw(Stage.UI.Gui.Commands);
+        MakeOpaque(_frame);
         Raylib.EndTextureMode();
         return _frame;
+    }
+
+    // Translucent draws (fades, glass) leave alpha below 1 in the frame; the window and the
+    // screenshots must show the composed colour, so the alpha channel is filled in at the end.
+    private static void MakeOpaque(RenderTexture2D target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, true);
+        Raylib.DrawRectangle(0, 0, target.Texture.Width, target.Texture.Height, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>Shows the frame in the window and swaps buffers.</summary>
