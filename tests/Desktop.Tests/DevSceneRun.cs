@@ -7,7 +7,7 @@ public sealed class DevSceneRun : IDisposable
 {
     public DevSceneRun()
     {
-        Available = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+        Available = DisplayAvailable;
         if (!Available) return;
         Screenshot = Path.Combine(Path.GetTempPath(), $"vireo-window-{Guid.NewGuid():N}.png");
         var psi = new ProcessStartInfo("dotnet")
@@ -28,6 +28,9 @@ public sealed class DevSceneRun : IDisposable
     }
 
     public bool Available { get; }
+
+    public static bool DisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
     public string Screenshot { get; } = "";
     public int ExitCode { get; }
     public string Output { get; } = "";

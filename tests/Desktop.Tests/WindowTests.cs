@@ -5,19 +5,19 @@ namespace Desktop.Tests;
 /// <summary>Runs the real host in a window; needs a display (skipped without one).</summary>
 public class WindowTests(DevSceneRun run) : IClassFixture<DevSceneRun>
 {
-    [Fact]
+    [WindowFact]
     public void DevScene_RunsTenFrames_AndSavesAPictureThatIsNotOneColour()
     {
-        if (!Skip()) return;
+        AssertRunSucceeded();
         var (size, colours, _) = Inspect(run.Screenshot);
         Assert.Equal((640, 360), size);
         Assert.True(colours > 20, $"only {colours} colours in the picture");
     }
 
-    [Fact]
+    [WindowFact]
     public void DevScene_ShowsItsLitPrimitives_InSeveralHues()
     {
-        if (!Skip()) return;
+        AssertRunSucceeded();
         var (_, _, hues) = Inspect(run.Screenshot);
         int patch = hues.Sum() / 200;
         // The floor and sky alone are grey and blue; the red cube, green cylinder and purple box bring their own hues.
@@ -26,16 +26,10 @@ public class WindowTests(DevSceneRun run) : IClassFixture<DevSceneRun>
             Assert.True(hues[bucket] >= patch, $"no {name} patch; hue buckets: {string.Join(", ", hues)}");
     }
 
-    private bool Skip()
+    private void AssertRunSucceeded()
     {
-        if (!run.Available)
-        {
-            Console.WriteLine("Window test skipped: no DISPLAY (run under Xvfb to include it).");
-            return false;
-        }
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}");
         Assert.True(File.Exists(run.Screenshot), "no screenshot");
-        return true;
     }
 
     // Colours on a sparse grid, and the 30-degree hue buckets that saturated, bright pixels fall in.
