@@ -12,6 +12,8 @@ public class Transform : Component
     internal readonly List<Transform> ChildList = new();
     private Matrix4 _localToWorld = Matrix4.Identity;
     private bool _dirty = true;
+    /// <summary>Head of the colliders on this object that a physics world tracks; told when this moves.</summary>
+    internal Collider? Colliders;
 
     /// <summary>Bumped whenever this transform or an ancestor moves; lets caches notice changes.</summary>
     public int Version { get; private set; }
@@ -223,6 +225,7 @@ public class Transform : Component
     {
         _dirty = true;
         Version++;
+        for (var c = Colliders; c is not null; c = c.NextOnTransform) c.TransformMoved();
         var children = ChildList;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

@@ -18,20 +18,20 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; ShapeVersion++; }
+        set { _center = value; ShapeChanged(); }
     }
 
     public float Radius
     {
         get => _radius;
-        set { _radius = value; ShapeVersion++; }
+        set { _radius = value; ShapeChanged(); }
     }
 
     /// <summary>End to end, caps included.</summary>
     public float Height
     {
         get => _height;
-        set { _height = value; ShapeVersion++; }
+        set { _height = value; ShapeChanged(); }
     }
 
     public int Direction
@@ -41,7 +41,7 @@ public sealed class CapsuleCollider : Collider
         {
             if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(value), value, "Direction must be 0 (x), 1 (y) or 2 (z).");
             _direction = value;
-            ShapeVersion++;
+            ShapeChanged();
         }
     }
 

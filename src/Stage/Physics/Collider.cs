@@ -18,9 +18,18 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? World;
     internal int WorldIndex = -1;
-    /// <summary>Bumped by the concrete shapes whenever a setting changes.</summary>
+    /// <summary>Bumped (through <see cref="ShapeChanged"/>) whenever a shape setting changes.</summary>
     internal int ShapeVersion;
     internal Bounds WorldBounds;
+
+    // Slots in the world's ColliderTree lists (-1: not there), and the transform's list of colliders to tell when it moves.
+    internal int TreeSlot = -1;
+    internal int LooseSlot = -1;
+    internal int DirtySlot = -1;
+    internal int WatchSlot = -1;
+    internal Transform? LinkedTransform;
+    internal Collider? PrevOnTransform;
+    internal Collider? NextOnTransform;
 
     internal Collider() { }
 
@@ -102,6 +111,25 @@ public abstract class Collider : Component
 
     /// <summary>For shapes that follow another asset (a mesh): true when that asset changed.</summary>
     internal virtual bool ShapeSourceChanged() => false;
+
+    /// <summary>True for shapes whose source can change unannounced; the world polls <see cref="ShapeSourceChanged"/> for them.</summary>
+    internal virtual bool FollowsSource => false;
+
+    /// <summary>Called by the concrete shapes when a setting changes.</summary>
+    internal void ShapeChanged()
+    {
+        ShapeVersion++;
+        TransformMoved();
+    }
+
+    /// <summary>Queues the collider for the world's broadphase to refresh; cheap when already queued.</summary>
+    internal void TransformMoved()
+    {
+        if (DirtySlot < 0) World?.Tree.MarkMoved(this);
+    }
+
+    internal bool PassesFilter(int layerMask, bool triggers) =>
+        (layerMask & (1 << SceneObject.Layer)) != 0 && (triggers || !IsTrigger);
 
     /// <summary>Recomputes the cached world shape and <see cref="WorldBounds"/>.</summary>
     internal abstract void UpdateWorld(Transform t);

@@ -16,11 +16,13 @@ public sealed class MeshCollider : Collider
     public Mesh? SharedMesh
     {
         get => _mesh ?? GetComponent<MeshFilter>()?.SharedMesh;
-        set { _mesh = value; ShapeVersion++; }
+        set { _mesh = value; ShapeChanged(); }
     }
 
     /// <summary>Kept for scene data; every mesh collider is treated as its bounds box.</summary>
     public bool Convex { get; set; }
+
+    internal override bool FollowsSource => true;
 
     internal override bool ShapeSourceChanged()
     {

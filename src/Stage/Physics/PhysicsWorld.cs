@@ -5,8 +5,8 @@ namespace Stage;
 
 /// <summary>
 /// Colliders and bodies of the runtime; stepped once per physics step. Enabled colliders on active
-/// objects live in one flat array (added in OnEnable, removed in OnDisable), which is all a ray cast
-/// walks, so queries allocate nothing.
+/// objects live in one flat array (added in OnEnable, removed in OnDisable) and in a bounding-volume
+/// hierarchy that scene queries walk; queries allocate nothing.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -19,10 +19,14 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> _events = new();
     private readonly List<Component> _dispatch = new();
     private RaycastHit[] _scratchHits = new RaycastHit[16];
+    private int[] _scratchIndices = new int[64];
     private int _stamp;
 
     /// <summary>Bumped when a body appears or goes, so colliders re-resolve their attached body.</summary>
     internal int BodiesVersion;
+
+    /// <summary>Broadphase for scene queries, refreshed lazily at the next query.</summary>
+    internal readonly ColliderTree Tree = new();
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -42,6 +46,7 @@ public sealed partial class PhysicsWorld
         if (_colliderCount == _colliders.Length) Array.Resize(ref _colliders, _colliders.Length * 2);
         c.WorldIndex = _colliderCount;
         _colliders[_colliderCount++] = c;
+        Tree.Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -53,6 +58,7 @@ public sealed partial class PhysicsWorld
         last.WorldIndex = i;
         _colliders[_colliderCount] = null!;
         c.WorldIndex = -1;
+        Tree.Remove(c);
     }
 
     internal void Register(Rigidbody b)
@@ -81,35 +87,15 @@ public sealed partial class PhysicsWorld
     private bool HitsTriggers(QueryTriggerInteraction q) =>
         q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
 
-    private static bool InMask(Collider c, int layerMask) => (layerMask & (1 << c.SceneObject.Layer)) != 0;
-
     internal bool Raycast(in Ray ray, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction query)
     {
         hit = default;
         if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f)) return false;
-        bool triggers = HitsTriggers(query);
-        float best = maxDistance;
-        Collider? bestCollider = null;
-        Vector3 bestNormal = default;
-        var origin = ray.Origin;
-        var dir = ray.Direction;
-        var list = _colliders;
-        int n = _colliderCount;
-        for (int i = 0; i < n; i++)
-        {
-            var c = list[i];
-            if (!InMask(c, layerMask) || (c.IsTrigger && !triggers)) continue;
-            c.EnsureWorld();
-            if (!c.WorldBounds.SlabTest(origin, dir, best, out _)) continue;
-            if (c.IntersectRay(ray, best, out float t, out var normal) && (bestCollider is null || t < best))
-            {
-                best = t;
-                bestCollider = c;
-                bestNormal = normal;
-            }
-        }
-        if (bestCollider is null) return false;
-        hit = new RaycastHit(ray.GetPoint(best), bestNormal, best, bestCollider);
+        Tree.Sync(_colliders, _colliderCount);
+        var nearest = new NearestHitVisitor(ray, maxDistance, layerMask, HitsTriggers(query));
+        Tree.Cast(ray, ref nearest);
+        if (nearest.Collider is null) return false;
+        hit = new RaycastHit(ray.GetPoint(nearest.Best), nearest.Normal, nearest.Best, nearest.Collider);
         return true;
     }
 
@@ -117,29 +103,11 @@ public sealed partial class PhysicsWorld
     internal int RaycastNonAlloc(in Ray ray, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction query)
     {
         ArgumentNullException.ThrowIfNull(results);
-        int capacity = results.Length;
-        if (capacity == 0 || ray.Direction == Vector3.Zero || !(maxDistance >= 0f)) return 0;
-        bool triggers = HitsTriggers(query);
-        int count = 0;
-        for (int i = 0; i < _colliderCount; i++)
-        {
-            var c = _colliders[i];
-            if (!InMask(c, layerMask) || (c.IsTrigger && !triggers)) continue;
-            // Once full, only hits nearer than the farthest kept one matter.
-            float limit = count == capacity ? results[count - 1].Distance : maxDistance;
-            c.EnsureWorld();
-            if (!c.WorldBounds.SlabTest(ray.Origin, ray.Direction, limit, out _)) continue;
-            if (!c.IntersectRay(ray, limit, out float t, out var normal)) continue;
-            if (count == capacity && t >= limit) continue;
-            int at = count < capacity ? count++ : capacity - 1;
-            while (at > 0 && results[at - 1].Distance > t)
-            {
-                results[at] = results[at - 1];
-                at--;
-            }
-            results[at] = new RaycastHit(ray.GetPoint(t), normal, t, c);
-        }
-        return count;
+        if (results.Length == 0 || ray.Direction == Vector3.Zero || !(maxDistance >= 0f)) return 0;
+        Tree.Sync(_colliders, _colliderCount);
+        var sorted = new SortedHitsVisitor(ray, results, maxDistance, layerMask, HitsTriggers(query));
+        Tree.Cast(ray, ref sorted);
+        return sorted.Count;
     }
 
     internal RaycastHit[] RaycastAll(in Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction query)
@@ -152,26 +120,26 @@ public sealed partial class PhysicsWorld
         return result;
     }
 
-    /// <summary>Writes into <paramref name="results"/> or appends to <paramref name="all"/>; with neither, stops at the first.</summary>
+    /// <summary>
+    /// Writes into <paramref name="results"/> or appends to <paramref name="all"/>; with neither, stops at the first.
+    /// Colliders come in registration order, as a scan of the collider list gives them.
+    /// </summary>
     internal int OverlapSphere(Vector3 position, float radius, Collider?[]? results, List<Collider>? all, int layerMask, QueryTriggerInteraction query)
     {
         if (!(radius >= 0f)) return 0;
-        bool triggers = HitsTriggers(query);
-        int count = 0;
-        float r2 = radius * radius;
-        for (int i = 0; i < _colliderCount; i++)
+        Tree.Sync(_colliders, _colliderCount);
+        if (_scratchIndices.Length < _colliderCount) _scratchIndices = new int[Math.Max(_colliderCount, _scratchIndices.Length * 2)];
+        bool firstOnly = results is null && all is null;
+        int found = Tree.Overlap(position, radius, layerMask, HitsTriggers(query), firstOnly, _scratchIndices);
+        if (firstOnly) return found;
+        Array.Sort(_scratchIndices, 0, found);
+        if (all is not null)
         {
-            var c = _colliders[i];
-            if (!InMask(c, layerMask) || (c.IsTrigger && !triggers)) continue;
-            c.EnsureWorld();
-            if (c.WorldBounds.SqrDistance(position) > r2) continue;
-            if (Vector3.DistanceSquared(c.ClosestPointWorld(position), position) > r2) continue;
-            if (all is not null) all.Add(c);
-            else if (results is null) return 1;
-            else if (count < results.Length) results[count] = c;
-            else break;
-            count++;
+            for (int i = 0; i < found; i++) all.Add(_colliders[_scratchIndices[i]]);
+            return found;
         }
+        int count = Math.Min(found, results!.Length);
+        for (int i = 0; i < count; i++) results[i] = _colliders[_scratchIndices[i]];
         return count;
     }
 
