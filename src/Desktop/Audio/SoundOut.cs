@@ -24,7 +24,7 @@ public sealed class SoundOut : IDisposable
     /// <summary>Without <paramref name="openDevice"/> the device is left closed, as on a machine without sound.</summary>
     internal SoundOut(bool openDevice)
     {
-        if (openDevice)
+        if (openDevice && !LinuxHasNoSoundCard())
         {
             try
             {
@@ -40,6 +40,23 @@ public sealed class SoundOut : IDisposable
     }
 
     public bool IsAvailable => _opened;
+
+    // Without a card or a sound server the sound library only prints pages of errors before failing; skip it.
+    private static bool LinuxHasNoSoundCard()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            const string cards = "/proc/asound/cards";
+            bool noCard = !File.Exists(cards) || File.ReadAllText(cards).Contains("no soundcards");
+            string? runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            bool server = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+                || (runtimeDir is not null && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
+            return noCard && !server;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
 
     /// <summary>Sounds playing for audio sources now (not counting one-shots).</summary>
     public int VoiceCount => _voices.Count;
