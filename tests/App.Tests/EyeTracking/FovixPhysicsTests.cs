@@ -123,6 +123,8 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
         var mesh = new Mesh { Vertices = [new Vector3(-1, 0, 0), new Vector3(1, 2, 3)] };
         meshObject.AddComponent<MeshFilter>().SharedMesh = mesh;
         var bare = new SceneObject("Bare");
+        var meshColliderOnly = new SceneObject("Collider mesh");
+        meshColliderOnly.AddComponent<MeshCollider>().SharedMesh = mesh;
         using var log = Log.Capture();
 
         Assert.True(Fovix_ColliderDataProvider.GetLocalBounds(sphereObject, out var min, out var max));
@@ -138,6 +140,10 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
         Assert.False(Fovix_ColliderDataProvider.GetLocalBounds(bare, out min, out max));
         Assert.Equal((Vector3.Zero, Vector3.Zero), (min, max));
         Assert.True(log.Contains(LogLevel.Warning, "Failed to find bounds for object Bare. Reverting to zero bounds. Please fix this issue."));
+        // a mesh counts only through a mesh filter
+        Assert.False(Fovix_ColliderDataProvider.GetLocalBounds(meshColliderOnly, out min, out max));
+        Assert.Equal((Vector3.Zero, Vector3.Zero), (min, max));
+        Assert.True(log.Contains(LogLevel.Warning, "Failed to find bounds for object Collider mesh. Reverting to zero bounds. Please fix this issue."));
     }
 
     [Fact]

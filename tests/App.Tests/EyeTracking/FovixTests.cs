@@ -69,8 +69,40 @@ public sealed class FovixTests : EyeTrackingTestBase
         Assert.Equal(["B:True", "C:True"], _journal);
     }
 
+    private sealed class RefusingProbe : Component, IGazeFocusable
+    {
+        public List<string>? Journal;
+
+        public void GazeFocusChanged(bool hasFocus)
+        {
+            Journal?.Add($"{Name}:{hasFocus}");
+            if (!hasFocus) throw new InvalidOperationException("refused");
+        }
+    }
+
     [Fact]
-    public void A_first_score_of_zero_focuses_nothing_and_the_previous_object_loses_focus()
+    public void A_throwing_focus_handler_ends_that_pass_and_the_change_is_not_replayed()
+    {
+        using var rt = new Runtime();
+        var a = new SceneObject("A");
+        a.AddComponent<RefusingProbe>().Journal = _journal;
+        a.AddComponent<FocusProbe>().Journal = _journal;
+        var b = Focusable("B", Vector3.One);
+        var ticker = new Fovix_PostTicker();
+        ticker.TickComplete([new FocusedCandidate { SceneObject = a }]);
+
+        Assert.Throws<InvalidOperationException>(() => ticker.TickComplete([new FocusedCandidate { SceneObject = b }]));
+        ticker.TickComplete([new FocusedCandidate { SceneObject = b }]);
+
+        // A's second component and B are not told in the broken pass, and A is not told twice
+        Assert.Equal(["A:True", "A:True", "A:False"], _journal);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(-1f, false)]
+    [InlineData(5e-7f, true)] // faint but positive: still focused
+    public void A_first_score_of_zero_focuses_nothing_and_the_previous_object_loses_focus(float secondScore, bool stillFocused)
     {
         using var rt = new Runtime();
         var a = Focusable("A", new Vector3(0, 0, 5));
@@ -87,11 +119,11 @@ public sealed class FovixTests : EyeTrackingTestBase
 
         fovix.Tick(Gaze(0.01f, Vectors.Forward));
         Assert.Equal(1, fovix.NumberOfGazeFocusedObjects);
-        score = 0f;
+        score = secondScore;
         fovix.Tick(Gaze(0.02f, Vectors.Forward));
 
-        Assert.Empty(fovix.GazeFocusedObjects);
-        Assert.Equal(["A:True", "A:False"], _journal);
+        Assert.Equal(stillFocused ? 1 : 0, fovix.NumberOfGazeFocusedObjects);
+        Assert.Equal(stillFocused ? ["A:True"] : ["A:True", "A:False"], _journal);
     }
 
     [Fact]

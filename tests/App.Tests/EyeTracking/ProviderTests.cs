@@ -97,6 +97,9 @@ public sealed class ProviderTests : EyeTrackingTestBase
     [InlineData(EyeTrackingStatus.GazePointValid, EyeTrackingStatus.OpennessValid, 0.0f, false, true)]
     [InlineData(EyeTrackingStatus.GazeVectorValid, EyeTrackingStatus.None, 1.0f, false, true)]
     [InlineData(EyeTrackingStatus.GazePointValid | EyeTrackingStatus.GazeVectorValid, EyeTrackingStatus.OpennessValid, 1e-3f, true, false)]
+    // only values of the order of the smallest float count as an openness of 0
+    [InlineData(EyeTrackingStatus.GazePointValid | EyeTrackingStatus.GazeVectorValid, EyeTrackingStatus.OpennessValid, 5e-8f, true, false)]
+    [InlineData(EyeTrackingStatus.GazePointValid | EyeTrackingStatus.GazeVectorValid, EyeTrackingStatus.OpennessValid, float.Epsilon, true, true)]
     public void Pico_provider_reads_validity_and_blinks_from_the_status_bits(EyeTrackingStatus combined, EyeTrackingStatus left, float leftOpenness, bool valid, bool leftBlinking)
     {
         using var rt = new Runtime();

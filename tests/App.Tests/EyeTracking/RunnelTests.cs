@@ -30,6 +30,61 @@ public sealed class RunnelTests : EyeTrackingTestBase
         public vireo_error_t vireo_get_device_info(nint device, out vireo_device_info_t info) => _inner.vireo_get_device_info(device, out info);
     }
 
+    /// <summary>A library stand-in with one "hmd" device whose handle the real library does not know, or that fails outright.</summary>
+    private sealed class UnknownDeviceInterop(bool throwOnCreate) : IRunnelInterop
+    {
+        public int DeviceDestroyed;
+
+        public vireo_error_t vireo_api_create(out nint api, vireo_custom_log_t customLog)
+        {
+            if (throwOnCreate) throw new InvalidOperationException("library missing");
+            api = 1;
+            return vireo_error_t.VIREO_ERROR_NO_ERROR;
+        }
+        public vireo_error_t vireo_api_destroy(nint api) => vireo_error_t.VIREO_ERROR_NO_ERROR;
+        public vireo_error_t vireo_device_create(nint api, string url, out nint device)
+        {
+            device = 42;
+            return vireo_error_t.VIREO_ERROR_NO_ERROR;
+        }
+        public vireo_error_t vireo_device_destroy(nint device)
+        {
+            DeviceDestroyed++;
+            return vireo_error_t.VIREO_ERROR_NO_ERROR;
+        }
+        public vireo_error_t vireo_device_reconnect(nint device) => vireo_error_t.VIREO_ERROR_NO_ERROR;
+        public vireo_error_t vireo_enumerate_local_device_urls_internal(nint api, vireo_device_url_receiver_t receiver, nint userData)
+        {
+            receiver("runnel://ghost", userData);
+            return vireo_error_t.VIREO_ERROR_NO_ERROR;
+        }
+        public vireo_error_t vireo_get_device_info(nint device, out vireo_device_info_t info)
+        {
+            info = default;
+            info.IntegrationType = "hmd";
+            return vireo_error_t.VIREO_ERROR_NO_ERROR;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, "Error connecting to eye tracker: library missing", "Failed to connect to tracker", 0)]
+    [InlineData(false, "Failed to subscribe to wearable stream.VIREO_ERROR_INVALID_PARAMETER", "Failed to subscribe to tracker", 1)]
+    public void A_tracker_that_cannot_connect_or_subscribe_fails_and_leaves_nothing_open(
+        bool throwOnCreate, string logged, string failure, int devicesDestroyed)
+    {
+        using var rt = new Runtime();
+        var interop = new UnknownDeviceInterop(throwOnCreate);
+        var connection = new RunnelConnection(interop);
+        using var log = Log.Capture();
+
+        var ex = Assert.Throws<InvalidOperationException>(() => new RunnelTracker(null, connection));
+
+        Assert.Equal(failure, ex.Message);
+        Assert.Equal([logged], log.MessagesAt(LogLevel.Error));
+        Assert.Null(connection.Context);
+        Assert.Equal(devicesDestroyed, interop.DeviceDestroyed);
+    }
+
     private static vireo_wearable_consumer_data_t Sample(Vector3 originMm, Vector3 direction, bool originValid = true, bool directionValid = true)
     {
         var s = new vireo_wearable_consumer_data_t
@@ -75,16 +130,18 @@ public sealed class RunnelTests : EyeTrackingTestBase
     }
 
     [Theory]
-    [InlineData(vireo_error_t.VIREO_ERROR_NO_ERROR, "desktop", "Failed to find Vireo eye trackers of integration type hmd")]
-    [InlineData(vireo_error_t.VIREO_ERROR_NOT_AVAILABLE, "hmd", "Failed to get device info. VIREO_ERROR_NOT_AVAILABLE")]
-    public void No_usable_tracker_is_a_warning_and_leaves_nothing_open(vireo_error_t infoError, string type, string warning)
+    [InlineData(vireo_error_t.VIREO_ERROR_NO_ERROR, "desktop", "hmd", "Failed to find Vireo eye trackers of integration type hmd")]
+    [InlineData(vireo_error_t.VIREO_ERROR_NOT_AVAILABLE, "hmd", "hmd", "Failed to get device info. VIREO_ERROR_NOT_AVAILABLE")]
+    // only the device's report is lower-cased, not the wanted type
+    [InlineData(vireo_error_t.VIREO_ERROR_NO_ERROR, "HMD", "HMD", "Failed to find Vireo eye trackers of integration type HMD")]
+    public void No_usable_tracker_is_a_warning_and_leaves_nothing_open(vireo_error_t infoError, string type, string wanted, string warning)
     {
         using var rt = new Runtime();
         Devices.Add(new ScriptedRunnelDevice("runnel://x", integrationType: type) { InfoError = infoError });
         var connection = new RunnelConnection(new InteropWrapper());
         using var log = Log.Capture();
 
-        Assert.False(connection.Open(new RunnelTracker_Description()));
+        Assert.False(connection.Open(new RunnelTracker_Description { SupportedIntegrationType = wanted }));
 
         Assert.True(log.Contains(LogLevel.Warning, warning));
         Assert.Null(connection.Context);

@@ -1,13 +1,17 @@
 using System.Numerics;
 using Stage;
+using Vireo.Runnel;
 using Vireo.XR;
 
 namespace App.Tests.EyeTracking;
 
 public sealed class ServiceAllocationTests : EyeTrackingTestBase
 {
-    [Fact]
-    public void A_service_tick_with_focus_mapping_allocates_nothing_once_warm()
+    [Theory]
+    [InlineData(typeof(NoseDirectionProvider))]
+    [InlineData(typeof(VireoProvider))] // tracker stream, sample conversion and the head-pose ring
+    [InlineData(typeof(MouseProvider))]
+    public void A_service_tick_with_focus_mapping_allocates_nothing_once_warm(Type providerType)
     {
         using var rt = new Runtime();
         var head = MakeHeadCamera();
@@ -20,18 +24,24 @@ public sealed class ServiceAllocationTests : EyeTrackingTestBase
             else o.AddComponent<SphereCollider>();
             o.AddComponent<FocusProbe>();
         }
+        var clock = new ManualRunnelClock(1_000_000);
+        DesktopTracking.Configure(noTracker: false, replayFile: null, clock: clock);
+        rt.Input.MousePosition = new Vector2(rt.ScreenWidth / 2f, rt.ScreenHeight / 2f);
         // the default focus mapping: physics search rays, collider boxes, the core
         var settings = new VireoXR_Settings
         {
-            StandaloneEyeTrackingProviders = [ProviderElement.FromProviderType(typeof(NoseDirectionProvider))],
+            StandaloneEyeTrackingProviders = [ProviderElement.FromProviderType(providerType)],
         };
         VireoXR.Start(settings);
+        Assert.IsType(providerType, VireoXR.Internal.Provider);
         rt.Step(0.01);
 
         // sweep the head across the row so focus keeps changing hands
         void Sweep(int frame)
         {
             head.Transform.Rotation = Rotation.Euler(0, -30 + frame % 60, 0);
+            DesktopTracking.FeedFromMouse();
+            clock.Advance(11_111);
             rt.Step(1 / 90.0);
         }
         for (int i = 0; i < 120; i++) Sweep(i);

@@ -256,6 +256,6 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
         using var rt = new Runtime();
         MakeHeadCamera();
         var ex = Assert.Throws<ArgumentOutOfRangeException>(() => VireoXR.GetEyeTrackingData((VireoXR_TrackingSpace)7));
-        Assert.Contains("Unknown tracking space: 7", ex.Message);
+        Assert.Equal("Unknown tracking space: 7", ex.Message);
     }
 }

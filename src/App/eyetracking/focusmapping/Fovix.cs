@@ -149,7 +149,8 @@ public sealed class Fovix
         for (int i = 0; i < count; i++)
         {
             ref readonly var result = ref _nativeCandidatesResult[i];
-            if (!(result.score > Mathf.Epsilon)) break;
+            // Any positive score counts; the engine's Mathf.Epsilon (1e-6) would drop faint real scores.
+            if (!(result.score > float.Epsilon)) break;
             int id = Fovix_Candidate.ToObjectId(result.candidate_id);
             if (!_internalCandidates.TryGetValue(id, out var candidate))
             {

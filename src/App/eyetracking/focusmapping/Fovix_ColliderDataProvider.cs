@@ -40,8 +40,8 @@ public sealed class Fovix_ColliderDataProvider : IFovix_ColliderDataProvider
                 FovixColliderBounds.FromCapsule(capsule.Center, capsule.Height, capsule.Radius, capsule.Direction, out min, out max);
                 return true;
         }
-        // A mesh collider without a mesh filter still has its mesh to go by.
-        var mesh = sceneObject.GetComponent<MeshFilter>()?.SharedMesh ?? sceneObject.GetComponent<MeshCollider>()?.SharedMesh;
+        // Only a mesh filter's mesh counts; a bare mesh collider gets the zero box like any other kind.
+        var mesh = sceneObject.GetComponent<MeshFilter>()?.SharedMesh;
         if (mesh is not null)
         {
             var bounds = mesh.Bounds;

@@ -42,7 +42,11 @@ public sealed class PicoProvider : IEyeTrackingProvider
 
     public void Destroy() { }
 
+    // Approximately 0 means within a few smallest floats; the engine's Mathf.Approximately has a
+    // floor of 1e-7, which would call a barely open eye closed.
+    private const float ZeroOpenness = float.Epsilon * 8f;
+
     // An eye whose openness was not measured counts as closed.
     private static bool IsBlinking(EyeTrackingStatus status, float openness) =>
-        (status & EyeTrackingStatus.OpennessValid) == 0 || Mathf.Approximately(openness, 0f);
+        (status & EyeTrackingStatus.OpennessValid) == 0 || MathF.Abs(openness) < ZeroOpenness;
 }

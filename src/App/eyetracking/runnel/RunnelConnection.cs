@@ -89,7 +89,7 @@ public sealed class RunnelConnection
 
     private bool TryFindFirstSupportedTracker(nint api, List<string> urls, RunnelTracker_Description description, out nint device, out string url)
     {
-        var wanted = (description.SupportedIntegrationType ?? "").ToLowerInvariant();
+        var wanted = description.SupportedIntegrationType;
         foreach (var candidate in urls)
         {
             var code = _interop.vireo_device_create(api, candidate, out var handle);
@@ -109,7 +109,8 @@ public sealed class RunnelConnection
                 url = "";
                 return false;
             }
-            if (info.IntegrationType.ToLowerInvariant() != wanted)
+            // Only the device's report is lower-cased; the wanted type is taken as given.
+            if (!string.Equals(info.IntegrationType.ToLowerInvariant(), wanted, StringComparison.Ordinal))
             {
                 _interop.vireo_device_destroy(handle);
                 continue;

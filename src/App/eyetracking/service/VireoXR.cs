@@ -97,7 +97,8 @@ public static class VireoXR
         {
             VireoXR_TrackingSpace.Local => _eyeTrackingDataLocal,
             VireoXR_TrackingSpace.World => _eyeTrackingDataWorld,
-            _ => throw new ArgumentOutOfRangeException(nameof(trackingSpace), trackingSpace, "Unknown tracking space: " + trackingSpace),
+            // No parameter name, so the message is exactly the text and the value.
+            _ => throw new ArgumentOutOfRangeException(null, "Unknown tracking space: " + trackingSpace),
         };
     }
 
