@@ -139,7 +139,7 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
             : _isPointedAt || _isTouching ? _buttonScaleOnPointer
             : _buttonDefaultScale;
         if (PrintButtonImage != null)
-            PrintButtonImage.Transform.LocalScale = Vectors.Lerp(PrintButtonImage.Transform.LocalScale, target, Time.DeltaTime / _highlightAnimationTime);
+            PrintButtonImage.Transform.LocalScale = Vectors.Lerp(PrintButtonImage.Transform.LocalScale, target, StepFraction());
     }
 
     private static bool TouchMode
@@ -158,5 +158,12 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
         return _touchOverrideDistance != null
             ? touch.IsTouching(Transform.Position, _touchOverrideDistance.Distance)
             : touch.IsTouching(Transform.Position);
+    }
+
+    // A zero animation time on a paused frame is 0/0: snap instead of turning the scale NaN.
+    private float StepFraction()
+    {
+        float t = Time.DeltaTime / _highlightAnimationTime;
+        return float.IsNaN(t) ? 1f : t;
     }
 }

@@ -60,6 +60,8 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         public void Update(bool active, bool changeColor, Color color, bool changeScale, float scaleScalar, float changeTime)
         {
             float t = Time.DeltaTime / changeTime;
+            // A zero time on a paused frame is 0/0: such an item snaps instead of turning NaN.
+            if (float.IsNaN(t)) t = 1f;
             if (changeColor) SetColor(Color.Lerp(GetColor(), active ? color : _defaultColor, t));
             if (changeScale)
             {
