@@ -51,6 +51,67 @@ public sealed class GazeSelectorTests : InputTestBase
         Assert.Null(InputManager.GazeSelector!.CurrentSelection);
     }
 
+    [Theory]
+    [InlineData(0f)]    // paused
+    [InlineData(0.25f)] // slow motion
+    [InlineData(4f)]
+    public void Stickiness_runs_on_real_time_whatever_the_time_scale(float timeScale)
+    {
+        using var rt = new Runtime();
+        BuildScene();
+        Cube("A", PosA);
+        LookAt(PosA);
+        StepSeconds(rt, 0.1);
+        rt.Clock.TimeScale = timeScale;
+        double lastOnA = rt.Clock.UnscaledTime;
+        LookAtNothing();
+        double exitAt = StepUntil(rt, "A:exit");
+        Assert.InRange(exitAt - lastOnA, 0.2, 0.2 + Dt + 1e-4);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_event_system_selection_follows_the_pointer_only_when_asked(bool setSelection)
+    {
+        using var rt = new Runtime();
+        BuildScene(m => m.GazeSelectorSettings.SetEventSystemSelection = setSelection);
+        var a = Cube("A", PosA);
+        var other = new SceneObject("Chosen by the UI");
+        var eventSystem = EventSystem.Current!;
+        eventSystem.SetSelectedGameObject(other);
+        LookAt(PosA);
+        StepSeconds(rt, 0.1);
+        Assert.Same(setSelection ? a.SceneObject : other, eventSystem.CurrentSelectedGameObject);
+        LookAtNothing();
+        StepUntil(rt, "A:exit");
+        Assert.Same(setSelection ? null : other, eventSystem.CurrentSelectedGameObject);
+    }
+
+    [Fact]
+    public void Without_a_camera_or_an_event_system_world_selection_and_presses_still_work()
+    {
+        using var rt = new Runtime();
+        Sdk.SetControllerConnected(0, true);
+        var manager = BuildScene();
+        Step(rt);
+        StageObject.Destroy(manager.MainCamera!.SceneObject);
+        StageObject.Destroy(EventSystem.Current!.SceneObject);
+        Step(rt);
+        Assert.Null(EventSystem.Current);
+        Cube("A", PosA);
+        using var log = Log.Capture();
+        LookAt(PosA);
+        Step(rt);
+        SetTrigger(0, true);
+        Step(rt);
+        SetTrigger(0, false);
+        LookAtNothing();
+        StepSeconds(rt, 0.5);
+        Assert.Equal(["A:enter", "A:selected", "A:deselected", "A:exit"], Journal.Where(e => !e.EndsWith(":move", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Entries, e => e.Exception is not null);
+    }
+
     [Fact]
     public void A_short_look_away_only_pauses_the_moves()
     {

@@ -171,7 +171,8 @@ public sealed class PicoControllerInputTests : InputTestBase
     [InlineData(3000, 103)]
     [InlineData(3500, 104)]
     [InlineData(0, 100)]
-    [InlineData(-2000, 100)]
+    [InlineData(-2000, 98)]
+    [InlineData(-32768, 67)]
     public void Haptic_pulse_is_rounded_milliseconds_halves_to_even_plus_100_at_strength_03(short micro, int ms)
     {
         using var rt = new Runtime();

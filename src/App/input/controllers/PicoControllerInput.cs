@@ -60,12 +60,12 @@ public sealed class PicoControllerInput : ControllerEventsComponent, IController
 
     /// <summary>
     /// The vibration length for a request in microseconds: whole milliseconds, halves to even, plus
-    /// 100. A negative request counts as none rather than shortening the base pulse.
+    /// 100. Negative requests follow the same rule and shorten the base pulse.
     /// </summary>
     public static int HapticDurationMilliseconds(short durationMicroSec)
     {
         float ms = MathF.Round(durationMicroSec / 1000f, MidpointRounding.ToEven);
-        return (int)(MathF.Max(ms, 0f) + HapticExtraMilliseconds);
+        return (int)(ms + HapticExtraMilliseconds);
     }
 
     public Vector3 Velocity => HeadsetSdk.Current.GetAngularVelocity(ControllerInputIndex);
