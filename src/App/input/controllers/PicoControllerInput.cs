@@ -35,18 +35,8 @@ public sealed class PicoControllerInput : ControllerEventsComponent, IController
 
     public void Init(int index, Prefab? controllerModel) => ControllerInputIndex = index;
 
-    public ControllerButton PressedButton
-    {
-        get
-        {
-            var b = ControllerButton.None;
-            if (_appButtonPressed) b |= ControllerButton.ApplicationButton;
-            if (_triggerButtonPressed) b |= ControllerButton.TriggerButton;
-            if (_padTouched) b |= ControllerButton.PadTouched;
-            if (_padPressed) b |= ControllerButton.PadClick;
-            return b;
-        }
-    }
+    public ControllerButton PressedButton =>
+        PressedButtons(_appButtonPressed, _triggerButtonPressed, _padTouched, _padPressed);
 
     public Transform Controller => Manager.GetController(ControllerInputIndex);
 

@@ -31,18 +31,8 @@ public sealed class ViveControllerInput : ControllerEventsComponent, IController
         _model.SetActive(false);
     }
 
-    public ControllerButton PressedButton
-    {
-        get
-        {
-            var b = ControllerButton.None;
-            if (_appButtonPressed) b |= ControllerButton.ApplicationButton;
-            if (_triggerButtonPressed) b |= ControllerButton.TriggerButton;
-            if (_padTouched) b |= ControllerButton.PadTouched;
-            if (_padPressed) b |= ControllerButton.PadClick;
-            return b;
-        }
-    }
+    public ControllerButton PressedButton =>
+        PressedButtons(_appButtonPressed, _triggerButtonPressed, _padTouched, _padPressed);
 
     public Transform Controller => Transform;
 
