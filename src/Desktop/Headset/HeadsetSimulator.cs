@@ -28,6 +28,9 @@ public sealed class HeadsetSimulator
         ("Enter / middle mouse", "pad click"),
         ("Backspace", "application button"),
         ("F1", "show or hide this help"),
+        ("1 - 4", "operator: hub, entertainment, AR, settings"),
+        ("Tab", "operator: show or hide the overlay"),
+        ("Escape", "quit"),
     ];
 
     private readonly SimulatedControllerState[] _controllers = new SimulatedControllerState[2];
