@@ -52,9 +52,15 @@ public sealed class SceneRenderer : IDisposable
         _cameras.Clear();
         foreach (var c in Camera.AllCameras)
             if (c.IsActiveAndEnabled) _cameras.Add(c);
-        // Stable, so equal depths keep their enabling order.
-        var ordered = _cameras.OrderBy(c => c.Depth).ToArray();
-        foreach (var cam in ordered)
+        // Insertion sort: stable, so equal depths keep their enabling order, and no garbage per frame.
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+        foreach (var cam in _cameras)
         {
             var target = cam.TargetTexture is { } tt && !tt.IsDestroyed ? _textures.Target(tt) : _frame;
             _effects.Collect(cam, _steps);
