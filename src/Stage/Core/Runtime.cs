@@ -103,7 +103,8 @@ public sealed class Runtime : IDisposable
             finally { Clock.InFixedStep = false; }
             steps++;
         }
-        if (steps == 16) Clock.Accumulator = 0;
+        // Drop the backlog only when the step limit actually cut it short.
+        if (steps == 16 && Clock.Accumulator >= Clock.FixedDeltaTime - 1e-9) Clock.Accumulator = 0;
 
         RunStarts();
         Call(_update, ComponentHooks.Update);
@@ -326,15 +327,18 @@ public sealed class Runtime : IDisposable
 
     internal void DestroyObjectNow(SceneObject root)
     {
-        if (root.IsDestroyed) return;
+        if (root.IsDestroyed || root.Destroying) return;
         var objects = new List<SceneObject>();
         Collect(root, objects);
+        // Hooks below may add, destroy or move things: walk snapshots and guard against a second pass.
+        foreach (var o in objects) o.Destroying = true;
         foreach (var o in objects)
-            foreach (var c in o.ComponentList)
+            foreach (var c in o.ComponentList.ToArray())
                 if (c.EnableCalled) Disable(c);
         foreach (var o in objects)
-            foreach (var c in o.ComponentList)
+            foreach (var c in o.ComponentList.ToArray())
             {
+                if (c.IsDestroyed) continue;
                 c.StopAllRoutines();
                 if (c.Awakened && c is not Transform)
                     try { c.OnDestroy(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
@@ -344,13 +348,18 @@ public sealed class Runtime : IDisposable
         else root.OwnerScene?.RemoveRootOrNothing(root);
         foreach (var o in objects)
         {
-            foreach (var c in o.ComponentList) c.IsDestroyed = true;
+            foreach (var c in o.ComponentList)
+            {
+                c.IsDestroyed = true;
+                c.StopAllRoutines(); // ones its own teardown hooks started
+            }
             o.IsDestroyed = true;
         }
         _listsDirty = true;
 
         static void Collect(SceneObject o, List<SceneObject> into)
         {
+            if (o.Destroying) return; // already being torn down further up the stack
             into.Add(o);
             foreach (var ch in o.Transform.ChildList) Collect(ch.SceneObject, into);
         }
@@ -358,12 +367,13 @@ public sealed class Runtime : IDisposable
 
     internal void DestroyComponentNow(Component c)
     {
-        if (c.IsDestroyed) return;
+        if (c.IsDestroyed || c.SceneObject.Destroying) return;
         if (c.EnableCalled) Disable(c);
         c.StopAllRoutines();
         if (c.Awakened) try { c.OnDestroy(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
-        c.IsDestroyed = true;
         c.SceneObject.ComponentList.Remove(c);
+        c.IsDestroyed = true;
+        c.StopAllRoutines();
         _listsDirty = true;
     }
 

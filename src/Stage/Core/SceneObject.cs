@@ -8,11 +8,14 @@ public sealed class SceneObject : StageObject
     private string _tag = Tags.Untagged;
     private int _layer;
     internal bool DestroyRequested;
+    internal bool Destroying; // its teardown hooks are running
     internal Scene? OwnerScene;
 
     /// <summary>Creates an object in the active scene (or under <paramref name="parent"/>).</summary>
     public SceneObject(string name = "New Object", Transform? parent = null)
     {
+        if (parent is not null && (parent.IsDestroyed || parent.SceneObject.Destroying))
+            throw new InvalidOperationException($"Cannot create '{name}' under '{parent.SceneObject.Name}', which is destroyed or being destroyed.");
         Name = name;
         Transform = new Transform { SceneObject = this };
         ComponentList.Add(Transform);
@@ -101,7 +104,7 @@ public sealed class SceneObject : StageObject
 
     private Component AddComponent(Component c)
     {
-        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        if (IsDestroyed || Destroying) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.SceneObject = this;
         ComponentList.Add(c);

@@ -38,7 +38,8 @@ public abstract class StageObject
 
     public static implicit operator bool(StageObject? o) => IsAlive(o);
 
-    public override bool Equals(object? obj) => obj is StageObject o ? this == o : obj is null && IsDestroyed;
+    // Collections compare by identity: two different destroyed objects must not match each other.
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
     public override int GetHashCode() => InstanceId;
 
     /// <summary>Destroys an object or component at the end of the current frame.</summary>

@@ -78,7 +78,10 @@ public class Transform : Component
 
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
-        if (parent == _parent) return;
+        if (ReferenceEquals(parent, _parent)) return;
+        // A tree being torn down keeps its shape, so nothing escapes it or is left under a dead parent.
+        if (SceneObject.Destroying || SceneObject.IsDestroyed || (parent is not null && (parent.IsDestroyed || parent.SceneObject.Destroying)))
+            throw new InvalidOperationException($"Cannot reparent '{SceneObject.Name}' while it or its new parent is being destroyed.");
         if (parent is not null && parent.IsChildOf(this)) throw new InvalidOperationException("Cannot parent a transform under its own descendant.");
         if (parent is not null && parent.SceneObject.OwnerScene != SceneObject.OwnerScene)
         {
@@ -105,10 +108,22 @@ public class Transform : Component
         {
             Position = wp;
             Rotation = wr;
-            var ps = parent?.LossyScale ?? Vector3.One;
-            LocalScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            if (parent is null) LocalScale = ws;
+            else
+            {
+                // Each world axis, taken into the parent's space, measured along the matching local axis:
+                // a rotated child picks up the parent's scale of whichever axis it now lies along.
+                var toParent = parent.WorldToLocalMatrix;
+                LocalScale = new Vector3(
+                    LocalAxisScale(Vector3.UnitX, ws.X), LocalAxisScale(Vector3.UnitY, ws.Y), LocalAxisScale(Vector3.UnitZ, ws.Z));
+
+                float LocalAxisScale(Vector3 axis, float worldScale)
+                {
+                    float f = Vector3.Dot(Vector3.Transform(axis, _localRotation), toParent.MultiplyVector(Vector3.Transform(axis, wr)));
+                    return f == 0 || !float.IsFinite(f) ? worldScale : worldScale * f;
+                }
+            }
         }
-        static float Div(float a, float b) => b == 0 ? a : a / b;
     }
 
     public Vector3 LocalPosition
@@ -163,9 +178,15 @@ public class Transform : Component
     {
         get
         {
-            var s = _localScale;
-            for (var p = _parent; p is not null; p = p._parent) s *= p._localScale;
-            return s;
+            if (_parent is null) return _localScale;
+            // Each local axis in world space, measured along the world rotation's matching axis, so a
+            // rotated child under a non-uniform parent takes the scale of the parent axis it lies along.
+            var m = LocalToWorldMatrix;
+            var r = Rotation;
+            return new Vector3(
+                Vector3.Dot(Vector3.Transform(Vector3.UnitX, r), m.MultiplyVector(Vector3.UnitX)),
+                Vector3.Dot(Vector3.Transform(Vector3.UnitY, r), m.MultiplyVector(Vector3.UnitY)),
+                Vector3.Dot(Vector3.Transform(Vector3.UnitZ, r), m.MultiplyVector(Vector3.UnitZ)));
         }
     }
 

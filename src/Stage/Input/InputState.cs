@@ -39,6 +39,7 @@ public sealed class InputState
 
     public void SetMouseButton(int button, bool held)
     {
+        if (!Tracked(button)) return;
         if (held && !_mouse[button]) _mousePendingDown[button] = true;
         if (!held && _mouse[button]) _mousePendingUp[button] = true;
         _mouse[button] = held;
@@ -57,9 +58,13 @@ public sealed class InputState
         }
     }
 
-    public bool GetMouseButton(int button) => _mouse[button];
-    public bool GetMouseButtonDown(int button) => _mouseDown[button];
-    public bool GetMouseButtonUp(int button) => _mouseUp[button];
+    // A click within one host frame counts as held for that frame, like a key tap.
+    public bool GetMouseButton(int button) => Tracked(button) && (_mouse[button] || _mouseUp[button] && _mouseDown[button]);
+    public bool GetMouseButtonDown(int button) => Tracked(button) && _mouseDown[button];
+    public bool GetMouseButtonUp(int button) => Tracked(button) && _mouseUp[button];
+
+    /// <summary>Only left, right and middle are kept; other buttons read as up.</summary>
+    private bool Tracked(int button) => (uint)button < (uint)_mouse.Length;
 
     internal void BeginFrame()
     {

@@ -12,6 +12,7 @@ public sealed class Routine
     internal object? Waiting;
     internal int ResumeNotBeforeFrame;
     internal RoutinePhase Phase;
+    private double _until;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -35,14 +36,27 @@ public sealed class Routine
     internal bool Ready(RoutinePhase phase, int frame)
     {
         if (IsFinished || phase != Phase || frame < ResumeNotBeforeFrame) return false;
-        return Waiting switch
+        if (Owner.IsDestroyed) { Finish(); return false; }
+        try
         {
-            null => true,
-            YieldInstruction y => !y.KeepWaiting,
-            AsyncOperation op => op.IsDone,
-            Routine r => r.IsFinished,
-            _ => true,
-        };
+            return Waiting switch
+            {
+                null => true,
+                WaitForSeconds => Runtime.Current.Clock.Time >= _until - 1e-9,
+                WaitForSecondsRealtime => Runtime.Current.Clock.UnscaledTime >= _until - 1e-9,
+                YieldInstruction y => !y.KeepWaiting,
+                AsyncOperation op => op.IsDone,
+                Routine r => r.IsFinished,
+                _ => true,
+            };
+        }
+        catch (Exception ex)
+        {
+            // A failing wait ends its routine only.
+            Log.Exception(ex, Owner.SceneObject);
+            Finish();
+            return false;
+        }
     }
 
     /// <summary>Runs the body until its next wait. Returns false when it has finished.</summary>
@@ -69,7 +83,23 @@ public sealed class Routine
             if (y is IEnumerator nested) { _stack.Push(nested); continue; }
             Waiting = y;
             Phase = y is YieldInstruction yi ? yi.Phase : RoutinePhase.AfterUpdate;
-            if (y is YieldInstruction ins) ins.Begin();
+            if (y is YieldInstruction ins)
+            {
+                try { ins.Begin(); }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, Owner.SceneObject);
+                    Finish();
+                    return false;
+                }
+            }
+            // Deadlines live here, not on the instruction, so one cached instance can serve many routines.
+            _until = y switch
+            {
+                WaitForSeconds w => Runtime.Current.Clock.Time + w.Seconds,
+                WaitForSecondsRealtime w => Runtime.Current.Clock.UnscaledTime + w.Seconds,
+                _ => 0,
+            };
             // A wait always lasts at least until the next frame, except end-of-frame and fixed-step waits.
             ResumeNotBeforeFrame = Phase == RoutinePhase.AfterUpdate ? frame + 1 : frame;
             return true;

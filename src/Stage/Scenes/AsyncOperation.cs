@@ -28,6 +28,8 @@ public sealed class AsyncOperation
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        var handlers = Completed?.GetInvocationList() ?? Array.Empty<Delegate>();
+        foreach (var h in handlers)
+            try { ((Action<AsyncOperation>)h)(this); } catch (Exception ex) { Log.Exception(ex); }
     }
 }

@@ -40,7 +40,7 @@ public sealed class SceneRegistry
         if (scene == ActiveScene) return true;
         var old = ActiveScene;
         ActiveScene = scene;
-        ActiveSceneChanged?.Invoke(old, scene);
+        RaiseActiveSceneChanged(old, scene);
         return true;
     }
 
@@ -95,8 +95,9 @@ public sealed class SceneRegistry
 
     internal void ProcessOperations()
     {
-        // In order; a load held back at 0.9 blocks the ones behind it.
-        while (_operations.Count > 0)
+        // In order; a load held back at 0.9 blocks the ones behind it. Operations asked for while
+        // these run (from builders or scene events) wait for the next frame.
+        for (int budget = _operations.Count; budget > 0 && _operations.Count > 0; budget--)
         {
             var op = _operations[0];
             if (op.IsUnload)
@@ -137,16 +138,17 @@ public sealed class SceneRegistry
         _building = scene;
         try
         {
+            // Objects made by Awake as the scene's components wake belong to the scene too.
             using (_rt.DeferAwake())
             {
                 try { def.Build(scene); }
                 catch (Exception ex) { Log.Exception(ex); }
-                _building = prevBuilding;
             }
         }
         finally { _building = prevBuilding; }
         if (mode == LoadSceneMode.Single || !ActiveScene.IsLoaded) SetActiveScene(scene);
-        SceneLoaded?.Invoke(scene, mode);
+        foreach (var h in Handlers(SceneLoaded))
+            try { ((Action<Scene, LoadSceneMode>)h)(scene, mode); } catch (Exception ex) { Log.Exception(ex); }
         return scene;
     }
 
@@ -166,9 +168,19 @@ public sealed class SceneRegistry
             }
             var old = ActiveScene;
             ActiveScene = next;
-            ActiveSceneChanged?.Invoke(old, next);
+            RaiseActiveSceneChanged(old, next);
         }
-        SceneUnloaded?.Invoke(scene);
+        foreach (var h in Handlers(SceneUnloaded))
+            try { ((Action<Scene>)h)(scene); } catch (Exception ex) { Log.Exception(ex); }
+    }
+
+    // Each handler on its own, so a failing one neither breaks the frame nor silences the rest.
+    private static Delegate[] Handlers(Delegate? ev) => ev?.GetInvocationList() ?? Array.Empty<Delegate>();
+
+    private void RaiseActiveSceneChanged(Scene old, Scene now)
+    {
+        foreach (var h in Handlers(ActiveSceneChanged))
+            try { ((Action<Scene, Scene>)h)(old, now); } catch (Exception ex) { Log.Exception(ex); }
     }
 
     internal void MoveToPersistent(SceneObject obj)

@@ -169,6 +169,21 @@ public class LifecycleTests
         Assert.NotNull(SceneObject.FindFirstObjectByType<LifecycleRecorder>(includeInactive: true));
     }
 
+    [Fact]
+    public void Destroyed_objects_read_as_null_but_collections_still_tell_them_apart()
+    {
+        using var rt = new Runtime();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var list = new List<SceneObject> { a, b };
+        StageObject.DestroyImmediate(a);
+        StageObject.DestroyImmediate(b);
+        Assert.True(a.IsDestroyed && b.IsDestroyed);
+        Assert.False(a);
+        Assert.True(list.Remove(b));
+        Assert.Same(a, Assert.Single(list));
+    }
+
     private sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
