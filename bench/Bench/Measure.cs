@@ -9,7 +9,9 @@ public static class Measure
 
     public static Result Run(Action action, int warmup, int iterations)
     {
-        for (int i = 0; i < warmup; i++) action();
+        // The JIT optimises hot methods only after ~100 ms; warm up past that so figures are the steady state.
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < warmup || clock.ElapsedMilliseconds < 500; i++) action();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
