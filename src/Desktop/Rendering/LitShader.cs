@@ -63,7 +63,7 @@ public sealed class LitShader : IDisposable
             // Two-sided: flat shapes seen from behind light like their front.
             if (dot(n, v) < 0.0) n = -n;
             vec3 lit = ambient;
-            vec3 spec = vec3(0.0);
+            vec3 specular = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 l;
@@ -86,9 +86,9 @@ public sealed class LitShader : IDisposable
                 float ndl = max(dot(n, l), 0.0);
                 lit += lightColor[i] * ndl * att;
                 vec3 h = normalize(l + v);
-                spec += lightColor[i] * pow(max(dot(n, h), 0.0), 32.0) * 0.25 * att * step(0.0001, ndl);
+                specular += lightColor[i] * pow(max(dot(n, h), 0.0), 32.0) * 0.25 * att * step(0.0001, ndl);
             }
-            finalColor = vec4(base.rgb * lit + spec + emission, base.a);
+            finalColor = vec4(base.rgb * lit + specular + emission, base.a);
         }
         """;
 
