@@ -87,31 +87,9 @@ public struct Bounds : IEquatable<Bounds>
     }
 
     /// <summary>Slab test against the segment [0, maxDistance] of the ray.</summary>
-    internal readonly bool SlabTest(Vector3 origin, Vector3 direction, float maxDistance, out float enter)
-    {
-        var lo = Min;
-        var hi = Max;
-        float tMin = 0f, tMax = maxDistance;
-        enter = 0f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = origin[axis], d = direction[axis];
-            float mn = lo[axis], mx = hi[axis];
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < mn || o > mx) return false;
-                continue;
-            }
-            float inv = 1f / d;
-            float t1 = (mn - o) * inv, t2 = (mx - o) * inv;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tMin) tMin = t1;
-            if (t2 < tMax) tMax = t2;
-            if (tMin > tMax) return false;
-        }
-        enter = tMin;
-        return true;
-    }
+    // The tree's test, so a collider cast alone and one found through the tree agree exactly.
+    internal readonly bool SlabTest(Vector3 origin, Vector3 direction, float maxDistance, out float enter) =>
+        new RaySlab(origin, direction).Test(Min, Max, maxDistance, out enter);
 
     /// <summary>World box around a local box transformed by an affine matrix.</summary>
     public static Bounds Transform(in Matrix4 localToWorld, Bounds local)

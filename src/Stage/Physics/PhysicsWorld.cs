@@ -8,7 +8,7 @@ namespace Stage;
 /// objects live in one flat array (added in OnEnable, removed in OnDisable) and in a bounding-volume
 /// hierarchy that scene queries walk; queries allocate nothing.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed class PhysicsWorld
 {
     private Collider[] _colliders = new Collider[64];
     private int _colliderCount;

@@ -16,7 +16,6 @@ internal readonly struct RaySlab
     public RaySlab(Vector3 origin, Vector3 direction)
     {
         _origin = origin;
-        // Same threshold and arithmetic as Bounds.SlabTest, so the tree never rejects a box that test keeps.
         _parallelX = MathF.Abs(direction.X) < 1e-12f;
         _parallelY = MathF.Abs(direction.Y) < 1e-12f;
         _parallelZ = MathF.Abs(direction.Z) < 1e-12f;

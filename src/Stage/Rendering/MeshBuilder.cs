@@ -102,7 +102,7 @@ internal sealed class MeshBuilder
             float theta = MathF.PI * i / rings;
             rows.Add((MathF.Cos(theta), MathF.Sin(theta), 0f, 1f - i / (float)rings));
         }
-        b.Revolve(rows, segments, 0.5f, roundNormals: true);
+        b.Revolve(rows, segments, 0.5f);
         return b.Build($"Sphere{segments}");
     }
 
@@ -124,7 +124,7 @@ internal sealed class MeshBuilder
             float y = MathF.Cos(theta);
             rows.Add((y, MathF.Sin(theta), -0.5f, 0.25f * (1f + y)));
         }
-        b.Revolve(rows, segments, 0.5f, roundNormals: true);
+        b.Revolve(rows, segments, 0.5f);
         return b.Build("Capsule");
     }
 
@@ -162,7 +162,7 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>Rings of a surface of revolution about y, from top to bottom; normals from the unit-sphere row.</summary>
-    private void Revolve(List<(float Y, float R, float Offset, float V)> rows, int segments, float radius, bool roundNormals)
+    private void Revolve(List<(float Y, float R, float Offset, float V)> rows, int segments, float radius)
     {
         int start = _v.Count;
         foreach (var row in rows)
@@ -171,7 +171,7 @@ internal sealed class MeshBuilder
                 float phi = 2f * MathF.PI * j / segments;
                 var n = new Vector3(row.R * MathF.Cos(phi), row.Y, row.R * MathF.Sin(phi));
                 var p = n * radius + new Vector3(0, row.Offset, 0);
-                Add(p, roundNormals ? Vectors.NormalizedOrZero(n) : n, new Vector2(j / (float)segments, row.V));
+                Add(p, Vectors.NormalizedOrZero(n), new Vector2(j / (float)segments, row.V));
             }
         int stride = segments + 1;
         for (int i = 0; i + 1 < rows.Count; i++)

@@ -44,11 +44,8 @@ public abstract class Renderer : Component
     {
         get
         {
-            if (_materials.Length == 0)
-            {
-                _materials = new[] { new Material(Shader.Default) { Name = "Default (Instance)", InstanceOwner = this } };
-                MaterialsVersion++;
-            }
+            // An empty slot becomes a default instance, as it would be drawn.
+            if (_materials.Length == 0) _materials = new Material[1];
             return Instance(0);
         }
         set => SharedMaterial = value;

@@ -75,7 +75,6 @@ public sealed class Shader : StageObject
 
     internal bool TryGetVectorDefault(string name, out Vector4 value) => _vectorDefaults.TryGetValue(name, out value);
     internal bool TryGetFloatDefault(string name, out float value) => _floatDefaults.TryGetValue(name, out value);
-    internal bool DeclaresTexture(string name) => _textures.Contains(name);
 
     /// <summary>Makes the shader findable by name, replacing one of the same name.</summary>
     public static Shader Register(Shader shader)

@@ -19,7 +19,7 @@ public sealed class VideoPlayer : Component
     public event Action<VideoPlayer>? Prepared;
     /// <summary>Raised when playback reaches the end of the clip.</summary>
     public event Action<VideoPlayer>? LoopPointReached;
-    /// <summary>Raised by <see cref="Play"/>. (Hides only the runtime's internal start flag, which it reads through Component.)</summary>
+    /// <summary>Raised by <see cref="Play"/>.</summary>
     public event Action<VideoPlayer>? Started;
 
     /// <summary>Changing the clip rewinds and unprepares the player; a playing player goes on with the new clip.</summary>
