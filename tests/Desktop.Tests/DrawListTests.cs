@@ -87,4 +87,23 @@ public class DrawListTests
         Assert.Equal([2000, 2000, 2000, 2000, 3000], order.Select(o => o.Queue));
         Assert.True(order[2].DistanceSquared > order[3].DistanceSquared);
     }
+
+    [Fact]
+    public void EqualKeys_KeepRendererOrder_AcrossManyDrawsAndRepeatedCalls()
+    {
+        // Opaque draws of one queue tie on every key; only their renderer order may decide.
+        var draws = new List<MeshDraw>();
+        using var rt = new Runtime(new SceneCatalogue().Add(0, "S", _ => { }));
+        rt.Scenes.LoadSceneNow(0);
+        var cam = Camera();
+        var cube = Stage.Mesh.Cube();
+        var xs = Enumerable.Range(0, 100).Select(i => (float)i).ToArray();
+        foreach (var x in xs) Thing($"Cube {x}", new Vector3(x, 0, (x * 37) % 11), cube, Lit(Color.Grey));
+        rt.Step(1 / 60.0);
+        for (int call = 0; call < 2; call++)
+        {
+            DrawList.Collect(cam, draws);
+            Assert.Equal(xs, draws.Select(d => d.LocalToWorld.MultiplyPoint3x4(Vector3.Zero).X));
+        }
+    }
 }

@@ -70,6 +70,7 @@ public sealed class DesktopHost
             _content.OnHostStarted(context);
 
             bool quit = false;
+            var shots = new List<string>();
             while (!quit)
             {
                 double dt = _options.FixedDeltaTime ?? Raylib.GetFrameTime();
@@ -77,7 +78,7 @@ public sealed class DesktopHost
 
                 rt.ScreenWidth = Raylib.GetScreenWidth();
                 rt.ScreenHeight = Raylib.GetScreenHeight();
-                var shots = new List<string>(0);
+                shots.Clear();
                 _due.Clear();
                 _options.Script?.TakeDue(rt.Clock.UnscaledTime, _due);
                 foreach (var a in _due)

@@ -12,6 +12,8 @@ public static class DrawList
     /// <summary>Materials from this queue on, or with a see-through colour, blend.</summary>
     public const int TransparentQueue = 2501;
 
+    [ThreadStatic] private static (MeshDraw Draw, int Index)[]? s_keyed;
+
     /// <summary>The tint a material draws with: its "_Color", or white for shaders without one (a texture shows as it is).</summary>
     public static Stage.Color Tint(Material? material) =>
         material is not null && material.HasProperty(Material.ColorProperty) ? material.Color : Stage.Color.White;
@@ -40,10 +42,13 @@ public static class DrawList
                 into.Add(new MeshDraw(mesh, s, mat, m, queue, transparent, d2));
             }
         }
-        // List.Sort is not stable; the index keeps equal keys in renderer order.
-        var keyed = new (MeshDraw Draw, int Index)[into.Count];
-        for (int i = 0; i < keyed.Length; i++) keyed[i] = (into[i], i);
-        Array.Sort(keyed, static (a, b) =>
+        // Span.Sort is not stable; the index keeps equal keys in renderer order. The keyed buffer
+        // is kept between calls because this runs for every camera every frame.
+        int n = into.Count;
+        var keyed = s_keyed;
+        if (keyed is null || keyed.Length < n) keyed = s_keyed = new (MeshDraw Draw, int Index)[Math.Max(n, (keyed?.Length ?? 32) * 2)];
+        for (int i = 0; i < n; i++) keyed[i] = (into[i], i);
+        keyed.AsSpan(0, n).Sort(static (a, b) =>
         {
             int c = a.Draw.Transparent.CompareTo(b.Draw.Transparent);
             if (c != 0) return c;
@@ -56,6 +61,8 @@ public static class DrawList
             }
             return a.Index.CompareTo(b.Index);
         });
-        for (int i = 0; i < keyed.Length; i++) into[i] = keyed[i].Draw;
+        for (int i = 0; i < n; i++) into[i] = keyed[i].Draw;
+        // Drop the references so destroyed meshes and materials are not kept alive by the buffer.
+        Array.Clear(keyed, 0, n);
     }
 }

@@ -14,6 +14,9 @@ public sealed class MeshPass : IDisposable
     private readonly List<MeshDraw> _draws = new();
     private readonly List<LightData> _lights = new();
     private RlMaterial _material;
+    // Made once: a lambda capturing the eye would be a new closure every frame.
+    private readonly Comparison<LightData> _byNearness;
+    private Vector3 _sortEye;
 
     public MeshPass(TextureCache textures, MeshCache meshes)
     {
@@ -21,7 +24,10 @@ public sealed class MeshPass : IDisposable
         _meshes = meshes;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _byNearness = (a, b) => Nearness(a).CompareTo(Nearness(b));
     }
+
+    private float Nearness(in LightData l) => l.Type == 0 ? 0f : Vector3.DistanceSquared(l.Position, _sortEye);
 
     /// <summary>Draws the opaque meshes, or (after the other opaque passes) the transparent ones.</summary>
     public unsafe void Draw(Camera camera, bool transparent)
@@ -70,8 +76,10 @@ public sealed class MeshPass : IDisposable
     private void GatherLights(Camera camera)
     {
         _lights.Clear();
-        foreach (var l in Light.AllLights)
+        var all = Light.AllLights;
+        for (int i = 0; i < all.Count; i++)
         {
+            var l = all[i];
             if (!l.IsActiveAndEnabled || l.Intensity <= 0f) continue;
             var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             float spotCos = MathF.Cos(Mathf.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
@@ -80,8 +88,8 @@ public sealed class MeshPass : IDisposable
         // The shader has room for a few; directional lights light everything, so they go first.
         if (_lights.Count > LitShader.MaxLights)
         {
-            var eye = RaylibSpace.Point(camera.Transform.Position);
-            _lights.Sort((a, b) => (a.Type == 0 ? 0f : Vector3.DistanceSquared(a.Position, eye)).CompareTo(b.Type == 0 ? 0f : Vector3.DistanceSquared(b.Position, eye)));
+            _sortEye = RaylibSpace.Point(camera.Transform.Position);
+            _lights.Sort(_byNearness);
         }
     }
 

@@ -50,8 +50,10 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
 
         _cameras.Clear();
-        foreach (var c in Camera.AllCameras)
-            if (c.IsActiveAndEnabled) _cameras.Add(c);
+        // Indexed: foreach over the IReadOnlyList would box its enumerator every frame.
+        var all = Camera.AllCameras;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) _cameras.Add(all[i]);
         // Insertion sort: stable, so equal depths keep their enabling order, and no garbage per frame.
         for (int i = 1; i < _cameras.Count; i++)
         {

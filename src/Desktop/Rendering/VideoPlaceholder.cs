@@ -27,12 +27,14 @@ public sealed class VideoPlaceholder
 
     public void DrawAll()
     {
-        foreach (var p in VideoPlayer.AllPlayers)
+        var all = VideoPlayer.AllPlayers;
+        for (int i = 0; i < all.Count; i++)
         {
+            var p = all[i];
             if (!p.IsActiveAndEnabled || p.TargetTexture is not { IsDestroyed: false } tt || p.Clip is not { IsDestroyed: false } clip) continue;
             // Redraw only when the shown frame changes.
             long frame = p.Frame;
-            if (_drawnFrame.TryGetValue(p, out long last) && last == frame && !tt.IsDestroyed) continue;
+            if (_drawnFrame.TryGetValue(p, out long last) && last == frame) continue;
             _drawnFrame[p] = frame;
             Draw(_textures.Target(tt), clip, p);
         }

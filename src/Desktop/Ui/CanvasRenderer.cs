@@ -18,28 +18,35 @@ public sealed class CanvasRenderer
     private readonly List<Graphic> _graphics = new();
     private readonly List<PlacedGlyph> _glyphs = new();
     private readonly List<Canvas> _canvases = new();
+    // Made once: lambdas capturing the eye or the target height would be new closures every frame.
+    private readonly Comparison<Canvas> _farFirst;
+    private readonly Func<Vector3, Vector3> _toOverlay;
+    private Vector3 _sortEye;
+    private int _overlayHeight;
 
     public CanvasRenderer(FontSet fonts, TextureCache textures)
     {
         _fonts = fonts;
         _textures = textures;
+        _farFirst = (a, b) =>
+        {
+            int o = a.RootCanvas.SortingOrder.CompareTo(b.RootCanvas.SortingOrder);
+            if (o != 0) return o;
+            return Vector3.DistanceSquared(b.Transform.Position, _sortEye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, _sortEye));
+        };
+        _toOverlay = p => new Vector3(p.X, _overlayHeight - p.Y, 0);
     }
 
     /// <summary>Inside a 3D pass: world-space (and camera-space) canvases this camera sees, far ones first.</summary>
     public void DrawWorld(Camera camera)
     {
         Collect(overlay: false, camera);
-        var eye = camera.Transform.Position;
-        _canvases.Sort((a, b) =>
-        {
-            int o = a.RootCanvas.SortingOrder.CompareTo(b.RootCanvas.SortingOrder);
-            if (o != 0) return o;
-            return Vector3.DistanceSquared(b.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, eye));
-        });
+        _sortEye = camera.Transform.Position;
+        _canvases.Sort(_farFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (var c in _canvases) DrawCanvas(c, p => RaylibSpace.Point(p));
+        foreach (var c in _canvases) DrawCanvas(c, RaylibSpace.Point);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -48,19 +55,22 @@ public sealed class CanvasRenderer
     public void DrawOverlays(int height)
     {
         Collect(overlay: true, camera: null);
-        _canvases.Sort((a, b) => a.RootCanvas.SortingOrder.CompareTo(b.RootCanvas.SortingOrder));
+        _canvases.Sort(static (a, b) => a.RootCanvas.SortingOrder.CompareTo(b.RootCanvas.SortingOrder));
         Rlgl.DisableBackfaceCulling();
         // Overlay world units are bottom-left screen pixels; Raylib 2D counts rows from the top.
-        foreach (var c in _canvases) DrawCanvas(c, p => new Vector3(p.X, height - p.Y, 0));
+        _overlayHeight = height;
+        foreach (var c in _canvases) DrawCanvas(c, _toOverlay);
         Rlgl.DrawRenderBatchActive();
     }
 
     private void Collect(bool overlay, Camera? camera)
     {
         _canvases.Clear();
-        foreach (var c in SceneObject.FindObjectsByType<Canvas>())
+        var all = Canvas.AllCanvases;
+        for (int i = 0; i < all.Count; i++)
         {
-            if (!c.Enabled || c.IsOverlay != overlay) continue;
+            var c = all[i];
+            if (!c.IsActiveAndEnabled || c.IsOverlay != overlay) continue;
             if (camera is not null && (camera.CullingMask & (1 << c.SceneObject.Layer)) == 0) continue;
             var root = c.RootCanvas;
             // A camera-space canvas belongs to its camera only.

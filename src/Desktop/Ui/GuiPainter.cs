@@ -30,8 +30,9 @@ public sealed class GuiPainter
 
     public void Draw(IReadOnlyList<GuiCommand> commands)
     {
-        foreach (var c in commands)
+        for (int i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             var clip = c.Clip;
             bool clipped = clip.Width < 1e6f;
             if (clipped)

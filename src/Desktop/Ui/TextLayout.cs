@@ -13,11 +13,21 @@ public static class TextLayout
 
     private readonly record struct Item(int Codepoint, int Run, float Advance);
 
+    // Scratch kept between calls: every text is laid out again every frame.
+    [ThreadStatic] private static List<Item>? s_items;
+    [ThreadStatic] private static List<(int Start, int End)>? s_lines;
+    [ThreadStatic] private static List<float>? s_heights;
+
     public static void Layout(IReadOnlyList<TextRun> runs, Color baseColor, float fontSize, TextAnchor alignment, Rect rect,
                               IGlyphSource glyphs, List<PlacedGlyph> into)
     {
         if (runs.Count == 0) return;
-        var items = new List<Item>();
+        var items = s_items ??= new List<Item>();
+        var lines = s_lines ??= new List<(int Start, int End)>();
+        var heights = s_heights ??= new List<float>();
+        items.Clear();
+        lines.Clear();
+        heights.Clear();
         for (int r = 0; r < runs.Count; r++)
         {
             float scale = runs[r].SizeOr(fontSize) / glyphs.BaseSize;
@@ -29,7 +39,6 @@ public static class TextLayout
         }
 
         // Greedy wrap: break at the last space that fits; a single over-long word stays on its line.
-        var lines = new List<(int Start, int End)>();
         int lineStart = 0, lastSpace = -1;
         float width = 0;
         for (int i = 0; i < items.Count; i++)
@@ -49,7 +58,6 @@ public static class TextLayout
         }
         lines.Add((lineStart, items.Count));
 
-        var heights = new float[lines.Count];
         float total = 0;
         for (int l = 0; l < lines.Count; l++)
         {
@@ -60,7 +68,7 @@ public static class TextLayout
                 size = 0;
                 for (int i = s; i < e; i++) size = MathF.Max(size, runs[items[i].Run].SizeOr(fontSize));
             }
-            heights[l] = size * LineSpacing;
+            heights.Add(size * LineSpacing);
             total += heights[l];
         }
 

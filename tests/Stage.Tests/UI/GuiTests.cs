@@ -46,6 +46,27 @@ public class GuiTests
     }
 
     [Fact]
+    public void AWindowWithAnIdHandsTheIdToItsContentAndOffsetsIt()
+    {
+        using var rt = new Runtime();
+        var ids = new List<int>();
+        var panel = new SceneObject("Panel").AddComponent<Panel>();
+        panel.Draw = () => Gui.Window(7, new Rect(40, 30, 100, 100), id =>
+        {
+            ids.Add(id);
+            Gui.Label(new Rect(5, 5, 50, 20), "In");
+        }, "Tools");
+
+        Frame(rt, new Vector2(0, 0));
+
+        Assert.Equal(new[] { 7 }, ids);
+        var window = Gui.Commands.Single(c => c.Kind == GuiCommandKind.Window);
+        Assert.Equal("Tools", window.Text);
+        Assert.Equal(new Rect(40, 30, 100, 100), window.Rect);
+        Assert.Equal(new Rect(45, 35, 50, 20), Gui.Commands.Single(c => c.Kind == GuiCommandKind.Label).Rect);
+    }
+
+    [Fact]
     public void ControlsInWindowsAndScrollViewsAreOffsetAndClipped()
     {
         using var rt = new Runtime();

@@ -79,20 +79,26 @@ public static class Gui
     public static Rect Window(Rect rect, string title, Action content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        var s = Pass();
-        var abs = ToScreen(s, rect);
-        Record(s, GuiCommandKind.Window, abs, title, hover: IsHover(s, abs));
-        Push(s, Intersect(s.Clip, abs), new Vector2(abs.X, abs.Y));
-        try { content(); }
-        finally { Pop(s); }
-        return rect;
+        return Window(rect, title, static c => c(), content);
     }
 
     /// <summary>A window with an id that is handed to its content callback.</summary>
     public static Rect Window(int id, Rect rect, Action<int> content, string title)
     {
         ArgumentNullException.ThrowIfNull(content);
-        return Window(rect, title, () => content(id));
+        return Window(rect, title, content, id);
+    }
+
+    // The argument is passed through rather than captured, so a window called every frame makes no closure.
+    private static Rect Window<TArg>(Rect rect, string title, Action<TArg> content, TArg arg)
+    {
+        var s = Pass();
+        var abs = ToScreen(s, rect);
+        Record(s, GuiCommandKind.Window, abs, title, hover: IsHover(s, abs));
+        Push(s, Intersect(s.Clip, abs), new Vector2(abs.X, abs.Y));
+        try { content(arg); }
+        finally { Pop(s); }
+        return rect;
     }
 
     public static void Label(Rect rect, string text)

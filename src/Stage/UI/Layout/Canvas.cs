@@ -13,6 +13,9 @@ public sealed class Canvas : Component
 {
     private float _scaleFactor = 1f;
 
+    /// <summary>Enabled canvases of the running engine, for hosts that draw them every frame without a scene search.</summary>
+    public static IReadOnlyList<Canvas> AllCanvases => EnabledRegistry<Canvas>.Items;
+
     /// <summary>World space by default, so that adding a canvas never moves an object already placed in the scene.</summary>
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.WorldSpace;
 
@@ -156,6 +159,9 @@ public sealed class Canvas : Component
     }
 
     private static Vector2 ScreenSize() => new(Screen.Width, Screen.Height);
+
+    protected internal override void OnEnable() => EnabledRegistry<Canvas>.Add(this);
+    protected internal override void OnDisable() => EnabledRegistry<Canvas>.Remove(this);
 
     protected internal override void LateUpdate() => UpdateLayout();
 }
