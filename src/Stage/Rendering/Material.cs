@@ -228,11 +228,11 @@ public class Material : StageObject
         }
     }
 
-    // ---- enumeration for the host ----
+    // ---- enumeration for the host, every frame ----
 
-    public IEnumerable<KeyValuePair<string, Vector4>> VectorProperties => _vectors;
-    public IEnumerable<KeyValuePair<string, float>> FloatProperties => _floats;
-    public IEnumerable<KeyValuePair<string, Texture?>> TextureProperties => _textures;
+    public MaterialPropertyView<Vector4> VectorProperties => new(_vectors);
+    public MaterialPropertyView<float> FloatProperties => new(_floats);
+    public MaterialPropertyView<Texture?> TextureProperties => new(_textures);
 
     private static string CheckName(string name)
     {
