@@ -32,7 +32,6 @@ public sealed class CalibrationInstructionsFlowManager : Component
             _events.TriggerButtonUp += OnTriggerUp;
             _events.TriggerButtonDown += OnTriggerDown;
         }
-        _setupTimer = new RealtimeStopwatch();
         _updateUiRoutine = StartRoutine(UpdateUi());
     }
 

@@ -18,7 +18,6 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
     internal bool _hasGaze;
     internal bool _selected;
     internal ushort _hapticStrength = 1600;
-    internal int _controllerIndex;
     private IControllerEvents? _events;
 
     /// <summary>Raised when a click completes.</summary>
@@ -57,10 +56,9 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
     private void OnPress(ControllerInputEventArgs args)
     {
         if (!_hasGaze || _selected) return;
-        _controllerIndex = args.ControllerInputIndex;
         _selected = true;
         if (_image != null) _image.Transform.LocalScale = PressedScale;
-        InputManager.GetController(_controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
+        InputManager.GetController(args.ControllerInputIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
     }
 
     private void OnRelease(ControllerInputEventArgs args)

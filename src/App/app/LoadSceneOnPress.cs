@@ -14,7 +14,6 @@ public sealed class LoadSceneOnPress : Component, IPointerEnterHandler, IPointer
     internal bool _isPointedAt;
     internal TouchOverrideDistance? _touchOverrideDistance;
     internal ushort _hapticStrength = 1600;
-    internal int _controllerIndex;
     private IControllerEvents? _events;
 
     public bool IsPointedAt => _isPointedAt;
@@ -46,19 +45,14 @@ public sealed class LoadSceneOnPress : Component, IPointerEnterHandler, IPointer
 
     private void TryLoad(int controllerIndex)
     {
-        _controllerIndex = controllerIndex;
         var touch = TouchInputManager.Instance;
         if (touch != null && touch.UsingTouchInput)
         {
-            var position = Transform.Position;
-            bool touching = _touchOverrideDistance != null
-                ? touch.IsTouching(position, _touchOverrideDistance.Distance)
-                : touch.IsTouching(position);
-            if (!touching) return;
+            if (!TouchOverrideDistance.IsTouching(touch, Transform.Position, _touchOverrideDistance)) return;
         }
         else if (!_isPointedAt) return;
 
-        InputManager.GetController(_controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
+        InputManager.GetController(controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
         DemoSceneManager.Instance.LoadScene(_demoSceneToLoad);
     }
 

@@ -18,6 +18,12 @@ public sealed class OverlayGui : Component
     internal string _greenColorString = "00FF00";
     internal string _redColorString = "FF0000";
 
+    // The lines change rarely; rebuilding them every frame would allocate per frame.
+    private int _inputLineKey = int.MinValue;
+    private string _inputLine = "";
+    private int _trackingLineKey = -1;
+    private string _trackingLine = "";
+
     protected override void Start()
     {
         if (_versionNumberText != null) _versionNumberText.Content = Application.Version;
@@ -36,23 +42,40 @@ public sealed class OverlayGui : Component
         var touch = TouchInputManager.Instance;
         if (DemoSceneManager.Instance.CurrentScene == DemoScene.Settings && touch != null && touch.UsingTouchInput)
         {
-            _currentInputSource.Content = "F5 - Input Type: <color=#" + _redColorString + ">Touch </color>";
+            if (_inputLineKey != -1)
+            {
+                _inputLineKey = -1;
+                _inputLine = "F5 - Input Type: <color=#" + _redColorString + ">Touch </color>";
+            }
+            _currentInputSource.Content = _inputLine;
             return;
         }
         if (!InputManager.InstanceExists) return;
         var selector = InputManager.GazeSelector;
         if (selector == null) return;
         var source = selector.CurrentInputSource;
-        string colour = source == InputSourceType.Gaze ? _greenColorString : _redColorString;
-        _currentInputSource.Content = "F5 - Input Type: <color=#" + colour + ">" + source + "</color>";
+        if (_inputLineKey != (int)source)
+        {
+            _inputLineKey = (int)source;
+            string colour = source == InputSourceType.Gaze ? _greenColorString : _redColorString;
+            _inputLine = "F5 - Input Type: <color=#" + colour + ">" + source + "</color>";
+        }
+        _currentInputSource.Content = _inputLine;
     }
 
     private void UpdateEyeTrackingLine()
     {
         if (_eyetrackingStatus == null) return;
-        _eyetrackingStatus.Content = IsEyeTrackingFunctional()
-            ? "<color=#" + _greenColorString + ">" + Functional + "</color>"
-            : "<color=#" + _redColorString + ">" + NotConnected + "</color>";
+        bool functional = IsEyeTrackingFunctional();
+        int key = functional ? 1 : 0;
+        if (_trackingLineKey != key)
+        {
+            _trackingLineKey = key;
+            _trackingLine = functional
+                ? "<color=#" + _greenColorString + ">" + Functional + "</color>"
+                : "<color=#" + _redColorString + ">" + NotConnected + "</color>";
+        }
+        _eyetrackingStatus.Content = _trackingLine;
     }
 
     /// <summary>A real tracker provider whose last sample is under a second old.</summary>

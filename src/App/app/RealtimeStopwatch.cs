@@ -7,12 +7,11 @@ using Stage;
 public sealed class RealtimeStopwatch
 {
     private double _startedAt;
-    private double _accumulated;
 
     public bool IsRunning { get; private set; }
 
     public double ElapsedMilliseconds =>
-        (_accumulated + (IsRunning ? Time.RealtimeAsDouble - _startedAt : 0.0)) * 1000.0;
+        IsRunning ? (Time.RealtimeAsDouble - _startedAt) * 1000.0 : 0.0;
 
     public void Start()
     {
@@ -21,9 +20,5 @@ public sealed class RealtimeStopwatch
         IsRunning = true;
     }
 
-    public void Reset()
-    {
-        IsRunning = false;
-        _accumulated = 0;
-    }
+    public void Reset() => IsRunning = false;
 }

@@ -59,7 +59,7 @@ public sealed class MenuButton : Component, ISelectedHandler, IDeselectedHandler
     {
         var target = _selected ? _buttonScaleOnPress : _isPointedAt ? _buttonScaleOnPointer : _buttonDefaultScale;
         if (ButtonImage != null)
-            ButtonImage.Transform.LocalScale = Vectors.Lerp(ButtonImage.Transform.LocalScale, target, StepFraction());
+            ButtonImage.Transform.LocalScale = Vectors.Lerp(ButtonImage.Transform.LocalScale, target, AnimationStep.Fraction(_highlightAnimationTime));
         if (SelectionImage != null && ButtonImage != null
             && Vector3.Distance(SelectionImage.Transform.Position, Transform.Position) <= MarkerSnapDistance)
             SelectionImage.Transform.LocalScale = ButtonImage.Transform.LocalScale;
@@ -70,12 +70,5 @@ public sealed class MenuButton : Component, ISelectedHandler, IDeselectedHandler
         if (_scalesKnown && ButtonImage != null) ButtonImage.Transform.LocalScale = _buttonDefaultScale;
         _isPointedAt = false;
         _selected = false;
-    }
-
-    // A zero animation time on a paused frame is 0/0: snap instead of turning the scale NaN.
-    private float StepFraction()
-    {
-        float t = Time.DeltaTime / _highlightAnimationTime;
-        return float.IsNaN(t) ? 1f : t;
     }
 }

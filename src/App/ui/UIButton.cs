@@ -139,7 +139,7 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
             : _isPointedAt || _isTouching ? _buttonScaleOnPointer
             : _buttonDefaultScale;
         if (PrintButtonImage != null)
-            PrintButtonImage.Transform.LocalScale = Vectors.Lerp(PrintButtonImage.Transform.LocalScale, target, StepFraction());
+            PrintButtonImage.Transform.LocalScale = Vectors.Lerp(PrintButtonImage.Transform.LocalScale, target, AnimationStep.Fraction(_highlightAnimationTime));
     }
 
     private static bool TouchMode
@@ -155,15 +155,6 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
     {
         var touch = TouchInputManager.Instance;
         if (touch == null) return false;
-        return _touchOverrideDistance != null
-            ? touch.IsTouching(Transform.Position, _touchOverrideDistance.Distance)
-            : touch.IsTouching(Transform.Position);
-    }
-
-    // A zero animation time on a paused frame is 0/0: snap instead of turning the scale NaN.
-    private float StepFraction()
-    {
-        float t = Time.DeltaTime / _highlightAnimationTime;
-        return float.IsNaN(t) ? 1f : t;
+        return TouchOverrideDistance.IsTouching(touch, Transform.Position, _touchOverrideDistance);
     }
 }

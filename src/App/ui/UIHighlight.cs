@@ -59,9 +59,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
 
         public void Update(bool active, bool changeColor, Color color, bool changeScale, float scaleScalar, float changeTime)
         {
-            float t = Time.DeltaTime / changeTime;
-            // A zero time on a paused frame is 0/0: such an item snaps instead of turning NaN.
-            if (float.IsNaN(t)) t = 1f;
+            float t = AnimationStep.Fraction(changeTime);
             if (changeColor) SetColor(Color.Lerp(GetColor(), active ? color : _defaultColor, t));
             if (changeScale)
             {
@@ -269,10 +267,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     {
         var touch = _touchInputInstance ?? TouchInputManager.Instance;
         if (touch == null) return;
-        var position = Transform.Position;
-        bool touching = _touchOverrideDistance != null
-            ? touch.IsTouching(position, _touchOverrideDistance.Distance)
-            : touch.IsTouching(position);
+        bool touching = TouchOverrideDistance.IsTouching(touch, Transform.Position, _touchOverrideDistance);
         if (touching && _currentState == HighlightState.Default) _currentState = HighlightState.Hover;
         else if (!touching && _currentState == HighlightState.Hover) SetDefaultState();
     }

@@ -110,6 +110,23 @@ public sealed class OperatorConsoleTests
     }
 
     [Fact]
+    public void One_overlay_follows_the_input_source_back_and_forth()
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset);
+        var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
+
+        InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Nose;
+        headset.Step(rt, 3);
+        Assert.Equal("F5 - Input Type: <color=#FF0000>Nose</color>", overlay._currentInputSource!.Content);
+
+        InputManager.GazeSelector.CurrentInputSource = InputSourceType.Gaze;
+        headset.Step(rt);
+        Assert.Equal("F5 - Input Type: <color=#00FF00>Gaze</color>", overlay._currentInputSource.Content);
+    }
+
+    [Fact]
     public void The_overlay_shows_touch_in_the_settings_scene_when_touch_input_is_chosen()
     {
         using var headset = new TestHeadset();

@@ -26,15 +26,4 @@ public abstract class ControllerEventsComponent : Component, IControllerEvents
     protected void RaiseTriggerButtonDown(ControllerInputEventArgs args) => TriggerButtonDown?.Invoke(args);
     protected void RaiseTriggerButtonUp(ControllerInputEventArgs args) => TriggerButtonUp?.Invoke(args);
     protected void RaiseTriggerButtonPressed(ControllerInputEventArgs args) => TriggerButtonPressed?.Invoke(args);
-
-    /// <summary>The flag set of the latched button states.</summary>
-    protected static ControllerButton PressedButtons(bool app, bool trigger, bool padTouched, bool padClick)
-    {
-        var b = ControllerButton.None;
-        if (app) b |= ControllerButton.ApplicationButton;
-        if (trigger) b |= ControllerButton.TriggerButton;
-        if (padTouched) b |= ControllerButton.PadTouched;
-        if (padClick) b |= ControllerButton.PadClick;
-        return b;
-    }
 }

@@ -7,7 +7,6 @@ namespace CorvidVR.Input.Core.Controllers;
 /// <summary>A controller that does nothing, for scenes without one. It is never connected and raises no events.</summary>
 public class DummyControllerInput : ControllerEventsComponent, IControllerInput
 {
-
     public void Init(int index, Prefab? controllerModel) { }
 
     public ControllerButton PressedButton => ControllerButton.None;

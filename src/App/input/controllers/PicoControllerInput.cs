@@ -29,7 +29,6 @@ public sealed class PicoControllerInput : ControllerEventsComponent, IController
     internal SpriteRenderer? _rayLineRenderer;
     internal SpriteRenderer? _rayDotRenderer;
 
-
     /// <summary>The end point of the SDK's pointing ray.</summary>
     public Transform? RayDot { get; set; }
 
@@ -171,5 +170,16 @@ public sealed class PicoControllerInput : ControllerEventsComponent, IController
     {
         int index = ControllerInputIndex;
         return index is 0 or 1 && HeadsetSdk.Current.IsControllerConnected(index);
+    }
+
+    /// <summary>The flag set of the latched button states.</summary>
+    private static ControllerButton PressedButtons(bool app, bool trigger, bool padTouched, bool padClick)
+    {
+        var b = ControllerButton.None;
+        if (app) b |= ControllerButton.ApplicationButton;
+        if (trigger) b |= ControllerButton.TriggerButton;
+        if (padTouched) b |= ControllerButton.PadTouched;
+        if (padClick) b |= ControllerButton.PadClick;
+        return b;
     }
 }

@@ -13,26 +13,18 @@ public sealed class ViveControllerInput : ControllerEventsComponent, IController
     internal int _index = -1;
     internal IControllerVisualization? _visualization;
     internal SceneObject? _model;
-    internal XRNode _controllerNode = XRNode.RightHand;
-    internal Vector2 _touchPos;
-    internal bool _appButtonPressed;
-    internal bool _padPressed;
-    internal bool _padTouched;
-    internal bool _triggerButtonPressed;
-
 
     public void Init(int index, Prefab? controllerModel)
     {
         _index = index;
-        _controllerNode = index == 1 ? XRNode.LeftHand : XRNode.RightHand;
         if (controllerModel is null) return;
         _model = controllerModel.Instantiate(Transform);
         _visualization = _model.GetComponent<IControllerVisualization>();
         _model.SetActive(false);
     }
 
-    public ControllerButton PressedButton =>
-        PressedButtons(_appButtonPressed, _triggerButtonPressed, _padTouched, _padPressed);
+    // Nothing is polled, so no button is ever latched.
+    public ControllerButton PressedButton => ControllerButton.None;
 
     public Transform Controller => Transform;
 
