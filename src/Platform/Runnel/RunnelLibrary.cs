@@ -95,13 +95,9 @@ public sealed class RunnelLibrary
 
     public vireo_error_t vireo_device_destroy(nint device)
     {
-        if (!TryGet(device, out RunnelDeviceContext? context))
+        if (!TryGetIdle(device, out var context, out var error))
         {
-            return vireo_error_t.VIREO_ERROR_INVALID_PARAMETER;
-        }
-        if (context.InCallbacks)
-        {
-            return vireo_error_t.VIREO_ERROR_CALLBACK_IN_PROGRESS;
+            return error;
         }
         lock (_lock)
         {
@@ -148,13 +144,9 @@ public sealed class RunnelLibrary
     /// </summary>
     public vireo_error_t vireo_device_process_callbacks(nint device)
     {
-        if (!TryGet(device, out RunnelDeviceContext? context))
+        if (!TryGetIdle(device, out var context, out var error))
         {
-            return vireo_error_t.VIREO_ERROR_INVALID_PARAMETER;
-        }
-        if (context.InCallbacks)
-        {
-            return vireo_error_t.VIREO_ERROR_CALLBACK_IN_PROGRESS;
+            return error;
         }
         if (!IsLinked(context))
         {
@@ -184,13 +176,9 @@ public sealed class RunnelLibrary
     /// <summary>Re-opens a lost link once the device (by URL) is present and connected again.</summary>
     public vireo_error_t vireo_device_reconnect(nint device)
     {
-        if (!TryGet(device, out RunnelDeviceContext? context))
+        if (!TryGetIdle(device, out var context, out var error))
         {
-            return vireo_error_t.VIREO_ERROR_INVALID_PARAMETER;
-        }
-        if (context.InCallbacks)
-        {
-            return vireo_error_t.VIREO_ERROR_CALLBACK_IN_PROGRESS;
+            return error;
         }
         if (IsLinked(context))
         {
@@ -229,6 +217,25 @@ public sealed class RunnelLibrary
             context.Api.Write(vireo_log_level_t.VIREO_LOG_LEVEL_WARN, $"Lost connection to {context.Url}.");
         }
         return !context.Broken;
+    }
+
+    // Device calls that must not run from inside a data callback of the same context.
+    private bool TryGetIdle(nint device, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out RunnelDeviceContext? context,
+        out vireo_error_t error)
+    {
+        if (!TryGet(device, out context))
+        {
+            error = vireo_error_t.VIREO_ERROR_INVALID_PARAMETER;
+            return false;
+        }
+        if (context.InCallbacks)
+        {
+            context = null;
+            error = vireo_error_t.VIREO_ERROR_CALLBACK_IN_PROGRESS;
+            return false;
+        }
+        error = vireo_error_t.VIREO_ERROR_NO_ERROR;
+        return true;
     }
 
     private nint Register(object context)

@@ -182,6 +182,29 @@ public class RunnelLibraryTests
     }
 
     [Fact]
+    public void DeviceCannotBeProcessedOrReconnectedFromInsideItsOwnCallback()
+    {
+        var session = new RunnelSession();
+        var scripted = new ScriptedRunnelDevice("usb://tracker");
+        scripted.Enqueue(default);
+        session.Library.Devices.Add(scripted);
+        Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_create(session.Api, scripted.Url, out var device));
+        var process = vireo_error_t.VIREO_ERROR_NO_ERROR;
+        var reconnect = vireo_error_t.VIREO_ERROR_NO_ERROR;
+        session.Library.vireo_wearable_consumer_data_subscribe(device, (in vireo_wearable_consumer_data_t _, nint _) =>
+        {
+            process = session.Library.vireo_device_process_callbacks(device);
+            reconnect = session.Library.vireo_device_reconnect(device);
+        }, 0);
+
+        Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_process_callbacks(device));
+
+        Assert.Equal(vireo_error_t.VIREO_ERROR_CALLBACK_IN_PROGRESS, process);
+        Assert.Equal(vireo_error_t.VIREO_ERROR_CALLBACK_IN_PROGRESS, reconnect);
+        Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_reconnect(device));
+    }
+
+    [Fact]
     public void ProcessingSamplesAllocatesNothing()
     {
         var library = new RunnelLibrary();

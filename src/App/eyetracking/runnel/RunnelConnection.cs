@@ -89,6 +89,8 @@ public sealed class RunnelConnection
 
     private bool TryFindFirstSupportedTracker(nint api, List<string> urls, RunnelTracker_Description description, out nint device, out string url)
     {
+        device = 0;
+        url = "";
         var wanted = description.SupportedIntegrationType;
         foreach (var candidate in urls)
         {
@@ -96,8 +98,6 @@ public sealed class RunnelConnection
             if (code != vireo_error_t.VIREO_ERROR_NO_ERROR)
             {
                 Log.Error(string.Format("Failed to create device context for {0}. {1}", candidate, code));
-                device = 0;
-                url = "";
                 return false;
             }
             code = _interop.vireo_get_device_info(handle, out var info);
@@ -105,8 +105,6 @@ public sealed class RunnelConnection
             {
                 _interop.vireo_device_destroy(handle);
                 Log.Warning("Failed to get device info. " + code);
-                device = 0;
-                url = "";
                 return false;
             }
             // Only the device's report is lower-cased; the wanted type is taken as given.
@@ -120,8 +118,6 @@ public sealed class RunnelConnection
             return true;
         }
         Log.Warning(string.Format("Failed to find Vireo eye trackers of integration type {0}", description.SupportedIntegrationType));
-        device = 0;
-        url = "";
         return false;
     }
 

@@ -48,12 +48,7 @@ public sealed class VireoProvider : IEyeTrackingProvider
         tracker.Tick();
         transformer.Tick();
 
-        var latest = tracker.LocalLatestData;
-        _eyeTrackingDataLocal.GazeRay = latest.GazeRay;
-        _eyeTrackingDataLocal.IsLeftEyeBlinking = latest.IsLeftEyeBlinking;
-        _eyeTrackingDataLocal.IsRightEyeBlinking = latest.IsRightEyeBlinking;
-        _eyeTrackingDataLocal.ConvergenceDistance = latest.ConvergenceDistance;
-        _eyeTrackingDataLocal.ConvergenceDistanceIsValid = latest.ConvergenceDistanceIsValid;
+        EyeTrackingDataHelper.Copy(tracker.LocalLatestData, _eyeTrackingDataLocal);
         _eyeTrackingDataLocal.Timestamp = Time.UnscaledTime;
 
         _localToWorldMatrix = transformer.GetLocalToWorldMatrix();

@@ -124,7 +124,7 @@ public static class VireoXR
         EyeTrackingDataHelper.Copy(local, _eyeTrackingDataLocal);
         EyeTrackingDataHelper.TransformGazeData(local, _eyeTrackingDataWorld, localToWorld);
 
-        var filter = _internal.Settings?.EyeTrackingFilter;
+        var filter = _internal.Filter;
         if (filter is not null && !filter.IsDestroyed && filter.Enabled)
         {
             var worldForward = localToWorld.MultiplyVector(Vectors.Forward);
