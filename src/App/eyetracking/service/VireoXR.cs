@@ -64,6 +64,7 @@ public static class VireoXR
             {
                 LayerMask = settings.LayerMask,
                 HowLongToKeepCandidatesInSeconds = settings.HowLongToKeepCandidatesInSeconds,
+                ExpectedAccuracyDegrees = settings.ExpectedAccuracyDegrees,
             };
             _internal.Fovix = FovixInstance.Create(description);
         }
