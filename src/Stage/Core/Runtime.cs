@@ -204,6 +204,7 @@ public sealed class Runtime : IDisposable
     {
         c.EnableCalled = false;
         try { c.OnDisable(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
+        c.ReleaseOwned(Until.Disable);
     }
 
     private void Register(Component c)
@@ -342,6 +343,7 @@ public sealed class Runtime : IDisposable
                 c.StopAllRoutines();
                 if (c.Awakened && c is not Transform)
                     try { c.OnDestroy(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
+                c.ReleaseOwned(Until.Destroy);
             }
         var parent = root.Transform.Parent;
         if (parent is not null) parent.ChildList.Remove(root.Transform);
@@ -371,6 +373,7 @@ public sealed class Runtime : IDisposable
         if (c.EnableCalled) Disable(c);
         c.StopAllRoutines();
         if (c.Awakened) try { c.OnDestroy(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
+        c.ReleaseOwned(Until.Destroy);
         c.SceneObject.ComponentList.Remove(c);
         c.IsDestroyed = true;
         c.StopAllRoutines();
