@@ -36,6 +36,9 @@ public static class IconTextures
         return r < outer && r > 0.3f;
     });
 
+    /// <summary>A filled disc: slider thumbs and dots.</summary>
+    public static Texture2D Disc() => Draw("Disc", p => p.LengthSquared() < 0.9f);
+
     private static float RoundedBox(Vector2 q, float round)
     {
         var a = new Vector2(MathF.Max(MathF.Abs(q.X) - (1f - round), 0f), MathF.Max(MathF.Abs(q.Y) - (1f - round), 0f));

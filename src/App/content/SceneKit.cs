@@ -171,4 +171,25 @@ public static class SceneKit
         text.RaycastTarget = false;
         return text;
     }
+
+    /// <summary>
+    /// A gaze-and-touchpad slider: the track (the hit area, carrying the slider), a fill image whose
+    /// fill amount is the value, and a round thumb at the fill edge.
+    /// </summary>
+    public static VireoUISmoothSlider SmoothSlider(string name, Transform parent, Vector2 size, Vector2 position, float value,
+        Color fill, AudioClip? tick = null)
+    {
+        var track = Panel(name, parent, size, position, new Color(0.12f, 0.13f, 0.18f, 0.95f), raycastTarget: true);
+        var fillImage = Panel("Fill", track.Transform, size, Vector2.Zero, fill);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        var thumb = Panel("Thumb", track.Transform, new Vector2(size.Y * 1.6f, size.Y * 1.6f), Vector2.Zero, Color.White);
+        thumb.Texture = IconTextures.Disc();
+        var slider = track.SceneObject.AddComponent<VireoUISmoothSlider>();
+        slider.SliderValueImage = fillImage;
+        slider.SliderThumb = thumb;
+        slider._audioClip = tick;
+        slider.SliderFillValue = value;
+        return slider;
+    }
 }
