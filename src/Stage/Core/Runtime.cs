@@ -51,6 +51,8 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
     public XrState Xr { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>The shared random generator app code draws from (see <see cref="StageRandom"/>).</summary>
+    public SeededRandom Random { get; } = new();
     public bool IsQuitting { get; private set; }
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
