@@ -21,7 +21,6 @@ public abstract class EyeTrackingTestBase : IDisposable
     private static void ResetAll()
     {
         VireoXR.Reset();
-        DesktopTracking.Remove();
         CameraHelper.ResetCache();
         MouseProvider.ResetSharedCamera();
         Convergence.Reset();
