@@ -172,16 +172,15 @@ public sealed class OutlineTests
         Assert.Equal(0.6f, outline.MaterialInstances[0].GetFloat("_Thickness"), 3);
 
         outline.ScaleWidth = true;
-        var seen = new List<float>();
-        outline.ScaleCurve = x => { seen.Add(x); return 0.5f; };
+        // The curve maps |1 − d ÷ 35| to itself: 0 at 35 units, 1 at the camera and at 70 units.
+        outline.ScaleCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
         var cam = Camera.Main!.Transform;
-        foreach (var d in new[] { 35f, 0f, 70f })
+        foreach (var (d, width) in new[] { (35f, 0f), (0f, 0.6f), (70f, 0.6f), (17.5f, 0.3f) })
         {
             cam.Position = outline.Transform.Position - new Vector3(0, 0, d);
             headset.Step(rt);
+            Assert.Equal(width, outline.MaterialInstances[0].GetFloat("_Thickness"), 3);
         }
-        Assert.Equal([0f, 1f, 1f], seen.Select(x => MathF.Round(x, 3)));
-        Assert.Equal(0.3f, outline.MaterialInstances[0].GetFloat("_Thickness"), 3);
     }
 
     [Fact]

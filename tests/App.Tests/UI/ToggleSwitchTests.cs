@@ -57,12 +57,12 @@ public sealed class ToggleSwitchTests
         var values = new List<bool>();
         lever.ValueChanged += values.Add;
 
-        Raise(e => e.TriggerButtonDown, 1);
+        Raise(e => e.RaiseTriggerButtonDown, 1);
         Assert.Empty(values);
         lever.OnPointerEnter(Gaze());
         lever.OnSelected(Press(0));
         Assert.Empty(values);
-        Raise(e => e.TriggerButtonDown, 1);
+        Raise(e => e.RaiseTriggerButtonDown, 1);
         Assert.Equal([true], values);
         Assert.Single(headset.Sdk.Vibrations);
         Assert.Equal(1, headset.Sdk.Vibrations[0].ControllerIndex);
@@ -89,20 +89,20 @@ public sealed class ToggleSwitchTests
         lever.Enabled = false;
         lever.Enabled = true;
         // Disabling forgot the pointer.
-        Raise(e => e.TriggerButtonDown, 0);
+        Raise(e => e.RaiseTriggerButtonDown, 0);
         Assert.False(lever.IsOn);
         lever.OnPointerEnter(Gaze());
         lever.Enabled = false;
         lever._isPointedAt = true;
-        Raise(e => e.TriggerButtonDown, 0);
+        Raise(e => e.RaiseTriggerButtonDown, 0);
         Assert.False(lever.IsOn);
         lever.Enabled = true;
         lever.SceneObject.SetActive(false);
         lever._isPointedAt = true;
-        Raise(e => e.TriggerButtonDown, 0);
+        Raise(e => e.RaiseTriggerButtonDown, 0);
         Assert.False(lever.IsOn);
         StageObject.DestroyImmediate(lever.SceneObject);
-        Raise(e => e.TriggerButtonDown, 0);
+        Raise(e => e.RaiseTriggerButtonDown, 0);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class ToggleSwitchTests
         var lever = Lever(rt);
         headset.Step(rt);
         lever.OnPointerEnter(Gaze());
-        Raise(e => e.TriggerButtonDown, 0);
+        Raise(e => e.RaiseTriggerButtonDown, 0);
         Assert.False(lever.IsOn);
         lever.OnSelected(Press(0));
         Assert.True(lever.IsOn);
@@ -130,11 +130,11 @@ public sealed class ToggleSwitchTests
         lever.OnPointerEnter(Gaze());
         headset.PlaceController(0, new Vector3(0, 1.5f, 2.5f));
         headset.Step(rt);
-        Raise(e => e.TriggerButtonDown, 0);
+        Raise(e => e.RaiseTriggerButtonDown, 0);
         Assert.False(lever.IsOn);
         headset.PlaceController(0, new Vector3(0, 1.5f, 2.95f));
         headset.Step(rt);
-        Raise(e => e.TriggerButtonDown, 0);
+        Raise(e => e.RaiseTriggerButtonDown, 0);
         Assert.True(lever.IsOn);
     }
 

@@ -9,7 +9,7 @@ public class GeneralPurposeOutline : OutlineBase, IPointerEnterHandler, IPointer
 {
     public float BorderWidth = 0.4f;
     public bool ScaleWidth;
-    public Func<float, float>? ScaleCurve;
+    public AnimationCurve? ScaleCurve;
     internal float _targetWidth;
     internal TouchOverrideDistance? _touchOverrideDistance;
     internal bool _isPointedAt;

@@ -16,7 +16,7 @@ public class StaticGazeOutline : OutlineBase, IPointerEnterHandler, IPointerExit
     public float BorderWidth = 0.4f;
     public bool ScaleWidth;
     /// <summary>Thickness factor by normalised distance, |1 − d ÷ 35|.</summary>
-    public Func<float, float>? ScaleCurve;
+    public AnimationCurve? ScaleCurve;
     internal float _targetWidth;
     internal bool _disabled;
     internal int _hasGaze;
@@ -44,13 +44,13 @@ public class StaticGazeOutline : OutlineBase, IPointerEnterHandler, IPointerExit
         if (ScaleWidth && _outlineEnabled) ScaleThickness(this, BorderWidth, ScaleCurve, _materialInstances, ref _targetWidth);
     }
 
-    internal static void ScaleThickness(Component owner, float borderWidth, Func<float, float>? curve, Material[] instances, ref float targetWidth)
+    internal static void ScaleThickness(Component owner, float borderWidth, AnimationCurve? curve, Material[] instances, ref float targetWidth)
     {
         var cam = Camera.Main;
         if (cam is null) return;
         float d = System.Numerics.Vector3.Distance(owner.Transform.Position, cam.Transform.Position);
         float x = MathF.Abs(1f - d / ScaleDistance);
-        targetWidth = borderWidth * (curve is null ? 1f : curve(x));
+        targetWidth = borderWidth * (curve is null ? 1f : curve.Evaluate(x));
         foreach (var m in instances) m.SetFloat(ThicknessProperty, targetWidth);
     }
 

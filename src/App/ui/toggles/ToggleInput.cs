@@ -26,13 +26,9 @@ public sealed class ToggleInput : Component
     {
         _switch = GetComponent<VireoObjectToggleSwitch>();
         if (_switch == null) return;
-        _switch.ValueChanged += OnValueChange;
+        var s = _switch;
+        Own(() => s.ValueChanged += OnValueChange, () => s.ValueChanged -= OnValueChange);
         OnValueChange(_switch.IsOn);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_switch != null) _switch.ValueChanged -= OnValueChange;
     }
 
     public void OnValueChange(bool eyeTrackingState)

@@ -24,7 +24,6 @@ public sealed class VireoObjectToggleSwitch : Component, IPointerEnterHandler, I
     internal bool _overrideTouchDistance;
     internal float _touchDistance;
     internal bool _isPointedAt;
-    private IControllerEvents? _events;
 
     public event Action<bool>? ValueChanged;
 
@@ -48,14 +47,9 @@ public sealed class VireoObjectToggleSwitch : Component, IPointerEnterHandler, I
             _overrideTouchDistance = true;
             _touchDistance = o.Distance;
         }
-        _events = InputManager.ControllerInput;
-        if (_events != null) _events.TriggerButtonDown += TriggerButtonDown;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_events != null) _events.TriggerButtonDown -= TriggerButtonDown;
-        _events = null;
+        // Kept while disabled, as the switch has it; a destroyed switch lets go.
+        var events = InputManager.ControllerInput;
+        if (events != null) Own(() => events.TriggerButtonDown += TriggerButtonDown, () => events.TriggerButtonDown -= TriggerButtonDown);
     }
 
     protected override void OnDisable() => _isPointedAt = false;

@@ -27,7 +27,6 @@ public sealed class VireoUIToggleSwitch : Component, IPointerEnterHandler, IPoin
     internal bool _overrideTouchDistance;
     internal float _touchDistance;
     internal bool _isPointedAt;
-    private IControllerEvents? _events;
 
     public event Action<bool>? ValueChanged;
 
@@ -51,14 +50,9 @@ public sealed class VireoUIToggleSwitch : Component, IPointerEnterHandler, IPoin
             _overrideTouchDistance = true;
             _touchDistance = o.Distance;
         }
-        _events = InputManager.ControllerInput;
-        if (_events != null) _events.TriggerButtonDown += TriggerButtonDown;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_events != null) _events.TriggerButtonDown -= TriggerButtonDown;
-        _events = null;
+        // Kept while disabled, as the switch has it; a destroyed switch lets go.
+        var events = InputManager.ControllerInput;
+        if (events != null) Own(() => events.TriggerButtonDown += TriggerButtonDown, () => events.TriggerButtonDown -= TriggerButtonDown);
     }
 
     protected override void OnDisable() => _isPointedAt = false;
