@@ -52,6 +52,8 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
     public XrState Xr { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>The shared random generator app code draws from (see <see cref="StageRandom"/>).</summary>
+    public SeededRandom Random { get; } = new();
     public bool IsQuitting { get; private set; }
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
@@ -206,6 +208,7 @@ public sealed class Runtime : IDisposable
     {
         c.EnableCalled = false;
         try { c.OnDisable(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
+        c.ReleaseOwned(Until.Disable);
     }
 
     private void Register(Component c)
@@ -367,6 +370,7 @@ public sealed class Runtime : IDisposable
                 c.StopAllRoutines();
                 if (c.Awakened && c is not Transform)
                     try { c.OnDestroy(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
+                c.ReleaseOwned(Until.Destroy);
             }
         var parent = root.Transform.Parent;
         if (parent is not null) parent.ChildList.Remove(root.Transform);
@@ -396,6 +400,7 @@ public sealed class Runtime : IDisposable
         if (c.EnableCalled) Disable(c);
         c.StopAllRoutines();
         if (c.Awakened) try { c.OnDestroy(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
+        c.ReleaseOwned(Until.Destroy);
         c.SceneObject.ComponentList.Remove(c);
         c.IsDestroyed = true;
         c.StopAllRoutines();
