@@ -47,7 +47,7 @@ public sealed class DemoSceneManager : Component
         if (_instance == null) _instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
         _currentScene = (DemoScene)SceneManager.GetActiveScene().BuildIndex;
-        SceneManager.SceneLoaded += OnSceneLoaded;
+        Own(() => SceneManager.SceneLoaded += OnSceneLoaded, () => SceneManager.SceneLoaded -= OnSceneLoaded);
     }
 
     // The engine outlives no test run: forget the instance with the runtime that owned it.

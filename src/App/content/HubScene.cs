@@ -42,30 +42,6 @@ public static class HubScene
     /// The button object carries the hit area (a clear image), the hub button and the scene loader;
     /// its coloured card below is what the highlight brightens and grows.
     /// </summary>
-    public static HubSceneButton Button(Transform parent, string label, DemoScene target, Texture2D icon, Color color, float x)
-    {
-        var face = SceneKit.Panel(label + " Button", parent, new Vector2(400, 440), new Vector2(x, -10), new Color(1, 1, 1, 0.001f), raycastTarget: true);
-        var o = face.SceneObject;
-        var card = SceneKit.Panel("Card", o.Transform, new Vector2(400, 440), Vector2.Zero, (color * 0.8f) with { A = 1f });
-        var iconImage = SceneKit.Panel("Icon", card.Transform, new Vector2(200, 200), new Vector2(0, 60), Color.White);
-        iconImage.Texture = icon;
-        iconImage.PreserveAspect = true;
-        SceneKit.Label("Label", card.Transform, label, new Vector2(390, 90), new Vector2(0, -130), 44, Color.White);
-
-        var highlight = o.AddComponent<UIHighlight>();
-        highlight.AffectedHoverItems = [card.RectTransform];
-        highlight.ChangeColorOnHover = true;
-        highlight.HoverColor = Brighten(color);
-        highlight.ChangeScaleOnHover = true;
-        highlight.HoverScale = 1.08f;
-        highlight.AffectedSelectionItems = [iconImage.RectTransform];
-        highlight.ChangeScaleOnSelection = true;
-        highlight.SelectionScale = 0.9f;
-
-        var button = o.AddComponent<HubSceneButton>();
-        o.AddComponent<LoadSceneOnClick>()._demoSceneToLoad = target;
-        return button;
-    }
-
-    private static Color Brighten(Color c) => new(Mathf.Clamp01(c.R * 1.25f + 0.1f), Mathf.Clamp01(c.G * 1.25f + 0.1f), Mathf.Clamp01(c.B * 1.25f + 0.1f));
+    public static HubSceneButton Button(Transform parent, string label, DemoScene target, Texture2D icon, Color color, float x) =>
+        SceneKit.SceneButton(parent, label, target, icon, color, new Vector2(x, -10), new Vector2(400, 440));
 }

@@ -36,6 +36,18 @@ public static class IconTextures
         return r < outer && r > 0.3f;
     });
 
+    /// <summary>A house: back to the hub.</summary>
+    public static Texture2D Home() => Draw("Home Icon", p =>
+    {
+        bool roof = p.Y > 0.05f && p.Y < 0.85f && MathF.Abs(p.X) < (0.85f - p.Y) * 1.05f && !(p.Y < 0.7f && MathF.Abs(p.X) < (0.6f - p.Y) * 1.05f);
+        bool walls = p.Y > -0.8f && p.Y <= 0.12f && MathF.Abs(p.X) < 0.6f && !(MathF.Abs(p.X) < 0.46f && p.Y > -0.66f);
+        bool door = MathF.Abs(p.X) < 0.16f && p.Y > -0.8f && p.Y < -0.25f;
+        return roof || walls || door;
+    });
+
+    /// <summary>A filled disc: slider thumbs and dots.</summary>
+    public static Texture2D Disc() => Draw("Disc", p => p.LengthSquared() < 0.9f);
+
     private static float RoundedBox(Vector2 q, float round)
     {
         var a = new Vector2(MathF.Max(MathF.Abs(q.X) - (1f - round), 0f), MathF.Max(MathF.Abs(q.Y) - (1f - round), 0f));

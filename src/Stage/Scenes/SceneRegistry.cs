@@ -123,7 +123,7 @@ public sealed class SceneRegistry
 
     private Scene Activate(SceneDefinition def, LoadSceneMode mode)
     {
-        var scene = new Scene(def.Name, def.BuildIndex);
+        var scene = new Scene(def.Name, def.BuildIndex) { LoadedAt = _rt.Clock.Time };
         var previous = _loaded.ToArray();
         _loaded.Add(scene);
         scene.IsLoaded = true;

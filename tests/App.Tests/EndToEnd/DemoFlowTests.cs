@@ -41,7 +41,9 @@ public sealed class DemoFlowTests
         headset.Trigger(0, false);
         headset.Step(rt, 3);
         Assert.Equal((int)DemoScene.Entertainment, SceneManager.GetActiveScene().BuildIndex);
-        Assert.NotNull(SceneObject.FindFirstObjectByType<LoadSceneOnPress>());
+        // The way back is a hub-style button, not a press target whose trigger quits.
+        Assert.Contains(SceneObject.FindObjectsByType<LoadSceneOnClick>(), l => l.DemoSceneToLoad == DemoScene.Hub);
+        Assert.Null(SceneObject.FindFirstObjectByType<LoadSceneOnPress>());
 
         rt.Input.SetKey(Key.Alpha1, true);
         headset.Step(rt);

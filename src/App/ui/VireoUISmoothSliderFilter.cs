@@ -1,0 +1,35 @@
+using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Controllers;
+using Stage;
+
+/// <summary>Reshuffles a list whenever a touchpad adjustment of the slider beside it ends with a new value.</summary>
+public sealed class VireoUISmoothSliderFilter : Component
+{
+    internal RandomizeOrder? _randomimzeOrder;
+    internal VireoUISmoothSlider? _sliderPanel;
+    internal float _sliderValue;
+    private IControllerEvents? _events;
+
+    protected override void Start()
+    {
+        _sliderPanel = GetComponent<VireoUISmoothSlider>();
+        _events = InputManager.ControllerInput;
+        if (_events != null) _events.PadUntouched += OnPadUntouched;
+        _sliderValue = _sliderPanel != null ? _sliderPanel.SliderFillValue : 0f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_events != null) _events.PadUntouched -= OnPadUntouched;
+        _events = null;
+    }
+
+    private void OnPadUntouched(ControllerInputEventArgs args)
+    {
+        if (_sliderPanel == null) return;
+        float value = _sliderPanel.SliderFillValue;
+        if (Mathf.Approximately(value, _sliderValue)) return;
+        _sliderValue = value;
+        _randomimzeOrder?.RandomizeOrderOfChildren();
+    }
+}
