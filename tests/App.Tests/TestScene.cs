@@ -3,7 +3,6 @@ using Platform.Headset;
 using Platform.OpenVr;
 using Stage;
 using Vireo.Runnel;
-using Vireo.XR;
 
 namespace App.Tests;
 
@@ -96,7 +95,6 @@ internal sealed class TestScene : IDisposable
         if (_disposed) return;
         _disposed = true;
         Runtime.Dispose();
-        DesktopTracking.Remove();
         RunnelLibrary.Shared.Devices.Clear();
         OpenVrRuntime.Current = _previousOpenVr;
         HeadsetSdk.Current = _previousSdk;
