@@ -23,10 +23,6 @@ public sealed class DesktopTrackerFeedTests : IDisposable
 
     private static void Reset()
     {
-        VireoXR.Reset();
-        CameraHelper.ResetCache();
-        MouseProvider.ResetSharedCamera();
-        Convergence.Reset();
         RunnelLibrary.Shared.Devices.Clear();
         OpenVrRuntime.Current = new NoOpenVrRuntime();
         HeadsetSdk.Current = new SimulatedHeadset();
