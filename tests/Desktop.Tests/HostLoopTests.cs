@@ -102,4 +102,18 @@ public sealed class HostLoopTests
         }
         finally { File.Delete(blocker); }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Without_a_tracker_the_mouse_is_the_eyes_in_every_scene(int scene)
+    {
+        var run = HeadlessRun.Run(null, "--no-tracker", "--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "30", "--fixed-dt", "0.0111");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Starting VireoXR with (Vireo.XR.MouseProvider) as provider for eye tracking", run.Messages);
+    }
 }
