@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly FlatPass _flat;
     private readonly ImageEffectPass _effects;
     private readonly VideoPlaceholder _videos;
+    private readonly VideoFrameUploader _videoFrames;
     private readonly GuiPainter _gui;
     private readonly List<Camera> _cameras = new();
     private readonly List<ImageEffectStep> _steps = new();
@@ -32,12 +33,14 @@ public sealed class SceneRenderer : IDisposable
         _flat = new FlatPass(_textures);
         _effects = new ImageEffectPass(postProcesses, _textures);
         _videos = new VideoPlaceholder(fonts, _textures);
+        _videoFrames = new VideoFrameUploader(_textures);
         _gui = new GuiPainter(fonts);
         Stage.UI.Gui.TextMeasurer = _gui.Measure;
     }
 
     public TextureCache Textures => _textures;
     public MeshCache Meshes => _meshCache;
+    public VideoFrameUploader VideoFrames => _videoFrames;
 
     public RenderTexture2D Render(Runtime rt)
     {
@@ -45,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
         _textures.Sweep();
         _meshCache.Sweep();
         _videos.DrawAll();
+        _videoFrames.DrawAll();
         Raylib.BeginTextureMode(_frame);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndTextureMode();
@@ -146,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Draw(cam, transparent: true);
         _flat.Draw(cam);
         _canvases.DrawWorld(cam);
+        _flat.Draw(cam, overCanvases: true);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -197,6 +202,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _flat.Dispose();
+        _videoFrames.Dispose();
         _meshCache.Dispose();
         _textures.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
