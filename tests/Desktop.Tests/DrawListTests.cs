@@ -106,4 +106,16 @@ public class DrawListTests
             Assert.Equal(xs, draws.Select(d => d.LocalToWorld.MultiplyPoint3x4(Vector3.Zero).X));
         }
     }
+
+    [Fact]
+    public void MaterialsBeyondTheSubMeshes_AreExtraPassesOverTheLastSubMesh()
+    {
+        var body = Lit(Color.Blue);
+        var outline = new Stage.Material("Outline") { Color = Color.Yellow };
+        var glow = new Stage.Material("Outline") { Color = Color.Red };
+        var draws = Collect(_ => Thing("Box", Vector3.Zero, Stage.Mesh.Cube(), body, outline, glow));
+        Assert.Equal([(0, body), (0, outline), (0, glow)], draws.Select(d => (d.SubMesh, d.Material!)));
+        // The shell's queue comes after the ordinary opaque queue.
+        Assert.Equal([2000, 2450, 2450], draws.Select(d => d.Queue));
+    }
 }

@@ -95,7 +95,6 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     internal DemoScene _currentScene;
     internal TouchInputManager? _touchInputInstance;
 
-    private IControllerEvents? _events;
     private UIHighlight? _master;
 
     /// <summary>Raised with true when the pointer enters this element, false when it leaves.</summary>
@@ -114,8 +113,9 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
             foreach (var h in t.SceneObject.GetComponents<UIHighlight>())
                 if (!h.Slave)
                 {
-                    _master = h;
-                    h.HasPointer += ParentHasPointer;
+                    var master = h;
+                    _master = master;
+                    Own(() => master.HasPointer += ParentHasPointer, () => master.HasPointer -= ParentHasPointer);
                     break;
                 }
 
@@ -128,38 +128,33 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
             if ((pressed & ControllerButton.PadTouched) != 0) _padTouched++;
         }
 
-        _events = InputManager.ControllerInput;
-        if (_events != null)
-        {
-            _events.TriggerButtonDown += TriggerButtonDown;
-            _events.TriggerButtonUp += TriggerButtonUp;
-            _events.PadTouched += PadTouched;
-            _events.PadUntouched += PadUntouched;
-            _events.PadClicked += PadClicked;
-            _events.PadUnclicked += PadUnclicked;
-        }
+        // The input manager may outlive this element: unbound at destroy.
+        var events = InputManager.ControllerInput;
+        if (events != null)
+            Own(() =>
+            {
+                events.TriggerButtonDown += TriggerButtonDown;
+                events.TriggerButtonUp += TriggerButtonUp;
+                events.PadTouched += PadTouched;
+                events.PadUntouched += PadUntouched;
+                events.PadClicked += PadClicked;
+                events.PadUnclicked += PadUnclicked;
+            }, () =>
+            {
+                events.TriggerButtonDown -= TriggerButtonDown;
+                events.TriggerButtonUp -= TriggerButtonUp;
+                events.PadTouched -= PadTouched;
+                events.PadUntouched -= PadUntouched;
+                events.PadClicked -= PadClicked;
+                events.PadUnclicked -= PadUnclicked;
+            });
 
         _currentScene = DemoSceneManager.Instance.CurrentScene;
         _touchInputInstance = TouchInputManager.Instance;
         SetDefaultState();
     }
 
-    // Nothing else removes these, and the input manager may outlive this element.
-    protected override void OnDestroy()
-    {
-        if (_events != null)
-        {
-            _events.TriggerButtonDown -= TriggerButtonDown;
-            _events.TriggerButtonUp -= TriggerButtonUp;
-            _events.PadTouched -= PadTouched;
-            _events.PadUntouched -= PadUntouched;
-            _events.PadClicked -= PadClicked;
-            _events.PadUnclicked -= PadUnclicked;
-            _events = null;
-        }
-        if (_master is not null) _master.HasPointer -= ParentHasPointer;
-        _master = null;
-    }
+    protected override void OnDestroy() => _master = null;
 
     public void InitItems()
     {

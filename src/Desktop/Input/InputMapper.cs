@@ -6,7 +6,7 @@ using Stage;
 namespace Desktop.Input;
 
 /// <summary>
-/// Copies the window's keyboard and mouse into Stage's <see cref="InputState"/> once per frame.
+/// Copies the window's keyboard, mouse and first gamepad into Stage's <see cref="InputState"/> once per frame.
 /// Scripted presses are held in addition to real ones; a scripted move takes over the pointer.
 /// </summary>
 public sealed class InputMapper
@@ -35,6 +35,10 @@ public sealed class InputMapper
             input.SetKey(k, _scriptedKeys[(int)k] || Raylib.IsKeyDown(KeyMap.ToRaylib(k)));
         for (int b = 0; b < 3; b++)
             input.SetMouseButton(b, _scriptedButtons[b] || Raylib.IsMouseButtonDown(s_buttons[b]));
+        // The first gamepad, when one is plugged in, fills the joystick buttons; without one they read as up.
+        bool pad = Raylib.IsGamepadAvailable(0);
+        for (int j = 0; j < GamepadMap.Table.Length; j++)
+            input.SetJoystickButton(j, pad && Raylib.IsGamepadButtonDown(0, GamepadMap.Table[j]));
         var pointer = _scriptedPointer ?? Raylib.GetMousePosition();
         input.MousePosition = WindowToStage(pointer, windowHeight);
         input.MouseScrollDelta = Raylib.GetMouseWheelMoveV();

@@ -54,6 +54,17 @@ public abstract class StageObject
         }
     }
 
+    /// <summary>
+    /// Destroys an object or component at the end of the frame in which <paramref name="delaySeconds"/>
+    /// of scaled time have passed; no delay (0, negative, not a number) is the plain end-of-frame destroy.
+    /// </summary>
+    public static void Destroy(StageObject? obj, float delaySeconds)
+    {
+        if (obj is null) return;
+        if (!(delaySeconds > 0f)) { Destroy(obj); return; }
+        Runtime.Current.QueueDelayedDestroy(obj, delaySeconds);
+    }
+
     /// <summary>Destroys an object or component at once. Meant for tear-down code, not per-frame logic.</summary>
     public static void DestroyImmediate(StageObject? obj)
     {

@@ -21,6 +21,14 @@ public sealed class InputState
     private readonly bool[] _mouseUp = new bool[3];
     private readonly bool[] _mousePendingDown = new bool[3];
     private readonly bool[] _mousePendingUp = new bool[3];
+    private readonly bool[] _joy = new bool[JoystickButtonCount];
+    private readonly bool[] _joyDown = new bool[JoystickButtonCount];
+    private readonly bool[] _joyUp = new bool[JoystickButtonCount];
+    private readonly bool[] _joyPendingDown = new bool[JoystickButtonCount];
+    private readonly bool[] _joyPendingUp = new bool[JoystickButtonCount];
+
+    /// <summary>Buttons of the first joystick or gamepad that are tracked (0..19).</summary>
+    public const int JoystickButtonCount = 20;
 
     /// <summary>Pointer position in pixels, origin at the bottom left of the window.</summary>
     public Vector2 MousePosition { get; set; }
@@ -45,6 +53,19 @@ public sealed class InputState
         _mouse[button] = held;
     }
 
+    /// <summary>Sets whether a joystick button is held; buttons outside 0..19 are ignored.</summary>
+    public void SetJoystickButton(int button, bool held)
+    {
+        if ((uint)button >= JoystickButtonCount) return;
+        if (held && !_joy[button]) _joyPendingDown[button] = true;
+        if (!held && _joy[button]) _joyPendingUp[button] = true;
+        _joy[button] = held;
+    }
+
+    public bool GetJoystickButton(int button) => (uint)button < JoystickButtonCount && (_joy[button] || _joyUp[button] && _joyDown[button]);
+    public bool GetJoystickButtonDown(int button) => (uint)button < JoystickButtonCount && _joyDown[button];
+    public bool GetJoystickButtonUp(int button) => (uint)button < JoystickButtonCount && _joyUp[button];
+
     public bool GetKey(Key key) => _held[(int)key] || _up[(int)key] && _down[(int)key];
     public bool GetKeyDown(Key key) => _down[(int)key];
     public bool GetKeyUp(Key key) => _up[(int)key];
@@ -54,6 +75,7 @@ public sealed class InputState
         {
             foreach (var d in _down) if (d) return true;
             foreach (var d in _mouseDown) if (d) return true;
+            foreach (var d in _joyDown) if (d) return true;
             return false;
         }
     }
@@ -79,6 +101,12 @@ public sealed class InputState
             _mouseDown[i] = _mousePendingDown[i];
             _mouseUp[i] = _mousePendingUp[i];
             _mousePendingDown[i] = _mousePendingUp[i] = false;
+        }
+        for (int i = 0; i < JoystickButtonCount; i++)
+        {
+            _joyDown[i] = _joyPendingDown[i];
+            _joyUp[i] = _joyPendingUp[i];
+            _joyPendingDown[i] = _joyPendingUp[i] = false;
         }
     }
 

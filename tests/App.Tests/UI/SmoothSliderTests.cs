@@ -13,10 +13,10 @@ namespace App.Tests.UI;
 public sealed class SmoothSliderTests
 {
     private static void Touching(float x, int controller = 0) =>
-        InputManager.ControllerInput!.PadTouching?.Invoke(new ControllerInputEventArgs(x, 0, controller));
+        ((CombinedControllerInput)InputManager.ControllerInput!).RaisePadTouching(new ControllerInputEventArgs(x, 0, controller));
 
     private static void Untouched(int controller = 0) =>
-        InputManager.ControllerInput!.PadUntouched?.Invoke(new ControllerInputEventArgs(0, 0, controller));
+        ((CombinedControllerInput)InputManager.ControllerInput!).RaisePadUntouched(new ControllerInputEventArgs(0, 0, controller));
 
     private static (Runtime Rt, TestHeadset Headset, VireoUISmoothSlider Slider) Start(float value = 0.5f)
     {

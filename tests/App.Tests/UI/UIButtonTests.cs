@@ -28,8 +28,8 @@ public sealed class UIButtonTests
         button.Pressed += () => pressed++;
 
         button.OnPointerEnter(Gaze());
-        Raise(e => e.PadClicked, 0);
-        Raise(e => e.PadUnclicked, 0);
+        Raise(e => e.RaisePadClicked, 0);
+        Raise(e => e.RaisePadUnclicked, 0);
         Assert.False(button.ButtonPressedIn);
         Assert.Empty(headset.Sdk.Vibrations);
 
@@ -57,14 +57,14 @@ public sealed class UIButtonTests
         int pressed = 0;
         button.Pressed += () => pressed++;
 
-        Raise(e => e.PadClicked, 0);
+        Raise(e => e.RaisePadClicked, 0);
         Assert.False(button.ButtonPressedIn);
-        Raise(e => e.PadUnclicked, 0);
+        Raise(e => e.RaisePadUnclicked, 0);
 
         button.OnPointerEnter(Gaze());
-        Raise(e => e.PadClicked, 0);
+        Raise(e => e.RaisePadClicked, 0);
         Assert.True(button.ButtonPressedIn);
-        Raise(e => e.PadUnclicked, 0);
+        Raise(e => e.RaisePadUnclicked, 0);
 
         Assert.Equal(1, pressed);
         Assert.False(button.ButtonPressedIn);
@@ -91,14 +91,14 @@ public sealed class UIButtonTests
         headset.Step(rt, 2);
         Assert.True(button.IsTouching);
         // Controller 1 pulls the trigger; the touch test is controller 0's.
-        Raise(e => e.TriggerButtonDown, 1);
+        Raise(e => e.RaiseTriggerButtonDown, 1);
         Assert.True(button.ButtonPressedIn);
         var pulse = Assert.Single(headset.Sdk.Vibrations);
         Assert.Equal(1, pulse.ControllerIndex);
 
         headset.PlaceController(0, CanvasPosition + new Vector3(1f, 0, 0));
         headset.Step(rt, 2);
-        Raise(e => e.TriggerButtonUp, 0);
+        Raise(e => e.RaiseTriggerButtonUp, 0);
         Assert.Equal(1, pressed);
     }
 
@@ -114,12 +114,12 @@ public sealed class UIButtonTests
         button.Pressed += () => pressed++;
         headset.PlaceController(0, CanvasPosition);
         headset.Step(rt, 2);
-        Raise(e => e.TriggerButtonDown, 0);
+        Raise(e => e.RaiseTriggerButtonDown, 0);
         headset.StepSeconds(rt, 0.3);
 
         button.Enabled = false;
         Assert.Equal(Vector3.One, Item.Transform.LocalScale);
-        Raise(e => e.TriggerButtonUp, 0);
+        Raise(e => e.RaiseTriggerButtonUp, 0);
 
         Assert.Equal(0, pressed);
     }

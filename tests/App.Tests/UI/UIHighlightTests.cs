@@ -39,7 +39,7 @@ public sealed class UIHighlightTests
         var tested = slave ? AddHighlight(SceneObject.Find("Item")!, slave: true) : master;
         headset.Step(rt);
 
-        Raise(e => e.PadTouched, 0);
+        Raise(e => e.RaisePadTouched, 0);
         master.OnPointerEnter(Gaze());
 
         Assert.Equal(expected, tested.CurrentState);
@@ -56,13 +56,13 @@ public sealed class UIHighlightTests
         headset.Step(rt);
 
         h.OnPointerEnter(Gaze());
-        Raise(e => e.TriggerButtonDown, 1);
+        Raise(e => e.RaiseTriggerButtonDown, 1);
         Assert.Equal(State.Selection, h.CurrentState);
 
-        Raise(e => e.TriggerButtonUp, 0);
+        Raise(e => e.RaiseTriggerButtonUp, 0);
         Assert.Equal(State.Selection, h.CurrentState);
 
-        Raise(e => e.TriggerButtonUp, 1);
+        Raise(e => e.RaiseTriggerButtonUp, 1);
         Assert.Equal(State.Hover, h.CurrentState);
     }
 
@@ -79,11 +79,11 @@ public sealed class UIHighlightTests
         headset.Step(rt);
 
         h.OnPointerEnter(Gaze());
-        Raise(e => e.TriggerButtonDown, 0);
+        Raise(e => e.RaiseTriggerButtonDown, 0);
         h.OnPointerExit(Gaze());
         Assert.Equal(afterExit, h.CurrentState);
 
-        Raise(e => e.TriggerButtonUp, 0);
+        Raise(e => e.RaiseTriggerButtonUp, 0);
         Assert.Equal(State.Default, h.CurrentState);
         Assert.False(h.IsTriggerDown);
     }
@@ -144,7 +144,7 @@ public sealed class UIHighlightTests
         Assert.Equal(Vector3.One, item.Transform.LocalScale);
         Assert.False(h.IsPointedAt);
 
-        Raise(e => e.PadTouched, 0);
+        Raise(e => e.RaisePadTouched, 0);
         Assert.Equal(State.Default, h.CurrentState);
     }
 
@@ -156,15 +156,19 @@ public sealed class UIHighlightTests
         TestScenes.Start(rt, headset, DemoScene.Hub);
         var h = AddHighlight(Element);
         headset.Step(rt);
-        var events = InputManager.ControllerInput!;
-        Assert.Contains(events.TriggerButtonDown!.GetInvocationList(), d => ReferenceEquals(d.Target, h));
+        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.RaisePadTouched, 0);
+        Assert.True(h.IsTriggerDown && h.IsPadTouched);
+        Raise(e => e.RaiseTriggerButtonUp, 0);
+        Raise(e => e.RaisePadUntouched, 0);
 
         StageObject.Destroy(Element);
         headset.Step(rt);
 
-        Action<ControllerInputEventArgs>?[] slots =
-            [events.TriggerButtonDown, events.TriggerButtonUp, events.PadTouched, events.PadUntouched, events.PadClicked, events.PadUnclicked];
-        Assert.DoesNotContain(slots.Where(s => s is not null).SelectMany(s => s!.GetInvocationList()), d => ReferenceEquals(d.Target, h));
+        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.RaisePadTouched, 0);
+        Assert.False(h.IsTriggerDown);
+        Assert.False(h.IsPadTouched);
     }
 
     [Fact]
