@@ -11,7 +11,8 @@ using Vireo.Fovix;
 /// A movie tile of the library: it brightens, grows and pops toward the viewer under the gaze,
 /// shrinks while pressed, and opens its movie's information when the press is released.
 /// </summary>
-public sealed class MovieListItem : Component, IPointerEnterHandler, IPointerExitHandler, ISelectedHandler, IDeselectedHandler, IGazeFocusable
+public sealed class MovieListItem : Component, IPointerEnterHandler, IPointerExitHandler, ISelectedHandler, IDeselectedHandler, IGazeFocusable,
+    ILayoutPlacementHandler
 {
     public int movieIndex;
     internal float _buttonSizeOnPointer = 1.1f;
@@ -47,6 +48,14 @@ public sealed class MovieListItem : Component, IPointerEnterHandler, IPointerExi
         _highlightLocalPosition = _defaultLocalPosition - _highlightPopZ * Vector3.UnitZ;
         _buttonScaleOnPress = _buttonDefaultScale * _buttonSizeOnPress;
         _buttonScaleOnPointer = _buttonDefaultScale * _buttonSizeOnPointer;
+    }
+
+    // The list's layout moved the tile: its rest place moves with it (depth and scale stay as they are).
+    public void OnPlacedByLayout()
+    {
+        var p = Transform.LocalPosition;
+        _defaultLocalPosition = new Vector3(p.X, p.Y, _defaultLocalPosition.Z);
+        _highlightLocalPosition = _defaultLocalPosition - _highlightPopZ * Vector3.UnitZ;
     }
 
     public void OnPointerEnter(GazeEventData data) => _isPointedAt = true;

@@ -7,7 +7,8 @@ using Stage;
 /// </summary>
 public sealed class MovieSceneManager : Component, IMovieSceneManager
 {
-    private static MovieSceneManager? s_instance;
+    private static readonly RuntimeSlot<MovieSceneManager> s_slot = new();
+    private static MovieSceneManager? Registered { get => s_slot.Value; set => s_slot.Value = value; }
 
     internal SceneObject? _movieScreen;
     internal MovieMetaData? _movieInformation;
@@ -20,7 +21,7 @@ public sealed class MovieSceneManager : Component, IMovieSceneManager
     internal bool _movieInformationOpen;
     internal int _selectedMovieIndex;
 
-    public static MovieSceneManager? Instance => s_instance != null && !s_instance.IsDestroyed ? s_instance : null;
+    public static MovieSceneManager? Instance => Registered != null && !Registered.IsDestroyed ? Registered : null;
 
     public event Action? OpenMovieLibraryAction;
     public event Action? CloseMovieLibraryAction;
@@ -43,18 +44,18 @@ public sealed class MovieSceneManager : Component, IMovieSceneManager
     protected override void Awake()
     {
         // An instance whose scene was unloaded is destroyed with it and counts as absent.
-        if (Instance != null && !ReferenceEquals(s_instance, this))
+        if (Instance != null && !ReferenceEquals(Registered, this))
         {
             Destroy(this);
             return;
         }
-        s_instance = this;
+        Registered = this;
         IMovieSceneManager.Current = this;
     }
 
     protected override void Start()
     {
-        if (!ReferenceEquals(s_instance, this)) return;
+        if (!ReferenceEquals(Registered, this)) return;
         OpenMovieLibraryAction += OnOpenLibrary;
         CloseMovieLibraryAction += OnCloseLibrary;
         OpenMovieInformationAction += OnOpenInformation;
