@@ -36,6 +36,7 @@ public static class SceneKit
         manager.GazeSelectorSettings.WorldRaycastMask = WorldMask;
         manager.GazeSelectorSettings.UiRaycastMask = UiMask;
         manager.GazeSelectorInputSettings.EventButtons = eventButtons;
+        manager.InputVisualizerSettings = InputMarkers.Defaults();
         o.SetActive(true);
         UIAudioSource();
         return manager;
