@@ -21,4 +21,8 @@ public static class Input
     public static Vector2 MousePosition => S.MousePosition;
     public static Vector2 MouseScrollDelta => S.MouseScrollDelta;
     public static string InputString => S.InputString;
+    /// <inheritdoc cref="InputState.ClaimKey"/>
+    public static void ClaimKey(Key key, object owner) => S.ClaimKey(key, owner);
+    public static void ReleaseKey(Key key, object owner) => S.ReleaseKey(key, owner);
+    public static bool IsKeyClaimed(Key key) => S.IsKeyClaimed(key);
 }
