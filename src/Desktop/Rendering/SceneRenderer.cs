@@ -17,6 +17,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshCache = new();
     private readonly MeshPass _meshes;
     private readonly FlatPass _flat;
+    private readonly ProjectorPass _projectors;
     private readonly ImageEffectPass _effects;
     private readonly VideoPlaceholder _videos;
     private readonly GuiPainter _gui;
@@ -30,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
         _canvases = new CanvasRenderer(fonts, _textures);
         _meshes = new MeshPass(_textures, _meshCache);
         _flat = new FlatPass(_textures);
+        _projectors = new ProjectorPass(_textures, _meshCache);
         _effects = new ImageEffectPass(postProcesses, _textures);
         _videos = new VideoPlaceholder(fonts, _textures);
         _gui = new GuiPainter(fonts);
@@ -143,6 +145,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         _meshes.Draw(cam, transparent: false);
+        _projectors.Draw(cam);
         _meshes.Draw(cam, transparent: true);
         _flat.Draw(cam);
         _canvases.DrawWorld(cam);
@@ -198,6 +201,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _flat.Dispose();
+        _projectors.Dispose();
         _meshCache.Dispose();
         _textures.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Desktop.Ui;
 using Raylib_cs;
 using Stage.UI;
 
-namespace Desktop.Ui;
+namespace Desktop.Rendering;
 
 /// <summary>Draws the immediate-mode GUI's command list (GUI space: pixels from the top left).</summary>
 public sealed class GuiPainter
