@@ -192,20 +192,21 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [InlineData(typeof(MouseProvider))] // its space looks down -z
     public void The_filter_gets_the_heads_real_forward_in_each_samples_space(Type providerType)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
+        var rt = scene.Runtime;
         var head = MakeHeadCamera(new Vector3(0.3f, 1.6f, 0), Rotation.Euler(10, 60, 0));
-        rt.Input.MousePosition = new Vector2(rt.ScreenWidth / 2f, rt.ScreenHeight / 2f);
+        scene.Input.MousePosition = new Vector2(rt.ScreenWidth / 2f, rt.ScreenHeight / 2f);
         var filter = new SceneObject("Filter").AddComponent<RecordingFilter>();
         filter.Enabled = false;
         var settings = SettingsFor(providerType);
         settings.EyeTrackingFilter = filter;
         VireoXR.Start(settings);
-        rt.Step(0.001);
+        scene.Step(1, 0.001);
         var localToWorld = VireoXR.Internal.Provider!.LocalToWorldMatrix;
         filter.Enabled = true;
         filter.Calls.Clear();
 
-        rt.Step(0.001);
+        scene.Step(1, 0.001);
 
         var headForward = head.Transform.Forward;
         AssertClose(headForward, filter.Calls[1].Forward);
@@ -217,7 +218,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [Fact]
     public void A_provider_whose_initialise_throws_is_skipped_like_one_that_refuses()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         AssemblyUtils.RegisterProvider<ThrowingInitializeProvider>();
         var settings = SettingsFor(typeof(ThrowingInitializeProvider), typeof(CountingProvider));

@@ -91,12 +91,11 @@ public sealed class UIHighlightTests
     [InlineData(Trigger | Touch | Click, "touch")]
     public void A_pad_press_that_began_on_the_element_ends_its_press_look_when_released_elsewhere(ControllerButton buttons, string press)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         SetEventButtons(buttons);
         var h = AddHighlight(Element);
-        headset.Step(rt);
+        scene.Step();
 
         h.OnPointerEnter(Gaze());
         Raise(e => press == "touch" ? e.RaisePadTouched : e.RaisePadClicked, 0);

@@ -14,7 +14,6 @@ public sealed class UISoundTests
     public void Every_scene_with_input_has_exactly_one_ui_audio_source_and_the_clips_are_short_and_deterministic()
     {
         using var scene = new TestScene(Catalogue());
-        var rt = scene.Runtime;
         scene.Load(DemoScene.Hub);
         Assert.Single(SceneObject.FindAllWithTag(UISoundBase.UIAudioSourceTag));
         Assert.False(Shared().IsPlaying);
@@ -62,7 +61,6 @@ public sealed class UISoundTests
     public void A_radio_press_restarts_the_shared_source_once_per_value_change_so_one_click_is_heard()
     {
         using var scene = new TestScene(Catalogue());
-        var rt = scene.Runtime;
         scene.Load(DemoScene.Hub);
         var clip = UISoundClips.RadioClick();
         Element.AddComponent<VireoUIRadioButtons>();
@@ -83,7 +81,6 @@ public sealed class UISoundTests
     public void Hub_buttons_push_buttons_and_select_sounds_play_their_clip_and_a_scene_without_the_source_stays_silent()
     {
         using var scene = new TestScene(Catalogue());
-        var rt = scene.Runtime;
         scene.Load(DemoScene.Hub);
         var click = UISoundClips.Click();
         var button = Element.AddComponent<UIButton>();
