@@ -10,7 +10,7 @@ namespace Vireo.XR;
 /// </summary>
 public sealed class HmdToWorldTransformer
 {
-    private const int _estimatedPrediction_us = 33000;
+    private const int EstimatedPredictionMicroseconds = 33000;
     private const float DefaultRefreshRate = 90f;
 
     private readonly float _estimatedEyeTrackerLatency_s;
@@ -42,7 +42,7 @@ public sealed class HmdToWorldTransformer
     public void Tick()
     {
         long ticks100ns = (long)(Stopwatch.GetTimestamp() * (10_000_000.0 / Stopwatch.Frequency));
-        _history[_writeIndex].timestamp_us = ticks100ns / 10 + _estimatedPrediction_us;
+        _history[_writeIndex].timestamp_us = ticks100ns / 10 + EstimatedPredictionMicroseconds;
         _history[_writeIndex].matrix = CurrentCameraMatrix();
         _writeIndex = (_writeIndex + 1) % _history.Length;
     }
@@ -70,11 +70,11 @@ public sealed class HmdToWorldTransformer
 
     private Matrix4 CurrentCameraMatrix()
     {
-        if (_cameraTransform is null || _cameraTransform.IsDestroyed || !_cameraTransform.SceneObject.ActiveInHierarchy)
+        if (_cameraTransform == null || !_cameraTransform.SceneObject.ActiveInHierarchy)
         {
             Log.Info("Camera transform invalid. Trying to retrieve a new.");
             _cameraTransform = CameraHelper.GetCameraTransform();
-            if (_cameraTransform is null) return Matrix4.Identity;
+            if (_cameraTransform == null) return Matrix4.Identity;
         }
         return _cameraTransform.LocalToWorldMatrix;
     }
