@@ -36,6 +36,7 @@ public static class SceneKit
         manager.GazeSelectorSettings.WorldRaycastMask = WorldMask;
         manager.GazeSelectorSettings.UiRaycastMask = UiMask;
         manager.GazeSelectorInputSettings.EventButtons = eventButtons;
+        manager.InputVisualizerSettings = InputMarkers.Defaults();
         o.SetActive(true);
         UIAudioSource();
         return manager;
@@ -155,7 +156,7 @@ public static class SceneKit
         o.Transform.Position = position;
         o.Transform.LocalScale = new Vector3(CanvasScale);
         o.AddComponent<GraphicRaycaster>();
-        o.AddComponent<BoxCollider>().Size = new Vector3(size.X, size.Y, 1f);
+        o.AddComponent<CanvasCollider>();
         return canvas;
     }
 

@@ -65,6 +65,7 @@ public static class VireoXR
             {
                 LayerMask = settings.LayerMask,
                 HowLongToKeepCandidatesInSeconds = settings.HowLongToKeepCandidatesInSeconds,
+                ExpectedAccuracyDegrees = settings.ExpectedAccuracyDegrees,
             };
             service.Fovix = FovixInstance.Create(description);
         }
