@@ -10,6 +10,7 @@ public sealed class OperatorManager : Component
     private static readonly RuntimeSlot<OperatorManager> s_instance = new();
 
     internal Key _toggleOverlay = Key.Tab;
+    internal Key _toggleInput = Key.F5;
     internal SceneObject? _canvasObject;
 
     /// <summary>The registered console, if any.</summary>
@@ -44,6 +45,15 @@ public sealed class OperatorManager : Component
         if (Input.GetKeyUp(Key.Alpha4)) DemoSceneManager.Instance.LoadScene(DemoScene.Settings);
         if (Input.GetKeyUp(_toggleOverlay) && _canvasObject != null)
             _canvasObject.SetActive(!_canvasObject.ActiveInHierarchy);
+        if (Input.GetKeyUp(_toggleInput)) FlipInputToggle();
+    }
+
+    // As if the visitor had pulled the eye-tracking lever.
+    private static void FlipInputToggle()
+    {
+        var toggle = SceneObject.FindFirstObjectByType<ToggleInput>();
+        if (toggle == null || !toggle.IsActiveAndEnabled) return;
+        toggle.GetComponent<VireoObjectToggleSwitch>()?.ToggleState();
     }
 
     protected override void OnDestroy()

@@ -34,6 +34,7 @@ public static class OperatorConsoleBuilder
         overlay._currentInputSource = input;
         overlay._eyetrackingStatus = tracking;
 
+        root.AddComponent<ToggleInputVisualization>();
         return root.AddComponent<OperatorManager>();
     }
 

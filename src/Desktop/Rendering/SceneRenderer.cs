@@ -17,6 +17,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshCache = new();
     private readonly MeshPass _meshes;
     private readonly FlatPass _flat;
+    private readonly ProjectorPass _projectors;
     private readonly ImageEffectPass _effects;
     private readonly VideoPlaceholder _videos;
     private readonly VideoFrameUploader _videoFrames;
@@ -31,6 +32,7 @@ public sealed class SceneRenderer : IDisposable
         _canvases = new CanvasRenderer(fonts, _textures);
         _meshes = new MeshPass(_textures, _meshCache);
         _flat = new FlatPass(_textures);
+        _projectors = new ProjectorPass(_textures, _meshCache);
         _effects = new ImageEffectPass(postProcesses, _textures);
         _videos = new VideoPlaceholder(fonts, _textures);
         _videoFrames = new VideoFrameUploader(_textures);
@@ -147,10 +149,12 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         _meshes.Draw(cam, transparent: false);
+        _projectors.Draw(cam);
         _meshes.Draw(cam, transparent: true);
         _flat.Draw(cam);
         _canvases.DrawWorld(cam);
         _flat.Draw(cam, overCanvases: true);
+        ImmediatePass.Draw(cam);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -202,6 +206,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _flat.Dispose();
+        _projectors.Dispose();
         _videoFrames.Dispose();
         _meshCache.Dispose();
         _textures.Dispose();

@@ -20,7 +20,6 @@ public abstract class EyeTrackingTestBase : IDisposable
 
     private static void ResetAll()
     {
-        DesktopTracking.Remove();
         RunnelLibrary.Shared.Devices.Clear();
         OpenVrRuntime.Current = new NoOpenVrRuntime();
         HeadsetSdk.Current = new SimulatedHeadset();

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Desktop.Rendering;
+using Desktop.Ui;
 using Raylib_cs;
 using Stage;
 using Stage.UI;
 
-namespace Desktop.Ui;
+namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws canvases as textured triangles: graphics from their meshes, text as glyph quads from the
