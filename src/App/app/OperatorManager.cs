@@ -1,15 +1,17 @@
+using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
 
 /// <summary>
 /// The operator's keyboard: keys 1 to 4 jump to the hub and the demonstrations, Tab shows or hides
-/// the overlay. One console per process; a later one removes itself.
+/// the overlay, F6 switches dwell to select on or off. One console per process; a later one removes itself.
 /// </summary>
 public sealed class OperatorManager : Component
 {
     private static OperatorManager? _instance;
 
     internal Key _toggleOverlay = Key.Tab;
+    internal Key _toggleDwell = Key.F6;
     internal SceneObject? _canvasObject;
 
     /// <summary>The registered console, if any.</summary>
@@ -43,6 +45,7 @@ public sealed class OperatorManager : Component
         if (Input.GetKeyUp(Key.Alpha4)) DemoSceneManager.Instance.LoadScene(DemoScene.Settings);
         if (Input.GetKeyUp(_toggleOverlay) && _canvasObject != null)
             _canvasObject.SetActive(!_canvasObject.ActiveInHierarchy);
+        if (Input.GetKeyUp(_toggleDwell)) DwellSettings.Current.Toggle();
     }
 
     protected override void OnDestroy()
