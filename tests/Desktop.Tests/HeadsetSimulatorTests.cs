@@ -45,6 +45,7 @@ public class HeadsetSimulatorTests
 
     [Theory]
     [InlineData(Key.Space, -1, true, false, false)]
+    [InlineData(Key.T, -1, true, false, false)]
     [InlineData(Key.None, 0, true, false, false)]
     [InlineData(Key.Enter, -1, false, true, false)]
     [InlineData(Key.None, 2, false, true, false)]
@@ -186,6 +187,98 @@ public class HeadsetSimulatorTests
             Assert.Equal(0.3f, sim.Controller(0).VibrationStrength);
             Assert.Empty(sdk.Vibrations);
             Assert.False(sdk.GetKeyDown(0, HeadsetKey.Trigger)); // edges last one frame
+        }
+    }
+
+    private sealed class GuiWindow : Stage.UI.GuiBehaviour
+    {
+        protected override void OnGui() => Stage.UI.Gui.Window(0, new Rect(0, 0, 200, 200), static _ => { }, "Tool");
+    }
+
+    [Fact]
+    public void A_click_on_a_gui_window_does_not_pull_the_trigger_and_one_begun_outside_does()
+    {
+        var (rt, _) = Scene();
+        using (rt)
+        {
+            new SceneObject("Window").AddComponent<GuiWindow>();
+            var sim = new HeadsetSimulator(false);
+            void Frame(Vector2 guiPoint, bool button)
+            {
+                rt.Input.MousePosition = new Vector2(guiPoint.X, rt.ScreenHeight - guiPoint.Y);
+                rt.Input.SetMouseButton(0, button);
+                sim.Update(rt, 1 / 60f);
+                rt.BeginFrame(1 / 60.0);
+                Stage.UI.Gui.RunFrame();
+                rt.EndFrame();
+            }
+
+            Frame(new Vector2(100, 100), false);
+            Frame(new Vector2(100, 100), true);
+            Assert.False(sim.Controller(0).Trigger);
+            Frame(new Vector2(600, 400), true); // dragged off the window: still the window's press
+            Assert.False(sim.Controller(0).Trigger);
+            Frame(new Vector2(600, 400), false);
+
+            Frame(new Vector2(600, 400), true);
+            Assert.True(sim.Controller(0).Trigger);
+            Frame(new Vector2(100, 100), true); // dragged onto the window: still the trigger
+            Assert.True(sim.Controller(0).Trigger);
+        }
+    }
+
+    [Fact]
+    public void Space_is_not_the_trigger_while_a_tool_claims_it_but_the_second_key_still_is()
+    {
+        var (rt, _) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(false);
+            var tool = new SceneObject("Tool");
+            Stage.Input.ClaimKey(Key.Space, tool);
+            rt.Input.SetKey(Key.Space, true);
+            sim.Update(rt, 1 / 60f);
+            Assert.False(sim.Controller(0).Trigger);
+            rt.Input.SetKey(HeadsetSimulator.SecondTriggerKey, true);
+            sim.Update(rt, 1 / 60f);
+            Assert.True(sim.Controller(0).Trigger);
+            rt.Input.SetKey(HeadsetSimulator.SecondTriggerKey, false);
+            Stage.Input.ReleaseKey(Key.Space, tool);
+            sim.Update(rt, 1 / 60f);
+            Assert.True(sim.Controller(0).Trigger);
+        }
+    }
+
+    [Theory]
+    [InlineData(Key.W, true, false)]
+    [InlineData(Key.Backspace, true, false)]
+    [InlineData(Key.Alpha1, true, false)]
+    [InlineData(Key.W, false, true)]
+    [InlineData(Key.Escape, true, true)]
+    [InlineData(Key.F1, true, true)]
+    public void Typing_into_a_gui_field_keeps_typing_keys_from_the_scene(Key key, bool fieldHasKeyboard, bool reachesScene)
+    {
+        Assert.Equal(reachesScene, Desktop.Input.InputMapper.HeldForStage(key, true, fieldHasKeyboard));
+        Assert.False(Desktop.Input.InputMapper.HeldForStage(key, false, fieldHasKeyboard));
+    }
+
+    [Fact]
+    public void Moving_the_pointer_gives_the_right_hand_a_velocity_across_the_view()
+    {
+        var (rt, _) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(false);
+            rt.Input.MousePosition = new Vector2(640, 360);
+            sim.Update(rt, 0.1f);
+            sim.Update(rt, 0.1f);
+            Assert.True(rt.Xr.TryGetNodeVelocity(XRNode.RightHand, out var still));
+            Assert.True(still.Length() < 1e-4f, $"still hand moves at {still}");
+
+            rt.Input.MousePosition = new Vector2(740, 360);
+            sim.Update(rt, 0.1f);
+            Assert.True(rt.Xr.TryGetNodeVelocity(XRNode.RightHand, out var v));
+            Assert.True(v.X > 0.2f && MathF.Abs(v.Y) < 0.1f * v.X, $"hand velocity {v}");
         }
     }
 }

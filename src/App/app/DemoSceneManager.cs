@@ -13,7 +13,7 @@ public sealed class DemoSceneManager : Component
     private const float SameSceneCooldown = 1f;
     private const float FadeWait = 1f;
 
-    private static DemoSceneManager? _instance;
+    private static readonly RuntimeSlot<DemoSceneManager> s_instance = new();
 
     internal DemoScene _currentScene;
     internal float _sceneUpdateCooldown;
@@ -22,15 +22,16 @@ public sealed class DemoSceneManager : Component
     {
         get
         {
-            if (_instance != null) return _instance!;
+            var current = s_instance.Value;
+            if (StageObject.IsAlive(current)) return current!;
             var found = SceneObject.FindFirstObjectByType<DemoSceneManager>();
-            if (found != null)
+            if (found is not null)
             {
-                _instance = found;
-                return found!;
+                s_instance.Value = found;
+                return found;
             }
             var manager = new SceneObject(ObjectName).AddComponent<DemoSceneManager>();
-            _instance = manager;
+            s_instance.Value = manager;
             return manager;
         }
     }
@@ -44,21 +45,15 @@ public sealed class DemoSceneManager : Component
 
     protected override void Awake()
     {
-        if (_instance == null) _instance = this;
+        if (!StageObject.IsAlive(s_instance.Value)) s_instance.Value = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
         _currentScene = (DemoScene)SceneManager.GetActiveScene().BuildIndex;
         Own(() => SceneManager.SceneLoaded += OnSceneLoaded, () => SceneManager.SceneLoaded -= OnSceneLoaded);
     }
 
-    // The engine outlives no test run: forget the instance with the runtime that owned it.
-    protected override void OnApplicationQuit()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
-
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(s_instance.Value, this)) s_instance.Value = null;
     }
 
     protected override void Update()

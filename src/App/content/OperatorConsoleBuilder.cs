@@ -36,6 +36,7 @@ public static class OperatorConsoleBuilder
         overlay._eyetrackingStatus = tracking;
         overlay._dwellStatus = dwell;
 
+        root.AddComponent<ToggleInputVisualization>();
         return root.AddComponent<OperatorManager>();
     }
 

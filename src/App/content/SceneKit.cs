@@ -36,8 +36,20 @@ public static class SceneKit
         manager.GazeSelectorSettings.WorldRaycastMask = WorldMask;
         manager.GazeSelectorSettings.UiRaycastMask = UiMask;
         manager.GazeSelectorInputSettings.EventButtons = eventButtons;
+        manager.InputVisualizerSettings = InputMarkers.Defaults();
         o.SetActive(true);
+        UIAudioSource();
         return manager;
+    }
+
+    /// <summary>The scene's one source of UI sounds, tagged "UIAudioSource"; every scene with input gets it with its input manager.</summary>
+    public static AudioSource UIAudioSource()
+    {
+        var o = new SceneObject("UI Audio Source") { Tag = UISoundBase.UIAudioSourceTag };
+        var source = o.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 0f;
+        return source;
     }
 
     /// <summary>A full-view black cover that hides the scene until its fader lifts it.</summary>
@@ -144,7 +156,7 @@ public static class SceneKit
         o.Transform.Position = position;
         o.Transform.LocalScale = new Vector3(CanvasScale);
         o.AddComponent<GraphicRaycaster>();
-        o.AddComponent<BoxCollider>().Size = new Vector3(size.X, size.Y, 1f);
+        o.AddComponent<CanvasCollider>();
         return canvas;
     }
 
@@ -224,6 +236,7 @@ public static class SceneKit
 
         var button = o.AddComponent<HubSceneButton>();
         o.AddComponent<LoadSceneOnClick>()._demoSceneToLoad = target;
+        o.AddComponent<UISoundHubSceneButton>()._audioClip = UISoundClips.Click();
         return button;
     }
 

@@ -15,6 +15,10 @@ public sealed class HeadsetSimulator
     public const float WalkMetresPerSecond = 1.5f;
     public const float PointerReachMetres = 5f;
     public const float ThumbOffset = 0.8f;
+    /// <summary>How far along its aim the hand is taken to move when the pointer moves: sweeping the view sweeps the arm.</summary>
+    public const float HandSweepMetres = 0.6f;
+    /// <summary>The trigger's second key, for when a developer tool in the scene holds Space.</summary>
+    public const Key SecondTriggerKey = Key.T;
     public static readonly Vector3 RightHandOffset = new(0.25f, -0.3f, 0.35f);
     public static readonly Vector3 LeftHandOffset = new(-0.25f, -0.3f, 0.35f);
 
@@ -23,7 +27,7 @@ public sealed class HeadsetSimulator
         ("Right mouse + move", "turn the head"),
         ("W A S D", "walk"),
         ("Mouse pointer", "aim controller 0"),
-        ("Left mouse / Space", "trigger"),
+        ("Left mouse / Space / T", "trigger (T alone while a developer tool uses Space)"),
         ("Arrow keys", "touch the pad (thumb up/down/left/right)"),
         ("Enter / middle mouse", "pad click"),
         ("Backspace", "application button"),
@@ -40,6 +44,10 @@ public sealed class HeadsetSimulator
     private Vector2 _lastMouse;
     private bool _lookHeld;
     private bool _f1Held;
+    private bool _mouseTrigger;
+    private bool _mouseWasDown;
+    private Vector3 _lastHandSweepPoint;
+    private bool _hasHandSweepPoint;
 
     private readonly Quaternion[] _previousRotation = [Quaternion.Identity, Quaternion.Identity];
 
@@ -115,12 +123,14 @@ public sealed class HeadsetSimulator
         var aim = _camera is not null ? _camera.ScreenPointToRay(mouse).GetPoint(PointerReachMetres)
                                       : HeadPosition + Vector3.Transform(Vectors.Forward, HeadRotation) * PointerReachMetres;
         c0.Rotation = Rotation.LookRotation(aim - c0.Position, Vector3.Transform(Vectors.Up, HeadRotation));
-        c0.Trigger = input.GetMouseButton(0) || input.GetKey(Key.Space);
+        c0.Trigger = MouseTrigger(input.GetMouseButton(0)) || input.GetKey(SecondTriggerKey)
+                     || (input.GetKey(Key.Space) && !input.IsKeyClaimed(Key.Space));
         c0.Thumb = Thumb(input);
         c0.PadTouched = c0.Thumb != Vector2.Zero;
         c0.PadClick = input.GetKey(Key.Enter) || input.GetMouseButton(2);
         c0.ApplicationButton = input.GetKey(Key.Backspace);
         rt.Xr.SetNodePose(XRNode.RightHand, c0.Position, c0.Rotation);
+        rt.Xr.SetNodeVelocity(XRNode.RightHand, HandVelocity(c0.Position, c0.Rotation, dt));
 
         ref var c1 = ref _controllers[1];
         if (c1.Connected)
@@ -175,6 +185,24 @@ public sealed class HeadsetSimulator
         if (sin < 1e-6f) return Vector3.Zero;
         float angle = 2f * MathF.Atan2(sin, d.W);
         return new Vector3(d.X, d.Y, d.Z) / sin * (angle / dt);
+    }
+
+    // A press that begins over an immediate-mode window belongs to that window until it is let go.
+    private bool MouseTrigger(bool down)
+    {
+        if (down && !_mouseWasDown) _mouseTrigger = !Stage.UI.Gui.WantsPointer;
+        if (!down) _mouseTrigger = false;
+        _mouseWasDown = down;
+        return _mouseTrigger;
+    }
+
+    private Vector3 HandVelocity(Vector3 hand, Quaternion aim, float dt)
+    {
+        var point = hand + Vector3.Transform(Vectors.Forward, aim) * HandSweepMetres;
+        var velocity = _hasHandSweepPoint && dt > 0 ? (point - _lastHandSweepPoint) / dt : Vector3.Zero;
+        _lastHandSweepPoint = point;
+        _hasHandSweepPoint = true;
+        return velocity;
     }
 
     /// <summary>Arrow keys rest the thumb off centre; two keys together give a diagonal.</summary>

@@ -87,7 +87,7 @@ public sealed class MeshPass : IDisposable
         }
         if (!program.DepthWrite && !transparent) Rlgl.DisableDepthMask();
         if (program.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
-        Raylib.DrawMesh(part, _material, RaylibSpace.Model(d.LocalToWorld));
+        Raylib.DrawMesh(program.MeshFor(d, part), _material, RaylibSpace.Model(d.LocalToWorld));
         if (program.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
         if (!program.DepthWrite && !transparent) Rlgl.EnableDepthMask();
         if (program.Culling != FaceCulling.None)

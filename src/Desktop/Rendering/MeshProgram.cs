@@ -149,11 +149,21 @@ public abstract class MeshProgram : IDisposable
         OnDraw(material, draw);
     }
 
+    /// <summary>
+    /// The GPU mesh to draw for one sub-mesh: the upload the host made, or one of the program's own
+    /// (for programs that need vertex data the shared upload lacks, such as triangle corners).
+    /// </summary>
+    public virtual Raylib_cs.Mesh MeshFor(in MeshDraw draw, Raylib_cs.Mesh uploaded) => uploaded;
+
     /// <summary>For per-draw values beyond the bound inputs.</summary>
     protected virtual void OnDraw(Stage.Material? material, in MeshDraw draw) { }
 
+    /// <summary>For programs that hold GPU resources of their own.</summary>
+    protected virtual void OnDispose() { }
+
     public void Dispose()
     {
+        OnDispose();
         if (IsLoaded) Raylib.UnloadShader(Shader);
         Shader = default;
         GC.SuppressFinalize(this);

@@ -11,6 +11,7 @@ namespace Stage;
 public sealed class Runtime : IDisposable
 {
     private static Runtime? s_current;
+    private static int s_slotCount;
 
     private readonly List<Component> _update = new(256);
     private readonly List<Component> _fixedUpdate = new(64);
@@ -21,6 +22,8 @@ public sealed class Runtime : IDisposable
     private readonly List<StageObject> _destroyQueue = new();
     private readonly List<(StageObject Target, double Due)> _delayedDestroy = new();
     private readonly List<Component> _deferredAwake = new();
+    private object?[] _slots = new object?[Math.Max(16, Volatile.Read(ref s_slotCount))];
+    private bool _disposed;
     private int _deferDepth;
     private bool _listsDirty;
     private bool _inFrame;
@@ -141,10 +144,36 @@ public sealed class Runtime : IDisposable
         Application.RaiseQuitting();
     }
 
+    /// <summary>Quits, then disposes the values held in <see cref="RuntimeSlot{T}"/>s (last reserved first).</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Quit();
+        for (int i = _slots.Length - 1; i >= 0; i--)
+        {
+            var value = _slots[i];
+            _slots[i] = null;
+            if (value is IDisposable d)
+                try { d.Dispose(); } catch (Exception ex) { Log.Exception(ex); }
+        }
         if (s_current == this) s_current = null;
+    }
+
+    // ---- runtime-scoped values ----
+
+    internal static int ReserveSlot() => Interlocked.Increment(ref s_slotCount) - 1;
+
+    internal object? GetSlot(int index) => index < _slots.Length ? _slots[index] : null;
+
+    internal void SetSlot(int index, object? value)
+    {
+        if (index >= _slots.Length)
+        {
+            if (value is null) return;
+            Array.Resize(ref _slots, Math.Max(index + 1, _slots.Length * 2));
+        }
+        _slots[index] = value;
     }
 
     /// <summary>Defers waking of components added inside the scope until it ends (used while building scenes).</summary>
@@ -179,8 +208,6 @@ public sealed class Runtime : IDisposable
     }
 
     // ---- lifecycle plumbing ----
-
-    internal void OnObjectCreated(SceneObject o) { }
 
     internal void OnComponentAdded(Component c)
     {

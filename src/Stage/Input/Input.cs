@@ -18,7 +18,13 @@ public static class Input
     public static bool GetJoystickButton(int button) => S.GetJoystickButton(button);
     public static bool GetJoystickButtonDown(int button) => S.GetJoystickButtonDown(button);
     public static bool GetJoystickButtonUp(int button) => S.GetJoystickButtonUp(button);
+    /// <summary>Names of the connected joysticks (a copy).</summary>
+    public static string[] GetJoystickNames() => (string[])S.JoystickNames.Clone();
     public static Vector2 MousePosition => S.MousePosition;
     public static Vector2 MouseScrollDelta => S.MouseScrollDelta;
     public static string InputString => S.InputString;
+    /// <inheritdoc cref="InputState.ClaimKey"/>
+    public static void ClaimKey(Key key, object owner) => S.ClaimKey(key, owner);
+    public static void ReleaseKey(Key key, object owner) => S.ReleaseKey(key, owner);
+    public static bool IsKeyClaimed(Key key) => S.IsKeyClaimed(key);
 }

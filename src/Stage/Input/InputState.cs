@@ -21,6 +21,7 @@ public sealed class InputState
     private readonly bool[] _mouseUp = new bool[3];
     private readonly bool[] _mousePendingDown = new bool[3];
     private readonly bool[] _mousePendingUp = new bool[3];
+    private readonly List<object>?[] _claims = new List<object>?[KeyCount];
     private readonly bool[] _joy = new bool[JoystickButtonCount];
     private readonly bool[] _joyDown = new bool[JoystickButtonCount];
     private readonly bool[] _joyUp = new bool[JoystickButtonCount];
@@ -35,6 +36,8 @@ public sealed class InputState
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
     public Vector2 MouseScrollDelta { get; set; }
     public string InputString { get; set; } = "";
+    /// <summary>Names of the connected joysticks and gamepads, filled by the host.</summary>
+    public string[] JoystickNames { get; set; } = [];
 
     /// <summary>Sets whether a key is held. A press and release within one host frame still count as down and up.</summary>
     public void SetKey(Key key, bool held)
@@ -53,6 +56,28 @@ public sealed class InputState
         _mouse[button] = held;
     }
 
+    /// <summary>
+    /// Marks a key as taken by <paramref name="owner"/> (a scene tool with a binding of its own), so
+    /// that the host's headset simulator leaves it alone until every owner has released it.
+    /// </summary>
+    public void ClaimKey(Key key, object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var list = _claims[(int)key] ??= new List<object>(2);
+        if (!list.Contains(owner)) list.Add(owner);
+    }
+
+    public void ReleaseKey(Key key, object owner) => _claims[(int)key]?.Remove(owner);
+
+    /// <summary>True while a live owner holds the key; destroyed owners are let go.</summary>
+    public bool IsKeyClaimed(Key key)
+    {
+        var list = _claims[(int)key];
+        if (list is null) return false;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i] is StageObject { IsDestroyed: true }) list.RemoveAt(i);
+        return list.Count > 0;
+    }
     /// <summary>Sets whether a joystick button is held; buttons outside 0..19 are ignored.</summary>
     public void SetJoystickButton(int button, bool held)
     {

@@ -17,7 +17,6 @@ internal sealed class TestHeadset : IDisposable
     public TestHeadset(bool controller0 = true, bool controller1 = false)
     {
         _previous = HeadsetSdk.Current;
-        VireoXR.Reset();
         HeadsetSdk.Current = Sdk;
         Sdk.SetControllerConnected(0, controller0);
         Sdk.SetControllerConnected(1, controller1);
@@ -49,7 +48,6 @@ internal sealed class TestHeadset : IDisposable
 
     public void Dispose()
     {
-        VireoXR.Reset();
         HeadsetSdk.Current = _previous;
     }
 }

@@ -10,7 +10,7 @@ namespace App.Tests.DevTools;
 
 public sealed class GazeModifierTests : EyeTrackingTestBase
 {
-    public GazeModifierTests() => GazeModifierRandom.Seed(1234);
+    public GazeModifierTests() => StageRandom.InitState(1234);
 
     private static GazeModifierSettings Settings(int percentile) => new() { SelectedPercentileIndex = percentile };
 
@@ -153,7 +153,7 @@ public sealed class GazeModifierTests : EyeTrackingTestBase
             modifier.Modify(data, Vectors.Forward);
             if (data.GazeRay.IsValid) kept++;
         }
-        Assert.Equal(trackability, kept / (float)samples, 2);
+        Assert.InRange(kept / (float)samples, trackability - 0.01f, trackability + 0.01f);
     }
 
     [Fact]

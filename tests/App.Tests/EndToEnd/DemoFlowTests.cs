@@ -61,10 +61,13 @@ public sealed class DemoFlowTests
         using var log = Log.Capture();
         rt.Scenes.LoadSceneNow((int)DemoScene.Hub);
         headset.Step(rt, 5);
-        // Whichever card the gaze rests on (straight ahead, the head's own direction, without a tracker).
-        headset.StepSeconds(rt, 2);
-        var target = Assert.Single(SceneObject.FindObjectsByType<HubSceneButton>(), b => b.HasGaze);
-        var destination = target.GetComponent<LoadSceneOnClick>()!.DemoSceneToLoad;
+        var target = SceneObject.FindObjectsByType<HubSceneButton>()
+            .Single(b => b.GetComponent<LoadSceneOnClick>()!.DemoSceneToLoad == DemoScene.Entertainment);
+        var destination = DemoScene.Entertainment;
+        var screen = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
+        rt.Input.MousePosition = new System.Numerics.Vector2(screen.X, screen.Y);
+        headset.StepSeconds(rt, 1);
+        Assert.True(target.HasGaze);
         int clicks = 0;
         target.ItemClicked += () => clicks++;
         headset.StepSeconds(rt, 1);

@@ -20,11 +20,6 @@ public abstract class EyeTrackingTestBase : IDisposable
 
     private static void ResetAll()
     {
-        VireoXR.Reset();
-        DesktopTracking.Remove();
-        CameraHelper.ResetCache();
-        MouseProvider.ResetSharedCamera();
-        Convergence.Reset();
         RunnelLibrary.Shared.Devices.Clear();
         OpenVrRuntime.Current = new NoOpenVrRuntime();
         HeadsetSdk.Current = new SimulatedHeadset();

@@ -25,7 +25,10 @@ public sealed class ServiceAllocationTests : EyeTrackingTestBase
             o.AddComponent<FocusProbe>();
         }
         var clock = new ManualRunnelClock(1_000_000);
-        DesktopTracking.Configure(noTracker: false, replayFile: null, clock: clock);
+        // a tracker looking straight ahead: the head's sweep moves the gaze along the row
+        var tracker = new SimulatedHmdTracker(clock);
+        tracker.SetGaze(Vector3.Zero, Vector3.UnitZ, true);
+        RunnelLibrary.Shared.Devices.Add(tracker);
         rt.Input.MousePosition = new Vector2(rt.ScreenWidth / 2f, rt.ScreenHeight / 2f);
         // the default focus mapping: physics search rays, collider boxes, the core
         var settings = new VireoXR_Settings
@@ -40,7 +43,6 @@ public sealed class ServiceAllocationTests : EyeTrackingTestBase
         void Sweep(int frame)
         {
             head.Transform.Rotation = Rotation.Euler(0, -30 + frame % 60, 0);
-            DesktopTracking.FeedFromMouse();
             clock.Advance(11_111);
             rt.Step(1 / 90.0);
         }

@@ -32,9 +32,10 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
 
         var world = VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World);
 
-        Assert.IsType<NoseDirectionProvider>(VireoXR.Internal.Provider);
+        // without a tracker the desktop's default order gives the mouse before the head
+        Assert.IsType<MouseProvider>(VireoXR.Internal.Provider);
         Assert.True(log.Contains(LogLevel.Warning, "No connected eye trackers found."));
-        Assert.True(log.Contains(LogLevel.Info, "Starting VireoXR with (Vireo.XR.NoseDirectionProvider) as provider for eye tracking"));
+        Assert.True(log.Contains(LogLevel.Info, "Starting VireoXR with (Vireo.XR.MouseProvider) as provider for eye tracking"));
         Assert.Equal(new VireoXR_GazeRay(), world.GazeRay);
         var updater = FindUpdater();
         Assert.NotNull(updater);
@@ -57,7 +58,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
         Assert.False(VireoXR.Start(null));
 
         Assert.Same(provider, VireoXR.Internal.Provider);
-        Assert.True(log.Contains(LogLevel.Warning, "VireoXR already started with provider (Vireo.XR.NoseDirectionProvider)"));
+        Assert.True(log.Contains(LogLevel.Warning, "VireoXR already started with provider (Vireo.XR.MouseProvider)"));
     }
 
     [Fact]
@@ -173,7 +174,8 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
         rt.Step(0.001);
 
         Assert.Equal(2, filter.Calls.Count);
-        Assert.Equal((Vectors.Forward, Vectors.Forward), filter.Calls[0]);
+        Assert.Equal(Vectors.Forward, filter.Calls[0].Direction);
+        AssertClose(Vectors.Forward, filter.Calls[0].Forward);
         AssertClose(Vectors.Right, filter.Calls[1].Direction);
         AssertClose(Vectors.Right, filter.Calls[1].Forward);
         Assert.Equal(Vector3.Zero, VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World).GazeRay.Direction);
@@ -183,6 +185,49 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
         rt.Step(0.001);
         Assert.Empty(filter.Calls);
         AssertClose(Vectors.Right, VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World).GazeRay.Direction);
+    }
+
+    [Theory]
+    [InlineData(typeof(NoseDirectionProvider))]
+    [InlineData(typeof(MouseProvider))] // its space looks down -z
+    public void The_filter_gets_the_heads_real_forward_in_each_samples_space(Type providerType)
+    {
+        using var rt = new Runtime();
+        var head = MakeHeadCamera(new Vector3(0.3f, 1.6f, 0), Rotation.Euler(10, 60, 0));
+        rt.Input.MousePosition = new Vector2(rt.ScreenWidth / 2f, rt.ScreenHeight / 2f);
+        var filter = new SceneObject("Filter").AddComponent<RecordingFilter>();
+        filter.Enabled = false;
+        var settings = SettingsFor(providerType);
+        settings.EyeTrackingFilter = filter;
+        VireoXR.Start(settings);
+        rt.Step(0.001);
+        var localToWorld = VireoXR.Internal.Provider!.LocalToWorldMatrix;
+        filter.Enabled = true;
+        filter.Calls.Clear();
+
+        rt.Step(0.001);
+
+        var headForward = head.Transform.Forward;
+        AssertClose(headForward, filter.Calls[1].Forward);
+        AssertClose(headForward, Vector3.Normalize(localToWorld.MultiplyVector(filter.Calls[0].Forward)));
+        // the pointer at the centre looks where the head looks, in both spaces
+        AssertClose(filter.Calls[0].Forward, filter.Calls[0].Direction);
+    }
+
+    [Fact]
+    public void A_provider_whose_initialise_throws_is_skipped_like_one_that_refuses()
+    {
+        using var rt = new Runtime();
+        MakeHeadCamera();
+        AssemblyUtils.RegisterProvider<ThrowingInitializeProvider>();
+        var settings = SettingsFor(typeof(ThrowingInitializeProvider), typeof(CountingProvider));
+        using var log = Log.Capture();
+
+        Assert.True(VireoXR.Start(settings));
+
+        Assert.IsType<CountingProvider>(VireoXR.Internal.Provider);
+        Assert.Same(settings, VireoXR.Internal.Settings);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("ThrowingInitializeProvider") && e.Message.Contains("driver gone"));
     }
 
     [Fact]
@@ -231,7 +276,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
         Assert.True(log.Contains("Destroyed Fovix context."));
 
         VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.Local);
-        Assert.IsType<NoseDirectionProvider>(VireoXR.Internal.Provider);
+        Assert.IsType<MouseProvider>(VireoXR.Internal.Provider);
     }
 
     [Fact]

@@ -36,8 +36,6 @@ public abstract class InputTestBase : IDisposable
 
     private static void ResetProcessState()
     {
-        VireoXR.Reset();
-        CameraHelper.ResetCache();
         HeadsetSdk.Current = new SimulatedHeadset();
     }
 

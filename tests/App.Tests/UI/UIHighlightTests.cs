@@ -89,6 +89,29 @@ public sealed class UIHighlightTests
     }
 
     [Theory]
+    [InlineData(Trigger, "touch")]
+    [InlineData(Trigger, "click")]
+    [InlineData(Trigger | Touch | Click, "touch")]
+    public void A_pad_press_that_began_on_the_element_ends_its_press_look_when_released_elsewhere(ControllerButton buttons, string press)
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset, DemoScene.Hub);
+        SetEventButtons(buttons);
+        var h = AddHighlight(Element);
+        headset.Step(rt);
+
+        h.OnPointerEnter(Gaze());
+        Raise(e => press == "touch" ? e.RaisePadTouched : e.RaisePadClicked, 0);
+        Assert.Equal(State.Selection, h.CurrentState);
+        h.OnPointerExit(Gaze());
+        Raise(e => press == "touch" ? e.RaisePadUntouched : e.RaisePadUnclicked, 0);
+
+        Assert.Equal(State.Default, h.CurrentState);
+        Assert.False(h.IsPadTouched);
+    }
+
+    [Theory]
     [InlineData(InputSourceType.Gaze, State.Hover)]
     [InlineData(InputSourceType.Nose, State.Default)]
     [InlineData(InputSourceType.Controller, State.Default)]

@@ -140,4 +140,67 @@ public class GuiTests
         Assert.Equal(new Rect(5, 5, 50, 20), label.Rect); // not shifted or clipped by the broken scroll view
         Assert.Throws<InvalidOperationException>(() => Gui.Label(new Rect(0, 0, 1, 1), "outside a pass"));
     }
+
+    [Fact]
+    public void Styles_set_font_size_and_text_colour_and_the_skin_gives_the_defaults()
+    {
+        using var rt = new Runtime();
+        var big = new GuiStyle { FontSize = 40, TextColor = Color.White };
+        Gui.Skin.Button.TextColor = Color.Yellow;
+        var panel = new SceneObject("Panel").AddComponent<Panel>();
+        panel.Draw = () =>
+        {
+            Gui.Label(new Rect(0, 0, 100, 50), "Big", big);
+            Gui.Button(new Rect(0, 60, 100, 30), "Skin");
+            Gui.TextField(new Rect(0, 100, 100, 30), "Plain");
+            Gui.Label(new Rect(0, 140, 100, 30), "Half size", new GuiStyle(big) { FontSize = 20 });
+        };
+
+        Frame(rt, new Vector2(500, 500));
+
+        Assert.Equal(
+            [(40, (Color?)Color.White), (Gui.DefaultFontSize, Color.Yellow), (Gui.DefaultFontSize, null), (20, Color.White)],
+            Gui.Commands.Select(c => (c.FontSize, c.TextColor)));
+        Assert.Equal("button", Gui.Skin.Button.Name);
+    }
+
+    [Fact]
+    public void A_window_under_the_pointer_or_a_focused_field_is_reported_as_taking_that_input()
+    {
+        using var rt = new Runtime();
+        bool open = true;
+        var panel = new SceneObject("Panel").AddComponent<Panel>();
+        panel.Draw = () =>
+        {
+            if (open) Gui.Window(0, new Rect(100, 100, 200, 200), _ => Gui.TextField(new Rect(10, 40, 150, 30), "name"), "Files");
+        };
+
+        Frame(rt, new Vector2(20, 20));
+        Assert.False(Gui.WantsPointer);
+        Assert.False(Gui.WantsKeyboard);
+
+        Frame(rt, new Vector2(150, 150));
+        Assert.True(Gui.WantsPointer);
+        Assert.False(Gui.WantsKeyboard);
+
+        // click into the field: the keyboard is the field's until a click elsewhere
+        Frame(rt, new Vector2(150, 150), button: true);
+        Frame(rt, new Vector2(150, 150), button: false);
+        Assert.True(Gui.WantsKeyboard);
+        Frame(rt, new Vector2(20, 20));
+        Assert.False(Gui.WantsPointer);
+        Assert.True(Gui.WantsKeyboard);
+        Frame(rt, new Vector2(20, 20), button: true);
+        Frame(rt, new Vector2(20, 20), button: false);
+        Assert.False(Gui.WantsKeyboard);
+
+        // a window that closes while its field has the keyboard gives it back
+        Frame(rt, new Vector2(150, 150), button: true);
+        Frame(rt, new Vector2(150, 150), button: false);
+        Assert.True(Gui.WantsKeyboard);
+        open = false;
+        Frame(rt, new Vector2(150, 150));
+        Assert.False(Gui.WantsKeyboard);
+        Assert.False(Gui.WantsPointer);
+    }
 }

@@ -14,11 +14,11 @@ public sealed class InputManager : Component
 {
     public const string MissingMessage = "InputManager must be added to a scene object";
 
-    private static InputManager? _instance;
-    // A manager found under an earlier engine instance is not part of the current one.
-    private static Runtime? s_instanceRuntime;
+    private static readonly RuntimeSlot<InputManager> s_instance = new();
+    private static readonly RuntimeSlot<RunningFlag> s_running = new();
 
-    public static bool Running { get; private set; }
+    /// <summary>Whether an input manager is enabled (the last enable or disable of one decides).</summary>
+    public static bool Running => s_running.Value?.Value ?? false;
 
     public Camera? MainCamera;
     public Prefab? ViveControllerModel;
@@ -39,24 +39,23 @@ public sealed class InputManager : Component
     {
         get
         {
-            if (InstanceExists) return _instance;
-            _instance = null;
+            var current = s_instance.Value;
+            if (StageObject.IsAlive(current)) return current;
+            s_instance.Value = null;
             var found = SceneObject.FindFirstObjectByType<InputManager>();
             if (found is null)
             {
                 Log.Error(MissingMessage);
                 return null;
             }
-            _instance = found;
-            s_instanceRuntime = Runtime.Current;
+            s_instance.Value = found;
             found.SetUp();
             return found;
         }
     }
 
     /// <summary>Whether a set-up manager exists now; never searches.</summary>
-    public static bool InstanceExists =>
-        StageObject.IsAlive(_instance) && ReferenceEquals(s_instanceRuntime, Runtime.Current);
+    public static bool InstanceExists => StageObject.IsAlive(s_instance.Value);
 
     public static IControllerEvents? ControllerInput => Instance?._combinedControllerInputs;
 
@@ -92,9 +91,14 @@ public sealed class InputManager : Component
         return false;
     }
 
-    protected override void OnEnable() => Running = true;
+    protected override void OnEnable() => s_running.GetOrCreate(static () => new RunningFlag()).Value = true;
 
-    protected override void OnDisable() => Running = false;
+    protected override void OnDisable() => s_running.GetOrCreate(static () => new RunningFlag()).Value = false;
+
+    private sealed class RunningFlag
+    {
+        public bool Value;
+    }
 
     protected override void Start() => _ = Instance;
 

@@ -12,26 +12,14 @@ public sealed class DwellSettings
     public const float MaxDwellTime = 1.5f;
     public const float DefaultDwellTime = 0.8f;
 
-    private static DwellSettings? s_current;
-    private static Runtime? s_runtime;
+    private static readonly RuntimeSlot<DwellSettings> s_current = new();
+    private static readonly Func<DwellSettings> s_create = () => new DwellSettings();
 
     private bool _enabled;
     private float _dwellTime = DefaultDwellTime;
 
     /// <summary>The record of the current engine instance, made on first use.</summary>
-    public static DwellSettings Current
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (s_current is null || !ReferenceEquals(s_runtime, rt))
-            {
-                s_current = new DwellSettings();
-                s_runtime = rt;
-            }
-            return s_current;
-        }
-    }
+    public static DwellSettings Current => s_current.GetOrCreate(s_create);
 
     /// <summary>Raised after <see cref="Enabled"/> or <see cref="DwellTime"/> changed.</summary>
     public event Action? Changed;

@@ -21,8 +21,8 @@ public sealed class PrecisionModifier : IGazeModifier
     public void Modify(VireoXR_EyeTrackingData data, Vector3 forward)
     {
         float m = GetMaxAngle(data.GazeRay.Direction, forward);
-        float a = GazeModifierRandom.Range(-m, m);
-        float b = GazeModifierRandom.Range(-m, m);
+        float a = StageRandom.Range(-m, m);
+        float b = StageRandom.Range(-m, m);
         var aboutX = Quaternion.CreateFromAxisAngle(Vector3.UnitX, b * Mathf.Deg2Rad);
         var aboutY = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a * Mathf.Deg2Rad);
         data.GazeRay.Direction = Vector3.Transform(Vector3.Transform(data.GazeRay.Direction, aboutX), aboutY);

@@ -62,7 +62,7 @@ public sealed class TrackabilityModifier : IGazeModifier
             return;
         }
 
-        float r = GazeModifierRandom.Range(0f, 1f);
+        float r = StageRandom.Range(0f, 1f);
         if (r <= t || average <= t)
         {
             Remember(data);

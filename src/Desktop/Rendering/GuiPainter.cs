@@ -1,8 +1,9 @@
 using System.Numerics;
+using Desktop.Ui;
 using Raylib_cs;
 using Stage.UI;
 
-namespace Desktop.Ui;
+namespace Desktop.Rendering;
 
 /// <summary>Draws the immediate-mode GUI's command list (GUI space: pixels from the top left).</summary>
 public sealed class GuiPainter
@@ -45,25 +46,25 @@ public sealed class GuiPainter
                     float bar = MathF.Min(r.Height, c.FontSize * 1.3f + 6f);
                     Raylib.DrawRectangleRec(r with { Height = bar }, TitleBar);
                     Raylib.DrawRectangleLinesEx(r, 1, Edge);
-                    Text(c.Text, new Rectangle(r.X, r.Y, r.Width, bar), c.FontSize, centre: true);
+                    Text(c.Text, new Rectangle(r.X, r.Y, r.Width, bar), c.FontSize, centre: true, Styled(c, TextColor));
                     break;
                 case GuiCommandKind.Box:
                     Raylib.DrawRectangleRec(r, BoxFill);
                     Raylib.DrawRectangleLinesEx(r, 1, Edge);
-                    Text(c.Text, r, c.FontSize, centre: true);
+                    Text(c.Text, r, c.FontSize, centre: true, Styled(c, TextColor));
                     break;
                 case GuiCommandKind.Label:
-                    Text(c.Text, r, c.FontSize, centre: false);
+                    Text(c.Text, r, c.FontSize, centre: false, Styled(c, TextColor));
                     break;
                 case GuiCommandKind.Button:
                     Raylib.DrawRectangleRec(r, c.Pressed ? ButtonPressed : c.Hover ? ButtonHover : ButtonFill);
                     Raylib.DrawRectangleLinesEx(r, 1, Edge);
-                    Text(c.Text, r, c.FontSize, centre: true, c.Pressed ? Raylib_cs.Color.Black : TextColor);
+                    Text(c.Text, r, c.FontSize, centre: true, c.Pressed ? Raylib_cs.Color.Black : Styled(c, TextColor));
                     break;
                 case GuiCommandKind.TextField:
                     Raylib.DrawRectangleRec(r, FieldFill);
                     Raylib.DrawRectangleLinesEx(r, 1, c.Focused ? ButtonPressed : Edge);
-                    var end = Text(c.Text, r, c.FontSize, centre: false);
+                    var end = Text(c.Text, r, c.FontSize, centre: false, Styled(c, TextColor));
                     if (c.Focused && (int)(Raylib.GetTime() * 2) % 2 == 0)
                         Raylib.DrawRectangleRec(new Rectangle(end.X + 1, r.Y + 3, 1.5f, r.Height - 6), TextColor);
                     break;
@@ -74,6 +75,9 @@ public sealed class GuiPainter
             if (clipped) Raylib.EndScissorMode();
         }
     }
+
+    private static Raylib_cs.Color Styled(in GuiCommand c, Raylib_cs.Color fallback) =>
+        c.TextColor is { } t ? Rendering.RaylibSpace.Color(t) : fallback;
 
     // Returns the pen position after the text, for the caret.
     private Vector2 Text(string text, Rectangle r, int size, bool centre, Raylib_cs.Color? color = null)
