@@ -87,6 +87,35 @@ public sealed class OperatorConsoleTests
         Assert.False(first.CanvasObject!.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void F6_switches_dwell_to_select_and_the_overlay_says_so_in_every_scene()
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(Catalogue());
+        TestScenes.Start(rt, headset);
+        var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
+        Assert.Equal("F6 - Dwell to select: <color=#FF0000>Off</color>", overlay._dwellStatus!.Content);
+
+        Tap(headset, rt, Key.F6);
+        headset.Step(rt);
+        Assert.True(DwellSettings.Current.Enabled);
+        Assert.Equal("F6 - Dwell to select: <color=#00FF00>On</color> (0.8 s)", overlay._dwellStatus.Content);
+
+        // The choice outlives the scene and its input manager.
+        Tap(headset, rt, Key.Alpha1);
+        headset.Step(rt, 3);
+        Assert.NotNull(TestScenes.Marker(DemoScene.Hub));
+        Assert.True(DwellSettings.Current.Enabled);
+        DwellSettings.Current.DwellTime = 1.25f;
+        headset.Step(rt);
+        Assert.Equal("F6 - Dwell to select: <color=#00FF00>On</color> (1.25 s)", overlay._dwellStatus.Content);
+
+        Tap(headset, rt, Key.F6);
+        headset.Step(rt);
+        Assert.False(DwellSettings.Current.Enabled);
+        Assert.Equal("F6 - Dwell to select: <color=#FF0000>Off</color>", overlay._dwellStatus.Content);
+    }
+
     [Theory]
     [InlineData(InputSourceType.Gaze, "F5 - Input Type: <color=#00FF00>Gaze</color>")]
     [InlineData(InputSourceType.Nose, "F5 - Input Type: <color=#FF0000>Nose</color>")]
