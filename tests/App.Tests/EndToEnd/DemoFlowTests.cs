@@ -52,6 +52,43 @@ public sealed class DemoFlowTests
         Assert.Empty(log.MessagesAt(LogLevel.Error));
     }
 
+    [Fact]
+    public void Dwelling_on_a_hub_card_loads_its_scene_the_way_the_trigger_does()
+    {
+        using var headset = new TestHeadset();
+        using var rt = new Runtime(DemoCatalogue.Build());
+        using var log = Log.Capture();
+        rt.Scenes.LoadSceneNow((int)DemoScene.Hub);
+        headset.Step(rt, 5);
+        var target = SceneObject.FindObjectsByType<HubSceneButton>()
+            .Single(b => b.GetComponent<LoadSceneOnClick>()!.DemoSceneToLoad == DemoScene.Entertainment);
+        var destination = DemoScene.Entertainment;
+        var screen = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
+        rt.Input.MousePosition = new System.Numerics.Vector2(screen.X, screen.Y);
+        headset.StepSeconds(rt, 1);
+        Assert.True(target.HasGaze);
+        int clicks = 0;
+        target.ItemClicked += () => clicks++;
+        headset.StepSeconds(rt, 1);
+        // Off: looking does nothing.
+        Assert.Equal(0, clicks);
+        Assert.Equal(DemoScene.Hub, DemoSceneManager.Instance.CurrentScene);
+
+        CorvidVR.Input.Core.Engine.DwellSettings.Current.Enabled = true;
+        headset.StepSeconds(rt, 0.75);
+        Assert.Equal(0, clicks);
+        headset.StepSeconds(rt, 0.3);
+
+        Assert.Equal(1, clicks);
+        // The card's own trigger handling ran: controller 0's haptic pulse, then the plain switch.
+        var pulse = Assert.Single(headset.Sdk.Vibrations);
+        Assert.Equal(0, pulse.ControllerIndex);
+        Assert.Equal(destination, DemoSceneManager.Instance.CurrentScene);
+        headset.StepSeconds(rt, 1.5);
+        Assert.Equal((int)destination, SceneManager.GetActiveScene().BuildIndex);
+        Assert.Empty(log.MessagesAt(LogLevel.Error));
+    }
+
     private static string[] Switches(LogCapture log) =>
         log.Messages.Where(m => m.StartsWith("Unload scene ") || m.StartsWith("Activate scene ")).ToArray();
 }

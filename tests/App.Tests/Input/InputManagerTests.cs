@@ -26,7 +26,7 @@ public sealed class InputManagerTests : InputTestBase
         using var log = Log.Capture();
         var manager = BuildScene();
         var components = manager.SceneObject.Components.Select(c => c.GetType()).ToList();
-        Assert.Equal([typeof(Transform), typeof(InputManager), typeof(GazeSelector), typeof(InputVisualizer)], components);
+        Assert.Equal([typeof(Transform), typeof(InputManager), typeof(GazeSelector), typeof(InputVisualizer), typeof(DwellSelector)], components);
         var children = manager.Transform.Children;
         Assert.Equal(2, children.Count);
         Assert.All(children, c => Assert.Equal(ControllerInputFactory.ControllerObjectName, c.SceneObject.Name));
@@ -39,7 +39,7 @@ public sealed class InputManagerTests : InputTestBase
         Assert.Same(selector, manager._inputVisualizer!._gazeSelector);
 
         scene.Step(2);
-        Assert.Equal(4, manager.SceneObject.Components.Count);
+        Assert.Equal(5, manager.SceneObject.Components.Count);
         Assert.Equal(2, manager.Transform.ChildCount);
         Assert.Same(manager, InputManager.Instance);
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
