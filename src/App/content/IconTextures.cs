@@ -21,6 +21,24 @@ public static class IconTextures
         return ring || triangle;
     });
 
+    /// <summary>Two bars inside a ring: paused.</summary>
+    public static Texture2D Pause() => Draw("Pause Icon", p =>
+    {
+        float r = p.Length();
+        bool ring = r is > 0.82f and < 0.95f;
+        bool bars = MathF.Abs(p.Y) < 0.42f && MathF.Abs(MathF.Abs(p.X) - 0.2f) < 0.1f;
+        return ring || bars;
+    });
+
+    /// <summary>A film strip: the movie library.</summary>
+    public static Texture2D Film() => Draw("Film Icon", p =>
+    {
+        bool frame = MathF.Abs(p.X) < 0.62f && MathF.Abs(p.Y) < 0.9f && !(MathF.Abs(p.X) < 0.38f && MathF.Abs(p.Y) < 0.8f);
+        bool holes = MathF.Abs(p.X) > 0.44f && MathF.Abs(p.X) < 0.56f && MathF.Abs(p.Y) < 0.8f && (p.Y + 1f) % 0.3f < 0.15f;
+        bool window = MathF.Abs(p.X) < 0.3f && MathF.Abs(p.Y) < 0.72f && MathF.Abs(p.Y) > 0.06f;
+        return (frame && !holes) || window;
+    });
+
     /// <summary>A headset visor with two lenses: augmented reality.</summary>
     public static Texture2D Headset() => Shared(s_headset, "Headset Icon", p =>
     {

@@ -35,7 +35,7 @@ public static class InputMarkers
         return o;
     }
 
-    private static Texture2D Ring()
+    public static Texture2D Ring()
     {
         const int n = 64;
         var t = new Texture2D(n, n, "Reticle Ring");
