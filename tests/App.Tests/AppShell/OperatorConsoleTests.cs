@@ -16,6 +16,14 @@ public sealed class OperatorConsoleTests
             new SceneObject("Touch").AddComponent<TouchInputManager>().ToggleToTouch(true);
     });
 
+    private static void Tap(TestHeadset headset, Runtime rt, Key key)
+    {
+        rt.Input.SetKey(key, true);
+        headset.Step(rt);
+        rt.Input.SetKey(key, false);
+        headset.Step(rt);
+    }
+
     private static void Tap(TestScene scene, Key key)
     {
         scene.Input.SetKey(key, true);
@@ -92,7 +100,7 @@ public sealed class OperatorConsoleTests
     {
         using var headset = new TestHeadset();
         using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset);
+        TestScenesStart.Start(rt, headset);
         var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
         Assert.Equal("F6 - Dwell to select: <color=#FF0000>Off</color>", overlay._dwellStatus!.Content);
 

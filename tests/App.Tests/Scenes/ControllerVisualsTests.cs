@@ -33,7 +33,7 @@ public sealed class ControllerVisualsTests
     {
         using var headset = new TestHeadset();
         using var rt = new Runtime(Catalogue(DemoScene.Ar));
-        TestScenes.Start(rt, headset, DemoScene.Ar);
+        TestScenesStart.Start(rt, headset, DemoScene.Ar);
         Assert.Same(InputManager.GetController(0)!.Controller, Model().Transform.Parent);
         Assert.Equal(ControllerModel.HighlightColor, Emission("Trigger"));
         Assert.Equal(Color.Black, Emission("Touchpad"));
@@ -53,7 +53,7 @@ public sealed class ControllerVisualsTests
     {
         using var headset = new TestHeadset();
         using var rt = new Runtime(Catalogue(DemoScene.Ar));
-        TestScenes.Start(rt, headset, DemoScene.Ar);
+        TestScenesStart.Start(rt, headset, DemoScene.Ar);
         InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Controller;
         headset.PlaceController(0, new Vector3(5, 1, 0));
         var wall = SceneKit.Box("Wall", new Vector3(5, 1, 2.06f), new Vector3(1, 1, 0.1f), Color.Grey);
@@ -77,7 +77,7 @@ public sealed class ControllerVisualsTests
     {
         using var headset = new TestHeadset();
         using var rt = new Runtime(Catalogue(DemoScene.Hub));
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        TestScenesStart.Start(rt, headset, DemoScene.Hub);
         var panel = ControllerCheck.Instance!._controllerInstructionsCanvas!;
         headset.Sdk.SetControllerConnected(0, false);
         headset.StepSeconds(rt, 0.3);
@@ -97,7 +97,7 @@ public sealed class ControllerVisualsTests
     {
         using var headset = new TestHeadset();
         using var rt = new Runtime(Catalogue(DemoScene.Settings));
-        TestScenes.Start(rt, headset, DemoScene.Settings);
+        TestScenesStart.Start(rt, headset, DemoScene.Settings);
         var touch = new SceneObject("Touch").AddComponent<TouchInputManager>();
         var indicator = Part("Touch Indicator");
         headset.Step(rt);
@@ -118,7 +118,7 @@ public sealed class ControllerVisualsTests
     {
         using var headset = new TestHeadset();
         using var rt = new Runtime(Catalogue(DemoScene.Hub));
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        TestScenesStart.Start(rt, headset, DemoScene.Hub);
         var animation = Model().GetComponent<ViveTutorialAnimation>()!;
         animation.Type = type;
         animation.Enabled = true;

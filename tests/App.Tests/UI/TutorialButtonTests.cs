@@ -39,7 +39,7 @@ public sealed class TutorialButtonTests
     {
         using var headset = new TestHeadset();
         using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        TestScenesStart.Start(rt, headset, DemoScene.Hub);
         var (button, bar) = Step(rt, TutorialButton.ActionType.Swipe);
         double dt = 1.0 / fps;
         headset.Step(rt, 1, dt);
@@ -67,7 +67,7 @@ public sealed class TutorialButtonTests
     {
         using var headset = new TestHeadset();
         using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        TestScenesStart.Start(rt, headset, DemoScene.Hub);
         var (_, bar) = Step(rt, TutorialButton.ActionType.Swipe);
         headset.Step(rt);
         foreach (var x in new[] { 1f, 0.3f, -0.4f, -1f }) Raise(e => e.RaisePadTouching, 0, x);
@@ -83,7 +83,7 @@ public sealed class TutorialButtonTests
     {
         using var headset = new TestHeadset(controller1: true);
         using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        TestScenesStart.Start(rt, headset, DemoScene.Hub);
         var (trigger, _) = Step(rt, TutorialButton.ActionType.TriggerPress, "Trigger");
         var (click, _) = Step(rt, TutorialButton.ActionType.PadClick, "Click");
         headset.Step(rt);
@@ -109,7 +109,7 @@ public sealed class TutorialButtonTests
     {
         using var headset = new TestHeadset();
         using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        TestScenesStart.Start(rt, headset, DemoScene.Hub);
         var section = new SceneObject("Cards");
         var (first, _) = Step(rt, TutorialButton.ActionType.TriggerPress, "First");
         var (last, _) = Step(rt, TutorialButton.ActionType.PadClick, "Last");
