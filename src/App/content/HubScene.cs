@@ -37,12 +37,11 @@ public static class HubScene
         SceneKit.Label("Hint", t, "Look at a demonstration and pull the trigger", new Vector2(1500, 60), new Vector2(0, -340), 34,
             new Color(0.7f, 0.76f, 0.86f));
 
-        var entertainment = Button(t, "Entertainment", DemoScene.Entertainment, IconTextures.Play(), new Color(0.85f, 0.35f, 0.3f), -ButtonSpacing);
+        Button(t, "Entertainment", DemoScene.Entertainment, IconTextures.Play(), new Color(0.85f, 0.35f, 0.3f), -ButtonSpacing);
         Button(t, "Augmented Reality", DemoScene.Ar, IconTextures.Headset(), new Color(0.25f, 0.6f, 0.85f), 0f);
         var settings = Button(t, "Settings", DemoScene.Settings, IconTextures.Gear(), new Color(0.4f, 0.7f, 0.4f), ButtonSpacing);
-        // The demonstrations that use the touchpad teach the controller first.
+        // The way into the settings room, where the input is chosen, teaches the controller first.
         var tutorial = HubTutorial.Build(CanvasPosition, new Vector2(1700, 800), canvas.SceneObject);
-        entertainment.GetComponent<LoadSceneOnClick>()!._tutorial = tutorial;
         settings.GetComponent<LoadSceneOnClick>()!._tutorial = tutorial;
 
         SceneKit.Fader();
