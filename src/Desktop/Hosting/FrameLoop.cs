@@ -80,6 +80,10 @@ public sealed class FrameLoop
                 case ScriptActionKind.Move: _input.SetScriptedPointer(a.WindowPosition); break;
                 case ScriptActionKind.Screenshot: _shots.Add(a.Path!); break;
                 case ScriptActionKind.Quit: _quitAsked = true; break;
+                case ScriptActionKind.ControllerConnect: _headset.SetControllerConnected(a.Controller, true); break;
+                case ScriptActionKind.ControllerDisconnect: _headset.SetControllerConnected(a.Controller, false); break;
+                case ScriptActionKind.PadTouch: _headset.SetScriptedThumb(a.WindowPosition); break;
+                case ScriptActionKind.PadLift: _headset.SetScriptedThumb(null); break;
             }
         }
     }
