@@ -41,7 +41,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void CullingMask_InactiveObjects_AndDisabledRenderers_LeaveThingsOut()
+    public void Culling_mask_inactive_objects_and_disabled_renderers_leave_things_out()
     {
         var draws = Collect(_ =>
         {
@@ -55,7 +55,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void EachSubMesh_TakesTheMaterialOfItsIndex_AndOnlyIfThereIsOne()
+    public void Each_sub_mesh_takes_the_material_of_its_index_and_only_if_there_is_one()
     {
         var blue = Lit(Color.Blue);
         var white = Lit(Color.White);
@@ -89,7 +89,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void EqualKeys_KeepRendererOrder_AcrossManyDrawsAndRepeatedCalls()
+    public void Equal_keys_keep_renderer_order_across_many_draws_and_repeated_calls()
     {
         // Opaque draws of one queue tie on every key; only their renderer order may decide.
         var draws = new List<MeshDraw>();
@@ -105,5 +105,17 @@ public class DrawListTests
             DrawList.Collect(cam, draws);
             Assert.Equal(xs, draws.Select(d => d.LocalToWorld.MultiplyPoint3x4(Vector3.Zero).X));
         }
+    }
+
+    [Fact]
+    public void Materials_beyond_the_sub_meshes_are_extra_passes_over_the_last_sub_mesh()
+    {
+        var body = Lit(Color.Blue);
+        var outline = new Stage.Material("Outline") { Color = Color.Yellow };
+        var glow = new Stage.Material("Outline") { Color = Color.Red };
+        var draws = Collect(_ => Thing("Box", Vector3.Zero, Stage.Mesh.Cube(), body, outline, glow));
+        Assert.Equal([(0, body), (0, outline), (0, glow)], draws.Select(d => (d.SubMesh, d.Material!)));
+        // The shell's queue comes after the ordinary opaque queue.
+        Assert.Equal([2000, 2450, 2450], draws.Select(d => d.Queue));
     }
 }

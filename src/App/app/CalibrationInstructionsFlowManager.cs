@@ -19,27 +19,25 @@ public sealed class CalibrationInstructionsFlowManager : Component
 
     internal RealtimeStopwatch _setupTimer = new();
     internal Routine? _updateUiRoutine;
-    private IControllerEvents? _events;
+    private bool _hubLoading;
 
     /// <summary>True once the switch to the hub has been asked for.</summary>
     public bool HubRequested { get; private set; }
 
     protected override void Start()
     {
-        _events = InputManager.ControllerInput;
-        if (_events != null)
-        {
-            _events.TriggerButtonUp += OnTriggerUp;
-            _events.TriggerButtonDown += OnTriggerDown;
-        }
+        var events = InputManager.ControllerInput;
+        if (events is not null)
+            Own(() =>
+            {
+                events.TriggerButtonUp += OnTriggerUp;
+                events.TriggerButtonDown += OnTriggerDown;
+            }, () =>
+            {
+                events.TriggerButtonUp -= OnTriggerUp;
+                events.TriggerButtonDown -= OnTriggerDown;
+            });
         _updateUiRoutine = StartRoutine(UpdateUi());
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_events == null) return;
-        _events.TriggerButtonUp -= OnTriggerUp;
-        _events.TriggerButtonDown -= OnTriggerDown;
     }
 
     private IEnumerator UpdateUi()
@@ -63,6 +61,7 @@ public sealed class CalibrationInstructionsFlowManager : Component
 
     private void OnTriggerUp(ControllerInputEventArgs args)
     {
+        if (_hubLoading) return; // one request for the hub, however often the trigger is released
         if (_setupTimer.ElapsedMilliseconds >= HoldMilliseconds) StartRoutine(LoadHub(0f));
         _setupTimer.Reset();
     }
@@ -70,7 +69,7 @@ public sealed class CalibrationInstructionsFlowManager : Component
     private IEnumerator LoadHub(float delay)
     {
         if (delay > 0f) yield return new WaitForSeconds(delay);
-        if (_events != null) _events.TriggerButtonUp -= OnTriggerUp;
+        _hubLoading = true;
         StopRoutine(_updateUiRoutine);
         HubRequested = true;
         DemoSceneManager.Instance.LoadSceneAsync(DemoScene.Hub);

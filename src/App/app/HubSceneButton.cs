@@ -18,7 +18,6 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
     internal bool _hasGaze;
     internal bool _selected;
     internal ushort _hapticStrength = 1600;
-    private IControllerEvents? _events;
 
     /// <summary>Raised when a click completes.</summary>
     public event Action? ItemClicked;
@@ -29,22 +28,22 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
     protected override void Awake()
     {
         _image = GetComponent<Image>();
-        _events = InputManager.ControllerInput;
-        if (_events == null) return;
-        _events.PadClicked += OnPress;
-        _events.PadUnclicked += OnRelease;
-        _events.TriggerButtonDown += OnPress;
-        _events.TriggerButtonUp += OnRelease;
-    }
-
-    // The input manager normally dies with the scene; a button destroyed earlier must not click.
-    protected override void OnDestroy()
-    {
-        if (_events == null) return;
-        _events.PadClicked -= OnPress;
-        _events.PadUnclicked -= OnRelease;
-        _events.TriggerButtonDown -= OnPress;
-        _events.TriggerButtonUp -= OnRelease;
+        var events = InputManager.ControllerInput;
+        if (events is null) return;
+        // The input manager normally dies with the scene; a button destroyed earlier must not click.
+        Own(() =>
+        {
+            events.PadClicked += OnPress;
+            events.PadUnclicked += OnRelease;
+            events.TriggerButtonDown += OnPress;
+            events.TriggerButtonUp += OnRelease;
+        }, () =>
+        {
+            events.PadClicked -= OnPress;
+            events.PadUnclicked -= OnRelease;
+            events.TriggerButtonDown -= OnPress;
+            events.TriggerButtonUp -= OnRelease;
+        });
     }
 
     public void OnPointerEnter(GazeEventData eventData) => _hasGaze = true;

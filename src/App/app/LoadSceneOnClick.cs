@@ -11,13 +11,16 @@ public sealed class LoadSceneOnClick : Component
     protected override void Start()
     {
         var button = GetComponent<HubSceneButton>();
-        if (button != null) button.ItemClicked += OnClicked;
+        if (button != null) Own(() => button.ItemClicked += OnClicked, () => button.ItemClicked -= OnClicked);
     }
 
     private void OnClicked()
     {
         if (_tutorial != null)
         {
+            // One tutorial serves every card: its last step goes where this card goes.
+            foreach (var step in _tutorial.GetComponentsInChildren<TutorialAction>(true))
+                if (step._nextTutorialStep == null) step._demoSceneToLoad = _demoSceneToLoad;
             _tutorial.SetActive(true);
             return;
         }

@@ -14,24 +14,23 @@ public sealed class LoadSceneOnPress : Component, IPointerEnterHandler, IPointer
     internal bool _isPointedAt;
     internal TouchOverrideDistance? _touchOverrideDistance;
     internal ushort _hapticStrength = 1600;
-    private IControllerEvents? _events;
 
     public bool IsPointedAt => _isPointedAt;
 
     protected override void Start()
     {
         _touchOverrideDistance = GetComponent<TouchOverrideDistance>();
-        _events = InputManager.ControllerInput;
-        if (_events == null) return;
-        _events.TriggerButtonDown += OnTriggerDown;
-        _events.PadClicked += OnPadClicked;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_events == null) return;
-        _events.TriggerButtonDown -= OnTriggerDown;
-        _events.PadClicked -= OnPadClicked;
+        var events = InputManager.ControllerInput;
+        if (events is null) return;
+        Own(() =>
+        {
+            events.TriggerButtonDown += OnTriggerDown;
+            events.PadClicked += OnPadClicked;
+        }, () =>
+        {
+            events.TriggerButtonDown -= OnTriggerDown;
+            events.PadClicked -= OnPadClicked;
+        });
     }
 
     public void OnPointerEnter(GazeEventData eventData) => _isPointedAt = true;

@@ -1,31 +1,35 @@
+using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
 
 /// <summary>
 /// The operator's keyboard: keys 1 to 4 jump to the hub and the demonstrations, Tab shows or hides
-/// the overlay. One console per process; a later one removes itself.
+/// the overlay, F6 switches dwell to select on or off. One console per process; a later one removes itself.
 /// </summary>
 public sealed class OperatorManager : Component
 {
-    private static OperatorManager? _instance;
+    private static readonly RuntimeSlot<OperatorManager> s_instance = new();
 
     internal Key _toggleOverlay = Key.Tab;
+    internal Key _toggleInput = Key.F5;
+    internal Key _toggleDwell = Key.F6;
     internal SceneObject? _canvasObject;
 
     /// <summary>The registered console, if any.</summary>
-    public static OperatorManager? Instance => _instance != null ? _instance : null;
+    public static OperatorManager? Instance => (s_instance.Value != null) ? s_instance.Value : null;
 
     /// <summary>The overlay canvas's object, found when the console starts.</summary>
     public SceneObject? CanvasObject => _canvasObject;
 
     protected override void Awake()
     {
-        if (_instance != null && !ReferenceEquals(_instance, this))
+        var registered = Instance;
+        if (registered != null && !ReferenceEquals(registered, this))
         {
             Destroy(SceneObject);
             return;
         }
-        _instance = this;
+        s_instance.Value = this;
     }
 
     protected override void Start()
@@ -43,18 +47,23 @@ public sealed class OperatorManager : Component
         if (Input.GetKeyUp(Key.Alpha4)) DemoSceneManager.Instance.LoadScene(DemoScene.Settings);
         if (Input.GetKeyUp(_toggleOverlay) && _canvasObject != null)
             _canvasObject.SetActive(!_canvasObject.ActiveInHierarchy);
+        if (Input.GetKeyUp(_toggleInput)) FlipInputToggle();
+        if (Input.GetKeyUp(_toggleDwell)) DwellSettings.Current.Toggle();
+    }
+
+    // As if the visitor had pulled the eye-tracking lever.
+    private static void FlipInputToggle()
+    {
+        var toggle = SceneObject.FindFirstObjectByType<ToggleInput>();
+        if (toggle == null || !toggle.IsActiveAndEnabled) return;
+        toggle.GetComponent<VireoObjectToggleSwitch>()?.ToggleState();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
-
-    protected override void OnApplicationQuit()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(s_instance.Value, this)) s_instance.Value = null;
     }
 
     // A duplicate waits for its removal at the end of the frame without acting.
-    private bool IsRegistered => ReferenceEquals(_instance, this);
+    private bool IsRegistered => ReferenceEquals(s_instance.Value, this);
 }

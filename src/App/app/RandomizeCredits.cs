@@ -13,7 +13,7 @@ public sealed class RandomizeCredits : Component
         int count = _nameList.Count;
         for (int index = 0; index < count; index++)
         {
-            int j = Random.Shared.Next(index, count);
+            int j = StageRandom.Range(index, count);
             (_nameList[index], _nameList[j]) = (_nameList[j], _nameList[index]);
         }
         int half = count / 2;

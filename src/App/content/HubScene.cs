@@ -18,8 +18,14 @@ public static class HubScene
 
         SceneKit.Room("Room", new Color(0.55f, 0.5f, 0.45f), new Color(0.82f, 0.84f, 0.86f), width: 9f, depth: 9f);
         SceneKit.Box("Rug", new Vector3(0, 0.005f, 1.6f), new Vector3(3.2f, 0.01f, 2.2f), new Color(0.25f, 0.4f, 0.55f), collider: false);
-        SceneKit.Box("Bench", new Vector3(-2.6f, 0.25f, 3.6f), new Vector3(1.6f, 0.5f, 0.5f), new Color(0.45f, 0.32f, 0.22f));
-        SceneKit.Sphere("Planter", new Vector3(2.7f, 0.35f, 3.8f), 0.7f, new Color(0.3f, 0.55f, 0.35f));
+        var bench = SceneKit.Box("Bench", new Vector3(-2.6f, 0.25f, 3.6f), new Vector3(1.6f, 0.5f, 0.5f), new Color(0.45f, 0.32f, 0.22f));
+        var benchOutline = bench.AddComponent<StaticGazeOutline>();
+        benchOutline.Outline = SettingsScene.OutlineMaterial(new Color(1f, 0.85f, 0.4f), 0f);
+        var planter = SceneKit.Sphere("Planter", new Vector3(2.7f, 0.35f, 3.8f), 0.7f, new Color(0.3f, 0.55f, 0.35f));
+        planter.AddComponent<SphereCollider>();
+        var planterOutline = planter.AddComponent<GazeOutline>();
+        planterOutline.Outline = SettingsScene.OutlineMaterial(new Color(1f, 1f, 1f, 0f), 0.45f);
+        planterOutline.HighlightColor = new Color(0.85f, 1f, 0.85f, 0.9f);
         SceneKit.DirectionalLight(new Vector3(55, -35, 0), new Color(1f, 0.96f, 0.9f), 0.75f);
         SceneKit.PointLight(new Vector3(0, 2.8f, 1.5f), new Color(1f, 0.9f, 0.75f), 1.1f, 7f);
         SceneKit.PointLight(new Vector3(-2.5f, 2.5f, 4f), new Color(0.75f, 0.85f, 1f), 0.8f, 6f);
@@ -33,7 +39,10 @@ public static class HubScene
 
         Button(t, "Entertainment", DemoScene.Entertainment, IconTextures.Play(), new Color(0.85f, 0.35f, 0.3f), -ButtonSpacing);
         Button(t, "Augmented Reality", DemoScene.Ar, IconTextures.Headset(), new Color(0.25f, 0.6f, 0.85f), 0f);
-        Button(t, "Settings", DemoScene.Settings, IconTextures.Gear(), new Color(0.4f, 0.7f, 0.4f), ButtonSpacing);
+        var settings = Button(t, "Settings", DemoScene.Settings, IconTextures.Gear(), new Color(0.4f, 0.7f, 0.4f), ButtonSpacing);
+        // The way into the settings room, where the input is chosen, teaches the controller first.
+        var tutorial = HubTutorial.Build(CanvasPosition, new Vector2(1700, 800), canvas.SceneObject);
+        settings.GetComponent<LoadSceneOnClick>()!._tutorial = tutorial;
 
         SceneKit.Fader();
     }
@@ -42,30 +51,6 @@ public static class HubScene
     /// The button object carries the hit area (a clear image), the hub button and the scene loader;
     /// its coloured card below is what the highlight brightens and grows.
     /// </summary>
-    public static HubSceneButton Button(Transform parent, string label, DemoScene target, Texture2D icon, Color color, float x)
-    {
-        var face = SceneKit.Panel(label + " Button", parent, new Vector2(400, 440), new Vector2(x, -10), new Color(1, 1, 1, 0.001f), raycastTarget: true);
-        var o = face.SceneObject;
-        var card = SceneKit.Panel("Card", o.Transform, new Vector2(400, 440), Vector2.Zero, (color * 0.8f) with { A = 1f });
-        var iconImage = SceneKit.Panel("Icon", card.Transform, new Vector2(200, 200), new Vector2(0, 60), Color.White);
-        iconImage.Texture = icon;
-        iconImage.PreserveAspect = true;
-        SceneKit.Label("Label", card.Transform, label, new Vector2(390, 90), new Vector2(0, -130), 44, Color.White);
-
-        var highlight = o.AddComponent<UIHighlight>();
-        highlight.AffectedHoverItems = [card.RectTransform];
-        highlight.ChangeColorOnHover = true;
-        highlight.HoverColor = Brighten(color);
-        highlight.ChangeScaleOnHover = true;
-        highlight.HoverScale = 1.08f;
-        highlight.AffectedSelectionItems = [iconImage.RectTransform];
-        highlight.ChangeScaleOnSelection = true;
-        highlight.SelectionScale = 0.9f;
-
-        var button = o.AddComponent<HubSceneButton>();
-        o.AddComponent<LoadSceneOnClick>()._demoSceneToLoad = target;
-        return button;
-    }
-
-    private static Color Brighten(Color c) => new(Mathf.Clamp01(c.R * 1.25f + 0.1f), Mathf.Clamp01(c.G * 1.25f + 0.1f), Mathf.Clamp01(c.B * 1.25f + 0.1f));
+    public static HubSceneButton Button(Transform parent, string label, DemoScene target, Texture2D icon, Color color, float x) =>
+        SceneKit.SceneButton(parent, label, target, icon, color, new Vector2(x, -10), new Vector2(400, 440));
 }

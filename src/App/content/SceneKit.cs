@@ -36,8 +36,49 @@ public static class SceneKit
         manager.GazeSelectorSettings.WorldRaycastMask = WorldMask;
         manager.GazeSelectorSettings.UiRaycastMask = UiMask;
         manager.GazeSelectorInputSettings.EventButtons = eventButtons;
+        manager.InputVisualizerSettings = InputMarkers.Defaults();
         o.SetActive(true);
+        UIAudioSource();
+        ControllerModel.Build();
+        ControllerCheckPanel(camera);
         return manager;
+    }
+
+    public const string ConnectControllerTitle = "Connect your controller";
+    public const string ConnectControllerHint = "Switch on the hand controller to point and press.\nOn the desktop: press C to connect it again.";
+
+    /// <summary>
+    /// The "connect your controller" panel, held in front of the head and shown by its check while
+    /// no controller is connected. It has no collider, so it never catches the gaze.
+    /// </summary>
+    public static ControllerCheck ControllerCheckPanel(Camera camera)
+    {
+        var holder = new SceneObject("Controller Check", camera.Transform);
+        var o = UIObjects.Create("Controller Instructions", holder.Transform);
+        o.Layer = UiLayer;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        o.GetComponent<RectTransform>()!.SizeDelta = new Vector2(900, 300);
+        o.Transform.LocalPosition = new Vector3(0, -0.05f, 1.2f);
+        o.Transform.LocalScale = new Vector3(CanvasScale);
+        Panel("Backdrop", o.Transform, new Vector2(900, 300), Vector2.Zero, new Color(0.35f, 0.12f, 0.08f, 0.92f));
+        var status = Label("Title", o.Transform, ConnectControllerTitle, new Vector2(860, 110), new Vector2(0, 60), 64, Color.White);
+        Label("Hint", o.Transform, ConnectControllerHint, new Vector2(860, 120), new Vector2(0, -70), 32, new Color(1f, 0.88f, 0.82f));
+        o.SetActive(false);
+        var check = holder.AddComponent<ControllerCheck>();
+        check._controllerInstructionsCanvas = o;
+        check.StatusText = status;
+        return check;
+    }
+
+    /// <summary>The scene's one source of UI sounds, tagged "UIAudioSource"; every scene with input gets it with its input manager.</summary>
+    public static AudioSource UIAudioSource()
+    {
+        var o = new SceneObject("UI Audio Source") { Tag = UISoundBase.UIAudioSourceTag };
+        var source = o.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 0f;
+        return source;
     }
 
     /// <summary>A full-view black cover that hides the scene until its fader lifts it.</summary>
@@ -144,7 +185,7 @@ public static class SceneKit
         o.Transform.Position = position;
         o.Transform.LocalScale = new Vector3(CanvasScale);
         o.AddComponent<GraphicRaycaster>();
-        o.AddComponent<BoxCollider>().Size = new Vector3(size.X, size.Y, 1f);
+        o.AddComponent<CanvasCollider>();
         return canvas;
     }
 
@@ -170,5 +211,76 @@ public static class SceneKit
         text.Alignment = alignment;
         text.RaycastTarget = false;
         return text;
+    }
+
+    /// <summary>
+    /// A gaze-and-touchpad slider: the track (the hit area, carrying the slider), a fill image whose
+    /// fill amount is the value, and a round thumb at the fill edge.
+    /// </summary>
+    public static VireoUISmoothSlider SmoothSlider(string name, Transform parent, Vector2 size, Vector2 position, float value,
+        Color fill, AudioClip? tick = null)
+    {
+        var track = Panel(name, parent, size, position, new Color(0.12f, 0.13f, 0.18f, 0.95f), raycastTarget: true);
+        var fillImage = Panel("Fill", track.Transform, size, Vector2.Zero, fill);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        var thumb = Panel("Thumb", track.Transform, new Vector2(size.Y * 1.6f, size.Y * 1.6f), Vector2.Zero, Color.White);
+        thumb.Texture = IconTextures.Disc();
+        var slider = track.SceneObject.AddComponent<VireoUISmoothSlider>();
+        slider.SliderValueImage = fillImage;
+        slider.SliderThumb = thumb;
+        slider._audioClip = tick;
+        slider.SliderFillValue = value;
+        return slider;
+    }
+
+    public const string BackToHubLabel = "Back to the hub";
+    public const string BackToHubHint = "Look here and pull the trigger";
+
+    /// <summary>
+    /// A hub-style scene button: a clear hit area carrying the hub button and the scene loader,
+    /// over a coloured card with an icon and a label that brightens and grows under the gaze.
+    /// </summary>
+    public static HubSceneButton SceneButton(Transform parent, string label, DemoScene target, Texture2D icon, Color color,
+        Vector2 position, Vector2 size, int fontSize = 44)
+    {
+        var face = Panel(label + " Button", parent, size, position, new Color(1, 1, 1, 0.001f), raycastTarget: true);
+        var o = face.SceneObject;
+        var card = Panel("Card", o.Transform, size, Vector2.Zero, (color * 0.8f) with { A = 1f });
+        float iconSize = MathF.Min(size.X, size.Y) * 0.45f;
+        var iconImage = Panel("Icon", card.Transform, new Vector2(iconSize, iconSize), new Vector2(0, size.Y * 0.14f), Color.White);
+        iconImage.Texture = icon;
+        iconImage.PreserveAspect = true;
+        Label("Label", card.Transform, label, new Vector2(size.X - 10f, size.Y * 0.2f), new Vector2(0, -size.Y * 0.3f), fontSize, Color.White);
+
+        var highlight = o.AddComponent<UIHighlight>();
+        highlight.AffectedHoverItems = [card.RectTransform];
+        highlight.ChangeColorOnHover = true;
+        highlight.HoverColor = new Color(Mathf.Clamp01(color.R * 1.25f + 0.1f), Mathf.Clamp01(color.G * 1.25f + 0.1f), Mathf.Clamp01(color.B * 1.25f + 0.1f));
+        highlight.ChangeScaleOnHover = true;
+        highlight.HoverScale = 1.08f;
+        highlight.AffectedSelectionItems = [iconImage.RectTransform];
+        highlight.ChangeScaleOnSelection = true;
+        highlight.SelectionScale = 0.9f;
+
+        var button = o.AddComponent<HubSceneButton>();
+        o.AddComponent<LoadSceneOnClick>()._demoSceneToLoad = target;
+        o.AddComponent<UISoundHubSceneButton>()._audioClip = UISoundClips.Click();
+        return button;
+    }
+
+    /// <summary>
+    /// A small world canvas with a hub-style "Back to the hub" button and a hint under it; the
+    /// trigger or the pad click on it goes home (it never quits).
+    /// </summary>
+    public static HubSceneButton BackToHub(Vector3 position, float yawDegrees, Color accent)
+    {
+        var canvas = WorldCanvas("Back Canvas", position, new Vector2(360, 380));
+        canvas.Transform.Rotation = Rotation.Euler(0, yawDegrees, 0);
+        Panel("Backdrop", canvas.Transform, new Vector2(360, 380), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.85f));
+        var button = SceneButton(canvas.Transform, BackToHubLabel, DemoScene.Hub, IconTextures.Home(), accent,
+            new Vector2(0, 30), new Vector2(300, 280), 34);
+        Label("Back Hint", canvas.Transform, BackToHubHint, new Vector2(340, 50), new Vector2(0, -150), 24, new Color(0.75f, 0.8f, 0.9f));
+        return button;
     }
 }

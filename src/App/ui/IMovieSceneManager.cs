@@ -6,11 +6,15 @@ public interface IMovieSceneManager
     /// <summary>The registered manager, or null (also once its object is gone).</summary>
     static IMovieSceneManager? Current
     {
-        get => s_current is StageObject o && !StageObject.IsAlive(o) ? null : s_current;
-        set => s_current = value;
+        get
+        {
+            var current = s_current.Value;
+            return current is StageObject o && o == null ? null : current;
+        }
+        set => s_current.Value = value;
     }
 
-    private static IMovieSceneManager? s_current;
+    private static readonly RuntimeSlot<IMovieSceneManager> s_current = new();
 
     void PlaySelectedMovie();
 

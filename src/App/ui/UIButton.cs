@@ -27,7 +27,6 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
     internal bool _buttonPressedIn;
     internal bool _isTouching;
     internal TouchOverrideDistance? _touchOverrideDistance;
-    private IControllerEvents? _events;
     private bool _scalesKnown;
 
     /// <summary>Raised when a press is completed.</summary>
@@ -39,12 +38,21 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
 
     protected override void OnEnable()
     {
-        _events = InputManager.ControllerInput;
-        if (_events == null) return;
-        _events.PadClicked += PadClicked;
-        _events.PadUnclicked += PadUnclicked;
-        _events.TriggerButtonDown += TriggerButtonDown;
-        _events.TriggerButtonUp += TriggerButtonUp;
+        var events = InputManager.ControllerInput;
+        if (events is null) return;
+        Own(() =>
+        {
+            events.PadClicked += PadClicked;
+            events.PadUnclicked += PadUnclicked;
+            events.TriggerButtonDown += TriggerButtonDown;
+            events.TriggerButtonUp += TriggerButtonUp;
+        }, () =>
+        {
+            events.PadClicked -= PadClicked;
+            events.PadUnclicked -= PadUnclicked;
+            events.TriggerButtonDown -= TriggerButtonDown;
+            events.TriggerButtonUp -= TriggerButtonUp;
+        }, Until.Disable);
     }
 
     protected override void Start()
@@ -62,12 +70,6 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
         if (_scalesKnown && PrintButtonImage != null) PrintButtonImage.Transform.LocalScale = _buttonDefaultScale;
         _isPointedAt = false;
         _isTouching = false;
-        if (_events == null) return;
-        _events.PadClicked -= PadClicked;
-        _events.PadUnclicked -= PadUnclicked;
-        _events.TriggerButtonDown -= TriggerButtonDown;
-        _events.TriggerButtonUp -= TriggerButtonUp;
-        _events = null;
     }
 
     public void OnPointerEnter(GazeEventData eventData)

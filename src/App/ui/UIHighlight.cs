@@ -95,7 +95,6 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     internal DemoScene _currentScene;
     internal TouchInputManager? _touchInputInstance;
 
-    private IControllerEvents? _events;
     private UIHighlight? _master;
 
     /// <summary>Raised with true when the pointer enters this element, false when it leaves.</summary>
@@ -110,12 +109,13 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     {
         InitItems();
 
-        for (var t = Transform.Parent; t is not null && _master is null; t = t.Parent)
+        for (var t = Transform.Parent; t != null && _master == null; t = t.Parent)
             foreach (var h in t.SceneObject.GetComponents<UIHighlight>())
                 if (!h.Slave)
                 {
-                    _master = h;
-                    h.HasPointer += ParentHasPointer;
+                    var master = h;
+                    _master = master;
+                    Own(() => master.HasPointer += ParentHasPointer, () => master.HasPointer -= ParentHasPointer);
                     break;
                 }
 
@@ -128,38 +128,33 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
             if ((pressed & ControllerButton.PadTouched) != 0) _padTouched++;
         }
 
-        _events = InputManager.ControllerInput;
-        if (_events != null)
-        {
-            _events.TriggerButtonDown += TriggerButtonDown;
-            _events.TriggerButtonUp += TriggerButtonUp;
-            _events.PadTouched += PadTouched;
-            _events.PadUntouched += PadUntouched;
-            _events.PadClicked += PadClicked;
-            _events.PadUnclicked += PadUnclicked;
-        }
+        // The input manager may outlive this element: unbound at destroy.
+        var events = InputManager.ControllerInput;
+        if (events is not null)
+            Own(() =>
+            {
+                events.TriggerButtonDown += TriggerButtonDown;
+                events.TriggerButtonUp += TriggerButtonUp;
+                events.PadTouched += PadTouched;
+                events.PadUntouched += PadUntouched;
+                events.PadClicked += PadClicked;
+                events.PadUnclicked += PadUnclicked;
+            }, () =>
+            {
+                events.TriggerButtonDown -= TriggerButtonDown;
+                events.TriggerButtonUp -= TriggerButtonUp;
+                events.PadTouched -= PadTouched;
+                events.PadUntouched -= PadUntouched;
+                events.PadClicked -= PadClicked;
+                events.PadUnclicked -= PadUnclicked;
+            });
 
         _currentScene = DemoSceneManager.Instance.CurrentScene;
         _touchInputInstance = TouchInputManager.Instance;
         SetDefaultState();
     }
 
-    // Nothing else removes these, and the input manager may outlive this element.
-    protected override void OnDestroy()
-    {
-        if (_events != null)
-        {
-            _events.TriggerButtonDown -= TriggerButtonDown;
-            _events.TriggerButtonUp -= TriggerButtonUp;
-            _events.PadTouched -= PadTouched;
-            _events.PadUntouched -= PadUntouched;
-            _events.PadClicked -= PadClicked;
-            _events.PadUnclicked -= PadUnclicked;
-            _events = null;
-        }
-        if (_master is not null) _master.HasPointer -= ParentHasPointer;
-        _master = null;
-    }
+    protected override void OnDestroy() => _master = null;
 
     public void InitItems()
     {
@@ -244,8 +239,8 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     protected override void OnDisable()
     {
         _isPointedAt = false;
-        if (_hoverItems != null) ApplyDefaultState(_hoverItems);
-        if (_selectionItems != null) ApplyDefaultState(_selectionItems);
+        if (_hoverItems is not null) ApplyDefaultState(_hoverItems);
+        if (_selectionItems is not null) ApplyDefaultState(_selectionItems);
     }
 
     protected override void Update()
@@ -255,10 +250,10 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         if (_currentState == HighlightState.Default && Time.TimeSinceStart > _stateChangeTimestamp) return;
         bool hoverActive = _currentState is HighlightState.Hover or HighlightState.Selection;
         bool selectionActive = _currentState == HighlightState.Selection;
-        if (_hoverItems != null)
+        if (_hoverItems is not null)
             foreach (var item in _hoverItems)
                 item.Update(hoverActive, ChangeColorOnHover, HoverColor, ChangeScaleOnHover, HoverScale, HoverTime);
-        if (_selectionItems != null)
+        if (_selectionItems is not null)
             foreach (var item in _selectionItems)
                 item.Update(selectionActive, ChangeColorOnSelection, SelectionColor, ChangeScaleOnSelection, SelectionScale, SelectionTime);
     }
@@ -302,7 +297,13 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     {
         int before = _padTouched;
         _padTouched = Math.Max(0, _padTouched - 1);
-        if (before != 1 || !_isPointedAt) return;
+        if (before != 1) return;
+        if (!_isPointedAt)
+        {
+            // Released while looking elsewhere: the press look ends here too, unless a trigger still holds it.
+            if (_currentState == HighlightState.Selection && _latestControllerInputIndex == -1) SetDefaultState();
+            return;
+        }
         if (!SceneObject.ActiveInHierarchy) ApplyDefaultState(_hoverItems ?? []);
         else _currentState = HighlightState.Hover;
     }

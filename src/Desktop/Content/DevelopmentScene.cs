@@ -51,9 +51,17 @@ public static class DevelopmentScene
         cube.Transform.LocalScale = new Vector3(0.4f);
         cube.Transform.Rotation = Rotation.Euler(20, 35, 0);
         cube.AddComponent<MeshFilter>().SharedMesh = Mesh.Cube();
-        cube.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Default) { Color = SelectCube.RestColor };
+        // The outline pass draws as a second material over the cube's only sub-mesh.
+        var outline = new Material("Outline") { Color = new Color(1f, 0.95f, 0.6f) };
+        outline.SetFloat("_Thickness", 0.5f);
+        cube.AddComponent<MeshRenderer>().SharedMaterials = [new Material(Shader.Default) { Color = SelectCube.RestColor }, outline];
         cube.AddComponent<BoxCollider>();
         cube.AddComponent<SelectCube>();
+        cube.AddComponent<CorvidVR.Utils.RotateMe>();
+        // The input library's samples: a logger of every controller event and the source-cycling chord.
+        var samples = new SceneObject("Input Samples");
+        samples.AddComponent<ControllerTest>();
+        samples.AddComponent<CorvidVR.Input.Extras.ControllerInputTypeSelector>();
     }
 
     private static void BuildVideoScreen()

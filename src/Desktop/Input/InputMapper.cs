@@ -6,7 +6,7 @@ using Stage;
 namespace Desktop.Input;
 
 /// <summary>
-/// Copies the window's keyboard and mouse into Stage's <see cref="InputState"/> once per frame.
+/// Copies the window's keyboard, mouse and first gamepad into Stage's <see cref="InputState"/> once per frame.
 /// Scripted presses are held in addition to real ones; a scripted move takes over the pointer.
 /// </summary>
 public sealed class InputMapper
@@ -29,20 +29,48 @@ public sealed class InputMapper
     /// <summary>Stage pixels have their origin at the bottom left; the window's at the top left.</summary>
     public static Vector2 WindowToStage(Vector2 window, int windowHeight) => new(window.X, windowHeight - window.Y);
 
-    public void Apply(InputState input, int windowHeight)
+    /// <summary>
+    /// While a GUI text field has the keyboard, typing keys reach it only as typed text: they do not
+    /// also walk, press controller buttons or work operator shortcuts.
+    /// </summary>
+    public static bool HeldForStage(Key key, bool held, bool guiHasKeyboard) => held && !(guiHasKeyboard && IsTypingKey(key));
+
+    /// <summary>Keys that type or edit text; function keys, Escape and the modifiers are not among them.</summary>
+    public static bool IsTypingKey(Key k) =>
+        k is (>= Key.A and <= Key.Alpha9) or Key.Space or Key.Enter or Key.Backspace or Key.Tab
+            or (>= Key.UpArrow and <= Key.Delete) or (>= Key.Minus and <= Key.Slash);
+
+    private bool _padNamed;
+
+    /// <summary>Without <paramref name="readDevices"/> only scripted input counts (no window to read).</summary>
+    public void Apply(InputState input, int windowHeight, bool readDevices = true)
     {
+        bool typing = Stage.UI.Gui.WantsKeyboard;
         foreach (var k in _keys)
-            input.SetKey(k, _scriptedKeys[(int)k] || Raylib.IsKeyDown(KeyMap.ToRaylib(k)));
+            input.SetKey(k, HeldForStage(k, _scriptedKeys[(int)k] || (readDevices && Raylib.IsKeyDown(KeyMap.ToRaylib(k))), typing));
         for (int b = 0; b < 3; b++)
-            input.SetMouseButton(b, _scriptedButtons[b] || Raylib.IsMouseButtonDown(s_buttons[b]));
-        var pointer = _scriptedPointer ?? Raylib.GetMousePosition();
+            input.SetMouseButton(b, _scriptedButtons[b] || (readDevices && Raylib.IsMouseButtonDown(s_buttons[b])));
+        // The first gamepad, when one is plugged in, fills the joystick buttons; without one they read as up.
+        bool pad = readDevices && Raylib.IsGamepadAvailable(0);
+        for (int j = 0; j < GamepadMap.Table.Length; j++)
+            input.SetJoystickButton(j, pad && Raylib.IsGamepadButtonDown(0, GamepadMap.Table[j]));
+        if (pad != _padNamed)
+        {
+            _padNamed = pad;
+            input.JoystickNames = pad ? [Raylib.GetGamepadName_(0)] : [];
+        }
+        var pointer = _scriptedPointer ?? (readDevices ? Raylib.GetMousePosition() : default);
         input.MousePosition = WindowToStage(pointer, windowHeight);
-        input.MouseScrollDelta = Raylib.GetMouseWheelMoveV();
         _typed.Clear();
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace)) _typed.Append('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter)) _typed.Append('\n');
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is >= 32 and not 127 && Rune.IsValid(c)) _typed.Append(char.ConvertFromUtf32(c));
+        if (readDevices)
+        {
+            input.MouseScrollDelta = Raylib.GetMouseWheelMoveV();
+            if (Raylib.IsKeyPressed(KeyboardKey.Backspace)) _typed.Append('\b');
+            if (Raylib.IsKeyPressed(KeyboardKey.Enter)) _typed.Append('\n');
+            for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+                if (c is >= 32 and not 127 && Rune.IsValid(c)) _typed.Append(char.ConvertFromUtf32(c));
+        }
+        else input.MouseScrollDelta = default;
         input.InputString = _typed.ToString();
     }
 }

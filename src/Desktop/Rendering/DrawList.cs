@@ -31,10 +31,15 @@ public static class DrawList
             if (mesh is null || mesh.IsDestroyed) continue;
             var m = mr.Transform.LocalToWorldMatrix;
             float d2 = Vector3.DistanceSquared(eye, m.MultiplyPoint3x4(mesh.Bounds.Center));
-            for (int s = 0; s < mesh.SubMeshCount; s++)
+            int subMeshes = mesh.SubMeshCount;
+            if (subMeshes == 0) continue;
+            // Materials beyond the sub-mesh count are extra passes over the last sub-mesh.
+            int passes = Math.Max(subMeshes, mr.MaterialCount);
+            for (int p = 0; p < passes; p++)
             {
+                int s = Math.Min(p, subMeshes - 1);
                 // A sub-mesh without a material of its own is not drawn, unless there are none at all.
-                Material? mat = mr.MaterialCount == 0 ? null : mr.GetSharedMaterial(s);
+                Material? mat = mr.MaterialCount == 0 ? null : mr.GetSharedMaterial(p);
                 if (mr.MaterialCount > 0 && (mat is null || mat.IsDestroyed)) continue;
                 if (mesh.GetIndexCount(s) == 0) continue;
                 int queue = mat?.RenderQueue ?? 2000;

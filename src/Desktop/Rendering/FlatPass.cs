@@ -24,7 +24,8 @@ public sealed class FlatPass : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
-    public void Draw(Camera camera)
+    /// <summary>Sprites, lines and markers; with <paramref name="overCanvases"/> only the markers meant to lie over canvases.</summary>
+    public void Draw(Camera camera, bool overCanvases = false)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -35,6 +36,7 @@ public sealed class FlatPass : IDisposable
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || (camera.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            if (overCanvases != r is ParticleMarkers { DrawOverCanvases: true }) continue;
             switch (r)
             {
                 case SpriteRenderer s: DrawSprite(s); break;

@@ -11,6 +11,7 @@ public sealed class MeshPass : IDisposable
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes;
     private readonly LitShader _shader = new();
+    private readonly MeshProgramSet _programs = MeshProgramSet.Discover();
     private readonly List<MeshDraw> _draws = new();
     private readonly List<LightData> _lights = new();
     private RlMaterial _material;
@@ -24,6 +25,7 @@ public sealed class MeshPass : IDisposable
         _meshes = meshes;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _programs.LoadAll();
         _byNearness = (a, b) => Nearness(a).CompareTo(Nearness(b));
     }
 
@@ -38,7 +40,9 @@ public sealed class MeshPass : IDisposable
             GatherLights(camera);
             var amb = RenderSettings.AmbientLight;
             var ambient = new Vector3(amb.R, amb.G, amb.B) * RenderSettings.AmbientIntensity;
-            _shader.SetLights(RaylibSpace.Point(camera.Transform.Position), ambient, _lights);
+            var eye = RaylibSpace.Point(camera.Transform.Position);
+            _shader.SetLights(eye, ambient, _lights);
+            foreach (var p in _programs.All) p.BeginCamera(camera, eye);
         }
         Rlgl.DrawRenderBatchActive();
         // The mesh generators close their shapes, but App meshes may be single-sided quads seen from behind.
@@ -54,24 +58,46 @@ public sealed class MeshPass : IDisposable
             var parts = _meshes.Get(d.Mesh);
             if (d.SubMesh >= parts.Count || parts[d.SubMesh].VertexCount == 0) continue;
             var mat = d.Material;
-            var color = DrawList.Tint(mat);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(color);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(DrawList.Tint(mat));
+            var program = _programs.Find(mat?.ShaderName);
+            if (program is not null)
+            {
+                DrawWithProgram(program, parts[d.SubMesh], d, transparent);
+                continue;
+            }
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Resolve(mat?.MainTexture);
-            var emission = mat is not null && mat.HasProperty("_EmissionColor") ? mat.GetColor("_EmissionColor") : Stage.Color.Black;
+            var emission = SurfaceInputs.Emission(mat);
             var scale = mat?.MainTextureScale ?? Vector2.One;
             var offset = mat?.MainTextureOffset ?? Vector2.Zero;
-            _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), IsUnlit(mat), new Vector4(scale, offset.X, offset.Y));
+            _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), SurfaceInputs.IsUnlit(mat), new Vector4(scale, offset.X, offset.Y));
             Raylib.DrawMesh(parts[d.SubMesh], _material, RaylibSpace.Model(d.LocalToWorld));
         }
         Rlgl.DrawRenderBatchActive();
         if (transparent) Rlgl.EnableDepthMask();
     }
 
-    private static bool IsUnlit(Stage.Material? mat) =>
-        mat is not null && (mat.ShaderName.StartsWith("Unlit/", StringComparison.Ordinal)
-                            || mat.ShaderName.StartsWith("Sprites/", StringComparison.Ordinal)
-                            || mat.ShaderName.StartsWith("UI/", StringComparison.Ordinal)
-                            || mat.ShaderName == "Hidden/Internal-Colored");
+    private unsafe void DrawWithProgram(MeshProgram program, Raylib_cs.Mesh part, in MeshDraw d, bool transparent)
+    {
+        program.Apply(d.Material, d, ref _material, _textures);
+        if (program.Culling != FaceCulling.None)
+        {
+            // GL 0 culls front faces, 1 back faces; the upload keeps the engine's fronts as GL fronts.
+            Rlgl.SetCullFace(program.Culling == FaceCulling.Front ? 0 : 1);
+            Rlgl.EnableBackfaceCulling();
+        }
+        if (!program.DepthWrite && !transparent) Rlgl.DisableDepthMask();
+        if (program.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+        Raylib.DrawMesh(program.MeshFor(d, part), _material, RaylibSpace.Model(d.LocalToWorld));
+        if (program.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (!program.DepthWrite && !transparent) Rlgl.EnableDepthMask();
+        if (program.Culling != FaceCulling.None)
+        {
+            Rlgl.SetCullFace(1);
+            Rlgl.DisableBackfaceCulling();
+        }
+        _material.Shader = _shader.Shader;
+        for (int i = 0; i < 3; i++) _material.Maps[i].Texture = default;
+    }
 
     private void GatherLights(Camera camera)
     {
@@ -95,6 +121,7 @@ public sealed class MeshPass : IDisposable
 
     public void Dispose()
     {
+        _programs.Dispose();
         _shader.Dispose();
         // The material's shader is ours and already gone; free only the maps array.
         _material.Shader = default;

@@ -17,8 +17,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshCache = new();
     private readonly MeshPass _meshes;
     private readonly FlatPass _flat;
+    private readonly ProjectorPass _projectors;
     private readonly ImageEffectPass _effects;
     private readonly VideoPlaceholder _videos;
+    private readonly VideoFrameUploader _videoFrames;
     private readonly GuiPainter _gui;
     private readonly List<Camera> _cameras = new();
     private readonly List<ImageEffectStep> _steps = new();
@@ -30,14 +32,17 @@ public sealed class SceneRenderer : IDisposable
         _canvases = new CanvasRenderer(fonts, _textures);
         _meshes = new MeshPass(_textures, _meshCache);
         _flat = new FlatPass(_textures);
+        _projectors = new ProjectorPass(_textures, _meshCache);
         _effects = new ImageEffectPass(postProcesses, _textures);
         _videos = new VideoPlaceholder(fonts, _textures);
+        _videoFrames = new VideoFrameUploader(_textures);
         _gui = new GuiPainter(fonts);
         Stage.UI.Gui.TextMeasurer = _gui.Measure;
     }
 
     public TextureCache Textures => _textures;
     public MeshCache Meshes => _meshCache;
+    public VideoFrameUploader VideoFrames => _videoFrames;
 
     public RenderTexture2D Render(Runtime rt)
     {
@@ -45,6 +50,7 @@ public sealed class SceneRenderer : IDisposable
         _textures.Sweep();
         _meshCache.Sweep();
         _videos.DrawAll();
+        _videoFrames.DrawAll();
         Raylib.BeginTextureMode(_frame);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndTextureMode();
@@ -143,9 +149,12 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         _meshes.Draw(cam, transparent: false);
+        _projectors.Draw(cam);
         _meshes.Draw(cam, transparent: true);
         _flat.Draw(cam);
         _canvases.DrawWorld(cam);
+        _flat.Draw(cam, overCanvases: true);
+        ImmediatePass.Draw(cam);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -197,6 +206,8 @@ public sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _flat.Dispose();
+        _projectors.Dispose();
+        _videoFrames.Dispose();
         _meshCache.Dispose();
         _textures.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);

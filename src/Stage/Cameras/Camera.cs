@@ -10,6 +10,7 @@ public class Camera : Component
 {
     private static readonly List<Camera> s_enabled = new();
     private float _aspect = -1f;
+    private readonly List<ImmediateCommand> _postRender = new(32);
 
     public float FieldOfView { get; set; } = 60f;
     public float NearClipPlane { get; set; } = 0.1f;
@@ -121,6 +122,16 @@ public class Camera : Component
         float tanX = tanY * Aspect;
         var local = new Vector3((vx * 2f - 1f) * tanX, (vy * 2f - 1f) * tanY, 1f);
         return Vector3.Normalize(Transform.TransformDirection(local));
+    }
+
+    /// <summary>
+    /// Calls the post-render handlers on this camera's object and returns what they drew, in order.
+    /// The host calls it right after the camera has rendered; the list is reused every time.
+    /// </summary>
+    public IReadOnlyList<ImmediateCommand> RunPostRender()
+    {
+        ImmediateDraw.Record(this, _postRender);
+        return _postRender;
     }
 
     protected internal override void OnEnable()

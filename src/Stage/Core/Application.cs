@@ -24,6 +24,27 @@ public static class Application
     /// <summary>True on the desktop build (as opposed to a standalone headset).</summary>
     public static bool IsDesktop { get; set; } = true;
 
+    public const string CompanyName = "Vireo";
+
+    private static string? s_persistentDataPath;
+
+    /// <summary>
+    /// The per-user directory where the application may keep data: reported only, never created
+    /// (this application writes no files). A host or test may point it elsewhere.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get => s_persistentDataPath ??= DefaultPersistentDataPath();
+        set => s_persistentDataPath = value;
+    }
+
+    private static string DefaultPersistentDataPath()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
+        return Path.Combine(root, CompanyName, ProductName);
+    }
+
     public static int TargetFrameRate { get; set; } = -1;
 
     public static void Quit() => QuitRequested = true;

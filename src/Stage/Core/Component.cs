@@ -17,6 +17,7 @@ public abstract class Component : StageObject
     internal bool InStartQueue;
     internal ComponentHooks Hooks;
     internal List<Routine>? Routines;
+    private List<(Action Unsubscribe, Until Until)>? _owned;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -106,6 +107,36 @@ public abstract class Component : StageObject
         if (Routines is null) return;
         foreach (var r in Routines.ToArray()) r.Finish();
         Routines.Clear();
+    }
+
+    // ---- owned subscriptions ----
+    /// <summary>
+    /// Runs <paramref name="subscribe"/> now and <paramref name="unsubscribe"/> when this component is
+    /// disabled (<see cref="Until.Disable"/>) or destroyed, whichever <paramref name="until"/> names;
+    /// destruction undoes every one still held. Undone in reverse order, after the component's own hook.
+    /// A component that unbinds on disable binds again by calling this from <c>OnEnable</c>.
+    /// </summary>
+    protected void Own(Action subscribe, Action unsubscribe, Until until = Until.Destroy)
+    {
+        ArgumentNullException.ThrowIfNull(subscribe);
+        ArgumentNullException.ThrowIfNull(unsubscribe);
+        if (IsDestroyed) return;
+        subscribe();
+        (_owned ??= new List<(Action, Until)>()).Add((unsubscribe, until));
+    }
+
+    /// <summary>Undoes the owned subscriptions due at <paramref name="point"/> (all of them at destroy).</summary>
+    internal void ReleaseOwned(Until point)
+    {
+        if (_owned is null) return;
+        for (int i = _owned.Count - 1; i >= 0; i--)
+        {
+            if (i >= _owned.Count) continue; // an unsubscribe destroyed something that released more
+            var (unsubscribe, until) = _owned[i];
+            if (point == Until.Disable && until != Until.Disable) continue;
+            _owned.RemoveAt(i);
+            try { unsubscribe(); } catch (Exception ex) { Log.Exception(ex, SceneObject); }
+        }
     }
 
     internal void RequestDestroy()

@@ -11,6 +11,7 @@ namespace Stage;
 public sealed class Runtime : IDisposable
 {
     private static Runtime? s_current;
+    private static int s_slotCount;
 
     private readonly List<Component> _update = new(256);
     private readonly List<Component> _fixedUpdate = new(64);
@@ -19,7 +20,10 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _pendingStart = new(64);
     private readonly List<Component> _allComponents = new(1024);
     private readonly List<StageObject> _destroyQueue = new();
+    private readonly List<(StageObject Target, double Due)> _delayedDestroy = new();
     private readonly List<Component> _deferredAwake = new();
+    private object?[] _slots = new object?[Math.Max(16, Volatile.Read(ref s_slotCount))];
+    private bool _disposed;
     private int _deferDepth;
     private bool _listsDirty;
     private bool _inFrame;
@@ -51,6 +55,8 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
     public XrState Xr { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>The shared random generator app code draws from (see <see cref="StageRandom"/>).</summary>
+    public SeededRandom Random { get; } = new();
     public bool IsQuitting { get; private set; }
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
@@ -118,6 +124,7 @@ public sealed class Runtime : IDisposable
         if (!_inFrame) throw new InvalidOperationException("EndFrame called without BeginFrame.");
         Routines.Resume(RoutinePhase.EndOfFrame);
         Call(_endOfFrame, ComponentHooks.EndOfFrame);
+        ReleaseDueDestroys();
         FlushDestroyQueue();
         CompactLists();
         Input.EndFrame();
@@ -137,10 +144,36 @@ public sealed class Runtime : IDisposable
         Application.RaiseQuitting();
     }
 
+    /// <summary>Quits, then disposes the values held in <see cref="RuntimeSlot{T}"/>s (last reserved first).</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Quit();
+        for (int i = _slots.Length - 1; i >= 0; i--)
+        {
+            var value = _slots[i];
+            _slots[i] = null;
+            if (value is IDisposable d)
+                try { d.Dispose(); } catch (Exception ex) { Log.Exception(ex); }
+        }
         if (s_current == this) s_current = null;
+    }
+
+    // ---- runtime-scoped values ----
+
+    internal static int ReserveSlot() => Interlocked.Increment(ref s_slotCount) - 1;
+
+    internal object? GetSlot(int index) => index < _slots.Length ? _slots[index] : null;
+
+    internal void SetSlot(int index, object? value)
+    {
+        if (index >= _slots.Length)
+        {
+            if (value is null) return;
+            Array.Resize(ref _slots, Math.Max(index + 1, _slots.Length * 2));
+        }
+        _slots[index] = value;
     }
 
     /// <summary>Defers waking of components added inside the scope until it ends (used while building scenes).</summary>
@@ -176,8 +209,6 @@ public sealed class Runtime : IDisposable
 
     // ---- lifecycle plumbing ----
 
-    internal void OnObjectCreated(SceneObject o) { }
-
     internal void OnComponentAdded(Component c)
     {
         c.Hooks = ComponentHookCache.For(c.GetType());
@@ -204,6 +235,7 @@ public sealed class Runtime : IDisposable
     {
         c.EnableCalled = false;
         try { c.OnDisable(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
+        c.ReleaseOwned(Until.Disable);
     }
 
     private void Register(Component c)
@@ -310,6 +342,29 @@ public sealed class Runtime : IDisposable
 
     internal void QueueDestroy(StageObject o) => _destroyQueue.Add(o);
 
+    internal void QueueDelayedDestroy(StageObject o, float delaySeconds) =>
+        _delayedDestroy.Add((o, Clock.Time + delaySeconds - 1e-9));
+
+    /// <summary>Number of destroys waiting for their delay.</summary>
+    public int PendingDelayedDestroys => _delayedDestroy.Count;
+
+    private void ReleaseDueDestroys()
+    {
+        if (_delayedDestroy.Count == 0) return;
+        double now = Clock.Time;
+        // Swap-remove from the back so the order of the rest does not matter and nothing allocates.
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = _delayedDestroy[i];
+            bool gone = target.IsDestroyed;
+            if (!gone && due > now) continue;
+            int last = _delayedDestroy.Count - 1;
+            _delayedDestroy[i] = _delayedDestroy[last];
+            _delayedDestroy.RemoveAt(last);
+            if (!gone) StageObject.Destroy(target);
+        }
+    }
+
     private void FlushDestroyQueue()
     {
         while (_destroyQueue.Count > 0)
@@ -342,6 +397,7 @@ public sealed class Runtime : IDisposable
                 c.StopAllRoutines();
                 if (c.Awakened && c is not Transform)
                     try { c.OnDestroy(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
+                c.ReleaseOwned(Until.Destroy);
             }
         var parent = root.Transform.Parent;
         if (parent is not null) parent.ChildList.Remove(root.Transform);
@@ -371,6 +427,7 @@ public sealed class Runtime : IDisposable
         if (c.EnableCalled) Disable(c);
         c.StopAllRoutines();
         if (c.Awakened) try { c.OnDestroy(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
+        c.ReleaseOwned(Until.Destroy);
         c.SceneObject.ComponentList.Remove(c);
         c.IsDestroyed = true;
         c.StopAllRoutines();

@@ -32,7 +32,6 @@ public sealed class SceneObject : StageObject
         }
         Transform.Awakened = true;
         Transform.EnableCalled = true;
-        rt.OnObjectCreated(this);
     }
 
     /// <summary>Creates an object that starts inactive so it can be configured before its components wake.</summary>

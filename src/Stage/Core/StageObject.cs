@@ -24,7 +24,7 @@ public abstract class StageObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True when the reference is set and the object not destroyed.</summary>
-    public static bool IsAlive(StageObject? o) => o is not null && !o.IsDestroyed;
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] StageObject? o) => o is not null && !o.IsDestroyed;
 
     public static bool operator ==(StageObject? a, StageObject? b)
     {
@@ -52,6 +52,17 @@ public abstract class StageObject
             case Component c: c.RequestDestroy(); break;
             default: obj.IsDestroyed = true; break;
         }
+    }
+
+    /// <summary>
+    /// Destroys an object or component at the end of the frame in which <paramref name="delaySeconds"/>
+    /// of scaled time have passed; no delay (0, negative, not a number) is the plain end-of-frame destroy.
+    /// </summary>
+    public static void Destroy(StageObject? obj, float delaySeconds)
+    {
+        if (obj is null) return;
+        if (!(delaySeconds > 0f)) { Destroy(obj); return; }
+        Runtime.Current.QueueDelayedDestroy(obj, delaySeconds);
     }
 
     /// <summary>Destroys an object or component at once. Meant for tear-down code, not per-frame logic.</summary>

@@ -15,6 +15,8 @@ public static class Time
     public static float RealtimeSinceStartup => (float)C.UnscaledTime;
     public static double RealtimeAsDouble => C.UnscaledTime;
     public static float UnscaledTime => (float)C.UnscaledTime;
+    /// <summary>Scaled seconds since the active scene was loaded (0 on its first frame).</summary>
+    public static float TimeSinceSceneLoad => (float)Math.Max(0, TimeAsDouble - Runtime.Current.Scenes.ActiveScene.LoadedAt);
     public static int FrameCount => C.FrameCount;
     public static float FixedDeltaTime => C.FixedDeltaTime;
     public static bool InFixedStep => C.InFixedStep;

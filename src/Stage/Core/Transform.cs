@@ -234,6 +234,15 @@ public class Transform : Component
         Rotation = worldSpace ? Quaternion.Concatenate(Rotation, q) : Quaternion.Concatenate(q, Rotation);
     }
 
+    /// <summary>Turns by <paramref name="angle"/> degrees about <paramref name="axis"/>, taken in the object's own axes or in world axes.</summary>
+    public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
+    {
+        if (!float.IsFinite(angle) || axis.LengthSquared() < 1e-12f || !float.IsFinite(axis.LengthSquared())) return;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * Mathf.Deg2Rad);
+        if (relativeTo == Space.Self) LocalRotation = Quaternion.Concatenate(q, _localRotation);
+        else Rotation = Quaternion.Concatenate(Rotation, q);
+    }
+
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vectors.Up);
 
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)

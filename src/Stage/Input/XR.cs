@@ -11,6 +11,11 @@ public static class XR
     public static bool TryGetNodePose(XRNode node, out Vector3 position, out Quaternion rotation) =>
         Runtime.Current.Xr.TryGetNodePose(node, out position, out rotation);
 
+    public static bool TryGetNodeVelocity(XRNode node, out Vector3 velocity) =>
+        Runtime.Current.Xr.TryGetNodeVelocity(node, out velocity);
+
+    public static void GetNodeStates(List<XRNodeState> into) => Runtime.Current.Xr.GetNodeStates(into);
+
     public static Vector3 GetNodePosition(XRNode node)
     {
         TryGetNodePose(node, out var p, out _);

@@ -13,4 +13,11 @@ public sealed class Projector : Component
     public Material? Material { get; set; }
     /// <summary>Layers it does not project onto.</summary>
     public int IgnoreLayers { get; set; }
+
+    /// <summary>Enabled projectors of the running engine, for the host to draw.</summary>
+    public static IReadOnlyList<Projector> AllProjectors => EnabledRegistry<Projector>.Items;
+
+    protected internal override void OnEnable() => EnabledRegistry<Projector>.Add(this);
+
+    protected internal override void OnDisable() => EnabledRegistry<Projector>.Remove(this);
 }

@@ -29,6 +29,8 @@ public sealed class Shader : StageObject
         Register(new Shader("Sprites/Default", renderQueue: 3000).WithTexture("_MainTex").WithColor("_Color", Color.White));
         Register(new Shader("UI/Default", renderQueue: 3000).WithTexture("_MainTex").WithColor("_Color", Color.White));
         Register(new Shader("Hidden/Internal-Colored").WithColor("_Color", Color.White));
+        // A shell around the object's silhouette; drawn as an extra material after the object.
+        Register(new Shader("Outline", renderQueue: 2450).WithColor("_Color", Color.White).WithFloat("_Thickness", 0.4f));
     }
 
     public Shader(string name, int passCount = 1, int renderQueue = 2000)

@@ -15,6 +15,8 @@ public sealed class Scene
     /// <summary>Index in the catalogue, or −1 for scenes made at run time.</summary>
     public int BuildIndex { get; }
     public bool IsLoaded { get; internal set; }
+    /// <summary>Scaled engine time at which the scene was built.</summary>
+    public double LoadedAt { get; internal set; }
     internal bool IsPersistent { get; init; }
 
     /// <summary>Root objects in order, without hidden ones.</summary>

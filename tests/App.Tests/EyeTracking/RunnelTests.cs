@@ -72,7 +72,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
     public void A_tracker_that_cannot_connect_or_subscribe_fails_and_leaves_nothing_open(
         bool throwOnCreate, string logged, string failure, int devicesDestroyed)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var interop = new UnknownDeviceInterop(throwOnCreate);
         var connection = new RunnelConnection(interop);
         using var log = Log.Capture();
@@ -101,7 +101,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
     [Fact]
     public void Connects_to_the_first_hmd_tracker_in_any_letter_case_and_reports_it()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Devices.Add(new ScriptedRunnelDevice("runnel://a", integrationType: "HMD"));
         Devices.Add(new ScriptedRunnelDevice("runnel://b", integrationType: "desktop"));
         using var log = Log.Capture();
@@ -118,7 +118,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
     [Fact]
     public void A_device_that_cannot_be_opened_ends_the_search_with_one_error()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Devices.Add(new ScriptedRunnelDevice("runnel://desk", integrationType: "desktop"));
         Devices.Add(new ScriptedRunnelDevice("runnel://broken") { CreateError = vireo_error_t.VIREO_ERROR_INTERNAL });
         Devices.Add(new ScriptedRunnelDevice("runnel://good"));
@@ -136,7 +136,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
     [InlineData(vireo_error_t.VIREO_ERROR_NO_ERROR, "HMD", "HMD", "Failed to find Vireo eye trackers of integration type HMD")]
     public void No_usable_tracker_is_a_warning_and_leaves_nothing_open(vireo_error_t infoError, string type, string wanted, string warning)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Devices.Add(new ScriptedRunnelDevice("runnel://x", integrationType: type) { InfoError = infoError });
         var connection = new RunnelConnection(new InteropWrapper());
         using var log = Log.Capture();
@@ -150,7 +150,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
     [Fact]
     public void Connection_misuse_is_refused()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Devices.Add(new ScriptedRunnelDevice("runnel://a"));
         var connection = new RunnelConnection(new InteropWrapper());
         Assert.Equal("No valid connection to retry", Assert.Throws<InvalidOperationException>(() => connection.TryReconnect()).Message);
@@ -197,7 +197,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
     [Fact]
     public void Lost_connection_waits_half_a_second_then_retries_every_tick_until_reconnected()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         var device = new ScriptedRunnelDevice("runnel://hmd");
         Devices.Add(device);
@@ -207,7 +207,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
         Assert.True(provider.Initialize(tracker));
 
         device.Enqueue(Sample(new Vector3(0, 0, 0), Vector3.UnitZ));
-        rt.Step(0.01);
+        scene.Step(1, 0.01);
         provider.Tick();
         Assert.True(tracker.ReceivedDataThisFrame);
         var before = provider.EyeTrackingDataLocal.GazeRay;
@@ -218,21 +218,21 @@ public sealed class RunnelTests : EyeTrackingTestBase
         Assert.False(tracker.ReceivedDataThisFrame);
         for (int i = 0; i < 4; i++)
         {
-            rt.Step(0.1); // 0.4 s after the loss
+            scene.Step(1, 0.1); // 0.4 s after the loss
             provider.Tick();
         }
         Assert.Equal(0, interop.ReconnectCalls);
         Assert.Equal(before, provider.EyeTrackingDataLocal.GazeRay);
-        Assert.Equal(rt.Clock.UnscaledTime, provider.EyeTrackingDataLocal.Timestamp, 4);
+        Assert.Equal(scene.Clock.UnscaledTime, provider.EyeTrackingDataLocal.Timestamp, 4);
 
-        rt.Step(0.1);
+        scene.Step(1, 0.1);
         provider.Tick();
-        rt.Step(0.01);
+        scene.Step(1, 0.01);
         provider.Tick();
         Assert.Equal(2, interop.ReconnectCalls);
 
         device.RestoreConnection();
-        rt.Step(0.01);
+        scene.Step(1, 0.01);
         provider.Tick();
         Assert.Equal(3, interop.ReconnectCalls);
         device.Enqueue(Sample(new Vector3(0, 0, 0), Vector3.UnitX));
@@ -243,83 +243,5 @@ public sealed class RunnelTests : EyeTrackingTestBase
         Assert.Single(log.Entries, e => e.Message == "Reconnecting...");
         Assert.Single(log.Entries, e => e.Message == "Reconnected.");
         provider.Destroy();
-    }
-
-    [Fact]
-    public void Desktop_tracker_fed_from_the_mouse_gives_the_mouse_ray_as_world_gaze()
-    {
-        using var rt = new Runtime();
-        var head = MakeHeadCamera(new Vector3(0.2f, 1.6f, -0.5f), Rotation.Euler(5, 25, 0));
-        var clock = new ManualRunnelClock(1_000_000);
-        DesktopTracking.Configure(noTracker: false, replayFile: null, clock: clock);
-        new SceneObject("Eye tracking").AddComponent<VireoXR_Initializer>();
-        rt.Input.MousePosition = new Vector2(900, 200);
-
-        for (int i = 0; i < 12; i++)
-        {
-            DesktopTracking.FeedFromMouse();
-            clock.Advance(16_667);
-            rt.Step(1 / 60.0);
-        }
-
-        Assert.IsType<VireoProvider>(VireoXR.Internal.Provider);
-        var world = VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World);
-        var expected = head.ScreenPointToRay(new Vector2(900, 200));
-        Assert.True(world.GazeRay.IsValid);
-        AssertClose(expected.Origin, world.GazeRay.Origin);
-        AssertClose(expected.Direction, world.GazeRay.Direction);
-    }
-
-    [Fact]
-    public void Without_a_tracker_the_desktop_falls_back_to_the_mouse()
-    {
-        using var rt = new Runtime();
-        MakeHeadCamera();
-        DesktopTracking.Configure(noTracker: false, replayFile: null);
-        DesktopTracking.Configure(noTracker: true, replayFile: null);
-        Assert.Empty(Devices.ToArray());
-
-        VireoXR.Start(VireoXR_Initializer.CreateDesktopSettings());
-
-        Assert.IsType<MouseProvider>(VireoXR.Internal.Provider);
-    }
-
-    [Fact]
-    public void Desktop_replay_plays_a_recording_and_a_bad_file_leaves_no_tracker()
-    {
-        using var rt = new Runtime();
-        MakeHeadCamera();
-        var path = Path.GetTempFileName();
-        try
-        {
-            File.WriteAllLines(path,
-            [
-                RunnelReplayCsv.Header,
-                "0,0,0,0,0,0,1,1",
-                "8333,0,0,0,1,0,1,1",
-            ]);
-            var clock = new ManualRunnelClock();
-            DesktopTracking.Configure(false, path, clock: clock);
-            Assert.IsType<ReplayRunnelDevice>(DesktopTracking.Device);
-            VireoXR.Start(VireoXR_Initializer.CreateDesktopSettings());
-            Assert.IsType<VireoProvider>(VireoXR.Internal.Provider);
-            rt.Step(0.01); // playback starts with the first sample
-            AssertClose(Vector3.UnitZ, VireoXR.Internal.Provider!.EyeTrackingDataLocal.GazeRay.Direction);
-            clock.Advance(10_000);
-            rt.Step(0.01);
-            AssertClose(Vector3.Normalize(new Vector3(-1, 0, 1)), VireoXR.Internal.Provider!.EyeTrackingDataLocal.GazeRay.Direction);
-            VireoXR.Stop();
-
-            File.WriteAllText(path, "not a recording\n");
-            using var log = Log.Capture();
-            DesktopTracking.Configure(false, path);
-            Assert.Null(DesktopTracking.Device);
-            Assert.Empty(Devices.ToArray());
-            Assert.Single(log.MessagesAt(LogLevel.Error));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
     }
 }

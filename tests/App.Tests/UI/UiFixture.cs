@@ -33,8 +33,12 @@ internal static class UiFixture
     public static void SetEventButtons(ControllerButton buttons) =>
         InputManager.Instance!.GazeSelectorInputSettings.EventButtons = buttons;
 
-    public static void Raise(Func<IControllerEvents, Action<ControllerInputEventArgs>?> pick, int controller) =>
-        pick(InputManager.ControllerInput!)?.Invoke(new ControllerInputEventArgs(0, 0, controller));
+    /// <summary>Raises one combined controller event, e.g. <c>Raise(e => e.RaisePadTouched, 0)</c>.</summary>
+    public static void Raise(Func<CombinedControllerInput, Action<ControllerInputEventArgs>> pick, int controller) =>
+        pick((CombinedControllerInput)InputManager.ControllerInput!)(new ControllerInputEventArgs(0, 0, controller));
+
+    public static void Raise(Func<CombinedControllerInput, Action<ControllerInputEventArgs>> pick, int controller, float padX) =>
+        pick((CombinedControllerInput)InputManager.ControllerInput!)(new ControllerInputEventArgs(padX, 0, controller));
 
     public static GazeEventData Gaze() => new(EventSystem.Current);
 

@@ -27,7 +27,7 @@ public class GuiTests
     [InlineData(50f, 20f, 300f, 20f, false)] // released elsewhere
     [InlineData(300f, 20f, 50f, 20f, false)] // pressed elsewhere, released on it
     [InlineData(50f, 200f, 50f, 200f, false)] // below the button
-    public void ButtonClicksOnReleaseOfAPressThatBeganOnIt(float downX, float downY, float upX, float upY, bool clicked)
+    public void Button_clicks_on_release_of_a_press_that_began_on_it(float downX, float downY, float upX, float upY, bool clicked)
     {
         using var rt = new Runtime();
         var clicks = new List<int>();
@@ -46,7 +46,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void AWindowWithAnIdHandsTheIdToItsContentAndOffsetsIt()
+    public void A_window_with_an_id_hands_the_id_to_its_content_and_offsets_it()
     {
         using var rt = new Runtime();
         var ids = new List<int>();
@@ -67,7 +67,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void ControlsInWindowsAndScrollViewsAreOffsetAndClipped()
+    public void Controls_in_windows_and_scroll_views_are_offset_and_clipped()
     {
         using var rt = new Runtime();
         var clicked = new List<string>();
@@ -99,7 +99,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void TextFieldEditsOnlyWhileFocused()
+    public void Text_field_edits_only_while_focused()
     {
         using var rt = new Runtime();
         var text = "ab";
@@ -117,7 +117,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void FailingGuiComponentIsLoggedAndOthersStillDraw()
+    public void Failing_GUI_component_is_logged_and_others_still_draw()
     {
         using var rt = new Runtime();
         var broken = new SceneObject("Broken").AddComponent<Panel>();
@@ -139,5 +139,68 @@ public class GuiTests
         var label = Gui.Commands.Single(c => c.Kind == GuiCommandKind.Label);
         Assert.Equal(new Rect(5, 5, 50, 20), label.Rect); // not shifted or clipped by the broken scroll view
         Assert.Throws<InvalidOperationException>(() => Gui.Label(new Rect(0, 0, 1, 1), "outside a pass"));
+    }
+
+    [Fact]
+    public void Styles_set_font_size_and_text_colour_and_the_skin_gives_the_defaults()
+    {
+        using var rt = new Runtime();
+        var big = new GuiStyle { FontSize = 40, TextColor = Color.White };
+        Gui.Skin.Button.TextColor = Color.Yellow;
+        var panel = new SceneObject("Panel").AddComponent<Panel>();
+        panel.Draw = () =>
+        {
+            Gui.Label(new Rect(0, 0, 100, 50), "Big", big);
+            Gui.Button(new Rect(0, 60, 100, 30), "Skin");
+            Gui.TextField(new Rect(0, 100, 100, 30), "Plain");
+            Gui.Label(new Rect(0, 140, 100, 30), "Half size", new GuiStyle(big) { FontSize = 20 });
+        };
+
+        Frame(rt, new Vector2(500, 500));
+
+        Assert.Equal(
+            [(40, (Color?)Color.White), (Gui.DefaultFontSize, Color.Yellow), (Gui.DefaultFontSize, null), (20, Color.White)],
+            Gui.Commands.Select(c => (c.FontSize, c.TextColor)));
+        Assert.Equal("button", Gui.Skin.Button.Name);
+    }
+
+    [Fact]
+    public void A_window_under_the_pointer_or_a_focused_field_is_reported_as_taking_that_input()
+    {
+        using var rt = new Runtime();
+        bool open = true;
+        var panel = new SceneObject("Panel").AddComponent<Panel>();
+        panel.Draw = () =>
+        {
+            if (open) Gui.Window(0, new Rect(100, 100, 200, 200), _ => Gui.TextField(new Rect(10, 40, 150, 30), "name"), "Files");
+        };
+
+        Frame(rt, new Vector2(20, 20));
+        Assert.False(Gui.WantsPointer);
+        Assert.False(Gui.WantsKeyboard);
+
+        Frame(rt, new Vector2(150, 150));
+        Assert.True(Gui.WantsPointer);
+        Assert.False(Gui.WantsKeyboard);
+
+        // click into the field: the keyboard is the field's until a click elsewhere
+        Frame(rt, new Vector2(150, 150), button: true);
+        Frame(rt, new Vector2(150, 150), button: false);
+        Assert.True(Gui.WantsKeyboard);
+        Frame(rt, new Vector2(20, 20));
+        Assert.False(Gui.WantsPointer);
+        Assert.True(Gui.WantsKeyboard);
+        Frame(rt, new Vector2(20, 20), button: true);
+        Frame(rt, new Vector2(20, 20), button: false);
+        Assert.False(Gui.WantsKeyboard);
+
+        // a window that closes while its field has the keyboard gives it back
+        Frame(rt, new Vector2(150, 150), button: true);
+        Frame(rt, new Vector2(150, 150), button: false);
+        Assert.True(Gui.WantsKeyboard);
+        open = false;
+        Frame(rt, new Vector2(150, 150));
+        Assert.False(Gui.WantsKeyboard);
+        Assert.False(Gui.WantsPointer);
     }
 }

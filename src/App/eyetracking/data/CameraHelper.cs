@@ -6,25 +6,24 @@ namespace Vireo.XR;
 /// <summary>Finds the head camera, whose pose is where world gaze starts. The search runs only when the cached one is gone.</summary>
 public sealed class CameraHelper : ICameraHelper
 {
-    private static Camera? _cachedCamera;
-    // A camera cached under an earlier engine instance is not part of the current one.
-    private static Runtime? _cachedRuntime;
+    private static readonly RuntimeSlot<Camera> s_cachedCamera = new();
 
     public Vector3 Forward
     {
         get
         {
             var camera = GetMainCamera();
-            return camera is null ? Vectors.Forward : camera.Transform.Forward;
+            return camera == null ? Vectors.Forward : camera.Transform.Forward;
         }
     }
 
     public static Camera? GetMainCamera()
     {
-        if (IsUsable(_cachedCamera) && ReferenceEquals(_cachedRuntime, Runtime.Current)) return _cachedCamera;
-        _cachedCamera = Search();
-        _cachedRuntime = Runtime.Current;
-        return _cachedCamera;
+        var cached = s_cachedCamera.Value;
+        if (IsUsable(cached)) return cached;
+        cached = Search();
+        s_cachedCamera.Value = cached;
+        return cached;
     }
 
     public static Transform? GetCameraTransform() => GetMainCamera()?.Transform;
@@ -50,11 +49,5 @@ public sealed class CameraHelper : ICameraHelper
         return null;
     }
 
-    private static bool IsUsable(Camera? camera) => camera is not null && !camera.IsDestroyed && camera.SceneObject.ActiveInHierarchy;
-
-    internal static void ResetCache()
-    {
-        _cachedCamera = null;
-        _cachedRuntime = null;
-    }
+    private static bool IsUsable(Camera? camera) => camera != null && camera.SceneObject.ActiveInHierarchy;
 }

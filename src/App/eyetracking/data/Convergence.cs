@@ -1,13 +1,16 @@
 using System.Numerics;
+using Stage;
 
 namespace Vireo.XR;
 
 /// <summary>Where the two eyes' gaze rays meet, kept within a sane range.</summary>
 public static class Convergence
 {
-    private const float _minimumDistance_mm = 100.0f;
-    private const float _maximumDistance_mm = 10000.0f;
-    private static float _lastDistance_mm = _maximumDistance_mm;
+    private const float MinimumDistanceMm = 100.0f;
+    private const float MaximumDistanceMm = 10000.0f;
+    // The last good distance, per engine instance.
+    private static readonly RuntimeSlot<LastDistance> s_last = new();
+    private static readonly Func<LastDistance> s_newLast = static () => new LastDistance();
 
     /// <summary>Millimetres, always within [100, 10000]; a NaN keeps the last good value.</summary>
     public static float CalculateDistance(Vector3 leftOriginLocal_mm, Vector3 leftDirection, Vector3 rightOriginLocal_mm, Vector3 rightDirection)
@@ -17,10 +20,11 @@ public static class Convergence
         var midOrigins = (leftOriginLocal_mm + rightOriginLocal_mm) / 2f;
         var midClosest = (closest1 + closest2) / 2f;
         float distance = (midClosest - midOrigins).Length();
-        if (float.IsNaN(distance)) return _lastDistance_mm;
-        if (!crossing || distance > _maximumDistance_mm || float.IsInfinity(distance)) distance = _maximumDistance_mm;
-        distance = MathF.Max(distance, _minimumDistance_mm);
-        _lastDistance_mm = distance;
+        var last = s_last.GetOrCreate(s_newLast);
+        if (float.IsNaN(distance)) return last.Millimetres;
+        if (!crossing || distance > MaximumDistanceMm || float.IsInfinity(distance)) distance = MaximumDistanceMm;
+        distance = MathF.Max(distance, MinimumDistanceMm);
+        last.Millimetres = distance;
         return distance;
     }
 
@@ -45,6 +49,8 @@ public static class Convergence
         return true;
     }
 
-    /// <summary>Forgets the remembered distance (tests).</summary>
-    internal static void Reset() => _lastDistance_mm = _maximumDistance_mm;
+    private sealed class LastDistance
+    {
+        public float Millimetres = MaximumDistanceMm;
+    }
 }

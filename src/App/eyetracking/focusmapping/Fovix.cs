@@ -119,6 +119,13 @@ public sealed class Fovix
 
     public Fovix_DeviceData GetDeviceData() => _deviceData;
 
+    /// <summary>The last tick's candidates without a copy; valid until the next tick.</summary>
+    public ReadOnlySpan<Fovix_Candidate> CandidatesView => _nativeCandidates.AsSpan(0, Math.Min(_lastCandidateCount, _nativeCandidates.Length));
+
+    /// <summary>The last tick's results, best first, without a copy; valid until the next tick.</summary>
+    public ReadOnlySpan<Fovix_CandidateResult> CandidateResultsView =>
+        _nativeCandidatesResult.AsSpan(0, Math.Min(_lastCandidateCount, _nativeCandidatesResult.Length));
+
     /// <summary>
     /// Drops candidates older than <paramref name="maxHistory"/> or whose object is gone, then the
     /// oldest ones beyond <paramref name="maxKeysToKeep"/>.
@@ -129,7 +136,7 @@ public sealed class Fovix
         keysToRemove.Clear();
         foreach (var candidate in candidates)
         {
-            if (now - candidate.Value.Timestamp > maxHistory || !StageObject.IsAlive(candidate.Value.SceneObject))
+            if (now - candidate.Value.Timestamp > maxHistory || candidate.Value.SceneObject == null)
                 keysToRemove.Add(candidate.Key);
         }
 

@@ -10,15 +10,23 @@ namespace Vireo.XR;
 [ProviderDisplayName("Mouse")]
 public sealed class MouseProvider : IEyeTrackingProvider
 {
-    private static Camera? _mouseProviderCamera;
+    // One helper per engine instance, shared by every mouse provider on it.
+    private static readonly RuntimeSlot<Camera> s_helperCamera = new();
     private readonly VireoXR_EyeTrackingData _eyeTrackingDataLocal = new();
 
     public VireoXR_EyeTrackingData EyeTrackingDataLocal => _eyeTrackingDataLocal;
 
-    public Matrix4 LocalToWorldMatrix => IsAlive(_mouseProviderCamera) ? _mouseProviderCamera!.CameraToWorldMatrix : Matrix4.Identity;
+    public Matrix4 LocalToWorldMatrix => HelperCamera?.CameraToWorldMatrix ?? Matrix4.Identity;
 
     /// <summary>The shared helper camera, once a tick has made it.</summary>
-    public static Camera? HelperCamera => IsAlive(_mouseProviderCamera) ? _mouseProviderCamera : null;
+    public static Camera? HelperCamera
+    {
+        get
+        {
+            var camera = s_helperCamera.Value;
+            return (camera != null) ? camera : null;
+        }
+    }
 
     public bool Initialize() => true;
 
@@ -26,12 +34,12 @@ public sealed class MouseProvider : IEyeTrackingProvider
     {
         _eyeTrackingDataLocal.Timestamp = Time.UnscaledTime;
         var head = CameraHelper.GetMainCamera();
-        if (head is null || (!IsAlive(_mouseProviderCamera) && !TryCreateCamera(head)))
+        var camera = HelperCamera;
+        if (head == null || (camera == null && !TryCreateCamera(head, out camera)))
         {
             _eyeTrackingDataLocal.GazeRay.IsValid = false;
             return;
         }
-        var camera = _mouseProviderCamera!;
         // The pointer lives in the head camera's picture, so the helper sees through the same lens.
         camera.FieldOfView = head.FieldOfView;
         camera.Aspect = head.Aspect;
@@ -47,26 +55,22 @@ public sealed class MouseProvider : IEyeTrackingProvider
 
     public void Destroy()
     {
-        if (IsAlive(_mouseProviderCamera)) StageObject.Destroy(_mouseProviderCamera!.SceneObject);
-        _mouseProviderCamera = null;
+        var camera = HelperCamera;
+        if (camera != null) StageObject.Destroy(camera.SceneObject);
+        s_helperCamera.Value = null;
     }
 
-    private static bool TryCreateCamera(Camera head)
+    private static bool TryCreateCamera(Camera head, out Camera camera)
     {
         var obj = new SceneObject(nameof(MouseProvider) + " Camera", head.Transform);
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalScale = Vector3.One;
         obj.Transform.LocalRotation = Quaternion.Identity;
-        var camera = obj.AddComponent<Camera>();
+        camera = obj.AddComponent<Camera>();
         camera.StereoTargetEye = StereoTargetEye.None;
         // Only a ray helper: it must not draw a second picture or count as a scene camera.
         camera.Enabled = false;
-        _mouseProviderCamera = camera;
+        s_helperCamera.Value = camera;
         return true;
     }
-
-    /// <summary>Forgets the shared camera without destroying it (a fresh engine instance, tests).</summary>
-    internal static void ResetSharedCamera() => _mouseProviderCamera = null;
-
-    private static bool IsAlive(Camera? camera) => camera is not null && !camera.IsDestroyed && !camera.SceneObject.IsDestroyed;
 }

@@ -10,53 +10,54 @@ using FovixInstance = Vireo.Fovix.Fovix;
 /// <summary>
 /// The eye-tracking service: one provider, the current sample in local and world space, an
 /// optional filter and focus mapping. Starts on first use and ticks from a hidden scene object.
+/// Its state lives as long as the engine instance: a new engine starts with a service not yet started.
 /// </summary>
 public static class VireoXR
 {
-    private static readonly VireoXRInternal _internal = new();
-    private static SceneObject? _updaterObject;
-    private static readonly VireoXR_EyeTrackingData _eyeTrackingDataLocal = new();
-    private static readonly VireoXR_EyeTrackingData _eyeTrackingDataWorld = new();
+    private static readonly RuntimeSlot<ServiceState> s_state = new();
+    private static readonly Func<ServiceState> s_newState = static () => new ServiceState();
     private static readonly Action s_tick = Tick;
     private static readonly Action s_stop = Stop;
-    private static bool s_quitHooked;
 
-    public static VireoXRInternal Internal => _internal;
+    private static ServiceState State => s_state.GetOrCreate(s_newState);
+
+    public static VireoXRInternal Internal => State.Internal;
 
     /// <summary>The focused objects, best first; the same list instance every tick.</summary>
     public static List<FocusedCandidate> FocusedObjects
     {
         get
         {
-            VerifyInstanceIntegrity();
-            return _internal.Fovix!.GazeFocusedObjects;
+            return VerifyInstanceIntegrity().Internal.Fovix!.GazeFocusedObjects;
         }
     }
 
     /// <summary>False when the service was already running.</summary>
     public static bool Start(VireoXR_Settings? settings)
     {
-        if (_internal.Provider is not null)
+        var state = State;
+        var service = state.Internal;
+        if (service.Provider is not null)
         {
-            Log.Warning(string.Format("VireoXR already started with provider ({0})", _internal.Provider.GetType().FullName));
+            Log.Warning(string.Format("VireoXR already started with provider ({0})", service.Provider.GetType().FullName));
             VerifyInstanceIntegrity();
             return false;
         }
         settings ??= new VireoXR_Settings();
-        _internal.Provider = settings.EyeTrackingProvider;
-        if (_internal.Provider is null)
+        service.Provider = settings.EyeTrackingProvider;
+        if (service.Provider is null)
         {
             var fallback = new NoseDirectionProvider();
             fallback.Initialize();
-            _internal.Provider = fallback;
+            service.Provider = fallback;
             Log.Warning(string.Format("All configured providers failed. Using ({0}) as fallback", nameof(NoseDirectionProvider)));
         }
-        Log.Info(string.Format("Starting VireoXR with ({0}) as provider for eye tracking", _internal.Provider.GetType().FullName));
-        _internal.Settings = settings;
+        Log.Info(string.Format("Starting VireoXR with ({0}) as provider for eye tracking", service.Provider.GetType().FullName));
+        service.Settings = settings;
 
         if (settings.Fovix is not null)
         {
-            _internal.Fovix = settings.Fovix;
+            service.Fovix = settings.Fovix;
         }
         else
         {
@@ -66,14 +67,14 @@ public static class VireoXR
                 HowLongToKeepCandidatesInSeconds = settings.HowLongToKeepCandidatesInSeconds,
                 ExpectedAccuracyDegrees = settings.ExpectedAccuracyDegrees,
             };
-            _internal.Fovix = FovixInstance.Create(description);
+            service.Fovix = FovixInstance.Create(description);
         }
 
         // The updater object may die with a scene before quit; the facade still stops at quit.
-        if (!s_quitHooked)
+        if (!state.QuitHooked)
         {
             Application.Quitting += s_stop;
-            s_quitHooked = true;
+            state.QuitHooked = true;
         }
         VerifyInstanceIntegrity();
         return true;
@@ -81,59 +82,73 @@ public static class VireoXR
 
     public static void Stop()
     {
-        var provider = _internal.Provider;
+        var state = s_state.Value;
+        if (state is not null) Stop(state);
+    }
+
+    private static void Stop(ServiceState state)
+    {
+        var service = state.Internal;
+        var provider = service.Provider;
         if (provider is null) return;
-        _internal.Fovix?.Destroy();
+        service.Fovix?.Destroy();
         provider.Destroy();
-        if (StageObject.IsAlive(_updaterObject)) StageObject.Destroy(_updaterObject);
-        _updaterObject = null;
-        _internal.Provider = null;
-        _internal.Fovix = null;
+        if (state.UpdaterObject != null) StageObject.Destroy(state.UpdaterObject);
+        state.UpdaterObject = null;
+        service.Provider = null;
+        service.Fovix = null;
     }
 
     public static VireoXR_EyeTrackingData GetEyeTrackingData(VireoXR_TrackingSpace trackingSpace)
     {
-        VerifyInstanceIntegrity();
+        var state = VerifyInstanceIntegrity();
         return trackingSpace switch
         {
-            VireoXR_TrackingSpace.Local => _eyeTrackingDataLocal,
-            VireoXR_TrackingSpace.World => _eyeTrackingDataWorld,
+            VireoXR_TrackingSpace.Local => state.Local,
+            VireoXR_TrackingSpace.World => state.World,
             // No parameter name, so the message is exactly the text and the value.
             _ => throw new ArgumentOutOfRangeException(null, "Unknown tracking space: " + trackingSpace),
         };
     }
 
-    private static void VerifyInstanceIntegrity()
+    private static ServiceState VerifyInstanceIntegrity()
     {
-        if (StageObject.IsAlive(_updaterObject)) return;
-        _updaterObject = new SceneObject("VireoXR") { HideFlags = HideFlags.HideAndDontSave };
-        if (_internal.Provider is null) Start(null);
-        var lifecycle = _updaterObject.AddComponent<VireoXR_Lifecycle>();
+        var state = State;
+        if (state.UpdaterObject != null) return state;
+        state.UpdaterObject = new SceneObject("VireoXR") { HideFlags = HideFlags.HideAndDontSave };
+        if (state.Internal.Provider is null) Start(null);
+        var lifecycle = state.UpdaterObject.AddComponent<VireoXR_Lifecycle>();
         lifecycle.TickAction += s_tick;
         lifecycle.QuitAction += s_stop;
-        var fovix = _internal.Fovix;
+        var fovix = state.Internal.Fovix;
         if (fovix is not null) lifecycle.DisableAction += fovix.Clear;
+        return state;
     }
 
     private static void Tick()
     {
-        var provider = _internal.Provider;
+        var state = State;
+        var service = state.Internal;
+        var provider = service.Provider;
         if (provider is null) return;
         provider.Tick();
         var local = provider.EyeTrackingDataLocal;
         var localToWorld = provider.LocalToWorldMatrix;
-        EyeTrackingDataHelper.Copy(local, _eyeTrackingDataLocal);
-        EyeTrackingDataHelper.TransformGazeData(local, _eyeTrackingDataWorld, localToWorld);
+        EyeTrackingDataHelper.Copy(local, state.Local);
+        EyeTrackingDataHelper.TransformGazeData(local, state.World, localToWorld);
 
-        var filter = _internal.Filter;
-        if (filter is not null && !filter.IsDestroyed && filter.Enabled)
+        var filter = service.Filter;
+        if (filter != null && filter.Enabled)
         {
-            var worldForward = localToWorld.MultiplyVector(Vectors.Forward);
-            filter.Filter(_eyeTrackingDataLocal, Vectors.Forward);
-            filter.Filter(_eyeTrackingDataWorld, worldForward);
+            // The head's forward, not the space's +z: the mouse provider's space looks down -z.
+            var head = CameraHelper.GetCameraTransform();
+            var worldForward = head != null ? head.Forward : localToWorld.MultiplyVector(Vectors.Forward);
+            var localForward = Vectors.NormalizedOrZero(localToWorld.Inverse.MultiplyVector(worldForward));
+            filter.Filter(state.Local, localForward);
+            filter.Filter(state.World, worldForward);
         }
 
-        _internal.Fovix?.Tick(CreateFovixData(_eyeTrackingDataWorld, localToWorld));
+        service.Fovix?.Tick(CreateFovixData(state.World, localToWorld));
     }
 
     private static Fovix_DeviceData CreateFovixData(VireoXR_EyeTrackingData data, Matrix4 localToWorld) => new()
@@ -144,16 +159,21 @@ public static class VireoXR
         camera_right_direction_world_space = localToWorld.MultiplyVector(Vectors.Right),
     };
 
-    /// <summary>Stops the service and forgets everything, as if the process had just started (tests).</summary>
-    internal static void Reset()
+    /// <summary>The service's state on one engine instance; stopped with it.</summary>
+    private sealed class ServiceState : IDisposable
     {
-        Stop();
-        _updaterObject = null;
-        _internal.Settings = null;
-        _internal.Provider = null;
-        _internal.Fovix = null;
-        EyeTrackingDataHelper.Copy(new VireoXR_EyeTrackingData(), _eyeTrackingDataLocal);
-        EyeTrackingDataHelper.Copy(new VireoXR_EyeTrackingData(), _eyeTrackingDataWorld);
+        public readonly VireoXRInternal Internal = new();
+        public readonly VireoXR_EyeTrackingData Local = new();
+        public readonly VireoXR_EyeTrackingData World = new();
+        public SceneObject? UpdaterObject;
+        public bool QuitHooked;
+
+        public void Dispose()
+        {
+            if (QuitHooked) Application.Quitting -= s_stop;
+            QuitHooked = false;
+            Stop(this);
+        }
     }
 
     /// <summary>The running state of the service.</summary>

@@ -8,13 +8,9 @@ public sealed class VireoXR_Lifecycle : Component
     public Action QuitAction = static () => { };
     public Action TickAction = static () => { };
     public Action DisableAction = static () => { };
-    private bool _subscribed;
 
-    protected override void Awake()
-    {
-        Application.Quitting += OnQuitting;
-        _subscribed = true;
-    }
+    // A component gone with its scene stays out of the quitting list instead of piling up in it.
+    protected override void Awake() => Own(() => Application.Quitting += OnQuitting, () => Application.Quitting -= OnQuitting);
 
     protected override void Update() => TickAction();
 
@@ -22,18 +18,5 @@ public sealed class VireoXR_Lifecycle : Component
 
     protected override void OnDisable() => DisableAction();
 
-    // A component gone with its scene stays out of the quitting list instead of piling up in it.
-    protected override void OnDestroy() => Unsubscribe();
-
-    private void OnQuitting()
-    {
-        Unsubscribe();
-        QuitAction();
-    }
-
-    private void Unsubscribe()
-    {
-        if (_subscribed) Application.Quitting -= OnQuitting;
-        _subscribed = false;
-    }
+    private void OnQuitting() => QuitAction();
 }

@@ -12,27 +12,39 @@ public sealed class CombinedControllerInput : IControllerEvents
         foreach (var input in controllerInputs)
         {
             var e = input.ControllerEvents;
-            e.AppButtonClicked += a => AppButtonClicked?.Invoke(a);
-            e.AppButtonUnclicked += a => AppButtonUnclicked?.Invoke(a);
-            e.PadClicked += a => PadClicked?.Invoke(a);
-            e.PadUnclicked += a => PadUnclicked?.Invoke(a);
-            e.PadTouched += a => PadTouched?.Invoke(a);
-            e.PadTouching += a => PadTouching?.Invoke(a);
-            e.PadUntouched += a => PadUntouched?.Invoke(a);
-            e.TriggerButtonDown += a => TriggerButtonDown?.Invoke(a);
-            e.TriggerButtonUp += a => TriggerButtonUp?.Invoke(a);
-            e.TriggerButtonPressed += a => TriggerButtonPressed?.Invoke(a);
+            e.AppButtonClicked += RaiseAppButtonClicked;
+            e.AppButtonUnclicked += RaiseAppButtonUnclicked;
+            e.PadClicked += RaisePadClicked;
+            e.PadUnclicked += RaisePadUnclicked;
+            e.PadTouched += RaisePadTouched;
+            e.PadTouching += RaisePadTouching;
+            e.PadUntouched += RaisePadUntouched;
+            e.TriggerButtonDown += RaiseTriggerButtonDown;
+            e.TriggerButtonUp += RaiseTriggerButtonUp;
+            e.TriggerButtonPressed += RaiseTriggerButtonPressed;
         }
     }
 
-    public Action<ControllerInputEventArgs>? AppButtonClicked { get; set; }
-    public Action<ControllerInputEventArgs>? AppButtonUnclicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadClicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadUnclicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadTouched { get; set; }
-    public Action<ControllerInputEventArgs>? PadTouching { get; set; }
-    public Action<ControllerInputEventArgs>? PadUntouched { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonDown { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonUp { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonPressed { get; set; }
+    public event Action<ControllerInputEventArgs>? AppButtonClicked;
+    public event Action<ControllerInputEventArgs>? AppButtonUnclicked;
+    public event Action<ControllerInputEventArgs>? PadClicked;
+    public event Action<ControllerInputEventArgs>? PadUnclicked;
+    public event Action<ControllerInputEventArgs>? PadTouched;
+    public event Action<ControllerInputEventArgs>? PadTouching;
+    public event Action<ControllerInputEventArgs>? PadUntouched;
+    public event Action<ControllerInputEventArgs>? TriggerButtonDown;
+    public event Action<ControllerInputEventArgs>? TriggerButtonUp;
+    public event Action<ControllerInputEventArgs>? TriggerButtonPressed;
+
+    // The relays; internal so tests can raise one event without a controller behind it.
+    internal void RaiseAppButtonClicked(ControllerInputEventArgs args) => AppButtonClicked?.Invoke(args);
+    internal void RaiseAppButtonUnclicked(ControllerInputEventArgs args) => AppButtonUnclicked?.Invoke(args);
+    internal void RaisePadClicked(ControllerInputEventArgs args) => PadClicked?.Invoke(args);
+    internal void RaisePadUnclicked(ControllerInputEventArgs args) => PadUnclicked?.Invoke(args);
+    internal void RaisePadTouched(ControllerInputEventArgs args) => PadTouched?.Invoke(args);
+    internal void RaisePadTouching(ControllerInputEventArgs args) => PadTouching?.Invoke(args);
+    internal void RaisePadUntouched(ControllerInputEventArgs args) => PadUntouched?.Invoke(args);
+    internal void RaiseTriggerButtonDown(ControllerInputEventArgs args) => TriggerButtonDown?.Invoke(args);
+    internal void RaiseTriggerButtonUp(ControllerInputEventArgs args) => TriggerButtonUp?.Invoke(args);
+    internal void RaiseTriggerButtonPressed(ControllerInputEventArgs args) => TriggerButtonPressed?.Invoke(args);
 }

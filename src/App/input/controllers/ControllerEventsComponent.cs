@@ -5,16 +5,16 @@ namespace CorvidVR.Input.Core.Controllers;
 /// <summary>A controller back-end component that owns the ten controller events.</summary>
 public abstract class ControllerEventsComponent : Component, IControllerEvents
 {
-    public Action<ControllerInputEventArgs>? AppButtonClicked { get; set; }
-    public Action<ControllerInputEventArgs>? AppButtonUnclicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadClicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadUnclicked { get; set; }
-    public Action<ControllerInputEventArgs>? PadTouched { get; set; }
-    public Action<ControllerInputEventArgs>? PadTouching { get; set; }
-    public Action<ControllerInputEventArgs>? PadUntouched { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonDown { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonUp { get; set; }
-    public Action<ControllerInputEventArgs>? TriggerButtonPressed { get; set; }
+    public event Action<ControllerInputEventArgs>? AppButtonClicked;
+    public event Action<ControllerInputEventArgs>? AppButtonUnclicked;
+    public event Action<ControllerInputEventArgs>? PadClicked;
+    public event Action<ControllerInputEventArgs>? PadUnclicked;
+    public event Action<ControllerInputEventArgs>? PadTouched;
+    public event Action<ControllerInputEventArgs>? PadTouching;
+    public event Action<ControllerInputEventArgs>? PadUntouched;
+    public event Action<ControllerInputEventArgs>? TriggerButtonDown;
+    public event Action<ControllerInputEventArgs>? TriggerButtonUp;
+    public event Action<ControllerInputEventArgs>? TriggerButtonPressed;
 
     protected void RaiseAppButtonClicked(ControllerInputEventArgs args) => AppButtonClicked?.Invoke(args);
     protected void RaiseAppButtonUnclicked(ControllerInputEventArgs args) => AppButtonUnclicked?.Invoke(args);

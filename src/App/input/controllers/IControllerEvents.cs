@@ -1,19 +1,20 @@
 namespace CorvidVR.Input.Core.Controllers;
 
 /// <summary>
-/// The ten controller events. Each is a multicast callback: subscribers append with += and
-/// remove with -=; they run in subscription order, and an empty slot raises nothing.
+/// The ten controller events. Subscribers append with += and remove with -=; they run in
+/// subscription order, and raising an event nobody listens to does nothing. Being events, only
+/// their owner can raise or clear them.
 /// </summary>
 public interface IControllerEvents
 {
-    Action<ControllerInputEventArgs>? AppButtonClicked { get; set; }
-    Action<ControllerInputEventArgs>? AppButtonUnclicked { get; set; }
-    Action<ControllerInputEventArgs>? PadClicked { get; set; }
-    Action<ControllerInputEventArgs>? PadUnclicked { get; set; }
-    Action<ControllerInputEventArgs>? PadTouched { get; set; }
-    Action<ControllerInputEventArgs>? PadTouching { get; set; }
-    Action<ControllerInputEventArgs>? PadUntouched { get; set; }
-    Action<ControllerInputEventArgs>? TriggerButtonDown { get; set; }
-    Action<ControllerInputEventArgs>? TriggerButtonUp { get; set; }
-    Action<ControllerInputEventArgs>? TriggerButtonPressed { get; set; }
+    event Action<ControllerInputEventArgs>? AppButtonClicked;
+    event Action<ControllerInputEventArgs>? AppButtonUnclicked;
+    event Action<ControllerInputEventArgs>? PadClicked;
+    event Action<ControllerInputEventArgs>? PadUnclicked;
+    event Action<ControllerInputEventArgs>? PadTouched;
+    event Action<ControllerInputEventArgs>? PadTouching;
+    event Action<ControllerInputEventArgs>? PadUntouched;
+    event Action<ControllerInputEventArgs>? TriggerButtonDown;
+    event Action<ControllerInputEventArgs>? TriggerButtonUp;
+    event Action<ControllerInputEventArgs>? TriggerButtonPressed;
 }

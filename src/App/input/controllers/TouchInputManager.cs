@@ -9,15 +9,13 @@ namespace CorvidVR.Input.Core.Controllers;
 /// </summary>
 public sealed class TouchInputManager : Component
 {
-    private static TouchInputManager? _instance;
-    // An instance registered under an earlier engine instance is not part of the current one.
-    private static Runtime? s_runtime;
+    private static readonly RuntimeSlot<TouchInputManager> s_instance = new();
 
     internal float _distanceTouch = 0.08f;
     internal bool _inputIsTouch;
 
     /// <summary>The registered instance, or null.</summary>
-    public static TouchInputManager? Instance => IsRegistered(_instance) ? _instance : null;
+    public static TouchInputManager? Instance => (s_instance.Value != null) ? s_instance.Value : null;
 
     public bool UsingTouchInput => _inputIsTouch;
 
@@ -41,20 +39,17 @@ public sealed class TouchInputManager : Component
 
     protected override void Awake()
     {
-        if (IsRegistered(_instance) && !ReferenceEquals(_instance, this))
+        var registered = Instance;
+        if (registered != null && !ReferenceEquals(registered, this))
         {
             StageObject.Destroy(SceneObject);
             return;
         }
-        _instance = this;
-        s_runtime = Runtime.Current;
+        s_instance.Value = this;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(s_instance.Value, this)) s_instance.Value = null;
     }
-
-    private static bool IsRegistered(TouchInputManager? instance) =>
-        StageObject.IsAlive(instance) && ReferenceEquals(s_runtime, Runtime.Current);
 }

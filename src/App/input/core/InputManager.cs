@@ -14,11 +14,11 @@ public sealed class InputManager : Component
 {
     public const string MissingMessage = "InputManager must be added to a scene object";
 
-    private static InputManager? _instance;
-    // A manager found under an earlier engine instance is not part of the current one.
-    private static Runtime? s_instanceRuntime;
+    private static readonly RuntimeSlot<InputManager> s_instance = new();
+    private static readonly RuntimeSlot<RunningFlag> s_running = new();
 
-    public static bool Running { get; private set; }
+    /// <summary>Whether an input manager is enabled (the last enable or disable of one decides).</summary>
+    public static bool Running => s_running.Value?.Value ?? false;
 
     public Camera? MainCamera;
     public Prefab? ViveControllerModel;
@@ -30,6 +30,7 @@ public sealed class InputManager : Component
     internal SortedDictionary<int, IControllerInput>? _controllerInputs;
     internal GazeSelector? _gazeSelector;
     internal GazeSelectorInput? _gazeSelectorInput;
+    internal DwellSelector? _dwellSelector;
     internal InputVisualizer? _inputVisualizer;
     private bool _isSetUp;
 
@@ -38,24 +39,23 @@ public sealed class InputManager : Component
     {
         get
         {
-            if (InstanceExists) return _instance;
-            _instance = null;
+            var current = s_instance.Value;
+            if (current != null) return current;
+            s_instance.Value = null;
             var found = SceneObject.FindFirstObjectByType<InputManager>();
-            if (found is null)
+            if (found == null)
             {
                 Log.Error(MissingMessage);
                 return null;
             }
-            _instance = found;
-            s_instanceRuntime = Runtime.Current;
+            s_instance.Value = found;
             found.SetUp();
             return found;
         }
     }
 
     /// <summary>Whether a set-up manager exists now; never searches.</summary>
-    public static bool InstanceExists =>
-        StageObject.IsAlive(_instance) && ReferenceEquals(s_instanceRuntime, Runtime.Current);
+    public static bool InstanceExists => s_instance.Value != null;
 
     public static IControllerEvents? ControllerInput => Instance?._combinedControllerInputs;
 
@@ -67,6 +67,9 @@ public sealed class InputManager : Component
 
     public static InputVisualizer? InputVisualizer => Instance?._inputVisualizer;
 
+    /// <summary>Presses what the gaze rests on, when dwell to select is switched on.</summary>
+    public static DwellSelector? DwellSelector => Instance?._dwellSelector;
+
     public static IControllerInput? GetController(int index)
     {
         var inputs = Instance?._controllerInputs;
@@ -77,7 +80,7 @@ public sealed class InputManager : Component
     public static bool UsingInputButton(ControllerButton input)
     {
         var manager = Instance;
-        return manager is not null && (manager.GazeSelectorInputSettings.EventButtons & input) == input;
+        return manager != null && (manager.GazeSelectorInputSettings.EventButtons & input) == input;
     }
 
     public bool IsAnyControllerConnected()
@@ -88,9 +91,14 @@ public sealed class InputManager : Component
         return false;
     }
 
-    protected override void OnEnable() => Running = true;
+    protected override void OnEnable() => s_running.GetOrCreate(static () => new RunningFlag()).Value = true;
 
-    protected override void OnDisable() => Running = false;
+    protected override void OnDisable() => s_running.GetOrCreate(static () => new RunningFlag()).Value = false;
+
+    private sealed class RunningFlag
+    {
+        public bool Value;
+    }
 
     protected override void Start() => _ = Instance;
 
@@ -109,5 +117,7 @@ public sealed class InputManager : Component
         _gazeSelectorInput = new GazeSelectorInput(_combinedControllerInputs, _gazeSelector, GazeSelectorInputSettings);
         _gazeSelector.Init(_combinedControllerInputs, GazeSelectorSettings);
         _inputVisualizer.Init(_gazeSelector, InputVisualizerSettings);
+        _dwellSelector = AddComponent<DwellSelector>();
+        _dwellSelector.Init(_gazeSelector, _combinedControllerInputs);
     }
 }

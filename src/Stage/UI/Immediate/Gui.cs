@@ -22,6 +22,18 @@ public static class Gui
     /// <summary>Font size used by the controls that follow.</summary>
     public static int FontSize { get; set; } = DefaultFontSize;
 
+    /// <summary>The default styles of labels, buttons, text fields, boxes and windows.</summary>
+    public static GuiSkin Skin => S.Skin;
+
+    /// <summary>
+    /// The latest pass had the pointer over a window or box, or a control held a press: a click
+    /// there belongs to the GUI, not to the scene (the host's simulated trigger leaves it alone).
+    /// </summary>
+    public static bool WantsPointer => S.WantsPointer;
+
+    /// <summary>A text field had the keyboard in the latest pass: typed keys belong to it alone.</summary>
+    public static bool WantsKeyboard => S.WantsKeyboard;
+
     /// <summary>Measures text for layout; the host may plug in its font. The default is an estimate.</summary>
     public static Func<string, int, Vector2>? TextMeasurer { get; set; }
 
@@ -57,6 +69,10 @@ public static class Gui
         finally
         {
             if (s.MouseUp) s.ActiveId = 0;
+            // A focused field that was not drawn this pass (its window closed) gives the keyboard back.
+            if (!s.KeyboardFieldSeen) s.KeyboardId = 0;
+            s.WantsPointer = s.PointerOverWindow || s.ActiveId != 0;
+            s.WantsKeyboard = s.KeyboardId != 0;
             s.InPass = false;
         }
     }
@@ -74,47 +90,54 @@ public static class Gui
         s.Wheel = Input.MouseScrollDelta;
         s.Typed = Input.InputString ?? "";
         s.BackspaceKey = Input.GetKeyDown(Key.Backspace);
+        s.PointerOverWindow = false;
+        s.KeyboardFieldSeen = false;
     }
 
     public static Rect Window(Rect rect, string title, Action content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        return Window(rect, title, static c => c(), content);
+        return Window(rect, title, static c => c(), content, null);
     }
 
     /// <summary>A window with an id that is handed to its content callback.</summary>
-    public static Rect Window(int id, Rect rect, Action<int> content, string title)
+    public static Rect Window(int id, Rect rect, Action<int> content, string title, GuiStyle? style = null)
     {
         ArgumentNullException.ThrowIfNull(content);
-        return Window(rect, title, content, id);
+        return Window(rect, title, content, id, style);
     }
 
     // The argument is passed through rather than captured, so a window called every frame makes no closure.
-    private static Rect Window<TArg>(Rect rect, string title, Action<TArg> content, TArg arg)
+    private static Rect Window<TArg>(Rect rect, string title, Action<TArg> content, TArg arg, GuiStyle? style)
     {
         var s = Pass();
         var abs = ToScreen(s, rect);
-        Record(s, GuiCommandKind.Window, abs, title, hover: IsHover(s, abs));
+        bool hover = IsHover(s, abs);
+        if (hover) s.PointerOverWindow = true;
+        Record(s, GuiCommandKind.Window, abs, title, style ?? s.Skin.Window, hover: hover);
         Push(s, Intersect(s.Clip, abs), new Vector2(abs.X, abs.Y));
         try { content(arg); }
         finally { Pop(s); }
         return rect;
     }
 
-    public static void Label(Rect rect, string text)
+    public static void Label(Rect rect, string text, GuiStyle? style = null)
     {
         var s = Pass();
-        Record(s, GuiCommandKind.Label, ToScreen(s, rect), text ?? "");
+        Record(s, GuiCommandKind.Label, ToScreen(s, rect), text ?? "", style ?? s.Skin.Label);
     }
 
-    public static void Box(Rect rect, string text)
+    public static void Box(Rect rect, string text, GuiStyle? style = null)
     {
         var s = Pass();
-        Record(s, GuiCommandKind.Box, ToScreen(s, rect), text ?? "");
+        var abs = ToScreen(s, rect);
+        bool hover = IsHover(s, abs);
+        if (hover) s.PointerOverWindow = true;
+        Record(s, GuiCommandKind.Box, abs, text ?? "", style ?? s.Skin.Box, hover: hover);
     }
 
     /// <summary>True in the pass where a press that began on the button is released over it.</summary>
-    public static bool Button(Rect rect, string text)
+    public static bool Button(Rect rect, string text, GuiStyle? style = null)
     {
         var s = Pass();
         int id = ++s.NextId;
@@ -127,12 +150,12 @@ public static class Gui
             s.ActiveId = 0;
             clicked = hover;
         }
-        Record(s, GuiCommandKind.Button, abs, text ?? "", hover, pressed: s.ActiveId == id);
+        Record(s, GuiCommandKind.Button, abs, text ?? "", style ?? s.Skin.Button, hover, pressed: s.ActiveId == id);
         return clicked;
     }
 
     /// <summary>A one-line editable field; a click focuses it, typed characters and backspace edit it.</summary>
-    public static string TextField(Rect rect, string text)
+    public static string TextField(Rect rect, string text, GuiStyle? style = null)
     {
         var s = Pass();
         text ??= "";
@@ -147,6 +170,7 @@ public static class Gui
         bool focused = s.KeyboardId == id;
         if (focused)
         {
+            s.KeyboardFieldSeen = true;
             bool sawBackspace = false;
             foreach (char ch in s.Typed)
             {
@@ -159,7 +183,7 @@ public static class Gui
             }
             if (s.BackspaceKey && !sawBackspace && text.Length > 0) text = text[..^1];
         }
-        Record(s, GuiCommandKind.TextField, abs, text, hover, focused: focused);
+        Record(s, GuiCommandKind.TextField, abs, text, style ?? s.Skin.TextField, hover, focused: focused);
         return text;
     }
 
@@ -177,7 +201,7 @@ public static class Gui
         float maxX = MathF.Max(0f, viewRect.Width - position.Width);
         float maxY = MathF.Max(0f, viewRect.Height - position.Height);
         scrollPosition = new Vector2(Mathf.Clamp(scrollPosition.X, 0f, maxX), Mathf.Clamp(scrollPosition.Y, 0f, maxY));
-        Record(s, GuiCommandKind.ScrollView, abs, "", hover);
+        Record(s, GuiCommandKind.ScrollView, abs, "", null, hover);
         Push(s, Intersect(s.Clip, abs), new Vector2(abs.X - viewRect.X, abs.Y - viewRect.Y) - scrollPosition);
         return scrollPosition;
     }
@@ -204,8 +228,8 @@ public static class Gui
 
     private static bool IsHover(GuiState s, Rect abs) => abs.Contains(s.Mouse) && s.Clip.Contains(s.Mouse);
 
-    private static void Record(GuiState s, GuiCommandKind kind, Rect abs, string text, bool hover = false, bool pressed = false, bool focused = false) =>
-        s.Commands.Add(new GuiCommand(kind, abs, text, s.Clip, FontSize, hover, pressed, focused));
+    private static void Record(GuiState s, GuiCommandKind kind, Rect abs, string text, GuiStyle? style, bool hover = false, bool pressed = false, bool focused = false) =>
+        s.Commands.Add(new GuiCommand(kind, abs, text, s.Clip, style is { FontSize: > 0 } ? style.FontSize : FontSize, hover, pressed, focused, style?.TextColor));
 
     private static void Push(GuiState s, Rect clip, Vector2 offset)
     {

@@ -12,4 +12,5 @@ public readonly record struct GuiCommand(
     int FontSize,
     bool Hover = false,
     bool Pressed = false,
-    bool Focused = false);
+    bool Focused = false,
+    Color? TextColor = null);

@@ -18,6 +18,11 @@ internal sealed class GuiState
     public Vector2 Wheel;
     public string Typed = "";
     public bool BackspaceKey;
+    public bool PointerOverWindow;
+    public bool KeyboardFieldSeen;
+    public bool WantsPointer;
+    public bool WantsKeyboard;
+    public readonly GuiSkin Skin = new();
 
     public Rect Clip => Clips.Count > 0 ? Clips[^1] : new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
     public Vector2 Offset => Offsets.Count > 0 ? Offsets[^1] : Vector2.Zero;

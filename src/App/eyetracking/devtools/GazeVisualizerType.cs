@@ -1,0 +1,7 @@
+namespace Vireo.XR;
+
+public enum GazeVisualizerType
+{
+    Default = 0,
+    Bubble = 1,
+}

@@ -1,0 +1,6 @@
+namespace Vireo.XR.GazeModifier;
+
+public interface IPercentileRepository
+{
+    IReadOnlyList<PercentileData> LoadAll();
+}

@@ -1,0 +1,22 @@
+using Stage;
+
+namespace Desktop.Rendering;
+
+/// <summary>What the lit default reads from a material, kept apart from the GPU so it can be tested.</summary>
+public static class SurfaceInputs
+{
+    public const string EmissionKeyword = "_EMISSION";
+    public const string EmissionColorProperty = "_EmissionColor";
+
+    /// <summary>"_EmissionColor" while the "_EMISSION" keyword is on, black otherwise.</summary>
+    public static Stage.Color Emission(Material? material) =>
+        material is not null && material.IsKeywordEnabled(EmissionKeyword) && material.HasProperty(EmissionColorProperty)
+            ? material.GetColor(EmissionColorProperty)
+            : Stage.Color.Black;
+
+    public static bool IsUnlit(Material? mat) =>
+        mat is not null && (mat.ShaderName.StartsWith("Unlit/", StringComparison.Ordinal)
+                            || mat.ShaderName.StartsWith("Sprites/", StringComparison.Ordinal)
+                            || mat.ShaderName.StartsWith("UI/", StringComparison.Ordinal)
+                            || mat.ShaderName == "Hidden/Internal-Colored");
+}

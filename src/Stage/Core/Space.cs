@@ -1,0 +1,9 @@
+namespace Stage;
+
+/// <summary>The frame a rotation or translation is given in.</summary>
+public enum Space
+{
+    /// <summary>The object's own axes.</summary>
+    Self = 0,
+    World = 1,
+}

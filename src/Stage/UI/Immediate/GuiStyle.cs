@@ -1,0 +1,23 @@
+namespace Stage.UI;
+
+/// <summary>How an immediate-mode control draws its text: size and colour; unset values fall back to the control's defaults.</summary>
+public sealed class GuiStyle
+{
+    public GuiStyle() { }
+
+    public GuiStyle(GuiStyle other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Name = other.Name;
+        FontSize = other.FontSize;
+        TextColor = other.TextColor;
+    }
+
+    public string Name { get; set; } = "";
+
+    /// <summary>Pixels; 0 uses <see cref="Gui.FontSize"/>.</summary>
+    public int FontSize { get; set; }
+
+    /// <summary>Null draws in the host's text colour.</summary>
+    public Color? TextColor { get; set; }
+}
