@@ -21,6 +21,7 @@ public static class CommandLine
           --two-controllers    simulate a second (left-hand) controller
           --no-tracker         run without an eye tracker
           --gaze-replay FILE   replay recorded gaze from FILE (not with --no-tracker)
+          --msaa auto|on|off   4x multisampling (default auto: off under a software GL renderer)
           --help               show this text
         """;
 
@@ -64,6 +65,19 @@ public static class CommandLine
                 case "--no-tracker": o = o with { NoTracker = true }; break;
                 case "--gaze-replay": o = o with { GazeReplayPath = Value(args, ref i) }; break;
                 case "--dev-scene": o = o with { DevScene = true }; break;
+                case "--msaa":
+                    string mode = Value(args, ref i);
+                    o = o with
+                    {
+                        Multisample = mode switch
+                        {
+                            "auto" => MultisampleMode.Auto,
+                            "on" => MultisampleMode.On,
+                            "off" => MultisampleMode.Off,
+                            _ => throw new CommandLineException($"--msaa needs auto, on or off, not '{mode}'."),
+                        },
+                    };
+                    break;
                 default: throw new CommandLineException($"Unknown option '{Excerpt.Of(a)}'. Try --help.");
             }
         }
