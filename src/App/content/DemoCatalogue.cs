@@ -11,5 +11,14 @@ public static class DemoCatalogue
         .Add((int)DemoScene.Ar, "Ar",
             DemoRoomScene.For("Augmented Reality", new Color(0.1f, 0.14f, 0.2f), new Color(0.14f, 0.22f, 0.32f), new Color(0.35f, 0.7f, 1f)))
         .Add((int)DemoScene.Settings, "Settings",
-            DemoRoomScene.For("Settings", new Color(0.13f, 0.18f, 0.13f), new Color(0.2f, 0.3f, 0.2f), new Color(0.5f, 0.85f, 0.45f), touchInput: true));
+            SettingsRoom);
+
+    private static readonly Action<Scene> s_settingsRoom =
+        DemoRoomScene.For("Settings", new Color(0.13f, 0.18f, 0.13f), new Color(0.2f, 0.3f, 0.2f), new Color(0.5f, 0.85f, 0.45f), touchInput: true);
+
+    private static void SettingsRoom(Scene scene)
+    {
+        s_settingsRoom(scene);
+        DevToolsMenu.Build(new System.Numerics.Vector3(1.05f, 1.4f, 1.75f), 28f);
+    }
 }

@@ -24,17 +24,22 @@ public sealed class FlatPass : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
-    public void Draw(Camera camera)
+    /// <summary>Materials from this queue on draw after everything else in the camera, without depth test (markers, cursors).</summary>
+    public const int OverlayQueue = 4000;
+
+    public void Draw(Camera camera, bool overlay = false)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        if (overlay) Rlgl.DisableDepthTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         var renderers = Renderer.AllRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || (camera.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            if (IsOverlay(r) != overlay) continue;
             switch (r)
             {
                 case SpriteRenderer s: DrawSprite(s); break;
@@ -44,7 +49,10 @@ public sealed class FlatPass : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        if (overlay) Rlgl.EnableDepthTest();
     }
+
+    private static bool IsOverlay(Renderer r) => r.SharedMaterial is { IsDestroyed: false } m && m.RenderQueue >= OverlayQueue;
 
     private void DrawSprite(SpriteRenderer s)
     {

@@ -150,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
         _flat.Draw(cam);
         _canvases.DrawWorld(cam);
         ImmediatePass.Draw(cam);
+        _flat.Draw(cam, overlay: true);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
