@@ -23,14 +23,15 @@ public class CommandLineTests
         var o = CommandLine.Parse(
         [
             "--scene", "3", "--frames", "10", "--screenshot", "out/a.png", "--size", "640x360", "--fixed-dt", "0.02",
-            "--two-controllers", "--no-tracker", "--gaze-replay", "gaze.csv", "--dev-scene", "--script", "s.txt",
+            "--two-controllers", "--gaze-replay", "gaze.csv", "--dev-scene", "--script", "s.txt",
         ], readFile: _ => "0 key down Space\n1.5 quit\n");
         Assert.Equal(3, o.SceneIndex);
         Assert.Equal(10, o.Frames);
         Assert.Equal("out/a.png", o.ScreenshotPath);
         Assert.Equal((640, 360), (o.Width, o.Height));
         Assert.Equal(0.02, o.FixedDeltaTime);
-        Assert.True(o.TwoControllers && o.NoTracker && o.DevScene);
+        Assert.True(o.TwoControllers && o.DevScene);
+        Assert.True(CommandLine.Parse(["--no-tracker"]).NoTracker);
         Assert.Equal("gaze.csv", o.GazeReplayPath);
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.Equal(2, o.Script!.Actions.Count);
@@ -49,10 +50,22 @@ public class CommandLineTests
     [InlineData("--fixed-dt NaN", "--fixed-dt needs seconds")]
     [InlineData("--screenshot shot.jpg", "needs a .png")]
     [InlineData("--screenshot --frames 3", "--screenshot needs a value")]
+    [InlineData("--size 16384x16384", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 7681x4320", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 7680x4321", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--no-tracker --gaze-replay g.csv", "--no-tracker and --gaze-replay")]
+    [InlineData("--gaze-replay g.csv --no-tracker", "--no-tracker and --gaze-replay")]
     public void BadArguments_AreRejectedWithAMessageNamingTheOption(string args, string expected)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
         Assert.Contains(expected, ex.Message);
+    }
+
+    [Fact]
+    public void The_largest_window_is_what_a_desktop_can_show()
+    {
+        var o = CommandLine.Parse(["--size", "7680x4320"]);
+        Assert.Equal((7680, 4320), (o.Width, o.Height));
     }
 
     [Fact]

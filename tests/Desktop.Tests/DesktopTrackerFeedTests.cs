@@ -117,4 +117,26 @@ public sealed class DesktopTrackerFeedTests : IDisposable
             File.Delete(path);
         }
     }
+
+    [Theory]
+    [InlineData("{h}\n", "Failed to load gaze replay {p}: Line 1: no samples.", LogLevel.Error, false)]
+    [InlineData("{h}\n0,0,0,0,0,0,1,1\n8333,0,0", "Gaze replay {p}: Line 3: incomplete, ignored", LogLevel.Warning, true)]
+    public void A_recording_without_samples_falls_back_and_a_cut_off_one_plays_what_is_whole(string text, string message, LogLevel level, bool plays)
+    {
+        using var rt = new Runtime();
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, text.Replace("{h}", RunnelReplayCsv.Header));
+            using var log = Log.Capture();
+            _feed = DesktopTrackerFeed.Register(false, path);
+
+            Assert.Equal(plays, _feed.Device is ReplayRunnelDevice);
+            Assert.Contains(log.Entries, e => e.Level == level && e.Message == message.Replace("{p}", path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

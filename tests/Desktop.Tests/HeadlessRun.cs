@@ -18,13 +18,14 @@ internal static class HeadlessRun
         var all = new List<string>(args);
         if (script is not null) all.AddRange(["--script", "walk.txt"]);
         var options = CommandLine.Parse(all, _ => script ?? "");
-        return Run(options, new AppContent());
+        return Run(options, options.DevScene ? new DevelopmentContent() : new AppContent());
     }
 
     public static Result Run(HostOptions options, IDemoContent content)
     {
         using var log = Log.Capture();
-        using var window = new HeadlessHostWindow(options.Width, options.Height);
+        // A guard, so a run that would never end fails instead of hanging the tests.
+        using var window = new HeadlessHostWindow(options.Width, options.Height) { CloseAfterFrames = 10_000 };
         var host = new DesktopHost(options, content);
         int exit = host.Run(window);
         return new Result(exit, window.Frames, window.GameSeconds, log.Entries.ToList(), window);

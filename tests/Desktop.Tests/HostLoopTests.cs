@@ -60,4 +60,60 @@ public sealed class HostLoopTests
         Assert.Equal(expected, logged);
         Assert.Equal(["calibrate.png", "hub.png", "entertainment.png", "hub-again.png"], run.Window.SavedScreenshots);
     }
+
+    [Theory]
+    [InlineData("0.5 move 100 100\n", 52)] // the action's frame (t = 0.5 s at the 51st), then one more
+    [InlineData("# nothing\n", 1)]
+    [InlineData("0 continue\n0.1 move 100 100\n", 200)] // runs to --frames
+    public void The_run_ends_one_frame_after_the_last_action_of_the_script_unless_it_says_continue(string script, int frames)
+    {
+        var run = HeadlessRun.Run(script, "--fixed-dt", "0.01", "--frames", "200", "--dev-scene");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(frames, run.Frames);
+    }
+
+    [Fact]
+    public void An_empty_script_with_a_fixed_step_ends_instead_of_spinning()
+    {
+        var options = Desktop.Hosting.CommandLine.Parse(["--fixed-dt", "0.01", "--script", "s.txt"], _ => "");
+        using var window = new Desktop.Hosting.HeadlessHostWindow { CloseAfterFrames = 10_000 };
+        int exit = new Desktop.Hosting.DesktopHost(options, new Desktop.Content.DevelopmentContent()).Run(window);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(1, window.Frames);
+    }
+
+    [Fact]
+    public void A_screenshot_whose_folder_cannot_be_made_is_reported_in_one_line_and_the_script_goes_on()
+    {
+        string blocker = Path.GetTempFileName(); // a file where the folder should be
+        try
+        {
+            string bad = Path.Combine(blocker, "shots", "a.png");
+            var run = HeadlessRun.Run($"0.1 screenshot {bad}\n0.2 screenshot good.png\n0.3 quit\n", "--fixed-dt", "0.01", "--dev-scene");
+
+            Assert.Equal(1, run.ExitCode);
+            var error = Assert.Single(run.Log, e => e.Level == Stage.LogLevel.Error);
+            Assert.StartsWith($"Screenshot could not be saved to {bad}", error.Message);
+            Assert.DoesNotContain('\n', error.Message);
+            Assert.Equal(["good.png"], run.Window.SavedScreenshots);
+            Assert.True(run.GameSeconds >= 0.3);
+        }
+        finally { File.Delete(blocker); }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Without_a_tracker_the_mouse_is_the_eyes_in_every_scene(int scene)
+    {
+        var run = HeadlessRun.Run(null, "--no-tracker", "--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "30", "--fixed-dt", "0.0111");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Starting VireoXR with (Vireo.XR.MouseProvider) as provider for eye tracking", run.Messages);
+    }
 }

@@ -74,4 +74,52 @@ public class InputScriptTests
         Assert.Contains($"demo.txt line 4: {reason}", ex.Message);
         Assert.Contains($"'{line}'", ex.Message);
     }
+
+    [Fact]
+    public void An_error_quotes_at_most_80_characters_of_a_huge_line_with_control_characters_escaped()
+    {
+        string line = "1 jump\u001b[2J\u0007" + new string('x', 1 << 20);
+        var ex = Assert.Throws<ScriptParseException>(() => InputScript.Parse("0 quit\n" + line + "\n", "big.txt"));
+
+        Assert.Equal(2, ex.Line);
+        Assert.True(ex.Message.Length < 300, $"message of {ex.Message.Length} characters");
+        Assert.DoesNotContain(ex.Message, char.IsControl);
+        Assert.Contains("\\x1B[2J\\x07xxx", ex.Message);
+        Assert.Contains("\u2026", ex.Message);
+    }
+
+    [Fact]
+    public void A_script_is_read_as_a_stream_and_kept_compactly()
+    {
+        // About 5 MB of the commonest line; each action must not hold much more than its line.
+        var text = new System.Text.StringBuilder();
+        int lines = 0;
+        for (double t = 0; text.Length < 5_000_000; t += 0.01, lines++)
+            text.Append(t.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(" move 640 360\n");
+        string path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, text.ToString());
+            long size = new FileInfo(path).Length;
+            text.Clear();
+            long before = GC.GetTotalMemory(forceFullCollection: true);
+            using var reader = new StreamReader(path);
+            var script = InputScript.Parse(reader, path);
+            long kept = GC.GetTotalMemory(forceFullCollection: true) - before;
+
+            Assert.Equal(lines, script.Actions.Count);
+            Assert.True(kept < 3 * size, $"{kept} bytes kept for a {size}-byte script");
+            GC.KeepAlive(script);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Theory]
+    [InlineData("0 move 1 1\n0.5 key down A\n", false)]
+    [InlineData("0 continue\n0.5 key down A\n", true)]
+    [InlineData("# nothing to do\n", false)]
+    public void A_script_says_whether_the_run_goes_on_after_its_last_action(string text, bool keepRunning)
+    {
+        Assert.Equal(keepRunning, InputScript.Parse(text).KeepsRunning);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Stage;
 using Vireo.Fovix;
@@ -6,151 +7,307 @@ using FovixInstance = Vireo.Fovix.Fovix;
 namespace Bench.EyeTracking;
 
 /// <summary>
-/// How often a plain gaze ray cast and focus mapping pick the intended target when the gaze is
-/// off by a systematic offset plus jitter, and how often focus mapping focuses something while
-/// the user looks at empty space.
+/// How often each way of picking a target gets the intended one on menu-like grids of panels, flat
+/// and at mixed depths, under four tracker error levels; how often each focuses something while the
+/// user looks at empty space; and how steady the focus is during a fixation and how fast it follows
+/// a jump. One table, every picker on the same seeded trials.
 /// </summary>
 public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
 {
-    private const int TrialsPerCondition = 600;
-    private const int TicksPerTrial = 30; // a third of a second of dwell at 90 Hz
+    private const int Trials = 2000;
+    private const int SamplesPerTrial = 10;
     private const float TickSeconds = 1f / 90f;
+    private const float ConeDegrees = 5f;
+    private const int OffsetQuadrature = 256;
 
     public string Name => "eyetracking-accuracy";
 
-    private readonly record struct Noise(string Name, float OffsetDegrees, float JitterDegrees);
+    private static readonly GazeNoise[] NoiseLevels = [new(0.5f, 0.2f), new(1.0f, 0.3f), new(1.5f, 0.5f), new(2.5f, 0.8f)];
+    private static readonly (float Width, float Gap)[] Grids = [(2f, 0.5f), (3f, 0.5f), (1.5f, 0.25f)];
+
+    private enum Picker { Raycast, ConeLast, ConeMean, Ours }
 
     public void Run(TextWriter output)
     {
-        Noise[] levels = [new("median", 1.0f, 0.3f), new("poor", 2.5f, 0.8f)];
-        foreach (float width in new[] { 1f, 2f, 3f })
+        var clock = Stopwatch.StartNew();
+        output.WriteLine($"Focus accuracy: {Trials} seeded trials per row, {SamplesPerTrial} gaze samples at 90 Hz per trial; grids of {PanelGrid.Columns}×{PanelGrid.Rows} panels, the target one of the inner ones.");
+        output.WriteLine("Noise: a fixed offset of exactly A in a random direction plus normal jitter σ per axis on every sample; ours is told A as its expected accuracy.");
+        output.WriteLine();
+        output.WriteLine("| layout | noise (A, σ) | plain ray cast | cone cast, last sample | cone cast, mean of 10 | ours | best possible |");
+        output.WriteLine("|---|---|---|---|---|---|---|");
+        int seed = 1;
+        foreach (var (width, gap) in Grids)
         {
-            foreach (var noise in levels)
+            foreach (bool mixed in new[] { false, true })
             {
-                var (raycast, focus) = SelectionTrials(width, noise, seed: 1000 + (int)(width * 10));
-                output.WriteLine($"eyetracking accuracy {width:F0} deg targets, {noise.Name} noise: raycast {raycast:P1} correct");
-                output.WriteLine($"eyetracking accuracy {width:F0} deg targets, {noise.Name} noise: focus mapping {focus:P1} correct");
+                foreach (var noise in NoiseLevels)
+                {
+                    if (Environment.GetEnvironmentVariable("BENCH_ROWS") is { } only && !only.Contains($"{width:0.##}/{(mixed ? 'm' : 'f')}/{noise.OffsetDegrees:0.0}")) { seed++; continue; }
+                    var r = SelectionRow(width, gap, mixed, noise, seed++);
+                    string layout = $"{width:0.##}° panels, {gap:0.##}° gaps, {(mixed ? "mixed depths 0.8–4 m" : "all at 1.5 m")}";
+                    output.WriteLine($"| {layout} | {noise} | {r[0]:P1} | {r[1]:P1} | {r[2]:P1} | {Mark(r)} | {r[4]:P1} |");
+                }
             }
         }
-        foreach (var noise in levels)
+        output.WriteLine();
+        output.WriteLine("False focus: the gaze rests on empty space D from the nearest panel edge (beside a flat 2° grid); share of trials that end with something focused.");
+        output.WriteLine();
+        output.WriteLine("| gaze on empty space | noise (A, σ) | plain ray cast | cone cast, last sample | cone cast, mean of 10 | ours |");
+        output.WriteLine("|---|---|---|---|---|---|");
+        foreach (float d in new[] { 3f, 5f })
         {
-            double falseFocus = EmptySpaceTrials(2f, noise, seed: 77);
-            output.WriteLine($"eyetracking accuracy empty space (>=5 deg from targets), {noise.Name} noise: focus mapping false focus {falseFocus:P1}");
+            foreach (var noise in NoiseLevels)
+            {
+                var r = FalseFocusRow(d, noise, seed++);
+                output.WriteLine($"| D = {d:0}° | {noise} | {r[0]:P1} | {r[1]:P1} | {r[2]:P1} | {r[3]:P1} |");
+            }
         }
+        output.WriteLine();
+        var steadiness = new GazeNoise(1.5f, 0.5f);
+        output.WriteLine($"Steadiness: 2 s fixation on one 2° panel of the flat grid (0.5° gaps) at {steadiness}, then a jump to a neighbour held for 1 s; 500 trials.");
+        output.WriteLine();
+        output.WriteLine("| | plain ray cast | cone cast, last sample | cone cast, mean of 10 | ours |");
+        output.WriteLine("|---|---|---|---|---|");
+        var s = SteadinessRows(steadiness, 500, seed++);
+        output.WriteLine($"| focus changes per 2 s fixation | {s[0].Changes:0.00} | {s[1].Changes:0.00} | {s[2].Changes:0.00} | {s[3].Changes:0.00} |");
+        output.WriteLine($"| ticks to follow the jump, mean | {s[0].Follow:0.0} | {s[1].Follow:0.0} | {s[2].Follow:0.0} | {s[3].Follow:0.0} |");
+        output.WriteLine($"| jumps followed within 3 ticks | {s[0].Within3:P1} | {s[1].Within3:P1} | {s[2].Within3:P1} | {s[3].Within3:P1} |");
+        output.WriteLine();
+        output.WriteLine($"({clock.Elapsed.TotalSeconds:0} s)");
     }
 
-    private static (double Raycast, double Focus) SelectionTrials(float widthDegrees, Noise noise, int seed)
+    // Ours in bold where it is at least as good as every baseline.
+    private static string Mark(double[] r) =>
+        r[3] >= Math.Max(r[0], Math.Max(r[1], r[2])) - 1e-9 ? $"**{r[3]:P1}**" : $"{r[3]:P1}";
+
+    private static double[] SelectionRow(float width, float gap, bool mixed, GazeNoise noise, int seed)
     {
         using var rt = new Runtime();
+        var grid = new PanelGrid(width, gap, mixed, seed: 100 + (int)(width * 10));
+        var inner = grid.Panels.Where(p => p.Inner).ToArray();
+        var ideal = new IdealPicker(inner.Select(p => p.Direction).ToArray(), noise, OffsetQuadrature);
         var random = new Random(seed);
-        var field = BuildField(random, widthDegrees);
-        int raycastHits = 0, focusHits = 0;
-        for (int trial = 0; trial < TrialsPerCondition; trial++)
+        var correct = new int[5];
+        var samples = new Vector3[SamplesPerTrial];
+        var picks = new SceneObject?[4];
+        for (int trial = 0; trial < Trials; trial++)
         {
-            var target = field.Cubes[random.Next(field.Cubes.Count)];
-            var truth = Vector3.Normalize(target.Centre);
-            var offset = RandomTilt(random, noise.OffsetDegrees);
-            var (hitByRay, focused) = RunTrial(field, random, truth, offset, noise.JitterDegrees);
-            if (hitByRay == target.Object) raycastHits++;
-            if (focused == target.Object) focusHits++;
+            int target = random.Next(inner.Length);
+            var offset = noise.Offset(inner[target].Direction, GazeNoise.RandomAzimuth(random));
+            for (int i = 0; i < samples.Length; i++) samples[i] = noise.Sample(offset, random);
+            RunPickers(grid, samples, noise.OffsetDegrees, picks);
+            for (int k = 0; k < 4; k++)
+                if (picks[k] == inner[target].Object) correct[k]++;
+            if (Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null && picks[2] == inner[target].Object && picks[3] != picks[2])
+                Console.WriteLine($"miss: truth {inner[target].Object.Name} ours {picks[3]?.Name} found {string.Join(",", LastCandidates.Select(c => c))} truthId {inner[target].Object.InstanceId}");
+            if (ideal.Pick(samples) == target) correct[4]++;
         }
-        return (raycastHits / (double)TrialsPerCondition, focusHits / (double)TrialsPerCondition);
+        return correct.Select(c => c / (double)Trials).ToArray();
     }
 
-    private static double EmptySpaceTrials(float widthDegrees, Noise noise, int seed)
+    private static double[] FalseFocusRow(float clearance, GazeNoise noise, int seed)
     {
         using var rt = new Runtime();
+        var grid = new PanelGrid(2f, 0.5f, mixedDepths: false, seed: 1);
         var random = new Random(seed);
-        var field = BuildField(random, widthDegrees);
-        int falseFocus = 0, trials = 0;
-        for (int attempt = 0; trials < TrialsPerCondition && attempt < 1_000_000; attempt++)
+        var focused = new int[4];
+        var samples = new Vector3[SamplesPerTrial];
+        var picks = new SceneObject?[4];
+        float halfYaw = (PanelGrid.Columns * grid.SpacingDegrees) / 2f + clearance + 1f;
+        float halfPitch = (PanelGrid.Rows * grid.SpacingDegrees) / 2f + clearance + 1f;
+        int trials = 0;
+        while (trials < Trials)
         {
-            // the gaps of the field and the space around it
-            var gaze = Direction((float)(random.NextDouble() * 80 - 40), (float)(random.NextDouble() * 50 - 25));
-            if (ClearanceDegrees(field, gaze) < 5f) continue;
+            float yaw = (float)(random.NextDouble() * 2 - 1) * halfYaw, pitch = (float)(random.NextDouble() * 2 - 1) * halfPitch;
+            if (MathF.Abs(grid.FlatEdgeDistanceDegrees(yaw, pitch) - clearance) > 0.1f) continue;
             trials++;
-            var (_, focused) = RunTrial(field, random, gaze, Quaternion.Identity, noise.JitterDegrees);
-            if (focused is not null) falseFocus++;
+            var offset = noise.Offset(PanelGrid.Direction(yaw, pitch), GazeNoise.RandomAzimuth(random));
+            for (int i = 0; i < samples.Length; i++) samples[i] = noise.Sample(offset, random);
+            RunPickers(grid, samples, noise.OffsetDegrees, picks);
+            for (int k = 0; k < 4; k++)
+                if (picks[k] is not null) focused[k]++;
         }
-        return trials == 0 ? double.NaN : falseFocus / (double)trials;
+        return focused.Select(c => c / (double)Trials).ToArray();
     }
 
-    private static (SceneObject? Ray, SceneObject? Focus) RunTrial(CubeField field, Random random, Vector3 truth, Quaternion offset, float jitterDegrees)
+    private readonly record struct Steadiness(double Changes, double Follow, double Within3);
+
+    private static Steadiness[] SteadinessRows(GazeNoise noise, int trials, int seed)
     {
-        // a fresh focus-mapping instance per trial, so no trial inherits the last one's focus
-        var fovix = FovixInstance.Create();
-        SceneObject? lastRay = null;
+        using var rt = new Runtime();
+        var grid = new PanelGrid(2f, 0.5f, mixedDepths: false, seed: 1);
+        var inner = grid.Panels.Where(p => p.Inner).ToArray();
+        var random = new Random(seed);
+        const int fixationTicks = 180, afterJumpTicks = 90, settleTicks = 9;
+        var changes = new double[4];
+        var follow = new double[4];
+        var within3 = new int[4];
+        var followed = new int[4];
+        var window = new Queue<Vector3>();
+        var picks = new SceneObject?[4];
+        var previous = new SceneObject?[4];
+        var beforeJump = new SceneObject?[4];
+        var afterJump = new SceneObject?[4, afterJumpTicks];
+        for (int trial = 0; trial < trials; trial++)
+        {
+            var start = inner[random.Next(inner.Length)];
+            var neighbour = grid.Panels.Where(p => Vectors.Angle(p.Direction, start.Direction) is > 1f and < 1.1f * 2.5f).ToArray();
+            var next = neighbour[random.Next(neighbour.Length)];
+            float azimuth = GazeNoise.RandomAzimuth(random);
+            var fovix = CreateOurs(noise.OffsetDegrees);
+            window.Clear();
+            Array.Clear(previous);
+            float t = 0f;
+            for (int tick = 0; tick < fixationTicks + afterJumpTicks; tick++)
+            {
+                bool jumped = tick >= fixationTicks;
+                var offset = noise.Offset((jumped ? next : start).Direction, azimuth);
+                var sample = noise.Sample(offset, random);
+                t += TickSeconds;
+                window.Enqueue(sample);
+                if (window.Count > SamplesPerTrial) window.Dequeue();
+                Step(grid, fovix, sample, t, window, picks);
+                for (int k = 0; k < 4; k++)
+                {
+                    // Changes after the first 100 ms, while the fixation lasts.
+                    if (!jumped && tick >= settleTicks && picks[k] != previous[k]) changes[k]++;
+                    previous[k] = picks[k];
+                    if (jumped) afterJump[k, tick - fixationTicks] = picks[k];
+                }
+                if (tick == fixationTicks - 1)
+                {
+                    for (int k = 0; k < 4; k++) beforeJump[k] = picks[k];
+                }
+            }
+            for (int k = 0; k < 4; k++)
+            {
+                var settled = afterJump[k, afterJumpTicks - 1];
+                // Only jumps that move the focus somewhere else count.
+                if (settled is null || settled == beforeJump[k]) continue;
+                int first = 0;
+                while (first < afterJumpTicks && afterJump[k, first] != settled) first++;
+                followed[k]++;
+                follow[k] += first + 1;
+                if (first + 1 <= 3) within3[k]++;
+            }
+            fovix.Destroy();
+        }
+        return Enumerable.Range(0, 4).Select(k => new Steadiness(
+            changes[k] / trials,
+            followed[k] == 0 ? double.NaN : follow[k] / followed[k],
+            followed[k] == 0 ? double.NaN : within3[k] / (double)followed[k])).ToArray();
+    }
+
+    private static FovixInstance CreateOurs(float accuracyDegrees) =>
+        FovixInstance.Create(new Fovix_Description { ExpectedAccuracyDegrees = accuracyDegrees });
+
+    /// <summary>The four pickers on one trial's samples: ours sees them as ticks at 90 Hz, each from a fresh start.</summary>
+    private static void RunPickers(PanelGrid grid, Vector3[] samples, float accuracyDegrees, SceneObject?[] picks)
+    {
+        var fovix = CreateOurs(accuracyDegrees);
         float t = 0f;
-        for (int tick = 0; tick < TicksPerTrial; tick++)
+        foreach (var sample in samples)
         {
             t += TickSeconds;
-            var gaze = Vector3.Transform(Vector3.Transform(truth, offset), RandomGaussianTilt(random, jitterDegrees));
-            fovix.Tick(new Fovix_DeviceData
-            {
-                timestamp = t,
-                gaze_ray_world_space = new Fovix_GazeRay(Vector3.Zero, gaze, true),
-                camera_up_direction_world_space = Vectors.Up,
-                camera_right_direction_world_space = Vectors.Right,
-            });
-            lastRay = CubeField.Raycast(Vector3.Zero, gaze);
+            fovix.Tick(Device(sample, t));
         }
-        var focused = fovix.GazeFocusedObjects.Count > 0 ? fovix.GazeFocusedObjects[0].SceneObject : null;
+        picks[0] = CubeField.Raycast(Vector3.Zero, samples[^1]);
+        picks[1] = ConeCast(grid, samples[^1]);
+        var sum = Vector3.Zero;
+        foreach (var s in samples) sum += s;
+        picks[2] = ConeCast(grid, Vector3.Normalize(sum));
+        picks[3] = fovix.GazeFocusedObjects.Count > 0 ? fovix.GazeFocusedObjects[0].SceneObject : null;
+        LastCandidates = fovix.GetCandidateResult().Select(r => $"{Fovix_Candidate.ToObjectId(r.candidate_id)}:{r.score:0.000}").ToArray();
         fovix.Destroy();
-        return (lastRay, focused);
     }
 
-    /// <summary>Targets of one angular width at 1–5 m, centres at least four widths apart.</summary>
-    private static CubeField BuildField(Random random, float widthDegrees)
+    private static string[] LastCandidates = [];
+
+    private static void Step(PanelGrid grid, FovixInstance fovix, Vector3 sample, float t, Queue<Vector3> window, SceneObject?[] picks)
     {
-        var field = new CubeField();
-        var centres = new List<Vector3>();
-        for (int attempt = 0; attempt < 4000 && centres.Count < 40; attempt++)
+        fovix.Tick(Device(sample, t));
+        picks[0] = CubeField.Raycast(Vector3.Zero, sample);
+        picks[1] = ConeCast(grid, sample);
+        var sum = Vector3.Zero;
+        foreach (var s in window) sum += s;
+        picks[2] = ConeCast(grid, Vector3.Normalize(sum));
+        picks[3] = fovix.GazeFocusedObjects.Count > 0 ? fovix.GazeFocusedObjects[0].SceneObject : null;
+    }
+
+    private static Fovix_DeviceData Device(Vector3 gaze, float t) => new()
+    {
+        timestamp = t,
+        gaze_ray_world_space = new Fovix_GazeRay(Vector3.Zero, gaze, true),
+        camera_up_direction_world_space = Vectors.Up,
+        camera_right_direction_world_space = Vectors.Right,
+    };
+
+    /// <summary>The collider whose bounding-sphere centre makes the smallest angle with the gaze, within the cone.</summary>
+    private static SceneObject? ConeCast(PanelGrid grid, Vector3 gaze)
+    {
+        SceneObject? best = null;
+        float bestCos = MathF.Cos(ConeDegrees * Mathf.Deg2Rad);
+        foreach (var panel in grid.Panels)
         {
-            var dir = Direction((float)(random.NextDouble() * 50 - 25), (float)(random.NextDouble() * 30 - 15));
-            bool clear = true;
-            foreach (var c in centres)
-                if (Vectors.Angle(c, dir) < 4f * widthDegrees) { clear = false; break; }
-            if (!clear) continue;
-            centres.Add(dir);
-            float distance = 1f + (float)random.NextDouble() * 4f;
-            float size = 2f * distance * MathF.Tan(widthDegrees * Mathf.Deg2Rad / 2f);
-            field.Add("Target " + centres.Count, dir * distance, size);
+            float cos = Vector3.Dot(Vector3.Normalize(panel.Object.Transform.Position), gaze);
+            if (cos >= bestCos)
+            {
+                bestCos = cos;
+                best = panel.Object;
+            }
         }
-        return field;
+        return best;
     }
 
-    private static float ClearanceDegrees(CubeField field, Vector3 gaze)
+    /// <summary>
+    /// The pick that maximises the chance of being right under the exact error model: each possible
+    /// target's likelihood, integrated over the offset's direction by quadrature; the samples'
+    /// mean is sufficient for the jitter.
+    /// </summary>
+    private sealed class IdealPicker
     {
-        float clearance = float.MaxValue;
-        foreach (var (_, centre, half) in field.Cubes)
+        private readonly Vector3[][] _offsetDirections;
+        private readonly float _precision;
+        private readonly double[] _logs;
+
+        public IdealPicker(Vector3[] targets, GazeNoise noise, int quadrature)
         {
-            float radius = MathF.Atan(half * MathF.Sqrt(3f) / centre.Length()) * Mathf.Rad2Deg;
-            clearance = MathF.Min(clearance, Vectors.Angle(centre, gaze) - radius);
+            _offsetDirections = targets.Select(t => Enumerable.Range(0, quadrature)
+                .Select(k => noise.Offset(t, (k + 0.5f) * MathF.PI * 2f / quadrature)).ToArray()).ToArray();
+            float sigma = noise.JitterDegrees * Mathf.Deg2Rad;
+            _precision = SamplesPerTrial / (2f * sigma * sigma);
+            _logs = new double[quadrature];
         }
-        return clearance;
-    }
 
-    private static Vector3 Direction(float yawDegrees, float pitchDegrees) =>
-        Vector3.Transform(Vectors.Forward, Rotation.Euler(-pitchDegrees, yawDegrees, 0));
-
-    /// <summary>A tilt of exactly <paramref name="degrees"/> about a random axis across the gaze.</summary>
-    private static Quaternion RandomTilt(Random random, float degrees)
-    {
-        float angle = (float)(random.NextDouble() * Math.PI * 2);
-        var axis = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
-        return Rotation.AngleAxis(degrees, axis);
-    }
-
-    /// <summary>A tilt whose horizontal and vertical parts are normal with the given standard deviation.</summary>
-    private static Quaternion RandomGaussianTilt(Random random, float sigmaDegrees)
-    {
-        float x = Gaussian(random) * sigmaDegrees, y = Gaussian(random) * sigmaDegrees;
-        return Quaternion.Concatenate(Rotation.AngleAxis(x, Vectors.Up), Rotation.AngleAxis(y, Vectors.Right));
-    }
-
-    private static float Gaussian(Random random)
-    {
-        double u1 = 1.0 - random.NextDouble(), u2 = random.NextDouble();
-        return (float)(Math.Sqrt(-2.0 * Math.Log(u1)) * Math.Cos(2.0 * Math.PI * u2));
+        public int Pick(Vector3[] samples)
+        {
+            var sum = Vector3.Zero;
+            foreach (var s in samples) sum += s;
+            var mean = Vector3.Normalize(sum);
+            int best = -1;
+            double bestLog = double.NegativeInfinity;
+            for (int j = 0; j < _offsetDirections.Length; j++)
+            {
+                var directions = _offsetDirections[j];
+                double max = double.NegativeInfinity;
+                var logs = _logs;
+                for (int k = 0; k < directions.Length; k++)
+                {
+                    // Squared angle, as sin² (exact enough at these angles, and precise in floats).
+                    double a2 = Vector3.Cross(mean, directions[k]).LengthSquared();
+                    logs[k] = -_precision * a2;
+                    if (logs[k] > max) max = logs[k];
+                }
+                double total = 0;
+                foreach (var l in logs) total += Math.Exp(l - max);
+                double log = max + Math.Log(total);
+                if (log > bestLog)
+                {
+                    bestLog = log;
+                    best = j;
+                }
+            }
+            return best;
+        }
     }
 }

@@ -297,7 +297,13 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     {
         int before = _padTouched;
         _padTouched = Math.Max(0, _padTouched - 1);
-        if (before != 1 || !_isPointedAt) return;
+        if (before != 1) return;
+        if (!_isPointedAt)
+        {
+            // Released while looking elsewhere: the press look ends here too, unless a trigger still holds it.
+            if (_currentState == HighlightState.Selection && _latestControllerInputIndex == -1) SetDefaultState();
+            return;
+        }
         if (!SceneObject.ActiveInHierarchy) ApplyDefaultState(_hoverItems ?? []);
         else _currentState = HighlightState.Hover;
     }

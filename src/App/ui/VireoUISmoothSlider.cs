@@ -32,7 +32,6 @@ public sealed class VireoUISmoothSlider : Component,
     internal bool _isPointedAt;
     internal int _latestInputControllerIndex = -1;
     internal AudioSource? _uiAudioSource;
-    private IControllerEvents? _events;
 
     public bool Selected { get; private set; }
 
@@ -58,24 +57,21 @@ public sealed class VireoUISmoothSlider : Component,
     protected override void Start()
     {
         _previousVibrationPoint = SliderFillValue;
-        _events = InputManager.ControllerInput;
-        if (_events != null)
-        {
-            _events.PadTouching += OnPadTouching;
-            _events.PadTouched += OnPadTouched;
-            _events.PadUntouched += OnPadUntouched;
-        }
+        var events = InputManager.ControllerInput;
+        if (events != null)
+            Own(() =>
+            {
+                events.PadTouching += OnPadTouching;
+                events.PadTouched += OnPadTouched;
+                events.PadUntouched += OnPadUntouched;
+            }, () =>
+            {
+                events.PadTouching -= OnPadTouching;
+                events.PadTouched -= OnPadTouched;
+                events.PadUntouched -= OnPadUntouched;
+            });
         var ui = SceneObject.FindWithTag(UIAudioSourceTag);
         _uiAudioSource = ui != null ? ui.GetComponent<AudioSource>() : null;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_events == null) return;
-        _events.PadTouching -= OnPadTouching;
-        _events.PadTouched -= OnPadTouched;
-        _events.PadUntouched -= OnPadUntouched;
-        _events = null;
     }
 
     protected override void OnDisable()

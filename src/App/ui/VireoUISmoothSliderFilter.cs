@@ -8,20 +8,13 @@ public sealed class VireoUISmoothSliderFilter : Component
     internal RandomizeOrder? _randomimzeOrder;
     internal VireoUISmoothSlider? _sliderPanel;
     internal float _sliderValue;
-    private IControllerEvents? _events;
 
     protected override void Start()
     {
         _sliderPanel = GetComponent<VireoUISmoothSlider>();
-        _events = InputManager.ControllerInput;
-        if (_events != null) _events.PadUntouched += OnPadUntouched;
+        var events = InputManager.ControllerInput;
+        if (events != null) Own(() => events.PadUntouched += OnPadUntouched, () => events.PadUntouched -= OnPadUntouched);
         _sliderValue = _sliderPanel != null ? _sliderPanel.SliderFillValue : 0f;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_events != null) _events.PadUntouched -= OnPadUntouched;
-        _events = null;
     }
 
     private void OnPadUntouched(ControllerInputEventArgs args)

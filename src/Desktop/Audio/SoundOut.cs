@@ -97,7 +97,7 @@ public sealed class SoundOut : IDisposable
     {
         if (ClipSound(shot.Clip) is not { } sound) return;
         var alias = Raylib.LoadSoundAlias(sound);
-        Raylib.SetSoundVolume(alias, src.Mute ? 0f : Math.Clamp(src.Volume * shot.VolumeScale, 0f, 1f));
+        Raylib.SetSoundVolume(alias, Math.Clamp(src.MixedVolume * shot.VolumeScale, 0f, 1f));
         Raylib.SetSoundPitch(alias, MathF.Max(0.05f, MathF.Abs(src.Pitch)));
         Raylib.PlaySound(alias);
         _oneShots.Add((shot.Clip, alias));
@@ -144,7 +144,7 @@ public sealed class SoundOut : IDisposable
 
     private static void Tune(AudioSource src, SoundVoice voice)
     {
-        Raylib.SetSoundVolume(voice.Sound, src.Mute ? 0f : Math.Clamp(src.Volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice.Sound, src.MixedVolume);
         // Raylib cannot play backwards; a held time is a near-silent crawl.
         Raylib.SetSoundPitch(voice.Sound, MathF.Max(0.05f, MathF.Abs(src.Pitch)));
     }

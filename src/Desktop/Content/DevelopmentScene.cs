@@ -57,6 +57,11 @@ public static class DevelopmentScene
         cube.AddComponent<MeshRenderer>().SharedMaterials = [new Material(Shader.Default) { Color = SelectCube.RestColor }, outline];
         cube.AddComponent<BoxCollider>();
         cube.AddComponent<SelectCube>();
+        cube.AddComponent<CorvidVR.Utils.RotateMe>();
+        // The input library's samples: a logger of every controller event and the source-cycling chord.
+        var samples = new SceneObject("Input Samples");
+        samples.AddComponent<ControllerTest>();
+        samples.AddComponent<CorvidVR.Input.Extras.ControllerInputTypeSelector>();
     }
 
     private static void BuildVideoScreen()

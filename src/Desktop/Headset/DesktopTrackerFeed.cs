@@ -40,7 +40,7 @@ public sealed class DesktopTrackerFeed : IDisposable
             try
             {
                 // A demo keeps going: the recording starts over at its end.
-                var replay = ReplayRunnelDevice.FromFile(replayFile, clock);
+                var replay = ReplayRunnelDevice.FromFile(replayFile, clock, warning: w => Log.Warning("Gaze replay " + replayFile + ": " + w));
                 replay.Loop = true;
                 device = replay;
             }

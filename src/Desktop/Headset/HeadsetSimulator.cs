@@ -34,6 +34,7 @@ public sealed class HeadsetSimulator
         ("F1", "show or hide this help"),
         ("1 - 4", "operator: hub, entertainment, AR, settings"),
         ("Tab", "operator: show or hide the overlay"),
+        ("F6", "operator: dwell to select on or off"),
         ("Escape", "quit"),
     ];
 

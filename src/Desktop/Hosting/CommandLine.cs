@@ -12,21 +12,24 @@ public static class CommandLine
           --dev-scene          use the built-in development scene
           --frames N           quit after N frames
           --screenshot FILE    save the last frame as PNG before quitting
-          --size WxH           window size (default 1280x720)
+          --size WxH           window size (default 1280x720, at most 7680x4320)
           --script FILE        timed input actions, one per line: <seconds> <action> [args]
                                actions: key down|up <Key>, mouse down|up left|right|middle,
-                               move <x> <y> (window pixels, top-left origin), screenshot <file.png>, quit
+                               move <x> <y> (window pixels, top-left origin), screenshot <file.png>, quit,
+                               continue (keep running after the last action; else the run ends one frame later)
           --fixed-dt S         step every frame by S seconds (deterministic runs)
           --two-controllers    simulate a second (left-hand) controller
           --no-tracker         run without an eye tracker
-          --gaze-replay FILE   replay recorded gaze from FILE
+          --gaze-replay FILE   replay recorded gaze from FILE (not with --no-tracker)
           --help               show this text
         """;
 
-    /// <summary>Parses the arguments; <paramref name="readFile"/> loads the script (tests pass text directly).</summary>
+    /// <summary>The largest window: what a desktop can show (8K UHD).</summary>
+    public const int MaxWidth = 7680, MaxHeight = 4320;
+
+    /// <summary>Parses the arguments; <paramref name="readFile"/> loads the script (tests pass text directly, else the file is streamed).</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, Func<string, string>? readFile = null)
     {
-        readFile ??= File.ReadAllText;
         var o = new HostOptions();
         for (int i = 0; i < args.Count; i++)
         {
@@ -43,7 +46,7 @@ public static class CommandLine
                 case "--screenshot":
                     string shot = Value(args, ref i);
                     if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                        throw new CommandLineException($"--screenshot needs a .png file name, not '{shot}'.");
+                        throw new CommandLineException($"--screenshot needs a .png file name, not '{Excerpt.Of(shot)}'.");
                     o = o with { ScreenshotPath = shot };
                     break;
                 case "--size":
@@ -54,25 +57,30 @@ public static class CommandLine
                 case "--fixed-dt":
                     string s = Value(args, ref i);
                     if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double dt) || !(dt > 0) || dt > 1)
-                        throw new CommandLineException($"--fixed-dt needs seconds between 0 and 1, not '{s}'.");
+                        throw new CommandLineException($"--fixed-dt needs seconds between 0 and 1, not '{Excerpt.Of(s)}'.");
                     o = o with { FixedDeltaTime = dt };
                     break;
                 case "--two-controllers": o = o with { TwoControllers = true }; break;
                 case "--no-tracker": o = o with { NoTracker = true }; break;
                 case "--gaze-replay": o = o with { GazeReplayPath = Value(args, ref i) }; break;
                 case "--dev-scene": o = o with { DevScene = true }; break;
-                default: throw new CommandLineException($"Unknown option '{a}'. Try --help.");
+                default: throw new CommandLineException($"Unknown option '{Excerpt.Of(a)}'. Try --help.");
             }
         }
-        if (o.ScriptPath is not null && !o.ShowHelp)
+        // A replay is a tracker: without one there is nothing to play it on.
+        if (o.NoTracker && o.GazeReplayPath is not null)
+            throw new CommandLineException("--no-tracker and --gaze-replay cannot be used together: a recording plays through the tracker.");
+        if (o.ScriptPath is { } scriptPath && !o.ShowHelp)
         {
-            string text;
-            try { text = readFile(o.ScriptPath); }
+            try
+            {
+                using TextReader reader = readFile is null ? new StreamReader(scriptPath) : new StringReader(readFile(scriptPath));
+                o = o with { Script = InputScript.Parse(reader, scriptPath) };
+            }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                throw new CommandLineException($"Cannot read script '{o.ScriptPath}': {ex.Message}");
+                throw new CommandLineException($"Cannot read script '{Excerpt.Of(scriptPath)}': {ex.Message}");
             }
-            o = o with { Script = InputScript.Parse(text, o.ScriptPath) };
         }
         return o;
     }
@@ -87,7 +95,7 @@ public static class CommandLine
     private static int NonNegativeInt(string option, string s)
     {
         if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v))
-            throw new CommandLineException($"{option} needs a whole number, not '{s}'.");
+            throw new CommandLineException($"{option} needs a whole number, not '{Excerpt.Of(s)}'.");
         return v;
     }
 
@@ -97,8 +105,8 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            && w is >= 64 and <= MaxWidth && h is >= 64 and <= MaxHeight)
             return (w, h);
-        throw new CommandLineException($"--size needs WIDTHxHEIGHT (64 to 16384 each), not '{s}'.");
+        throw new CommandLineException($"--size needs WIDTHxHEIGHT (64x64 up to {MaxWidth}x{MaxHeight}), not '{Excerpt.Of(s)}'.");
     }
 }

@@ -21,6 +21,7 @@ public sealed class FrameLoop
     private readonly List<ScriptAction> _due = new();
     private readonly List<string> _shots = new();
     private bool _quitAsked;
+    private bool _scriptDone;
 
     public FrameLoop(IDemoContent content, HostContext context, IHostWindow window)
     {
@@ -66,7 +67,11 @@ public sealed class FrameLoop
     {
         _shots.Clear();
         _due.Clear();
-        _options.Script?.TakeDue(_rt.Clock.UnscaledTime, _due);
+        var script = _options.Script;
+        if (script is null) return;
+        // The frame after the one that ran the last action is the last, unless the script says continue.
+        if (script.Finished && !script.KeepsRunning) _scriptDone = true;
+        script.TakeDue(_rt.Clock.UnscaledTime, _due);
         foreach (var a in _due)
         {
             switch (a.Kind)
@@ -83,7 +88,7 @@ public sealed class FrameLoop
     }
 
     private bool IsLastFrame() =>
-        _quitAsked || _window.CloseRequested || Application.QuitRequested
+        _quitAsked || _scriptDone || _window.CloseRequested || Application.QuitRequested
         || (_options.Frames is int n && _context.Frame >= n);
 
     private void SaveScreenshots(bool last)
@@ -91,8 +96,26 @@ public sealed class FrameLoop
         if (last && _options.ScreenshotPath is not null) _shots.Add(_options.ScreenshotPath);
         foreach (var path in _shots)
         {
-            if (_window.SavePng(path)) { Log.Info($"Screenshot saved to {path}"); }
+            if (!TryMakeFolder(path, out string? why)) { Log.Error($"Screenshot could not be saved to {path}: {why}"); ExitCode = 1; }
+            else if (_window.SavePng(path)) { Log.Info($"Screenshot saved to {path}"); }
             else { Log.Error($"Screenshot could not be saved to {path}"); ExitCode = 1; }
+        }
+    }
+
+    // A folder that cannot be made (read-only parent, a file in the way) fails this picture, not the run.
+    private static bool TryMakeFolder(string path, out string? why)
+    {
+        why = null;
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            why = ex.Message.ReplaceLineEndings(" ");
+            return false;
         }
     }
 }

@@ -16,6 +16,9 @@ public sealed class HeadlessHostWindow(int width = HostOptions.DefaultWidth, int
     public int Height { get; set; } = height;
     public double FrameSeconds { get; set; } = 1.0 / 60.0;
     public bool CloseRequested { get; set; }
+
+    /// <summary>Asks to close once this many frames were drawn (a guard for runs that would not end).</summary>
+    public int? CloseAfterFrames { get; set; }
     public SceneRenderer? Renderer => null;
     public PostProcessRegistry PostProcesses { get; } = new();
     public SoundOut Sound { get; } = new(openDevice: false);
@@ -34,6 +37,7 @@ public sealed class HeadlessHostWindow(int width = HostOptions.DefaultWidth, int
         Sound.Update(rt);
         Frames++;
         GameSeconds = rt.Clock.UnscaledTime;
+        if (Frames >= CloseAfterFrames) CloseRequested = true;
     }
 
     public bool SavePng(string path)

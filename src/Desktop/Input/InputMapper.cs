@@ -40,6 +40,8 @@ public sealed class InputMapper
         k is (>= Key.A and <= Key.Alpha9) or Key.Space or Key.Enter or Key.Backspace or Key.Tab
             or (>= Key.UpArrow and <= Key.Delete) or (>= Key.Minus and <= Key.Slash);
 
+    private bool _padNamed;
+
     /// <summary>Without <paramref name="readDevices"/> only scripted input counts (no window to read).</summary>
     public void Apply(InputState input, int windowHeight, bool readDevices = true)
     {
@@ -52,6 +54,11 @@ public sealed class InputMapper
         bool pad = readDevices && Raylib.IsGamepadAvailable(0);
         for (int j = 0; j < GamepadMap.Table.Length; j++)
             input.SetJoystickButton(j, pad && Raylib.IsGamepadButtonDown(0, GamepadMap.Table[j]));
+        if (pad != _padNamed)
+        {
+            _padNamed = pad;
+            input.JoystickNames = pad ? [Raylib.GetGamepadName_(0)] : [];
+        }
         var pointer = _scriptedPointer ?? (readDevices ? Raylib.GetMousePosition() : default);
         input.MousePosition = WindowToStage(pointer, windowHeight);
         _typed.Clear();

@@ -18,6 +18,8 @@ public sealed class CanvasRenderer
     private readonly List<Graphic> _graphics = new();
     private readonly List<PlacedGlyph> _glyphs = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<RectMask2D> _masks = new();
+    private readonly UIVertex[] _clipped = new UIVertex[UIClipping.MaxClippedVertices];
     // Made once: lambdas capturing the eye or the target height would be new closures every frame.
     private readonly Comparison<Canvas> _farFirst;
     private readonly Func<Vector3, Vector3> _toOverlay;
@@ -88,12 +90,14 @@ public sealed class CanvasRenderer
             float alpha = g.InheritedAlpha;
             if (alpha <= 0f) continue;
             var m = g.Transform.LocalToWorldMatrix;
-            if (g is Text text) DrawText(text, m, alpha, toTarget);
-            else DrawMesh(g, m, alpha, toTarget);
+            bool clipped = UIClipping.TryGetClipRect(g, _masks, out var clip);
+            if (clipped && (clip.Width <= 0f || clip.Height <= 0f)) continue;
+            if (g is Text text) DrawText(text, m, alpha, toTarget, clipped, clip);
+            else DrawMesh(g, m, alpha, toTarget, clipped, clip);
         }
     }
 
-    private void DrawMesh(Graphic g, Matrix4 m, float alpha, Func<Vector3, Vector3> toTarget)
+    private void DrawMesh(Graphic g, Matrix4 m, float alpha, Func<Vector3, Vector3> toTarget, bool clipped, Rect clip)
     {
         g.PopulateMesh(_vh);
         if (_vh.TriangleCount == 0) return;
@@ -107,6 +111,23 @@ public sealed class CanvasRenderer
         Rlgl.SetTexture(tex.Id);
         for (int i = 0; i + 2 < idx.Count; i += 3)
         {
+            var a = verts[idx[i]];
+            var b = verts[idx[i + 1]];
+            var c = verts[idx[i + 2]];
+            if (clipped && !UIClipping.Inside(clip, a.Position, b.Position, c.Position))
+            {
+                // Cut to the mask: the polygon left over goes out as a fan of quads with a repeated corner.
+                int n = UIClipping.ClipTriangle(a, b, c, clip, _clipped);
+                for (int k = 1; k + 1 < n; k++)
+                {
+                    Rlgl.CheckRenderBatchLimit(4);
+                    MeshVertex(_clipped[0], m, alpha, toTarget);
+                    MeshVertex(_clipped[k], m, alpha, toTarget);
+                    MeshVertex(_clipped[k + 1], m, alpha, toTarget);
+                    MeshVertex(_clipped[k + 1], m, alpha, toTarget);
+                }
+                continue;
+            }
             MeshVertex(verts[idx[i]], m, alpha, toTarget);
             MeshVertex(verts[idx[i + 1]], m, alpha, toTarget);
             MeshVertex(verts[idx[i + 2]], m, alpha, toTarget);
@@ -116,7 +137,7 @@ public sealed class CanvasRenderer
         Rlgl.SetTexture(0);
     }
 
-    private void DrawText(Text text, Matrix4 m, float alpha, Func<Vector3, Vector3> toTarget)
+    private void DrawText(Text text, Matrix4 m, float alpha, Func<Vector3, Vector3> toTarget, bool clipped, Rect clip)
     {
         _glyphs.Clear();
         var color = text.Color with { A = text.Color.A * alpha };
@@ -138,15 +159,34 @@ public sealed class CanvasRenderer
                 // Atlas rows run top-down, so the glyph's top edge takes the smaller texcoord.
                 float u0 = pg.Glyph.AtlasX * iw, u1 = (pg.Glyph.AtlasX + pg.Glyph.Width) * iw;
                 float t0 = pg.Glyph.AtlasY * ih, t1 = (pg.Glyph.AtlasY + pg.Glyph.Height) * ih;
-                var bl = toTarget(m.MultiplyPoint3x4(new Vector3(pg.Left + dx, pg.Bottom, 0)));
-                var tl = toTarget(m.MultiplyPoint3x4(new Vector3(pg.Left + dx + slant, pg.Top, 0)));
-                var tr = toTarget(m.MultiplyPoint3x4(new Vector3(pg.Right + dx + slant, pg.Top, 0)));
-                var br = toTarget(m.MultiplyPoint3x4(new Vector3(pg.Right + dx, pg.Bottom, 0)));
+                float left = pg.Left + dx, right = pg.Right + dx, top = pg.Top, bottom = pg.Bottom;
+                if (clipped && !ClipGlyph(clip, ref left, ref right, ref top, ref bottom, ref u0, ref u1, ref t0, ref t1)) continue;
+                var bl = toTarget(m.MultiplyPoint3x4(new Vector3(left, bottom, 0)));
+                var tl = toTarget(m.MultiplyPoint3x4(new Vector3(left + slant, top, 0)));
+                var tr = toTarget(m.MultiplyPoint3x4(new Vector3(right + slant, top, 0)));
+                var br = toTarget(m.MultiplyPoint3x4(new Vector3(right, bottom, 0)));
                 Vertex(tl, u0, t0, c); Vertex(bl, u0, t1, c); Vertex(br, u1, t1, c); Vertex(tr, u1, t0, c);
             }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // Trims an upright glyph quad to the clip rectangle, moving its atlas coordinates with it.
+    private static bool ClipGlyph(in Rect clip, ref float left, ref float right, ref float top, ref float bottom,
+        ref float u0, ref float u1, ref float t0, ref float t1)
+    {
+        float cx0 = clip.X, cx1 = clip.X + clip.Width, cy0 = clip.Y, cy1 = clip.Y + clip.Height;
+        if (right <= cx0 || left >= cx1 || top <= cy0 || bottom >= cy1) return false;
+        float w = right - left, h = top - bottom;
+        if (w <= 0f || h <= 0f) return false;
+        float du = u1 - u0, dt = t1 - t0;
+        if (left < cx0) { u0 += du * (cx0 - left) / w; left = cx0; }
+        if (right > cx1) { u1 -= du * (right - cx1) / w; right = cx1; }
+        // t0 belongs to the top edge, t1 to the bottom one.
+        if (top > cy1) { t0 += dt * (top - cy1) / h; top = cy1; }
+        if (bottom < cy0) { t1 -= dt * (cy0 - bottom) / h; bottom = cy0; }
+        return true;
     }
 
     private static void MeshVertex(UIVertex v, Matrix4 m, float alpha, Func<Vector3, Vector3> toTarget)

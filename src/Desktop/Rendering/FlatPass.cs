@@ -27,7 +27,11 @@ public sealed class FlatPass : IDisposable
     /// <summary>Materials from this queue on draw after everything else in the camera, without depth test (markers, cursors).</summary>
     public const int OverlayQueue = 4000;
 
-    public void Draw(Camera camera, bool overlay = false)
+    /// <summary>
+    /// Sprites, lines and markers; with <paramref name="overCanvases"/> only the markers meant to lie over
+    /// canvases; with <paramref name="overlay"/> only the renderers whose material is in the overlay queue.
+    /// </summary>
+    public void Draw(Camera camera, bool overCanvases = false, bool overlay = false)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -40,6 +44,7 @@ public sealed class FlatPass : IDisposable
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || (camera.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             if (IsOverlay(r) != overlay) continue;
+            if (!overlay && overCanvases != r is ParticleMarkers { DrawOverCanvases: true }) continue;
             switch (r)
             {
                 case SpriteRenderer s: DrawSprite(s); break;

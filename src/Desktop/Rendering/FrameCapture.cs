@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>Saves a render texture as a PNG the right way up.</summary>
+/// <summary>Saves a render texture as a PNG the right way up, into a folder that exists.</summary>
 public static class FrameCapture
 {
     public static bool SavePng(RenderTexture2D target, string path)
@@ -12,8 +12,6 @@ public static class FrameCapture
         {
             // GL textures start at the bottom row; PNGs at the top.
             Raylib.ImageFlipVertical(ref image);
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir is not null) Directory.CreateDirectory(dir);
             return Raylib.ExportImage(image, path);
         }
         finally { Raylib.UnloadImage(image); }

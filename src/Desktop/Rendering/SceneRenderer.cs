@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ProjectorPass _projectors;
     private readonly ImageEffectPass _effects;
     private readonly VideoPlaceholder _videos;
+    private readonly VideoFrameUploader _videoFrames;
     private readonly GuiPainter _gui;
     private readonly List<Camera> _cameras = new();
     private readonly List<ImageEffectStep> _steps = new();
@@ -34,12 +35,14 @@ public sealed class SceneRenderer : IDisposable
         _projectors = new ProjectorPass(_textures, _meshCache);
         _effects = new ImageEffectPass(postProcesses, _textures);
         _videos = new VideoPlaceholder(fonts, _textures);
+        _videoFrames = new VideoFrameUploader(_textures);
         _gui = new GuiPainter(fonts);
         Stage.UI.Gui.TextMeasurer = _gui.Measure;
     }
 
     public TextureCache Textures => _textures;
     public MeshCache Meshes => _meshCache;
+    public VideoFrameUploader VideoFrames => _videoFrames;
 
     public RenderTexture2D Render(Runtime rt)
     {
@@ -47,6 +50,7 @@ public sealed class SceneRenderer : IDisposable
         _textures.Sweep();
         _meshCache.Sweep();
         _videos.DrawAll();
+        _videoFrames.DrawAll();
         Raylib.BeginTextureMode(_frame);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndTextureMode();
@@ -149,6 +153,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Draw(cam, transparent: true);
         _flat.Draw(cam);
         _canvases.DrawWorld(cam);
+        _flat.Draw(cam, overCanvases: true);
         ImmediatePass.Draw(cam);
         _flat.Draw(cam, overlay: true);
 
@@ -203,6 +208,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _flat.Dispose();
         _projectors.Dispose();
+        _videoFrames.Dispose();
         _meshCache.Dispose();
         _textures.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);

@@ -9,13 +9,24 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private sealed record Upload(int Version, int Width, int Height, RlTexture2D Texture);
+    /// <summary>Frames a CPU texture may go undrawn before its GPU copy is dropped (it is uploaded again when drawn).</summary>
+    public const int UnusedFramesBeforeDrop = 120;
+
+    private sealed record Upload(int Version, int Width, int Height, RlTexture2D Texture)
+    {
+        public int LastUsedFrame;
+    }
+
+    private int _frame;
 
     // Destroyed engine objects compare unequal to themselves, so key by reference.
     private readonly Dictionary<Stage.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Stage.Texture2D, Upload> _images = new(ReferenceEqualityComparer.Instance);
 
     public static RlTexture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    /// <summary>Engine textures that have a GPU copy now.</summary>
+    public int Count => _images.Count + _targets.Count;
 
     /// <summary>Times a CPU texture went up to the GPU (first upload or a changed version).</summary>
     public int UploadCount { get; private set; }
@@ -46,14 +57,18 @@ public sealed class TextureCache : IDisposable
 
     private unsafe RlTexture2D Image(Stage.Texture2D image)
     {
-        if (_images.TryGetValue(image, out var u) && u.Version == image.Version) return u.Texture;
+        if (_images.TryGetValue(image, out var u) && u.Version == image.Version)
+        {
+            u.LastUsedFrame = _frame;
+            return u.Texture;
+        }
         var pixels = image.PixelData;
         if (u is not null && u.Width == image.Width && u.Height == image.Height)
         {
             // Same size: refill the texture instead of making a new one.
             fixed (Stage.Color32* p = pixels) Raylib.UpdateTexture(u.Texture, p);
             Sample(u.Texture, image);
-            _images[image] = u with { Version = image.Version };
+            _images[image] = u with { Version = image.Version, LastUsedFrame = _frame };
             UploadCount++;
             return u.Texture;
         }
@@ -66,7 +81,7 @@ public sealed class TextureCache : IDisposable
             tex = Raylib.LoadTextureFromImage(img);
         }
         Sample(tex, image);
-        _images[image] = new Upload(image.Version, image.Width, image.Height, tex);
+        _images[image] = new Upload(image.Version, image.Width, image.Height, tex) { LastUsedFrame = _frame };
         UploadCount++;
         return tex;
     }
@@ -82,9 +97,13 @@ public sealed class TextureCache : IDisposable
         });
     }
 
-    /// <summary>Frees copies of destroyed engine textures.</summary>
+    /// <summary>
+    /// Once per frame: frees copies of destroyed engine textures, and of CPU textures no scene has drawn
+    /// for a while (a scene that went without destroying them would otherwise keep them, and their pixels, forever).
+    /// </summary>
     public void Sweep()
     {
+        _frame++;
         List<Stage.RenderTexture>? gone = null;
         foreach (var (k, v) in _targets)
             if (k.IsDestroyed) (gone ??= new()).Add(k);
@@ -95,8 +114,8 @@ public sealed class TextureCache : IDisposable
                 _targets.Remove(k);
             }
         List<Stage.Texture2D>? goneImages = null;
-        foreach (var k in _images.Keys)
-            if (k.IsDestroyed) (goneImages ??= new()).Add(k);
+        foreach (var (k, u) in _images)
+            if (k.IsDestroyed || _frame - u.LastUsedFrame > UnusedFramesBeforeDrop) (goneImages ??= new()).Add(k);
         if (goneImages is not null)
             foreach (var k in goneImages)
             {

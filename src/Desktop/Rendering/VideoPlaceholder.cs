@@ -32,6 +32,7 @@ public sealed class VideoPlaceholder
         {
             var p = all[i];
             if (!p.IsActiveAndEnabled || p.TargetTexture is not { IsDestroyed: false } tt || p.Clip is not { IsDestroyed: false } clip) continue;
+            if (VideoFrameUploader.Handles(p)) continue;
             // Redraw only when the shown frame changes.
             long frame = p.Frame;
             if (_drawnFrame.TryGetValue(p, out long last) && last == frame) continue;

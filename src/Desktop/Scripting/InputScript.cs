@@ -13,26 +13,41 @@ public sealed class InputScript
     private readonly ScriptAction[] _actions;
     private int _next;
 
-    private InputScript(ScriptAction[] actions) => _actions = actions;
+    private InputScript(ScriptAction[] actions, bool keepsRunning)
+    {
+        _actions = actions;
+        KeepsRunning = keepsRunning;
+    }
 
     public IReadOnlyList<ScriptAction> Actions => _actions;
 
     public bool Finished => _next >= _actions.Length;
 
-    public static InputScript Parse(string text, string source = "script")
+    /// <summary>A <c>continue</c> line: the run goes on after the last action (else it ends one frame later).</summary>
+    public bool KeepsRunning { get; }
+
+    public static InputScript Parse(string text, string source = "script") => Parse(new StringReader(text), source);
+
+    /// <summary>Reads line by line, so a large script is never held whole as text.</summary>
+    public static InputScript Parse(TextReader reader, string source = "script")
     {
         var list = new List<ScriptAction>();
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        bool keepsRunning = false, ordered = true;
+        int lineNumber = 0;
+        for (string? raw = reader.ReadLine(); raw is not null; raw = reader.ReadLine())
         {
-            string raw = lines[i].TrimEnd('\r');
+            lineNumber++;
             int hash = raw.IndexOf('#');
             string content = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (content.Length == 0) continue;
-            list.Add(ParseLine(content, i + 1, raw, source));
+            var action = ParseLine(content, lineNumber, raw, source);
+            if (action is not { } a) { keepsRunning = true; continue; }
+            if (list.Count > 0 && a.Time < list[^1].Time) ordered = false;
+            list.Add(a);
         }
-        // OrderBy is stable, so same-time actions run in file order.
-        return new InputScript(list.OrderBy(a => a.Time).ToArray());
+        // Same-time actions run in file order: line numbers break the ties.
+        if (!ordered) list.Sort(static (x, y) => x.Time != y.Time ? x.Time.CompareTo(y.Time) : x.Line.CompareTo(y.Line));
+        return new InputScript(list.ToArray(), keepsRunning);
     }
 
     /// <summary>Hands out, in order, every action due at <paramref name="now"/> seconds.</summary>
@@ -41,7 +56,8 @@ public sealed class InputScript
         while (_next < _actions.Length && _actions[_next].Time <= now + 1e-9) into.Add(_actions[_next++]);
     }
 
-    private static ScriptAction ParseLine(string content, int line, string raw, string source)
+    // Null for a continue line, which is no timed action.
+    private static ScriptAction? ParseLine(string content, int line, string raw, string source)
     {
         var t = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         ScriptParseException Bad(string reason) => new(source, line, raw, reason);
@@ -53,7 +69,7 @@ public sealed class InputScript
 
         void Arity(int n)
         {
-            if (t.Length != n) throw Bad($"'{t[1]}' takes {n - 2} argument{(n - 2 == 1 ? "" : "s")}");
+            if (t.Length != n) throw Bad($"'{Excerpt.Of(t[1])}' takes {n - 2} argument{(n - 2 == 1 ? "" : "s")}");
         }
 
         switch (t[1].ToLowerInvariant())
@@ -61,7 +77,7 @@ public sealed class InputScript
             case "key":
                 Arity(4);
                 bool keyDown = UpDown(t[2]) ?? throw Bad("expected 'down' or 'up' after 'key'");
-                if (!TryKey(t[3], out var key)) throw Bad($"unknown key '{t[3]}'");
+                if (!TryKey(t[3], out var key)) throw Bad($"unknown key '{Excerpt.Of(t[3])}'");
                 return new ScriptAction(time, keyDown ? ScriptActionKind.KeyDown : ScriptActionKind.KeyUp, line, Key: key);
             case "mouse":
                 Arity(4);
@@ -71,7 +87,7 @@ public sealed class InputScript
                     "left" => 0,
                     "right" => 1,
                     "middle" => 2,
-                    _ => throw Bad($"unknown mouse button '{t[3]}' (left, right or middle)"),
+                    _ => throw Bad($"unknown mouse button '{Excerpt.Of(t[3])}' (left, right or middle)"),
                 };
                 return new ScriptAction(time, mouseDown ? ScriptActionKind.MouseDown : ScriptActionKind.MouseUp, line, MouseButton: button);
             case "move":
@@ -88,8 +104,11 @@ public sealed class InputScript
             case "quit":
                 Arity(2);
                 return new ScriptAction(time, ScriptActionKind.Quit, line);
+            case "continue":
+                Arity(2);
+                return null;
             default:
-                throw Bad($"unknown action '{t[1]}'");
+                throw Bad($"unknown action '{Excerpt.Of(t[1])}'");
         }
     }
 

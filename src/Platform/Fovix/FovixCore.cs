@@ -2,33 +2,47 @@ using System.Numerics;
 
 namespace Vireo.Fovix;
 
-/// <summary>The state and scoring of one core context; one thread at a time per context.</summary>
+/// <summary>
+/// The state and scoring of one core context; one thread at a time per context.
+/// Candidates are scored by angles alone, against the gaze averaged over the current fixation:
+/// how far the gaze is from the box's middle decides among candidates, how far it is beyond the
+/// box's edge decides whether the box can be meant at all, and both tolerances follow the tracker's
+/// expected accuracy. The focused candidate keeps its focus until another is clearly better.
+/// </summary>
 internal sealed class FovixCore
 {
-    /// <summary>Typical angular error of a calibrated tracker; distances are measured in units of it plus the object's size.</summary>
-    internal const float TrackerErrorDegrees = 1.5f;
-    /// <summary>Gaze farther than this from every box focuses nothing.</summary>
-    internal const float CutOffDegrees = 4.5f;
-    /// <summary>The object focused last tick keeps focus a little farther out, so focus does not blink at the edge.</summary>
-    internal const float HeldCutOffDegrees = 5.0f;
-    internal const float RaycastBonus = 1.6f;
-    // Below the ray-cast bonus, so looking straight at a neighbour always takes focus from the held object.
-    internal const float HysteresisBonus = 1.4f;
-    // Among boxes the gaze is equally close to, prefer the one looked at more centrally.
-    internal const float CentreWeight = 0.2f;
+    /// <summary>The gaze may fall this many times the expected accuracy beyond a box's edge.</summary>
+    internal static readonly float ToleranceAccuracyFactor = Tune("ToleranceAccuracyFactor", 1.25f);
+    /// <summary>… plus this many standard errors of the averaged gaze.</summary>
+    internal static readonly float ToleranceNoiseFactor = Tune("ToleranceNoiseFactor", 3f);
+    /// <summary>The focused box keeps its focus a little farther out, so focus does not blink at the edge.</summary>
+    internal static readonly float HeldToleranceFactor = Tune("HeldToleranceFactor", 1.3f);
+    /// <summary>Another box takes focus only when it is nearer by this many standard errors of the averaged gaze.</summary>
+    internal static readonly float HysteresisNoiseFactor = Tune("HysteresisNoiseFactor", 4f);
+    // Among equally near boxes, the one the gaze ray itself hits; small enough never to outweigh real evidence.
+    private const float MainHitTieBreakDegrees = 0.01f;
+    private const float GoldenAngleDegrees = 137.50777f;
+    private const float DegToRad = MathF.PI / 180f;
+    // The centre ray covers the gaze itself.
+    private const float MinimumSearchDegrees = 0.1f;
+    private const float MinimumReachDegrees = 1f;
 
-    // Rings around the centre ray; rays are ordered in opposite pairs so any prefix of the pattern is balanced.
-    private static readonly (float RadiusDegrees, int Count, int Stride, float OffsetDegrees)[] Rings =
-    [
-        (1.5f, 4, 1, 0f),
-        (3.0f, 10, 2, 18f),
-        (4.5f, 16, 3, 11.25f),
-    ];
+    // Search rays after the centre one come in opposite pairs, so any odd prefix of the pattern is balanced.
+    private const int MaxPairs = 15;
+    // Plastic-number steps: successive pairs, and successive calls, fill the disc without clumping.
+    private const double RadiusStep = 0.5698402909980532;
+    private const double AzimuthStep = 0.7548776662466927;
 
-    internal static readonly int MaxSearchRays = 1 + Rings.Sum(r => r.Count);
+    private static float Tune(string n, float d) => float.TryParse(Environment.GetEnvironmentVariable("FOVIX_" + n), System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : d;
 
+    internal const int MaxSearchRays = 1 + 2 * MaxPairs;
+
+    private readonly FovixGazeWindow _window = new();
     private ulong _focusedId;
     private bool _hasFocus;
+    private long _patternCalls;
+    private int _fixation = -1;
+    private int _confirmedSamples;
 
     public FovixCore(in Fovix_ContextCreateOptions options)
     {
@@ -39,6 +53,13 @@ internal sealed class FovixCore
     public uint Capacity { get; }
 
     public uint ThreadCount { get; }
+
+    /// <summary>The tracker's expected angular error, in degrees; the tolerances scale with it.</summary>
+    public float ExpectedAccuracyDegrees { get; set; } = FovixNative.DefaultExpectedAccuracyDegrees;
+
+    /// <summary>How far beyond a box's edge the averaged gaze may fall for the box to be focused now.</summary>
+    internal float ToleranceDegrees =>
+        ToleranceAccuracyFactor * ExpectedAccuracyDegrees + ToleranceNoiseFactor * _window.MeanJitterDegrees;
 
     public Fovix_Error GetSearchPattern(in Fovix_DeviceData data, Span<Fovix_GazeRay> rays)
     {
@@ -54,22 +75,27 @@ internal sealed class FovixCore
             return Fovix_Error.Ok;
         }
 
+        // Out to the held tolerance of a typical fixation, denser near the gaze where the intended
+        // box most likely is; each call continues the sequence, so a few ticks cover the disc.
+        var reach = MathF.Max(MinimumReachDegrees, HeldToleranceFactor * ToleranceAccuracyFactor * ExpectedAccuracyDegrees);
+        var first = _patternCalls++ * MaxPairs;
         var index = 0;
         if (index < rays.Length)
         {
             rays[index++] = new Fovix_GazeRay(origin, d, true);
         }
-        foreach (var ring in Rings)
+        for (var pair = 0; index < rays.Length; pair++)
         {
-            var half = ring.Count / 2;
-            var (sinR, cosR) = MathF.SinCos(ring.RadiusDegrees * MathF.PI / 180f);
-            for (var j = 0; j < ring.Count && index < rays.Length; j++)
+            var n = first + pair;
+            var u = (0.5 + n * RadiusStep) % 1.0;
+            var azimuth = (float)((0.5 + n * AzimuthStep) % 1.0 * 2.0 * Math.PI);
+            var (sinR, cosR) = MathF.SinCos((float)(MinimumSearchDegrees + u * (reach - MinimumSearchDegrees)) * DegToRad);
+            var (sinA, cosA) = MathF.SinCos(azimuth);
+            var across = (e1 * cosA + e2 * sinA) * sinR;
+            rays[index++] = new Fovix_GazeRay(origin, Vector3.Normalize(d * cosR + across), true);
+            if (index < rays.Length)
             {
-                var k = (j / 2 * ring.Stride) % half + (j % 2) * half;
-                var azimuth = (ring.OffsetDegrees + k * 360f / ring.Count) * MathF.PI / 180f;
-                var (sinA, cosA) = MathF.SinCos(azimuth);
-                var dir = d * cosR + (e1 * cosA + e2 * sinA) * sinR;
-                rays[index++] = new Fovix_GazeRay(origin, Vector3.Normalize(dir), true);
+                rays[index++] = new Fovix_GazeRay(origin, Vector3.Normalize(d * cosR - across), true);
             }
         }
         return Fovix_Error.Ok;
@@ -82,77 +108,134 @@ internal sealed class FovixCore
         {
             return Fovix_Error.IndexOutOfBounds;
         }
-        var gazeValid = FovixGeometry.TryGazeFrame(in data, out var origin, out var d, out var e1, out var e2);
+        var gazeValid = FovixGeometry.TryGazeFrame(in data, out var origin, out var d, out _, out _);
+        if (gazeValid)
+        {
+            _window.Add(data.timestamp, d);
+        }
+        var m = gazeValid ? _window.Mean : d;
+        Vector3 e1 = default, e2 = default;
+        gazeValid = gazeValid && FovixGeometry.TryFrameAround(m, in data, out e1, out e2);
+
         var hasHit = raycast.gaze_ray.is_raycast_id_valid == 1;
         var hitId = raycast.gaze_ray.candidate_id;
+        var tolerance = ToleranceDegrees;
+        var heldTolerance = HeldToleranceFactor * tolerance;
+        // The margin protects a choice only once it has won on evidence as good as the current one:
+        // while a fixation's window fills, and after a saccade, the evidence alone decides.
+        if (_window.Fixation != _fixation)
+        {
+            _fixation = _window.Fixation;
+            _confirmedSamples = 0;
+        }
+        var hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees : 0f;
+        var rawBestId = 0UL;
+        var rawBest = float.MaxValue;
+        var (sinCone, cosCone) = MathF.SinCos(MathF.Min(heldTolerance, 89f) * DegToRad);
 
+        var positive = 0;
         for (var i = 0; i < candidates.Length; i++)
         {
             ref readonly var candidate = ref candidates[i];
             ref var result = ref results[i];
             result.candidate_id = candidate.candidate_id;
             result.score = 0f;
-            result.adjusted_gaze_ray_world_space = data.gaze_ray_world_space;
             if (!gazeValid)
             {
+                result.adjusted_gaze_ray_world_space = data.gaze_ray_world_space;
                 result.adjusted_gaze_ray_world_space.is_valid = 0;
                 continue;
             }
-            if (!FovixGeometry.Measure(in candidate, origin, d, e1, e2,
-                    out var distance, out var radius, out var centreAngle, out var adjusted))
+            // Most remembered candidates lie well outside the tolerance: a bounding-sphere test
+            // against the tolerance cone settles them without projecting their boxes.
+            if (FovixGeometry.IsOutsideCone(in candidate, origin, m, cosCone, sinCone, out var towardsCentre))
             {
-                result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(origin, d, false);
+                result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(origin, towardsCentre, towardsCentre != Vector3.Zero);
+                continue;
+            }
+            if (!FovixGeometry.Measure(in candidate, origin, m, e1, e2,
+                    out var edgeDegrees, out var middleDegrees, out var adjusted))
+            {
+                result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(origin, m, false);
                 continue;
             }
             result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(origin, adjusted, true);
             var held = _hasFocus && candidate.candidate_id == _focusedId;
-            result.score = Score(distance, radius, centreAngle, held, hasHit && candidate.candidate_id == hitId);
+            if (edgeDegrees > (held ? heldTolerance : tolerance))
+            {
+                continue;
+            }
+            // The held box is measured as if nearer by the hysteresis margin; ties go to the box the ray hits.
+            var evidence = middleDegrees + (hasHit && candidate.candidate_id == hitId ? 0f : MainHitTieBreakDegrees);
+            if (evidence < rawBest)
+            {
+                rawBest = evidence;
+                rawBestId = candidate.candidate_id;
+            }
+            var distance = evidence + (held ? 0f : hysteresis);
+            var u = distance / MathF.Max(tolerance, 1e-3f);
+            var score = 1f / (1f + u * u);
+            result.score = float.IsFinite(score) ? score : 0f;
+            if (result.score > 0f)
+            {
+                positive++;
+            }
         }
 
-        SortBestFirst(results[..candidates.Length]);
+        SortBestFirst(results[..candidates.Length], positive);
 
         // An invalid sample (a blink) keeps the memory of what was focused.
         if (gazeValid)
         {
-            _hasFocus = candidates.Length > 0 && results[0].score > 0f;
-            _focusedId = _hasFocus ? results[0].candidate_id : 0;
+            var focused = candidates.Length > 0 && results[0].score > 0f;
+            var id = focused ? results[0].candidate_id : 0;
+            if (!focused || !_hasFocus || id != _focusedId)
+            {
+                _confirmedSamples = 0;
+            }
+            if (focused && id == rawBestId)
+            {
+                _confirmedSamples = Math.Max(_confirmedSamples, _window.Count);
+            }
+            _hasFocus = focused;
+            _focusedId = id;
         }
         return Fovix_Error.Ok;
     }
 
-    private static float Score(float distance, float radius, float centreAngle, bool held, bool isMainHit)
+    // Stable, so equal scores keep the order the candidates came in; the few positive scores are
+    // moved to the front first, so the sort touches only them.
+    private static void SortBestFirst(Span<Fovix_CandidateResult> results, int positive)
     {
-        if (distance > (held ? HeldCutOffDegrees : CutOffDegrees))
+        if (positive == 0)
         {
-            return 0f;
+            return;
         }
-        var scale = radius + TrackerErrorDegrees;
-        var u = distance / scale;
-        var score = MathF.Exp(-u * u) * (1f - CentreWeight * MathF.Min(1f, centreAngle / scale));
-        if (isMainHit)
+        var front = 0;
+        for (var i = 0; i < results.Length && front < positive; i++)
         {
-            score *= RaycastBonus;
-        }
-        if (held)
-        {
-            score *= HysteresisBonus;
-        }
-        return float.IsFinite(score) ? score : 0f;
-    }
-
-    // Stable, so equal scores keep the order the candidates came in.
-    private static void SortBestFirst(Span<Fovix_CandidateResult> results)
-    {
-        for (var i = 1; i < results.Length; i++)
-        {
-            var item = results[i];
-            var j = i - 1;
-            while (j >= 0 && results[j].score < item.score)
+            if (results[i].score > 0f)
             {
-                results[j + 1] = results[j];
+                if (i != front)
+                {
+                    var item = results[i];
+                    results.Slice(front, i - front).CopyTo(results.Slice(front + 1, i - front));
+                    results[front] = item;
+                }
+                front++;
+            }
+        }
+        var head = results[..positive];
+        for (var i = 1; i < head.Length; i++)
+        {
+            var item = head[i];
+            var j = i - 1;
+            while (j >= 0 && head[j].score < item.score)
+            {
+                head[j + 1] = head[j];
                 j--;
             }
-            results[j + 1] = item;
+            head[j + 1] = item;
         }
     }
 }

@@ -23,14 +23,48 @@ internal static class FovixGeometry
     }
 
     /// <summary>
-    /// Angular distance from the gaze ray to the box (0 when the ray enters it), the box's angular
-    /// radius, the angle to its centre and a unit direction from the origin onto the box.
-    /// False when the whole box is behind the gaze origin.
+    /// True when the box's bounding sphere lies wholly outside the cone of the given half-angle
+    /// around <paramref name="d"/>; <paramref name="towardsCentre"/> is the unit direction to the box's
+    /// centre (zero when the centre is at the origin). A few multiplications and one square root.
+    /// </summary>
+    public static bool IsOutsideCone(in Fovix_Candidate candidate, Vector3 origin, Vector3 d, float cosHalfAngle,
+        float sinHalfAngle, out Vector3 towardsCentre)
+    {
+        // Plain floats: the records' explicit layouts keep the JIT from keeping them in registers.
+        ref readonly var m = ref candidate.local_to_world_matrix;
+        ref readonly var lo = ref candidate.aabb_min_local_space;
+        ref readonly var hi = ref candidate.aabb_max_local_space;
+        float hx = MathF.Abs(hi.x - lo.x) * 0.5f, hy = MathF.Abs(hi.y - lo.y) * 0.5f, hz = MathF.Abs(hi.z - lo.z) * 0.5f;
+        float cx = (hi.x + lo.x) * 0.5f, cy = (hi.y + lo.y) * 0.5f, cz = (hi.z + lo.z) * 0.5f;
+        var v = new Vector3(
+            m.m00 * cx + m.m01 * cy + m.m02 * cz + m.m03,
+            m.m10 * cx + m.m11 * cy + m.m12 * cz + m.m13,
+            m.m20 * cx + m.m21 * cy + m.m22 * cz + m.m23) - origin;
+        var ax = new Vector3(m.m00, m.m10, m.m20) * hx;
+        var ay = new Vector3(m.m01, m.m11, m.m21) * hy;
+        var az = new Vector3(m.m02, m.m12, m.m22) * hz;
+        var lengthSquared = v.LengthSquared();
+        towardsCentre = lengthSquared > 1e-12f && float.IsFinite(lengthSquared) ? v / MathF.Sqrt(lengthSquared) : Vector3.Zero;
+        // The corners are the centre ± these four half-diagonals.
+        var radiusSquared = MathF.Max(
+            MathF.Max((ax + ay + az).LengthSquared(), (ax + ay - az).LengthSquared()),
+            MathF.Max((ax - ay + az).LengthSquared(), (ay + az - ax).LengthSquared()));
+        var along = Vector3.Dot(v, d);
+        var across = MathF.Sqrt(MathF.Max(0f, lengthSquared - along * along));
+        // Distance from the centre to the cone's surface (a lower bound behind the apex).
+        var separation = across * cosHalfAngle - along * sinHalfAngle;
+        return separation > 0f && separation * separation > radiusSquared;
+    }
+
+    /// <summary>
+    /// Angles from the gaze <paramref name="d"/> to the box: to its edge (0 when the ray enters it)
+    /// and to its middle (its centre, or for an elongated box the line along its length), plus a unit
+    /// direction from the origin onto the box. False when the whole box is behind the gaze origin.
     /// </summary>
     public static bool Measure(in Fovix_Candidate candidate, Vector3 origin, Vector3 d, Vector3 e1, Vector3 e2,
-        out float distanceDegrees, out float radiusDegrees, out float centreDegrees, out Vector3 adjustedDirection)
+        out float edgeDegrees, out float middleDegrees, out Vector3 adjustedDirection)
     {
-        distanceDegrees = radiusDegrees = centreDegrees = 0f;
+        edgeDegrees = middleDegrees = 0f;
         adjustedDirection = d;
 
         Span<Vector3> corners = stackalloc Vector3[8];
@@ -73,49 +107,126 @@ internal static class FovixGeometry
             return false;
         }
 
-        double qx = 0, qy = 0;
+        var toCentre = centre - origin;
+        var centreAhead = Vector3.Dot(toCentre, d) > NearDistance;
+        double ccx = 0, ccy = 0;
+        if (centreAhead)
+        {
+            Project(toCentre, d, e1, e2, out ccx, out ccy);
+        }
+
         if (!RayEntersBox(in candidate, origin, d, lo, hi))
         {
+            double qx = 0, qy = 0;
             var best = double.MaxValue;
-            for (var i = 0; i < count; i++)
+            if (count == 8)
             {
-                for (var j = i; j < count; j++)
+                // Nothing clipped: the outline of a projected box is made of projected box edges.
+                for (var i = 0; i < 8; i++)
                 {
-                    ClosestOnSegmentToOrigin(xs[i], ys[i], xs[j], ys[j], out var cx, out var cy);
-                    var dist = cx * cx + cy * cy;
-                    if (dist < best)
+                    for (var bit = 1; bit < 8; bit <<= 1)
                     {
-                        best = dist;
-                        qx = cx;
-                        qy = cy;
+                        if ((i & bit) != 0)
+                        {
+                            continue;
+                        }
+                        var j = i | bit;
+                        ClosestOnSegmentToOrigin(xs[i], ys[i], xs[j], ys[j], out var cx, out var cy);
+                        var dist = cx * cx + cy * cy;
+                        if (dist < best)
+                        {
+                            best = dist;
+                            qx = cx;
+                            qy = cy;
+                        }
                     }
                 }
             }
-            distanceDegrees = (float)Math.Atan(Math.Sqrt(best)) * RadToDeg;
-
-            var toCentre = centre - origin;
-            if (Vector3.Dot(toCentre, d) > NearDistance)
+            else
             {
-                Project(toCentre, d, e1, e2, out var ccx, out var ccy);
+                for (var i = 0; i < count; i++)
+                {
+                    for (var j = i; j < count; j++)
+                    {
+                        ClosestOnSegmentToOrigin(xs[i], ys[i], xs[j], ys[j], out var cx, out var cy);
+                        var dist = cx * cx + cy * cy;
+                        if (dist < best)
+                        {
+                            best = dist;
+                            qx = cx;
+                            qy = cy;
+                        }
+                    }
+                }
+            }
+            edgeDegrees = (float)Math.Atan(Math.Sqrt(best)) * RadToDeg;
+            if (centreAhead)
+            {
                 qx += (ccx - qx) * InsetTowardsCentre;
                 qy += (ccy - qy) * InsetTowardsCentre;
             }
-            var dir = d + e1 * (float)qx + e2 * (float)qy;
-            adjustedDirection = Vector3.Normalize(dir);
+            adjustedDirection = Vector3.Normalize(d + e1 * (float)qx + e2 * (float)qy);
         }
 
-        var radius = 0f;
-        for (var i = 0; i < 8; i++)
-        {
-            radius = MathF.Max(radius, Vector3.Distance(corners[i], centre));
-        }
-        var centreDistance = Vector3.Distance(centre, origin);
-        radiusDegrees = centreDistance <= radius ? 90f : MathF.Asin(radius / centreDistance) * RadToDeg;
-        centreDegrees = centreDistance > 1e-6f
-            ? MathF.Acos(Math.Clamp(Vector3.Dot(centre - origin, d) / centreDistance, -1f, 1f)) * RadToDeg
-            : 0f;
+        middleDegrees = centreAhead
+            ? MiddleDegrees(in candidate, origin, d, e1, e2, centre, lo, hi, ccx, ccy)
+            : edgeDegrees;
         return true;
     }
+
+    // The box's middle as seen along the gaze: its projected centre, stretched into a line along the
+    // box's longest projected axis by as much as that axis outgrows the box's width across it, so a
+    // long bar is as near along its whole length as a square is at its centre.
+    private static float MiddleDegrees(in Fovix_Candidate candidate, Vector3 origin, Vector3 d, Vector3 e1, Vector3 e2,
+        Vector3 centre, Vector3 lo, Vector3 hi, double cx, double cy)
+    {
+        ref readonly var m = ref candidate.local_to_world_matrix;
+        var h = (hi - lo) * 0.5f;
+        Span<double> ax = stackalloc double[3];
+        Span<double> ay = stackalloc double[3];
+        var longest = -1;
+        var longestLength = 0.0;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var half = axis switch
+            {
+                0 => new Vector3(m.m00, m.m10, m.m20) * h.X,
+                1 => new Vector3(m.m01, m.m11, m.m21) * h.Y,
+                _ => new Vector3(m.m02, m.m12, m.m22) * h.Z,
+            };
+            var end = centre + half - origin;
+            if (Vector3.Dot(end, d) <= NearDistance)
+            {
+                return Angle(cx, cy);
+            }
+            Project(end, d, e1, e2, out var px, out var py);
+            ax[axis] = px - cx;
+            ay[axis] = py - cy;
+            var length = ax[axis] * ax[axis] + ay[axis] * ay[axis];
+            if (length > longestLength)
+            {
+                longestLength = length;
+                longest = axis;
+            }
+        }
+        if (longest < 0)
+        {
+            return Angle(cx, cy);
+        }
+        var norm = Math.Sqrt(longestLength);
+        double ux = ax[longest] / norm, uy = ay[longest] / norm;
+        double lengthwise = 0, across = 0;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            lengthwise += Math.Abs(ax[axis] * ux + ay[axis] * uy);
+            across += Math.Abs(ay[axis] * ux - ax[axis] * uy);
+        }
+        var stretch = Math.Max(0, lengthwise - across);
+        ClosestOnSegmentToOrigin(cx - ux * stretch, cy - uy * stretch, cx + ux * stretch, cy + uy * stretch, out var qx, out var qy);
+        return Angle(qx, qy);
+    }
+
+    private static float Angle(double x, double y) => (float)Math.Atan(Math.Sqrt(x * x + y * y)) * RadToDeg;
 
     /// <summary>Builds an orthonormal frame around the gaze, with e1 towards the camera's right and e2 towards its up.</summary>
     public static bool TryGazeFrame(in Fovix_DeviceData data, out Vector3 origin, out Vector3 d, out Vector3 e1, out Vector3 e2)
@@ -130,7 +241,18 @@ internal static class FovixGeometry
             return false;
         }
         d /= length;
+        return TryFrameAround(d, in data, out e1, out e2);
+    }
 
+    /// <summary>An orthonormal pair across the unit direction <paramref name="d"/>, towards the camera's right and up.</summary>
+    public static bool TryFrameAround(Vector3 d, in Fovix_DeviceData data, out Vector3 e1, out Vector3 e2)
+    {
+        e2 = Vector3.Zero;
+        if (!IsFinite(d) || d.LengthSquared() < 0.5f)
+        {
+            e1 = Vector3.Zero;
+            return false;
+        }
         if (!TryPerpendicular(d, data.camera_right_direction_world_space, out e1)
             && !TryPerpendicular(d, data.camera_up_direction_world_space, out e1))
         {

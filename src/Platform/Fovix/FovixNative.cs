@@ -12,6 +12,15 @@ public static unsafe class FovixNative
     /// <summary>Scoring a few hundred boxes is cheaper than waking workers, so the default is the calling thread alone.</summary>
     public const uint DefaultThreadCount = 1;
 
+    /// <summary>Expected angular error of a calibrated tracker, in degrees, until told otherwise.</summary>
+    public const float DefaultExpectedAccuracyDegrees = 1.0f;
+
+    /// <summary>Range accepted by <see cref="fovix_set_expected_accuracy"/>, in degrees.</summary>
+    public const float MinimumExpectedAccuracyDegrees = 0.1f;
+
+    /// <inheritdoc cref="MinimumExpectedAccuracyDegrees"/>
+    public const float MaximumExpectedAccuracyDegrees = 10f;
+
     private static readonly Dictionary<nint, FovixCore> Contexts = [];
     private static readonly Lock ContextsLock = new();
     private static long _lastHandle = 0x4F560000;
@@ -78,8 +87,41 @@ public static unsafe class FovixNative
     }
 
     /// <summary>
+    /// Tells the context how far off the tracker's gaze is expected to be, in degrees (for example a
+    /// percentile of the measured error). How far from a box the gaze may fall and still focus it
+    /// scales with it. Values outside 0.1° to 10° give IndexOutOfBounds and change nothing.
+    /// </summary>
+    public static Fovix_Error fovix_set_expected_accuracy(nint context, float degrees)
+    {
+        var error = Find(context, out var core);
+        if (error != Fovix_Error.Ok)
+        {
+            return error;
+        }
+        if (!(degrees >= MinimumExpectedAccuracyDegrees && degrees <= MaximumExpectedAccuracyDegrees))
+        {
+            return Fovix_Error.IndexOutOfBounds;
+        }
+        core.ExpectedAccuracyDegrees = degrees;
+        return Fovix_Error.Ok;
+    }
+
+    /// <summary>The expected accuracy the context works with, in degrees.</summary>
+    public static Fovix_Error fovix_get_expected_accuracy(nint context, out float degrees)
+    {
+        degrees = 0f;
+        var error = Find(context, out var core);
+        if (error == Fovix_Error.Ok)
+        {
+            degrees = core.ExpectedAccuracyDegrees;
+        }
+        return error;
+    }
+
+    /// <summary>
     /// Fills the first <paramref name="numberOfRays"/> rays (at most 31) with world-space search rays:
-    /// the gaze itself, then rings at 1.5°, 3° and 4.5° around it. An invalid gaze gives invalid rays.
+    /// the gaze itself, then three rings around it whose size follows the expected accuracy (1°, 2°
+    /// and 3° at the default), turned a little on every call. An invalid gaze gives invalid rays.
     /// </summary>
     public static Fovix_Error fovix_get_candidate_search_pattern(nint context, in Fovix_DeviceData deviceData,
         uint numberOfRays, Span<Fovix_GazeRay> rays)
@@ -113,7 +155,9 @@ public static unsafe class FovixNative
 
     /// <summary>
     /// Scores the first <paramref name="candidatesCount"/> candidates against the gaze and writes one
-    /// result per candidate, best first; a score of 0 means the candidate is not focused.
+    /// result per candidate, best first; a score of 0 means the candidate is not focused. The context
+    /// remembers the gaze of the last ~100 ms and what it focused, so call it once per gaze sample,
+    /// with the sample's timestamp (a repeated timestamp counts as the same sample).
     /// </summary>
     public static Fovix_Error fovix_process(nint context, in Fovix_DeviceData deviceData, in Fovix_RaycastResult raycastResult,
         uint candidatesCount, ReadOnlySpan<Fovix_Candidate> candidates, Span<Fovix_CandidateResult> candidateResults)

@@ -6,7 +6,7 @@ namespace Vireo.Runnel;
 /// </summary>
 public sealed class ReplayRunnelDevice : RunnelDevice
 {
-    private readonly vireo_wearable_consumer_data_t[] _samples;
+    private readonly RunnelReplaySample[] _samples;
     private readonly IRunnelClock _clock;
     private readonly long _cycleLengthUs;
     private readonly Lock _lock = new();
@@ -18,19 +18,29 @@ public sealed class ReplayRunnelDevice : RunnelDevice
 
     public ReplayRunnelDevice(IEnumerable<vireo_wearable_consumer_data_t> samples, IRunnelClock? clock = null,
         string url = "runnel-replay://recording", string integrationType = "hmd")
+        : this(samples.Select(s => RunnelReplaySample.FromNative(s)).ToArray(), clock, url, integrationType)
+    {
+    }
+
+    /// <summary>Plays <paramref name="samples"/> as they are: the array is kept, not copied.</summary>
+    public ReplayRunnelDevice(RunnelReplaySample[] samples, IRunnelClock? clock = null,
+        string url = "runnel-replay://recording", string integrationType = "hmd")
         : base(url, integrationType, "Vireo Replay", "REPLAY")
     {
-        _samples = samples.ToArray();
+        _samples = samples;
         _clock = clock ?? StopwatchRunnelClock.Instance;
         var n = _samples.Length;
-        var span = n > 1 ? _samples[^1].timestamp_us - _samples[0].timestamp_us : 0;
+        var span = n > 1 ? _samples[^1].TimestampUs - _samples[0].TimestampUs : 0;
         // One average sample interval closes the loop, so the first sample does not repeat the last one's time.
         _cycleLengthUs = Math.Max(1, span + (n > 1 ? span / (n - 1) : 1_000_000 / SimulatedHmdTracker.SampleRateHz));
     }
 
-    /// <summary>Reads a recording (see <see cref="RunnelReplayCsv"/>); malformed lines raise <see cref="RunnelReplayFormatException"/>.</summary>
-    public static ReplayRunnelDevice FromFile(string path, IRunnelClock? clock = null, string integrationType = "hmd") =>
-        new(RunnelReplayCsv.ParseFile(path), clock, "runnel-replay://" + Path.GetFileName(path), integrationType);
+    /// <summary>
+    /// Reads a recording (see <see cref="RunnelReplayCsv"/>); malformed lines and a recording without
+    /// samples raise <see cref="RunnelReplayFormatException"/>, a dropped partial last line goes to <paramref name="warning"/>.
+    /// </summary>
+    public static ReplayRunnelDevice FromFile(string path, IRunnelClock? clock = null, string integrationType = "hmd", Action<string>? warning = null) =>
+        new(RunnelReplayCsv.ReadFile(path, warning), clock, "runnel-replay://" + Path.GetFileName(path), integrationType);
 
     /// <summary>Starts over after the last sample instead of going quiet.</summary>
     public bool Loop { get; set; }
@@ -69,7 +79,7 @@ public sealed class ReplayRunnelDevice : RunnelDevice
                     _index = 0;
                     _cycleOffsetUs += _cycleLengthUs;
                 }
-                var timestamp = _samples[_index].timestamp_us + _cycleOffsetUs;
+                var timestamp = _samples[_index].TimestampUs + _cycleOffsetUs;
                 if (!_anchored)
                 {
                     _anchorClockUs = now;
@@ -80,7 +90,7 @@ public sealed class ReplayRunnelDevice : RunnelDevice
                 {
                     break;
                 }
-                destination[count] = _samples[_index];
+                destination[count] = _samples[_index].ToNative();
                 destination[count].timestamp_us = timestamp;
                 count++;
                 _index++;

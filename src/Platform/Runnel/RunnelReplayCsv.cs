@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Vireo.Runnel;
 
@@ -7,27 +8,37 @@ namespace Vireo.Runnel;
 /// Reads and writes recorded gaze as CSV: the <see cref="Header"/> line, then one sample per line
 /// with the timestamp in microseconds, the origin in millimetres, the direction (normalised on
 /// reading) and validity 1 or 0, in the tracker's right-handed space. Blank lines and lines
-/// starting with '#' are skipped; timestamps may not go backwards.
+/// starting with '#' are skipped; timestamps may not go backwards. A last line cut off before its
+/// end (no newline, not readable) is dropped with a warning; a recording needs at least one sample.
 /// </summary>
 public static class RunnelReplayCsv
 {
     public const string Header = "timestamp_us,origin_x_mm,origin_y_mm,origin_z_mm,direction_x,direction_y,direction_z,validity";
 
     private const int ColumnCount = 8;
+    private const int QuoteLength = 80;
+    private static readonly string[] s_columns = Header.Split(',');
 
-    public static vireo_wearable_consumer_data_t[] ParseFile(string path)
+    /// <summary>Reads a recording file line by line; <paramref name="warning"/> hears about a dropped partial line.</summary>
+    public static RunnelReplaySample[] ReadFile(string path, Action<string>? warning = null)
     {
         using var reader = new StreamReader(path);
-        return Parse(reader);
+        // A guess at the sample count saves the list's regrowth on big files.
+        int expected = (int)Math.Min(int.MaxValue / 2, reader.BaseStream.Length / 24);
+        return Read(reader, warning, expected);
     }
 
-    public static vireo_wearable_consumer_data_t[] Parse(TextReader reader)
+    /// <summary>The samples as native records.</summary>
+    public static vireo_wearable_consumer_data_t[] Parse(TextReader reader) =>
+        Array.ConvertAll(Read(reader), s => s.ToNative());
+
+    public static RunnelReplaySample[] Read(TextReader reader, Action<string>? warning = null, int expectedSamples = 0)
     {
-        var samples = new List<vireo_wearable_consumer_data_t>();
+        var samples = new List<RunnelReplaySample>(expectedSamples);
         var lineNumber = 0;
         var sawHeader = false;
-        string? line;
-        while ((line = reader.ReadLine()) != null)
+        var buffer = new StringBuilder();
+        while (ReadLine(reader, buffer, out var terminated) is { } line)
         {
             lineNumber++;
             var text = line.Trim();
@@ -44,16 +55,26 @@ public static class RunnelReplayCsv
                 sawHeader = true;
                 continue;
             }
-            var sample = ParseLine(text, lineNumber);
-            if (samples.Count > 0 && sample.timestamp_us < samples[^1].timestamp_us)
+            if (!terminated && IsCutOff(text))
             {
-                throw new RunnelReplayFormatException(lineNumber, $"timestamp {sample.timestamp_us} is earlier than the previous one ({samples[^1].timestamp_us}).");
+                // The recorder stopped mid-line: the lines before it are whole.
+                warning?.Invoke($"Line {lineNumber}: incomplete, ignored");
+                break;
+            }
+            var sample = ParseLine(text, lineNumber);
+            if (samples.Count > 0 && sample.TimestampUs < samples[^1].TimestampUs)
+            {
+                throw new RunnelReplayFormatException(lineNumber, $"timestamp {sample.TimestampUs} is earlier than the previous one ({samples[^1].TimestampUs}).");
             }
             samples.Add(sample);
         }
         if (!sawHeader)
         {
             throw new RunnelReplayFormatException(Math.Max(1, lineNumber), $"missing the header \"{Header}\".");
+        }
+        if (samples.Count == 0)
+        {
+            throw new RunnelReplayFormatException(Math.Max(1, lineNumber), "no samples.");
         }
         return samples.ToArray();
     }
@@ -72,7 +93,64 @@ public static class RunnelReplayCsv
         }
     }
 
-    private static vireo_wearable_consumer_data_t ParseLine(string text, int lineNumber)
+    /// <summary>A value quoted in an error: its first characters, control characters escaped.</summary>
+    internal static string Quote(string value)
+    {
+        var sb = new StringBuilder();
+        var n = Math.Min(value.Length, QuoteLength);
+        for (var i = 0; i < n; i++)
+        {
+            var c = value[i];
+            if (char.IsControl(c))
+            {
+                sb.Append("\\x").Append(((int)c).ToString("X2", CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                sb.Append(c);
+            }
+        }
+        if (value.Length > QuoteLength)
+        {
+            sb.Append('\u2026');
+        }
+        return sb.ToString();
+    }
+
+    // A line that stops before its last value: too few values, or the last one empty.
+    private static bool IsCutOff(string text)
+    {
+        var commas = text.AsSpan().Count(',');
+        return commas < ColumnCount - 1 || (commas == ColumnCount - 1 && text.EndsWith(','));
+    }
+
+    // Like TextReader.ReadLine, but also tells whether the line ended with a newline.
+    private static string? ReadLine(TextReader reader, StringBuilder buffer, out bool terminated)
+    {
+        buffer.Clear();
+        terminated = false;
+        int c;
+        while ((c = reader.Read()) >= 0)
+        {
+            if (c == '\n')
+            {
+                terminated = true;
+                break;
+            }
+            buffer.Append((char)c);
+        }
+        if (c < 0 && buffer.Length == 0)
+        {
+            return null;
+        }
+        if (buffer.Length > 0 && buffer[^1] == '\r')
+        {
+            buffer.Length--;
+        }
+        return buffer.ToString();
+    }
+
+    private static RunnelReplaySample ParseLine(string text, int lineNumber)
     {
         var fields = text.Split(',');
         if (fields.Length != ColumnCount)
@@ -81,7 +159,7 @@ public static class RunnelReplayCsv
         }
         if (!long.TryParse(fields[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var timestamp))
         {
-            throw new RunnelReplayFormatException(lineNumber, $"timestamp_us \"{fields[0].Trim()}\" is not a whole number.");
+            throw new RunnelReplayFormatException(lineNumber, $"timestamp_us \"{Quote(fields[0].Trim())}\" is not a whole number.");
         }
         Span<float> values = stackalloc float[6];
         for (var i = 0; i < 6; i++)
@@ -89,30 +167,27 @@ public static class RunnelReplayCsv
             var field = fields[i + 1].Trim();
             if (!float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]))
             {
-                throw new RunnelReplayFormatException(lineNumber, $"{Header.Split(',')[i + 1]} \"{field}\" is not a finite number.");
+                throw new RunnelReplayFormatException(lineNumber, $"{s_columns[i + 1]} \"{Quote(field)}\" is not a finite number.");
             }
         }
         var valid = fields[7].Trim() switch
         {
             "1" => true,
             "0" => false,
-            var other => throw new RunnelReplayFormatException(lineNumber, $"validity \"{other}\" must be 1 or 0."),
+            var other => throw new RunnelReplayFormatException(lineNumber, $"validity \"{Quote(other)}\" must be 1 or 0."),
         };
-        var direction = new Vector3(values[3], values[4], values[5]);
-        if (valid && direction.LengthSquared() == 0f)
+        var direction = Normalise(new Vector3(values[3], values[4], values[5]));
+        if (valid && direction == Vector3.Zero)
         {
             throw new RunnelReplayFormatException(lineNumber, "a valid sample needs a non-zero direction.");
         }
+        return new RunnelReplaySample(timestamp, new Vector3(values[0], values[1], values[2]), direction, valid);
+    }
 
-        var sample = new vireo_wearable_consumer_data_t { timestamp_us = timestamp };
-        var validity = valid ? vireo_validity_t.VIREO_VALIDITY_VALID : vireo_validity_t.VIREO_VALIDITY_INVALID;
-        sample.gaze_origin_combined_validity = validity;
-        sample.gaze_direction_combined_validity = validity;
-        sample.GazeOriginCombinedMm = new Vector3(values[0], values[1], values[2]);
-        sample.GazeDirectionCombined = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
-        // Recordings carry no eye state: both eyes open.
-        sample.left.blink_validity = vireo_validity_t.VIREO_VALIDITY_VALID;
-        sample.right.blink_validity = vireo_validity_t.VIREO_VALIDITY_VALID;
-        return sample;
+    // Scaled by its largest component first, so the squares neither underflow (1e-30) nor overflow (1e38).
+    private static Vector3 Normalise(Vector3 v)
+    {
+        var largest = MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+        return largest > 0f ? Vector3.Normalize(v / largest) : Vector3.Zero;
     }
 }

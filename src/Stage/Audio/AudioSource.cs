@@ -62,6 +62,9 @@ public sealed class AudioSource : Component
     public float MaxDistance { get; set; } = 500f;
     public AudioMixerGroup? OutputGroup { get; set; }
 
+    /// <summary>The level the host plays at: volume × the output group's gain, 0 when muted.</summary>
+    public float MixedVolume => Mute ? 0f : Math.Clamp(_volume * (OutputGroup is { IsDestroyed: false } g ? g.Gain : 1f), 0f, 1f);
+
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }
 

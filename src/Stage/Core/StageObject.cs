@@ -24,7 +24,7 @@ public abstract class StageObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True when the reference is set and the object not destroyed.</summary>
-    public static bool IsAlive(StageObject? o) => o is not null && !o.IsDestroyed;
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] StageObject? o) => o is not null && !o.IsDestroyed;
 
     public static bool operator ==(StageObject? a, StageObject? b)
     {

@@ -18,6 +18,8 @@ public static class Input
     public static bool GetJoystickButton(int button) => S.GetJoystickButton(button);
     public static bool GetJoystickButtonDown(int button) => S.GetJoystickButtonDown(button);
     public static bool GetJoystickButtonUp(int button) => S.GetJoystickButtonUp(button);
+    /// <summary>Names of the connected joysticks (a copy).</summary>
+    public static string[] GetJoystickNames() => (string[])S.JoystickNames.Clone();
     public static Vector2 MousePosition => S.MousePosition;
     public static Vector2 MouseScrollDelta => S.MouseScrollDelta;
     public static string InputString => S.InputString;

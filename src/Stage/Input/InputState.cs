@@ -36,6 +36,8 @@ public sealed class InputState
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
     public Vector2 MouseScrollDelta { get; set; }
     public string InputString { get; set; } = "";
+    /// <summary>Names of the connected joysticks and gamepads, filled by the host.</summary>
+    public string[] JoystickNames { get; set; } = [];
 
     /// <summary>Sets whether a key is held. A press and release within one host frame still count as down and up.</summary>
     public void SetKey(Key key, bool held)

@@ -12,7 +12,7 @@ namespace Stage;
 public sealed class LightningArc : Component
 {
     private LineRenderer? _line;
-    private Random _random = new(7);
+    private SeededRandom _random = new(7);
     private int _seed = 7;
     private float _remaining;
     private int _segments = 24;
@@ -38,7 +38,7 @@ public sealed class LightningArc : Component
     public int Seed
     {
         get => _seed;
-        set { _seed = value; _random = new Random(value); }
+        set { _seed = value; _random.InitState(value); }
     }
 
     /// <summary>True while a launched bolt is showing.</summary>

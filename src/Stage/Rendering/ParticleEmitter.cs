@@ -18,7 +18,7 @@ public sealed class ParticleEmitter : Component
     private float _emitDebt;
     private Vector3 _lastEmitPosition;
     private bool _hasLastEmitPosition;
-    private Random _random = new(1);
+    private SeededRandom _random = new(1);
     private int _seed = 1;
     private ParticleMarkers? _markers;
 
@@ -53,7 +53,7 @@ public sealed class ParticleEmitter : Component
     public int Seed
     {
         get => _seed;
-        set { _seed = value; _random = new Random(value); }
+        set { _seed = value; _random.InitState(value); }
     }
 
     public int ParticleCount => _count;

@@ -18,6 +18,12 @@ public class ParticleMarkers : Renderer
 
     public ReadOnlySpan<Marker> Markers => _markers.AsSpan(0, _count);
 
+    /// <summary>
+    /// Drawn after the world-space canvases instead of before them, so markers that lie on a canvas
+    /// (a heat map over a panel) are not hidden by it.
+    /// </summary>
+    public bool DrawOverCanvases { get; set; }
+
     public MarkerSimulationSpace SimulationSpace { get; set; } = MarkerSimulationSpace.Local;
     public Transform? CustomSimulationSpace { get; set; }
 

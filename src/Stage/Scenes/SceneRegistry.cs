@@ -72,6 +72,16 @@ public sealed class SceneRegistry
         return op;
     }
 
+    /// <summary>
+    /// Drops a load that has not activated yet (one held at 0.9 would otherwise block every operation
+    /// behind it). False when the operation is done, an unload, or not queued here.
+    /// </summary>
+    public bool CancelLoad(AsyncOperation operation)
+    {
+        if (operation.IsUnload || operation.IsDone) return false;
+        return _operations.Remove(operation);
+    }
+
     public AsyncOperation? UnloadSceneAsync(int buildIndex)
     {
         var scene = GetSceneByBuildIndex(buildIndex);
@@ -127,12 +137,13 @@ public sealed class SceneRegistry
         var previous = _loaded.ToArray();
         _loaded.Add(scene);
         scene.IsLoaded = true;
+        var oldActive = ActiveScene;
         if (mode == LoadSceneMode.Single)
         {
-            var oldActive = ActiveScene;
-            ActiveScene = scene; // so unloading never needs a placeholder scene
+            // Active before its components wake (they must not see the scene it replaces), and so
+            // unloading never needs a placeholder scene.
+            ActiveScene = scene;
             foreach (var old in previous) Unload(old);
-            ActiveScene = oldActive;
         }
         var prevBuilding = _building;
         _building = scene;
@@ -146,7 +157,8 @@ public sealed class SceneRegistry
             }
         }
         finally { _building = prevBuilding; }
-        if (mode == LoadSceneMode.Single || !ActiveScene.IsLoaded) SetActiveScene(scene);
+        if (mode == LoadSceneMode.Single) RaiseActiveSceneChanged(oldActive, scene);
+        else if (!ActiveScene.IsLoaded) SetActiveScene(scene);
         foreach (var h in Handlers(SceneLoaded))
             try { ((Action<Scene, LoadSceneMode>)h)(scene, mode); } catch (Exception ex) { Log.Exception(ex); }
         return scene;

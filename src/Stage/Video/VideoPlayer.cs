@@ -5,13 +5,16 @@ namespace Stage;
 /// <see cref="Time"/>. Time advances in Update by the scaled frame time × <see cref="PlaybackSpeed"/>,
 /// so it holds while the object is inactive. Preparing is immediate (there is nothing to load here).
 /// At the end of a clip <see cref="LoopPointReached"/> is raised; a looping player starts over,
-/// any other stops at the last frame.
+/// any other stops at the last frame. An <see cref="AudioTrack"/> plays the clip's soundtrack in step
+/// with play, pause, seek, stop and clip changes.
 /// </summary>
 public sealed class VideoPlayer : Component
 {
     private VideoClip? _clip;
     private double _time;
     private float _playbackSpeed = 1f;
+    private AudioSource? _track;
+    private const double TrackDrift = 0.15;
 
     /// <summary>Enabled players of the running engine.</summary>
     public static IReadOnlyList<VideoPlayer> AllPlayers => EnabledRegistry<VideoPlayer>.Items;
@@ -34,7 +37,52 @@ public sealed class VideoPlayer : Component
             IsPrepared = false;
             if (_clip is null) { IsPlaying = false; IsPaused = false; }
             else if (IsPlaying) Prepare();
+            if (_track is not null)
+            {
+                _track.Clip = _clip?.Soundtrack;
+                SyncTrack(seek: true);
+            }
         }
+    }
+
+    /// <summary>The source that plays the clip's soundtrack; it loops with the movie and starts only with it.</summary>
+    public AudioSource? AudioTrack
+    {
+        get => _track;
+        set
+        {
+            if (ReferenceEquals(_track, value)) return;
+            _track?.Stop();
+            _track = value;
+            if (_track is null) return;
+            _track.PlayOnAwake = false;
+            _track.Loop = true;
+            _track.Clip = _clip?.Soundtrack;
+            SyncTrack(seek: true);
+        }
+    }
+
+    // Keeps the track playing, paused or stopped as the movie is, at the movie's time.
+    private void SyncTrack(bool seek)
+    {
+        var t = _track;
+        if (t is null || t.IsDestroyed) return;
+        var sound = t.Clip;
+        if (sound is null || sound.IsDestroyed || sound.Length <= 0f) return;
+        float at = (float)(_time % sound.Length);
+        if (IsPlaying)
+        {
+            if (!t.IsActiveAndEnabled) return;
+            if (!t.IsPlaying)
+            {
+                if (t.IsPaused && !seek && Math.Abs(t.Time - at) <= TrackDrift) t.UnPause();
+                else { t.Play(); t.Time = at; }
+                return;
+            }
+        }
+        else if (IsPaused) t.Pause();
+        else { t.Stop(); return; }
+        if (seek || Math.Abs(t.Time - at) > TrackDrift && Math.Abs(t.Time - at) < sound.Length - TrackDrift) t.Time = at;
     }
 
     public RenderTexture? TargetTexture { get; set; }
@@ -60,7 +108,11 @@ public sealed class VideoPlayer : Component
     public double Time
     {
         get => _time;
-        set => _time = _clip is null || double.IsNaN(value) ? 0 : Math.Clamp(value, 0, _clip.Length);
+        set
+        {
+            _time = _clip is null || double.IsNaN(value) ? 0 : Math.Clamp(value, 0, _clip.Length);
+            SyncTrack(seek: true);
+        }
     }
 
     /// <summary>Index of the frame at <see cref="Time"/>; setting it seeks to the frame's start.</summary>
@@ -95,6 +147,7 @@ public sealed class VideoPlayer : Component
         if (_time >= _clip.Length) _time = 0;
         IsPlaying = true;
         IsPaused = false;
+        SyncTrack(seek: false);
         Started?.Invoke(this);
     }
 
@@ -104,6 +157,7 @@ public sealed class VideoPlayer : Component
         Prepare();
         IsPaused = true;
         IsPlaying = false;
+        SyncTrack(seek: false);
     }
 
     /// <summary>Stops, rewinds and releases the prepared clip.</summary>
@@ -113,6 +167,7 @@ public sealed class VideoPlayer : Component
         IsPaused = false;
         IsPrepared = false;
         _time = 0;
+        SyncTrack(seek: true);
     }
 
     protected internal override void Update()
@@ -121,13 +176,18 @@ public sealed class VideoPlayer : Component
         if (_clip.IsDestroyed) { Stop(); return; }
         _time += Stage.Time.DeltaTime * (double)_playbackSpeed;
         double length = _clip.Length;
-        if (_time < length) return;
+        if (_time < length)
+        {
+            SyncTrack(seek: false);
+            return;
+        }
         if (IsLooping && length > 0) _time %= length;
         else
         {
             _time = length;
             IsPlaying = false;
         }
+        SyncTrack(seek: false);
         LoopPointReached?.Invoke(this);
     }
 

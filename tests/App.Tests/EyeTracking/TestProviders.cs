@@ -39,3 +39,13 @@ public sealed class ThrowingProvider : IEyeTrackingProvider
     public void Tick() { }
     public void Destroy() { }
 }
+
+/// <summary>A provider that is built but fails while it initialises, as one whose device vanished would.</summary>
+public sealed class ThrowingInitializeProvider : IEyeTrackingProvider
+{
+    public VireoXR_EyeTrackingData EyeTrackingDataLocal { get; } = new();
+    public Matrix4 LocalToWorldMatrix => Matrix4.Identity;
+    public bool Initialize() => throw new InvalidOperationException("driver gone");
+    public void Tick() { }
+    public void Destroy() { }
+}

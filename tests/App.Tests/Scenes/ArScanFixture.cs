@@ -37,6 +37,7 @@ internal sealed class ArScanFixture
             var group = UIObjects.Create("Label", Planet1.Transform).AddComponent<CanvasGroup>();
             Group = group;
             Outline = new SceneObject("Gaze Outline", Planet1.Transform);
+            Outline.AddComponent<GazeOutline>().RenderersToOutline = [Planet1.GetComponent<MeshRenderer>()!];
             Ufo = SceneKit.Box("Ufo", new Vector3(1, 2, 2), new Vector3(0.3f, 0.1f, 0.3f), Color.Grey, collider: false);
 
             Panel = UIObjects.Create("Rocket Panel");

@@ -43,7 +43,10 @@ public class RunnelReplayTests
     [Theory]
     [InlineData("time,x,y,z\n1,0,0,0,0,0,1,1", 1, "header")]
     [InlineData("", 1, "header")]
-    [InlineData("{h}\n1000,0,0,0,0,0,1,1\n2000,0,0,0,0,1", 3, "expected 8")]
+    [InlineData("{h}\n1000,0,0,0,0,0,1,1\n2000,0,0,0,0,1\n", 3, "expected 8")]
+    [InlineData("{h}\n", 1, "no samples")]
+    [InlineData("# only a note\n{h}\n\n", 3, "no samples")]
+    [InlineData("{h}\n1000,0,0,0,0,0,1", 2, "no samples")] // its only sample is cut off
     [InlineData("{h}\n\n# note\n1.5e3,0,0,0,0,0,1,1", 4, "timestamp_us")]
     [InlineData("{h}\n1000,0,abc,0,0,0,1,1", 2, "origin_y_mm")]
     [InlineData("{h}\n1000,0,0,0,0,0,NaN,1", 2, "direction_z")]
@@ -58,6 +61,73 @@ public class RunnelReplayTests
         Assert.Equal(line, error.LineNumber);
         Assert.StartsWith($"Line {line}: ", error.Message);
         Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void A_truncated_last_line_is_ignored_with_a_warning_and_the_complete_lines_are_kept()
+    {
+        var warnings = new List<string>();
+        var samples = RunnelReplayCsv.Read(new StringReader(
+            $"{RunnelReplayCsv.Header}\n1000,0,0,0,0,0,1,1\r\n2000,0,0,0,0,0,1,1\n3000,0,0,0,0,0"), warnings.Add);
+
+        Assert.Equal([1000L, 2000L], samples.Select(s => s.TimestampUs));
+        Assert.Equal(["Line 4: incomplete, ignored"], warnings);
+    }
+
+    [Fact]
+    public void A_last_line_without_a_newline_that_is_complete_counts()
+    {
+        var samples = RunnelReplayCsv.Read(new StringReader($"{RunnelReplayCsv.Header}\n1000,0,0,0,0,0,1,1\n2000,0,0,0,0,0,1,1"));
+        Assert.Equal(2, samples.Length);
+    }
+
+    [Theory]
+    [InlineData("1e-30", "0", "1e-30", 0.70710677f, 0f, 0.70710677f)]
+    [InlineData("3e-38", "4e-38", "0", 0.6f, 0.8f, 0f)]
+    [InlineData("1e38", "0", "1e38", 0.70710677f, 0f, 0.70710677f)] // the square overflows the other way
+    public void Tiny_and_huge_directions_are_normalised_instead_of_rejected(string x, string y, string z, float ex, float ey, float ez)
+    {
+        var samples = RunnelReplayCsv.Parse(new StringReader($"{RunnelReplayCsv.Header}\n1000,0,0,0,{x},{y},{z},1\n"));
+        var d = samples[0].GazeDirectionCombined;
+        Assert.True(Vector3.Distance(new Vector3(ex, ey, ez), d) < 1e-5f, $"{d}");
+    }
+
+    [Fact]
+    public void An_error_quotes_at_most_80_characters_of_a_value_with_control_characters_escaped()
+    {
+        string junk = "\u001b[2J" + new string('9', 1 << 20);
+        var error = Assert.Throws<RunnelReplayFormatException>(() =>
+            RunnelReplayCsv.Parse(new StringReader($"{RunnelReplayCsv.Header}\n{junk},0,0,0,0,0,1,1\n")));
+
+        Assert.True(error.Message.Length < 300, $"message of {error.Message.Length} characters");
+        Assert.DoesNotContain(error.Message, char.IsControl);
+        Assert.Contains("\\x1B[2J999", error.Message);
+    }
+
+    [Fact]
+    public void A_large_recording_is_kept_in_little_more_than_its_size()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"replay-{Guid.NewGuid():N}.csv");
+        try
+        {
+            using (var w = new StreamWriter(path))
+            {
+                w.WriteLine(RunnelReplayCsv.Header);
+                for (int i = 0; i < 200_000; i++) w.WriteLine($"{i * 8333L},31.5,-2,0,0.6,0,0.8,1");
+            }
+            long size = new FileInfo(path).Length;
+            long before = GC.GetTotalMemory(forceFullCollection: true);
+            var device = ReplayRunnelDevice.FromFile(path);
+            long kept = GC.GetTotalMemory(forceFullCollection: true) - before;
+
+            Assert.Equal(200_000, device.SampleCount);
+            Assert.True(kept < 2 * size, $"{kept} bytes kept for a {size}-byte recording");
+            GC.KeepAlive(device);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]

@@ -132,3 +132,27 @@ public class AudioTests
         Assert.False(new AudioClip("file", 3f, path: "sounds/click.wav").HasSampleData);
     }
 }
+
+public class MixerGainTests
+{
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-20f, 0.1f)]
+    [InlineData(-6.0206f, 0.5f)]
+    [InlineData(-144f, 0f)]
+    public void Sources_routed_to_a_group_play_at_the_mixer_volume_gain(float db, float gain)
+    {
+        using var rt = new Stage.Runtime();
+        var mixer = new Stage.AudioMixer();
+        mixer.ExposeParameter(Stage.AudioMixerGroup.VolumeParameter, 0f);
+        var group = mixer.AddGroup("Movie");
+        var src = new Stage.SceneObject("s").AddComponent<Stage.AudioSource>();
+        src.Volume = 0.8f;
+        Assert.Equal(0.8f, src.MixedVolume);
+        src.OutputGroup = group;
+        mixer.SetFloat("Volume", db);
+        Assert.Equal(0.8f * gain, src.MixedVolume, 4);
+        src.Mute = true;
+        Assert.Equal(0f, src.MixedVolume);
+    }
+}

@@ -24,6 +24,7 @@ public sealed class Fovix
     private Fovix_Candidate[] _nativeCandidates;
     private Fovix_CandidateResult[] _nativeCandidatesResult;
     private int _lastCandidateCount;
+    private float _expectedAccuracyDegrees = FovixNative.DefaultExpectedAccuracyDegrees;
 
     private Fovix(Fovix_Description description)
     {
@@ -36,6 +37,7 @@ public sealed class Fovix
         _colliderDataProvider = description.ColliderDataProvider;
         _distinguisher = description.Distinguisher;
         _postTicker = description.PostTicker;
+        ExpectedAccuracyDegrees = description.ExpectedAccuracyDegrees;
         _newCandidates = new Dictionary<int, SceneObject>(_internalCapacity);
         _internalCandidates = new Dictionary<int, InternalCandidate>(_internalCapacity);
         _gazeFocusedObjects = new List<FocusedCandidate>(_internalCapacity);
@@ -56,6 +58,23 @@ public sealed class Fovix
     public int TotalNumberOfGazeObjects => _internalCandidates.Count;
 
     public float MaxHistoryInSeconds => _howLongToKeepCandidatesInMemory;
+
+    /// <summary>
+    /// How far off the tracker's gaze is expected to be, in degrees (a percentile of the gaze
+    /// modifier or a measured accuracy can feed it). The core focuses a box only while the gaze is
+    /// within a tolerance of it that scales with this. Clamped to the core's 0.1° to 10°; a context
+    /// other than <see cref="Fovix_Context"/> keeps its own notion.
+    /// </summary>
+    public float ExpectedAccuracyDegrees
+    {
+        get => _expectedAccuracyDegrees;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            _expectedAccuracyDegrees = Math.Clamp(value, FovixNative.MinimumExpectedAccuracyDegrees, FovixNative.MaximumExpectedAccuracyDegrees);
+            (_context as Fovix_Context)?.SetExpectedAccuracy(_expectedAccuracyDegrees);
+        }
+    }
 
     public void Tick(Fovix_DeviceData deviceData)
     {

@@ -20,6 +20,13 @@ public sealed class Fovix_Context : IFovix_Context
         return true;
     }
 
+    /// <summary>
+    /// Tells the core how far off the gaze is expected to be, in degrees; false (and the core keeps
+    /// its value) when there is no context or the value is outside the core's range.
+    /// </summary>
+    public bool SetExpectedAccuracy(float degrees) =>
+        _context != 0 && FovixNative.fovix_set_expected_accuracy(_context, degrees) == Fovix_Error.Ok;
+
     public unsafe bool Process(Fovix_DeviceData deviceData, Fovix_RaycastResult raycastResult, int candidateCount,
         Fovix_Candidate[] candidates, Fovix_CandidateResult[] candidateResults)
     {

@@ -65,6 +65,7 @@ public static class VireoXR
             {
                 LayerMask = settings.LayerMask,
                 HowLongToKeepCandidatesInSeconds = settings.HowLongToKeepCandidatesInSeconds,
+                ExpectedAccuracyDegrees = settings.ExpectedAccuracyDegrees,
             };
             service.Fovix = FovixInstance.Create(description);
         }
@@ -139,8 +140,11 @@ public static class VireoXR
         var filter = service.Filter;
         if (filter is not null && !filter.IsDestroyed && filter.Enabled)
         {
-            var worldForward = localToWorld.MultiplyVector(Vectors.Forward);
-            filter.Filter(state.Local, Vectors.Forward);
+            // The head's forward, not the space's +z: the mouse provider's space looks down -z.
+            var head = CameraHelper.GetCameraTransform();
+            var worldForward = head is not null ? head.Forward : localToWorld.MultiplyVector(Vectors.Forward);
+            var localForward = Vectors.NormalizedOrZero(localToWorld.Inverse.MultiplyVector(worldForward));
+            filter.Filter(state.Local, localForward);
             filter.Filter(state.World, worldForward);
         }
 

@@ -13,12 +13,7 @@ public sealed class VireoXR_Initializer : Component
     public static VireoXR_Settings CreateDesktopSettings()
     {
         var settings = new VireoXR_Settings();
-        settings.StandaloneEyeTrackingProviders =
-        [
-            ProviderElement.FromProviderType(typeof(VireoProvider)),
-            ProviderElement.FromProviderType(typeof(MouseProvider)),
-            ProviderElement.FromProviderType(typeof(NoseDirectionProvider)),
-        ];
+        settings.StandaloneEyeTrackingProviders = VireoXR_Settings.DesktopProviders();
         return settings;
     }
 

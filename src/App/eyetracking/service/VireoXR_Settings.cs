@@ -13,11 +13,14 @@ public sealed class VireoXR_Settings
     /// <summary>When set, used instead of creating a focus-mapping instance.</summary>
     public Vireo.Fovix.Fovix? Fovix;
     public EyeTrackingFilterBase? EyeTrackingFilter;
-    public List<ProviderElement> StandaloneEyeTrackingProviders = DefaultProviders();
+    // This build runs on a desktop without a headset: the mouse stands in for the eyes before the head does.
+    public List<ProviderElement> StandaloneEyeTrackingProviders = DesktopProviders();
     public List<ProviderElement> AndroidEyeTrackingProviders = DefaultProviders();
     /// <summary>Layers considered by focus mapping.</summary>
     public int LayerMask = -1;
     public float HowLongToKeepCandidatesInSeconds = 1.0f;
+    /// <summary>How far off the tracker's gaze is expected to be, in degrees; focus mapping's tolerances follow it.</summary>
+    public float ExpectedAccuracyDegrees = Vireo.Fovix.FovixNative.DefaultExpectedAccuracyDegrees;
 
     public static XRBuildTargetGroup Platform => _platform;
 
@@ -45,10 +48,29 @@ public sealed class VireoXR_Settings
                 continue;
             }
             if (provider is null) continue;
-            if (provider.Initialize()) return provider;
+            bool ready;
+            try
+            {
+                ready = provider.Initialize();
+            }
+            catch (Exception ex)
+            {
+                // A provider that throws is one that cannot be used here: the rest of the list still gets its turn.
+                Log.Error(string.Format("Provider ({0}) failed to initialize: {1}", provider.GetType().FullName, ex.Message));
+                ready = false;
+            }
+            if (ready) return provider;
         }
         return null;
     }
+
+    /// <summary>The desktop's order: the tracker (mouse-fed or replayed), then the mouse, the head direction last.</summary>
+    public static List<ProviderElement> DesktopProviders() =>
+    [
+        ProviderElement.FromProviderType(typeof(VireoProvider)),
+        ProviderElement.FromProviderType(typeof(MouseProvider)),
+        ProviderElement.FromProviderType(typeof(NoseDirectionProvider)),
+    ];
 
     private static List<ProviderElement> DefaultProviders() =>
     [

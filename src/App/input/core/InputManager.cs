@@ -30,6 +30,7 @@ public sealed class InputManager : Component
     internal SortedDictionary<int, IControllerInput>? _controllerInputs;
     internal GazeSelector? _gazeSelector;
     internal GazeSelectorInput? _gazeSelectorInput;
+    internal DwellSelector? _dwellSelector;
     internal InputVisualizer? _inputVisualizer;
     private bool _isSetUp;
 
@@ -65,6 +66,9 @@ public sealed class InputManager : Component
     public static GazeSelector? GazeSelector => Instance?._gazeSelector;
 
     public static InputVisualizer? InputVisualizer => Instance?._inputVisualizer;
+
+    /// <summary>Presses what the gaze rests on, when dwell to select is switched on.</summary>
+    public static DwellSelector? DwellSelector => Instance?._dwellSelector;
 
     public static IControllerInput? GetController(int index)
     {
@@ -113,5 +117,7 @@ public sealed class InputManager : Component
         _gazeSelectorInput = new GazeSelectorInput(_combinedControllerInputs, _gazeSelector, GazeSelectorInputSettings);
         _gazeSelector.Init(_combinedControllerInputs, GazeSelectorSettings);
         _inputVisualizer.Init(_gazeSelector, InputVisualizerSettings);
+        _dwellSelector = AddComponent<DwellSelector>();
+        _dwellSelector.Init(_gazeSelector, _combinedControllerInputs);
     }
 }

@@ -4,16 +4,31 @@ using Stage;
 namespace CorvidVR.Input.Core.Visualizer;
 
 /// <summary>
-/// Shows where the input points. Only the set-up and the switch live here so far; the markers
-/// themselves are not built yet.
+/// Shows where the input points: marker 1 and 2 follow the hit points of the two input slots, with
+/// a look per input source (gaze marker, controller cursors); in nose mode a reticle stays 2 units
+/// ahead of the head. Markers are shown and moved only while switched on.
 /// </summary>
 public sealed class InputVisualizer : Component
 {
+    public const string NotInitializedMessage = "Input Visualizer not initated correctly";
+    public const string Marker1Name = "VireoVRInputSystem_InputVisualizer1";
+    public const string Marker2Name = "VireoVRInputSystem_InputVisualizer2";
+    public const float NoseDistance = 2f;
+
     internal InputVisualizerSettings _settings = new();
     internal GazeSelector? _gazeSelector;
+    internal readonly SceneObject?[] _visualizationObjects = new SceneObject?[2];
     internal bool _isActive;
+    internal SceneObject? _gazeVisualizer;
+    internal SceneObject? _noseVisualizer;
+    internal SceneObject?[]? _controllerVisualizers;
 
     public bool IsActive => _isActive;
+    public SceneObject? Marker1 => _visualizationObjects[0];
+    public SceneObject? Marker2 => _visualizationObjects[1];
+    public SceneObject? GazeVisualizer => _gazeVisualizer;
+    public SceneObject? NoseVisualizer => _noseVisualizer;
+    public IReadOnlyList<SceneObject?>? ControllerVisualizers => _controllerVisualizers;
 
     public void Init(GazeSelector gazeSelector, InputVisualizerSettings settings)
     {
@@ -21,12 +36,71 @@ public sealed class InputVisualizer : Component
         _settings = settings ?? new InputVisualizerSettings();
     }
 
-    public void ToggleGazeVisualization() => _isActive = !_isActive;
+    public void ToggleGazeVisualization() => ToggleGazeVisualization(!_isActive);
 
-    public void ToggleGazeVisualization(bool gazeVisualizationOn) => _isActive = gazeVisualizationOn;
+    public void ToggleGazeVisualization(bool gazeVisualizationOn)
+    {
+        _isActive = gazeVisualizationOn;
+        foreach (var m in _visualizationObjects)
+            if (StageObject.IsAlive(m)) m.SetActive(_isActive);
+    }
 
     protected override void Start()
     {
-        if (_gazeSelector is null) Log.Error("Input Visualizer not initated correctly", this);
+        if (_gazeSelector is null) Log.Error(NotInitializedMessage, this);
+        var marker1 = _visualizationObjects[0] = new SceneObject(Marker1Name);
+        var marker2 = _visualizationObjects[1] = new SceneObject(Marker2Name);
+        _gazeVisualizer = Place(_settings.GazeVisualizationTemplate, marker1);
+        _noseVisualizer = Place(_settings.NoseVisualizationTemplate, marker1);
+        if (_settings.ControllerVisualizationTemplate is { } controller)
+            _controllerVisualizers = [Place(controller, marker1), Place(controller, marker2)];
+    }
+
+    private static SceneObject? Place(Prefab? template, SceneObject marker)
+    {
+        if (template is null) return null;
+        var o = template.Instantiate();
+        o.SetActive(false);
+        o.Transform.SetParent(marker.Transform, keepWorld: true);
+        return o;
+    }
+
+    protected override void Update()
+    {
+        var selector = _gazeSelector;
+        if (selector is null) return;
+        var source = selector.CurrentInputSource;
+        if (_isActive)
+        {
+            var selections = selector.CurrentSelections;
+            var data = selector.LatestDataArray;
+            for (int i = 0; i < 2; i++)
+            {
+                var marker = _visualizationObjects[i];
+                if (!StageObject.IsAlive(marker)) continue;
+                if (marker.ActiveSelf)
+                {
+                    if (selections[i] is null && source != InputSourceType.Nose) marker.SetActive(false);
+                    else marker.Transform.Position = data[i].WorldPosition;
+                }
+                else if (selections[i] is not null) marker.SetActive(true);
+                if (_controllerVisualizers is not null && StageObject.IsAlive(_controllerVisualizers[i]))
+                    _controllerVisualizers[i]!.SetActive(source == InputSourceType.Controller);
+            }
+            if (StageObject.IsAlive(_gazeVisualizer)) _gazeVisualizer.SetActive(source == InputSourceType.Gaze);
+        }
+        if (!StageObject.IsAlive(_noseVisualizer)) return;
+        if (source == InputSourceType.Nose)
+        {
+            _noseVisualizer.SetActive(true);
+            var cam = InputManager.InstanceExists ? InputManager.Instance!.MainCamera : null;
+            var marker1 = _visualizationObjects[0];
+            if (StageObject.IsAlive(cam) && StageObject.IsAlive(marker1))
+            {
+                var head = cam.Transform;
+                marker1.Transform.SetPositionAndRotation(head.Position + NoseDistance * head.Forward, head.Rotation);
+            }
+        }
+        else _noseVisualizer.SetActive(false);
     }
 }

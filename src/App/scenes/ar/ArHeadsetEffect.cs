@@ -36,7 +36,7 @@ public sealed class ArHeadsetEffect : Component
     internal readonly Dictionary<Renderer, Material> _objectMaterials = new();
     internal readonly Dictionary<Renderer, Color> _objectColors = new();
     internal readonly List<Renderer> _renderers = new();
-    internal SceneObject? _gazeOutline;
+    internal GazeOutline? _gazeOutline;
     internal AudioSource? _audioSource;
 
     private readonly List<CanvasGroup> _fadeGroups = new();
@@ -87,16 +87,13 @@ public sealed class ArHeadsetEffect : Component
         if (Projector != null) Projector.FieldOfView = ProjectorOpenAngle;
         foreach (var hologram in _arObjects)
         {
-            var outline = hologram == null ? null : FindOutline(hologram);
+            var outline = hologram?.GetComponentInChildren<GazeOutline>(includeInactive: true);
             if (outline == null) continue;
             _gazeOutline = outline;
-            outline.SetActive(false);
+            outline.SceneObject.SetActive(false);
         }
         if (_wireframeMask != null) _wireframeMask.Enabled = true;
     }
-
-    // GAZE-OUTLINE: the outline component of the controls branch replaces this name search once it is in main.
-    private static SceneObject? FindOutline(SceneObject hologram) => hologram.Transform.FindDeep("Gaze Outline")?.SceneObject;
 
     private Projector? Projector => _wireframeProjector?.GetComponent<Projector>();
 
@@ -174,7 +171,7 @@ public sealed class ArHeadsetEffect : Component
         }
         CrossFade(1f);
 
-        _gazeOutline?.SetActive(true);
+        _gazeOutline?.SceneObject.SetActive(true);
     }
 
     /// <summary>Writes one step of the cross-fade: 0 all wireframe, 1 all solid.</summary>
