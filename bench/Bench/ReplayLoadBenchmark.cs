@@ -23,8 +23,10 @@ public sealed class ReplayLoadBenchmark : IBenchmark
                 w.WriteLine(RunnelReplayCsv.Header);
                 var random = new Random(5);
                 for (int i = 0; i < Lines; i++)
-                    w.WriteLine(FormattableString.Invariant(
-                        $"{i * 8333L},{31.5 + random.NextDouble():0.###},-2.25,0,{random.NextDouble() - 0.5:0.####},{random.NextDouble() - 0.5:0.####},1,1"));
+                {
+                    double x = random.NextDouble() - 0.5, y = random.NextDouble() - 0.5;
+                    w.WriteLine(FormattableString.Invariant($"{i * 8333L},{31.5 + random.NextDouble():0.###},-2.25,0,{x:0.####},{y:0.####},1,1"));
+                }
             }
             long size = new FileInfo(path).Length;
 
@@ -47,7 +49,8 @@ public sealed class ReplayLoadBenchmark : IBenchmark
             sampler.Join();
             long kept = GC.GetTotalMemory(forceFullCollection: true) - baseline;
 
-            output.WriteLine($"replay-load: {device.SampleCount} samples from {size / 1e6:0.0} MB in {clock.Elapsed.TotalMilliseconds:0} ms");
+            double ms = clock.Elapsed.TotalMilliseconds;
+            output.WriteLine($"replay-load: {device.SampleCount} samples from {size / 1e6:0.0} MB in {ms:0} ms");
             output.WriteLine($"replay-load: peak live heap {(peak - baseline) / (double)size:0.00}x the file, kept {kept / (double)size:0.00}x");
             GC.KeepAlive(device);
         }
