@@ -25,7 +25,8 @@ public sealed class ReplayLoadBenchmark : IBenchmark
                 for (int i = 0; i < Lines; i++)
                 {
                     double x = random.NextDouble() - 0.5, y = random.NextDouble() - 0.5;
-                    w.WriteLine(FormattableString.Invariant($"{i * 8333L},{31.5 + random.NextDouble():0.###},-2.25,0,{x:0.####},{y:0.####},1,1"));
+                    double originX = 31.5 + random.NextDouble();
+                    w.WriteLine(FormattableString.Invariant($"{i * 8333L},{originX:0.###},-2.25,0,{x:0.####},{y:0.####},1,1"));
                 }
             }
             long size = new FileInfo(path).Length;
@@ -51,7 +52,8 @@ public sealed class ReplayLoadBenchmark : IBenchmark
 
             double ms = clock.Elapsed.TotalMilliseconds;
             output.WriteLine($"replay-load: {device.SampleCount} samples from {size / 1e6:0.0} MB in {ms:0} ms");
-            output.WriteLine($"replay-load: peak live heap {(peak - baseline) / (double)size:0.00}x the file, kept {kept / (double)size:0.00}x");
+            double peakRatio = (peak - baseline) / (double)size, keptRatio = kept / (double)size;
+            output.WriteLine($"replay-load: peak live heap {peakRatio:0.00}x the file, kept {keptRatio:0.00}x");
             GC.KeepAlive(device);
         }
         finally
