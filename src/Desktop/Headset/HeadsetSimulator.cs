@@ -19,7 +19,9 @@ public sealed class HeadsetSimulator
     public const float HandSweepMetres = 0.6f;
     /// <summary>The trigger's second key, for when a developer tool in the scene holds Space.</summary>
     public const Key SecondTriggerKey = Key.T;
-    /// <summary>Where a hand holding the controller would be: about 18 degrees below and 22 to the right of the view axis, inside the view.</summary>
+    /// <summary>
+    /// Where a hand holding the controller would be: about 18 degrees below and 22 to the right of the view axis, inside the view.
+    /// </summary>
     public static readonly Vector3 RightHandOffset = new(0.2f, -0.16f, 0.5f);
     /// <summary>Connects or disconnects controller 0, for the "connect your controller" panel.</summary>
     public const Key ConnectionKey = Key.C;
@@ -141,7 +143,7 @@ public sealed class HeadsetSimulator
         if (walk != Vector3.Zero)
             HeadPosition += Vector3.Transform(Vector3.Normalize(walk), Rotation.Euler(0, _yaw, 0)) * (WalkMetresPerSecond * dt);
 
-        if (_camera is not null)
+        if (_camera != null)
         {
             _camera.Transform.Position = HeadPosition;
             _camera.Transform.Rotation = HeadRotation;
@@ -151,7 +153,7 @@ public sealed class HeadsetSimulator
 
         ref var c0 = ref _controllers[0];
         c0.Position = HeadPosition + Vector3.Transform(RightHandOffset, HeadRotation);
-        var aim = _camera is not null ? _camera.ScreenPointToRay(mouse).GetPoint(PointerReachMetres)
+        var aim = _camera != null ? _camera.ScreenPointToRay(mouse).GetPoint(PointerReachMetres)
                                       : HeadPosition + Vector3.Transform(Vectors.Forward, HeadRotation) * PointerReachMetres;
         c0.Rotation = Rotation.LookRotation(aim - c0.Position, Vector3.Transform(Vectors.Up, HeadRotation));
         c0.Trigger = MouseTrigger(input.GetMouseButton(0)) || input.GetKey(SecondTriggerKey)
@@ -285,9 +287,9 @@ public sealed class HeadsetSimulator
     private void FollowCamera()
     {
         var main = Camera.Main;
-        if (ReferenceEquals(main, _camera) && main is not null && !main.IsDestroyed) return;
-        _camera = main is not null && !main.IsDestroyed ? main : null;
-        if (_camera is null) return;
+        if (ReferenceEquals(main, _camera) && main != null) return;
+        _camera = main != null ? main : null;
+        if (_camera == null) return;
         HeadPosition = _camera.Transform.Position;
         var e = _camera.Transform.EulerAngles;
         _yaw = e.Y;

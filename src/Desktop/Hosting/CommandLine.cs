@@ -28,7 +28,9 @@ public static class CommandLine
     /// <summary>The largest window: what a desktop can show (8K UHD).</summary>
     public const int MaxWidth = 7680, MaxHeight = 4320;
 
-    /// <summary>Parses the arguments; <paramref name="readFile"/> loads the script (tests pass text directly, else the file is streamed).</summary>
+    /// <summary>
+    /// Parses the arguments; <paramref name="readFile"/> loads the script (tests pass text directly, else the file is streamed).
+    /// </summary>
     public static HostOptions Parse(IReadOnlyList<string> args, Func<string, string>? readFile = null)
     {
         var o = new HostOptions();
@@ -83,7 +85,8 @@ public static class CommandLine
         }
         // A replay is a tracker: without one there is nothing to play it on.
         if (o.NoTracker && o.GazeReplayPath is not null)
-            throw new CommandLineException("--no-tracker and --gaze-replay cannot be used together: a recording plays through the tracker.");
+            throw new CommandLineException(
+                "--no-tracker and --gaze-replay cannot be used together: a recording plays through the tracker.");
         if (o.ScriptPath is { } scriptPath && !o.ShowHelp)
         {
             try

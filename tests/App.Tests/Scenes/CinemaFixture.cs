@@ -10,14 +10,12 @@ namespace App.Tests.Scenes;
 /// <summary>The real cinema scene, run in process; the desktop gaze follows the mouse pointer.</summary>
 internal sealed class CinemaFixture : IDisposable
 {
-    public readonly TestHeadset Headset = new(controller1: true);
-    public readonly Runtime Rt = new(DemoCatalogue.Build());
+    public readonly TestScene Scene = new(DemoCatalogue.Build(), controller1: true);
     public readonly LogCapture Log = Stage.Log.Capture();
 
     public CinemaFixture()
     {
-        Rt.Scenes.LoadSceneNow((int)DemoScene.Entertainment);
-        Headset.Step(Rt, 3);
+        Scene.Load(DemoScene.Entertainment, frames: 3);
     }
 
     public MovieSceneManager Manager => MovieSceneManager.Instance!;
@@ -41,15 +39,15 @@ internal sealed class CinemaFixture : IDisposable
 
     public static T Find<T>(string name) where T : class => Any(name).GetComponent<T>()!;
 
-    public void Step(int frames = 1) => Headset.Step(Rt, frames);
+    public void Step(int frames = 1) => Scene.Step(frames);
 
-    public void StepSeconds(double s) => Headset.StepSeconds(Rt, s);
+    public void StepSeconds(double s) => Scene.StepSeconds(s);
 
     /// <summary>Points the gaze at a world point and lets the selector's stickiness pass.</summary>
     public void LookAt(Vector3 world, double settle = 0.35)
     {
         var p = Camera.Main!.WorldToScreenPoint(world);
-        Rt.Input.MousePosition = new Vector2(p.X, p.Y);
+        Scene.Input.MousePosition = new Vector2(p.X, p.Y);
         StepSeconds(settle);
     }
 
@@ -57,15 +55,15 @@ internal sealed class CinemaFixture : IDisposable
 
     public void Click()
     {
-        Headset.Trigger(0, true);
+        Scene.Trigger(0, true);
         Step(2);
-        Headset.Trigger(0, false);
+        Scene.Trigger(0, false);
         Step(2);
     }
 
     public void Pad(int controller, Vector2 thumb, bool touched)
     {
-        Headset.Sdk.SetTouchpad(controller, thumb, touched);
+        Scene.Sdk.SetTouchpad(controller, thumb, touched);
     }
 
     public SceneObject? Selection => InputManager.GazeSelector?.CurrentSelection;
@@ -73,7 +71,6 @@ internal sealed class CinemaFixture : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        Rt.Dispose();
-        Headset.Dispose();
+        Scene.Dispose();
     }
 }
