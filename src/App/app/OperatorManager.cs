@@ -1,9 +1,10 @@
+using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
 
 /// <summary>
 /// The operator's keyboard: keys 1 to 4 jump to the hub and the demonstrations, Tab shows or hides
-/// the overlay. One console per process; a later one removes itself.
+/// the overlay, F6 switches dwell to select on or off. One console per process; a later one removes itself.
 /// </summary>
 public sealed class OperatorManager : Component
 {
@@ -11,10 +12,11 @@ public sealed class OperatorManager : Component
 
     internal Key _toggleOverlay = Key.Tab;
     internal Key _toggleInput = Key.F5;
+    internal Key _toggleDwell = Key.F6;
     internal SceneObject? _canvasObject;
 
     /// <summary>The registered console, if any.</summary>
-    public static OperatorManager? Instance => StageObject.IsAlive(s_instance.Value) ? s_instance.Value : null;
+    public static OperatorManager? Instance => (s_instance.Value != null) ? s_instance.Value : null;
 
     /// <summary>The overlay canvas's object, found when the console starts.</summary>
     public SceneObject? CanvasObject => _canvasObject;
@@ -22,7 +24,7 @@ public sealed class OperatorManager : Component
     protected override void Awake()
     {
         var registered = Instance;
-        if (registered is not null && !ReferenceEquals(registered, this))
+        if (registered != null && !ReferenceEquals(registered, this))
         {
             Destroy(SceneObject);
             return;
@@ -46,6 +48,7 @@ public sealed class OperatorManager : Component
         if (Input.GetKeyUp(_toggleOverlay) && _canvasObject != null)
             _canvasObject.SetActive(!_canvasObject.ActiveInHierarchy);
         if (Input.GetKeyUp(_toggleInput)) FlipInputToggle();
+        if (Input.GetKeyUp(_toggleDwell)) DwellSettings.Current.Toggle();
     }
 
     // As if the visitor had pulled the eye-tracking lever.

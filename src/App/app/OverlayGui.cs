@@ -5,7 +5,7 @@ using Stage;
 using Stage.UI;
 using Vireo.XR;
 
-/// <summary>The operator's overlay: version, active input source and whether eye tracking works.</summary>
+/// <summary>The operator's overlay: version, active input source, whether eye tracking works and whether dwell selects.</summary>
 public sealed class OverlayGui : Component
 {
     public const string Functional = "Eye Tracking Functional";
@@ -15,6 +15,7 @@ public sealed class OverlayGui : Component
     internal Text? _eyetrackingStatus;
     internal Text? _currentInputSource;
     internal Text? _versionNumberText;
+    internal Text? _dwellStatus;
     internal string _greenColorString = "00FF00";
     internal string _redColorString = "FF0000";
 
@@ -23,6 +24,8 @@ public sealed class OverlayGui : Component
     private string _inputLine = "";
     private int _trackingLineKey = -1;
     private string _trackingLine = "";
+    private int _dwellLineKey = -1;
+    private string _dwellLine = "";
 
     protected override void Start()
     {
@@ -34,6 +37,22 @@ public sealed class OverlayGui : Component
         if (Camera.AllCameras.Count == 0) return;
         UpdateInputLine();
         UpdateEyeTrackingLine();
+        UpdateDwellLine();
+    }
+
+    private void UpdateDwellLine()
+    {
+        if (_dwellStatus == null) return;
+        var dwell = DwellSettings.Current;
+        int key = dwell.Enabled ? (int)MathF.Round(dwell.DwellTime * 100f) : 0;
+        if (_dwellLineKey != key)
+        {
+            _dwellLineKey = key;
+            _dwellLine = dwell.Enabled
+                ? "F6 - Dwell to select: <color=#" + _greenColorString + ">On</color> (" + dwell.DwellTime.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + " s)"
+                : "F6 - Dwell to select: <color=#" + _redColorString + ">Off</color>";
+        }
+        _dwellStatus.Content = _dwellLine;
     }
 
     private void UpdateInputLine()

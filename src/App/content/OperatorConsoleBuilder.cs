@@ -20,7 +20,7 @@ public static class OperatorConsoleBuilder
         var panel = UIObjects.Create("Panel", canvasObj.Transform).AddComponent<Image>();
         var pr = panel.RectTransform;
         pr.AnchorMin = pr.AnchorMax = pr.Pivot = new Vector2(0, 1);
-        pr.SizeDelta = new Vector2(330, 92);
+        pr.SizeDelta = new Vector2(330, 119);
         pr.AnchoredPosition = new Vector2(12, -12);
         panel.Color = new Color(0.04f, 0.05f, 0.08f, 0.72f);
         panel.RaycastTarget = false;
@@ -28,11 +28,13 @@ public static class OperatorConsoleBuilder
         var version = Line("Version", panel.Transform, 0, 16, new Color(0.75f, 0.78f, 0.85f));
         var input = Line("Input Source", panel.Transform, 1, 20, Color.White);
         var tracking = Line("Eye Tracking Status", panel.Transform, 2, 20, Color.White);
+        var dwell = Line("Dwell Status", panel.Transform, 3, 20, Color.White);
 
         var overlay = canvasObj.AddComponent<OverlayGui>();
         overlay._versionNumberText = version;
         overlay._currentInputSource = input;
         overlay._eyetrackingStatus = tracking;
+        overlay._dwellStatus = dwell;
 
         root.AddComponent<ToggleInputVisualization>();
         return root.AddComponent<OperatorManager>();

@@ -18,7 +18,7 @@ public sealed class HeatMapTests
 
         public Rig(Action<VisualizeGazeData>? configure = null)
         {
-            TestScenes.Start(Rt, Headset, DemoScene.Entertainment);
+            TestScenesStart.Start(Rt, Headset, DemoScene.Entertainment);
             var o = new SceneObject("Recorder");
             Markers = o.AddComponent<ParticleMarkers>();
             Recorder = o.AddComponent<VisualizeGazeData>();

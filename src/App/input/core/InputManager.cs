@@ -30,6 +30,7 @@ public sealed class InputManager : Component
     internal SortedDictionary<int, IControllerInput>? _controllerInputs;
     internal GazeSelector? _gazeSelector;
     internal GazeSelectorInput? _gazeSelectorInput;
+    internal DwellSelector? _dwellSelector;
     internal InputVisualizer? _inputVisualizer;
     private bool _isSetUp;
 
@@ -39,10 +40,10 @@ public sealed class InputManager : Component
         get
         {
             var current = s_instance.Value;
-            if (StageObject.IsAlive(current)) return current;
+            if (current != null) return current;
             s_instance.Value = null;
             var found = SceneObject.FindFirstObjectByType<InputManager>();
-            if (found is null)
+            if (found == null)
             {
                 Log.Error(MissingMessage);
                 return null;
@@ -54,7 +55,7 @@ public sealed class InputManager : Component
     }
 
     /// <summary>Whether a set-up manager exists now; never searches.</summary>
-    public static bool InstanceExists => StageObject.IsAlive(s_instance.Value);
+    public static bool InstanceExists => s_instance.Value != null;
 
     public static IControllerEvents? ControllerInput => Instance?._combinedControllerInputs;
 
@@ -66,6 +67,9 @@ public sealed class InputManager : Component
 
     public static InputVisualizer? InputVisualizer => Instance?._inputVisualizer;
 
+    /// <summary>Presses what the gaze rests on, when dwell to select is switched on.</summary>
+    public static DwellSelector? DwellSelector => Instance?._dwellSelector;
+
     public static IControllerInput? GetController(int index)
     {
         var inputs = Instance?._controllerInputs;
@@ -76,7 +80,7 @@ public sealed class InputManager : Component
     public static bool UsingInputButton(ControllerButton input)
     {
         var manager = Instance;
-        return manager is not null && (manager.GazeSelectorInputSettings.EventButtons & input) == input;
+        return manager != null && (manager.GazeSelectorInputSettings.EventButtons & input) == input;
     }
 
     public bool IsAnyControllerConnected()
@@ -113,5 +117,7 @@ public sealed class InputManager : Component
         _gazeSelectorInput = new GazeSelectorInput(_combinedControllerInputs, _gazeSelector, GazeSelectorInputSettings);
         _gazeSelector.Init(_combinedControllerInputs, GazeSelectorSettings);
         _inputVisualizer.Init(_gazeSelector, InputVisualizerSettings);
+        _dwellSelector = AddComponent<DwellSelector>();
+        _dwellSelector.Init(_gazeSelector, _combinedControllerInputs);
     }
 }
