@@ -25,7 +25,7 @@ public class HeadsetSimulatorTests
     [InlineData(Key.DownArrow, 0f, -1f)]
     [InlineData(Key.LeftArrow, -1f, 0f)]
     [InlineData(Key.RightArrow, 1f, 0f)]
-    public void ArrowKeys_RestTheThumbOffCentre(Key key, float x, float y)
+    public void Arrow_keys_rest_the_thumb_off_centre(Key key, float x, float y)
     {
         var (rt, _) = Scene();
         using (rt)
@@ -50,7 +50,7 @@ public class HeadsetSimulatorTests
     [InlineData(Key.Enter, -1, false, true, false)]
     [InlineData(Key.None, 2, false, true, false)]
     [InlineData(Key.Backspace, -1, false, false, true)]
-    public void KeysAndButtons_DriveControllerZero(Key key, int mouseButton, bool trigger, bool padClick, bool app)
+    public void Keys_and_buttons_drive_controller_zero(Key key, int mouseButton, bool trigger, bool padClick, bool app)
     {
         var (rt, _) = Scene();
         using (rt)
@@ -67,7 +67,7 @@ public class HeadsetSimulatorTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void SecondController_OnlyWhenAskedFor(bool two)
+    public void Second_controller_only_when_asked_for(bool two)
     {
         var (rt, _) = Scene();
         using (rt)
@@ -82,7 +82,7 @@ public class HeadsetSimulatorTests
     }
 
     [Fact]
-    public void RightDrag_TurnsTheHead_WasdWalks_AndPosesReachCameraAndXr()
+    public void Right_drag_turns_the_head_WASD_walks_and_poses_reach_camera_and_XR()
     {
         var (rt, cam) = Scene();
         using (rt)

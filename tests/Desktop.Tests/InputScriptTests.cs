@@ -67,7 +67,7 @@ public class InputScriptTests
     [InlineData("1 move ten 20", "'move' needs two numbers")]
     [InlineData("1 screenshot shot.bmp", "'screenshot' needs a .png")]
     [InlineData("1 quit now", "'quit' takes 0 arguments")]
-    public void MalformedLine_NamesTheLineAndItsText(string line, string reason)
+    public void Malformed_line_names_the_line_and_its_text(string line, string reason)
     {
         var ex = Assert.Throws<ScriptParseException>(() => InputScript.Parse($"# header\n0 key down A\n\n{line}\n", "demo.txt"));
         Assert.Equal(4, ex.Line);

@@ -8,5 +8,11 @@ public static class DemoCatalogue
         .Add((int)DemoScene.Hub, HubScene.Name, HubScene.Build)
         .Add((int)DemoScene.Entertainment, EntertainmentScene.Name, EntertainmentScene.Build)
         .Add((int)DemoScene.Ar, ArScene.Name, ArScene.Build)
-        .Add((int)DemoScene.Settings, SettingsScene.Name, SettingsScene.Build);
+        .Add((int)DemoScene.Settings, SettingsScene.Name, SettingsRoom);
+
+    private static void SettingsRoom(Scene scene)
+    {
+        SettingsScene.Build(scene);
+        DevToolsMenu.Build(new System.Numerics.Vector3(1.05f, 1.4f, 1.75f), 28f);
+    }
 }
