@@ -49,10 +49,10 @@ public sealed class GazeVisualizer : Component
         modifier?.FilterAccuracyOnly(_world, worldForward);
 
         bool show = _world.GazeRay.IsValid;
-        if (_spriteDrawer is not null) _spriteDrawer.Enabled = show;
+        if (_spriteDrawer != null) _spriteDrawer.Enabled = show;
         if (!show) return;
         Place(_world.GazeRay.Origin, _world.GazeRay.Direction);
-        if (ScaleAffectedByPrecision && modifier is not null)
+        if (ScaleAffectedByPrecision && modifier != null)
         {
             float p = modifier.GetMaxPrecisionAngleDegrees(_world.GazeRay.Direction, worldForward);
             float s = MathF.Sin(p * Mathf.Deg2Rad) * p * PrecisionAngleScaleFactor;
