@@ -18,14 +18,21 @@ public sealed class DemoSceneManager : Component
     internal DemoScene _currentScene;
     internal float _sceneUpdateCooldown;
 
+    // The soft switch under way, and what it changed in the old scene so far.
+    private Routine? _softSwitch;
+    private AsyncOperation? _softLoad;
+    private Camera? _softOldCamera;
+    private InputManager? _softDisabledInput;
+    private FadeInOutScene? _softFader;
+
     public static DemoSceneManager Instance
     {
         get
         {
             var current = s_instance.Value;
-            if (StageObject.IsAlive(current)) return current!;
+            if (current != null) return current!;
             var found = SceneObject.FindFirstObjectByType<DemoSceneManager>();
-            if (found is not null)
+            if (found != null)
             {
                 s_instance.Value = found;
                 return found;
@@ -45,7 +52,7 @@ public sealed class DemoSceneManager : Component
 
     protected override void Awake()
     {
-        if (!StageObject.IsAlive(s_instance.Value)) s_instance.Value = this;
+        if (s_instance.Value == null) s_instance.Value = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
         _currentScene = (DemoScene)SceneManager.GetActiveScene().BuildIndex;
         Own(() => SceneManager.SceneLoaded += OnSceneLoaded, () => SceneManager.SceneLoaded -= OnSceneLoaded);
@@ -61,10 +68,11 @@ public sealed class DemoSceneManager : Component
         if (_sceneUpdateCooldown > 0f) _sceneUpdateCooldown -= Time.DeltaTime;
     }
 
-    /// <summary>Replaces the current scene; the same scene again within a second is ignored.</summary>
+    /// <summary>Replaces the current scene; the same scene again within a second is ignored. Ends a soft switch under way.</summary>
     public void LoadScene(DemoScene demoSceneToLoad)
     {
         if (demoSceneToLoad == _currentScene && _sceneUpdateCooldown > 0f) return;
+        EndSoftSwitch();
         _currentScene = demoSceneToLoad;
         SceneManager.LoadSceneAsync((int)demoSceneToLoad, LoadSceneMode.Single);
         _sceneUpdateCooldown = SameSceneCooldown;
@@ -74,7 +82,37 @@ public sealed class DemoSceneManager : Component
     public void LoadSceneAsync(DemoScene demoSceneToLoad)
     {
         _currentScene = demoSceneToLoad;
-        StartRoutine(SwitchScene((int)demoSceneToLoad));
+        _softSwitch = StartRoutine(SwitchScene((int)demoSceneToLoad));
+        if (_softSwitch.IsFinished) _softSwitch = null;
+    }
+
+    /// <summary>True while a soft switch fades, waits or loads.</summary>
+    public bool SoftSwitchRunning => _softSwitch is { IsFinished: false };
+
+    // Stops the soft switch and gives the old scene back what it took (the plain switch then replaces
+    // that scene whole), so no held load blocks the plain one and nothing carries on against a scene that is gone.
+    private void EndSoftSwitch()
+    {
+        if (_softSwitch is null) return;
+        StopRoutine(_softSwitch);
+        if (_softLoad is not null) SceneManager.CancelSceneLoad(_softLoad);
+        if (StageObject.IsAlive(_softOldCamera))
+        {
+            _softOldCamera!.Tag = Tags.MainCamera;
+            _softOldCamera.SceneObject.SetActive(true);
+        }
+        if (StageObject.IsAlive(_softDisabledInput)) _softDisabledInput!.SceneObject.SetActive(true);
+        if (StageObject.IsAlive(_softFader)) _softFader!._state = FadeInOutScene.FadeState.Out;
+        ClearSoftSwitch();
+    }
+
+    private void ClearSoftSwitch()
+    {
+        _softSwitch = null;
+        _softLoad = null;
+        _softOldCamera = null;
+        _softDisabledInput = null;
+        _softFader = null;
     }
 
     public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
@@ -89,6 +127,7 @@ public sealed class DemoSceneManager : Component
         var oldScene = SceneManager.GetActiveScene();
         var oldCamera = Camera.Main;
         if (oldCamera != null) oldCamera.Tag = Tags.Untagged;
+        _softOldCamera = oldCamera;
 
         FadeInOutScene? fader = null;
         foreach (var root in oldScene.GetRootObjects())
@@ -96,6 +135,7 @@ public sealed class DemoSceneManager : Component
             fader = root.GetComponentInChildren<FadeInOutScene>();
             if (fader != null) break;
         }
+        _softFader = fader;
         if (fader != null)
         {
             fader.FadeIn();
@@ -105,10 +145,13 @@ public sealed class DemoSceneManager : Component
         // A scene without an input manager has no input to switch off; the switch goes on.
         var inputManager = InputManager.Instance;
         if (inputManager != null) inputManager.SceneObject.SetActive(false);
+        _softDisabledInput = inputManager;
 
         var load = SceneManager.LoadSceneAsync(sceneIndex, LoadSceneMode.Additive);
+        _softLoad = load;
         if (load is null)
         {
+            ClearSoftSwitch();
             // Nothing to switch to: give the old scene its camera, input and view back.
             if (oldCamera != null)
             {
@@ -138,6 +181,8 @@ public sealed class DemoSceneManager : Component
             break;
         }
 
+        // Past this point the new scene is on its way: nothing is left to end.
+        ClearSoftSwitch();
         Log.Info("Unload scene " + oldScene.BuildIndex);
         SceneManager.UnloadSceneAsync(oldScene.BuildIndex);
     }

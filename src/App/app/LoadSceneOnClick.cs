@@ -18,6 +18,9 @@ public sealed class LoadSceneOnClick : Component
     {
         if (_tutorial != null)
         {
+            // One tutorial serves every card: its last step goes where this card goes.
+            foreach (var step in _tutorial.GetComponentsInChildren<TutorialAction>(true))
+                if (step._nextTutorialStep == null) step._demoSceneToLoad = _demoSceneToLoad;
             _tutorial.SetActive(true);
             return;
         }

@@ -39,7 +39,36 @@ public static class SceneKit
         manager.InputVisualizerSettings = InputMarkers.Defaults();
         o.SetActive(true);
         UIAudioSource();
+        ControllerModel.Build();
+        ControllerCheckPanel(camera);
         return manager;
+    }
+
+    public const string ConnectControllerTitle = "Connect your controller";
+    public const string ConnectControllerHint = "Switch on the hand controller to point and press.\nOn the desktop: press C to connect it again.";
+
+    /// <summary>
+    /// The "connect your controller" panel, held in front of the head and shown by its check while
+    /// no controller is connected. It has no collider, so it never catches the gaze.
+    /// </summary>
+    public static ControllerCheck ControllerCheckPanel(Camera camera)
+    {
+        var holder = new SceneObject("Controller Check", camera.Transform);
+        var o = UIObjects.Create("Controller Instructions", holder.Transform);
+        o.Layer = UiLayer;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        o.GetComponent<RectTransform>()!.SizeDelta = new Vector2(900, 300);
+        o.Transform.LocalPosition = new Vector3(0, -0.05f, 1.2f);
+        o.Transform.LocalScale = new Vector3(CanvasScale);
+        Panel("Backdrop", o.Transform, new Vector2(900, 300), Vector2.Zero, new Color(0.35f, 0.12f, 0.08f, 0.92f));
+        var status = Label("Title", o.Transform, ConnectControllerTitle, new Vector2(860, 110), new Vector2(0, 60), 64, Color.White);
+        Label("Hint", o.Transform, ConnectControllerHint, new Vector2(860, 120), new Vector2(0, -70), 32, new Color(1f, 0.88f, 0.82f));
+        o.SetActive(false);
+        var check = holder.AddComponent<ControllerCheck>();
+        check._controllerInstructionsCanvas = o;
+        check.StatusText = status;
+        return check;
     }
 
     /// <summary>The scene's one source of UI sounds, tagged "UIAudioSource"; every scene with input gets it with its input manager.</summary>

@@ -39,12 +39,8 @@ public sealed class AppContent : IDemoContent
 
     public void OnHostStarted(HostContext context) { }
 
-    // The simulated tracker looks where the mouse points, through this frame's head pose.
-    public void BeforeFrame(HostContext context)
-    {
-        _tracker?.FeedFromMouse();
-        _focusLog?.Poll();
-    }
+    // The simulated tracker aims itself at the mouse ray as each sample is read; only the trace runs per frame.
+    public void BeforeFrame(HostContext context) => _focusLog?.Poll();
 
     public void OnHostStopping(HostContext context)
     {

@@ -6,7 +6,15 @@ namespace Desktop.Rendering;
 /// <summary>GPU copies of engine meshes, one Raylib mesh per sub-mesh, uploaded again when the mesh's version moves.</summary>
 public sealed class MeshCache : IDisposable
 {
-    private sealed record Entry(int Version, RlMesh[] Parts);
+    /// <summary>Frames a mesh may go undrawn before its GPU copy is dropped (it is uploaded again when drawn).</summary>
+    public const int UnusedFramesBeforeDrop = 120;
+
+    private sealed record Entry(int Version, RlMesh[] Parts)
+    {
+        public int LastUsedFrame;
+    }
+
+    private int _frame;
 
     // Destroyed engine objects compare unequal to themselves, so key by reference.
     private readonly Dictionary<Stage.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -16,11 +24,15 @@ public sealed class MeshCache : IDisposable
     /// <summary>The uploaded sub-meshes of <paramref name="mesh"/>; an empty sub-mesh has VertexCount 0.</summary>
     public IReadOnlyList<RlMesh> Get(Stage.Mesh mesh)
     {
-        if (_entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version) return e.Parts;
+        if (_entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
+        {
+            e.LastUsedFrame = _frame;
+            return e.Parts;
+        }
         if (e is not null) Unload(e);
         var parts = new RlMesh[mesh.SubMeshCount];
         for (int s = 0; s < parts.Length; s++) parts[s] = Upload(RaylibSpace.SubMesh(mesh, s));
-        _entries[mesh] = new Entry(mesh.Version, parts);
+        _entries[mesh] = new Entry(mesh.Version, parts) { LastUsedFrame = _frame };
         return parts;
     }
 
@@ -43,12 +55,13 @@ public sealed class MeshCache : IDisposable
         return m;
     }
 
-    /// <summary>Frees copies of destroyed meshes.</summary>
+    /// <summary>Once per frame: frees copies of destroyed meshes and of meshes no scene has drawn for a while.</summary>
     public void Sweep()
     {
+        _frame++;
         List<Stage.Mesh>? gone = null;
-        foreach (var k in _entries.Keys)
-            if (k.IsDestroyed) (gone ??= new()).Add(k);
+        foreach (var (k, e) in _entries)
+            if (k.IsDestroyed || _frame - e.LastUsedFrame > UnusedFramesBeforeDrop) (gone ??= new()).Add(k);
         if (gone is null) return;
         foreach (var k in gone)
         {

@@ -9,13 +9,25 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private sealed record Upload(int Version, int Width, int Height, RlTexture2D Texture);
+    /// <summary>Frames a CPU texture may go undrawn before its GPU copy is dropped (it is uploaded again when drawn).</summary>
+    public const int UnusedFramesBeforeDrop = 120;
+
+    private sealed record Upload(int Version, int Width, int Height, RlTexture2D Texture)
+    {
+        public int LastUsedFrame;
+    }
+
+    private int _frame;
 
     // Destroyed engine objects compare unequal to themselves, so key by reference.
     private readonly Dictionary<Stage.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Stage.RenderTexture, int> _targetLastUsed = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Stage.Texture2D, Upload> _images = new(ReferenceEqualityComparer.Instance);
 
     public static RlTexture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    /// <summary>Engine textures that have a GPU copy now.</summary>
+    public int Count => _images.Count + _targets.Count;
 
     /// <summary>Times a CPU texture went up to the GPU (first upload or a changed version).</summary>
     public int UploadCount { get; private set; }
@@ -23,6 +35,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>The render target standing for an engine render texture, remade when its size changed.</summary>
     public RenderTexture2D Target(Stage.RenderTexture rt)
     {
+        _targetLastUsed[rt] = _frame;
         if (_targets.TryGetValue(rt, out var t) && t.Texture.Width == rt.Width && t.Texture.Height == rt.Height) return t;
         if (t.Id != 0) Raylib.UnloadRenderTexture(t);
         t = Raylib.LoadRenderTexture(rt.Width, rt.Height);
@@ -46,14 +59,18 @@ public sealed class TextureCache : IDisposable
 
     private unsafe RlTexture2D Image(Stage.Texture2D image)
     {
-        if (_images.TryGetValue(image, out var u) && u.Version == image.Version) return u.Texture;
+        if (_images.TryGetValue(image, out var u) && u.Version == image.Version)
+        {
+            u.LastUsedFrame = _frame;
+            return u.Texture;
+        }
         var pixels = image.PixelData;
         if (u is not null && u.Width == image.Width && u.Height == image.Height)
         {
             // Same size: refill the texture instead of making a new one.
             fixed (Stage.Color32* p = pixels) Raylib.UpdateTexture(u.Texture, p);
             Sample(u.Texture, image);
-            _images[image] = u with { Version = image.Version };
+            _images[image] = u with { Version = image.Version, LastUsedFrame = _frame };
             UploadCount++;
             return u.Texture;
         }
@@ -66,7 +83,7 @@ public sealed class TextureCache : IDisposable
             tex = Raylib.LoadTextureFromImage(img);
         }
         Sample(tex, image);
-        _images[image] = new Upload(image.Version, image.Width, image.Height, tex);
+        _images[image] = new Upload(image.Version, image.Width, image.Height, tex) { LastUsedFrame = _frame };
         UploadCount++;
         return tex;
     }
@@ -82,21 +99,26 @@ public sealed class TextureCache : IDisposable
         });
     }
 
-    /// <summary>Frees copies of destroyed engine textures.</summary>
+    /// <summary>
+    /// Once per frame: frees copies of destroyed engine textures, and of CPU textures no scene has drawn
+    /// for a while (a scene that went without destroying them would otherwise keep them, and their pixels, forever).
+    /// </summary>
     public void Sweep()
     {
+        _frame++;
         List<Stage.RenderTexture>? gone = null;
-        foreach (var (k, v) in _targets)
-            if (k.IsDestroyed) (gone ??= new()).Add(k);
+        // A target nothing drew into or from for a while belongs to no live scene; one used again starts empty.
+        foreach (var (k, used) in _targetLastUsed)
+            if (k.IsDestroyed || _frame - used > UnusedFramesBeforeDrop) (gone ??= new()).Add(k);
         if (gone is not null)
             foreach (var k in gone)
             {
-                Raylib.UnloadRenderTexture(_targets[k]);
-                _targets.Remove(k);
+                if (_targets.Remove(k, out var target)) Raylib.UnloadRenderTexture(target);
+                _targetLastUsed.Remove(k);
             }
         List<Stage.Texture2D>? goneImages = null;
-        foreach (var k in _images.Keys)
-            if (k.IsDestroyed) (goneImages ??= new()).Add(k);
+        foreach (var (k, u) in _images)
+            if (k.IsDestroyed || _frame - u.LastUsedFrame > UnusedFramesBeforeDrop) (goneImages ??= new()).Add(k);
         if (goneImages is not null)
             foreach (var k in goneImages)
             {
@@ -110,6 +132,7 @@ public sealed class TextureCache : IDisposable
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         foreach (var u in _images.Values) Raylib.UnloadTexture(u.Texture);
         _targets.Clear();
+        _targetLastUsed.Clear();
         _images.Clear();
     }
 }

@@ -30,19 +30,25 @@ internal static class FovixGeometry
     public static bool IsOutsideCone(in Fovix_Candidate candidate, Vector3 origin, Vector3 d, float cosHalfAngle,
         float sinHalfAngle, out Vector3 towardsCentre)
     {
-        GetLocalBox(in candidate, out var lo, out var hi);
+        // Plain floats: the records' explicit layouts keep the JIT from keeping them in registers.
         ref readonly var m = ref candidate.local_to_world_matrix;
-        var h = (hi - lo) * 0.5f;
-        var ax = new Vector3(m.m00, m.m10, m.m20) * h.X;
-        var ay = new Vector3(m.m01, m.m11, m.m21) * h.Y;
-        var az = new Vector3(m.m02, m.m12, m.m22) * h.Z;
-        var v = m.TransformPoint((lo + hi) * 0.5f) - origin;
+        ref readonly var lo = ref candidate.aabb_min_local_space;
+        ref readonly var hi = ref candidate.aabb_max_local_space;
+        float hx = MathF.Abs(hi.x - lo.x) * 0.5f, hy = MathF.Abs(hi.y - lo.y) * 0.5f, hz = MathF.Abs(hi.z - lo.z) * 0.5f;
+        float cx = (hi.x + lo.x) * 0.5f, cy = (hi.y + lo.y) * 0.5f, cz = (hi.z + lo.z) * 0.5f;
+        var v = new Vector3(
+            m.m00 * cx + m.m01 * cy + m.m02 * cz + m.m03,
+            m.m10 * cx + m.m11 * cy + m.m12 * cz + m.m13,
+            m.m20 * cx + m.m21 * cy + m.m22 * cz + m.m23) - origin;
+        var ax = new Vector3(m.m00, m.m10, m.m20) * hx;
+        var ay = new Vector3(m.m01, m.m11, m.m21) * hy;
+        var az = new Vector3(m.m02, m.m12, m.m22) * hz;
         var lengthSquared = v.LengthSquared();
         towardsCentre = lengthSquared > 1e-12f && float.IsFinite(lengthSquared) ? v / MathF.Sqrt(lengthSquared) : Vector3.Zero;
         // The corners are the centre ± these four half-diagonals.
         var radiusSquared = MathF.Max(
             MathF.Max((ax + ay + az).LengthSquared(), (ax + ay - az).LengthSquared()),
-            MathF.Max((ax - ay + az).LengthSquared(), (-ax + ay + az).LengthSquared()));
+            MathF.Max((ax - ay + az).LengthSquared(), (ay + az - ax).LengthSquared()));
         var along = Vector3.Dot(v, d);
         var across = MathF.Sqrt(MathF.Max(0f, lengthSquared - along * along));
         // Distance from the centre to the cone's surface (a lower bound behind the apex).
@@ -113,17 +119,43 @@ internal static class FovixGeometry
         {
             double qx = 0, qy = 0;
             var best = double.MaxValue;
-            for (var i = 0; i < count; i++)
+            if (count == 8)
             {
-                for (var j = i; j < count; j++)
+                // Nothing clipped: the outline of a projected box is made of projected box edges.
+                for (var i = 0; i < 8; i++)
                 {
-                    ClosestOnSegmentToOrigin(xs[i], ys[i], xs[j], ys[j], out var cx, out var cy);
-                    var dist = cx * cx + cy * cy;
-                    if (dist < best)
+                    for (var bit = 1; bit < 8; bit <<= 1)
                     {
-                        best = dist;
-                        qx = cx;
-                        qy = cy;
+                        if ((i & bit) != 0)
+                        {
+                            continue;
+                        }
+                        var j = i | bit;
+                        ClosestOnSegmentToOrigin(xs[i], ys[i], xs[j], ys[j], out var cx, out var cy);
+                        var dist = cx * cx + cy * cy;
+                        if (dist < best)
+                        {
+                            best = dist;
+                            qx = cx;
+                            qy = cy;
+                        }
+                    }
+                }
+            }
+            else
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    for (var j = i; j < count; j++)
+                    {
+                        ClosestOnSegmentToOrigin(xs[i], ys[i], xs[j], ys[j], out var cx, out var cy);
+                        var dist = cx * cx + cy * cy;
+                        if (dist < best)
+                        {
+                            best = dist;
+                            qx = cx;
+                            qy = cy;
+                        }
                     }
                 }
             }

@@ -16,6 +16,7 @@ public static class SceneManager
     public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => R.LoadScene(buildIndex, mode);
     public static AsyncOperation? LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => R.LoadSceneAsync(buildIndex, mode);
     public static AsyncOperation? UnloadSceneAsync(int buildIndex) => R.UnloadSceneAsync(buildIndex);
+    public static bool CancelSceneLoad(AsyncOperation operation) => R.CancelLoad(operation);
 
     public static event Action<Scene, LoadSceneMode>? SceneLoaded
     {

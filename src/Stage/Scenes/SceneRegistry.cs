@@ -72,6 +72,16 @@ public sealed class SceneRegistry
         return op;
     }
 
+    /// <summary>
+    /// Drops a load that has not activated yet (one held at 0.9 would otherwise block every operation
+    /// behind it). False when the operation is done, an unload, or not queued here.
+    /// </summary>
+    public bool CancelLoad(AsyncOperation operation)
+    {
+        if (operation.IsUnload || operation.IsDone) return false;
+        return _operations.Remove(operation);
+    }
+
     public AsyncOperation? UnloadSceneAsync(int buildIndex)
     {
         var scene = GetSceneByBuildIndex(buildIndex);

@@ -20,23 +20,22 @@ public sealed class CalibrationFlowTests
     [InlineData(1.5, true)]
     public void Holding_the_trigger_fills_the_bar_and_only_a_full_second_goes_to_the_hub(double hold, bool loadsHub)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Calibrate);
         var flow = SceneObject.FindFirstObjectByType<CalibrationInstructionsFlowManager>()!;
         var bar = flow.ProgressSliderTransform!.Transform;
 
-        headset.Trigger(0, true);
-        headset.StepSeconds(rt, hold);
+        scene.Trigger(0, true);
+        scene.StepSeconds(hold);
         Assert.Equal((float)Math.Min(hold, 1.0), bar.LocalScale.X, 0.03f);
         if (hold > 1.0)
         {
-            headset.StepSeconds(rt, 0.2);
+            scene.StepSeconds(0.2);
             Assert.Equal(1f, bar.LocalScale.X);
         }
 
-        headset.Trigger(0, false);
-        headset.Step(rt);
+        scene.Trigger(0, false);
+        scene.Step();
 
         Assert.Equal(loadsHub, flow.HubRequested);
         Assert.Equal(loadsHub ? DemoScene.Hub : DemoScene.Calibrate, DemoSceneManager.Instance.CurrentScene);
@@ -45,29 +44,28 @@ public sealed class CalibrationFlowTests
             Assert.Equal(FadeInOutScene.FadeState.In, SceneObject.FindFirstObjectByType<FadeInOutScene>()!.State);
             return;
         }
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(0f, bar.LocalScale.X);
     }
 
     [Fact]
     public void Releases_in_quick_succession_after_a_long_hold_start_one_switch()
     {
-        using var headset = new TestHeadset(controller1: true);
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(Catalogue(), controller1: true);
+        scene.Load(DemoScene.Calibrate);
         using var log = Log.Capture();
 
-        headset.Trigger(0, true);
-        headset.Trigger(1, true);
-        headset.StepSeconds(rt, 1.2);
-        headset.Trigger(0, false);
-        headset.Step(rt);
-        headset.Trigger(1, false);
-        headset.Step(rt);
-        headset.Trigger(0, true);
-        headset.StepSeconds(rt, 1.1);
-        headset.Trigger(0, false);
-        headset.StepSeconds(rt, 2);
+        scene.Trigger(0, true);
+        scene.Trigger(1, true);
+        scene.StepSeconds(1.2);
+        scene.Trigger(0, false);
+        scene.Step();
+        scene.Trigger(1, false);
+        scene.Step();
+        scene.Trigger(0, true);
+        scene.StepSeconds(1.1);
+        scene.Trigger(0, false);
+        scene.StepSeconds(2);
 
         Assert.Single(log.Messages, m => m == "Unload scene 0");
         Assert.NotNull(TestScenes.Marker(DemoScene.Hub));
@@ -76,16 +74,15 @@ public sealed class CalibrationFlowTests
     [Fact]
     public void Without_a_connected_controller_the_connect_request_replaces_the_instructions()
     {
-        using var headset = new TestHeadset(controller0: false);
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(Catalogue(), controller0: false);
+        scene.Load(DemoScene.Calibrate);
         var flow = SceneObject.FindFirstObjectByType<CalibrationInstructionsFlowManager>()!;
 
         Assert.False(flow.CalibrationInstructionsText!.SceneObject.ActiveSelf);
         Assert.True(flow.ControllerConnectText!.SceneObject.ActiveSelf);
 
-        headset.Sdk.SetControllerConnected(1, true);
-        headset.Step(rt);
+        scene.Sdk.SetControllerConnected(1, true);
+        scene.Step();
         Assert.True(flow.CalibrationInstructionsText.SceneObject.ActiveSelf);
         Assert.False(flow.ControllerConnectText.SceneObject.ActiveSelf);
     }

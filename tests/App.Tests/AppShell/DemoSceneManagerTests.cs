@@ -8,9 +8,8 @@ public sealed class DemoSceneManagerTests
     [Fact]
     public void First_use_creates_a_surviving_manager_that_names_the_active_scene()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(TestScenes.Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Ar);
+        using var scene = new TestScene(TestScenes.Catalogue());
+        scene.Load(DemoScene.Ar);
 
         var manager = DemoSceneManager.Instance;
 
@@ -18,7 +17,7 @@ public sealed class DemoSceneManagerTests
         Assert.Equal(DemoScene.Ar, manager.CurrentScene);
         Assert.Same(manager, DemoSceneManager.Instance);
         manager.LoadScene(DemoScene.Hub);
-        headset.Step(rt, 2);
+        scene.Step(2);
         Assert.NotNull(TestScenes.Marker(DemoScene.Hub));
         Assert.Same(manager, DemoSceneManager.Instance);
         Assert.False(manager.IsDestroyed);
@@ -27,49 +26,47 @@ public sealed class DemoSceneManagerTests
     [Fact]
     public void The_same_scene_is_refused_within_a_second_and_another_scene_is_taken_at_once()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(TestScenes.Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(TestScenes.Catalogue());
+        scene.Load(DemoScene.Calibrate);
         int loads = 0;
-        rt.Scenes.SceneLoaded += (_, _) => loads++;
+        scene.Runtime.Scenes.SceneLoaded += (_, _) => loads++;
         var manager = DemoSceneManager.Instance;
 
         // The shown scene with the cooldown run down reloads.
         manager.LoadScene(DemoScene.Calibrate);
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(1, loads);
 
         manager.LoadScene(DemoScene.Hub);
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(2, loads);
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         manager.LoadScene(DemoScene.Hub);
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(2, loads);
 
         manager.LoadScene(DemoScene.Entertainment);
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(3, loads);
         Assert.Equal(DemoScene.Entertainment, manager.CurrentScene);
         Assert.NotNull(TestScenes.Marker(DemoScene.Entertainment));
 
         // The cooldown was set again by the entertainment request.
-        headset.StepSeconds(rt, 0.9);
+        scene.StepSeconds(0.9);
         manager.LoadScene(DemoScene.Entertainment);
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(3, loads);
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         manager.LoadScene(DemoScene.Entertainment);
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(4, loads);
     }
 
     [Fact]
     public void Soft_switch_fades_waits_switches_input_off_then_empties_unloads_and_activates()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(TestScenes.Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(TestScenes.Catalogue());
+        scene.Load(DemoScene.Calibrate);
         using var log = Log.Capture();
         var oldCamera = Camera.Main!;
         var fader = SceneObject.FindFirstObjectByType<FadeInOutScene>()!;
@@ -83,11 +80,11 @@ public sealed class DemoSceneManagerTests
         Assert.Equal(FadeInOutScene.FadeState.In, fader.State);
         Assert.True(oldInput.SceneObject.ActiveSelf);
 
-        headset.StepSeconds(rt, 0.9);
+        scene.StepSeconds(0.9);
         Assert.True(oldInput.SceneObject.ActiveSelf);
         Assert.True(fader.Alpha > 0.5f);
 
-        headset.StepSeconds(rt, 0.1);
+        scene.StepSeconds(0.1);
         Assert.False(oldInput.SceneObject.ActiveSelf);
         Assert.False(InputManager.Running);
         Assert.NotNull(TestScenes.Marker(DemoScene.Calibrate));
@@ -95,13 +92,13 @@ public sealed class DemoSceneManagerTests
         Assert.Empty(Switches(log));
 
         // The load reaches 0.9: the old scene is emptied in that frame while the new one waits.
-        headset.Step(rt);
+        scene.Step();
         Assert.True(oldCamera.IsDestroyed);
         Assert.Null(TestScenes.Marker(DemoScene.Calibrate));
         Assert.Null(TestScenes.Marker(DemoScene.Hub));
         Assert.Equal(["Unload scene 0"], Switches(log));
 
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(["Unload scene 0", "Activate scene 1"], Switches(log));
         Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);
         Assert.Null(SceneManager.GetSceneByBuildIndex(0));
@@ -114,18 +111,17 @@ public sealed class DemoSceneManagerTests
     [Fact]
     public void Soft_switch_without_a_fader_switches_input_off_and_starts_loading_in_the_same_frame()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(TestScenes.Catalogue(faders: false));
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(TestScenes.Catalogue(faders: false));
+        scene.Load(DemoScene.Calibrate);
         using var log = Log.Capture();
         var oldInput = InputManager.Instance!;
 
         DemoSceneManager.Instance.LoadSceneAsync(DemoScene.Settings);
         Assert.False(oldInput.SceneObject.ActiveSelf);
 
-        headset.Step(rt);
+        scene.Step();
         Assert.Null(TestScenes.Marker(DemoScene.Calibrate));
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(["Unload scene 0", "Activate scene 4"], Switches(log));
         Assert.NotNull(TestScenes.Marker(DemoScene.Settings));
     }
@@ -133,15 +129,14 @@ public sealed class DemoSceneManagerTests
     [Fact]
     public void Soft_switch_fades_only_the_first_fader_and_spares_the_manager_and_the_operator_console()
     {
-        using var headset = new TestHeadset();
         var catalogue = TestScenes.Catalogue(extra: index =>
         {
             if (index != 0) return;
             SceneKit.Fader().SceneObject.Name = "Second Fader";
             new SceneObject("Console").AddComponent<OperatorManager>();
         });
-        using var rt = new Runtime(catalogue);
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(catalogue);
+        scene.Load(DemoScene.Calibrate);
         var faders = SceneObject.FindObjectsByType<FadeInOutScene>();
         var console = SceneObject.Find("Console")!;
 
@@ -149,8 +144,8 @@ public sealed class DemoSceneManagerTests
         Assert.Equal(FadeInOutScene.FadeState.In, faders[0].State);
         Assert.Equal(FadeInOutScene.FadeState.OutDelayed, faders[1].State);
 
-        headset.StepSeconds(rt, 1.0);
-        headset.Step(rt);
+        scene.StepSeconds(1.0);
+        scene.Step();
         // Emptied, except for the console; the scene's unload takes it with the rest.
         Assert.Null(TestScenes.Marker(DemoScene.Calibrate));
         Assert.False(console.IsDestroyed);
@@ -160,15 +155,14 @@ public sealed class DemoSceneManagerTests
     [Fact]
     public void Soft_switch_to_a_scene_that_is_not_in_the_catalogue_gives_the_old_scene_back()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(TestScenes.Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(TestScenes.Catalogue());
+        scene.Load(DemoScene.Calibrate);
         var camera = Camera.Main!;
         var input = InputManager.Instance!;
         var fader = SceneObject.FindFirstObjectByType<FadeInOutScene>()!;
 
         DemoSceneManager.Instance.LoadSceneAsync((DemoScene)42);
-        headset.StepSeconds(rt, 1.1);
+        scene.StepSeconds(1.1);
 
         Assert.Equal(Tags.MainCamera, camera.Tag);
         Assert.Same(camera, Camera.Main);
@@ -180,17 +174,16 @@ public sealed class DemoSceneManagerTests
     [Fact]
     public void Soft_switch_goes_on_without_an_input_manager()
     {
-        using var headset = new TestHeadset();
         var catalogue = new SceneCatalogue()
             .Add(0, "Bare", _ => SceneKit.MainCamera(Color.Black))
             .Add(1, "Next", _ => new SceneObject("Next Marker"));
-        using var rt = new Runtime(catalogue);
-        rt.Scenes.LoadSceneNow(0);
-        headset.Step(rt);
+        using var scene = new TestScene(catalogue);
+        scene.Runtime.Scenes.LoadSceneNow(0);
+        scene.Step();
         using var log = Log.Capture();
 
         DemoSceneManager.Instance.LoadSceneAsync(DemoScene.Hub);
-        headset.Step(rt, 2);
+        scene.Step(2);
 
         Assert.NotNull(SceneObject.Find("Next Marker"));
         Assert.Equal(["Unload scene 0", "Activate scene 1"], Switches(log));

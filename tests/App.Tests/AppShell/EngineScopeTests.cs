@@ -17,16 +17,15 @@ public sealed class EngineScopeTests
     [Fact]
     public void A_second_engine_sees_none_of_the_first_engines_services()
     {
-        using var headset = new TestHeadset();
         DemoSceneManager firstSceneManager;
-        using (var first = new Runtime(TestScenes.Catalogue()))
+        using (var first = new TestScene(TestScenes.Catalogue()))
         {
             VireoXR.Start(new VireoXR_Settings { EyeTrackingProvider = new MouseProvider() });
-            TestScenes.Start(first, headset, DemoScene.Hub);
+            first.Load(DemoScene.Hub);
             new SceneObject("Touch").AddComponent<TouchInputManager>();
             new SceneObject("Operator").AddComponent<OperatorManager>();
             IMovieSceneManager.Current = new SceneObject("Movies").AddComponent<MovieManager>();
-            headset.Step(first, 2);
+            first.Step(2);
 
             Assert.True(InputManager.InstanceExists && InputManager.Running);
             Assert.NotNull(TouchInputManager.Instance);
@@ -39,7 +38,7 @@ public sealed class EngineScopeTests
             Assert.IsType<MouseProvider>(VireoXR.Internal.Provider);
         }
 
-        using var second = new Runtime(TestScenes.Catalogue());
+        using var second = new TestScene(TestScenes.Catalogue());
         using var log = Log.Capture();
         Assert.False(InputManager.InstanceExists);
         Assert.False(InputManager.Running);
@@ -53,7 +52,7 @@ public sealed class EngineScopeTests
         Assert.NotSame(firstSceneManager, DemoSceneManager.Instance);
 
         // The new engine builds its own again.
-        TestScenes.Start(second, headset, DemoScene.Settings);
+        second.Load(DemoScene.Settings);
         Assert.True(InputManager.InstanceExists);
         Assert.NotNull(CameraHelper.GetMainCamera());
     }

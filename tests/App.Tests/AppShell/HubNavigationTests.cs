@@ -37,67 +37,64 @@ public sealed class HubNavigationTests
     [Fact]
     public void A_hub_button_pressed_while_pointed_at_clicks_on_release_after_the_gaze_left()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var button = SceneObject.FindFirstObjectByType<HubSceneButton>()!;
         var face = button.GetComponent<Image>()!;
         int clicks = 0;
         button.ItemClicked += () => clicks++;
 
         button.OnPointerEnter(Gaze());
-        headset.Trigger(0, true);
-        headset.Step(rt);
+        scene.Trigger(0, true);
+        scene.Step();
         Assert.True(button.Selected);
         Assert.Equal(new Vector3(0.85f), face.Transform.LocalScale);
-        var pulse = Assert.Single(headset.Sdk.Vibrations);
+        var pulse = Assert.Single(scene.Sdk.Vibrations);
         Assert.Equal(102, pulse.DurationMilliseconds);
 
         button.OnPointerExit(Gaze());
-        headset.Trigger(0, false);
-        headset.Step(rt);
+        scene.Trigger(0, false);
+        scene.Step();
 
         Assert.Equal(1, clicks);
         Assert.Equal(Vector3.One, face.Transform.LocalScale);
         Assert.Equal(DemoScene.Settings, DemoSceneManager.Instance.CurrentScene);
-        headset.Step(rt);
+        scene.Step();
         Assert.NotNull(TestScenes.Marker(DemoScene.Settings));
     }
 
     [Fact]
     public void A_hub_button_not_pointed_at_ignores_press_and_release()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var button = SceneObject.FindFirstObjectByType<HubSceneButton>()!;
         int clicks = 0;
         button.ItemClicked += () => clicks++;
 
-        headset.Trigger(0, true);
-        headset.Step(rt);
+        scene.Trigger(0, true);
+        scene.Step();
         button.OnPointerEnter(Gaze());
-        headset.Trigger(0, false);
-        headset.Step(rt);
+        scene.Trigger(0, false);
+        scene.Step();
 
         Assert.Equal(0, clicks);
-        Assert.Empty(headset.Sdk.Vibrations);
+        Assert.Empty(scene.Sdk.Vibrations);
         Assert.Equal(DemoScene.Hub, DemoSceneManager.Instance.CurrentScene);
     }
 
     [Fact]
     public void A_pad_click_presses_a_hub_button_whatever_the_event_buttons_and_a_tutorial_opens_instead_of_loading()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue(withTutorial: true));
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue(withTutorial: true));
+        scene.Load(DemoScene.Hub);
         var button = SceneObject.FindFirstObjectByType<HubSceneButton>()!;
 
         button.OnPointerEnter(Gaze());
-        headset.PadClick(0, true);
-        headset.Step(rt);
-        headset.PadClick(0, false);
-        headset.Step(rt);
+        scene.PadClick(0, true);
+        scene.Step();
+        scene.PadClick(0, false);
+        scene.Step();
 
         Assert.True(SceneObject.Find("Tutorial")!.ActiveSelf);
         Assert.Equal(DemoScene.Hub, DemoSceneManager.Instance.CurrentScene);
@@ -109,38 +106,36 @@ public sealed class HubNavigationTests
     [InlineData(ControllerButton.TriggerButton | ControllerButton.PadClick, true, false)]
     public void A_press_target_loads_on_a_configured_pad_click_while_pointed_at(ControllerButton buttons, bool pointedAway, bool loads)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue(eventButtons: buttons));
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue(eventButtons: buttons));
+        scene.Load(DemoScene.Hub);
         var target = SceneObject.FindFirstObjectByType<LoadSceneOnPress>()!;
 
         target.OnPointerEnter(Gaze());
         if (pointedAway) target.OnPointerExit(Gaze());
-        headset.PadClick(0, true);
-        headset.Step(rt);
+        scene.PadClick(0, true);
+        scene.Step();
 
         Assert.Equal(loads ? DemoScene.Ar : DemoScene.Hub, DemoSceneManager.Instance.CurrentScene);
-        Assert.Equal(loads ? 1 : 0, headset.Sdk.Vibrations.Count);
+        Assert.Equal(loads ? 1 : 0, scene.Sdk.Vibrations.Count);
         Assert.False(Application.QuitRequested);
     }
 
     [Fact]
     public void The_trigger_on_a_press_target_quits_instead_of_loading()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var target = SceneObject.FindFirstObjectByType<LoadSceneOnPress>()!;
 
-        headset.Trigger(0, true);
-        headset.Step(rt);
+        scene.Trigger(0, true);
+        scene.Step();
         Assert.False(Application.QuitRequested);
 
         target.OnPointerEnter(Gaze());
-        headset.Trigger(0, false);
-        headset.Step(rt);
-        headset.Trigger(0, true);
-        headset.Step(rt);
+        scene.Trigger(0, false);
+        scene.Step();
+        scene.Trigger(0, true);
+        scene.Step();
 
         Assert.True(Application.QuitRequested);
         Assert.Equal(DemoScene.Hub, DemoSceneManager.Instance.CurrentScene);
@@ -151,14 +146,13 @@ public sealed class HubNavigationTests
     [InlineData(0.2f, false)]
     public void In_touch_mode_a_press_target_loads_only_while_controller_0_touches_it(float offset, bool loads)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue(eventButtons: ControllerButton.TriggerButton | ControllerButton.PadClick, touch: true));
-        TestScenes.Start(rt, headset, DemoScene.Hub);
-        headset.PlaceController(0, TargetPosition + new Vector3(offset, 0, 0));
-        headset.Step(rt);
+        using var scene = new TestScene(Catalogue(eventButtons: ControllerButton.TriggerButton | ControllerButton.PadClick, touch: true));
+        scene.Load(DemoScene.Hub);
+        scene.PlaceController(0, TargetPosition + new Vector3(offset, 0, 0));
+        scene.Step();
 
-        headset.PadClick(0, true);
-        headset.Step(rt);
+        scene.PadClick(0, true);
+        scene.Step();
 
         Assert.Equal(loads ? DemoScene.Ar : DemoScene.Hub, DemoSceneManager.Instance.CurrentScene);
     }
@@ -166,12 +160,11 @@ public sealed class HubNavigationTests
     [Fact]
     public void Escape_quits()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(TestScenes.Catalogue(extra: _ => new SceneObject("Quit").AddComponent<QuitGame>()));
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(TestScenes.Catalogue(extra: _ => new SceneObject("Quit").AddComponent<QuitGame>()));
+        scene.Load(DemoScene.Calibrate);
 
-        rt.Input.SetKey(Key.Escape, true);
-        headset.Step(rt);
+        scene.Input.SetKey(Key.Escape, true);
+        scene.Step();
 
         Assert.True(Application.QuitRequested);
     }

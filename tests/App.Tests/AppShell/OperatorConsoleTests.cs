@@ -24,36 +24,43 @@ public sealed class OperatorConsoleTests
         headset.Step(rt);
     }
 
+    private static void Tap(TestScene scene, Key key)
+    {
+        scene.Input.SetKey(key, true);
+        scene.Step();
+        scene.Input.SetKey(key, false);
+        scene.Step();
+    }
+
     [Fact]
     public void Scene_keys_act_on_release_and_the_same_key_within_a_second_loads_once()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Calibrate);
         int hubLoads = 0;
-        rt.Scenes.SceneLoaded += (s, _) => { if (s.BuildIndex == (int)DemoScene.Hub) hubLoads++; };
+        scene.Runtime.Scenes.SceneLoaded += (s, _) => { if (s.BuildIndex == (int)DemoScene.Hub) hubLoads++; };
 
-        rt.Input.SetKey(Key.Alpha2, true);
-        headset.StepSeconds(rt, 0.5);
+        scene.Input.SetKey(Key.Alpha2, true);
+        scene.StepSeconds(0.5);
         Assert.Equal(DemoScene.Calibrate, DemoSceneManager.Instance.CurrentScene);
-        rt.Input.SetKey(Key.Alpha2, false);
-        headset.Step(rt, 2);
+        scene.Input.SetKey(Key.Alpha2, false);
+        scene.Step(2);
         Assert.NotNull(TestScenes.Marker(DemoScene.Entertainment));
 
-        Tap(headset, rt, Key.Alpha1);
-        Tap(headset, rt, Key.Alpha1);
-        headset.Step(rt);
+        Tap(scene, Key.Alpha1);
+        Tap(scene, Key.Alpha1);
+        scene.Step();
         Assert.Equal(1, hubLoads);
-        headset.StepSeconds(rt, 1.0);
-        Tap(headset, rt, Key.Alpha1);
-        headset.Step(rt);
+        scene.StepSeconds(1.0);
+        Tap(scene, Key.Alpha1);
+        scene.Step();
         Assert.Equal(2, hubLoads);
 
-        Tap(headset, rt, Key.Alpha3);
-        headset.Step(rt);
+        Tap(scene, Key.Alpha3);
+        scene.Step();
         Assert.NotNull(TestScenes.Marker(DemoScene.Ar));
-        Tap(headset, rt, Key.Alpha4);
-        headset.Step(rt);
+        Tap(scene, Key.Alpha4);
+        scene.Step();
         Assert.NotNull(TestScenes.Marker(DemoScene.Settings));
         // The console came along through every switch.
         Assert.NotNull(OperatorManager.Instance);
@@ -62,28 +69,26 @@ public sealed class OperatorConsoleTests
     [Fact]
     public void Tab_hides_and_shows_the_overlay()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Calibrate);
         var canvas = OperatorManager.Instance!.CanvasObject!;
         Assert.True(canvas.ActiveInHierarchy);
 
-        Tap(headset, rt, Key.Tab);
+        Tap(scene, Key.Tab);
         Assert.False(canvas.ActiveInHierarchy);
-        Tap(headset, rt, Key.Tab);
+        Tap(scene, Key.Tab);
         Assert.True(canvas.ActiveInHierarchy);
     }
 
     [Fact]
     public void A_second_console_removes_itself_and_leaves_the_keys_to_the_first()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Calibrate);
         var first = OperatorManager.Instance!;
 
         var second = OperatorConsoleBuilder.Build();
-        Tap(headset, rt, Key.Tab);
+        Tap(scene, Key.Tab);
 
         Assert.True(second.IsDestroyed);
         Assert.Same(first, OperatorManager.Instance);
@@ -95,7 +100,7 @@ public sealed class OperatorConsoleTests
     {
         using var headset = new TestHeadset();
         using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset);
+        TestScenesStart.Start(rt, headset);
         var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
         Assert.Equal("F6 - Dwell to select: <color=#FF0000>Off</color>", overlay._dwellStatus!.Content);
 
@@ -125,13 +130,12 @@ public sealed class OperatorConsoleTests
     [InlineData(InputSourceType.Controller, "F5 - Input Type: <color=#FF0000>Controller</color>")]
     public void The_overlay_names_the_input_source_in_its_colour(InputSourceType source, string line)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Calibrate);
         var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
 
         InputManager.GazeSelector!.CurrentInputSource = source;
-        headset.Step(rt);
+        scene.Step();
 
         Assert.Equal(line, overlay._currentInputSource!.Content);
         Assert.Equal(Application.Version, overlay._versionNumberText!.Content);
@@ -141,30 +145,28 @@ public sealed class OperatorConsoleTests
     [Fact]
     public void One_overlay_follows_the_input_source_back_and_forth()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Calibrate);
         var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
 
         InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Nose;
-        headset.Step(rt, 3);
+        scene.Step(3);
         Assert.Equal("F5 - Input Type: <color=#FF0000>Nose</color>", overlay._currentInputSource!.Content);
 
         InputManager.GazeSelector.CurrentInputSource = InputSourceType.Gaze;
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal("F5 - Input Type: <color=#00FF00>Gaze</color>", overlay._currentInputSource.Content);
     }
 
     [Fact]
     public void The_overlay_shows_touch_in_the_settings_scene_when_touch_input_is_chosen()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue(touchInSettings: true));
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(Catalogue(touchInSettings: true));
+        scene.Load(DemoScene.Calibrate);
         var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
 
         DemoSceneManager.Instance.LoadScene(DemoScene.Settings);
-        headset.Step(rt, 2);
+        scene.Step(2);
 
         Assert.Equal("F5 - Input Type: <color=#FF0000>Touch </color>", overlay._currentInputSource!.Content);
     }
@@ -174,10 +176,9 @@ public sealed class OperatorConsoleTests
     [InlineData(1.2, false)]
     public void Eye_tracking_counts_as_functional_only_with_a_native_tracker_and_a_fresh_sample(double age, bool functional)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset);
-        headset.StepSeconds(rt, 2);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Calibrate);
+        scene.StepSeconds(2);
 
         VireoXR.Internal.Provider = new NoseDirectionProvider();
         VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.Local).Timestamp = Time.UnscaledTime;

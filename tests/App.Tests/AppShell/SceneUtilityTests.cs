@@ -9,16 +9,15 @@ public sealed class SceneUtilityTests
     [Fact]
     public void Credits_are_shuffled_into_two_columns_with_the_larger_half_second()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(TestScenes.Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(TestScenes.Catalogue());
+        scene.Load(DemoScene.Calibrate);
         var names = new[] { "Ada", "Bo", "Cy", "Di", "Ed" };
         var credits = new SceneObject("Credits").AddComponent<RandomizeCredits>();
         credits._nameList = names.ToList();
         credits._textColumn1 = new SceneObject("C1").AddComponent<Text>();
         credits._textColumn2 = new SceneObject("C2").AddComponent<Text>();
 
-        headset.Step(rt);
+        scene.Step();
 
         var column1 = credits._textColumn1.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var column2 = credits._textColumn2.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -31,28 +30,26 @@ public sealed class SceneUtilityTests
     [Fact]
     public void The_reflection_probe_renders_on_the_first_frame_after_each_interval()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(TestScenes.Catalogue());
-        TestScenes.Start(rt, headset);
+        using var scene = new TestScene(TestScenes.Catalogue());
+        scene.Load(DemoScene.Calibrate);
         var o = new SceneObject("Probe");
         var probe = o.AddComponent<ReflectionProbe>();
         o.AddComponent<PeriodicReflectionUpdate>();
 
-        headset.StepSeconds(rt, 4.9);
+        scene.StepSeconds(4.9);
         Assert.Equal(0, probe.RenderRequests);
-        headset.StepSeconds(rt, 0.15);
+        scene.StepSeconds(0.15);
         Assert.Equal(1, probe.RenderRequests);
-        headset.StepSeconds(rt, 4.9);
+        scene.StepSeconds(4.9);
         Assert.Equal(1, probe.RenderRequests);
-        headset.StepSeconds(rt, 0.15);
+        scene.StepSeconds(0.15);
         Assert.Equal(2, probe.RenderRequests);
     }
 
     [Fact]
     public void Height_adjust_brings_the_camera_on_its_rig_to_the_desired_height()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(new SceneCatalogue().Add(0, "Rig", _ =>
+        using var scene = new TestScene(new SceneCatalogue().Add(0, "Rig", _ =>
         {
             var rig = new SceneObject("Rig");
             rig.Transform.Position = new Vector3(2, 0, 3);
@@ -61,8 +58,8 @@ public sealed class SceneUtilityTests
             cam.AddComponent<Camera>();
             rig.AddComponent<HeightAdjust>();
         }));
-        rt.Scenes.LoadSceneNow(0);
-        headset.Step(rt);
+        scene.Runtime.Scenes.LoadSceneNow(0);
+        scene.Step();
 
         Assert.Equal(HeightAdjust.DesiredCameraHeight, Camera.Main!.Transform.Position.Y, 4);
         Assert.Equal(new Vector3(2, -0.5f, 3), SceneObject.Find("Rig")!.Transform.Position);

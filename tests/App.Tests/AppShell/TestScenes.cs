@@ -30,11 +30,4 @@ internal static class TestScenes
     public static string MarkerName(int index) => "Marker " + index;
 
     public static SceneObject? Marker(DemoScene scene) => SceneObject.Find(MarkerName((int)scene));
-
-    /// <summary>Starts the runtime in <paramref name="first"/> and lets its components start.</summary>
-    public static void Start(Runtime rt, TestHeadset headset, DemoScene first = DemoScene.Calibrate)
-    {
-        rt.Scenes.LoadSceneNow((int)first);
-        headset.Step(rt, 2);
-    }
 }

@@ -39,7 +39,7 @@ public sealed class GazeModifierTests : EyeTrackingTestBase
     [Fact]
     public void Only_a_live_disabler_that_asks_suspends_the_modifier()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var settings = new GazeModifierSettings();
         var plain = new FixedDisabler();
         settings.AddDisabler(plain);
@@ -61,7 +61,7 @@ public sealed class GazeModifierTests : EyeTrackingTestBase
 
         // destroyed while looked at: it must not keep the modifier off for good
         StageObject.Destroy(onFocus.SceneObject);
-        rt.Step(1 / 60.0);
+        scene.Step(1, 1 / 60.0);
         Assert.True(settings.Active);
     }
 
@@ -237,7 +237,7 @@ public sealed class GazeModifierTests : EyeTrackingTestBase
     [Fact]
     public void Filter_runs_accuracy_precision_and_trackability_only_while_enabled_and_active()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var filter = new SceneObject("Modifier").AddComponent<GazeModifierFilter>();
         Assert.Collection(filter.Modifiers, m => Assert.IsType<AccuracyModifier>(m), m => Assert.IsType<PrecisionModifier>(m), m => Assert.IsType<TrackabilityModifier>(m));
         Assert.Same(filter.Modifiers, filter.Modifiers);
@@ -269,7 +269,7 @@ public sealed class GazeModifierTests : EyeTrackingTestBase
     [Fact]
     public void Looking_at_a_suspending_object_gives_clean_gaze_from_the_next_tick()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         var provider = new ScriptedGazeProvider();
         var target = new SceneObject("Clean target");
@@ -281,19 +281,19 @@ public sealed class GazeModifierTests : EyeTrackingTestBase
         var aside = new Vector3(3, 0, 4);
         provider.Set(Vector3.Zero, aside);
         VireoXR.Start(new VireoXR_Settings { EyeTrackingProvider = provider, EyeTrackingFilter = filter });
-        rt.StepFrames(3);
+        scene.Step(3);
         Assert.True(suspender.Registered);
         var world = VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World);
         Assert.True(Vectors.Angle(aside, world.GazeRay.Direction) > 0.5f, "modified while looking aside");
 
         provider.Set(Vector3.Zero, target.Transform.Position);
-        rt.StepFrames(3);
+        scene.Step(3);
         Assert.True(suspender.Disable);
         Assert.Equal(Vectors.Forward, world.GazeRay.Direction);
         Assert.Equal(Vectors.Forward, VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.Local).GazeRay.Direction);
 
         provider.Set(Vector3.Zero, aside);
-        rt.StepFrames(3);
+        scene.Step(3);
         Assert.False(suspender.Disable);
         Assert.True(Vectors.Angle(aside, world.GazeRay.Direction) > 0.5f, "modified again after looking away");
     }

@@ -47,7 +47,8 @@ public sealed class MenuControllerTests : EyeTrackingTestBase
     [Fact]
     public void Menu_installs_its_modifier_and_the_overlay_at_the_end_of_the_first_frame()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
+        var rt = scene.Runtime;
         var provider = new ScriptedGazeProvider();
         var other = new SceneObject("Other filter").AddComponent<OtherFilter>();
         VireoXR.Start(new VireoXR_Settings { EyeTrackingProvider = provider, EyeTrackingFilter = other });
@@ -70,9 +71,9 @@ public sealed class MenuControllerTests : EyeTrackingTestBase
     [Fact]
     public void Menu_starts_the_service_when_nothing_has()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var (menu, _, _, _, _, _, _) = Build();
-        rt.StepFrames(2);
+        scene.Step(2);
         Assert.NotNull(VireoXR.Internal.Provider);
         Assert.Same(menu.Filter, VireoXR.Internal.Filter);
     }
@@ -80,25 +81,25 @@ public sealed class MenuControllerTests : EyeTrackingTestBase
     [Fact]
     public void Menu_keeps_marker_toggle_and_slider_in_step_once_its_panel_is_shown()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var (menu, panel, open, marker, toggle, slider, value) = Build();
         menu.startWithVisualizers = true;
         menu.ShowMenu(false);
         Assert.False(panel.ActiveSelf);
         Assert.True(open.ActiveSelf);
-        rt.StepFrames(2);
+        scene.Step(2);
         Assert.True(marker.ActiveSelf);
         Assert.False(toggle.IsToggledOn); // the panel is hidden: no synchronisation yet
         Assert.Equal("", value.Content);
 
         menu.ShowMenu(true);
         Assert.False(open.ActiveSelf);
-        rt.StepFrames(1);
+        scene.Step(1);
         Assert.True(toggle.IsToggledOn);
         Assert.Equal((95, "95"), (slider.Value, value.Content));
 
         menu.SetGazeVisualizerEnabled(false);
-        rt.StepFrames(1);
+        scene.Step(1);
         Assert.False(marker.ActiveSelf);
         Assert.False(toggle.IsToggledOn);
 
@@ -106,7 +107,7 @@ public sealed class MenuControllerTests : EyeTrackingTestBase
         Assert.Equal(99, menu.Filter!.Settings.SelectedPercentileIndex);
         Assert.Equal(99, slider.Value);
         menu.Filter.Settings.SelectedPercentileIndex = 12;
-        rt.StepFrames(1);
+        scene.Step(1);
         Assert.Equal((12, "12"), (slider.Value, value.Content));
 
         menu.SetGazeModifierEnabled(false);

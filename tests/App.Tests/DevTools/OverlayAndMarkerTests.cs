@@ -34,7 +34,7 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
     [InlineData(3ul, 2)] // no result: the focusable colour
     public void Candidates_are_coloured_by_their_score(ulong id, int expected)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var overlay = Overlay(out _);
         overlay.SetSnapshot([Candidate(1, Vector3.Zero), Candidate(2, Vector3.One), Candidate(3, Vector3.UnitX)],
             [Result(1, 0.9f), Result(2, 0.5f)], default);
@@ -46,7 +46,7 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
     [Fact]
     public void A_first_result_without_score_is_not_the_main_focus()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var overlay = Overlay(out _);
         overlay.SetSnapshot([Candidate(1, Vector3.Zero)], [Result(1, 0f)], default);
         Assert.Equal(overlay.FocusableObjectColor, overlay.ColorOf(1));
@@ -55,9 +55,9 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
     [Fact]
     public void Shown_overlay_draws_veil_boxes_and_gaze_line_and_skips_a_box_whose_corners_fail()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var overlay = Overlay(out var camera);
-        rt.Step(1 / 60.0);
+        scene.Step(1, 1 / 60.0);
         Assert.False(overlay.Show);
         Assert.Equal("Hidden/Internal-Colored", overlay.LineMaterial!.Shader.Name);
         Assert.Empty(camera.RunPostRender());
@@ -88,9 +88,9 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
     [Fact]
     public void Without_focus_mapping_the_shown_overlay_warns_each_frame_and_draws_nothing()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var overlay = Overlay(out var camera);
-        rt.Step(1 / 60.0);
+        scene.Step(1, 1 / 60.0);
         overlay.SetVisualization(true);
         using var log = Log.Capture();
         Assert.Empty(camera.RunPostRender());
@@ -101,7 +101,7 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
     [Fact]
     public void Frozen_overlay_keeps_its_snapshot_and_turning_it_off_unfreezes()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var provider = new ScriptedGazeProvider();
         provider.Set(new Vector3(0, 1.6f, 0), new Vector3(0, 1.6f, 4));
         var overlay = Overlay(out var camera);
@@ -110,48 +110,48 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
         target.AddComponent<BoxCollider>();
         target.AddComponent<FocusProbe>();
         VireoXR.Start(new VireoXR_Settings { EyeTrackingProvider = provider });
-        rt.StepFrames(3);
+        scene.Step(3);
         Assert.Equal(1, overlay.CandidateCount);
 
         overlay.ToggleFreeze();
         StageObject.Destroy(target);
-        rt.StepFrames(80); // the core forgets it after a second
+        scene.Step(80); // the core forgets it after a second
         Assert.Equal(1, overlay.CandidateCount);
 
         overlay.SetVisualization(true);
         overlay.ToggleVisualization();
         Assert.False(overlay.Frozen);
-        rt.StepFrames(1);
+        scene.Step(1);
         Assert.Equal(0, overlay.CandidateCount);
     }
 
     [Fact]
     public void Debug_tool_toggles_on_release_of_its_keys_and_holds_space_while_in_the_scene()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var overlay = Overlay(out _);
         var tool = new SceneObject("Tool").AddComponent<Fovix_DebugTool>();
-        rt.Step(1 / 60.0);
+        scene.Step(1, 1 / 60.0);
         Assert.True(Stage.Input.IsKeyClaimed(Key.Space));
-        rt.Input.SetKey(Key.Space, true);
-        rt.Step(1 / 60.0);
+        scene.Input.SetKey(Key.Space, true);
+        scene.Step(1, 1 / 60.0);
         Assert.False(overlay.Show);
-        rt.Input.SetKey(Key.Space, false);
-        rt.Step(1 / 60.0);
+        scene.Input.SetKey(Key.Space, false);
+        scene.Step(1, 1 / 60.0);
         Assert.True(overlay.Show);
-        rt.Input.SetKey(Key.LeftControl, true);
-        rt.Step(1 / 60.0);
-        rt.Input.SetKey(Key.LeftControl, false);
-        rt.Step(1 / 60.0);
+        scene.Input.SetKey(Key.LeftControl, true);
+        scene.Step(1, 1 / 60.0);
+        scene.Input.SetKey(Key.LeftControl, false);
+        scene.Step(1, 1 / 60.0);
         Assert.True(overlay.Frozen);
 
         tool.Enabled = false;
         Assert.False(Stage.Input.IsKeyClaimed(Key.Space));
     }
 
-    private (Runtime Rt, ScriptedGazeProvider Provider, GazeVisualizer Marker, SpriteRenderer Sprite) MarkerScene()
+    private (TestScene Scene, ScriptedGazeProvider Provider, GazeVisualizer Marker, SpriteRenderer Sprite) MarkerScene()
     {
-        var rt = new Runtime();
+        var scene = NewScene();
         var head = MakeHeadCamera(new Vector3(0, 1.6f, 0));
         head.FarClipPlane = 100f;
         var wall = new SceneObject("Wall");
@@ -164,26 +164,26 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
         var sprite = markerObject.AddComponent<SpriteRenderer>();
         var marker = markerObject.AddComponent<GazeVisualizer>();
         marker.SmoothMove = false;
-        return (rt, provider, marker, sprite);
+        return (scene, provider, marker, sprite);
     }
 
     [Fact]
     public void Marker_sits_on_the_hit_surface_scaled_by_distance_or_far_away_when_nothing_is_hit()
     {
-        var (rt, provider, marker, _) = MarkerScene();
-        using (rt)
+        var (scene, provider, marker, _) = MarkerScene();
+        using (scene)
         {
             provider.Set(new Vector3(0, 1.6f, 0), new Vector3(0, 1.6f, 5));
-            rt.StepFrames(2);
+            scene.Step(2);
             float distance = 5f - 0.05f;
-            Assert.Equal(distance * (1 - GazeVisualizer.SurfaceLift), marker.Transform.Position.Z, 3);
+            Assert.Equal(distance, marker.Transform.Position.Z, 3);
             Assert.Equal(distance * 0.003f, marker.Transform.LocalScale.X, 5);
             Assert.True(Vector3.Distance(Vectors.Forward, marker.Transform.Forward) < 1e-4f);
             Assert.Equal(90f, marker.DefaultDistance);
 
             marker.VisualizerType = GazeVisualizerType.Bubble;
             provider.Set(new Vector3(0, 1.6f, 0), new Vector3(0, 1.6f, -5)); // away from the wall
-            rt.StepFrames(1);
+            scene.Step(1);
             Assert.Equal(-90f, marker.Transform.Position.Z, 3);
             Assert.Equal(90f * 0.03f, marker.Transform.LocalScale.X, 4);
         }
@@ -192,8 +192,8 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
     [Fact]
     public void Marker_shows_the_modifier_offset_hides_on_invalid_samples_but_not_on_forced_drops()
     {
-        var (rt, provider, marker, sprite) = MarkerScene();
-        using (rt)
+        var (scene, provider, marker, sprite) = MarkerScene();
+        using (scene)
         {
             var filterObject = new SceneObject("Modifier");
             var filter = filterObject.AddComponent<GazeModifierFilter>();
@@ -203,7 +203,7 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
             provider.Set(new Vector3(0, 1.6f, 0), target);
             for (int i = 0; i < 60; i++)
             {
-                rt.StepFrames(1);
+                scene.Step(1);
                 Assert.True(sprite.Enabled, "forced drops do not hide the marker");
             }
             var toMarker = marker.Transform.Position - new Vector3(0, 1.6f, 0);
@@ -214,11 +214,11 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
 
             marker.ScaleAffectedByPrecision = true;
             float before = marker.Transform.LocalScale.X;
-            rt.StepFrames(1);
+            scene.Step(1);
             Assert.True(marker.Transform.LocalScale.X > before * 1.01f);
 
             provider.EyeTrackingDataLocal.GazeRay.IsValid = false;
-            rt.StepFrames(1);
+            scene.Step(1);
             Assert.False(sprite.Enabled);
         }
     }

@@ -9,33 +9,27 @@ namespace App.Tests.DevTools;
 
 public sealed class WidgetTests : IDisposable
 {
-    private readonly Runtime _rt = new();
-    private readonly TestHeadset _headset = new();
+    private readonly TestScene _scene = new();
 
     public WidgetTests()
     {
-        DevToolsControllerManager.ResetInstance();
         new SceneObject("Controller").AddComponent<DevToolsControllerManager>();
     }
 
-    public void Dispose()
-    {
-        _headset.Dispose();
-        _rt.Dispose();
-    }
+    public void Dispose() => _scene.Dispose();
 
-    private void Step(int frames = 1) => _headset.Step(_rt, frames);
+    private void Step(int frames = 1) => _scene.Step(frames);
 
     private void Trigger(bool held)
     {
-        _headset.Trigger(0, held);
+        _scene.Trigger(0, held);
         Step();
     }
 
     private void HandVelocity(Vector3 velocity)
     {
-        _rt.Xr.SetNodePose(XRNode.RightHand, Vector3.Zero, Quaternion.Identity);
-        _rt.Xr.SetNodeVelocity(XRNode.RightHand, velocity);
+        _scene.Runtime.Xr.SetNodePose(XRNode.RightHand, Vector3.Zero, Quaternion.Identity);
+        _scene.Runtime.Xr.SetNodeVelocity(XRNode.RightHand, velocity);
     }
 
     private static T Widget<T>(float worldWidth = 1f) where T : Component, new()
@@ -59,14 +53,14 @@ public sealed class WidgetTests : IDisposable
         manager.Refresh();
         Assert.Equal(new Vector3(1, 0, 0), manager.Velocity);
         // an untracked hand leaves the last velocity
-        _rt.Xr.SetNodePose(XRNode.RightHand, Vector3.Zero, Quaternion.Identity, tracked: false);
-        _rt.Xr.SetNodeVelocity(XRNode.RightHand, new Vector3(5, 0, 0));
+        _scene.Runtime.Xr.SetNodePose(XRNode.RightHand, Vector3.Zero, Quaternion.Identity, tracked: false);
+        _scene.Runtime.Xr.SetNodeVelocity(XRNode.RightHand, new Vector3(5, 0, 0));
         Step();
         manager.Refresh();
         Assert.Equal(new Vector3(1, 0, 0), manager.Velocity);
 
-        _headset.Trigger(0, true);
-        _headset.Sdk.BeginFrame();
+        _scene.Trigger(0, true);
+        _scene.Sdk.BeginFrame();
         Assert.True(manager.GetButtonDown(DevToolsControllerManager.ControllerButton.Trigger));
         Assert.True(manager.GetButton(DevToolsControllerManager.ControllerButton.Trigger));
         Assert.Equal(345, (int)DevToolsControllerManager.ControllerButton.Trigger);
@@ -145,7 +139,7 @@ public sealed class WidgetTests : IDisposable
         Step();
         slider.GazeFocusChanged(true);
         HandVelocity(new Vector3(0.6f, 0, 0));
-        _headset.Trigger(0, true);
+        _scene.Trigger(0, true);
         Step();
         Assert.True(slider.Operating);
         Assert.Equal(0, slider.Value); // the press frame moves nothing
@@ -215,7 +209,7 @@ public sealed class WidgetTests : IDisposable
         slider.MaxValue = 5;
         slider.GazeFocusChanged(true);
         using var log = Log.Capture();
-        _headset.Trigger(0, true);
+        _scene.Trigger(0, true);
         Step(3);
         Assert.False(slider.Operating);
         Assert.Equal(["The slider's maximum value (5) has to be bigger that the minimum value (5)"], log.Messages);
@@ -237,7 +231,7 @@ public sealed class WidgetTests : IDisposable
         drag.DragRight.AddListener(() => events.Add("right"));
         Step();
         drag.GazeFocusChanged(true);
-        _headset.Trigger(0, true);
+        _scene.Trigger(0, true);
         Step();
         Assert.True(drag.Dragging);
 

@@ -9,16 +9,15 @@ public sealed class DemoFlowTests
     [Fact]
     public void From_the_first_scene_through_the_hub_into_a_demonstration_and_back_with_the_operator_key()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(DemoCatalogue.Build());
+        using var scene = new TestScene(DemoCatalogue.Build());
         using var log = Log.Capture();
-        rt.Scenes.LoadSceneNow((int)DemoScene.Calibrate);
-        headset.Step(rt, 5);
+        scene.Runtime.Scenes.LoadSceneNow((int)DemoScene.Calibrate);
+        scene.Step(5);
 
-        headset.Trigger(0, true);
-        headset.StepSeconds(rt, 1.2);
-        headset.Trigger(0, false);
-        headset.StepSeconds(rt, 1.5);
+        scene.Trigger(0, true);
+        scene.StepSeconds(1.2);
+        scene.Trigger(0, false);
+        scene.StepSeconds(1.5);
 
         Assert.Equal(["Unload scene 0", "Activate scene 1"], Switches(log));
         Assert.Equal((int)DemoScene.Hub, SceneManager.GetActiveScene().BuildIndex);
@@ -30,25 +29,25 @@ public sealed class DemoFlowTests
         // Look at the entertainment button: the desktop gaze follows the mouse.
         var target = buttons.Single(b => b.GetComponent<LoadSceneOnClick>()!.DemoSceneToLoad == DemoScene.Entertainment);
         var screen = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
-        rt.Input.MousePosition = new System.Numerics.Vector2(screen.X, screen.Y);
+        scene.Input.MousePosition = new System.Numerics.Vector2(screen.X, screen.Y);
         // What the gaze rested on before is left only after the selector's stickiness.
-        headset.StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
         Assert.True(target.HasGaze);
         Assert.Equal(UIHighlight.HighlightState.Hover, target.GetComponent<UIHighlight>()!.CurrentState);
 
-        headset.Trigger(0, true);
-        headset.Step(rt, 3);
-        headset.Trigger(0, false);
-        headset.Step(rt, 3);
+        scene.Trigger(0, true);
+        scene.Step(3);
+        scene.Trigger(0, false);
+        scene.Step(3);
         Assert.Equal((int)DemoScene.Entertainment, SceneManager.GetActiveScene().BuildIndex);
         // The way back is a hub-style button, not a press target whose trigger quits.
         Assert.Contains(SceneObject.FindObjectsByType<LoadSceneOnClick>(), l => l.DemoSceneToLoad == DemoScene.Hub);
         Assert.Null(SceneObject.FindFirstObjectByType<LoadSceneOnPress>());
 
-        rt.Input.SetKey(Key.Alpha1, true);
-        headset.Step(rt);
-        rt.Input.SetKey(Key.Alpha1, false);
-        headset.Step(rt, 3);
+        scene.Input.SetKey(Key.Alpha1, true);
+        scene.Step();
+        scene.Input.SetKey(Key.Alpha1, false);
+        scene.Step(3);
         Assert.Equal((int)DemoScene.Hub, SceneManager.GetActiveScene().BuildIndex);
         Assert.Empty(log.MessagesAt(LogLevel.Error));
     }

@@ -14,13 +14,11 @@ public sealed class SceneContentTests
     [InlineData(DemoScene.Entertainment)]
     [InlineData(DemoScene.Ar)]
     [InlineData(DemoScene.Settings)]
-    public void Each_scene_has_an_input_manager_with_a_ui_layer_of_its_own_and_at_most_one_fader(DemoScene scene)
+    public void Each_scene_has_an_input_manager_with_a_ui_layer_of_its_own_and_at_most_one_fader(DemoScene sceneIndex)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(DemoCatalogue.Build());
+        using var scene = new TestScene(DemoCatalogue.Build());
         using var log = Log.Capture();
-        rt.Scenes.LoadSceneNow((int)scene);
-        headset.Step(rt, 2);
+        scene.Load(sceneIndex);
 
         var settings = InputManager.Instance!.GazeSelectorSettings;
         int ui = settings.UiRaycastMask, world = settings.WorldRaycastMask;

@@ -10,7 +10,7 @@ public sealed class EyeTrackingDataTests : EyeTrackingTestBase
     [Fact]
     public void TransformGazeData_moves_only_valid_rays_and_keeps_the_matrix_length()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var matrix = Matrix4.TRS(new Vector3(1, 2, 3), Rotation.Euler(0, 90, 0), new Vector3(2, 2, 2));
         var src = new VireoXR_EyeTrackingData
         {
@@ -32,9 +32,9 @@ public sealed class EyeTrackingDataTests : EyeTrackingTestBase
     [Fact]
     public void SetAllGazeRays_stamps_unscaled_time_and_keeps_a_zero_direction_zero()
     {
-        using var rt = new Runtime();
-        rt.Clock.TimeScale = 0.5f;
-        rt.Step(0.25);
+        using var scene = NewScene();
+        scene.Clock.TimeScale = 0.5f;
+        scene.Step(1, 0.25);
         var data = new VireoXR_EyeTrackingData { IsRightEyeBlinking = true };
 
         EyeTrackingDataHelper.SetAllGazeRays(data, Vector3.One, Vector3.Zero, true);
@@ -96,7 +96,7 @@ public sealed class EyeTrackingDataTests : EyeTrackingTestBase
     [Fact]
     public void CameraHelper_warns_on_every_search_with_two_main_cameras_and_uses_the_first()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         using var log = Log.Capture();
         var first = MakeHeadCamera(name: "First");
         MakeHeadCamera(name: "Second");
@@ -114,7 +114,7 @@ public sealed class EyeTrackingDataTests : EyeTrackingTestBase
     [Fact]
     public void CameraHelper_without_any_camera_logs_an_error_and_answers_straight_ahead()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         using var log = Log.Capture();
         Assert.Null(CameraHelper.GetMainCamera());
         Assert.Equal(Vectors.Forward, new CameraHelper().Forward);
@@ -124,7 +124,7 @@ public sealed class EyeTrackingDataTests : EyeTrackingTestBase
     [Fact]
     public void CameraHelper_falls_back_to_the_first_untagged_camera_with_a_warning()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         using var log = Log.Capture();
         var a = new SceneObject("A").AddComponent<Camera>();
         new SceneObject("B").AddComponent<Camera>();
@@ -140,7 +140,8 @@ public sealed class EyeTrackingDataTests : EyeTrackingTestBase
     [InlineData(60f, 0.0f, 2)]
     public void Head_pose_delay_follows_the_refresh_rate(float refreshRate, float latency, int expectedFrames)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
+        var rt = scene.Runtime;
         rt.Xr.RefreshRate = refreshRate;
         MakeHeadCamera();
         Assert.Equal(expectedFrames, new HmdToWorldTransformer(latency).HeadPoseDelayInFrames);
@@ -149,7 +150,8 @@ public sealed class EyeTrackingDataTests : EyeTrackingTestBase
     [Fact]
     public void Ring_returns_the_live_pose_until_full_then_the_pose_delay_ticks_back()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
+        var rt = scene.Runtime;
         rt.Xr.RefreshRate = 90f;
         var camera = MakeHeadCamera();
         var transformer = new HmdToWorldTransformer(0.012f);
@@ -174,7 +176,8 @@ public sealed class EyeTrackingDataTests : EyeTrackingTestBase
     [Fact]
     public void Ring_adds_the_head_to_centre_eye_offset_in_world_axes()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
+        var rt = scene.Runtime;
         rt.Xr.RefreshRate = 90f;
         rt.Xr.SetNodePose(XRNode.Head, new Vector3(0, 0.1f, 0), Quaternion.Identity);
         rt.Xr.SetNodePose(XRNode.CenterEye, new Vector3(0, 0.1f, 0.05f), Quaternion.Identity);
@@ -187,7 +190,7 @@ public sealed class EyeTrackingDataTests : EyeTrackingTestBase
     [Fact]
     public void Lost_camera_is_reported_and_refetched()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var first = MakeHeadCamera(new Vector3(1, 0, 0), name: "First");
         var transformer = new HmdToWorldTransformer(0.012f);
         using var log = Log.Capture();
@@ -201,11 +204,12 @@ public sealed class EyeTrackingDataTests : EyeTrackingTestBase
     [Fact]
     public void OpenVR_path_composes_offset_tracking_to_world_and_the_past_head_pose()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
+        var rt = scene.Runtime;
         var runtime = new ScriptedOpenVrRuntime();
         // right-handed pose 0.3 m along the runtime's -z (forward), 0.2 m up
         runtime.SetDevicePose(0, new OpenVrMatrix34 { m0 = 1, m5 = 1, m10 = 1, m7 = 0.2f, m11 = -0.3f });
-        OpenVrRuntime.Current = runtime;
+        scene.OpenVr = runtime;
         rt.Xr.SetNodePose(XRNode.CenterEye, new Vector3(0, 1.5f, 0), Quaternion.Identity);
         rt.Xr.SetNodePose(XRNode.Head, new Vector3(0, 1.5f, 0), Quaternion.Identity);
         MakeHeadCamera(new Vector3(10, 1.5f, 0));
@@ -224,10 +228,10 @@ public sealed class EyeTrackingDataTests : EyeTrackingTestBase
     [Fact]
     public void OpenVR_lost_tracking_gives_identity_and_one_message_per_loss()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var runtime = new ScriptedOpenVrRuntime();
         var manager = new OpenVRManager();
-        OpenVrRuntime.Current = runtime;
+        scene.OpenVr = runtime;
         using var log = Log.Capture();
 
         Assert.Equal(Matrix4.Identity, manager.GetHeadPoseFor(0.01f));

@@ -1,29 +1,13 @@
 using System.Numerics;
-using Platform.Headset;
-using Platform.OpenVr;
 using Stage;
-using Vireo.Runnel;
 using Vireo.XR;
 
 namespace App.Tests.EyeTracking;
 
-/// <summary>Puts the process-wide eye-tracking state back to a fresh start before and after each test.</summary>
-public abstract class EyeTrackingTestBase : IDisposable
+/// <summary>Eye-tracking tests: each makes its <see cref="TestScene"/> (no controller connected) with <see cref="NewScene"/>.</summary>
+public abstract class EyeTrackingTestBase
 {
-    protected EyeTrackingTestBase() => ResetAll();
-
-    public void Dispose()
-    {
-        ResetAll();
-        GC.SuppressFinalize(this);
-    }
-
-    private static void ResetAll()
-    {
-        RunnelLibrary.Shared.Devices.Clear();
-        OpenVrRuntime.Current = new NoOpenVrRuntime();
-        HeadsetSdk.Current = new SimulatedHeadset();
-    }
+    internal static TestScene NewScene(SceneCatalogue? catalogue = null) => new(catalogue, controller0: false);
 
     /// <summary>A head camera tagged as the main camera, placed and turned as given.</summary>
     protected static Camera MakeHeadCamera(Vector3 position = default, Quaternion? rotation = null, string name = "Head")

@@ -47,7 +47,7 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
     [InlineData(0.020f, 2, 2)] // the third ray is invalid: nothing after it is cast
     public void Search_ray_count_follows_the_tick_interval(float interval, int invalidFrom, int expectedFound)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var targets = RowOfTargets();
         var context = new ScriptedContext { Pattern = PatternOnto(targets, invalidFrom) };
         var finder = new Fovix_ObjectFinder(1f);
@@ -62,7 +62,7 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
     [Fact]
     public void Failed_search_pattern_keeps_the_previous_finds()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var targets = RowOfTargets();
         var context = new ScriptedContext { Pattern = PatternOnto(targets) };
         var finder = new Fovix_ObjectFinder(0f);
@@ -82,7 +82,7 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
     [Fact]
     public void Main_ray_cast_reports_the_hit_id_and_whether_it_is_focusable()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var plain = new SceneObject("Wall");
         plain.Transform.Position = new Vector3(0, 0, 5);
         plain.AddComponent<BoxCollider>();
@@ -106,7 +106,7 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
     [Fact]
     public void Collider_boxes_for_sphere_capsule_box_mesh_and_nothing()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         const float e = 0.28867513f; // 0.5 / √3
         var sphereObject = new SceneObject("Sphere");
         sphereObject.AddComponent<SphereCollider>().Radius = 0.5f;
@@ -149,7 +149,7 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
     [Fact]
     public void Candidates_carry_their_id_box_and_both_transforms()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var o = new SceneObject("Box");
         o.Transform.Position = new Vector3(1, 2, 3);
         o.Transform.Rotation = Rotation.Euler(0, 30, 0);
@@ -168,7 +168,7 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
     [Fact]
     public void Service_focus_follows_the_gaze_across_two_objects()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var head = MakeHeadCamera();
         var journal = new List<string>();
         SceneObject Target(string name, float x)
@@ -185,10 +185,10 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
         VireoXR.Start(new VireoXR_Settings { StandaloneEyeTrackingProviders = [ProviderElement.FromProviderType(typeof(NoseDirectionProvider))] });
 
         head.Transform.LookAt(a.Transform.Position);
-        rt.StepFrames(5, 1 / 90.0);
+        scene.Step(5, 1 / 90.0);
         Assert.Same(a, VireoXR.FocusedObjects[0].SceneObject);
         head.Transform.LookAt(b.Transform.Position + new Vector3(0.05f, 0.05f, 0));
-        rt.StepFrames(5, 1 / 90.0);
+        scene.Step(5, 1 / 90.0);
 
         Assert.Same(b, VireoXR.FocusedObjects[0].SceneObject);
         Assert.Equal(["A:True", "A:False", "B:True"], journal);

@@ -36,7 +36,7 @@ public sealed class FovixTests : EyeTrackingTestBase
     [Fact]
     public void Focus_moves_from_A_to_B_telling_A_first_then_B()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var a = Focusable("A", new Vector3(-1.5f, 0, 5));
         var b = Focusable("B", new Vector3(1.5f, 0, 5));
         var (fovix, finder) = RealCore();
@@ -56,7 +56,7 @@ public sealed class FovixTests : EyeTrackingTestBase
     [Fact]
     public void Destroyed_focused_object_is_told_nothing_and_the_next_focus_only_gains()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var b = Focusable("B", new Vector3(0, 0, 5));
         var c = Focusable("C", new Vector3(0, 3, 5));
         var ticker = new Fovix_PostTicker();
@@ -83,7 +83,7 @@ public sealed class FovixTests : EyeTrackingTestBase
     [Fact]
     public void A_throwing_focus_handler_ends_that_pass_and_the_change_is_not_replayed()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var a = new SceneObject("A");
         a.AddComponent<RefusingProbe>().Journal = _journal;
         a.AddComponent<FocusProbe>().Journal = _journal;
@@ -104,7 +104,7 @@ public sealed class FovixTests : EyeTrackingTestBase
     [InlineData(5e-7f, true)] // faint but positive: still focused
     public void A_first_score_of_zero_focuses_nothing_and_the_previous_object_loses_focus(float secondScore, bool stillFocused)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var a = Focusable("A", new Vector3(0, 0, 5));
         var context = new ScriptedContext();
         float score = 1f;
@@ -129,7 +129,7 @@ public sealed class FovixTests : EyeTrackingTestBase
     [Fact]
     public void A_result_for_an_unknown_candidate_is_skipped_with_an_error()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var a = Focusable("A", new Vector3(0, 0, 5));
         var context = new ScriptedContext
         {
@@ -155,7 +155,7 @@ public sealed class FovixTests : EyeTrackingTestBase
     [Fact]
     public void A_candidate_found_once_is_kept_for_the_memory_length_then_dropped()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var a = Focusable("A", new Vector3(0, 0, 5));
         var (fovix, finder) = RealCore();
         finder.Next.Add(a);
@@ -172,7 +172,7 @@ public sealed class FovixTests : EyeTrackingTestBase
     [Fact]
     public void Destroyed_candidates_and_cleared_memory_leave_nothing_behind()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var a = Focusable("A", new Vector3(0, 0, 5));
         var b = Focusable("B", new Vector3(0, 1, 5));
         var (fovix, finder) = RealCore();
@@ -191,7 +191,7 @@ public sealed class FovixTests : EyeTrackingTestBase
     [Fact]
     public void Overflowing_memory_purges_the_oldest_with_a_warning()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var candidates = new Dictionary<int, InternalCandidate>
         {
             [1] = new(new SceneObject("one"), 0.30f),
@@ -211,7 +211,7 @@ public sealed class FovixTests : EyeTrackingTestBase
     [Fact]
     public void Core_failures_are_logged_by_name()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         using var log = Log.Capture();
         var description = new Fovix_Description { ObjectFinder = new ScriptedFinder(), ColliderDataProvider = new UnitBoxes() };
         description.Options.capacity = 0;
@@ -228,7 +228,7 @@ public sealed class FovixTests : EyeTrackingTestBase
     [Fact]
     public void Distinguisher_looks_at_the_object_itself_only()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var parent = Focusable("Parent", Vector3.Zero);
         var child = new SceneObject("Child", parent.Transform);
         var distinguisher = new Fovix_ObjectDistinguisher<IGazeFocusable>();

@@ -11,13 +11,13 @@ public sealed class ProviderTests : EyeTrackingTestBase
     [Fact]
     public void Nose_provider_is_invalid_until_initialised_then_straight_ahead_of_the_head()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var head = MakeHeadCamera(new Vector3(0, 1, 0), Rotation.Euler(0, 45, 0));
         var provider = new NoseDirectionProvider();
         Assert.Equal(new VireoXR_GazeRay(), provider.EyeTrackingDataLocal.GazeRay);
 
         Assert.True(provider.Initialize());
-        rt.Step(0.5);
+        scene.Step(1, 0.5);
         provider.Tick();
 
         Assert.Equal(new VireoXR_GazeRay(Vector3.Zero, Vectors.Forward, true), provider.EyeTrackingDataLocal.GazeRay);
@@ -31,10 +31,10 @@ public sealed class ProviderTests : EyeTrackingTestBase
     [InlineData(1200f, 20f)]
     public void Mouse_provider_world_gaze_is_the_head_camera_mouse_ray(float x, float y)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var head = MakeHeadCamera(new Vector3(0.5f, 1.7f, -1), Rotation.Euler(15, -20, 0));
         head.FieldOfView = 75f;
-        rt.Input.MousePosition = new Vector2(x, y);
+        scene.Input.MousePosition = new Vector2(x, y);
         var provider = new MouseProvider();
         Assert.True(provider.Initialize());
 
@@ -56,9 +56,10 @@ public sealed class ProviderTests : EyeTrackingTestBase
     [Fact]
     public void Mouse_provider_at_the_screen_centre_looks_down_minus_z_locally_and_along_the_head_forward()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
+        var rt = scene.Runtime;
         var head = MakeHeadCamera(rotation: Rotation.Euler(0, 60, 0));
-        rt.Input.MousePosition = new Vector2(rt.ScreenWidth / 2f, rt.ScreenHeight / 2f);
+        scene.Input.MousePosition = new Vector2(rt.ScreenWidth / 2f, rt.ScreenHeight / 2f);
         var provider = new MouseProvider();
         provider.Tick();
 
@@ -69,7 +70,7 @@ public sealed class ProviderTests : EyeTrackingTestBase
         second.Tick();
         var shared = MouseProvider.HelperCamera;
         provider.Destroy();
-        rt.Step(0.01);
+        scene.Step(1, 0.01);
         Assert.Null(MouseProvider.HelperCamera);
         second.Tick();
         Assert.NotNull(MouseProvider.HelperCamera);
@@ -80,13 +81,13 @@ public sealed class ProviderTests : EyeTrackingTestBase
     [Fact]
     public void Pico_provider_is_skipped_when_the_headset_refuses_eye_tracking()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         using var log = Log.Capture();
         Assert.False(new PicoProvider().Initialize());
         Assert.True(log.Contains(LogLevel.Warning, "Failed to enable eye tracking"));
 
-        var headset = new SimulatedHeadset { EyeTrackingSupported = true };
-        HeadsetSdk.Current = headset;
+        var headset = scene.Sdk;
+        headset.EyeTrackingSupported = true;
         Assert.True(new PicoProvider().Initialize());
         Assert.Equal(6, headset.EyeTrackingMode);
     }
@@ -102,7 +103,6 @@ public sealed class ProviderTests : EyeTrackingTestBase
     [InlineData(EyeTrackingStatus.GazePointValid | EyeTrackingStatus.GazeVectorValid, EyeTrackingStatus.OpennessValid, float.Epsilon, true, true)]
     public void Pico_provider_reads_validity_and_blinks_from_the_status_bits(EyeTrackingStatus combined, EyeTrackingStatus left, float leftOpenness, bool valid, bool leftBlinking)
     {
-        using var rt = new Runtime();
         var headset = new SimulatedHeadset
         {
             EyeTrackingSupported = true,
@@ -118,7 +118,7 @@ public sealed class ProviderTests : EyeTrackingTestBase
                 RightEyeOpenness = 1f,
             },
         };
-        HeadsetSdk.Current = headset;
+        using var scene = new TestScene(sdk: headset);
         var provider = new PicoProvider();
         provider.Initialize();
 

@@ -72,7 +72,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
     public void A_tracker_that_cannot_connect_or_subscribe_fails_and_leaves_nothing_open(
         bool throwOnCreate, string logged, string failure, int devicesDestroyed)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var interop = new UnknownDeviceInterop(throwOnCreate);
         var connection = new RunnelConnection(interop);
         using var log = Log.Capture();
@@ -101,7 +101,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
     [Fact]
     public void Connects_to_the_first_hmd_tracker_in_any_letter_case_and_reports_it()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Devices.Add(new ScriptedRunnelDevice("runnel://a", integrationType: "HMD"));
         Devices.Add(new ScriptedRunnelDevice("runnel://b", integrationType: "desktop"));
         using var log = Log.Capture();
@@ -118,7 +118,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
     [Fact]
     public void A_device_that_cannot_be_opened_ends_the_search_with_one_error()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Devices.Add(new ScriptedRunnelDevice("runnel://desk", integrationType: "desktop"));
         Devices.Add(new ScriptedRunnelDevice("runnel://broken") { CreateError = vireo_error_t.VIREO_ERROR_INTERNAL });
         Devices.Add(new ScriptedRunnelDevice("runnel://good"));
@@ -136,7 +136,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
     [InlineData(vireo_error_t.VIREO_ERROR_NO_ERROR, "HMD", "HMD", "Failed to find Vireo eye trackers of integration type HMD")]
     public void No_usable_tracker_is_a_warning_and_leaves_nothing_open(vireo_error_t infoError, string type, string wanted, string warning)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Devices.Add(new ScriptedRunnelDevice("runnel://x", integrationType: type) { InfoError = infoError });
         var connection = new RunnelConnection(new InteropWrapper());
         using var log = Log.Capture();
@@ -150,7 +150,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
     [Fact]
     public void Connection_misuse_is_refused()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Devices.Add(new ScriptedRunnelDevice("runnel://a"));
         var connection = new RunnelConnection(new InteropWrapper());
         Assert.Equal("No valid connection to retry", Assert.Throws<InvalidOperationException>(() => connection.TryReconnect()).Message);
@@ -197,7 +197,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
     [Fact]
     public void Lost_connection_waits_half_a_second_then_retries_every_tick_until_reconnected()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         var device = new ScriptedRunnelDevice("runnel://hmd");
         Devices.Add(device);
@@ -207,7 +207,7 @@ public sealed class RunnelTests : EyeTrackingTestBase
         Assert.True(provider.Initialize(tracker));
 
         device.Enqueue(Sample(new Vector3(0, 0, 0), Vector3.UnitZ));
-        rt.Step(0.01);
+        scene.Step(1, 0.01);
         provider.Tick();
         Assert.True(tracker.ReceivedDataThisFrame);
         var before = provider.EyeTrackingDataLocal.GazeRay;
@@ -218,21 +218,21 @@ public sealed class RunnelTests : EyeTrackingTestBase
         Assert.False(tracker.ReceivedDataThisFrame);
         for (int i = 0; i < 4; i++)
         {
-            rt.Step(0.1); // 0.4 s after the loss
+            scene.Step(1, 0.1); // 0.4 s after the loss
             provider.Tick();
         }
         Assert.Equal(0, interop.ReconnectCalls);
         Assert.Equal(before, provider.EyeTrackingDataLocal.GazeRay);
-        Assert.Equal(rt.Clock.UnscaledTime, provider.EyeTrackingDataLocal.Timestamp, 4);
+        Assert.Equal(scene.Clock.UnscaledTime, provider.EyeTrackingDataLocal.Timestamp, 4);
 
-        rt.Step(0.1);
+        scene.Step(1, 0.1);
         provider.Tick();
-        rt.Step(0.01);
+        scene.Step(1, 0.01);
         provider.Tick();
         Assert.Equal(2, interop.ReconnectCalls);
 
         device.RestoreConnection();
-        rt.Step(0.01);
+        scene.Step(1, 0.01);
         provider.Tick();
         Assert.Equal(3, interop.ReconnectCalls);
         device.Enqueue(Sample(new Vector3(0, 0, 0), Vector3.UnitX));

@@ -13,7 +13,8 @@ public sealed class ServiceAllocationTests : EyeTrackingTestBase
     [InlineData(typeof(MouseProvider))]
     public void A_service_tick_with_focus_mapping_allocates_nothing_once_warm(Type providerType)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
+        var rt = scene.Runtime;
         var head = MakeHeadCamera();
         for (int i = 0; i < 8; i++)
         {
@@ -29,7 +30,7 @@ public sealed class ServiceAllocationTests : EyeTrackingTestBase
         var tracker = new SimulatedHmdTracker(clock);
         tracker.SetGaze(Vector3.Zero, Vector3.UnitZ, true);
         RunnelLibrary.Shared.Devices.Add(tracker);
-        rt.Input.MousePosition = new Vector2(rt.ScreenWidth / 2f, rt.ScreenHeight / 2f);
+        scene.Input.MousePosition = new Vector2(rt.ScreenWidth / 2f, rt.ScreenHeight / 2f);
         // the default focus mapping: physics search rays, collider boxes, the core
         var settings = new VireoXR_Settings
         {
@@ -37,14 +38,14 @@ public sealed class ServiceAllocationTests : EyeTrackingTestBase
         };
         VireoXR.Start(settings);
         Assert.IsType(providerType, VireoXR.Internal.Provider);
-        rt.Step(0.01);
+        scene.Step(1, 0.01);
 
         // sweep the head across the row so focus keeps changing hands
         void Sweep(int frame)
         {
             head.Transform.Rotation = Rotation.Euler(0, -30 + frame % 60, 0);
             clock.Advance(11_111);
-            rt.Step(1 / 90.0);
+            scene.Step(1, 1 / 90.0);
         }
         for (int i = 0; i < 120; i++) Sweep(i);
         int changes = FocusProbe.Changes;

@@ -26,7 +26,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [Fact]
     public void First_accessor_starts_with_defaults_and_a_hidden_updater()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         using var log = Log.Capture();
 
@@ -49,7 +49,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [Fact]
     public void Second_start_warns_and_changes_nothing()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         Assert.True(VireoXR.Start(null));
         var provider = VireoXR.Internal.Provider;
@@ -64,7 +64,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [Fact]
     public void Failing_providers_are_skipped_and_the_nose_provider_is_the_fallback()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         CountingProvider.Refuse = true;
         var settings = SettingsFor(typeof(ThrowingProvider), typeof(HTCProvider), typeof(CountingProvider));
@@ -86,7 +86,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [Fact]
     public void Providers_after_the_first_working_one_are_never_built_and_the_choice_is_kept()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         var settings = SettingsFor(typeof(NoseDirectionProvider), typeof(CountingProvider));
 
@@ -102,12 +102,12 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [Fact]
     public void Initializer_starts_the_service_with_its_desktop_list()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         new SceneObject("Eye tracking").AddComponent<VireoXR_Initializer>();
         using var log = Log.Capture();
 
-        rt.Step(1 / 60.0);
+        scene.Step(1, 1 / 60.0);
 
         Assert.IsType<MouseProvider>(VireoXR.Internal.Provider);
         Assert.True(log.Contains("Starting VireoXR with (Vireo.XR.MouseProvider) as provider for eye tracking"));
@@ -119,14 +119,14 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [Fact]
     public void A_frame_with_two_physics_steps_ticks_three_times()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         VireoXR.Start(SettingsFor(typeof(CountingProvider)));
         var provider = (CountingProvider)VireoXR.Internal.Provider!;
-        rt.Step(0.001); // the updater starts
+        scene.Step(1, 0.001); // the updater starts
         int before = provider.Ticks;
 
-        rt.Step(0.04);
+        scene.Step(1, 0.04);
 
         Assert.Equal(3, provider.Ticks - before);
     }
@@ -134,17 +134,17 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [Fact]
     public void World_sample_is_the_local_sample_moved_by_the_provider_matrix()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var head = MakeHeadCamera(new Vector3(1, 1.6f, -2), Rotation.Euler(10, 30, 0));
         VireoXR.Start(SettingsFor(typeof(NoseDirectionProvider)));
-        rt.StepFrames(2);
+        scene.Step(2);
 
         var local = VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.Local);
         var world = VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World);
         Assert.Equal(Vectors.Forward, local.GazeRay.Direction);
         AssertClose(head.Transform.Position, world.GazeRay.Origin);
         AssertClose(head.Transform.Forward, world.GazeRay.Direction);
-        Assert.Equal(rt.Clock.UnscaledTime, world.Timestamp, 5);
+        Assert.Equal(scene.Clock.UnscaledTime, world.Timestamp, 5);
         Assert.Equal(local.Timestamp, world.Timestamp);
     }
 
@@ -162,16 +162,16 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [Fact]
     public void Filter_runs_on_local_then_world_after_the_world_sample_is_computed_and_not_when_disabled()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var head = MakeHeadCamera(rotation: Rotation.Euler(0, 90, 0));
         var filter = new SceneObject("Filter").AddComponent<RecordingFilter>();
         var settings = SettingsFor(typeof(NoseDirectionProvider));
         settings.EyeTrackingFilter = filter;
         VireoXR.Start(settings);
-        rt.Step(0.001);
+        scene.Step(1, 0.001);
         filter.Calls.Clear();
 
-        rt.Step(0.001);
+        scene.Step(1, 0.001);
 
         Assert.Equal(2, filter.Calls.Count);
         Assert.Equal(Vectors.Forward, filter.Calls[0].Direction);
@@ -182,7 +182,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
 
         filter.Enabled = false;
         filter.Calls.Clear();
-        rt.Step(0.001);
+        scene.Step(1, 0.001);
         Assert.Empty(filter.Calls);
         AssertClose(Vectors.Right, VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World).GazeRay.Direction);
     }
@@ -192,20 +192,21 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [InlineData(typeof(MouseProvider))] // its space looks down -z
     public void The_filter_gets_the_heads_real_forward_in_each_samples_space(Type providerType)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
+        var rt = scene.Runtime;
         var head = MakeHeadCamera(new Vector3(0.3f, 1.6f, 0), Rotation.Euler(10, 60, 0));
-        rt.Input.MousePosition = new Vector2(rt.ScreenWidth / 2f, rt.ScreenHeight / 2f);
+        scene.Input.MousePosition = new Vector2(rt.ScreenWidth / 2f, rt.ScreenHeight / 2f);
         var filter = new SceneObject("Filter").AddComponent<RecordingFilter>();
         filter.Enabled = false;
         var settings = SettingsFor(providerType);
         settings.EyeTrackingFilter = filter;
         VireoXR.Start(settings);
-        rt.Step(0.001);
+        scene.Step(1, 0.001);
         var localToWorld = VireoXR.Internal.Provider!.LocalToWorldMatrix;
         filter.Enabled = true;
         filter.Calls.Clear();
 
-        rt.Step(0.001);
+        scene.Step(1, 0.001);
 
         var headForward = head.Transform.Forward;
         AssertClose(headForward, filter.Calls[1].Forward);
@@ -217,7 +218,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [Fact]
     public void A_provider_whose_initialise_throws_is_skipped_like_one_that_refuses()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         AssemblyUtils.RegisterProvider<ThrowingInitializeProvider>();
         var settings = SettingsFor(typeof(ThrowingInitializeProvider), typeof(CountingProvider));
@@ -236,7 +237,8 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
         var catalogue = new SceneCatalogue()
             .Add(0, "First", _ => MakeHeadCamera())
             .Add(1, "Second", _ => MakeHeadCamera());
-        using var rt = new Runtime(catalogue);
+        using var scene = NewScene(catalogue);
+        var rt = scene.Runtime;
         rt.Scenes.LoadSceneNow(0);
         VireoXR.Start(SettingsFor(typeof(CountingProvider)));
         var provider = (CountingProvider)VireoXR.Internal.Provider!;
@@ -245,12 +247,12 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
 
         rt.Scenes.LoadSceneNow(1);
         int ticks = provider.Ticks;
-        rt.StepFrames(3);
+        scene.Step(3);
         Assert.Equal(ticks, provider.Ticks);
         Assert.True(firstUpdater!.IsDestroyed);
 
         VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World);
-        rt.StepFrames(2);
+        scene.Step(2);
         Assert.True(provider.Ticks > ticks);
         Assert.Same(provider, VireoXR.Internal.Provider);
         Assert.Same(fovix, VireoXR.Internal.Fovix);
@@ -260,7 +262,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [Fact]
     public void Stop_destroys_the_provider_and_the_next_accessor_restarts_with_defaults()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         VireoXR.Start(SettingsFor(typeof(CountingProvider)));
         var provider = (CountingProvider)VireoXR.Internal.Provider!;
@@ -268,7 +270,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
 
         VireoXR.Stop();
         VireoXR.Stop();
-        rt.Step(0.01);
+        scene.Step(1, 0.01);
 
         Assert.Equal(1, provider.Destroyed);
         Assert.Null(VireoXR.Internal.Provider);
@@ -283,13 +285,14 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     public void Application_quit_stops_the_service_even_after_its_updater_went_with_a_scene()
     {
         var catalogue = new SceneCatalogue().Add(0, "First", _ => MakeHeadCamera()).Add(1, "Second", _ => { });
-        using var rt = new Runtime(catalogue);
+        using var scene = NewScene(catalogue);
+        var rt = scene.Runtime;
         rt.Scenes.LoadSceneNow(0);
         VireoXR.Start(SettingsFor(typeof(CountingProvider)));
         var provider = (CountingProvider)VireoXR.Internal.Provider!;
         rt.Scenes.LoadSceneNow(1);
 
-        rt.Dispose();
+        scene.Dispose();
 
         Assert.Equal(1, provider.Destroyed);
         Assert.Null(VireoXR.Internal.Provider);
@@ -298,7 +301,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
     [Fact]
     public void Unknown_tracking_space_is_refused()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         MakeHeadCamera();
         var ex = Assert.Throws<ArgumentOutOfRangeException>(() => VireoXR.GetEyeTrackingData((VireoXR_TrackingSpace)7));
         Assert.Equal("Unknown tracking space: 7", ex.Message);

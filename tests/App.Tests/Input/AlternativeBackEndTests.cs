@@ -12,7 +12,7 @@ public sealed class AlternativeBackEndTests
     [InlineData(typeof(DaydreamControllerInput))]
     public void Placeholders_warn_with_their_texts_and_report_nothing(Type type)
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
         var obj = new SceneObject("Placeholder");
         var input = (IControllerInput)obj.AddComponent(type);
         using var log = Log.Capture();
@@ -32,7 +32,7 @@ public sealed class AlternativeBackEndTests
     [Fact]
     public void Vive_makes_a_hidden_model_from_its_template_and_forwards_showing_to_it()
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
         var vive = new SceneObject("Vive").AddComponent<ViveControllerInput>();
         Assert.False(vive.IsControllerActive());
         var template = new Prefab("Model", parent =>

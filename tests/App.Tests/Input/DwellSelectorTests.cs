@@ -12,9 +12,9 @@ public sealed class DwellSelectorTests : InputTestBase
 
     private DwellSelector Dwell => InputManager.DwellSelector!;
 
-    private (Runtime Rt, DwellSettings Settings) Scene(float dwellTime = 0.8f)
+    private (TestScene Rt, DwellSettings Settings) Scene(float dwellTime = 0.8f)
     {
-        var rt = new Runtime();
+        var rt = NewScene();
         BuildScene();
         Cube("A", PosA);
         Cube("B", PosB);
@@ -38,23 +38,23 @@ public sealed class DwellSelectorTests : InputTestBase
         using var _rt = rt;
         Time.TimeScale = timeScale;
         LookAt(PosA);
-        Step(rt);
+        rt.Step();
         double enteredAt = rt.Clock.UnscaledTime;
         var clicks = new List<double>();
         Dwell.DwellClicked += o => clicks.Add(rt.Clock.UnscaledTime);
 
-        while (rt.Clock.UnscaledTime < enteredAt + dwellTime - Dt - 1e-6) Step(rt);
+        while (rt.Clock.UnscaledTime < enteredAt + dwellTime - Dt - 1e-6) rt.Step();
         Assert.Empty(clicks);
         Assert.InRange(Dwell.Progress, 0.85f, 1f);
         Assert.DoesNotContain("A:selected", Journal);
 
-        Step(rt);
-        Step(rt);
+        rt.Step();
+        rt.Step();
         var at = Assert.Single(clicks);
         Assert.InRange(at - enteredAt, dwellTime - 1e-4, dwellTime + Dt + 1e-4);
         Assert.Contains("A:selected", Journal);
         // Held briefly, as a finger would, then released on the same object.
-        StepSeconds(rt, DwellSelector.PressSeconds + 2 * Dt);
+        rt.StepSeconds(DwellSelector.PressSeconds + 2 * Dt);
         Assert.Equal(["A:selected", "A:deselected"], Journal.Where(l => l.EndsWith("selected")).ToArray());
     }
 
@@ -64,19 +64,19 @@ public sealed class DwellSelectorTests : InputTestBase
         var (rt, _) = Scene();
         using var _rt = rt;
         LookAt(PosA);
-        StepSeconds(rt, 0.72);
+        rt.StepSeconds(0.72);
         Assert.InRange(Dwell.Progress, 0.85f, 0.95f);
 
         // A glance away shorter than the stickiness: the selector keeps A, the dwell does not.
         LookAtNothing();
-        Step(rt);
+        rt.Step();
         Assert.Equal(0f, Dwell.Progress);
         Assert.Same(InputManager.GazeSelector!._previousSelections[0], SceneObject.Find("A"));
         LookAt(PosA);
-        StepSeconds(rt, 0.7);
+        rt.StepSeconds(0.7);
         Assert.Equal(0, Clicks("A"));
         Assert.DoesNotContain("A:enter", Journal.Skip(1));
-        StepSeconds(rt, 0.12);
+        rt.StepSeconds(0.12);
         Assert.Equal(1, Clicks("A"));
     }
 
@@ -86,17 +86,17 @@ public sealed class DwellSelectorTests : InputTestBase
         var (rt, _) = Scene();
         using var _rt = rt;
         LookAt(PosA);
-        StepSeconds(rt, 3);
+        rt.StepSeconds(3);
         Assert.Equal(1, Clicks("A"));
         Assert.Equal(0f, Dwell.Progress);
 
         // Straight on to B: it is dwelt on and clicked once it is entered.
         LookAt(PosB);
-        StepSeconds(rt, 1.5);
+        rt.StepSeconds(1.5);
         Assert.Equal(1, Clicks("B"));
 
         LookAt(PosA);
-        StepSeconds(rt, 1.5);
+        rt.StepSeconds(1.5);
         Assert.Equal(2, Clicks("A"));
         Assert.Equal(1, Clicks("B"));
     }
@@ -107,22 +107,22 @@ public sealed class DwellSelectorTests : InputTestBase
         var (rt, settings) = Scene();
         using var _rt = rt;
         LookAt(PosA);
-        StepSeconds(rt, 0.5);
+        rt.StepSeconds(0.5);
         var ring = Dwell._ring!;
         Assert.True(ring.Shown);
         Assert.InRange(ring.FillAmount, 0.55f, 0.7f);
 
         settings.Enabled = false;
-        Step(rt);
+        rt.Step();
         Assert.Equal(0f, Dwell.Progress);
         Assert.False(ring.Shown);
-        StepSeconds(rt, 1);
+        rt.StepSeconds(1);
         Assert.Equal(0, Clicks("A"));
 
         settings.Enabled = true;
-        StepSeconds(rt, 0.7);
+        rt.StepSeconds(0.7);
         Assert.Equal(0, Clicks("A"));
-        StepSeconds(rt, 0.15);
+        rt.StepSeconds(0.15);
         Assert.Equal(1, Clicks("A"));
     }
 
@@ -138,27 +138,27 @@ public sealed class DwellSelectorTests : InputTestBase
         // The head looks along +z from the origin; the gaze goes there too.
         LookAt(PosA);
         Sdk.SetControllerPose(0, new Platform.Headset.HeadsetPose(Vector3.Zero, Quaternion.Identity));
-        StepSeconds(rt, 1.5);
+        rt.StepSeconds(1.5);
         Assert.Equal(expectedClicks, Clicks("A"));
     }
 
     [Fact]
     public void Off_by_default_and_nothing_is_pressed_by_looking()
     {
-        using var rt = new Runtime();
+        using var rt = NewScene();
         BuildScene();
         Cube("A", PosA);
         Assert.False(DwellSettings.Current.Enabled);
         Assert.Equal(DwellSettings.DefaultDwellTime, DwellSettings.Current.DwellTime);
         LookAt(PosA);
-        StepSeconds(rt, 3);
+        rt.StepSeconds(3);
         Assert.Equal(0, Clicks("A"));
     }
 
     [Fact]
     public void Objects_that_take_no_events_are_not_dwelt_on()
     {
-        using var rt = new Runtime();
+        using var rt = NewScene();
         BuildScene();
         var wall = new SceneObject("Wall");
         wall.Transform.Position = PosA;
@@ -167,7 +167,7 @@ public sealed class DwellSelectorTests : InputTestBase
         int clicks = 0;
         Dwell.DwellClicked += _ => clicks++;
         LookAt(PosA);
-        StepSeconds(rt, 2);
+        rt.StepSeconds(2);
         Assert.Same(wall, InputManager.GazeSelector!.CurrentSelection);
         Assert.Equal(0, clicks);
         Assert.Equal(0f, Dwell.Progress);
@@ -179,7 +179,7 @@ public sealed class DwellSelectorTests : InputTestBase
     [InlineData(float.NaN, DwellSettings.DefaultDwellTime)]
     public void The_dwell_time_stays_within_its_range(float asked, float kept)
     {
-        using var rt = new Runtime();
+        using var rt = NewScene();
         DwellSettings.Current.DwellTime = 1f;
         DwellSettings.Current.DwellTime = asked;
         Assert.Equal(kept, DwellSettings.Current.DwellTime);

@@ -16,32 +16,32 @@ public sealed class GazeSelectorTests : InputTestBase
     private static readonly Vector3 PosB = new(2, 0, 5);
 
     /// <summary>Steps single frames until <paramref name="line"/> is journalled; returns the frame's unscaled time.</summary>
-    private double StepUntil(Runtime rt, string line, double limitSeconds = 2)
+    private double StepUntil(TestScene scene, string line, double limitSeconds = 2)
     {
-        double end = rt.Clock.UnscaledTime + limitSeconds;
+        double end = scene.Clock.UnscaledTime + limitSeconds;
         while (!Journal.Contains(line))
         {
-            Assert.True(rt.Clock.UnscaledTime < end, $"no {line} within {limitSeconds} s");
-            Step(rt);
+            Assert.True(scene.Clock.UnscaledTime < end, $"no {line} within {limitSeconds} s");
+            scene.Step();
         }
-        return rt.Clock.UnscaledTime;
+        return scene.Clock.UnscaledTime;
     }
 
     [Fact]
     public void Leaving_waits_for_the_stickiness_and_entering_is_immediate()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene();
         var a = Cube("A", PosA);
         LookAt(PosA);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["A:enter"], Journal);
         Assert.Same(a.SceneObject, EventSystem.Current!.CurrentSelectedGameObject);
-        StepSeconds(rt, 1);
-        double lastOnA = rt.Clock.UnscaledTime;
+        scene.StepSeconds(1);
+        double lastOnA = scene.Clock.UnscaledTime;
 
         LookAtNothing();
-        double exitAt = StepUntil(rt, "A:exit");
+        double exitAt = StepUntil(scene, "A:exit");
         Assert.InRange(exitAt - lastOnA, 0.2, 0.2 + Dt + 1e-4);
         var events = EventsOf("A");
         Assert.Equal("A:enter", events[0]);
@@ -57,15 +57,15 @@ public sealed class GazeSelectorTests : InputTestBase
     [InlineData(4f)]
     public void Stickiness_runs_on_real_time_whatever_the_time_scale(float timeScale)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene();
         Cube("A", PosA);
         LookAt(PosA);
-        StepSeconds(rt, 0.1);
-        rt.Clock.TimeScale = timeScale;
-        double lastOnA = rt.Clock.UnscaledTime;
+        scene.StepSeconds(0.1);
+        scene.Clock.TimeScale = timeScale;
+        double lastOnA = scene.Clock.UnscaledTime;
         LookAtNothing();
-        double exitAt = StepUntil(rt, "A:exit");
+        double exitAt = StepUntil(scene, "A:exit");
         Assert.InRange(exitAt - lastOnA, 0.2, 0.2 + Dt + 1e-4);
     }
 
@@ -74,40 +74,40 @@ public sealed class GazeSelectorTests : InputTestBase
     [InlineData(false)]
     public void The_event_system_selection_follows_the_pointer_only_when_asked(bool setSelection)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene(m => m.GazeSelectorSettings.SetEventSystemSelection = setSelection);
         var a = Cube("A", PosA);
         var other = new SceneObject("Chosen by the UI");
         var eventSystem = EventSystem.Current!;
         eventSystem.SetSelectedGameObject(other);
         LookAt(PosA);
-        StepSeconds(rt, 0.1);
+        scene.StepSeconds(0.1);
         Assert.Same(setSelection ? a.SceneObject : other, eventSystem.CurrentSelectedGameObject);
         LookAtNothing();
-        StepUntil(rt, "A:exit");
+        StepUntil(scene, "A:exit");
         Assert.Same(setSelection ? null : other, eventSystem.CurrentSelectedGameObject);
     }
 
     [Fact]
     public void Without_a_camera_or_an_event_system_world_selection_and_presses_still_work()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
         var manager = BuildScene();
-        Step(rt);
+        scene.Step();
         StageObject.Destroy(manager.MainCamera!.SceneObject);
         StageObject.Destroy(EventSystem.Current!.SceneObject);
-        Step(rt);
+        scene.Step();
         Assert.Null(EventSystem.Current);
         Cube("A", PosA);
         using var log = Log.Capture();
         LookAt(PosA);
-        Step(rt);
+        scene.Step();
         SetTrigger(0, true);
-        Step(rt);
+        scene.Step();
         SetTrigger(0, false);
         LookAtNothing();
-        StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
         Assert.Equal(["A:enter", "A:selected", "A:deselected", "A:exit"], Journal.Where(e => !e.EndsWith(":move", StringComparison.Ordinal)));
         Assert.DoesNotContain(log.Entries, e => e.Exception is not null);
     }
@@ -115,18 +115,18 @@ public sealed class GazeSelectorTests : InputTestBase
     [Fact]
     public void A_short_look_away_only_pauses_the_moves()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene();
         Cube("A", PosA);
         LookAt(PosA);
-        StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
         LookAtNothing();
         Journal.Clear();
-        StepSeconds(rt, 0.1);
+        scene.StepSeconds(0.1);
         Assert.Empty(Journal);
 
         LookAt(PosA);
-        StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
         Assert.NotEmpty(Journal);
         Assert.All(Journal, e => Assert.Equal("A:move", e));
     }
@@ -134,17 +134,17 @@ public sealed class GazeSelectorTests : InputTestBase
     [Fact]
     public void Going_from_A_to_B_enters_B_one_frame_after_A_exits()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene();
         Cube("A", PosA);
         Cube("B", PosB);
         LookAt(PosA);
-        StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
         LookAt(PosB);
         Journal.Clear();
-        StepUntil(rt, "A:exit");
+        StepUntil(scene, "A:exit");
         Assert.Equal(["A:exit"], Journal);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["A:exit", "B:enter"], Journal);
     }
 
@@ -154,7 +154,7 @@ public sealed class GazeSelectorTests : InputTestBase
     [Fact]
     public void Slot_1_waits_while_slot_0_waits_out_its_stickiness()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
         Sdk.SetControllerConnected(1, true);
         BuildScene(m => m.GazeSelectorSettings.InputSourceType = InputSourceType.Controller);
@@ -166,16 +166,16 @@ public sealed class GazeSelectorTests : InputTestBase
         var hand1 = new Vector3(3, 0, 0);
         PointController(0, Vector3.Zero, PosA);
         PointController(1, hand1, posC);
-        StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
         Assert.Contains("A:enter", Journal);
         Assert.Contains("C:enter", Journal);
 
         PointController(0, Vector3.Zero, new Vector3(0, 10, 1));
         PointController(1, hand1, posD);
         Journal.Clear();
-        StepUntil(rt, "A:exit");
+        StepUntil(scene, "A:exit");
         Assert.Equal(["A:exit", "C:exit"], Journal);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["A:exit", "C:exit", "D:enter"], Journal);
         Assert.Equal(1, Assert.IsType<ControllerEventData>(InputManager.GazeSelector!.LatestDataArray[1]).ControllerInputIndex);
     }
@@ -183,11 +183,11 @@ public sealed class GazeSelectorTests : InputTestBase
     [Fact]
     public void Changing_the_source_exits_at_once_and_the_new_source_moves_without_enter()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene();
         Cube("A", PosA);
         LookAt(PosA);
-        StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         var selector = InputManager.GazeSelector!;
         var seen = new List<(InputSourceType New, InputSourceType Current)>();
         selector.InputTypeChanged += s => seen.Add((s, selector.CurrentInputSource));
@@ -202,7 +202,7 @@ public sealed class GazeSelectorTests : InputTestBase
 
         // The head also points at A.
         Journal.Clear();
-        StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
         Assert.NotEmpty(Journal);
         Assert.All(Journal, e => Assert.Equal("A:move", e));
     }
@@ -210,36 +210,36 @@ public sealed class GazeSelectorTests : InputTestBase
     [Fact]
     public void A_change_while_leaving_exits_the_new_object_and_the_old_one_later()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var manager = BuildScene();
         manager.MainCamera!.Transform.Rotation = Rotation.LookRotation(Vectors.Up, Vectors.Back);
         Cube("A", PosA);
         Cube("B", PosB);
         LookAt(PosA);
-        StepSeconds(rt, 0.3);
+        scene.StepSeconds(0.3);
         LookAt(PosB);
-        StepSeconds(rt, 0.1);
+        scene.StepSeconds(0.1);
         Journal.Clear();
 
         InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Nose;
         Assert.Equal(["B:exit"], Journal);
-        StepUntil(rt, "A:exit");
+        StepUntil(scene, "A:exit");
         Assert.Equal(["B:exit", "A:exit"], Journal);
     }
 
     [Fact]
     public void Deselect_goes_to_the_pressed_object_wherever_the_gaze_is_at_release()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
         BuildScene();
         var a = Cube("A", PosA);
         Cube("B", PosB);
         LookAt(PosA);
-        StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
 
         SetTrigger(0, true);
-        Step(rt);
+        scene.Step();
         Assert.Contains("A:selected", Journal);
         var selected = Assert.IsType<ControllerEventData>(a.LastData);
         Assert.NotSame(InputManager.GazeSelector!.LatestData, selected);
@@ -249,10 +249,10 @@ public sealed class GazeSelectorTests : InputTestBase
         Assert.Null(selected.PointerData);
 
         LookAt(PosB);
-        StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
         Assert.Contains("B:enter", Journal);
         SetTrigger(0, false);
-        Step(rt);
+        scene.Step();
         Assert.Contains("A:deselected", Journal);
         Assert.DoesNotContain("B:deselected", Journal);
         Assert.DoesNotContain("B:selected", Journal);
@@ -261,70 +261,70 @@ public sealed class GazeSelectorTests : InputTestBase
     [Fact]
     public void Only_configured_buttons_select()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
         BuildScene(m => m.GazeSelectorInputSettings.EventButtons = ControllerButton.PadClick);
         Cube("A", PosA);
         LookAt(PosA);
-        StepSeconds(rt, 0.1);
+        scene.StepSeconds(0.1);
 
         SetTrigger(0, true);
-        Step(rt);
+        scene.Step();
         SetTrigger(0, false);
-        Step(rt);
+        scene.Step();
         Assert.DoesNotContain(Journal, e => e.EndsWith("selected", StringComparison.Ordinal));
 
         Sdk.SetKey(0, HeadsetKey.Touchpad, true);
-        Step(rt);
+        scene.Step();
         Sdk.SetKey(0, HeadsetKey.Touchpad, false);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["A:selected", "A:deselected"], Journal.Where(e => e.EndsWith("selected", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void An_object_pressed_by_one_controller_cannot_be_pressed_by_the_other()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
         Sdk.SetControllerConnected(1, true);
         BuildScene(m => m.GazeSelectorSettings.InputSourceType = InputSourceType.Controller);
         Cube("A", PosA);
         PointController(0, Vector3.Zero, PosA);
         PointController(1, new Vector3(0.5f, 0, 0), PosA);
-        StepSeconds(rt, 0.1);
+        scene.StepSeconds(0.1);
 
         SetTrigger(0, true);
-        Step(rt);
+        scene.Step();
         SetTrigger(1, true);
-        Step(rt);
+        scene.Step();
         SetTrigger(1, false);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["A:selected"], Journal.Where(e => e.EndsWith("selected", StringComparison.Ordinal)));
         SetTrigger(0, false);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["A:selected", "A:deselected"], Journal.Where(e => e.EndsWith("selected", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void A_second_button_of_a_controller_that_holds_an_object_does_not_lose_its_deselect()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
         BuildScene(m => m.GazeSelectorInputSettings.EventButtons = ControllerButton.TriggerButton | ControllerButton.PadClick);
         Cube("A", PosA);
         Cube("B", PosB);
         LookAt(PosA);
-        StepSeconds(rt, 0.1);
+        scene.StepSeconds(0.1);
         SetTrigger(0, true);
-        Step(rt);
+        scene.Step();
         LookAt(PosB);
-        StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
         Sdk.SetKey(0, HeadsetKey.Touchpad, true);
-        Step(rt);
+        scene.Step();
         SetTrigger(0, false);
-        Step(rt);
+        scene.Step();
         Sdk.SetKey(0, HeadsetKey.Touchpad, false);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["A:selected", "A:deselected"], Journal.Where(e => e.EndsWith("selected", StringComparison.Ordinal)));
     }
 
@@ -336,7 +336,7 @@ public sealed class GazeSelectorTests : InputTestBase
     [InlineData(1 << 0, (1 << 0) | (1 << 5), false)]
     public void Masks_without_a_layer_of_their_own_for_UI_are_reported_at_start(int world, int ui, bool reported)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         using var log = Log.Capture();
         BuildScene(m =>
         {
@@ -345,7 +345,7 @@ public sealed class GazeSelectorTests : InputTestBase
         });
         Cube("A", PosA);
         LookAt(PosA);
-        Step(rt);
+        scene.Step();
         Assert.Equal(reported, log.Contains(LogLevel.Error, GazeSelector.SameMasksMessage));
         // Selection still runs.
         Assert.Contains("A:enter", Journal);
@@ -354,11 +354,11 @@ public sealed class GazeSelectorTests : InputTestBase
     [Fact]
     public void A_selector_without_Init_reports_it_and_provides_an_event_system()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         using var log = Log.Capture();
         var selector = new SceneObject("Lone").AddComponent<GazeSelector>();
         Assert.Null(EventSystem.Current);
-        rt.StepFrames(2);
+        scene.Step(2);
         Assert.True(log.Contains(LogLevel.Error, GazeSelector.NotInitializedMessage));
         Assert.NotNull(EventSystem.Current);
         Assert.Equal("EventSystem", EventSystem.Current!.SceneObject.Name);
@@ -368,11 +368,11 @@ public sealed class GazeSelectorTests : InputTestBase
     [Fact]
     public void Replacing_the_active_method_leaves_its_selections_first()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene();
         Cube("A", PosA);
         LookAt(PosA);
-        StepSeconds(rt, 0.1);
+        scene.StepSeconds(0.1);
         var selector = InputManager.GazeSelector!;
         var old = selector.Settings.SelectionMethods[InputSourceType.Gaze];
         Assert.True(selector.IsUsingSelectionMethod(old));
@@ -393,39 +393,39 @@ public sealed class GazeSelectorTests : InputTestBase
     [Fact]
     public void A_destroyed_selection_gets_no_exit_and_the_slot_starts_again()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene();
         var a = Cube("A", PosA);
         var b = Cube("B", PosA + new Vector3(0, 0, 2));
         LookAt(PosA);
-        StepSeconds(rt, 0.1);
+        scene.StepSeconds(0.1);
         StageObject.Destroy(a.SceneObject);
-        Step(rt);
+        scene.Step();
         Journal.Clear();
-        Step(rt);
+        scene.Step();
         Assert.Equal(["B:enter"], Journal);
     }
 
     [Fact]
     public void Select_cube_sample_colours()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
         BuildScene();
         var obj = Cube("Cube", PosA).SceneObject;
         var renderer = obj.AddComponent<MeshRenderer>();
         obj.AddComponent<SelectCube>();
         LookAtNothing();
-        Step(rt);
+        scene.Step();
         Assert.Equal(SelectCube.RestColor, renderer.Material.Color);
         LookAt(PosA);
-        Step(rt);
+        scene.Step();
         Assert.Equal(SelectCube.GazedColor, renderer.Material.Color);
         SetTrigger(0, true);
-        Step(rt);
+        scene.Step();
         Assert.Equal(SelectCube.SelectedColor, renderer.Material.Color);
         SetTrigger(0, false);
-        Step(rt);
+        scene.Step();
         Assert.Equal(SelectCube.RestColor, renderer.Material.Color);
     }
 }

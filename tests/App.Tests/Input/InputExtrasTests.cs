@@ -18,9 +18,8 @@ public sealed class InputExtrasTests
     [Fact]
     public void Holding_the_pad_and_pressing_the_app_button_three_times_cycles_back_and_a_re_enabled_selector_steps_once()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var selector = new SceneObject("Chord").AddComponent<ControllerInputTypeSelector>();
         selector.Enabled = false;
         selector.Enabled = true;
@@ -45,7 +44,8 @@ public sealed class InputExtrasTests
     [Fact]
     public void Canvas_colliders_size_their_trigger_boxes_from_the_rectangle()
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
+        var rt = scene.Runtime;
         using (rt.DeferAwake())
         {
             var a = UIObjects.Create("Inflated", null, new Vector2(400, 300), Vector2.Zero);
@@ -55,7 +55,7 @@ public sealed class InputExtrasTests
             var c = UIObjects.Create("Solid", null, new Vector2(400, 300), Vector2.Zero);
             c.AddComponent<global::CanvasCollider>().isTrigger = false;
         }
-        rt.Step(1 / 60.0);
+        scene.Step(1, 1 / 60.0);
         var inflated = SceneObject.Find("Inflated")!.GetComponent<BoxCollider>()!;
         Assert.Equal(new Vector3(800, 600, 1), inflated.Size);
         Assert.True(inflated.IsTrigger);
@@ -68,7 +68,8 @@ public sealed class InputExtrasTests
     [Fact]
     public void Daydream_toggler_wakes_its_children_and_rotate_me_turns_ten_degrees_a_second_about_x()
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
+        var rt = scene.Runtime;
         SceneObject parent;
         using (rt.DeferAwake())
         {
@@ -79,7 +80,7 @@ public sealed class InputExtrasTests
         }
         Assert.All(Enumerable.Range(0, 2), i => Assert.True(parent.Transform.GetChild(i).SceneObject.ActiveSelf));
         var spinner = new SceneObject("Spinner").AddComponent<RotateMe>();
-        for (int i = 0; i < 60; i++) rt.Step(1 / 60.0);
+        for (int i = 0; i < 60; i++) scene.Step(1, 1 / 60.0);
         var up = Vector3.Transform(Vector3.UnitY, spinner.Transform.Rotation);
         Assert.Equal(10f, MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI, 1);
         Assert.Equal(0f, up.X, 4);
@@ -92,11 +93,10 @@ public sealed class InputExtrasTests
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         try
         {
-            using var headset = new TestHeadset();
-            using var rt = new Runtime(Catalogue());
-            TestScenes.Start(rt, headset, DemoScene.Hub);
+            using var scene = new TestScene(Catalogue());
+            scene.Load(DemoScene.Hub);
             new SceneObject("Test").AddComponent<ControllerTest>();
-            headset.Step(rt);
+            scene.Step();
             using var log = Log.Capture();
             var combined = (CorvidVR.Input.Core.Controllers.CombinedControllerInput)InputManager.ControllerInput!;
             var args = new CorvidVR.Input.Core.Controllers.ControllerInputEventArgs(0.5f, -0.25f, 0);

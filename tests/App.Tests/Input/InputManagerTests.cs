@@ -11,7 +11,7 @@ public sealed class InputManagerTests : InputTestBase
     [Fact]
     public void A_scene_without_a_manager_logs_an_error_on_every_call()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         using var log = Log.Capture();
         Assert.Null(InputManager.Instance);
         Assert.Null(InputManager.ControllerInput);
@@ -22,7 +22,7 @@ public sealed class InputManagerTests : InputTestBase
     [Fact]
     public void Set_up_runs_once_in_order_and_the_later_start_changes_nothing()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         using var log = Log.Capture();
         var manager = BuildScene();
         var components = manager.SceneObject.Components.Select(c => c.GetType()).ToList();
@@ -38,7 +38,7 @@ public sealed class InputManagerTests : InputTestBase
         Assert.Same(manager.GazeSelectorSettings.SelectionMethods, selector._selectionMethods);
         Assert.Same(selector, manager._inputVisualizer!._gazeSelector);
 
-        rt.StepFrames(2);
+        scene.Step(2);
         Assert.Equal(5, manager.SceneObject.Components.Count);
         Assert.Equal(2, manager.Transform.ChildCount);
         Assert.Same(manager, InputManager.Instance);
@@ -48,7 +48,7 @@ public sealed class InputManagerTests : InputTestBase
     [Fact]
     public void Controllers_by_index_and_connection()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var manager = BuildScene();
         Assert.False(manager.IsAnyControllerConnected());
         Sdk.SetControllerConnected(1, true);
@@ -61,7 +61,7 @@ public sealed class InputManagerTests : InputTestBase
     [Fact]
     public void A_deactivated_manager_is_still_the_instance_but_not_running()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var manager = BuildScene();
         Assert.True(InputManager.Running);
         manager.SceneObject.SetActive(false);
@@ -69,7 +69,7 @@ public sealed class InputManagerTests : InputTestBase
         Assert.Same(manager, InputManager.Instance);
 
         StageObject.Destroy(manager.SceneObject);
-        rt.Step(Dt);
+        scene.Step(1, Dt);
         Assert.False(InputManager.InstanceExists);
     }
 
@@ -81,7 +81,7 @@ public sealed class InputManagerTests : InputTestBase
     [InlineData(ControllerButton.TriggerButton, ControllerButton.PadClick, false)]
     public void UsingInputButton_needs_every_asked_flag(ControllerButton configured, ControllerButton asked, bool expected)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene(m => m.GazeSelectorInputSettings.EventButtons = configured);
         Assert.Equal(expected, InputManager.UsingInputButton(asked));
     }
@@ -89,11 +89,11 @@ public sealed class InputManagerTests : InputTestBase
     [Fact]
     public void Touch_manager_registers_the_first_and_measures_from_controller_0()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene();
         var first = new SceneObject("Touch").AddComponent<TouchInputManager>();
         var second = new SceneObject("Touch 2").AddComponent<TouchInputManager>();
-        rt.Step(Dt);
+        scene.Step(1, Dt);
         Assert.Same(first, TouchInputManager.Instance);
         Assert.True(second.IsDestroyed);
 

@@ -10,35 +10,21 @@ namespace App.Tests.Input;
 
 /// <summary>
 /// A small input scene: a head camera at the origin looking along +z, a scripted gaze, the SDK
-/// stand-in, and an input manager whose world mask is layer 0 and UI mask layer 5.
+/// stand-in (no controller connected until a test connects one), and an input manager whose world
+/// mask is layer 0 and UI mask layer 5. Each test makes its <see cref="TestScene"/> with <see cref="NewScene"/>.
 /// </summary>
-public abstract class InputTestBase : IDisposable
+public abstract class InputTestBase
 {
     public const int WorldLayer = 0;
     public const int UiLayer = LayerMask.UILayer;
-    public const double Dt = 1.0 / 60.0;
+    public const double Dt = TestScene.Dt;
 
     protected readonly SimulatedHeadset Sdk = new();
     protected readonly ScriptedGazeProvider Gaze = new();
     protected readonly List<string> Journal = new();
 
-    protected InputTestBase()
-    {
-        ResetProcessState();
-        HeadsetSdk.Current = Sdk;
-    }
-
-    public void Dispose()
-    {
-        ResetProcessState();
-        GC.SuppressFinalize(this);
-    }
-
-    private static void ResetProcessState()
-    {
-        HeadsetSdk.Current = new SimulatedHeadset();
-    }
-
+    /// <summary>This test's engine, on <see cref="Sdk"/>.</summary>
+    internal TestScene NewScene(SceneCatalogue? catalogue = null) => new(catalogue, sdk: Sdk);
     /// <summary>
     /// Camera, gaze service and SDK controller objects first, so that within a frame they update
     /// before the selector reads them; then the manager, set up at once.
@@ -74,19 +60,6 @@ public abstract class InputTestBase : IDisposable
     protected void LookAt(Vector3 point) => Gaze.Set(Vector3.Zero, point);
 
     protected void LookAtNothing() => Gaze.Set(Vector3.Zero, new Vector3(0, 1, 0));
-
-    /// <summary>Publishes the scripted SDK state, then runs one frame.</summary>
-    protected void Step(Runtime rt, double dt = Dt)
-    {
-        Sdk.BeginFrame();
-        rt.Step(dt);
-    }
-
-    protected void StepSeconds(Runtime rt, double seconds, double dt = Dt)
-    {
-        double end = rt.Clock.UnscaledTime + seconds - 1e-9;
-        while (rt.Clock.UnscaledTime < end) Step(rt, dt);
-    }
 
     /// <summary>Journal lines of one object's events, e.g. "A:enter".</summary>
     protected List<string> EventsOf(string name) => Journal.Where(l => l.StartsWith(name + ":", StringComparison.Ordinal)).ToList();

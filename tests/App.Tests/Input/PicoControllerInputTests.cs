@@ -27,27 +27,27 @@ public sealed class PicoControllerInputTests : InputTestBase
 
     private List<string> Names() => _events.Select(e => e.Name).ToList();
 
-    private (Runtime, InputManager) Connected()
+    private (TestScene, InputManager) Connected()
     {
-        var rt = new Runtime();
+        var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
         var manager = BuildScene();
         Record(InputManager.ControllerInput0!);
-        Step(rt);
-        return (rt, manager);
+        scene.Step();
+        return (scene, manager);
     }
 
     [Fact]
     public void All_ten_events_arrive_in_the_fixed_order_within_a_frame()
     {
-        var (rt, _) = Connected();
-        using var _rt = rt;
+        var (scene, _) = Connected();
+        using var _ = scene;
 
         SetTrigger(0, true);
         Sdk.SetKey(0, HeadsetKey.App, true);
         Sdk.SetKey(0, HeadsetKey.Touchpad, true);
         Sdk.SetTouchpad(0, new Vector2(0.5f, 0f), true);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["TriggerButtonDown", "TriggerButtonPressed", "AppButtonClicked", "PadClicked", "PadTouched", "PadTouching"], Names());
 
         _events.Clear();
@@ -55,7 +55,7 @@ public sealed class PicoControllerInputTests : InputTestBase
         Sdk.SetKey(0, HeadsetKey.App, false);
         Sdk.SetKey(0, HeadsetKey.Touchpad, false);
         Sdk.SetTouchpad(0, Vector2.Zero, false);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["TriggerButtonUp", "AppButtonUnclicked", "PadUnclicked", "PadUntouched"], Names());
         Assert.All(_events, e => Assert.Equal(new ControllerInputEventArgs(0.5f, 0f, 0), e.Args));
     }
@@ -63,12 +63,12 @@ public sealed class PicoControllerInputTests : InputTestBase
     [Fact]
     public void Trigger_press_and_release_in_one_frame_and_a_three_frame_hold()
     {
-        var (rt, _) = Connected();
-        using var _rt = rt;
+        var (scene, _) = Connected();
+        using var _ = scene;
 
         SetTrigger(0, true);
         SetTrigger(0, false);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["TriggerButtonDown", "TriggerButtonUp"], Names());
 
         var frames = new List<List<string>>();
@@ -76,7 +76,7 @@ public sealed class PicoControllerInputTests : InputTestBase
         {
             _events.Clear();
             SetTrigger(0, held);
-            Step(rt);
+            scene.Step();
             frames.Add(Names());
         }
         Assert.Equal(["TriggerButtonDown", "TriggerButtonPressed"], frames[0]);
@@ -87,15 +87,15 @@ public sealed class PicoControllerInputTests : InputTestBase
     [Fact]
     public void Latched_flags_are_set_before_the_event_and_combine()
     {
-        var (rt, manager) = Connected();
-        using var _rt = rt;
+        var (scene, manager) = Connected();
+        using var _ = scene;
         var controller = InputManager.GetController(0)!;
         ControllerButton seenInHandler = ControllerButton.None;
         controller.ControllerEvents.PadClicked += _ => seenInHandler = controller.PressedButton;
 
         SetTrigger(0, true);
         Sdk.SetKey(0, HeadsetKey.Touchpad, true);
-        Step(rt);
+        scene.Step();
         Assert.Equal(ControllerButton.TriggerButton | ControllerButton.PadClick, seenInHandler);
         Assert.Equal((ControllerButton)10, controller.PressedButton);
 
@@ -103,7 +103,7 @@ public sealed class PicoControllerInputTests : InputTestBase
         _events.Clear();
         Sdk.SetControllerConnected(0, false);
         SetTrigger(0, false);
-        Step(rt);
+        scene.Step();
         Assert.Empty(_events);
         Assert.Equal((ControllerButton)10, controller.PressedButton);
         Assert.False(manager.IsAnyControllerConnected());
@@ -112,24 +112,24 @@ public sealed class PicoControllerInputTests : InputTestBase
     [Fact]
     public void Only_a_touch_beyond_a_tenth_counts_and_the_pad_position_is_kept()
     {
-        var (rt, _) = Connected();
-        using var _rt = rt;
+        var (scene, _) = Connected();
+        using var _ = scene;
 
         Sdk.SetTouchpad(0, new Vector2(0.08f, 0f), true);
         SetTrigger(0, true);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["TriggerButtonDown", "TriggerButtonPressed"], Names());
         Assert.All(_events, e => Assert.Equal((0f, 0f), (e.Args.PadX, e.Args.PadY)));
 
         _events.Clear();
         Sdk.SetTouchpad(0, new Vector2(0.3f, 0.4f), true);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["TriggerButtonPressed", "PadTouched", "PadTouching"], Names());
 
         // Drifting to the centre ends the touch although the SDK still reports one; the last valid position stays.
         _events.Clear();
         Sdk.SetTouchpad(0, new Vector2(0.05f, 0f), true);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["TriggerButtonPressed", "PadUntouched"], Names());
         Assert.All(_events, e => Assert.Equal((0.3f, 0.4f), (e.Args.PadX, e.Args.PadY)));
         Assert.Equal(ControllerButton.TriggerButton, InputManager.GetController(0)!.PressedButton);
@@ -138,16 +138,16 @@ public sealed class PicoControllerInputTests : InputTestBase
     [Fact]
     public void Combined_events_carry_the_source_index_and_run_before_direct_subscribers()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
         Sdk.SetControllerConnected(1, true);
         BuildScene();
         Record(InputManager.ControllerInput1!, "direct:");
         Record(InputManager.ControllerInput!, "combined:");
-        Step(rt);
+        scene.Step();
 
         SetTrigger(1, true);
-        Step(rt);
+        scene.Step();
         Assert.Equal(["combined:TriggerButtonDown", "direct:TriggerButtonDown", "combined:TriggerButtonPressed", "direct:TriggerButtonPressed"], Names());
         Assert.All(_events, e => Assert.Equal(1, e.Args.ControllerInputIndex));
 
@@ -157,7 +157,7 @@ public sealed class PicoControllerInputTests : InputTestBase
         var combined = InputManager.ControllerInput!;
         combined.TriggerButtonPressed += extra;
         combined.TriggerButtonPressed -= extra;
-        Step(rt);
+        scene.Step();
         Assert.DoesNotContain("extra", Names());
     }
 
@@ -175,7 +175,7 @@ public sealed class PicoControllerInputTests : InputTestBase
     [InlineData(-32768, 67)]
     public void Haptic_pulse_is_rounded_milliseconds_halves_to_even_plus_100_at_strength_03(short micro, int ms)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Sdk.SetControllerConnected(1, true);
         BuildScene();
         InputManager.GetController(1)!.TriggerHapticPulse(micro);
@@ -185,21 +185,21 @@ public sealed class PicoControllerInputTests : InputTestBase
     [Fact]
     public void Ray_dot_and_line_are_drawn_only_under_the_controller_source()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
         BuildScene();
-        Step(rt);
+        scene.Step();
         var pico = (PicoControllerInput)InputManager.GetController(0)!;
         Assert.NotNull(pico.RayDot);
         Assert.False(pico._rayDotRenderer!.Enabled);
 
         InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Controller;
-        Step(rt);
+        scene.Step();
         Assert.True(pico._rayDotRenderer.Enabled);
         Assert.True(pico._rayLineRenderer!.Enabled);
 
         InputManager.GazeSelector.CurrentInputSource = InputSourceType.Nose;
-        Step(rt);
+        scene.Step();
         Assert.False(pico._rayDotRenderer.Enabled);
         Assert.False(pico._rayLineRenderer.Enabled);
     }
@@ -207,13 +207,14 @@ public sealed class PicoControllerInputTests : InputTestBase
     [Fact]
     public void Pose_follows_the_hand_node_and_relative_velocity_flips_z_into_the_reference_axes()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
+        var rt = scene.Runtime;
         Sdk.SetControllerConnected(1, true);
         BuildScene();
         rt.Xr.SetNodePose(XRNode.LeftHand, new Vector3(-0.2f, 1f, 0.3f), Quaternion.Identity);
         rt.Xr.SetNodePose(XRNode.RightHand, new Vector3(9, 9, 9), Quaternion.Identity);
         Sdk.SetAngularVelocity(1, new Vector3(1, 2, 3));
-        Step(rt);
+        scene.Step();
         var pico = (PicoControllerInput)InputManager.GetController(1)!;
         Assert.Equal(new Vector3(-0.2f, 1f, 0.3f), pico.Transform.LocalPosition);
 
@@ -230,15 +231,15 @@ public sealed class PicoControllerInputTests : InputTestBase
     [Fact]
     public void A_back_end_without_subscribers_or_manager_runs_quietly()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
         var obj = new SceneObject("Bare");
         var pico = obj.AddComponent<PicoControllerInput>();
         pico.Init(0, null);
         Sdk.SetTouchpad(0, new Vector2(0.9f, 0), true);
         using var log = Log.Capture();
-        Step(rt);
-        Step(rt);
+        scene.Step();
+        scene.Step();
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(ControllerButton.PadTouched, pico.PressedButton);
     }

@@ -20,7 +20,7 @@ public sealed class GazeDispatchTests
     [Fact]
     public void Enter_reaches_the_enabled_handlers_of_the_target_only_and_survives_a_failing_one()
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
         var target = new SceneObject("Target");
         var first = Probe(target, "first");
         first.Throw = true;
@@ -41,7 +41,7 @@ public sealed class GazeDispatchTests
     [Fact]
     public void An_inactive_target_gets_nothing_and_nothing_is_replayed()
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
         var target = new SceneObject("Target");
         Probe(target, "p");
         target.SetActive(false);
@@ -53,7 +53,7 @@ public sealed class GazeDispatchTests
     [Fact]
     public void Selected_needs_a_controller_record()
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
         var target = new SceneObject("Target");
         Probe(target, "p");
         using var log = Log.Capture();

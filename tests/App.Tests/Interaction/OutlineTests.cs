@@ -12,12 +12,11 @@ public sealed class OutlineTests
 {
     private const double Dt = 1.0 / 60.0;
 
-    private static (Runtime Rt, TestHeadset Headset) Start()
+    private static TestScene Start()
     {
-        var headset = new TestHeadset();
-        var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
-        return (rt, headset);
+        var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
+        return scene;
     }
 
     private static MeshRenderer Cube(string name = "Thing")
@@ -42,12 +41,11 @@ public sealed class OutlineTests
     [Fact]
     public void Gaze_outline_adds_one_shell_sub_mesh_and_a_second_combine_adds_no_other()
     {
-        var (rt, headset) = Start();
-        using var _ = rt; using var __ = headset;
+        using var scene = Start();
         var r = Cube();
         var outline = r.SceneObject.AddComponent<GazeOutline>();
         outline.Outline = Template();
-        headset.Step(rt);
+        scene.Step();
         outline.Combine();
         var mesh = r.GetComponent<MeshFilter>()!.SharedMesh!;
         Assert.Equal(2, mesh.SubMeshCount);
@@ -61,22 +59,21 @@ public sealed class OutlineTests
     [Fact]
     public void Two_pointers_keep_the_outline_until_both_leave_and_three_enters_are_undone_by_two_exits()
     {
-        var (rt, headset) = Start();
-        using var _ = rt; using var __ = headset;
+        using var scene = Start();
         var outline = Cube().SceneObject.AddComponent<GazeOutline>();
         outline.Outline = Template();
-        headset.Step(rt);
+        scene.Step();
 
         outline.OnPointerEnter(Gaze());
         outline.OnPointerEnter(Gaze());
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         Assert.Equal(0.125f, Alpha(outline), 3);
         outline.OnPointerExit(Gaze());
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         Assert.True(outline.OutlineEnabled);
         Assert.Equal(0.125f, Alpha(outline), 3);
         outline.OnPointerExit(Gaze());
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         Assert.False(outline.OutlineEnabled);
         Assert.Equal(0f, Alpha(outline), 3);
 
@@ -97,18 +94,17 @@ public sealed class OutlineTests
     [Fact]
     public void A_fade_out_halfway_through_a_fade_in_starts_from_the_full_value_and_fades_in_fade_time()
     {
-        var (rt, headset) = Start();
-        using var _ = rt; using var __ = headset;
+        using var scene = Start();
         var outline = Cube().SceneObject.AddComponent<GazeOutline>();
         outline.Outline = Template();
-        headset.Step(rt);
+        scene.Step();
         outline.OnPointerEnter(Gaze());
         Assert.Equal(0f, Alpha(outline), 4);
-        headset.Step(rt, 3, Dt);
+        scene.Step(3, Dt);
         Assert.InRange(Alpha(outline), 0.05f, 0.1f);
         outline.OnPointerExit(Gaze());
         Assert.Equal(0.125f, Alpha(outline), 4);
-        headset.Step(rt, 7, Dt);
+        scene.Step(7, Dt);
         Assert.Equal(0f, Alpha(outline), 4);
         Assert.False(outline.IsFading);
     }
@@ -116,59 +112,56 @@ public sealed class OutlineTests
     [Fact]
     public void Disable_outline_while_looked_at_fades_out_and_enable_fades_back_only_while_still_looked_at()
     {
-        var (rt, headset) = Start();
-        using var _ = rt; using var __ = headset;
+        using var scene = Start();
         var outline = Cube().SceneObject.AddComponent<GazeOutline>();
         outline.Outline = Template();
-        headset.Step(rt);
+        scene.Step();
         outline.OnPointerEnter(Gaze());
         outline.DisableOutline();
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         Assert.Equal(0f, Alpha(outline), 3);
         outline.EnableOutline();
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         Assert.Equal(0.125f, Alpha(outline), 3);
         outline.DisableOutline();
         outline.OnPointerExit(Gaze());
         outline.EnableOutline();
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         Assert.Equal(0f, Alpha(outline), 3);
     }
 
     [Fact]
     public void An_outline_hidden_while_looked_at_is_reset_and_shows_again_on_the_next_look()
     {
-        var (rt, headset) = Start();
-        using var _ = rt; using var __ = headset;
+        using var scene = Start();
         var outline = Cube().SceneObject.AddComponent<GazeOutline>();
         outline.Outline = Template();
-        headset.Step(rt);
+        scene.Step();
         outline.OnPointerEnter(Gaze());
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         outline.SceneObject.SetActive(false);
         Assert.Equal(0, outline.PointerCount);
         Assert.Equal(0f, Alpha(outline), 3);
         outline.SceneObject.SetActive(true);
         outline.OnPointerEnter(Gaze());
         outline.OnPointerExit(Gaze());
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         Assert.Equal(0f, Alpha(outline), 3);
     }
 
     [Fact]
     public void Static_outline_uses_a_second_material_fades_its_thickness_and_scales_it_with_distance()
     {
-        var (rt, headset) = Start();
-        using var _ = rt; using var __ = headset;
+        using var scene = Start();
         var r = Cube();
         var outline = r.SceneObject.AddComponent<StaticGazeOutline>();
         outline.Outline = Template(0.1f);
         outline.BorderWidth = 0.6f;
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(1, r.GetComponent<MeshFilter>()!.SharedMesh!.SubMeshCount);
         Assert.Equal(2, r.MaterialCount);
         outline.OnPointerEnter(Gaze());
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         Assert.Equal(0.6f, outline.MaterialInstances[0].GetFloat("_Thickness"), 3);
 
         outline.ScaleWidth = true;
@@ -178,7 +171,7 @@ public sealed class OutlineTests
         foreach (var (d, width) in new[] { (35f, 0f), (0f, 0.6f), (70f, 0.6f), (17.5f, 0.3f) })
         {
             cam.Position = outline.Transform.Position - new Vector3(0, 0, d);
-            headset.Step(rt);
+            scene.Step();
             Assert.Equal(width, outline.MaterialInstances[0].GetFloat("_Thickness"), 3);
         }
     }
@@ -186,38 +179,36 @@ public sealed class OutlineTests
     [Fact]
     public void General_outline_follows_the_pointed_flag_and_in_touch_mode_the_controller_distance()
     {
-        var (rt, headset) = Start();
-        using var _ = rt; using var __ = headset;
+        using var scene = Start();
         var r = Cube();
         var outline = r.SceneObject.AddComponent<GeneralPurposeOutline>();
         outline.Outline = Template(0f);
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(2, r.GetComponent<MeshFilter>()!.SharedMesh!.SubMeshCount);
         outline.OnPointerEnter(Gaze());
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         Assert.Equal(0.4f, outline.MaterialInstances[0].GetFloat("_Thickness"), 3);
         outline.OnPointerExit(Gaze());
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         Assert.Equal(0f, outline.MaterialInstances[0].GetFloat("_Thickness"), 3);
 
         new SceneObject("Touch").AddComponent<CorvidVR.Input.Core.Controllers.TouchInputManager>().ToggleToTouch(true);
         outline.OnPointerEnter(Gaze());
-        headset.PlaceController(0, new Vector3(0, 1.5f, 2.95f));
-        headset.StepSeconds(rt, 0.2);
+        scene.PlaceController(0, new Vector3(0, 1.5f, 2.95f));
+        scene.StepSeconds(0.2);
         Assert.True(outline.OutlineEnabled);
-        headset.PlaceController(0, new Vector3(0, 1.5f, 2.5f));
-        headset.StepSeconds(rt, 0.2);
+        scene.PlaceController(0, new Vector3(0, 1.5f, 2.5f));
+        scene.StepSeconds(0.2);
         Assert.False(outline.OutlineEnabled);
     }
 
     [Fact]
     public void Focus_changes_count_only_while_gaze_is_the_input_source()
     {
-        var (rt, headset) = Start();
-        using var _ = rt; using var __ = headset;
+        using var scene = Start();
         var outline = Cube().SceneObject.AddComponent<GazeOutline>();
         outline.Outline = Template();
-        headset.Step(rt);
+        scene.Step();
         InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Controller;
         outline.GazeFocusChanged(true);
         Assert.Equal(0, outline.PointerCount);
@@ -229,19 +220,18 @@ public sealed class OutlineTests
     [Fact]
     public void Object_highlight_fades_the_other_objects_alpha_and_highlight_object_keeps_its_first_default()
     {
-        var (rt, headset) = Start();
-        using var _ = rt; using var __ = headset;
+        using var scene = Start();
         var target = Cube("Target");
         var h = Cube("Looked at").SceneObject.AddComponent<ObjectHighlight>();
         h._objectToHighlight = target.SceneObject;
         h._originalColor = new Color(1, 1, 1, 0.2f);
         h._highlightColor = new Color(0, 1, 0, 0.9f);
-        headset.Step(rt);
+        scene.Step();
         h.OnPointerEnter(Gaze());
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         Assert.Equal(new Color(0, 1, 0, 0.9f), target.Material.Color);
         h.OnPointerExit(Gaze());
-        headset.StepSeconds(rt, 0.2);
+        scene.StepSeconds(0.2);
         Assert.Equal(0.2f, target.Material.Color.A, 3);
 
         var lamp = Cube("Lamp");
@@ -260,10 +250,9 @@ public sealed class OutlineTests
     [Fact]
     public void Outlines_without_renderers_end_their_fades_at_once()
     {
-        var (rt, headset) = Start();
-        using var _ = rt; using var __ = headset;
+        using var scene = Start();
         var outline = new SceneObject("Empty").AddComponent<GazeOutline>();
-        headset.Step(rt);
+        scene.Step();
         outline.OnPointerEnter(Gaze());
         Assert.False(outline.IsFading);
         Assert.True(outline.OutlineEnabled);

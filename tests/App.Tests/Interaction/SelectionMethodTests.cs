@@ -46,12 +46,12 @@ public sealed class SelectionMethodTests : InputTestBase
     [InlineData(-0.01f, "World")]
     public void UI_wins_only_when_strictly_nearer(float worldBehind, string expected)
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene();
         Canvas();
         Cube("World", new Vector3(0, 0, CanvasZ + 0.5f + worldBehind));
         LookAt(new Vector3(0.3f, 0.2f, CanvasZ));
-        Step(rt);
+        scene.Step();
         var method = GazeMethod();
         Assert.Equal(expected, method.CurrentSelections[0]!.Name);
         var data = method.LatestDataArray[0];
@@ -71,12 +71,12 @@ public sealed class SelectionMethodTests : InputTestBase
     [Fact]
     public void A_UI_hit_whose_elements_are_off_the_UI_mask_falls_back_to_the_world()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene();
         Canvas(targetLayer: 7);
         Cube("World", new Vector3(0, 0, 8));
         LookAt(new Vector3(0, 0, CanvasZ));
-        Step(rt);
+        scene.Step();
         Assert.Equal("World", GazeMethod().CurrentSelections[0]!.Name);
         Assert.Null(GazeMethod().LatestDataArray[0].PointerData);
     }
@@ -84,14 +84,14 @@ public sealed class SelectionMethodTests : InputTestBase
     [Fact]
     public void A_miss_keeps_the_last_hit_and_slot_1_is_always_cleared()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene();
         Canvas();
         var method = GazeMethod();
         method.CurrentSelections[1] = new SceneObject("Stale");
         method.LatestDataArray[1].PointerData = new PointerEventData(null);
         LookAt(new Vector3(0, 0, CanvasZ));
-        Step(rt);
+        scene.Step();
         var data = method.LatestDataArray[0];
         var pointer = data.PointerData;
         Assert.NotNull(pointer);
@@ -99,7 +99,7 @@ public sealed class SelectionMethodTests : InputTestBase
         Assert.Null(method.LatestDataArray[1].PointerData);
 
         LookAtNothing();
-        Step(rt);
+        scene.Step();
         Assert.Null(method.CurrentSelections[0]);
         Assert.Same(pointer, data.PointerData);
         Assert.Equal(new Vector3(0, 0, CanvasZ), data.WorldPosition);
@@ -109,15 +109,15 @@ public sealed class SelectionMethodTests : InputTestBase
     [Fact]
     public void Controller_hits_never_set_the_press_result_and_an_inactive_controller_leaves_its_record()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
         BuildScene(m => m.GazeSelectorSettings.InputSourceType = InputSourceType.Controller);
         Canvas();
         var method = InputManager.GazeSelector!.Settings.SelectionMethods[InputSourceType.Controller];
         var record1 = method.LatestDataArray[1];
         record1.Distance = 42;
-        Step(rt);
-        Step(rt);
+        scene.Step();
+        scene.Step();
         Assert.Equal("Target", method.CurrentSelections[0]!.Name);
         Assert.False(method.LatestDataArray[0].PointerData!.PointerPressRaycast.IsValid);
         Assert.Null(method.CurrentSelections[1]);
@@ -127,7 +127,7 @@ public sealed class SelectionMethodTests : InputTestBase
     [Fact]
     public void Focus_mapping_reports_the_pivot_distance_on_the_gaze_ray()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         var manager = BuildScene();
         var obj = new SceneObject("Focused");
         obj.Transform.Position = new Vector3(1, 0, 4);
@@ -164,10 +164,10 @@ public sealed class SelectionMethodTests : InputTestBase
     [Fact]
     public void Machine_predictor_switches_gaze_to_focus_mapping()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         BuildScene();
         new SceneObject("Predictor").AddComponent<MachinePredictor>();
-        Step(rt);
+        scene.Step();
         Assert.IsType<FovixSelectionMethod>(InputManager.GazeSelector!.Settings.SelectionMethods[InputSourceType.Gaze]);
     }
 }

@@ -13,9 +13,10 @@ public sealed class ArHeadsetEffectTests
     [InlineData(0.1f, true)]
     public void The_virtual_headset_starts_the_scan_once_it_comes_within_its_distance(float distance, bool fires)
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
+        var rt = scene.Runtime;
         var f = new ArScanFixture(rt, headsetDistance: distance - 0.0001f * (fires ? 1 : -1));
-        rt.StepFrames(3, Dt);
+        scene.Step(3, Dt);
         Assert.Equal(fires, f.Effect.IsScanning);
         Assert.Equal(!fires, f.Headset.ActiveSelf);
         Assert.Equal(!fires, f.Trigger.Enabled);
@@ -24,9 +25,10 @@ public sealed class ArHeadsetEffectTests
     [Fact]
     public void After_reset_the_scene_waits_with_holograms_hidden_as_wireframes_and_projector_closed()
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
+        var rt = scene.Runtime;
         var f = new ArScanFixture(rt);
-        rt.Step(Dt);
+        scene.Step(1, Dt);
         Assert.False(f.Planet1.ActiveSelf || f.Ufo.ActiveSelf || f.Panel.ActiveSelf || f.Projector.ActiveSelf || f.Outline.ActiveSelf);
         Assert.Equal(150f, f.Projector.GetComponent<Projector>()!.FieldOfView);
         Assert.Equal(4f, f.Mask.Transform.Position.Y, 4);
@@ -42,12 +44,13 @@ public sealed class ArHeadsetEffectTests
     [InlineData(5f, 5f, 2f)]
     public void The_mask_is_raised_below_three_and_descends_three_units_during_the_scan(float placed, float raised, float after)
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
+        var rt = scene.Runtime;
         var f = new ArScanFixture(rt, maskHeight: placed);
-        rt.Step(Dt);
+        scene.Step(1, Dt);
         Assert.Equal(raised, f.Mask.Transform.Position.Y, 4);
         f.Effect.HeadsetTriggered();
-        rt.StepSeconds(3, Dt);
+        scene.StepSeconds(3, Dt);
         // One frame's share of overshoot at most.
         Assert.InRange(f.Mask.Transform.Position.Y, after - 3f / 1.5f * (float)Dt - 1e-3f, after + 1e-3f);
         Assert.False(f.Mask.Enabled);
@@ -56,33 +59,34 @@ public sealed class ArHeadsetEffectTests
     [Fact]
     public void The_scan_runs_its_timeline_sweep_reveal_cross_fade_and_ends_exactly_solid()
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
+        var rt = scene.Runtime;
         var f = new ArScanFixture(rt);
-        rt.Step(Dt);
+        scene.Step(1, Dt);
         f.Effect.HeadsetTriggered();
         Assert.True(f.Projector.ActiveSelf);
         Assert.Same(f.Effect._scanAudioClip, f.Audio.Clip);
         Assert.True(f.Audio.IsPlaying);
 
-        rt.StepSeconds(0.5, Dt);
+        scene.StepSeconds(0.5, Dt);
         Assert.False(f.Planet1.ActiveSelf);
-        rt.StepSeconds(0.6, Dt);
+        scene.StepSeconds(0.6, Dt);
         // The holograms are shown as wireframes and the appear sound has cut off the scan sound.
         Assert.True(f.Planet1.ActiveSelf && f.Ufo.ActiveSelf);
         Assert.Same(f.Effect._appearAudioClip, f.Audio.Clip);
         Assert.Equal(0f, f.Group.Alpha);
         Assert.True(f.Projector.GetComponent<Projector>()!.FieldOfView < 150f);
-        rt.StepSeconds(0.3, Dt);
+        scene.StepSeconds(0.3, Dt);
         Assert.False(f.Projector.ActiveSelf);
 
-        rt.StepSeconds(1.2, Dt); // 2.6 s: cross-fade under way
+        scene.StepSeconds(1.2, Dt); // 2.6 s: cross-fade under way
         Assert.True(f.Panel.ActiveSelf);
         var mats = f.PlanetRenderer.SharedMaterials;
         Assert.Equal(2, mats.Length);
         Assert.Same(f.Effect.WireframeMaterial, mats[1]);
         Assert.True(mats[0].Color.A < 0.3f);
 
-        rt.StepSeconds(2.1, Dt);
+        scene.StepSeconds(2.1, Dt);
         Assert.False(f.Effect.IsScanning);
         Assert.Equal(ArScanFixture.Planet, mats[0].Color);
         Assert.True(mats[0].IsKeywordEnabled(ArHeadsetEffect.EmissionKeyword));
@@ -97,11 +101,12 @@ public sealed class ArHeadsetEffectTests
     [InlineData(0.8f, true)]
     public void Emission_switches_on_past_three_quarters_of_the_cross_fade(float p, bool emission)
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
+        var rt = scene.Runtime;
         var f = new ArScanFixture(rt);
-        rt.Step(Dt);
+        scene.Step(1, Dt);
         f.Effect.HeadsetTriggered();
-        rt.StepSeconds(2.6, Dt);
+        scene.StepSeconds(2.6, Dt);
         f.Effect.CrossFade(p);
         var first = f.PlanetRenderer.GetSharedMaterial(0)!;
         Assert.Equal(emission, first.IsKeywordEnabled(ArHeadsetEffect.EmissionKeyword));
@@ -112,11 +117,12 @@ public sealed class ArHeadsetEffectTests
     [Fact]
     public void A_fade_time_of_zero_finishes_solid_at_once()
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
+        var rt = scene.Runtime;
         var f = new ArScanFixture(rt, fadeTime: 0f);
-        rt.Step(Dt);
+        scene.Step(1, Dt);
         f.Effect.HeadsetTriggered();
-        rt.StepSeconds(2.6, Dt);
+        scene.StepSeconds(2.6, Dt);
         Assert.False(f.Effect.IsScanning);
         Assert.Equal(ArScanFixture.Planet, f.PlanetRenderer.GetSharedMaterial(0)!.Color);
         Assert.True(f.Outline.ActiveSelf);
@@ -125,13 +131,14 @@ public sealed class ArHeadsetEffectTests
     [Fact]
     public void A_second_trigger_during_the_scan_does_not_start_a_second_sweep()
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
+        var rt = scene.Runtime;
         var f = new ArScanFixture(rt);
-        rt.Step(Dt);
+        scene.Step(1, Dt);
         f.Effect.HeadsetTriggered();
-        rt.StepSeconds(0.5, Dt);
+        scene.StepSeconds(0.5, Dt);
         f.Effect.HeadsetTriggered();
-        rt.StepSeconds(5, Dt);
+        scene.StepSeconds(5, Dt);
         // Two descents would have gone 6 units down.
         Assert.InRange(f.Mask.Transform.Position.Y, 0.9f, 1.01f);
         Assert.Equal(ArScanFixture.Planet, f.PlanetRenderer.GetSharedMaterial(0)!.Color);
@@ -140,15 +147,16 @@ public sealed class ArHeadsetEffectTests
     [Fact]
     public void Each_visit_wears_a_fresh_wireframe_so_a_faded_one_does_not_carry_over()
     {
-        using var rt = new Runtime();
+        using var scene = new TestScene();
+        var rt = scene.Runtime;
         var first = new ArScanFixture(rt);
-        rt.Step(Dt);
+        scene.Step(1, Dt);
         first.Effect.HeadsetTriggered();
-        rt.StepSeconds(5, Dt);
+        scene.StepSeconds(5, Dt);
         Assert.Equal(Color.Clear, first.Effect.WireframeMaterial!.GetColor(ArHeadsetEffect.WireColorProperty));
         Assert.Equal(ArScanFixture.Wire, first.WireMaterial.GetColor(ArHeadsetEffect.WireColorProperty));
         var second = new ArScanFixture(rt);
-        rt.Step(Dt);
+        scene.Step(1, Dt);
         Assert.Equal(ArScanFixture.Wire, second.Effect._wireframeColor);
         Assert.Equal(ArScanFixture.Wire, second.Effect.WireframeMaterial!.GetColor(ArHeadsetEffect.WireColorProperty));
     }

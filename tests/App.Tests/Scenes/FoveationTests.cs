@@ -11,7 +11,7 @@ public sealed class FoveationTests : InputTestBase
 {
     private Camera _cam = null!;
 
-    private SaturateAtGaze Build(Runtime rt, SaturateAtGaze.AtGazeEffect effect = SaturateAtGaze.AtGazeEffect.Desaturate, bool shader = true)
+    private SaturateAtGaze Build(TestScene scene, SaturateAtGaze.AtGazeEffect effect = SaturateAtGaze.AtGazeEffect.Desaturate, bool shader = true)
     {
         _cam = new SceneObject("Head") { Tag = Tags.MainCamera }.AddComponent<Camera>();
         VireoXR.Start(new VireoXR_Settings { EyeTrackingProvider = Gaze });
@@ -19,36 +19,36 @@ public sealed class FoveationTests : InputTestBase
         var fx = _cam.SceneObject.AddComponent<SaturateAtGaze>();
         if (shader) fx.SetAssets(FoveationAssets.Shader(), FoveationAssets.Ramp(), FoveationAssets.PixelRamp());
         fx.Effect = effect;
-        Step(rt);
+        scene.Step();
         return fx;
     }
 
-    private void Hold(Runtime rt, Key key, double seconds)
+    private void Hold(TestScene scene, Key key, double seconds)
     {
-        rt.Input.SetKey(key, true);
-        StepSeconds(rt, seconds, 0.05);
-        rt.Input.SetKey(key, false);
-        Step(rt);
+        scene.Input.SetKey(key, true);
+        scene.StepSeconds(seconds, 0.05);
+        scene.Input.SetKey(key, false);
+        scene.Step();
     }
 
-    private void Tap(Runtime rt, Key key)
+    private void Tap(TestScene scene, Key key)
     {
-        rt.Input.SetKey(key, true);
-        Step(rt);
-        rt.Input.SetKey(key, false);
-        Step(rt);
+        scene.Input.SetKey(key, true);
+        scene.Step();
+        scene.Input.SetKey(key, false);
+        scene.Step();
     }
 
     [Fact]
     public void The_gaze_point_follows_valid_gaze_and_stays_for_invalid_gaze_a_point_behind_or_a_frozen_point()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         Gaze.Set(Vector3.Zero, new Vector3(0, 0, 1));
-        var fx = Build(rt);
+        var fx = Build(scene);
         Assert.Equal(0.5f, fx.LatestPoint.X, 3);
 
         Gaze.Set(Vector3.Zero, new Vector3(0.2f, 0.1f, 1));
-        Step(rt);
+        scene.Step();
         var expected = _cam.WorldToViewportPoint(Vector3.Normalize(new Vector3(0.2f, 0.1f, 1)));
         Assert.Equal(expected.X, fx.LatestPoint.X, 3);
         Assert.Equal(expected.Y, fx.LatestPoint.Y, 3);
@@ -56,30 +56,30 @@ public sealed class FoveationTests : InputTestBase
         var held = fx.LatestPoint;
 
         Gaze.EyeTrackingDataLocal.GazeRay = new VireoXR_GazeRay(Vector3.Zero, new Vector3(1, 0, 0), false);
-        Step(rt);
+        scene.Step();
         Assert.Equal(held, fx.LatestPoint);
 
         Gaze.Set(Vector3.Zero, new Vector3(0.1f, 0, -1));
-        Step(rt);
+        scene.Step();
         Assert.Equal(held, fx.LatestPoint);
 
-        Tap(rt, Key.F);
+        Tap(scene, Key.F);
         Assert.True(fx.FreezeGaze);
         Gaze.Set(Vector3.Zero, new Vector3(-0.3f, 0, 1));
-        Step(rt);
+        scene.Step();
         Assert.Equal(held, fx.LatestPoint);
         Assert.Equal(1f, fx.Material!.GetFloat("_Freeze"));
 
         // Releasing joystick button 0 unfreezes; G switches the effect without losing the point.
-        rt.Input.SetJoystickButton(0, true);
-        Step(rt);
+        scene.Input.SetJoystickButton(0, true);
+        scene.Step();
         Assert.True(fx.FreezeGaze);
-        rt.Input.SetJoystickButton(0, false);
-        Step(rt);
+        scene.Input.SetJoystickButton(0, false);
+        scene.Step();
         Assert.False(fx.FreezeGaze);
-        Tap(rt, Key.G);
+        Tap(scene, Key.G);
         Assert.True(fx.Active && fx.IsEffectActive);
-        Tap(rt, Key.G);
+        Tap(scene, Key.G);
         Assert.False(fx.Active || fx.IsEffectActive);
         Assert.True(fx.LatestPoint.X < 0.5f);
     }
@@ -87,8 +87,8 @@ public sealed class FoveationTests : InputTestBase
     [Fact]
     public void Shader_inputs_carry_the_settings_and_the_ramp_of_the_chosen_pass()
     {
-        using var rt = new Runtime();
-        var fx = Build(rt, SaturateAtGaze.AtGazeEffect.Pixelate);
+        using var scene = NewScene();
+        var fx = Build(scene, SaturateAtGaze.AtGazeEffect.Pixelate);
         var m = fx.Material!;
         Assert.Equal(0.8f, m.GetFloat("_Scale"), 5);
         Assert.Equal(1f, m.GetFloat("_Aspect"));
@@ -98,7 +98,7 @@ public sealed class FoveationTests : InputTestBase
         Assert.Equal([2], fx.Passes);
         fx.Effect = SaturateAtGaze.AtGazeEffect.Blur;
         fx.Invert = true;
-        Step(rt);
+        scene.Step();
         Assert.Same(fx.RampTexture, m.GetTexture("_Ramp"));
         Assert.Equal([1], fx.Passes);
         Assert.Equal(1f, m.GetFloat("_Invert"));
@@ -107,9 +107,9 @@ public sealed class FoveationTests : InputTestBase
     [Fact]
     public void Without_a_shader_the_effect_never_applies_and_the_picture_passes_through()
     {
-        using var rt = new Runtime();
-        var fx = Build(rt, shader: false);
-        Tap(rt, Key.G);
+        using var scene = NewScene();
+        var fx = Build(scene, shader: false);
+        Tap(scene, Key.G);
         Assert.True(fx.Active);
         Assert.False(fx.IsEffectActive);
         Assert.Null(fx.Material);
@@ -124,9 +124,9 @@ public sealed class FoveationTests : InputTestBase
     [InlineData(SaturateAtGaze.AtGazeEffect.Pixelate, Key.Home, 0.1f, 1f)]
     public void Home_and_End_change_the_strength_of_the_chosen_pass_within_its_limits(SaturateAtGaze.AtGazeEffect effect, Key key, float blur, float pixel)
     {
-        using var rt = new Runtime();
-        var fx = Build(rt, effect);
-        Hold(rt, key, 20);
+        using var scene = NewScene();
+        var fx = Build(scene, effect);
+        Hold(scene, key, 20);
         Assert.Equal(blur, fx.BlurSize, 4);
         Assert.Equal(pixel, fx.PixelSize, 4);
     }
@@ -134,17 +134,17 @@ public sealed class FoveationTests : InputTestBase
     [Fact]
     public void Page_keys_clamp_the_region_and_H_restores_strength_and_region()
     {
-        using var rt = new Runtime();
-        var fx = Build(rt, SaturateAtGaze.AtGazeEffect.Blur);
-        Hold(rt, Key.PageUp, 4);
+        using var scene = NewScene();
+        var fx = Build(scene, SaturateAtGaze.AtGazeEffect.Blur);
+        Hold(scene, Key.PageUp, 4);
         Assert.Equal(0.01f, fx.Scale, 5);
-        Hold(rt, Key.PageDown, 5);
+        Hold(scene, Key.PageDown, 5);
         Assert.Equal(1f, fx.Scale, 5);
-        rt.Input.SetKey(Key.Home, true);
-        Step(rt);
-        rt.Input.SetKey(Key.Home, false);
+        scene.Input.SetKey(Key.Home, true);
+        scene.Step();
+        scene.Input.SetKey(Key.Home, false);
         Assert.Equal(0.06f, fx.BlurSize, 5);
-        Tap(rt, Key.H);
+        Tap(scene, Key.H);
         Assert.Equal(0.1f, fx.BlurSize, 5);
         Assert.Equal(0.2f, fx.Scale, 5);
     }
@@ -152,11 +152,11 @@ public sealed class FoveationTests : InputTestBase
     [Fact]
     public void The_material_goes_with_the_component()
     {
-        using var rt = new Runtime();
-        var fx = Build(rt);
+        using var scene = NewScene();
+        var fx = Build(scene);
         var m = fx.Material!;
         StageObject.Destroy(fx);
-        Step(rt);
+        scene.Step();
         Assert.True(m.IsDestroyed);
     }
 
@@ -183,26 +183,26 @@ public sealed class FoveationTests : InputTestBase
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         try
         {
-            using var rt = new Runtime();
-            var fx = Build(rt, SaturateAtGaze.AtGazeEffect.Blur);
+            using var scene = NewScene();
+            var fx = Build(scene, SaturateAtGaze.AtGazeEffect.Blur);
             var (_, lines) = Overlay(fx);
-            Step(rt);
+            scene.Step();
             Assert.Equal("Home/End - Strength 1.50", lines[0].Content);
             Assert.Equal("PgUp/PgDwn - Radius 0.80", lines[1].Content);
             Assert.Equal("G - Foveation <color=#FF0000>Disabled</color>", lines[2].Content);
             Assert.Equal("F - <color=#00FF00>Unfrozen</color>", lines[3].Content);
 
             lines[0].Content = "untouched";
-            Step(rt);
+            scene.Step();
             Assert.Equal("untouched", lines[0].Content);
 
-            rt.Input.SetKey(Key.Home, true);
-            Step(rt);
-            rt.Input.SetKey(Key.Home, false);
-            Step(rt);
+            scene.Input.SetKey(Key.Home, true);
+            scene.Step();
+            scene.Input.SetKey(Key.Home, false);
+            scene.Step();
             Assert.Equal("Home/End - Strength 0.90", lines[0].Content);
-            Tap(rt, Key.G);
-            Tap(rt, Key.F);
+            Tap(scene, Key.G);
+            Tap(scene, Key.F);
             Assert.Equal("G - Foveation <color=#00FF00>Enabled</color>", lines[2].Content);
             Assert.Equal("F - <color=#FF0000>Frozen</color>", lines[3].Content);
         }
@@ -212,16 +212,16 @@ public sealed class FoveationTests : InputTestBase
     [Fact]
     public void The_overlay_follows_the_operator_console_and_its_toggle_key()
     {
-        using var rt = new Runtime();
-        var fx = Build(rt);
+        using var scene = NewScene();
+        var fx = Build(scene);
         var console = OperatorConsoleBuilder.Build();
-        Step(rt);
+        scene.Step();
         console.CanvasObject!.SetActive(false);
         var (gui, _) = Overlay(fx);
-        Step(rt);
+        scene.Step();
         Assert.False(gui._canvasObject!.ActiveSelf);
         // Tab flips both overlays together.
-        Tap(rt, Key.Tab);
+        Tap(scene, Key.Tab);
         Assert.True(gui._canvasObject.ActiveSelf);
         Assert.True(console.CanvasObject.ActiveSelf);
         StageObject.DestroyImmediate(console.SceneObject);

@@ -26,19 +26,18 @@ public sealed class MenuButtonTests
     [Fact]
     public void A_press_runs_the_actions_at_once_and_moves_the_marker_onto_the_button()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var (button, marker) = Build();
         var action = Element.AddComponent<CountingAction>();
-        headset.Step(rt);
+        scene.Step();
 
         button.OnSelected(Press(0));
 
         Assert.Equal(1, action.Calls);
         Assert.True(Vector3.Distance(marker.Transform.Position, button.Transform.Position) < 1e-5f);
-        Assert.Single(headset.Sdk.Vibrations);
-        headset.StepSeconds(rt, 0.5);
+        Assert.Single(scene.Sdk.Vibrations);
+        scene.StepSeconds(0.5);
         Assert.Equal(button.ButtonImage!.Transform.LocalScale, marker.Transform.LocalScale);
         Assert.Equal(0.9f, marker.Transform.LocalScale.X, 2);
     }
@@ -46,19 +45,18 @@ public sealed class MenuButtonTests
     [Fact]
     public void Without_an_action_a_press_pulses_and_shrinks_but_leaves_the_marker()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var (button, marker) = Build();
-        headset.Step(rt);
+        scene.Step();
         var markerAt = marker.Transform.Position;
 
         button.OnSelected(Press(0));
-        headset.StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
 
         Assert.Equal(markerAt, marker.Transform.Position);
         Assert.Equal(0.9f, button.ButtonImage!.Transform.LocalScale.X, 2);
-        Assert.Single(headset.Sdk.Vibrations);
+        Assert.Single(scene.Sdk.Vibrations);
         button.Enabled = false;
         Assert.Equal(Vector3.One, button.ButtonImage.Transform.LocalScale);
     }
@@ -66,14 +64,13 @@ public sealed class MenuButtonTests
     [Fact]
     public void Movie_actions_wait_quietly_for_a_movie_manager()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var (button, _) = Build();
         Element.AddComponent<SelectMovieAction>();
         var panel = new SceneObject("Info Panel");
         Element.AddComponent<CloseInformationPanelAction>().Panel = panel;
-        headset.Step(rt);
+        scene.Step();
         using var log = Log.Capture();
 
         button.OnSelected(Press(0));

@@ -42,11 +42,11 @@ public sealed class RadioButtonTests
     [Fact]
     public void Pressing_one_of_three_turns_all_off_in_group_order_then_itself_on_with_a_pulse_and_again_when_already_on()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        var rt = scene.Runtime;
+        scene.Load(DemoScene.Hub);
         var (_, options, log) = Group(rt, 3);
-        headset.Step(rt);
+        scene.Step();
 
         options[2].OnSelected(Press(0));
         Assert.Equal(["0:False", "1:False", "2:False", "2:True"], log);
@@ -56,19 +56,19 @@ public sealed class RadioButtonTests
         log.Clear();
         options[2].OnSelected(Press(0));
         Assert.Equal(["0:False", "1:False", "2:False", "2:True"], log);
-        Assert.Equal(2, headset.Sdk.Vibrations.Count);
+        Assert.Equal(2, scene.Sdk.Vibrations.Count);
     }
 
     [Fact]
     public void Options_inactive_when_the_group_started_still_belong_to_it()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        var rt = scene.Runtime;
+        scene.Load(DemoScene.Hub);
         var (_, options, _) = Group(rt, 3, inactive: 0);
-        headset.Step(rt);
+        scene.Step();
         options[0].SceneObject.SetActive(true);
-        headset.Step(rt);
+        scene.Step();
         options[1].OnSelected(Press(0));
         Assert.Equal([false, true, false], options.Select(o => o.IsOn));
     }
@@ -76,12 +76,12 @@ public sealed class RadioButtonTests
     [Fact]
     public void A_button_without_a_group_acts_alone_and_warns_once()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        var rt = scene.Runtime;
+        scene.Load(DemoScene.Hub);
         var a = Option(rt, Element.Transform, "Lonely A", 0);
         var b = Option(rt, Element.Transform, "Lonely B", 200, on: true);
-        headset.Step(rt);
+        scene.Step();
         using var log = Log.Capture();
         a.OnSelected(Press(0));
         b.OnSelected(Press(0));
@@ -93,19 +93,19 @@ public sealed class RadioButtonTests
     [Fact]
     public void Press_drops_the_print_image_to_0_72_and_release_brings_it_to_0_9_within_0_2_s_and_disable_restores_1()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        var rt = scene.Runtime;
+        scene.Load(DemoScene.Hub);
         var (_, options, _) = Group(rt, 2);
-        headset.Step(rt);
+        scene.Step();
         var print = options[1].PrintButtonImage!.Transform;
         Assert.Equal(0.9f, print.LocalScale.X, 3);
         options[1].OnSelected(Press(0));
         Assert.Equal(0.72f, print.LocalScale.X, 3);
         options[1].OnDeselected(Press(0));
-        headset.StepSeconds(rt, 0.1);
+        scene.StepSeconds(0.1);
         Assert.InRange(print.LocalScale.X, 0.75f, 0.88f);
-        headset.StepSeconds(rt, 0.15);
+        scene.StepSeconds(0.15);
         Assert.Equal(0.9f, print.LocalScale.X, 3);
 
         options[1].OnSelected(Press(0));
@@ -116,11 +116,11 @@ public sealed class RadioButtonTests
     [Fact]
     public void Pad_click_presses_only_while_pointed_and_with_pad_event_buttons_and_touch_mode_needs_the_controller_near()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        var rt = scene.Runtime;
+        scene.Load(DemoScene.Hub);
         var (_, options, _) = Group(rt, 2);
-        headset.Step(rt);
+        scene.Step();
         Raise(e => e.RaisePadClicked, 0);
         SetEventButtons(ControllerButton.PadTouched | ControllerButton.PadClick);
         options[1].OnPointerEnter(Gaze());
@@ -130,12 +130,12 @@ public sealed class RadioButtonTests
         Assert.False(options[1].ButtonPressedIn);
 
         new SceneObject("Touch").AddComponent<TouchInputManager>().ToggleToTouch(true);
-        headset.PlaceController(0, options[0].Transform.Position + new Vector3(0, 0, 0.5f));
-        headset.Step(rt);
+        scene.PlaceController(0, options[0].Transform.Position + new Vector3(0, 0, 0.5f));
+        scene.Step();
         Raise(e => e.RaiseTriggerButtonDown, 0);
         Assert.False(options[0].IsOn);
-        headset.PlaceController(0, options[0].Transform.Position + new Vector3(0, 0, 0.02f));
-        headset.Step(rt);
+        scene.PlaceController(0, options[0].Transform.Position + new Vector3(0, 0, 0.02f));
+        scene.Step();
         Raise(e => e.RaiseTriggerButtonDown, 0);
         Assert.True(options[0].IsOn);
     }

@@ -18,15 +18,14 @@ public sealed class SmoothSliderTests
     private static void Untouched(int controller = 0) =>
         ((CombinedControllerInput)InputManager.ControllerInput!).RaisePadUntouched(new ControllerInputEventArgs(0, 0, controller));
 
-    private static (Runtime Rt, TestHeadset Headset, VireoUISmoothSlider Slider) Start(float value = 0.5f)
+    private static (TestScene Scene, VireoUISmoothSlider Slider) Start(float value = 0.5f)
     {
-        var headset = new TestHeadset(controller1: true);
-        var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        var scene = new TestScene(Catalogue(), controller1: true);
+        scene.Load(DemoScene.Hub);
         var slider = SceneKit.SmoothSlider("Slider", Element.Transform.Parent!, new Vector2(200, 20), new Vector2(0, -100), value, Color.Green);
-        headset.Step(rt);
-        headset.Sdk.ClearVibrations();
-        return (rt, headset, slider);
+        scene.Step();
+        scene.Sdk.ClearVibrations();
+        return (scene, slider);
     }
 
     [Theory]
@@ -36,9 +35,8 @@ public sealed class SmoothSliderTests
     [InlineData(-0.5f, 0.43f)]
     public void Touchpad_moves_the_value_outside_the_dead_zone_only(float padX, float expected)
     {
-        var (rt, headset, slider) = Start();
-        using var _ = rt;
-        using var __ = headset;
+        var (scene, slider) = Start();
+        using var _ = scene;
         slider.OnPointerEnter(Gaze());
         Touching(padX);
         Assert.Equal(expected, slider.SliderFillValue, 5);
@@ -48,28 +46,26 @@ public sealed class SmoothSliderTests
     [Fact]
     public void The_value_holds_at_the_end_with_the_thumb_at_the_edge_and_ticks_every_tenth()
     {
-        var (rt, headset, slider) = Start(0.95f);
-        using var _ = rt;
-        using var __ = headset;
+        var (scene, slider) = Start(0.95f);
+        using var _ = scene;
         slider.OnPointerEnter(Gaze());
         Touching(1f);
         Assert.Equal(1f, slider.SliderFillValue);
         Assert.Equal(100f, slider.SliderThumb!.Transform.LocalPosition.X, 3);
-        Assert.Empty(headset.Sdk.Vibrations); // moved 0.05 from the last tick
+        Assert.Empty(scene.Sdk.Vibrations); // moved 0.05 from the last tick
         Touching(-1f); // 0.93
         Touching(-1f); // 0.86: 0.09 from 0.95, no tick yet
-        Assert.Empty(headset.Sdk.Vibrations);
+        Assert.Empty(scene.Sdk.Vibrations);
         Touching(-1f); // 0.79
-        Assert.Single(headset.Sdk.Vibrations);
+        Assert.Single(scene.Sdk.Vibrations);
         Assert.Equal(0, slider._latestInputControllerIndex);
     }
 
     [Fact]
     public void Once_a_controller_ticked_the_other_is_ignored_until_it_lets_go()
     {
-        var (rt, headset, slider) = Start(0.5f);
-        using var _ = rt;
-        using var __ = headset;
+        var (scene, slider) = Start(0.5f);
+        using var _ = scene;
         slider.OnPointerEnter(Gaze());
         Touching(1f, 0);
         Touching(1f, 0); // 0.64: ticked, controller 0 owns it
@@ -88,9 +84,8 @@ public sealed class SmoothSliderTests
     [Fact]
     public void Looking_away_stops_the_value_and_clears_selected_on_the_next_touch_frame()
     {
-        var (rt, headset, slider) = Start(0.2f);
-        using var _ = rt;
-        using var __ = headset;
+        var (scene, slider) = Start(0.2f);
+        using var _ = scene;
         slider.OnPointerEnter(Gaze());
         Touching(1f);
         Assert.True(slider.Selected);
@@ -103,9 +98,8 @@ public sealed class SmoothSliderTests
     [Fact]
     public void Semi_direct_input_jumps_to_the_pointed_edge_with_the_controller_source()
     {
-        var (rt, headset, slider) = Start(0.6f);
-        using var _ = rt;
-        using var __ = headset;
+        var (scene, slider) = Start(0.6f);
+        using var _ = scene;
         slider._useSemiDirectInput = true;
         InputManager.Instance!.GazeSelectorSettings.InputSourceType = InputSourceType.Controller;
         var fill = slider.SliderValueImage!;
@@ -121,22 +115,21 @@ public sealed class SmoothSliderTests
     [Fact]
     public void Light_controller_follows_changes_above_a_hundredth_and_tints_the_roof_light()
     {
-        var (rt, headset, slider) = Start(0f);
-        using var _ = rt;
-        using var __ = headset;
+        var (scene, slider) = Start(0f);
+        using var _ = scene;
         var lamp = SceneKit.PointLight(Vector3.Zero, Color.White, 0f, 3f);
         var roof = SceneKit.Box("Roof", Vector3.Zero, Vector3.One, Color.White, collider: false);
         var lights = slider.SceneObject.AddComponent<LightController>();
         lights.LightSources = [lamp];
         lights.RoofLight = roof;
-        headset.Step(rt);
+        scene.Step();
         slider.SliderFillValue = 0.005f;
-        headset.Step(rt);
+        scene.Step();
         slider.SliderFillValue = 0.01f;
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(0f, lamp.Intensity);
         slider.SliderFillValue = 0.5f;
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal(0.5f, lamp.Intensity);
         Assert.Equal(0.65f, roof.GetComponent<MeshRenderer>()!.SharedMaterial!.Color.R, 4);
     }
@@ -144,15 +137,14 @@ public sealed class SmoothSliderTests
     [Fact]
     public void Shuffle_moves_each_listed_child_once_to_an_end_and_the_filter_shuffles_after_a_changed_adjustment()
     {
-        var (rt, headset, slider) = Start(0.5f);
-        using var _ = rt;
-        using var __ = headset;
+        var (scene, slider) = Start(0.5f);
+        using var _ = scene;
         var list = new SceneObject("List");
         for (int i = 0; i < 3; i++) new SceneObject("C" + i, list.Transform);
         var order = list.AddComponent<RandomizeOrder>();
         var filter = slider.SceneObject.AddComponent<VireoUISmoothSliderFilter>();
         filter._randomimzeOrder = order;
-        headset.Step(rt);
+        scene.Step();
 
         StageRandom.InitState(11);
         var draws = new float[3];

@@ -11,13 +11,12 @@ namespace App.Tests.UI;
 /// <summary>The lever and the flat switch: which presses flip them, their pulses, knobs, LEDs and the input they choose.</summary>
 public sealed class ToggleSwitchTests
 {
-    private static (Runtime, TestHeadset) Start(DemoScene scene, bool touchManager = false)
+    private static TestScene Start(DemoScene sceneIndex, bool touchManager = false)
     {
-        var headset = new TestHeadset(controller1: true);
-        var rt = new Runtime(Catalogue(scene));
-        TestScenes.Start(rt, headset, scene);
+        var scene = new TestScene(Catalogue(sceneIndex), controller1: true);
+        scene.Load(sceneIndex);
         if (touchManager) new SceneObject("Touch").AddComponent<TouchInputManager>();
-        return (rt, headset);
+        return scene;
     }
 
     private static VireoObjectToggleSwitch Lever(Runtime rt, bool on = false, bool withToggleInput = false,
@@ -50,10 +49,9 @@ public sealed class ToggleSwitchTests
     [Fact]
     public void In_the_settings_scene_the_trigger_flips_a_pointed_lever_with_a_pulse_and_the_select_event_does_not()
     {
-        var (rt, headset) = Start(DemoScene.Settings);
-        using var _ = rt; using var __ = headset;
-        var lever = Lever(rt);
-        headset.Step(rt);
+        using var scene = Start(DemoScene.Settings);
+        var lever = Lever(scene.Runtime);
+        scene.Step();
         var values = new List<bool>();
         lever.ValueChanged += values.Add;
 
@@ -64,27 +62,26 @@ public sealed class ToggleSwitchTests
         Assert.Empty(values);
         Raise(e => e.RaiseTriggerButtonDown, 1);
         Assert.Equal([true], values);
-        Assert.Single(headset.Sdk.Vibrations);
-        Assert.Equal(1, headset.Sdk.Vibrations[0].ControllerIndex);
+        Assert.Single(scene.Sdk.Vibrations);
+        Assert.Equal(1, scene.Sdk.Vibrations[0].ControllerIndex);
         // LED 2 lit with its glow, LED 1 dark.
         Assert.Equal("led2 on", lever._led2!.GetComponent<Renderer>()!.SharedMaterial!.Name);
         Assert.Equal("led1 off", lever._led1!.GetComponent<Renderer>()!.SharedMaterial!.Name);
         Assert.True(lever._led2.Transform.GetChild(0).SceneObject.ActiveSelf);
         Assert.False(lever._led1.Transform.GetChild(0).SceneObject.ActiveSelf);
         // The handle travels to the mirrored x: a quarter of the way at 25 × dt ≈ 0.42 per frame.
-        headset.Step(rt);
+        scene.Step();
         Assert.InRange(lever._handle!.Transform.LocalPosition.X, -0.1f, 0f);
-        headset.StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
         Assert.Equal(0.1f, lever._handle.Transform.LocalPosition.X, 3);
     }
 
     [Fact]
     public void A_hidden_disabled_or_destroyed_lever_ignores_the_trigger()
     {
-        var (rt, headset) = Start(DemoScene.Settings);
-        using var _ = rt; using var __ = headset;
-        var lever = Lever(rt);
-        headset.Step(rt);
+        using var scene = Start(DemoScene.Settings);
+        var lever = Lever(scene.Runtime);
+        scene.Step();
         lever.OnPointerEnter(Gaze());
         lever.Enabled = false;
         lever.Enabled = true;
@@ -108,10 +105,9 @@ public sealed class ToggleSwitchTests
     [Fact]
     public void Elsewhere_the_select_event_flips_and_the_raw_trigger_does_not()
     {
-        var (rt, headset) = Start(DemoScene.Ar);
-        using var _ = rt; using var __ = headset;
-        var lever = Lever(rt);
-        headset.Step(rt);
+        using var scene = Start(DemoScene.Ar);
+        var lever = Lever(scene.Runtime);
+        scene.Step();
         lever.OnPointerEnter(Gaze());
         Raise(e => e.RaiseTriggerButtonDown, 0);
         Assert.False(lever.IsOn);
@@ -122,18 +118,17 @@ public sealed class ToggleSwitchTests
     [Fact]
     public void In_touch_mode_only_a_trigger_while_touching_flips_whether_pointed_at_or_not()
     {
-        var (rt, headset) = Start(DemoScene.Settings, touchManager: true);
-        using var _ = rt; using var __ = headset;
+        using var scene = Start(DemoScene.Settings, touchManager: true);
         TouchInputManager.Instance!.ToggleToTouch(true);
-        var lever = Lever(rt);
-        headset.Step(rt);
+        var lever = Lever(scene.Runtime);
+        scene.Step();
         lever.OnPointerEnter(Gaze());
-        headset.PlaceController(0, new Vector3(0, 1.5f, 2.5f));
-        headset.Step(rt);
+        scene.PlaceController(0, new Vector3(0, 1.5f, 2.5f));
+        scene.Step();
         Raise(e => e.RaiseTriggerButtonDown, 0);
         Assert.False(lever.IsOn);
-        headset.PlaceController(0, new Vector3(0, 1.5f, 2.95f));
-        headset.Step(rt);
+        scene.PlaceController(0, new Vector3(0, 1.5f, 2.95f));
+        scene.Step();
         Raise(e => e.RaiseTriggerButtonDown, 0);
         Assert.True(lever.IsOn);
     }
@@ -143,10 +138,9 @@ public sealed class ToggleSwitchTests
     [InlineData(ToggleInput.NonGazeInputType.Nose, InputSourceType.Nose)]
     public void The_eye_tracking_lever_off_picks_the_non_gaze_source_and_on_picks_gaze(ToggleInput.NonGazeInputType nonGaze, InputSourceType off)
     {
-        var (rt, headset) = Start(DemoScene.Settings);
-        using var _ = rt; using var __ = headset;
-        var lever = Lever(rt, on: true, withToggleInput: true, nonGaze: nonGaze);
-        headset.Step(rt);
+        using var scene = Start(DemoScene.Settings);
+        var lever = Lever(scene.Runtime, on: true, withToggleInput: true, nonGaze: nonGaze);
+        scene.Step();
         var selector = InputManager.GazeSelector!;
         Assert.Equal(InputSourceType.Gaze, selector.CurrentInputSource);
         lever.ToggleState();
@@ -158,10 +152,9 @@ public sealed class ToggleSwitchTests
     [Fact]
     public void A_touch_lever_with_a_touch_manager_only_switches_touch_mode()
     {
-        var (rt, headset) = Start(DemoScene.Settings, touchManager: true);
-        using var _ = rt; using var __ = headset;
-        var lever = Lever(rt, on: true, withToggleInput: true, nonGaze: ToggleInput.NonGazeInputType.Touch);
-        headset.Step(rt);
+        using var scene = Start(DemoScene.Settings, touchManager: true);
+        var lever = Lever(scene.Runtime, on: true, withToggleInput: true, nonGaze: ToggleInput.NonGazeInputType.Touch);
+        scene.Step();
         InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Nose;
         lever.ToggleState();
         Assert.True(TouchInputManager.Instance!.UsingTouchInput);
@@ -174,10 +167,9 @@ public sealed class ToggleSwitchTests
     [Fact]
     public void The_flat_switch_pulses_and_reports_even_when_set_to_its_value_and_its_knob_slides_to_the_mirrored_x()
     {
-        var (rt, headset) = Start(DemoScene.Hub);
-        using var _ = rt; using var __ = headset;
+        using var scene = Start(DemoScene.Hub);
         VireoUIToggleSwitch toggle;
-        using (rt.DeferAwake())
+        using (scene.Runtime.DeferAwake())
         {
             var knob = SceneKit.Panel("Knob", Element.Transform, new Vector2(40, 40), new Vector2(-50, 0), Color.White);
             var onBg = SceneKit.Panel("On", Element.Transform, new Vector2(100, 40), Vector2.Zero, Color.Green);
@@ -187,33 +179,32 @@ public sealed class ToggleSwitchTests
             toggle.SwitchBackgroundImageOn = onBg;
             toggle.SwitchBackgroundImageOff = offBg;
         }
-        headset.Step(rt);
+        scene.Step();
         var values = new List<bool>();
         toggle.ValueChanged += values.Add;
         toggle.OnSelected(Press(0));
         toggle.ChangeState(true);
         Assert.Equal([true, true], values);
-        Assert.Equal(2, headset.Sdk.Vibrations.Count);
+        Assert.Equal(2, scene.Sdk.Vibrations.Count);
         Assert.True(toggle.SwitchBackgroundImageOn!.Enabled);
         Assert.False(toggle.SwitchBackgroundImageOff!.Enabled);
         // 25 ÷ 72 of the remaining way per frame at 72 fps.
-        headset.Step(rt, 1, 1.0 / 72);
+        scene.Step(1, 1.0 / 72);
         Assert.Equal(-50f + 100f * 25f / 72f, toggle.SwitchValueImage!.Transform.LocalPosition.X, 2);
     }
 
     [Fact]
     public void Operator_f5_flips_the_eye_tracking_lever_and_does_nothing_without_one()
     {
-        var (rt, headset) = Start(DemoScene.Settings);
-        using var _ = rt; using var __ = headset;
+        using var scene = Start(DemoScene.Settings);
         var console = new SceneObject("Console").AddComponent<OperatorManager>();
-        headset.Step(rt);
-        rt.Input.SetKey(Key.F5, true); headset.Step(rt);
-        rt.Input.SetKey(Key.F5, false); headset.Step(rt);
-        var lever = Lever(rt, on: true, withToggleInput: true);
-        headset.Step(rt);
-        rt.Input.SetKey(Key.F5, true); headset.Step(rt);
-        rt.Input.SetKey(Key.F5, false); headset.Step(rt);
+        scene.Step();
+        scene.Input.SetKey(Key.F5, true); scene.Step();
+        scene.Input.SetKey(Key.F5, false); scene.Step();
+        var lever = Lever(scene.Runtime, on: true, withToggleInput: true);
+        scene.Step();
+        scene.Input.SetKey(Key.F5, true); scene.Step();
+        scene.Input.SetKey(Key.F5, false); scene.Step();
         Assert.False(lever.IsOn);
         Assert.Equal(InputSourceType.Controller, InputManager.GazeSelector!.CurrentInputSource);
         StageObject.Destroy(console.SceneObject);

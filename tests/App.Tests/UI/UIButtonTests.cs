@@ -19,11 +19,10 @@ public sealed class UIButtonTests
     [Fact]
     public void With_the_trigger_only_a_pad_click_does_nothing_and_the_press_completes_on_deselect_after_the_gaze_left()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var button = AddButton();
-        headset.Step(rt);
+        scene.Step();
         int pressed = 0;
         button.Pressed += () => pressed++;
 
@@ -31,29 +30,28 @@ public sealed class UIButtonTests
         Raise(e => e.RaisePadClicked, 0);
         Raise(e => e.RaisePadUnclicked, 0);
         Assert.False(button.ButtonPressedIn);
-        Assert.Empty(headset.Sdk.Vibrations);
+        Assert.Empty(scene.Sdk.Vibrations);
 
         button.OnSelected(Press(0));
         Assert.True(button.ButtonPressedIn);
-        headset.StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
         Assert.Equal(0.9f, Item.Transform.LocalScale.X, 2);
 
         button.OnPointerExit(Gaze());
         button.OnDeselected(Press(0));
         Assert.Equal(1, pressed);
-        Assert.Single(headset.Sdk.Vibrations);
-        Assert.Equal(102, headset.Sdk.Vibrations[0].DurationMilliseconds);
+        Assert.Single(scene.Sdk.Vibrations);
+        Assert.Equal(102, scene.Sdk.Vibrations[0].DurationMilliseconds);
     }
 
     [Fact]
     public void With_both_pad_buttons_a_click_while_pointed_at_presses_and_the_unclick_completes()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         SetEventButtons(ControllerButton.TriggerButton | ControllerButton.PadTouched | ControllerButton.PadClick);
         var button = AddButton();
-        headset.Step(rt);
+        scene.Step();
         int pressed = 0;
         button.Pressed += () => pressed++;
 
@@ -68,17 +66,16 @@ public sealed class UIButtonTests
 
         Assert.Equal(1, pressed);
         Assert.False(button.ButtonPressedIn);
-        Assert.Single(headset.Sdk.Vibrations);
+        Assert.Single(scene.Sdk.Vibrations);
     }
 
     [Fact]
     public void Touch_mode_presses_by_touch_and_trigger_and_completes_on_any_trigger_release()
     {
-        using var headset = new TestHeadset(controller1: true);
-        using var rt = new Runtime(Catalogue(touch: true));
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue(touch: true), controller1: true);
+        scene.Load(DemoScene.Hub);
         var button = AddButton();
-        headset.Step(rt);
+        scene.Step();
         int pressed = 0;
         button.Pressed += () => pressed++;
 
@@ -87,17 +84,17 @@ public sealed class UIButtonTests
         Assert.False(button.IsPointedAt);
         Assert.False(button.ButtonPressedIn);
 
-        headset.PlaceController(0, CanvasPosition + new Vector3(0.05f, 0, 0));
-        headset.Step(rt, 2);
+        scene.PlaceController(0, CanvasPosition + new Vector3(0.05f, 0, 0));
+        scene.Step(2);
         Assert.True(button.IsTouching);
         // Controller 1 pulls the trigger; the touch test is controller 0's.
         Raise(e => e.RaiseTriggerButtonDown, 1);
         Assert.True(button.ButtonPressedIn);
-        var pulse = Assert.Single(headset.Sdk.Vibrations);
+        var pulse = Assert.Single(scene.Sdk.Vibrations);
         Assert.Equal(1, pulse.ControllerIndex);
 
-        headset.PlaceController(0, CanvasPosition + new Vector3(1f, 0, 0));
-        headset.Step(rt, 2);
+        scene.PlaceController(0, CanvasPosition + new Vector3(1f, 0, 0));
+        scene.Step(2);
         Raise(e => e.RaiseTriggerButtonUp, 0);
         Assert.Equal(1, pressed);
     }
@@ -105,17 +102,16 @@ public sealed class UIButtonTests
     [Fact]
     public void Disabling_mid_press_resets_the_scale_and_a_later_release_completes_nothing()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue(touch: true));
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue(touch: true));
+        scene.Load(DemoScene.Hub);
         var button = AddButton();
-        headset.Step(rt);
+        scene.Step();
         int pressed = 0;
         button.Pressed += () => pressed++;
-        headset.PlaceController(0, CanvasPosition);
-        headset.Step(rt, 2);
+        scene.PlaceController(0, CanvasPosition);
+        scene.Step(2);
         Raise(e => e.RaiseTriggerButtonDown, 0);
-        headset.StepSeconds(rt, 0.3);
+        scene.StepSeconds(0.3);
 
         button.Enabled = false;
         Assert.Equal(Vector3.One, Item.Transform.LocalScale);

@@ -31,13 +31,12 @@ public sealed class UIHighlightTests
     [InlineData(Trigger | Touch, true, State.Selection)]
     public void Entering_with_the_pad_already_touched(ControllerButton buttons, bool slave, State expected)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         SetEventButtons(buttons);
         var master = AddHighlight(Element);
         var tested = slave ? AddHighlight(SceneObject.Find("Item")!, slave: true) : master;
-        headset.Step(rt);
+        scene.Step();
 
         Raise(e => e.RaisePadTouched, 0);
         master.OnPointerEnter(Gaze());
@@ -49,11 +48,10 @@ public sealed class UIHighlightTests
     [Fact]
     public void Only_the_controller_that_pressed_ends_the_selection()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var h = AddHighlight(Element);
-        headset.Step(rt);
+        scene.Step();
 
         h.OnPointerEnter(Gaze());
         Raise(e => e.RaiseTriggerButtonDown, 1);
@@ -71,12 +69,11 @@ public sealed class UIHighlightTests
     [InlineData(Trigger | Touch | Click, State.Default)]
     public void Leaving_during_a_trigger_selection(ControllerButton buttons, State afterExit)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         SetEventButtons(buttons);
         var h = AddHighlight(Element);
-        headset.Step(rt);
+        scene.Step();
 
         h.OnPointerEnter(Gaze());
         Raise(e => e.RaiseTriggerButtonDown, 0);
@@ -94,12 +91,11 @@ public sealed class UIHighlightTests
     [InlineData(Trigger | Touch | Click, "touch")]
     public void A_pad_press_that_began_on_the_element_ends_its_press_look_when_released_elsewhere(ControllerButton buttons, string press)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         SetEventButtons(buttons);
         var h = AddHighlight(Element);
-        headset.Step(rt);
+        scene.Step();
 
         h.OnPointerEnter(Gaze());
         Raise(e => press == "touch" ? e.RaisePadTouched : e.RaisePadClicked, 0);
@@ -117,11 +113,10 @@ public sealed class UIHighlightTests
     [InlineData(InputSourceType.Controller, State.Default)]
     public void Focus_changes_count_only_under_the_gaze_source(InputSourceType source, State expected)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var h = AddHighlight(Element);
-        headset.Step(rt);
+        scene.Step();
 
         InputManager.GazeSelector!.CurrentInputSource = source;
         h.GazeFocusChanged(true);
@@ -132,34 +127,32 @@ public sealed class UIHighlightTests
     [Fact]
     public void Hover_grows_the_items_and_the_return_stops_when_the_default_budget_is_spent()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var h = AddHighlight(Element);
-        headset.Step(rt);
+        scene.Step();
 
         h.OnPointerEnter(Gaze());
-        headset.StepSeconds(rt, 2);
+        scene.StepSeconds(2);
         Assert.Equal(1.1f, Item.Transform.LocalScale.X, 3);
 
         h.OnPointerExit(Gaze());
-        headset.StepSeconds(rt, 0.45);
+        scene.StepSeconds(0.45);
         float stopped = Item.Transform.LocalScale.X;
         Assert.InRange(stopped, 1.009f, 1.015f);
-        headset.StepSeconds(rt, 1);
+        scene.StepSeconds(1);
         Assert.Equal(stopped, Item.Transform.LocalScale.X);
     }
 
     [Fact]
     public void Disabling_snaps_the_items_back_and_a_release_while_inactive_never_selects()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var h = AddHighlight(Element);
-        headset.Step(rt);
+        scene.Step();
         h.OnPointerEnter(Gaze());
-        headset.StepSeconds(rt, 0.5);
+        scene.StepSeconds(0.5);
         var item = Item;
         Assert.True(item.Transform.LocalScale.X > 1.05f);
 
@@ -174,11 +167,10 @@ public sealed class UIHighlightTests
     [Fact]
     public void A_destroyed_highlight_is_no_longer_called_by_the_controller_events()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var h = AddHighlight(Element);
-        headset.Step(rt);
+        scene.Step();
         Raise(e => e.RaiseTriggerButtonDown, 0);
         Raise(e => e.RaisePadTouched, 0);
         Assert.True(h.IsTriggerDown && h.IsPadTouched);
@@ -186,7 +178,7 @@ public sealed class UIHighlightTests
         Raise(e => e.RaisePadUntouched, 0);
 
         StageObject.Destroy(Element);
-        headset.Step(rt);
+        scene.Step();
 
         Raise(e => e.RaiseTriggerButtonDown, 0);
         Raise(e => e.RaisePadTouched, 0);
@@ -197,21 +189,20 @@ public sealed class UIHighlightTests
     [Fact]
     public void Touch_mode_hovers_by_touching_in_the_settings_scene_only_and_ignores_the_pointer()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue(DemoScene.Settings, touch: true));
-        TestScenes.Start(rt, headset, DemoScene.Settings);
+        using var scene = new TestScene(Catalogue(DemoScene.Settings, touch: true));
+        scene.Load(DemoScene.Settings);
         var h = AddHighlight(Element);
-        headset.Step(rt);
+        scene.Step();
 
         h.OnPointerEnter(Gaze());
         Assert.Equal(State.Default, h.CurrentState);
 
-        headset.PlaceController(0, CanvasPosition + new Vector3(0, 0, 0.05f));
-        headset.Step(rt, 2);
+        scene.PlaceController(0, CanvasPosition + new Vector3(0, 0, 0.05f));
+        scene.Step(2);
         Assert.Equal(State.Hover, h.CurrentState);
 
-        headset.PlaceController(0, CanvasPosition + new Vector3(0, 0, 0.3f));
-        headset.Step(rt, 2);
+        scene.PlaceController(0, CanvasPosition + new Vector3(0, 0, 0.3f));
+        scene.Step(2);
         Assert.Equal(State.Default, h.CurrentState);
     }
 }

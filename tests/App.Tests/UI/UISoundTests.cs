@@ -13,9 +13,8 @@ public sealed class UISoundTests
     [Fact]
     public void Every_scene_with_input_has_exactly_one_ui_audio_source_and_the_clips_are_short_and_deterministic()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         Assert.Single(SceneObject.FindAllWithTag(UISoundBase.UIAudioSourceTag));
         Assert.False(Shared().IsPlaying);
         foreach (var clip in new[] { UISoundClips.Click(), UISoundClips.RadioClick(), UISoundClips.ToggleOn(), UISoundClips.ToggleOff(), UISoundClips.SliderTick() })
@@ -24,15 +23,15 @@ public sealed class UISoundTests
             Assert.True(clip.HasSampleData);
             Assert.Contains(clip.SampleData.ToArray(), v => MathF.Abs(v) > 0.05f);
         }
-        Assert.Equal(UISoundClips.Click().SampleData.ToArray(), UISoundClips.Click().SampleData.ToArray());
+        Assert.Same(UISoundClips.Click(), UISoundClips.Click());
     }
 
     [Fact]
     public void A_lever_plays_its_on_and_off_clips_at_their_pitches_and_volume_and_the_off_clip_replaces_the_on_clip()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue(DemoScene.Ar));
-        TestScenes.Start(rt, headset, DemoScene.Ar);
+        using var scene = new TestScene(Catalogue(DemoScene.Ar));
+        var rt = scene.Runtime;
+        scene.Load(DemoScene.Ar);
         VireoObjectToggleSwitch lever;
         ObjectSoundToggle sound;
         using (rt.DeferAwake())
@@ -46,7 +45,7 @@ public sealed class UISoundTests
             sound._pitchOff = 0.8f;
             sound._volume = 0.6f;
         }
-        headset.Step(rt);
+        scene.Step();
         lever.ToggleState();
         Assert.Same(sound._audioClipOn, Shared().Clip);
         Assert.Equal(1.2f, Shared().Pitch, 3);
@@ -61,9 +60,8 @@ public sealed class UISoundTests
     [Fact]
     public void A_radio_press_restarts_the_shared_source_once_per_value_change_so_one_click_is_heard()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var clip = UISoundClips.RadioClick();
         Element.AddComponent<VireoUIRadioButtons>();
         var options = new VireoUIRadioButton[2];
@@ -73,7 +71,7 @@ public sealed class UISoundTests
             options[i] = o.AddComponent<VireoUIRadioButton>();
             o.AddComponent<UISoundRadioButton>()._audioClip = clip;
         }
-        headset.Step(rt);
+        scene.Step();
         options[1].OnSelected(Press(0));
         Assert.Equal(3, Shared().PlayCount);
         Assert.Same(clip, Shared().Clip);
@@ -82,9 +80,8 @@ public sealed class UISoundTests
     [Fact]
     public void Hub_buttons_push_buttons_and_select_sounds_play_their_clip_and_a_scene_without_the_source_stays_silent()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var click = UISoundClips.Click();
         var button = Element.AddComponent<UIButton>();
         var s = Element.AddComponent<UISoundButton>();
@@ -92,7 +89,7 @@ public sealed class UISoundTests
         s._pitch = 1.5f;
         var plain = new SceneObject("Plain").AddComponent<UISound>();
         plain._audioClip = UISoundClips.SliderTick();
-        headset.Step(rt);
+        scene.Step();
         button.OnSelected(Press(0));
         button.OnDeselected(Press(0));
         Assert.Same(click, Shared().Clip);
@@ -103,7 +100,7 @@ public sealed class UISoundTests
         StageObject.DestroyImmediate(SceneObject.FindWithTag(UISoundBase.UIAudioSourceTag)!);
         using var log = Log.Capture();
         var orphan = new SceneObject("Orphan").AddComponent<UISound>();
-        headset.Step(rt);
+        scene.Step();
         orphan.OnSelected(Press(0));
         plain.OnSelected(Press(0));
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
@@ -112,10 +109,10 @@ public sealed class UISoundTests
     [Fact]
     public void The_hub_cards_click_with_a_sound()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(DemoCatalogue.Build());
+        using var scene = new TestScene(DemoCatalogue.Build());
+        var rt = scene.Runtime;
         rt.Scenes.LoadSceneNow((int)DemoScene.Hub);
-        headset.Step(rt, 3);
+        scene.Step(3);
         var cards = SceneObject.FindObjectsByType<UISoundHubSceneButton>();
         Assert.True(cards.Length >= 3);
         Assert.All(cards, c => Assert.NotNull(c._audioClip));

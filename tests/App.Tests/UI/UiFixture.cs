@@ -37,6 +37,9 @@ internal static class UiFixture
     public static void Raise(Func<CombinedControllerInput, Action<ControllerInputEventArgs>> pick, int controller) =>
         pick((CombinedControllerInput)InputManager.ControllerInput!)(new ControllerInputEventArgs(0, 0, controller));
 
+    public static void Raise(Func<CombinedControllerInput, Action<ControllerInputEventArgs>> pick, int controller, float padX) =>
+        pick((CombinedControllerInput)InputManager.ControllerInput!)(new ControllerInputEventArgs(padX, 0, controller));
+
     public static GazeEventData Gaze() => new(EventSystem.Current);
 
     public static ControllerEventData Press(int controller) => new(EventSystem.Current, controller);

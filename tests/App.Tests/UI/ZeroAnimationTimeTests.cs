@@ -14,9 +14,8 @@ public sealed class ZeroAnimationTimeTests
     [InlineData(nameof(MenuButton))]
     public void A_zero_animation_time_snaps_to_the_pointer_scale_even_on_paused_frames(string element)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenes.Start(rt, headset, DemoScene.Hub);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Hub);
         var image = Item.GetComponent<Image>()!;
         Action enter = element switch
         {
@@ -24,11 +23,11 @@ public sealed class ZeroAnimationTimeTests
             nameof(UIButton) => Button(),
             _ => Menu(),
         };
-        headset.Step(rt);
+        scene.Step();
 
         Time.TimeScale = 0f;
         enter();
-        headset.Step(rt, 2);
+        scene.Step(2);
 
         Assert.Equal(1.1f, Item.Transform.LocalScale.X, 5);
         Assert.False(float.IsNaN(image.Color.R));

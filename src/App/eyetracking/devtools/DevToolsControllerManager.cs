@@ -19,7 +19,7 @@ public sealed class DevToolsControllerManager : Component
     public const XRNode ControllerHand = XRNode.RightHand;
     public const string MissingInstanceMessage = "DevToolsControllerManager must be added to an object in the scene.";
 
-    private static DevToolsControllerManager? s_instance;
+    private static readonly RuntimeSlot<DevToolsControllerManager> s_instance = new();
 
     private readonly List<XRNodeState> _nodeStates = new(4);
     private Vector3 _lastVelocity;
@@ -30,7 +30,8 @@ public sealed class DevToolsControllerManager : Component
     {
         get
         {
-            if (s_instance is { IsDestroyed: false }) return s_instance;
+            var current = s_instance.Value;
+            if (current != null) return current;
             Log.Error(MissingInstanceMessage);
             return null;
         }
@@ -41,17 +42,18 @@ public sealed class DevToolsControllerManager : Component
 
     protected override void Awake()
     {
-        if (s_instance is { IsDestroyed: false } && !ReferenceEquals(s_instance, this))
+        var current = s_instance.Value;
+        if (current != null && !ReferenceEquals(current, this))
         {
             Destroy(SceneObject);
             return;
         }
-        s_instance = this;
+        s_instance.Value = this;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_instance, this)) s_instance = null;
+        if (ReferenceEquals(s_instance.Value, this)) s_instance.Value = null;
     }
 
     /// <summary>Reads the hand once per frame; later calls in the same frame do nothing.</summary>
@@ -82,6 +84,4 @@ public sealed class DevToolsControllerManager : Component
         ControllerButton.Trigger => HeadsetKey.Trigger,
         _ => throw new ArgumentOutOfRangeException(nameof(button)),
     };
-
-    internal static void ResetInstance() => s_instance = null;
 }

@@ -32,12 +32,12 @@ public sealed class RotateObject : Component, ISelectedHandler, IDeselectedHandl
     protected override void Start()
     {
         _events = InputManager.ControllerInput;
-        if (_events != null) _events.TriggerButtonPressed += TriggerPressed;
+        if (_events is not null) _events.TriggerButtonPressed += TriggerPressed;
     }
 
     protected override void OnDestroy()
     {
-        if (_events != null) _events.TriggerButtonPressed -= TriggerPressed;
+        if (_events is not null) _events.TriggerButtonPressed -= TriggerPressed;
         _events = null;
     }
 
@@ -53,7 +53,7 @@ public sealed class RotateObject : Component, ISelectedHandler, IDeselectedHandl
     {
         if (!_selected || _rotationReferenceObject == null) return;
         var controller = InputManager.GetController(0);
-        if (controller == null) return;
+        if (controller is null) return;
         float h = controller.GetRelativeVelocity(_rotationReferenceObject).X;
         _rotationVelocity = Mathf.Lerp(_rotationVelocity, h * _speedFactor, Time.DeltaTime * _dragSpeed);
         _accumulatedVelocity += _rotationVelocity * Time.DeltaTime;

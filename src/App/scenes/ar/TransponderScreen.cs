@@ -12,6 +12,7 @@ public sealed class TransponderScreen : Component
     public const int Width = 160, Height = 100;
     public const int FrameRate = 30;
     public const int ClipFrames = 210;
+    public const string StandbyCaption = "STANDBY - press Power on";
     public const string BootCaption = "POWERING ON";
     public const string EyeCaption = "EYE TRACKING ONLINE";
     public const string TransmitCaption = "TRANSMITTING";
@@ -25,6 +26,7 @@ public sealed class TransponderScreen : Component
     private readonly Color32[] _pixels = new Color32[Width * Height];
     private Texture2D? _texture;
     private long _shownFrame = -1;
+    private bool _standby;
 
     /// <summary>The transponder's clip: seven seconds at 30 frames a second.</summary>
     public static VideoClip Clip() => new("Emergency Transponder", ClipFrames / (double)FrameRate, FrameRate, Width, Height);
@@ -45,13 +47,15 @@ public sealed class TransponderScreen : Component
     {
         if (_player == null || _texture == null) return;
         long frame = _player.Frame;
-        if (frame == _shownFrame) return;
+        bool standby = frame == 0 && !_player.IsPlaying;
+        if (frame == _shownFrame && standby == _standby) return;
         _shownFrame = frame;
+        _standby = standby;
         Paint(frame);
         _texture.SetPixels32(_pixels);
         _texture.Apply();
         if (_caption != null)
-            _caption.Content = SegmentOf(frame) switch { 0 => BootCaption, 1 => EyeCaption, _ => TransmitCaption };
+            _caption.Content = standby ? StandbyCaption : SegmentOf(frame) switch { 0 => BootCaption, 1 => EyeCaption, _ => TransmitCaption };
     }
 
     private void Paint(long frame)

@@ -31,14 +31,14 @@ public sealed class GrabbableObject : Component
     protected override void Start()
     {
         _events = InputManager.ControllerInput;
-        if (_events == null) return;
+        if (_events is null) return;
         _events.TriggerButtonDown += TriggerDown;
         _events.TriggerButtonUp += TriggerUp;
     }
 
     protected override void OnDestroy()
     {
-        if (_events != null && InputManager.InstanceExists)
+        if (_events is not null && InputManager.InstanceExists)
         {
             _events.TriggerButtonDown -= TriggerDown;
             _events.TriggerButtonUp -= TriggerUp;

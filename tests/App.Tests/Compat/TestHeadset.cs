@@ -1,13 +1,12 @@
 using System.Numerics;
 using Platform.Headset;
 using Stage;
-using Vireo.XR;
 
 namespace App.Tests.AppShell;
 
 /// <summary>
-/// A simulated headset installed for one test, with controller 0 connected. Frames stepped through
-/// it publish the button changes made since the previous frame, as the host does.
+/// Stop-gap for tests written before <see cref="TestScene"/>: a simulated headset installed for one
+/// test. New tests use <see cref="TestScene"/>; this goes once the remaining users are ported.
 /// </summary>
 internal sealed class TestHeadset : IDisposable
 {
@@ -46,8 +45,5 @@ internal sealed class TestHeadset : IDisposable
         while (rt.Clock.UnscaledTime < end) Step(rt, 1, dt);
     }
 
-    public void Dispose()
-    {
-        HeadsetSdk.Current = _previous;
-    }
+    public void Dispose() => HeadsetSdk.Current = _previous;
 }

@@ -1,0 +1,164 @@
+using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Controllers;
+using CorvidVR.Input.Core.Events;
+using CorvidVR.Input.Core.Events.Handlers;
+using Stage;
+using Stage.UI;
+
+/// <summary>
+/// One tutorial step: completes when the visitor pulls the trigger, clicks the pad, or swipes right
+/// across the pad (the bar fills with the thumb's travel), whatever they look at. It binds its
+/// events while shown, so a step shown again works again, and teaches its gesture on the
+/// controller model's tutorial animation when there is one.
+/// </summary>
+public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerExitHandler
+{
+    public enum ActionType
+    {
+        TriggerPress = 0,
+        PadClick = 1,
+        Swipe = 2,
+    }
+
+    public const float SwipeDelay = 0.0125f;
+
+    public ActionType _actionType;
+    public Image? _progressBar;
+    internal Image? _image;
+    internal Image? _viveProgressBar;
+    internal bool _hasGaze = true;
+    internal bool _selected;
+    internal bool _pointerEnterFirstFrame = true;
+    internal float _padXValueLastFrame;
+    internal float _swipeDetectedDelay;
+    internal ushort _hapticStrengthForClick = 1600;
+    internal ushort _hapticStrengthForSwipe = 800;
+    internal float _vibrationStep = 0.15f;
+    internal int _controllerIndex;
+    internal float _previousVibrationPoint;
+    private float _progress;
+
+    public event Action? ItemClicked;
+
+    public float Progress => _progress;
+    public bool IsSelected => _selected;
+
+    protected override void OnEnable()
+    {
+        _image = GetComponent<Image>();
+        var events = InputManager.ControllerInput;
+        if (events != null)
+        {
+            switch (_actionType)
+            {
+                case ActionType.PadClick:
+                    Own(() => { events.PadClicked += PadClicked; events.PadUnclicked += Released; },
+                        () => { events.PadClicked -= PadClicked; events.PadUnclicked -= Released; }, Until.Disable);
+                    break;
+                case ActionType.TriggerPress:
+                    Own(() => { events.TriggerButtonDown += TriggerDown; events.TriggerButtonUp += Released; },
+                        () => { events.TriggerButtonDown -= TriggerDown; events.TriggerButtonUp -= Released; }, Until.Disable);
+                    break;
+                case ActionType.Swipe:
+                    Own(() => { events.PadTouched += PadTouched; events.PadTouching += PadTouching; events.PadUntouched += PadUntouched; },
+                        () => { events.PadTouched -= PadTouched; events.PadTouching -= PadTouching; events.PadUntouched -= PadUntouched; }, Until.Disable);
+                    break;
+            }
+        }
+        var animation = InputManager.GetController(0)?.Controller.GetComponentInChildren<ViveTutorialAnimation>(true);
+        if (animation != null)
+        {
+            animation.Type = _actionType;
+            if (animation.Enabled) animation.Restart();
+            else animation.Enabled = true;
+            _viveProgressBar = animation.SwipeProgressBar;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // A step shown again starts from scratch.
+        _selected = false;
+        _pointerEnterFirstFrame = true;
+        SetProgress(0f);
+        if (_image != null) _image.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    public void OnPointerEnter(GazeEventData eventData) { }
+
+    public void OnPointerExit(GazeEventData eventData) { }
+
+    protected override void Update()
+    {
+        if (_viveProgressBar != null) _viveProgressBar.FillAmount = _progressBar != null ? _progressBar.FillAmount : _progress;
+    }
+
+    private void TriggerDown(ControllerInputEventArgs args)
+    {
+        if (!_hasGaze || _selected) return;
+        _controllerIndex = args.ControllerInputIndex;
+        Select();
+    }
+
+    private void PadClicked(ControllerInputEventArgs args)
+    {
+        if (_selected) return;
+        _controllerIndex = args.ControllerInputIndex;
+        Select();
+    }
+
+    private void Select()
+    {
+        if (!_hasGaze) return;
+        InputManager.GetController(_controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrengthForClick));
+        _selected = true;
+        if (_image != null) _image.Transform.LocalScale = new System.Numerics.Vector3(0.85f);
+    }
+
+    private void Released(ControllerInputEventArgs args)
+    {
+        if (!_selected) return;
+        if (_image != null) _image.Transform.LocalScale = System.Numerics.Vector3.One;
+        ItemClicked?.Invoke();
+        _selected = false;
+    }
+
+    private void PadTouched(ControllerInputEventArgs args) => _padXValueLastFrame = args.PadX;
+
+    private void PadTouching(ControllerInputEventArgs args)
+    {
+        float x = args.PadX;
+        float previous;
+        if (_pointerEnterFirstFrame)
+        {
+            previous = x;
+            _pointerEnterFirstFrame = false;
+        }
+        else previous = _padXValueLastFrame;
+        SetProgress(_progress + (x - previous));
+        if (_progress >= 1f)
+        {
+            _swipeDetectedDelay += Time.DeltaTime;
+            if (_swipeDetectedDelay > SwipeDelay) ItemClicked?.Invoke();
+        }
+        if (MathF.Abs(_progress - _previousVibrationPoint) >= _vibrationStep)
+        {
+            InputManager.GetController(args.ControllerInputIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrengthForSwipe));
+            _previousVibrationPoint = _progress;
+        }
+        _padXValueLastFrame = x;
+    }
+
+    private void PadUntouched(ControllerInputEventArgs args)
+    {
+        _pointerEnterFirstFrame = true;
+        SetProgress(0f);
+    }
+
+    // The bar holds the progress within 0 to 1, as a fill image does.
+    private void SetProgress(float value)
+    {
+        _progress = Mathf.Clamp01(value);
+        if (_progressBar != null) _progressBar.FillAmount = _progress;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using App.Tests.AppShell;
+using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Controllers;
+using Platform.Headset;
+using Stage;
+
+namespace App.Tests.Scenes;
+
+/// <summary>The real cinema scene, run in process; the desktop gaze follows the mouse pointer.</summary>
+internal sealed class CinemaFixture : IDisposable
+{
+    public readonly TestHeadset Headset = new(controller1: true);
+    public readonly Runtime Rt = new(DemoCatalogue.Build());
+    public readonly LogCapture Log = Stage.Log.Capture();
+
+    public CinemaFixture()
+    {
+        Rt.Scenes.LoadSceneNow((int)DemoScene.Entertainment);
+        Headset.Step(Rt, 3);
+    }
+
+    public MovieSceneManager Manager => MovieSceneManager.Instance!;
+    public VisualizeGazeData Recorder => Manager.Heatmap!;
+
+    /// <summary>The object of that name, inactive ones included.</summary>
+    public static SceneObject Any(string name)
+    {
+        foreach (var root in SceneManager.GetActiveScene().GetRootObjects())
+            if (Search(root.Transform, name) is { } found) return found;
+        throw new InvalidOperationException("No object named " + name);
+    }
+
+    private static SceneObject? Search(Transform t, string name)
+    {
+        if (t.SceneObject.Name == name) return t.SceneObject;
+        foreach (var c in t.Children)
+            if (Search(c, name) is { } found) return found;
+        return null;
+    }
+
+    public static T Find<T>(string name) where T : class => Any(name).GetComponent<T>()!;
+
+    public void Step(int frames = 1) => Headset.Step(Rt, frames);
+
+    public void StepSeconds(double s) => Headset.StepSeconds(Rt, s);
+
+    /// <summary>Points the gaze at a world point and lets the selector's stickiness pass.</summary>
+    public void LookAt(Vector3 world, double settle = 0.35)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        Rt.Input.MousePosition = new Vector2(p.X, p.Y);
+        StepSeconds(settle);
+    }
+
+    public void LookAt(string name, double settle = 0.35) => LookAt(Any(name).Transform.Position, settle);
+
+    public void Click()
+    {
+        Headset.Trigger(0, true);
+        Step(2);
+        Headset.Trigger(0, false);
+        Step(2);
+    }
+
+    public void Pad(int controller, Vector2 thumb, bool touched)
+    {
+        Headset.Sdk.SetTouchpad(controller, thumb, touched);
+    }
+
+    public SceneObject? Selection => InputManager.GazeSelector?.CurrentSelection;
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        Rt.Dispose();
+        Headset.Dispose();
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Controllers;
+using CorvidVR.Input.Core.Events;
+using Stage;
+using Stage.UI;
+
+namespace App.Tests.Scenes;
+
+public sealed class PlaybackControlTests
+{
+    private static ControllerEventData Press(int controller = 0) => new(EventSystem.Current, controller);
+    private static GazeEventData Gaze() => new(EventSystem.Current);
+
+    private static void Touching(float x, int controller = 0) =>
+        ((CombinedControllerInput)InputManager.ControllerInput!).RaisePadTouching(new ControllerInputEventArgs(x, 0, controller));
+
+    private static void Untouched(int controller = 0) =>
+        ((CombinedControllerInput)InputManager.ControllerInput!).RaisePadUntouched(new ControllerInputEventArgs(0, 0, controller));
+
+    private static VideoPlayer StartMovie(CinemaFixture f, int index = 0)
+    {
+        f.Manager.ShowMovieInformation(index);
+        f.Manager.PlaySelectedMovie();
+        f.Step(2);
+        return CinemaFixture.Find<VideoPlayer>("Movie Screen");
+    }
+
+    [Fact]
+    public void Selecting_the_screen_pauses_with_the_pause_icon_kept_and_resumes_with_the_play_icon_fading_out()
+    {
+        using var f = new CinemaFixture();
+        var player = StartMovie(f);
+        var screen = CinemaFixture.Find<PlayPauseOnMovieScreen>("Movie Screen");
+        int pauses = 0, plays = 0;
+        f.Manager.PauseMovieAction += () => pauses++;
+        f.Manager.PlayMovieAction += () => plays++;
+        screen.OnPointerEnter(Gaze());
+        screen.OnSelected(Press());
+        Assert.False(player.IsPlaying);
+        Assert.Equal(1, pauses);
+        Assert.True(screen.PauseImage!.Enabled);
+        Assert.False(screen.PlayImage!.Enabled);
+        Assert.Equal(0.85f, screen.PauseImage.Transform.LocalScale.X, 4);
+        f.StepSeconds(1.0);
+        Assert.True(screen.Canvas!.Alpha > 0.95f); // stays while paused
+        Assert.Equal(1f, screen.PauseImage.Transform.LocalScale.X, 2);
+
+        screen.OnSelected(Press());
+        Assert.True(player.IsPlaying);
+        Assert.Equal(1, plays);
+        Assert.True(screen.PlayImage.Enabled);
+        f.StepSeconds(1.0);
+        Assert.True(screen.Canvas.Alpha < 0.05f); // flashed and faded while playing
+    }
+
+    [Fact]
+    public void The_progress_bar_steps_a_hundredth_outside_the_dead_zone_and_pulses_every_twentieth()
+    {
+        using var f = new CinemaFixture();
+        StartMovie(f);
+        var panel = CinemaFixture.Find<SliderPanel>("Progress Bar");
+        CinemaFixture.Find<MovieProgress>("Progress Bar").Enabled = false;
+        panel.SetFill(0.5f);
+        panel._previousVibrationPoint = 0.5f;
+        f.Headset.Sdk.ClearVibrations();
+        panel.OnPointerEnter(Gaze());
+        Touching(0.1f);
+        Assert.Equal(0.5f, panel.SliderFillValue, 5);
+        for (int i = 0; i < 4; i++) Touching(0.5f);
+        Assert.Equal(0.54f, panel.SliderFillValue, 4);
+        Assert.Empty(f.Headset.Sdk.Vibrations);
+        Touching(0.5f);
+        Touching(0.5f); // five hundredths summed in floats fall a hair short of 0.05
+        Assert.Single(f.Headset.Sdk.Vibrations);
+        Assert.Equal(101, f.Headset.Sdk.Vibrations[0].DurationMilliseconds);
+        Assert.Equal(0, panel._latestInputControllerIndex);
+        Touching(-1f, controller: 1); // the other controller does not own the bar
+        Assert.Equal(0.56f, panel.SliderFillValue, 4);
+        panel.OnPointerExit(Gaze());
+        Assert.False(panel.Selected);
+    }
+
+    [Fact]
+    public void A_scrub_seeks_one_frame_after_it_ends_then_holds_the_bar_half_a_second_and_never_past_99_percent()
+    {
+        using var f = new CinemaFixture();
+        var player = StartMovie(f, 2);
+        var panel = CinemaFixture.Find<SliderPanel>("Progress Bar");
+        var progress = CinemaFixture.Find<MovieProgress>("Progress Bar");
+        f.StepSeconds(0.2);
+        Assert.Equal(MovieProgress.ScrubState.Idling, progress.State);
+
+        panel.OnSelected(Press());
+        panel.SetFill(1f);
+        f.Step(2); // Idling sees the selection, then Scrubbing takes the bar's time
+        Assert.Equal(MovieProgress.ScrubState.Scrubbing, progress.State);
+        panel.OnDeselected(Press());
+        double before = player.Time;
+        f.Step(); // Scrubbing sees the release → DoneScrubbing
+        Assert.Equal(MovieProgress.ScrubState.DoneScrubbing, progress.State);
+        Assert.True(player.Time < before + 0.1);
+        f.Step(); // the seek
+        Assert.Equal(player.Clip!.Length * 0.99, player.Time, 1);
+        Assert.Equal(MovieProgress.ScrubState.Idling, progress.State);
+
+        // A scrub to the middle: the bar stays where it was put for half a second, then follows.
+        panel.OnSelected(Press());
+        panel.SetFill(0.5f);
+        f.Step(2);
+        panel.OnDeselected(Press());
+        f.Step(2);
+        Assert.Equal(player.Clip.Length * 0.5, player.Time, 1);
+        f.StepSeconds(0.4);
+        Assert.Equal(0.5f, panel.SliderFillValue);
+        f.StepSeconds(0.2);
+        Assert.True(panel.SliderFillValue > 0.5f);
+    }
+
+    [Fact]
+    public void Scrubbing_a_paused_movie_starts_it_and_a_clip_of_no_length_gives_no_nan()
+    {
+        using var f = new CinemaFixture();
+        var player = StartMovie(f);
+        player.Pause();
+        var panel = CinemaFixture.Find<SliderPanel>("Progress Bar");
+        panel.OnPointerEnter(Gaze());
+        Touching(1f);
+        f.Step(3);
+        Assert.True(player.IsPlaying);
+
+        player.Clip = new VideoClip("empty", 0, 30, 4, 4);
+        f.Step(5);
+        Assert.False(float.IsNaN(panel.SliderFillValue));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.1f, -20f)]
+    [InlineData(0.5f, -6.0206f)]
+    [InlineData(0f, -144f)]
+    [InlineData(1e-9f, -144f)]
+    public void Volume_is_written_to_the_mixer_in_decibels(float value, float db)
+    {
+        Assert.Equal(db, VolumeControl.ToDecibels(value), 3);
+    }
+
+    [Fact]
+    public void The_volume_slider_applies_once_at_start_even_at_zero_and_ignores_changes_of_a_hundredth()
+    {
+        using var f = new CinemaFixture();
+        StartMovie(f); // the controls wake with the screen
+        var slider = CinemaFixture.Find<VireoUISmoothSlider>("Volume Slider");
+        var mixer = CinemaFixture.Find<VolumeControl>("Volume Slider").Mixer!.AudioMixer;
+        mixer.GetFloat("Volume", out float db);
+        Assert.Equal(VolumeControl.ToDecibels(0.8f), db, 3);
+
+        var quiet = SceneKit.SmoothSlider("Quiet", CinemaFixture.Any("Playback Controls").Transform, new Vector2(100, 10), Vector2.Zero, 0f, Color.White);
+        var mixer2 = new AudioMixer();
+        mixer2.ExposeParameter("Volume", 0f);
+        quiet.SceneObject.AddComponent<VolumeControl>().Mixer = mixer2.AddGroup("g");
+        f.Step(2);
+        mixer2.GetFloat("Volume", out float quietDb);
+        Assert.Equal(-144f, quietDb);
+
+        slider.SliderFillValue = 0.5f;
+        f.Step();
+        slider.SliderFillValue = 0.505f;
+        f.Step();
+        mixer.GetFloat("Volume", out db);
+        Assert.Equal(-6.0206f, db, 3);
+        Assert.Equal("-6.0 dB", VolumeControl.Describe(0.5f));
+    }
+
+    [Fact]
+    public void A_trailer_plays_while_looked_at_pauses_half_a_second_after_the_gaze_leaves_and_shows_its_still()
+    {
+        using var f = new CinemaFixture();
+        var preview = CinemaFixture.Find<PlayOnGaze>("Picture");
+        var player = preview.VideoPlayer!;
+        var image = preview.GetComponent<RawImage>()!;
+        Assert.False(player.IsPlaying);
+        var still = image.Texture;
+        preview.OnPointerEnter(Gaze());
+        f.Step();
+        Assert.True(player.IsPlaying);
+        Assert.Same(player.TargetTexture, image.Texture);
+        preview.OnPointerExit(Gaze());
+        f.StepSeconds(0.4);
+        Assert.True(player.IsPlaying);
+        f.StepSeconds(0.2);
+        Assert.False(player.IsPlaying);
+        Assert.Same(still, image.Texture);
+        preview.OnPointerEnter(Gaze());
+        f.Step();
+        Assert.True(player.IsPlaying);
+    }
+
+    [Fact]
+    public void A_video_that_plays_once_starts_on_the_first_look_and_keeps_playing()
+    {
+        using var f = new CinemaFixture();
+        var once = SceneObject.FindFirstObjectByType<PlayVideoOnceOnDevice>()!;
+        Assert.False(once.Player!.IsPlaying);
+        once.OnPointerEnter(Gaze());
+        f.StepSeconds(0.5);
+        Assert.True(once.Player.IsPlaying);
+    }
+}

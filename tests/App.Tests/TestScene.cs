@@ -1,0 +1,102 @@
+using System.Numerics;
+using Platform.Headset;
+using Platform.OpenVr;
+using Stage;
+using Vireo.Runnel;
+
+namespace App.Tests;
+
+/// <summary>
+/// One app test's world: a fresh engine (with the given scene catalogue), a simulated headset with
+/// controller 0 connected, and the frame clock. Frames stepped through it publish the headset's
+/// button changes made since the previous frame, then run the engine, as the host does.
+/// The platform stand-ins (headset SDK, PC VR runtime, tracker devices) are this fixture's for
+/// the test and are put back when it is disposed; engine-scoped services go with the engine.
+/// </summary>
+/// <example>
+/// <code>
+/// using var scene = new TestScene(TestScenes.Catalogue());
+/// scene.Load(DemoScene.Hub);
+/// scene.Trigger(0, true);
+/// scene.StepSeconds(1.2);
+/// </code>
+/// </example>
+internal sealed class TestScene : IDisposable
+{
+    public const double Dt = 1.0 / 60.0;
+    private readonly IHeadsetSdk _previousSdk;
+    private readonly IOpenVrRuntime _previousOpenVr;
+    private bool _disposed;
+
+    /// <param name="sdk">A headset to use as it is (its controllers as they are) instead of a new one.</param>
+    public TestScene(SceneCatalogue? catalogue = null, bool controller0 = true, bool controller1 = false, SimulatedHeadset? sdk = null)
+    {
+        _previousSdk = HeadsetSdk.Current;
+        _previousOpenVr = OpenVrRuntime.Current;
+        Sdk = sdk ?? new SimulatedHeadset();
+        if (sdk is null)
+        {
+            Sdk.SetControllerConnected(0, controller0);
+            Sdk.SetControllerConnected(1, controller1);
+        }
+        HeadsetSdk.Current = Sdk;
+        OpenVrRuntime.Current = new NoOpenVrRuntime();
+        RunnelLibrary.Shared.Devices.Clear();
+        Runtime = new Runtime(catalogue);
+    }
+
+    public Runtime Runtime { get; }
+
+    public SimulatedHeadset Sdk { get; }
+
+    /// <summary>The PC VR runtime stand-in for this test (none present until set).</summary>
+    public IOpenVrRuntime OpenVr
+    {
+        get => OpenVrRuntime.Current;
+        set => OpenVrRuntime.Current = value;
+    }
+
+    public FrameClock Clock => Runtime.Clock;
+
+    public InputState Input => Runtime.Input;
+
+    /// <summary>Loads <paramref name="scene"/> at once and runs <paramref name="frames"/> frames so its components start.</summary>
+    public void Load(DemoScene scene, int frames = 2)
+    {
+        Runtime.Scenes.LoadSceneNow((int)scene);
+        Step(frames);
+    }
+
+    public void Step(int frames = 1, double dt = Dt)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Sdk.BeginFrame();
+            Runtime.Step(dt);
+        }
+    }
+
+    /// <summary>Steps whole frames of <paramref name="dt"/> until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void StepSeconds(double seconds, double dt = Dt)
+    {
+        double end = Runtime.Clock.UnscaledTime + seconds - 1e-9;
+        while (Runtime.Clock.UnscaledTime < end) Step(1, dt);
+    }
+
+    public void Trigger(int controller, bool held) => Sdk.SetKey(controller, HeadsetKey.Trigger, held);
+
+    public void PadClick(int controller, bool held) => Sdk.SetKey(controller, HeadsetKey.Touchpad, held);
+
+    public void PlaceController(int controller, Vector3 position) =>
+        Sdk.SetControllerPose(controller, new HeadsetPose(position, Quaternion.Identity));
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Runtime.Dispose();
+        RunnelLibrary.Shared.Devices.Clear();
+        OpenVrRuntime.Current = _previousOpenVr;
+        HeadsetSdk.Current = _previousSdk;
+    }
+}

@@ -1,0 +1,64 @@
+using CorvidVR.Input.Core;
+using Desktop.Content;
+using Desktop.Hosting;
+using Stage;
+
+namespace Desktop.Tests;
+
+/// <summary>Scene switches of the real App content, driven headless through a script.</summary>
+public sealed class SceneSwitchTests
+{
+    /// <summary>The App's content, looked at once more just before the host tears the engine down.</summary>
+    private sealed class InspectedContent : IDemoContent
+    {
+        private readonly AppContent _app = new();
+        public int Loaded;
+        public int Active = -2;
+        public DemoScene Current;
+        public bool InputOn;
+        public int InputScene = -2;
+
+        public SceneCatalogue BuildCatalogue(HostOptions options) => _app.BuildCatalogue(options);
+        public void BeforeFirstScene(HostContext context) => _app.BeforeFirstScene(context);
+        public void OnHostStarted(HostContext context) => _app.OnHostStarted(context);
+        public void BeforeFrame(HostContext context) => _app.BeforeFrame(context);
+
+        public void OnHostStopping(HostContext context)
+        {
+            Loaded = context.Runtime.Scenes.Loaded.Count;
+            Active = SceneManager.ActiveScene.BuildIndex;
+            Current = DemoSceneManager.Instance.CurrentScene;
+            var input = InputManager.Instance;
+            InputOn = input is not null && input.SceneObject.ActiveInHierarchy;
+            InputScene = input?.SceneObject.Scene.BuildIndex ?? -2;
+            _app.OnHostStopping(context);
+        }
+    }
+
+    [Theory]
+    [InlineData("Alpha1", DemoScene.Hub)]
+    [InlineData("Alpha2", DemoScene.Entertainment)]
+    public void An_operator_key_during_the_first_scenes_fade_leaves_one_scene_shown_with_input_and_reported(string key, DemoScene expected)
+    {
+        // The trigger held over a second starts the soft switch to the hub at its release (5.4 s); its fade lasts a second.
+        var options = CommandLine.Parse(["--fixed-dt", "0.016666666666666666", "--script", "s.txt"], _ => $"""
+            0.5 move 640 360
+            4.0 key down Space
+            5.4 key up Space
+            5.7 key down {key}
+            5.8 key up {key}
+            9.0 quit
+            """);
+        var content = new InspectedContent();
+
+        var run = HeadlessRun.Run(options, content);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain(run.Log, e => e.Level == LogLevel.Error);
+        Assert.Equal(1, content.Loaded);
+        Assert.Equal((int)expected, content.Active);
+        Assert.Equal(expected, content.Current);
+        Assert.True(content.InputOn, "the shown scene's input manager is off");
+        Assert.Equal((int)expected, content.InputScene);
+    }
+}
