@@ -122,4 +122,15 @@ public class InputScriptTests
     {
         Assert.Equal(keepRunning, InputScript.Parse(text).KeepsRunning);
     }
+
+    [Fact]
+    public void Controller_and_pad_actions_parse_and_bad_ones_name_their_fault()
+    {
+        var script = InputScript.Parse("0.5 controller 0 disconnect\n1 controller 0 connect\n1.5 pad -0.8 -0.3\n2 pad up\n");
+        Assert.Equal([ScriptActionKind.ControllerDisconnect, ScriptActionKind.ControllerConnect, ScriptActionKind.PadTouch, ScriptActionKind.PadLift],
+            script.Actions.Select(a => a.Kind));
+        Assert.Equal(new System.Numerics.Vector2(-0.8f, -0.3f), script.Actions[2].WindowPosition);
+        foreach (var bad in new[] { "1 controller 2 connect", "1 controller 0 plug", "1 pad 2 0", "1 pad x" })
+            Assert.Throws<ScriptParseException>(() => InputScript.Parse(bad));
+    }
 }

@@ -299,7 +299,7 @@ public static class ArScene
 
     private static SatelliteDish Dish()
     {
-        var basePos = new Vector3(1.75f, 0f, 3.3f);
+        var basePos = new Vector3(1.5f, 0f, 4.8f);
         var root = SceneKit.Box("Satellite Dish", basePos + new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.08f, 0.5f), new Color(0.25f, 0.27f, 0.3f));
         var mast = new SceneObject("Mast", root.Transform);
         mast.Transform.Position = basePos + new Vector3(0, 0.5f, 0);
@@ -346,7 +346,7 @@ public static class ArScene
         dish._rayAudioClip = ArAssets.BeamSound();
         arm.Transform.LocalRotation = Rotation.Euler(0, 200f, 0);
 
-        var label = SceneKit.WorldCanvas("Dish Label", basePos + new Vector3(-0.35f, 1.75f, -0.2f), new Vector2(520, 100));
+        var label = SceneKit.WorldCanvas("Dish Label", basePos + new Vector3(-0.1f, 1.8f, -0.3f), new Vector2(520, 100));
         label.Transform.Rotation = Rotation.Euler(0, 28, 0);
         SceneKit.Panel("Backdrop", label.Transform, new Vector2(520, 100), Vector2.Zero, PanelColor);
         SceneKit.Label("Text", label.Transform, "Satellite dish: turns and fires\nwhen the transponder transmits", new Vector2(500, 90), Vector2.Zero, 26, Color.White);
@@ -393,7 +393,7 @@ public static class ArScene
         transponder._powerMenu = powerCanvas;
         transponder._emergencyTransponderMenu = menuCanvas.SceneObject;
 
-        var lever = Lever(at + Vector3.Transform(new Vector3(0.42f, -0.3f, -0.02f), yaw), yaw);
+        var lever = Lever(at + Vector3.Transform(new Vector3(-0.36f, -0.3f, -0.02f), yaw), yaw);
         var manager = screen.SceneObject.AddComponent<GeneralPurposeManager>();
         manager._powerButton = power;
         manager._transmitButton = transmit;

@@ -20,8 +20,8 @@ public sealed class AppContent : IDemoContent
 
     public void OnHostStarted(HostContext context) { }
 
-    // The simulated tracker looks where the mouse points, through this frame's head pose.
-    public void BeforeFrame(HostContext context) => _tracker?.FeedFromMouse();
+    // Nothing per frame: the simulated tracker aims itself at the mouse ray as each sample is read.
+    public void BeforeFrame(HostContext context) { }
 
     public void OnHostStopping(HostContext context)
     {

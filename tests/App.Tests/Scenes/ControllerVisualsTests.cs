@@ -31,16 +31,17 @@ public sealed class ControllerVisualsTests
     [Fact]
     public void The_model_rides_controller_0_and_lights_again_on_the_frame_after_an_input_change()
     {
-        using var scene = new TestScene(Catalogue(DemoScene.Ar));
-        scene.Load(DemoScene.Ar);
+        using var headset = new TestScene(Catalogue(DemoScene.Ar));
+        headset.Load(DemoScene.Ar);
+        var rt = headset.Runtime;
         Assert.Same(InputManager.GetController(0)!.Controller, Model().Transform.Parent);
         Assert.Equal(ControllerModel.HighlightColor, Emission("Trigger"));
         Assert.Equal(Color.Black, Emission("Touchpad"));
         SetEventButtons(ControllerButton.PadClick);
-        scene.Step();
+        headset.Step();
         Assert.Equal(ControllerModel.HighlightColor, Emission("Trigger"));
         InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Controller;
-        scene.Step();
+        headset.Step();
         Assert.Equal(Color.Black, Emission("Trigger"));
         Assert.Equal(ControllerModel.HighlightColor, Emission("Touchpad"));
         // The beam shows with the controller as the source.
@@ -50,12 +51,13 @@ public sealed class ControllerVisualsTests
     [Fact]
     public void The_beam_stretches_to_the_first_hit_and_returns_to_its_length_when_nothing_is_within_100_units()
     {
-        using var scene = new TestScene(Catalogue(DemoScene.Ar));
-        scene.Load(DemoScene.Ar);
+        using var headset = new TestScene(Catalogue(DemoScene.Ar));
+        headset.Load(DemoScene.Ar);
+        var rt = headset.Runtime;
         InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Controller;
-        scene.PlaceController(0, new Vector3(5, 1, 0));
+        headset.PlaceController(0, new Vector3(5, 1, 0));
         var wall = SceneKit.Box("Wall", new Vector3(5, 1, 2.06f), new Vector3(1, 1, 0.1f), Color.Grey);
-        scene.Step(2);
+        headset.Step(2);
         var beam = Part("Beam").Transform;
         var dot = Part("Beam Dot");
         // From the pointer 6 cm ahead of the controller to the wall face at z 2.01.
@@ -64,7 +66,7 @@ public sealed class ControllerVisualsTests
         Assert.True(dot.ActiveSelf);
         Assert.Equal(2.01f, dot.Transform.Position.Z, 2);
         StageObject.DestroyImmediate(wall);
-        scene.Step();
+        headset.Step();
         Assert.Equal(3f, beam.LocalScale.Z, 3);
         Assert.Equal(-1.5f, beam.LocalPosition.Z, 3);
         Assert.False(dot.ActiveSelf);
@@ -73,36 +75,38 @@ public sealed class ControllerVisualsTests
     [Fact]
     public void The_connect_panel_waits_half_a_second_then_follows_the_connection_every_frame()
     {
-        using var scene = new TestScene(Catalogue(DemoScene.Hub));
-        scene.Load(DemoScene.Hub);
+        using var headset = new TestScene(Catalogue(DemoScene.Hub));
+        headset.Load(DemoScene.Hub);
+        var rt = headset.Runtime;
         var panel = ControllerCheck.Instance!._controllerInstructionsCanvas!;
-        scene.Sdk.SetControllerConnected(0, false);
-        scene.StepSeconds(0.3);
+        headset.Sdk.SetControllerConnected(0, false);
+        headset.StepSeconds(0.3);
         Assert.False(panel.ActiveSelf);
-        scene.StepSeconds(0.3);
+        headset.StepSeconds(0.3);
         Assert.True(panel.ActiveSelf);
-        scene.Sdk.SetControllerConnected(0, true);
-        scene.Step();
+        headset.Sdk.SetControllerConnected(0, true);
+        headset.Step();
         Assert.False(panel.ActiveSelf);
-        scene.Sdk.SetControllerConnected(0, false);
-        scene.Step();
+        headset.Sdk.SetControllerConnected(0, false);
+        headset.Step();
         Assert.True(panel.ActiveSelf);
     }
 
     [Fact]
     public void The_touch_indicator_shows_only_in_the_settings_scene_while_touch_mode_is_on()
     {
-        using var scene = new TestScene(Catalogue(DemoScene.Settings));
-        scene.Load(DemoScene.Settings);
+        using var headset = new TestScene(Catalogue(DemoScene.Settings));
+        headset.Load(DemoScene.Settings);
+        var rt = headset.Runtime;
         var touch = new SceneObject("Touch").AddComponent<TouchInputManager>();
         var indicator = Part("Touch Indicator");
-        scene.Step();
+        headset.Step();
         Assert.False(indicator.ActiveSelf);
         touch.ToggleToTouch(true);
-        scene.Step();
+        headset.Step();
         Assert.True(indicator.ActiveSelf);
         touch.ToggleToTouch(false);
-        scene.Step();
+        headset.Step();
         Assert.False(indicator.ActiveSelf);
     }
 
@@ -112,12 +116,13 @@ public sealed class ControllerVisualsTests
     [InlineData(TutorialButton.ActionType.Swipe, false, true, true)]
     public void The_tutorial_animation_lights_and_moves_the_part_its_lesson_teaches(TutorialButton.ActionType type, bool trigger, bool pad, bool ball)
     {
-        using var scene = new TestScene(Catalogue(DemoScene.Hub));
-        scene.Load(DemoScene.Hub);
+        using var headset = new TestScene(Catalogue(DemoScene.Hub));
+        headset.Load(DemoScene.Hub);
+        var rt = headset.Runtime;
         var animation = Model().GetComponent<ViveTutorialAnimation>()!;
         animation.Type = type;
         animation.Enabled = true;
-        scene.Step();
+        headset.Step();
         Assert.Equal(trigger, Emission("Trigger") == ControllerModel.HighlightColor);
         Assert.Equal(pad, Emission("Touchpad") == ControllerModel.HighlightColor);
         Assert.Equal(ball, Part("Pad Ball").ActiveSelf);

@@ -61,9 +61,27 @@ public sealed class HmdToWorldTransformer
             return t * (trackingToWorld * head);
         }
 
-        int length = _history.Length;
         // The oldest slot: recorded _headPoseDelayInFrames ticks before the latest one.
-        ref readonly var sample = ref _history[((_writeIndex - 1 - _headPoseDelayInFrames) % length + length) % length];
+        return FromHistory(_writeIndex - 1 - _headPoseDelayInFrames, t);
+    }
+
+    /// <summary>
+    /// What <see cref="GetLocalToWorldMatrix"/> will return right after the next <see cref="Tick"/>, asked
+    /// before it: a simulated tracker shapes its sample with it so that the delay lands the gaze where it should.
+    /// </summary>
+    public Matrix4 GetLocalToWorldMatrixAfterNextTick()
+    {
+        if (_useOpenVR || _headPoseDelayInFrames == 0) return GetLocalToWorldMatrix();
+        Stage.XR.TryGetNodePose(XRNode.Head, out var headPosition, out _);
+        Stage.XR.TryGetNodePose(XRNode.CenterEye, out var eyePosition, out _);
+        // The next tick writes slot _writeIndex and then reads the one _headPoseDelayInFrames before it.
+        return FromHistory(_writeIndex - _headPoseDelayInFrames, Matrix4.Translate(headPosition - eyePosition));
+    }
+
+    private Matrix4 FromHistory(int slot, Matrix4 t)
+    {
+        int length = _history.Length;
+        ref readonly var sample = ref _history[(slot % length + length) % length];
         if (sample.timestamp_us == 0) return CurrentCameraMatrix();
         return t * sample.matrix;
     }
