@@ -1,5 +1,4 @@
 using System.Numerics;
-using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using Platform.Headset;
@@ -13,10 +12,10 @@ internal sealed class CinemaFixture : IDisposable
     public readonly TestScene Scene = new(DemoCatalogue.Build(), controller1: true);
     public readonly LogCapture Log = Stage.Log.Capture();
 
-    public CinemaFixture()
-    {
-        Scene.Load(DemoScene.Entertainment, frames: 3);
-    }
+    public CinemaFixture() => Scene.Load(DemoScene.Entertainment, 3);
+
+    public Runtime Rt => Scene.Runtime;
+    public Platform.Headset.SimulatedHeadset Sdk => Scene.Sdk;
 
     public MovieSceneManager Manager => MovieSceneManager.Instance!;
     public VisualizeGazeData Recorder => Manager.Heatmap!;
@@ -39,7 +38,7 @@ internal sealed class CinemaFixture : IDisposable
 
     public static T Find<T>(string name) where T : class => Any(name).GetComponent<T>()!;
 
-    public void Step(int frames = 1) => Scene.Step(frames);
+    public void Step(int frames = 1, double dt = TestScene.Dt) => Scene.Step(frames, dt);
 
     public void StepSeconds(double s) => Scene.StepSeconds(s);
 
@@ -47,7 +46,7 @@ internal sealed class CinemaFixture : IDisposable
     public void LookAt(Vector3 world, double settle = 0.35)
     {
         var p = Camera.Main!.WorldToScreenPoint(world);
-        Scene.Input.MousePosition = new Vector2(p.X, p.Y);
+        Rt.Input.MousePosition = new Vector2(p.X, p.Y);
         StepSeconds(settle);
     }
 
@@ -63,7 +62,7 @@ internal sealed class CinemaFixture : IDisposable
 
     public void Pad(int controller, Vector2 thumb, bool touched)
     {
-        Scene.Sdk.SetTouchpad(controller, thumb, touched);
+        Sdk.SetTouchpad(controller, thumb, touched);
     }
 
     public SceneObject? Selection => InputManager.GazeSelector?.CurrentSelection;

@@ -36,10 +36,7 @@ public sealed class HeatMapTests
             }
         }
 
-        public void Dispose()
-        {
-            Scene.Dispose();
-        }
+        public void Dispose() => Scene.Dispose();
     }
 
     [Fact]
@@ -187,7 +184,7 @@ public sealed class HeatMapTests
         using var f = new CinemaFixture();
         var console = OperatorConsoleBuilder.Build();
         console.CanvasObject?.SetActive(false);
-        f.Scene.Runtime.Scenes.LoadScene((int)DemoScene.Entertainment); // the scene starts again with the console present
+        f.Rt.Scenes.LoadScene((int)DemoScene.Entertainment); // the scene starts again with the console present
         f.Step(3);
         var gui = SceneObject.FindFirstObjectByType<HeatmapGUI>()!;
         var overlay = CinemaFixture.Any("Heatmap Overlay");
@@ -196,9 +193,9 @@ public sealed class HeatMapTests
 
         void Tap(Key k)
         {
-            f.Scene.Input.SetKey(k, true);
+            f.Rt.Input.SetKey(k, true);
             f.Step();
-            f.Scene.Input.SetKey(k, false);
+            f.Rt.Input.SetKey(k, false);
             f.Step();
         }
 

@@ -131,7 +131,7 @@ public sealed class MovieLibraryTests
         Assert.False(other.IsOpen);
         Assert.True(library.IsOpen);
         Assert.Equal(0, closes);
-        Assert.Contains(f.Scene.Sdk.Vibrations, v => v.ControllerIndex == 0);
+        Assert.Contains(f.Sdk.Vibrations, v => v.ControllerIndex == 0);
         f.StepSeconds(0.6);
         Assert.True(library.Canvas!.SceneObject.ActiveSelf);
         library.ToggleVisibility();
@@ -164,12 +164,12 @@ public sealed class MovieLibraryTests
         var rest = tile.Transform.LocalPosition;
         var image = tile.GetComponent<Image>()!;
         tile.OnPointerEnter(new GazeEventData(EventSystem.Current));
-        f.Scene.Step(1, 0.2); // a long frame goes straight to the target
+        f.Step(1, 0.2); // a long frame goes straight to the target
         Assert.Equal(1.1f, tile.Transform.LocalScale.X, 4);
         Assert.Equal(rest.Z - 20f, tile.Transform.LocalPosition.Z, 3);
         Assert.Equal(tile._highlightColor, image.Color);
         tile.OnSelected(Press());
-        f.Scene.Step(1, 0.2);
+        f.Step(1, 0.2);
         Assert.Equal(0.9f, tile.Transform.LocalScale.X, 4);
         Assert.Equal(rest.Z, tile.Transform.LocalPosition.Z, 3);
         tile.OnDeselected(Press());
@@ -192,7 +192,7 @@ public sealed class MovieLibraryTests
         f.Step();
         Assert.True(second.IsDestroyed);
         Assert.Same(first, MovieSceneManager.Instance);
-        f.Scene.Runtime.Scenes.LoadScene((int)DemoScene.Entertainment);
+        f.Rt.Scenes.LoadScene((int)DemoScene.Entertainment);
         f.Step(3);
         Assert.NotNull(MovieSceneManager.Instance);
         Assert.NotSame(first, MovieSceneManager.Instance);
