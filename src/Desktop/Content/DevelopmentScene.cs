@@ -39,6 +39,7 @@ public static class DevelopmentScene
         BuildSelection(cam);
         BuildLabel();
         BuildOverlay();
+        DevelopmentSamples.Build();
     }
 
     // Looking at the cube turns it yellow, the trigger blue, letting go grey.

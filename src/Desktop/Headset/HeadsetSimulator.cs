@@ -14,6 +14,8 @@ public sealed class HeadsetSimulator
     public const float LookDegreesPerPixel = 0.2f;
     public const float WalkMetresPerSecond = 1.5f;
     public const float PointerReachMetres = 5f;
+    /// <summary>How far the pointer ray looks for something for the hand to aim at.</summary>
+    public const float AimReachMetres = 50f;
     public const float ThumbOffset = 0.8f;
     /// <summary>How far along its aim the hand is taken to move when the pointer moves: sweeping the view sweeps the arm.</summary>
     public const float HandSweepMetres = 0.6f;
@@ -153,7 +155,7 @@ public sealed class HeadsetSimulator
 
         ref var c0 = ref _controllers[0];
         c0.Position = HeadPosition + Vector3.Transform(RightHandOffset, HeadRotation);
-        var aim = _camera != null ? _camera.ScreenPointToRay(mouse).GetPoint(PointerReachMetres)
+        var aim = _camera != null ? Aim(_camera.ScreenPointToRay(mouse))
                                       : HeadPosition + Vector3.Transform(Vectors.Forward, HeadRotation) * PointerReachMetres;
         c0.Rotation = Rotation.LookRotation(aim - c0.Position, Vector3.Transform(Vectors.Up, HeadRotation));
         c0.Trigger = MouseTrigger(input.GetMouseButton(0)) || input.GetKey(SecondTriggerKey)
@@ -211,6 +213,10 @@ public sealed class HeadsetSimulator
         sdk.ClearVibrations();
         foreach (var v in asked) Vibrate(v.ControllerIndex, v.Strength, v.DurationMilliseconds / 1000f);
     }
+
+    // The hand sits apart from the eye, so it aims at what lies under the pointer, not at a fixed depth.
+    private static Vector3 Aim(Ray pointer) =>
+        Physics.Raycast(pointer, out var hit, AimReachMetres) ? hit.Point : pointer.GetPoint(PointerReachMetres);
 
     private static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
     {

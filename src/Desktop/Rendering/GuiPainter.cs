@@ -31,6 +31,8 @@ public sealed class GuiPainter
 
     public void Draw(IReadOnlyList<GuiCommand> commands)
     {
+        // Passes before may leave another blend mode set; panels must cover what lies under them.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
@@ -54,7 +56,7 @@ public sealed class GuiPainter
                     Text(c.Text, r, c.FontSize, centre: true, Styled(c, s_textColor));
                     break;
                 case GuiCommandKind.Label:
-                    Text(c.Text, r, c.FontSize, centre: false, Styled(c, s_textColor));
+                    Text(c.Text, r, c.FontSize, centre: false, Styled(c, s_textColor), c.Alignment);
                     break;
                 case GuiCommandKind.Button:
                     Raylib.DrawRectangleRec(r, c.Pressed ? s_buttonPressed : c.Hover ? s_buttonHover : s_buttonFill);
@@ -80,11 +82,17 @@ public sealed class GuiPainter
         c.TextColor is { } t ? Rendering.RaylibSpace.Color(t) : fallback;
 
     // Returns the pen position after the text, for the caret.
-    private Vector2 Text(string text, Rectangle r, int size, bool centre, Raylib_cs.Color? color = null)
+    private Vector2 Text(string text, Rectangle r, int size, bool centre, Raylib_cs.Color? color = null, TextAnchor? anchor = null)
     {
         var m = Raylib.MeasureTextEx(_fonts.Font, text ?? "", size, 0);
         float x = centre ? r.X + (r.Width - m.X) * 0.5f : r.X + 4;
         float y = r.Y + (r.Height - m.Y) * 0.5f;
+        if (anchor is { } a)
+        {
+            int column = (int)a % 3, row = (int)a / 3;
+            x = column == 0 ? r.X + 4 : column == 1 ? r.X + (r.Width - m.X) * 0.5f : r.X + r.Width - m.X - 4;
+            y = row == 0 ? r.Y + 2 : row == 1 ? r.Y + (r.Height - m.Y) * 0.5f : r.Y + r.Height - m.Y - 2;
+        }
         if (!string.IsNullOrEmpty(text)) Raylib.DrawTextEx(_fonts.Font, text, new Vector2(x, y), size, 0, color ?? s_textColor);
         return new Vector2(x + m.X, y);
     }
