@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 public class CanvasAssetTests
 {
     [Fact]
-    public void ImageSprite_SetsTextureAndRegion_AndAnotherTextureDropsIt()
+    public void Image_sprite_sets_texture_and_region_and_another_texture_drops_it()
     {
         using var rt = new Runtime(new SceneCatalogue().Add(0, "S", _ => { }));
         rt.Scenes.LoadSceneNow(0);
@@ -25,7 +25,7 @@ public class CanvasAssetTests
     }
 
     [Fact]
-    public void PostProcessFolders_NameShadersByTheirPath()
+    public void Post_process_folders_name_shaders_by_their_path()
     {
         string dir = Path.Combine(Path.GetTempPath(), $"vireo-pp-{Guid.NewGuid():N}");
         Directory.CreateDirectory(Path.Combine(dir, "Hidden"));

@@ -18,7 +18,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void EveryOption_LandsInItsField()
+    public void Every_option_lands_in_its_field()
     {
         var o = CommandLine.Parse(
         [
@@ -55,7 +55,7 @@ public class CommandLineTests
     [InlineData("--size 7680x4321", "--size needs WIDTHxHEIGHT")]
     [InlineData("--no-tracker --gaze-replay g.csv", "--no-tracker and --gaze-replay")]
     [InlineData("--gaze-replay g.csv --no-tracker", "--no-tracker and --gaze-replay")]
-    public void BadArguments_AreRejectedWithAMessageNamingTheOption(string args, string expected)
+    public void Bad_arguments_are_rejected_with_a_message_naming_the_option(string args, string expected)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
         Assert.Contains(expected, ex.Message);
@@ -69,7 +69,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void MalformedScript_FailsWhileParsingArguments()
+    public void Malformed_script_fails_while_parsing_arguments()
     {
         var ex = Assert.Throws<ScriptParseException>(() =>
             CommandLine.Parse(["--script", "run.txt"], readFile: _ => "# warm up\n0.5 key down Space\n1 jump\n"));
@@ -79,7 +79,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void MissingScriptFile_IsACommandLineError()
+    public void Missing_script_file_is_a_command_line_error()
     {
         var ex = Assert.Throws<CommandLineException>(() =>
             CommandLine.Parse(["--script", Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".txt")]));

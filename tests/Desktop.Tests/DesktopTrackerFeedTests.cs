@@ -11,9 +11,14 @@ namespace Desktop.Tests;
 /// <summary>The desktop's tracker stand-ins as the eye-tracking service sees them.</summary>
 public sealed class DesktopTrackerFeedTests : IDisposable
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper _output;
     private DesktopTrackerFeed? _feed;
 
-    public DesktopTrackerFeedTests() => Reset();
+    public DesktopTrackerFeedTests(Xunit.Abstractions.ITestOutputHelper output)
+    {
+        _output = output;
+        Reset();
+    }
 
     public void Dispose()
     {
@@ -62,6 +67,49 @@ public sealed class DesktopTrackerFeedTests : IDisposable
         Assert.True(world.GazeRay.IsValid);
         AssertClose(expected.Origin, world.GazeRay.Origin);
         AssertClose(expected.Direction, world.GazeRay.Direction);
+    }
+
+    [Theory]
+    [InlineData(90.0, 1 / 90.0)]
+    [InlineData(90.0, 1 / 60.0)]
+    [InlineData(-180.0, 1 / 75.0)]
+    public void While_the_head_turns_the_world_gaze_stays_on_the_mouse_ray(double degreesPerSecond, double frameSeconds)
+    {
+        using var rt = new Runtime();
+        var head = MakeHeadCamera(new Vector3(0, 1.6f, 0));
+        var clock = new ManualRunnelClock(1_000_000);
+        _feed = DesktopTrackerFeed.Register(noTracker: false, replayFile: null, clock: clock);
+        new SceneObject("Eye tracking").AddComponent<VireoXR_Initializer>();
+        var mouse = new Vector2(900, 250);
+        rt.Input.MousePosition = mouse;
+
+        double yaw = 0, worst = 0, worstOrigin = 0;
+        long allocatedBefore = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (frame == 120) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            // as the headset simulator does: the head moves before the engine's frame
+            yaw += degreesPerSecond * frameSeconds;
+            head.Transform.Rotation = Rotation.Euler(5, (float)yaw, 0);
+            _feed.FeedFromMouse();
+            clock.Advance((long)(frameSeconds * 1_000_000));
+            rt.Step(frameSeconds);
+            if (frame < 30) continue;
+
+            var gaze = VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World).GazeRay;
+            var pointer = head.ScreenPointToRay(mouse);
+            Assert.True(gaze.IsValid);
+            double cos = Math.Clamp(Vector3.Dot(Vector3.Normalize(gaze.Direction), pointer.Direction), -1f, 1f);
+            worst = Math.Max(worst, Math.Acos(cos) * 180 / Math.PI);
+            worstOrigin = Math.Max(worstOrigin, Vector3.Distance(pointer.Origin, gaze.Origin));
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        _output.WriteLine($"worst angle {worst:0.0000} degrees, worst origin {worstOrigin * 1000:0.000} mm, {allocated} bytes in 120 frames");
+        Assert.IsType<VireoProvider>(VireoXR.Internal.Provider);
+        Assert.True(worst < 0.2, $"world gaze up to {worst:0.000} degrees off the mouse ray");
+        Assert.True(worstOrigin < 1e-3, $"gaze origin up to {worstOrigin * 1000:0.00} mm off the camera");
+        Assert.Equal(0, allocated); // shaping each read makes no garbage
     }
 
     [Fact]

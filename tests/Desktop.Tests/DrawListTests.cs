@@ -41,7 +41,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void CullingMask_InactiveObjects_AndDisabledRenderers_LeaveThingsOut()
+    public void Culling_mask_inactive_objects_and_disabled_renderers_leave_things_out()
     {
         var draws = Collect(_ =>
         {
@@ -55,7 +55,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void EachSubMesh_TakesTheMaterialOfItsIndex_AndOnlyIfThereIsOne()
+    public void Each_sub_mesh_takes_the_material_of_its_index_and_only_if_there_is_one()
     {
         var blue = Lit(Color.Blue);
         var white = Lit(Color.White);
@@ -89,7 +89,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void EqualKeys_KeepRendererOrder_AcrossManyDrawsAndRepeatedCalls()
+    public void Equal_keys_keep_renderer_order_across_many_draws_and_repeated_calls()
     {
         // Opaque draws of one queue tie on every key; only their renderer order may decide.
         var draws = new List<MeshDraw>();
@@ -108,7 +108,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void MaterialsBeyondTheSubMeshes_AreExtraPassesOverTheLastSubMesh()
+    public void Materials_beyond_the_sub_meshes_are_extra_passes_over_the_last_sub_mesh()
     {
         var body = Lit(Color.Blue);
         var outline = new Stage.Material("Outline") { Color = Color.Yellow };

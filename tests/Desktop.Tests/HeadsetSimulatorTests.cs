@@ -25,7 +25,7 @@ public class HeadsetSimulatorTests
     [InlineData(Key.DownArrow, 0f, -1f)]
     [InlineData(Key.LeftArrow, -1f, 0f)]
     [InlineData(Key.RightArrow, 1f, 0f)]
-    public void ArrowKeys_RestTheThumbOffCentre(Key key, float x, float y)
+    public void Arrow_keys_rest_the_thumb_off_centre(Key key, float x, float y)
     {
         var (rt, _) = Scene();
         using (rt)
@@ -50,7 +50,7 @@ public class HeadsetSimulatorTests
     [InlineData(Key.Enter, -1, false, true, false)]
     [InlineData(Key.None, 2, false, true, false)]
     [InlineData(Key.Backspace, -1, false, false, true)]
-    public void KeysAndButtons_DriveControllerZero(Key key, int mouseButton, bool trigger, bool padClick, bool app)
+    public void Keys_and_buttons_drive_controller_zero(Key key, int mouseButton, bool trigger, bool padClick, bool app)
     {
         var (rt, _) = Scene();
         using (rt)
@@ -67,7 +67,7 @@ public class HeadsetSimulatorTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void SecondController_OnlyWhenAskedFor(bool two)
+    public void Second_controller_only_when_asked_for(bool two)
     {
         var (rt, _) = Scene();
         using (rt)
@@ -82,7 +82,7 @@ public class HeadsetSimulatorTests
     }
 
     [Fact]
-    public void RightDrag_TurnsTheHead_WasdWalks_AndPosesReachCameraAndXr()
+    public void Right_drag_turns_the_head_WASD_walks_and_poses_reach_camera_and_XR()
     {
         var (rt, cam) = Scene();
         using (rt)
@@ -279,6 +279,97 @@ public class HeadsetSimulatorTests
             sim.Update(rt, 0.1f);
             Assert.True(rt.Xr.TryGetNodeVelocity(XRNode.RightHand, out var v));
             Assert.True(v.X > 0.2f && MathF.Abs(v.Y) < 0.1f * v.X, $"hand velocity {v}");
+        }
+    }
+
+    [Fact]
+    public void Controller_0_is_held_low_and_right_inside_the_view_whatever_the_head_turn()
+    {
+        var (rt, cam) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(twoControllers: false);
+            rt.Input.MousePosition = new Vector2(cam.PixelWidth * 0.5f, cam.PixelHeight * 0.5f);
+            foreach (var yaw in new[] { 0f, 70f })
+            {
+                cam.Transform.Rotation = Rotation.Euler(0, yaw, 0);
+                sim.Update(rt, 1 / 60f);
+                var v = cam.WorldToViewportPoint(sim.Controller(0).Position);
+                Assert.InRange(v.X, 0.55f, 0.95f);
+                Assert.InRange(v.Y, 0.05f, 0.45f);
+                Assert.True(v.Z > cam.NearClipPlane * 2);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_connection_key_unplugs_and_replugs_controller_0_and_the_sdk_reports_it()
+    {
+        var (rt, _) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(twoControllers: false);
+            sim.Update(rt, 1 / 60f);
+            Assert.True(sim.Sdk.IsControllerConnected(0));
+            rt.Input.SetKey(HeadsetSimulator.ConnectionKey, true);
+            sim.Update(rt, 1 / 60f);
+            sim.Update(rt, 1 / 60f);
+            Assert.False(sim.Sdk.IsControllerConnected(0));
+            rt.Input.SetKey(HeadsetSimulator.ConnectionKey, false);
+            sim.Update(rt, 1 / 60f);
+            rt.Input.SetKey(HeadsetSimulator.ConnectionKey, true);
+            sim.Update(rt, 1 / 60f);
+            Assert.True(sim.Sdk.IsControllerConnected(0));
+            sim.SetControllerConnected(0, false);
+            sim.Update(rt, 1 / 60f);
+            Assert.False(sim.Sdk.IsControllerConnected(0));
+        }
+    }
+
+    [Fact]
+    public void Wheel_notches_slide_the_thumb_across_the_pad_below_centre_and_lift_it_a_moment_after_the_last()
+    {
+        var (rt, _) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(twoControllers: false);
+            var xs = new List<float>();
+            for (int i = 0; i < 4; i++)
+            {
+                rt.Input.MouseScrollDelta = new Vector2(0, 1);
+                sim.Update(rt, 1 / 60f);
+                xs.Add(sim.Controller(0).Thumb.X);
+                Assert.Equal(HeadsetSimulator.SwipeY, sim.Controller(0).Thumb.Y);
+                Assert.True(sim.Controller(0).PadTouched);
+            }
+            Assert.Equal([-0.4f, 0f, 0.4f, 0.8f], xs.Select(x => MathF.Round(x, 3)));
+            rt.Input.MouseScrollDelta = Vector2.Zero;
+            sim.Update(rt, 0.2f);
+            Assert.True(sim.Controller(0).PadTouched);
+            sim.Update(rt, 0.2f);
+            Assert.False(sim.Controller(0).PadTouched);
+        }
+    }
+
+    [Fact]
+    public void Shift_and_an_arrow_slide_the_thumb_steadily_from_the_far_edge_until_the_arrow_is_let_go()
+    {
+        var (rt, _) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(twoControllers: false);
+            rt.Input.SetKey(Key.LeftShift, true);
+            rt.Input.SetKey(Key.RightArrow, true);
+            sim.Update(rt, 0.25f);
+            Assert.Equal(-HeadsetSimulator.ThumbOffset + 0.4f, sim.Controller(0).Thumb.X, 3);
+            sim.Update(rt, 0.25f);
+            Assert.Equal(-HeadsetSimulator.ThumbOffset + 0.8f, sim.Controller(0).Thumb.X, 3);
+            rt.Input.SetKey(Key.RightArrow, false);
+            sim.Update(rt, 1 / 60f);
+            Assert.False(sim.Controller(0).PadTouched);
+            sim.SetScriptedThumb(new Vector2(0.5f, 0.2f));
+            sim.Update(rt, 1 / 60f);
+            Assert.Equal(new Vector2(0.5f, 0.2f), sim.Controller(0).Thumb);
         }
     }
 }

@@ -24,6 +24,8 @@ public sealed class HostLoopTests
     [Fact]
     public void A_headless_run_of_the_scripted_visit_logs_what_the_windowed_run_logs_in_the_same_order()
     {
+        // The windowed run printed these too, plus one "No active camera found" error right after "Unload scene 0"
+        // while the desktop tracker was still fed before the frame; it is now fed as it is read, when the hub's camera is there.
         var run = HeadlessRun.Run(Visit, "--fixed-dt", "0.016666666666666666");
 
         Assert.Equal(0, run.ExitCode);
@@ -37,7 +39,6 @@ public sealed class HostLoopTests
             "Created Fovix context.",
             "Screenshot saved to calibrate.png",
             "Unload scene 0",
-            "No active camera found in scene. Add a camera before running VireoXR.",
             "Creating Pico Controller",
             "Creating Pico Controller",
             "Activate scene 1",

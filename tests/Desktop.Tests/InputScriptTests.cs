@@ -67,7 +67,7 @@ public class InputScriptTests
     [InlineData("1 move ten 20", "'move' needs two numbers")]
     [InlineData("1 screenshot shot.bmp", "'screenshot' needs a .png")]
     [InlineData("1 quit now", "'quit' takes 0 arguments")]
-    public void MalformedLine_NamesTheLineAndItsText(string line, string reason)
+    public void Malformed_line_names_the_line_and_its_text(string line, string reason)
     {
         var ex = Assert.Throws<ScriptParseException>(() => InputScript.Parse($"# header\n0 key down A\n\n{line}\n", "demo.txt"));
         Assert.Equal(4, ex.Line);
@@ -121,5 +121,16 @@ public class InputScriptTests
     public void A_script_says_whether_the_run_goes_on_after_its_last_action(string text, bool keepRunning)
     {
         Assert.Equal(keepRunning, InputScript.Parse(text).KeepsRunning);
+    }
+
+    [Fact]
+    public void Controller_and_pad_actions_parse_and_bad_ones_name_their_fault()
+    {
+        var script = InputScript.Parse("0.5 controller 0 disconnect\n1 controller 0 connect\n1.5 pad -0.8 -0.3\n2 pad up\n");
+        Assert.Equal([ScriptActionKind.ControllerDisconnect, ScriptActionKind.ControllerConnect, ScriptActionKind.PadTouch, ScriptActionKind.PadLift],
+            script.Actions.Select(a => a.Kind));
+        Assert.Equal(new System.Numerics.Vector2(-0.8f, -0.3f), script.Actions[2].WindowPosition);
+        foreach (var bad in new[] { "1 controller 2 connect", "1 controller 0 plug", "1 pad 2 0", "1 pad x" })
+            Assert.Throws<ScriptParseException>(() => InputScript.Parse(bad));
     }
 }

@@ -23,7 +23,7 @@ public class MeshConversionTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void BuiltInShapes_FaceTheirNormals_CounterClockwiseInGlSpace(string shape)
+    public void Built_in_shapes_face_their_normals_counter_clockwise_in_GL_space(string shape)
     {
         var data = RaylibSpace.SubMesh(Shape(shape), 0);
         Assert.NotNull(data.Indices);
@@ -39,7 +39,7 @@ public class MeshConversionTests
     }
 
     [Fact]
-    public void SubMeshes_KeepOnlyTheirVertices_MirroredInZ_WithUvs()
+    public void Sub_meshes_keep_only_their_vertices_mirrored_in_z_with_UVs()
     {
         var mesh = new Stage.Mesh
         {
@@ -61,7 +61,7 @@ public class MeshConversionTests
     }
 
     [Fact]
-    public void MoreVerticesThanShortIndicesReach_GoUnindexed_WithTheSameTriangles()
+    public void More_vertices_than_short_indices_reach_go_unindexed_with_the_same_triangles()
     {
         const int quads = 17000; // 68,000 vertices
         var v = new Vector3[quads * 4];

@@ -8,14 +8,14 @@ namespace Desktop.Tests;
 public class RaylibSpaceTests
 {
     [Fact]
-    public void ToRaylib_PutsTranslationWhereRaylibReadsIt()
+    public void To_Raylib_puts_translation_where_Raylib_reads_it()
     {
         var m = RaylibSpace.ToRaylib(Matrix4.Translate(new Vector3(1, 2, 3)));
         Assert.Equal((1f, 2f, 3f), (m.M14, m.M24, m.M34));
     }
 
     [Fact]
-    public void ModelAndView_AgreeWithEngineSpace()
+    public void Model_and_view_agree_with_engine_space()
     {
         using var rt = new Runtime(new SceneCatalogue().Add(0, "S", _ => { }));
         rt.Scenes.LoadSceneNow(0);
@@ -44,7 +44,7 @@ public class RaylibSpaceTests
     }
 
     [Fact]
-    public void EveryStageKey_HasItsOwnRaylibKey()
+    public void Every_stage_key_has_its_own_Raylib_key()
     {
         var keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
         var mapped = keys.Select(KeyMap.ToRaylib).ToArray();
@@ -55,7 +55,7 @@ public class RaylibSpaceTests
     }
 
     [Fact]
-    public void WindowPixels_TurnIntoBottomLeftPixels()
+    public void Window_pixels_turn_into_bottom_left_pixels()
     {
         Assert.Equal(new Vector2(10, 710), InputMapper.WindowToStage(new Vector2(10, 10), 720));
     }

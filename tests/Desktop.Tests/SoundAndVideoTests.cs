@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 public class SoundAndVideoTests
 {
     [Fact]
-    public void WithoutADevice_OneShotsAreDrainedEveryFrame_AndNothingPlays()
+    public void Without_a_device_one_shots_are_drained_every_frame_and_nothing_plays()
     {
         using var rt = new Runtime(new SceneCatalogue().Add(0, "S", _ => { }));
         rt.Scenes.LoadSceneNow(0);
@@ -25,7 +25,7 @@ public class SoundAndVideoTests
     }
 
     [Fact]
-    public void PlaceholderProgress_FollowsTheVideoTime()
+    public void Placeholder_progress_follows_the_video_time()
     {
         using var rt = new Runtime(new SceneCatalogue().Add(0, "S", _ => { }));
         rt.Scenes.LoadSceneNow(0);

@@ -27,7 +27,7 @@ public sealed class CalibrationInstructionsFlowManager : Component
     protected override void Start()
     {
         var events = InputManager.ControllerInput;
-        if (events != null)
+        if (events is not null)
             Own(() =>
             {
                 events.TriggerButtonUp += OnTriggerUp;

@@ -30,9 +30,9 @@ public sealed class DemoSceneManager : Component
         get
         {
             var current = s_instance.Value;
-            if (StageObject.IsAlive(current)) return current!;
+            if (current != null) return current!;
             var found = SceneObject.FindFirstObjectByType<DemoSceneManager>();
-            if (found is not null)
+            if (found != null)
             {
                 s_instance.Value = found;
                 return found;
@@ -52,7 +52,7 @@ public sealed class DemoSceneManager : Component
 
     protected override void Awake()
     {
-        if (!StageObject.IsAlive(s_instance.Value)) s_instance.Value = this;
+        if (s_instance.Value == null) s_instance.Value = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
         _currentScene = (DemoScene)SceneManager.GetActiveScene().BuildIndex;
         Own(() => SceneManager.SceneLoaded += OnSceneLoaded, () => SceneManager.SceneLoaded -= OnSceneLoaded);

@@ -38,7 +38,7 @@ public sealed class FadeInOutScene : Component
         switch (_state)
         {
             case FadeState.In:
-                if (_canvasGroup is null) return;
+                if (_canvasGroup == null) return;
                 _canvasGroup.Alpha = Mathf.Lerp(_canvasGroup.Alpha, 1f, dt * _speed);
                 if (_canvasGroup.Alpha > 0.9f)
                 {
@@ -47,7 +47,7 @@ public sealed class FadeInOutScene : Component
                 }
                 break;
             case FadeState.Out:
-                if (_canvasGroup is null) return;
+                if (_canvasGroup == null) return;
                 _canvasGroup.Alpha = Mathf.Lerp(_canvasGroup.Alpha, 0f, dt * _speed);
                 if (_canvasGroup.Alpha < 0.1f)
                 {

@@ -29,7 +29,7 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
     {
         _image = GetComponent<Image>();
         var events = InputManager.ControllerInput;
-        if (events == null) return;
+        if (events is null) return;
         // The input manager normally dies with the scene; a button destroyed earlier must not click.
         Own(() =>
         {

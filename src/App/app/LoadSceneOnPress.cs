@@ -21,7 +21,7 @@ public sealed class LoadSceneOnPress : Component, IPointerEnterHandler, IPointer
     {
         _touchOverrideDistance = GetComponent<TouchOverrideDistance>();
         var events = InputManager.ControllerInput;
-        if (events == null) return;
+        if (events is null) return;
         Own(() =>
         {
             events.TriggerButtonDown += OnTriggerDown;

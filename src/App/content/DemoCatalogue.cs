@@ -8,6 +8,11 @@ public static class DemoCatalogue
         .Add((int)DemoScene.Hub, HubScene.Name, HubScene.Build)
         .Add((int)DemoScene.Entertainment, EntertainmentScene.Name, EntertainmentScene.Build)
         .Add((int)DemoScene.Ar, ArScene.Name, ArScene.Build)
-        .Add((int)DemoScene.Settings, "Settings",
-            DemoRoomScene.For("Settings", new Color(0.13f, 0.18f, 0.13f), new Color(0.2f, 0.3f, 0.2f), new Color(0.5f, 0.85f, 0.45f), touchInput: true));
+        .Add((int)DemoScene.Settings, SettingsScene.Name, SettingsRoom);
+
+    private static void SettingsRoom(Scene scene)
+    {
+        SettingsScene.Build(scene);
+        DevToolsMenu.Build(new System.Numerics.Vector3(1.05f, 1.4f, 1.75f), 28f);
+    }
 }

@@ -28,14 +28,26 @@ public static class InputMarkers
     private static SceneObject Reticle(Transform? parent)
     {
         var o = new SceneObject("Nose Reticle", parent);
-        o.Transform.LocalScale = new Vector3(0.06f);
+        o.Transform.LocalScale = new Vector3(0.08f);
         o.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad();
         var m = new Material("Unlit/Transparent") { MainTexture = Ring() };
         o.AddComponent<MeshRenderer>().SharedMaterial = m;
         return o;
     }
 
+    private static readonly RuntimeSlot<Texture2D> s_ring = new();
+
+    /// <summary>A white ring with a dark rim and a centre dot, made once per engine.</summary>
     public static Texture2D Ring()
+    {
+        var shared = s_ring.Value;
+        if (StageObject.IsAlive(shared)) return shared;
+        shared = DrawRing();
+        s_ring.Value = shared;
+        return shared;
+    }
+
+    private static Texture2D DrawRing()
     {
         const int n = 64;
         var t = new Texture2D(n, n, "Reticle Ring");

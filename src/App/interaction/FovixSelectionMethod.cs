@@ -20,11 +20,11 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
     public override void UpdateSelection(Camera? mainCamera, LayerMask worLayerMask, LayerMask uiLayerMask)
     {
         var focused = VireoXR.FocusedObjects;
-        var selected = focused.Count > 0 && StageObject.IsAlive(focused[0].SceneObject) ? focused[0].SceneObject : null;
+        var selected = focused.Count > 0 && focused[0].SceneObject != null ? focused[0].SceneObject : null;
         _currentSelections[0] = selected;
         _latestDataArray[0].PointerData = null;
         ClearSecondSlot();
-        if (selected is null) return;
+        if (selected == null) return;
 
         var pointer = _pointerEventData ??= new PointerEventData(EventSystem.Current);
         ResetPointer(pointer);
@@ -43,7 +43,7 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
         latestData.WorldPosition = ray.GetPoint(distance);
         latestData.WorldNormal = -target.Forward;
         latestData.Distance = distance;
-        if (StageObject.IsAlive(mainCamera))
+        if (mainCamera != null)
         {
             var screen = mainCamera!.WorldToScreenPoint(latestData.WorldPosition);
             pointerEventData.Position = new Vector2(screen.X, screen.Y);

@@ -10,7 +10,7 @@ public sealed class NoseSelectionMethod : SelectionMethodBase
     public override void UpdateSelection(Camera? mainCamera, LayerMask worLayerMask, LayerMask uiLayerMask)
     {
         var head = CameraHelper.GetCameraTransform();
-        _currentSelections[0] = head is null
+        _currentSelections[0] = head == null
             ? null
             : RaycastSelectionHelper.GetGazeSelection(mainCamera, new Ray(head.Position, head.Forward), worLayerMask, uiLayerMask, _latestDataArray[0], true);
         ClearSecondSlot();

@@ -9,7 +9,7 @@ using Stage.UI;
 /// </summary>
 public static class RaycastSelectionHelper
 {
-    private static readonly List<RaycastResult> _raycastResults = new();
+    private static readonly List<RaycastResult> s_raycastResults = new();
 
     /// <summary>
     /// The object the ray selects, or null. <paramref name="latestData"/> is filled only on a hit,
@@ -23,10 +23,10 @@ public static class RaycastSelectionHelper
         // A new record every call, so one handed out earlier never changes under its holder.
         var pointerData = new PointerEventData(EventSystem.Current);
         var ui = RaycastUi(mainCamera, inputRay, out var uiHit, pointerData, uiLayerMask, updatePointerPressRaycast);
-        if (world is null && ui is null) return null;
+        if (world == null && ui == null) return null;
 
-        float uiDistance = ui is not null ? uiHit.Distance : float.PositiveInfinity;
-        float worldDistance = world is not null ? worldHit.Distance : float.PositiveInfinity;
+        float uiDistance = ui != null ? uiHit.Distance : float.PositiveInfinity;
+        float worldDistance = world != null ? worldHit.Distance : float.PositiveInfinity;
         bool uiWins = uiDistance < worldDistance;
         var hit = uiWins ? uiHit : worldHit;
         latestData.WorldPosition = hit.Point;
@@ -53,19 +53,19 @@ public static class RaycastSelectionHelper
         ArgumentNullException.ThrowIfNull(pointerData);
         if (!Physics.Raycast(inputRay, out hitInfo, MaxDistance(mainCamera), uiLayerMask)) return null;
         var eventSystem = EventSystem.Current;
-        if (eventSystem is null || !StageObject.IsAlive(mainCamera)) return null;
+        if (eventSystem == null || mainCamera == null) return null;
 
         var screen = mainCamera!.WorldToScreenPoint(hitInfo.Point);
         pointerData.Position = new Vector2(screen.X, screen.Y);
-        _raycastResults.Clear();
-        eventSystem.RaycastAll(pointerData, _raycastResults, mainCamera);
+        s_raycastResults.Clear();
+        eventSystem.RaycastAll(pointerData, s_raycastResults, mainCamera);
 
         int mask = uiLayerMask;
-        for (int i = 0; i < _raycastResults.Count; i++)
+        for (int i = 0; i < s_raycastResults.Count; i++)
         {
-            var result = _raycastResults[i];
+            var result = s_raycastResults[i];
             var obj = result.SceneObject;
-            if (!StageObject.IsAlive(obj) || (mask | (1 << obj!.Layer)) != mask) continue;
+            if (obj == null || (mask | (1 << obj!.Layer)) != mask) continue;
             if (updatePointerPressRaycast) pointerData.PointerPressRaycast = result;
             return obj;
         }
@@ -73,5 +73,5 @@ public static class RaycastSelectionHelper
     }
 
     private static float MaxDistance(Camera? mainCamera) =>
-        StageObject.IsAlive(mainCamera) ? mainCamera!.FarClipPlane : float.PositiveInfinity;
+        (mainCamera != null) ? mainCamera!.FarClipPlane : float.PositiveInfinity;
 }

@@ -9,7 +9,7 @@ public interface IMovieSceneManager
         get
         {
             var current = s_current.Value;
-            return current is StageObject o && !StageObject.IsAlive(o) ? null : current;
+            return current is StageObject o && o == null ? null : current;
         }
         set => s_current.Value = value;
     }

@@ -48,7 +48,7 @@ public sealed class MenuButton : Component, ISelectedHandler, IDeselectedHandler
         InputManager.GetController(data.ControllerInputIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
         _selected = true;
         var action = ButtonAction;
-        if (action == null) return;
+        if (action is null) return;
         action();
         if (SelectionImage != null) SelectionImage.Transform.Position = Transform.Position;
     }

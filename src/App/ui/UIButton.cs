@@ -39,7 +39,7 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
     protected override void OnEnable()
     {
         var events = InputManager.ControllerInput;
-        if (events == null) return;
+        if (events is null) return;
         Own(() =>
         {
             events.PadClicked += PadClicked;

@@ -109,7 +109,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     {
         InitItems();
 
-        for (var t = Transform.Parent; t is not null && _master is null; t = t.Parent)
+        for (var t = Transform.Parent; t != null && _master == null; t = t.Parent)
             foreach (var h in t.SceneObject.GetComponents<UIHighlight>())
                 if (!h.Slave)
                 {
@@ -130,7 +130,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
 
         // The input manager may outlive this element: unbound at destroy.
         var events = InputManager.ControllerInput;
-        if (events != null)
+        if (events is not null)
             Own(() =>
             {
                 events.TriggerButtonDown += TriggerButtonDown;
@@ -239,8 +239,8 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     protected override void OnDisable()
     {
         _isPointedAt = false;
-        if (_hoverItems != null) ApplyDefaultState(_hoverItems);
-        if (_selectionItems != null) ApplyDefaultState(_selectionItems);
+        if (_hoverItems is not null) ApplyDefaultState(_hoverItems);
+        if (_selectionItems is not null) ApplyDefaultState(_selectionItems);
     }
 
     protected override void Update()
@@ -250,10 +250,10 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         if (_currentState == HighlightState.Default && Time.TimeSinceStart > _stateChangeTimestamp) return;
         bool hoverActive = _currentState is HighlightState.Hover or HighlightState.Selection;
         bool selectionActive = _currentState == HighlightState.Selection;
-        if (_hoverItems != null)
+        if (_hoverItems is not null)
             foreach (var item in _hoverItems)
                 item.Update(hoverActive, ChangeColorOnHover, HoverColor, ChangeScaleOnHover, HoverScale, HoverTime);
-        if (_selectionItems != null)
+        if (_selectionItems is not null)
             foreach (var item in _selectionItems)
                 item.Update(selectionActive, ChangeColorOnSelection, SelectionColor, ChangeScaleOnSelection, SelectionScale, SelectionTime);
     }

@@ -58,7 +58,7 @@ public sealed class VireoUISmoothSlider : Component,
     {
         _previousVibrationPoint = SliderFillValue;
         var events = InputManager.ControllerInput;
-        if (events != null)
+        if (events is not null)
             Own(() =>
             {
                 events.PadTouching += OnPadTouching;
@@ -125,7 +125,7 @@ public sealed class VireoUISmoothSlider : Component,
     }
 
     private static bool ControllerSource =>
-        InputManager.Instance is { } m && m.GazeSelectorSettings.InputSourceType == InputSourceType.Controller;
+        InputManager.Instance is { IsDestroyed: false } m && m.GazeSelectorSettings.InputSourceType == InputSourceType.Controller;
 
     public void OnSelected(ControllerEventData data)
     {

@@ -12,11 +12,13 @@ namespace Desktop.Headset;
 public sealed class DesktopTrackerFeed : IDisposable
 {
     private readonly RunnelLibrary? _library;
+    private readonly Action _feedFromMouse;
 
     private DesktopTrackerFeed(RunnelLibrary? library, RunnelDevice? device)
     {
         _library = library;
         Device = device;
+        _feedFromMouse = FeedFromMouse;
     }
 
     /// <summary>The registered tracker device (simulated or replay), or none.</summary>
@@ -40,7 +42,8 @@ public sealed class DesktopTrackerFeed : IDisposable
             try
             {
                 // A demo keeps going: the recording starts over at its end.
-                var replay = ReplayRunnelDevice.FromFile(replayFile, clock, warning: w => Log.Warning("Gaze replay " + replayFile + ": " + w));
+                var replay = ReplayRunnelDevice.FromFile(replayFile, clock,
+                    warning: w => Log.Warning("Gaze replay " + replayFile + ": " + w));
                 replay.Loop = true;
                 device = replay;
             }
@@ -56,26 +59,33 @@ public sealed class DesktopTrackerFeed : IDisposable
             device = new SimulatedHmdTracker(clock);
         }
         library.Devices.Add(device);
-        return new DesktopTrackerFeed(library, device);
+        var feed = new DesktopTrackerFeed(library, device);
+        // Shaped as each sample is read, so it is made with the head pose the service's latency compensation will use.
+        if (device is SimulatedHmdTracker tracker) tracker.ShapeOnRead = feed._feedFromMouse;
+        return feed;
     }
 
     /// <summary>
-    /// Call once per frame before the engine steps: aims the simulated tracker along the mouse ray
-    /// of the head camera, in the tracker's right-handed millimetre head space, so that the
-    /// tracker provider's world gaze is the mouse ray again.
+    /// Aims the simulated tracker along the mouse ray of the head camera, in the tracker's right-handed
+    /// millimetre head space. The head space is the one the tracker provider maps its next sample with
+    /// (the head pose of a few ticks ago, its latency compensation), so the world gaze is the mouse ray
+    /// again even while the head turns. Runs as the tracker is read; callable any time.
     /// </summary>
     public void FeedFromMouse()
     {
         var tracker = SimulatedTracker;
         if (tracker is null) return;
         var head = CameraHelper.GetMainCamera();
-        if (head is null)
+        if (head == null)
         {
             tracker.SetGaze(Vector3.Zero, Vector3.Zero, false);
             return;
         }
         var ray = head.ScreenPointToRay(Stage.Input.MousePosition);
-        var worldToHead = head.Transform.WorldToLocalMatrix;
+        var headToWorld = VireoXR.Internal.Provider is VireoProvider { HeadPoseHistory: { } history }
+            ? history.GetLocalToWorldMatrixAfterNextTick()
+            : head.Transform.LocalToWorldMatrix;
+        var worldToHead = headToWorld.Inverse;
         var origin = worldToHead.MultiplyPoint3x4(ray.Origin);
         var direction = Vectors.NormalizedOrZero(worldToHead.MultiplyVector(ray.Direction));
         // Mirror x: the tracker is right-handed and works in millimetres.
@@ -86,6 +96,7 @@ public sealed class DesktopTrackerFeed : IDisposable
     /// <summary>Unregisters the tracker device, if any.</summary>
     public void Dispose()
     {
+        if (SimulatedTracker is { } tracker) tracker.ShapeOnRead = null;
         if (Device is not null) _library?.Devices.Remove(Device);
         Device = null;
     }

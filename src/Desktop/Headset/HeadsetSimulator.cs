@@ -6,20 +6,35 @@ namespace Desktop.Headset;
 
 /// <summary>
 /// Stands in for the headset on the desktop: the right mouse button turns the head, W A S D walk,
-/// controller 0 sits to the right of the head and points where the mouse points, and the keys in
-/// <see cref="HelpLines"/> work its buttons. Runs before each frame on held input.
+/// controller 0 is held low and to the right, in view, and points where the mouse points, and the
+/// keys in <see cref="HelpLines"/> work its buttons. Runs before each frame on held input.
 /// </summary>
 public sealed class HeadsetSimulator
 {
     public const float LookDegreesPerPixel = 0.2f;
     public const float WalkMetresPerSecond = 1.5f;
     public const float PointerReachMetres = 5f;
+    /// <summary>How far the pointer ray looks for something for the hand to aim at.</summary>
+    public const float AimReachMetres = 50f;
     public const float ThumbOffset = 0.8f;
     /// <summary>How far along its aim the hand is taken to move when the pointer moves: sweeping the view sweeps the arm.</summary>
     public const float HandSweepMetres = 0.6f;
     /// <summary>The trigger's second key, for when a developer tool in the scene holds Space.</summary>
     public const Key SecondTriggerKey = Key.T;
-    public static readonly Vector3 RightHandOffset = new(0.25f, -0.3f, 0.35f);
+    /// <summary>
+    /// Where a hand holding the controller would be: about 18 degrees below and 22 to the right of the view axis, inside the view.
+    /// </summary>
+    public static readonly Vector3 RightHandOffset = new(0.2f, -0.16f, 0.5f);
+    /// <summary>Connects or disconnects controller 0, for the "connect your controller" panel.</summary>
+    public const Key ConnectionKey = Key.C;
+    /// <summary>Pad x travelled per mouse-wheel notch in a swipe.</summary>
+    public const float WheelSwipeStep = 0.4f;
+    /// <summary>Pad x per second while Shift and an arrow key slide the thumb.</summary>
+    public const float KeySwipeSpeed = 1.6f;
+    /// <summary>A wheel swipe lifts the thumb this long after the last notch.</summary>
+    public const float WheelSwipeHoldSeconds = 0.35f;
+    /// <summary>A swipe runs below the pad's centre, so the thumb never crosses the dead centre and stays a valid touch.</summary>
+    public const float SwipeY = -0.3f;
     public static readonly Vector3 LeftHandOffset = new(-0.25f, -0.3f, 0.35f);
 
     public static readonly IReadOnlyList<(string Keys, string Action)> HelpLines =
@@ -29,6 +44,8 @@ public sealed class HeadsetSimulator
         ("Mouse pointer", "aim controller 0"),
         ("Left mouse / Space / T", "trigger (T alone while a developer tool uses Space)"),
         ("Arrow keys", "touch the pad (thumb up/down/left/right)"),
+        ("Mouse wheel / Shift + Left/Right", "swipe the thumb across the pad"),
+        ("C", "disconnect or reconnect controller 0"),
         ("Enter / middle mouse", "pad click"),
         ("Backspace", "application button"),
         ("F1", "show or hide this help"),
@@ -48,6 +65,12 @@ public sealed class HeadsetSimulator
     private bool _mouseWasDown;
     private Vector3 _lastHandSweepPoint;
     private bool _hasHandSweepPoint;
+
+    private bool _connectionKeyHeld;
+    private bool _swiping;
+    private float _swipeX;
+    private float _wheelHold;
+    private Vector2? _scriptedThumb;
 
     private readonly Quaternion[] _previousRotation = [Quaternion.Identity, Quaternion.Identity];
 
@@ -78,6 +101,18 @@ public sealed class HeadsetSimulator
         _controllers[controller].VibrationStrength = Math.Clamp(strength, 0f, 1f);
         _controllers[controller].VibrationSecondsLeft = Math.Max(0f, seconds);
     }
+
+    /// <summary>Plugs controller <paramref name="index"/> in or out (the key C and the script action "controller").</summary>
+    public void SetControllerConnected(int index, bool connected)
+    {
+        if (index is < 0 or > 1) return;
+        _controllers[index].Connected = connected;
+        if (!connected) _controllers[index].VibrationSecondsLeft = _controllers[index].VibrationStrength = 0;
+    }
+
+    /// <summary>A scripted thumb on controller 0's pad (x, y in −1..1), or null to lift it; it overrides the keys and the wheel.</summary>
+    public void SetScriptedThumb(Vector2? thumb) =>
+        _scriptedThumb = thumb is { } t ? Vector2.Clamp(t, -Vector2.One, Vector2.One) : null;
 
     /// <summary>Reads held keys and buttons, moves head and controllers, writes the XR node poses.</summary>
     public void Update(Runtime rt, float dt)
@@ -110,7 +145,7 @@ public sealed class HeadsetSimulator
         if (walk != Vector3.Zero)
             HeadPosition += Vector3.Transform(Vector3.Normalize(walk), Rotation.Euler(0, _yaw, 0)) * (WalkMetresPerSecond * dt);
 
-        if (_camera is not null)
+        if (_camera != null)
         {
             _camera.Transform.Position = HeadPosition;
             _camera.Transform.Rotation = HeadRotation;
@@ -120,12 +155,15 @@ public sealed class HeadsetSimulator
 
         ref var c0 = ref _controllers[0];
         c0.Position = HeadPosition + Vector3.Transform(RightHandOffset, HeadRotation);
-        var aim = _camera is not null ? _camera.ScreenPointToRay(mouse).GetPoint(PointerReachMetres)
+        var aim = _camera != null ? Aim(_camera.ScreenPointToRay(mouse))
                                       : HeadPosition + Vector3.Transform(Vectors.Forward, HeadRotation) * PointerReachMetres;
         c0.Rotation = Rotation.LookRotation(aim - c0.Position, Vector3.Transform(Vectors.Up, HeadRotation));
         c0.Trigger = MouseTrigger(input.GetMouseButton(0)) || input.GetKey(SecondTriggerKey)
                      || (input.GetKey(Key.Space) && !input.IsKeyClaimed(Key.Space));
-        c0.Thumb = Thumb(input);
+        bool connectKey = input.GetKey(ConnectionKey);
+        if (connectKey && !_connectionKeyHeld) SetControllerConnected(0, !c0.Connected);
+        _connectionKeyHeld = connectKey;
+        c0.Thumb = _scriptedThumb ?? Swipe(input, dt) ?? Thumb(input);
         c0.PadTouched = c0.Thumb != Vector2.Zero;
         c0.PadClick = input.GetKey(Key.Enter) || input.GetMouseButton(2);
         c0.ApplicationButton = input.GetKey(Key.Backspace);
@@ -176,6 +214,10 @@ public sealed class HeadsetSimulator
         foreach (var v in asked) Vibrate(v.ControllerIndex, v.Strength, v.DurationMilliseconds / 1000f);
     }
 
+    // The hand sits apart from the eye, so it aims at what lies under the pointer, not at a fixed depth.
+    private static Vector3 Aim(Ray pointer) =>
+        Physics.Raycast(pointer, out var hit, AimReachMetres) ? hit.Point : pointer.GetPoint(PointerReachMetres);
+
     private static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
     {
         if (dt <= 0) return Vector3.Zero;
@@ -205,6 +247,36 @@ public sealed class HeadsetSimulator
         return velocity;
     }
 
+    /// <summary>
+    /// The thumb while a swipe runs: Shift + Left/Right slides it steadily, each wheel notch moves it
+    /// a step; a new swipe starts at the edge it moves away from. Null when no swipe is running.
+    /// </summary>
+    private Vector2? Swipe(InputState input, float dt)
+    {
+        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        int keyDir = shift ? (input.GetKey(Key.RightArrow) ? 1 : 0) - (input.GetKey(Key.LeftArrow) ? 1 : 0) : 0;
+        float wheel = input.MouseScrollDelta.Y != 0 ? input.MouseScrollDelta.Y : input.MouseScrollDelta.X;
+        int wheelDir = Math.Sign(wheel);
+        if (keyDir == 0 && wheelDir == 0)
+        {
+            if (!_swiping) return null;
+            // A key swipe ends with its key; a wheel swipe keeps the thumb down a moment after the last notch.
+            _wheelHold -= dt;
+            if (_wheelHold > 0) return new Vector2(_swipeX, SwipeY);
+            _swiping = false;
+            return null;
+        }
+        int dir = keyDir != 0 ? keyDir : wheelDir;
+        if (!_swiping)
+        {
+            _swiping = true;
+            _swipeX = -dir * ThumbOffset;
+        }
+        _swipeX = Math.Clamp(_swipeX + (keyDir != 0 ? keyDir * KeySwipeSpeed * dt : wheel * WheelSwipeStep), -1f, 1f);
+        _wheelHold = keyDir != 0 ? 0f : WheelSwipeHoldSeconds;
+        return new Vector2(_swipeX, SwipeY);
+    }
+
     /// <summary>Arrow keys rest the thumb off centre; two keys together give a diagonal.</summary>
     public static Vector2 Thumb(InputState input)
     {
@@ -213,6 +285,7 @@ public sealed class HeadsetSimulator
         if (input.GetKey(Key.DownArrow)) t.Y -= 1;
         if (input.GetKey(Key.RightArrow)) t.X += 1;
         if (input.GetKey(Key.LeftArrow)) t.X -= 1;
+        if (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)) t.X = 0; // Shift + arrows swipe instead
         return t == Vector2.Zero ? t : Vector2.Normalize(t) * ThumbOffset;
     }
 
@@ -220,9 +293,9 @@ public sealed class HeadsetSimulator
     private void FollowCamera()
     {
         var main = Camera.Main;
-        if (ReferenceEquals(main, _camera) && main is not null && !main.IsDestroyed) return;
-        _camera = main is not null && !main.IsDestroyed ? main : null;
-        if (_camera is null) return;
+        if (ReferenceEquals(main, _camera) && main != null) return;
+        _camera = main != null ? main : null;
+        if (_camera == null) return;
         HeadPosition = _camera.Transform.Position;
         var e = _camera.Transform.EulerAngles;
         _yaw = e.Y;

@@ -41,14 +41,11 @@ public sealed class FrameLoop
     {
         double dt = FrameSeconds();
         TakeScriptActions();
-        _window.ReadInput(_input, _rt.Input);
-        _headset.Update(_rt, (float)dt);
-        _content.BeforeFrame(_context);
+        ReadInput(dt);
         _rt.BeginFrame(dt);
         Stage.UI.Gui.RunFrame();
         _window.Draw(_rt, _headset);
-        _context.Frame++;
-        bool last = IsLastFrame();
+        bool last = CountFrame();
         SaveScreenshots(last);
         _window.Present();
         _rt.EndFrame();
@@ -83,13 +80,29 @@ public sealed class FrameLoop
                 case ScriptActionKind.Move: _input.SetScriptedPointer(a.WindowPosition); break;
                 case ScriptActionKind.Screenshot: _shots.Add(a.Path!); break;
                 case ScriptActionKind.Quit: _quitAsked = true; break;
+                case ScriptActionKind.ControllerConnect: _headset.SetControllerConnected(a.Controller, true); break;
+                case ScriptActionKind.ControllerDisconnect: _headset.SetControllerConnected(a.Controller, false); break;
+                case ScriptActionKind.PadTouch: _headset.SetScriptedThumb(a.WindowPosition); break;
+                case ScriptActionKind.PadLift: _headset.SetScriptedThumb(null); break;
             }
         }
     }
 
-    private bool IsLastFrame() =>
-        _quitAsked || _scriptDone || _window.CloseRequested || Application.QuitRequested
-        || (_options.Frames is int n && _context.Frame >= n);
+    // The window's and the script's input, then the headset simulator and the content on top of it.
+    private void ReadInput(double dt)
+    {
+        _window.ReadInput(_input, _rt.Input);
+        _headset.Update(_rt, (float)dt);
+        _content.BeforeFrame(_context);
+    }
+
+    // True when this frame is the run's last.
+    private bool CountFrame()
+    {
+        _context.Frame++;
+        return _quitAsked || _scriptDone || _window.CloseRequested || Application.QuitRequested
+            || (_options.Frames is int n && _context.Frame >= n);
+    }
 
     private void SaveScreenshots(bool last)
     {

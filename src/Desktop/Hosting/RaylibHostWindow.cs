@@ -15,14 +15,15 @@ public sealed class RaylibHostWindow : IHostWindow, IDisposable
     private readonly HeadsetHud _hud;
     private RenderTexture2D _frame;
 
-    private RaylibHostWindow()
+    private RaylibHostWindow(bool showPointer)
     {
         Sound = new SoundOut();
         PostProcesses = new PostProcessRegistry();
         PostProcesses.RegisterDirectory(Path.Combine(AppContext.BaseDirectory, "assets", "shaders", "postprocess"));
         _fonts = FontSet.Load();
         Renderer = new SceneRenderer(_fonts, PostProcesses);
-        _hud = new HeadsetHud(_fonts);
+        // A scripted run's pointer never shows as the system cursor, and screenshots need to show where it is.
+        _hud = new HeadsetHud(_fonts) { ShowPointer = showPointer };
     }
 
     /// <summary>Opens the window, or returns null (with a message) when there is no display.</summary>
@@ -40,7 +41,7 @@ public sealed class RaylibHostWindow : IHostWindow, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         bool unthrottled = options.FixedDeltaTime is not null && (options.Frames is not null || options.Script is not null);
         Raylib.SetTargetFPS(unthrottled ? 0 : 60);
-        return new RaylibHostWindow();
+        return new RaylibHostWindow(showPointer: options.Script is not null);
     }
 
     public int Width => Raylib.GetScreenWidth();

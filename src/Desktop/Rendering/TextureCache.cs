@@ -21,9 +21,11 @@ public sealed class TextureCache : IDisposable
 
     // Destroyed engine objects compare unequal to themselves, so key by reference.
     private readonly Dictionary<Stage.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Stage.RenderTexture, int> _targetLastUsed = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Stage.Texture2D, Upload> _images = new(ReferenceEqualityComparer.Instance);
 
-    public static RlTexture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    public static RlTexture2D White =>
+        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     /// <summary>Engine textures that have a GPU copy now.</summary>
     public int Count => _images.Count + _targets.Count;
@@ -34,6 +36,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>The render target standing for an engine render texture, remade when its size changed.</summary>
     public RenderTexture2D Target(Stage.RenderTexture rt)
     {
+        _targetLastUsed[rt] = _frame;
         if (_targets.TryGetValue(rt, out var t) && t.Texture.Width == rt.Width && t.Texture.Height == rt.Height) return t;
         if (t.Id != 0) Raylib.UnloadRenderTexture(t);
         t = Raylib.LoadRenderTexture(rt.Width, rt.Height);
@@ -77,7 +80,10 @@ public sealed class TextureCache : IDisposable
         fixed (Stage.Color32* p = pixels)
         {
             // Color32 is four bytes R, G, B, A: the layout of R8G8B8A8.
-            var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image
+            {
+                Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
             tex = Raylib.LoadTextureFromImage(img);
         }
         Sample(tex, image);
@@ -105,13 +111,14 @@ public sealed class TextureCache : IDisposable
     {
         _frame++;
         List<Stage.RenderTexture>? gone = null;
-        foreach (var (k, v) in _targets)
-            if (k.IsDestroyed) (gone ??= new()).Add(k);
+        // A target nothing drew into or from for a while belongs to no live scene; one used again starts empty.
+        foreach (var (k, used) in _targetLastUsed)
+            if (k.IsDestroyed || _frame - used > UnusedFramesBeforeDrop) (gone ??= new()).Add(k);
         if (gone is not null)
             foreach (var k in gone)
             {
-                Raylib.UnloadRenderTexture(_targets[k]);
-                _targets.Remove(k);
+                if (_targets.Remove(k, out var target)) Raylib.UnloadRenderTexture(target);
+                _targetLastUsed.Remove(k);
             }
         List<Stage.Texture2D>? goneImages = null;
         foreach (var (k, u) in _images)
@@ -129,6 +136,7 @@ public sealed class TextureCache : IDisposable
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         foreach (var u in _images.Values) Raylib.UnloadTexture(u.Texture);
         _targets.Clear();
+        _targetLastUsed.Clear();
         _images.Clear();
     }
 }

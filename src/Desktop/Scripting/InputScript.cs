@@ -101,6 +101,26 @@ public sealed class InputScript
                 Arity(3);
                 if (!t[2].EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw Bad("'screenshot' needs a .png file name");
                 return new ScriptAction(time, ScriptActionKind.Screenshot, line, Path: t[2]);
+            case "controller":
+                Arity(4);
+                if (!int.TryParse(t[2], NumberStyles.None, CultureInfo.InvariantCulture, out int index) || index is < 0 or > 1)
+                    throw Bad("'controller' needs the controller 0 or 1 first");
+                var kind = t[3].ToLowerInvariant() switch
+                {
+                    "connect" => ScriptActionKind.ControllerConnect,
+                    "disconnect" => ScriptActionKind.ControllerDisconnect,
+                    _ => throw Bad("expected 'connect' or 'disconnect' after the controller"),
+                };
+                return new ScriptAction(time, kind, line, Controller: index);
+            case "pad":
+                if (t.Length == 3 && t[2].Equals("up", StringComparison.OrdinalIgnoreCase))
+                    return new ScriptAction(time, ScriptActionKind.PadLift, line);
+                Arity(4);
+                if (!float.TryParse(t[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float px)
+                    || !float.TryParse(t[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float py)
+                    || !float.IsFinite(px) || !float.IsFinite(py) || MathF.Abs(px) > 1f || MathF.Abs(py) > 1f)
+                    throw Bad("'pad' needs two numbers from -1 to 1, or 'up'");
+                return new ScriptAction(time, ScriptActionKind.PadTouch, line, WindowPosition: new Vector2(px, py));
             case "quit":
                 Arity(2);
                 return new ScriptAction(time, ScriptActionKind.Quit, line);

@@ -11,4 +11,5 @@ public readonly record struct ScriptAction(
     Key Key = Key.None,
     int MouseButton = 0,
     Vector2 WindowPosition = default,
-    string? Path = null);
+    string? Path = null,
+    int Controller = 0);

@@ -24,6 +24,7 @@ public sealed class SimulatedHmdTracker : RunnelDevice
     private bool _anchored;
     private long _anchorUs;
     private long _nextIndex;
+    private long _lastStampUs = long.MinValue;
 
     public SimulatedHmdTracker(IRunnelClock? clock = null, string url = DefaultUrl)
         : base(url, "hmd", "Vireo Simulated HMD", "SIM-HMD-0001")
@@ -45,6 +46,13 @@ public sealed class SimulatedHmdTracker : RunnelDevice
         }
     }
 
+    /// <summary>
+    /// When set, every read calls it first (on the reading thread, so it can <see cref="SetGaze"/> for
+    /// that very read) and then hands out exactly one sample stamped with the clock: the device is paced
+    /// by its reader, and each read carries the gaze shaped for it.
+    /// </summary>
+    public Action? ShapeOnRead { get; set; }
+
     /// <summary>Sets which eyes the following samples report as closed.</summary>
     public void SetBlink(bool leftBlinking, bool rightBlinking)
     {
@@ -57,6 +65,19 @@ public sealed class SimulatedHmdTracker : RunnelDevice
 
     protected internal override int ReadSamples(Span<vireo_wearable_consumer_data_t> destination)
     {
+        var shape = ShapeOnRead;
+        if (shape is not null)
+        {
+            shape();
+            if (destination.Length == 0) return 0;
+            lock (_lock)
+            {
+                // Stamps never repeat or go back, even when the clock stood still between reads.
+                _lastStampUs = Math.Max(_clock.NowMicroseconds, _lastStampUs + 1);
+                Fill(ref destination[0], _lastStampUs);
+                return 1;
+            }
+        }
         lock (_lock)
         {
             var now = _clock.NowMicroseconds;
@@ -97,11 +118,14 @@ public sealed class SimulatedHmdTracker : RunnelDevice
         var length = _direction.Length();
         var directionValid = _valid && float.IsFinite(length) && length > 1e-6f;
         var originValid = _valid && float.IsFinite(_originMm.X) && float.IsFinite(_originMm.Y) && float.IsFinite(_originMm.Z);
-        sample.gaze_origin_combined_validity = originValid ? vireo_validity_t.VIREO_VALIDITY_VALID : vireo_validity_t.VIREO_VALIDITY_INVALID;
+        sample.gaze_origin_combined_validity = Validity(originValid);
         sample.GazeOriginCombinedMm = _originMm;
-        sample.gaze_direction_combined_validity = directionValid ? vireo_validity_t.VIREO_VALIDITY_VALID : vireo_validity_t.VIREO_VALIDITY_INVALID;
+        sample.gaze_direction_combined_validity = Validity(directionValid);
         sample.GazeDirectionCombined = directionValid ? _direction / length : Vector3.Zero;
     }
+
+    private static vireo_validity_t Validity(bool valid) =>
+        valid ? vireo_validity_t.VIREO_VALIDITY_VALID : vireo_validity_t.VIREO_VALIDITY_INVALID;
 
     private static unsafe void FillEye(ref vireo_wearable_consumer_eye_t eye, bool blinking)
     {

@@ -31,17 +31,17 @@ public sealed class ControllerVisualsTests
     [Fact]
     public void The_model_rides_controller_0_and_lights_again_on_the_frame_after_an_input_change()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue(DemoScene.Ar));
-        TestScenesStart.Start(rt, headset, DemoScene.Ar);
+        using var headset = new TestScene(Catalogue(DemoScene.Ar));
+        headset.Load(DemoScene.Ar);
+        var rt = headset.Runtime;
         Assert.Same(InputManager.GetController(0)!.Controller, Model().Transform.Parent);
         Assert.Equal(ControllerModel.HighlightColor, Emission("Trigger"));
         Assert.Equal(Color.Black, Emission("Touchpad"));
         SetEventButtons(ControllerButton.PadClick);
-        headset.Step(rt);
+        headset.Step();
         Assert.Equal(ControllerModel.HighlightColor, Emission("Trigger"));
         InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Controller;
-        headset.Step(rt);
+        headset.Step();
         Assert.Equal(Color.Black, Emission("Trigger"));
         Assert.Equal(ControllerModel.HighlightColor, Emission("Touchpad"));
         // The beam shows with the controller as the source.
@@ -51,13 +51,13 @@ public sealed class ControllerVisualsTests
     [Fact]
     public void The_beam_stretches_to_the_first_hit_and_returns_to_its_length_when_nothing_is_within_100_units()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue(DemoScene.Ar));
-        TestScenesStart.Start(rt, headset, DemoScene.Ar);
+        using var headset = new TestScene(Catalogue(DemoScene.Ar));
+        headset.Load(DemoScene.Ar);
+        var rt = headset.Runtime;
         InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Controller;
         headset.PlaceController(0, new Vector3(5, 1, 0));
         var wall = SceneKit.Box("Wall", new Vector3(5, 1, 2.06f), new Vector3(1, 1, 0.1f), Color.Grey);
-        headset.Step(rt, 2);
+        headset.Step(2);
         var beam = Part("Beam").Transform;
         var dot = Part("Beam Dot");
         // From the pointer 6 cm ahead of the controller to the wall face at z 2.01.
@@ -66,7 +66,7 @@ public sealed class ControllerVisualsTests
         Assert.True(dot.ActiveSelf);
         Assert.Equal(2.01f, dot.Transform.Position.Z, 2);
         StageObject.DestroyImmediate(wall);
-        headset.Step(rt);
+        headset.Step();
         Assert.Equal(3f, beam.LocalScale.Z, 3);
         Assert.Equal(-1.5f, beam.LocalPosition.Z, 3);
         Assert.False(dot.ActiveSelf);
@@ -75,38 +75,38 @@ public sealed class ControllerVisualsTests
     [Fact]
     public void The_connect_panel_waits_half_a_second_then_follows_the_connection_every_frame()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue(DemoScene.Hub));
-        TestScenesStart.Start(rt, headset, DemoScene.Hub);
+        using var headset = new TestScene(Catalogue(DemoScene.Hub));
+        headset.Load(DemoScene.Hub);
+        var rt = headset.Runtime;
         var panel = ControllerCheck.Instance!._controllerInstructionsCanvas!;
         headset.Sdk.SetControllerConnected(0, false);
-        headset.StepSeconds(rt, 0.3);
+        headset.StepSeconds(0.3);
         Assert.False(panel.ActiveSelf);
-        headset.StepSeconds(rt, 0.3);
+        headset.StepSeconds(0.3);
         Assert.True(panel.ActiveSelf);
         headset.Sdk.SetControllerConnected(0, true);
-        headset.Step(rt);
+        headset.Step();
         Assert.False(panel.ActiveSelf);
         headset.Sdk.SetControllerConnected(0, false);
-        headset.Step(rt);
+        headset.Step();
         Assert.True(panel.ActiveSelf);
     }
 
     [Fact]
     public void The_touch_indicator_shows_only_in_the_settings_scene_while_touch_mode_is_on()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue(DemoScene.Settings));
-        TestScenesStart.Start(rt, headset, DemoScene.Settings);
+        using var headset = new TestScene(Catalogue(DemoScene.Settings));
+        headset.Load(DemoScene.Settings);
+        var rt = headset.Runtime;
         var touch = new SceneObject("Touch").AddComponent<TouchInputManager>();
         var indicator = Part("Touch Indicator");
-        headset.Step(rt);
+        headset.Step();
         Assert.False(indicator.ActiveSelf);
         touch.ToggleToTouch(true);
-        headset.Step(rt);
+        headset.Step();
         Assert.True(indicator.ActiveSelf);
         touch.ToggleToTouch(false);
-        headset.Step(rt);
+        headset.Step();
         Assert.False(indicator.ActiveSelf);
     }
 
@@ -116,13 +116,13 @@ public sealed class ControllerVisualsTests
     [InlineData(TutorialButton.ActionType.Swipe, false, true, true)]
     public void The_tutorial_animation_lights_and_moves_the_part_its_lesson_teaches(TutorialButton.ActionType type, bool trigger, bool pad, bool ball)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue(DemoScene.Hub));
-        TestScenesStart.Start(rt, headset, DemoScene.Hub);
+        using var headset = new TestScene(Catalogue(DemoScene.Hub));
+        headset.Load(DemoScene.Hub);
+        var rt = headset.Runtime;
         var animation = Model().GetComponent<ViveTutorialAnimation>()!;
         animation.Type = type;
         animation.Enabled = true;
-        headset.Step(rt);
+        headset.Step();
         Assert.Equal(trigger, Emission("Trigger") == ControllerModel.HighlightColor);
         Assert.Equal(pad, Emission("Touchpad") == ControllerModel.HighlightColor);
         Assert.Equal(ball, Part("Pad Ball").ActiveSelf);

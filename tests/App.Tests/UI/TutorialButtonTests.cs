@@ -37,12 +37,12 @@ public sealed class TutorialButtonTests
     [InlineData(90, 2)]
     public void A_swipe_completes_on_the_first_full_bar_frame_at_72_fps_and_on_the_second_at_90(int fps, int fullFrames)
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenesStart.Start(rt, headset, DemoScene.Hub);
+        using var headset = new TestScene(Catalogue());
+        headset.Load(DemoScene.Hub);
+        var rt = headset.Runtime;
         var (button, bar) = Step(rt, TutorialButton.ActionType.Swipe);
         double dt = 1.0 / fps;
-        headset.Step(rt, 1, dt);
+        headset.Step(1, dt);
         int clicks = 0;
         button.ItemClicked += () => clicks++;
         var probe = new SceneObject("Probe").AddComponent<FrameProbe>();
@@ -52,7 +52,7 @@ public sealed class TutorialButtonTests
         foreach (var x in xs)
         {
             probe.Action = () => Touching(rt, x, dt);
-            headset.Step(rt, 1, dt);
+            headset.Step(1, dt);
             frame++;
             if (clicks > 0 && clickedAt < 0) clickedAt = frame;
         }
@@ -65,11 +65,11 @@ public sealed class TutorialButtonTests
     [Fact]
     public void A_swipe_from_right_to_left_leaves_the_bar_empty_and_lifting_the_thumb_resets_it()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenesStart.Start(rt, headset, DemoScene.Hub);
+        using var headset = new TestScene(Catalogue());
+        headset.Load(DemoScene.Hub);
+        var rt = headset.Runtime;
         var (_, bar) = Step(rt, TutorialButton.ActionType.Swipe);
-        headset.Step(rt);
+        headset.Step();
         foreach (var x in new[] { 1f, 0.3f, -0.4f, -1f }) Raise(e => e.RaisePadTouching, 0, x);
         Assert.Equal(0f, bar.FillAmount);
         foreach (var x in new[] { -1f, -0.7f }) Raise(e => e.RaisePadTouching, 0, x);
@@ -81,12 +81,12 @@ public sealed class TutorialButtonTests
     [Fact]
     public void A_trigger_step_pressed_with_one_controller_completes_on_the_others_release_and_a_held_click_ignores_a_second()
     {
-        using var headset = new TestHeadset(controller1: true);
-        using var rt = new Runtime(Catalogue());
-        TestScenesStart.Start(rt, headset, DemoScene.Hub);
+        using var headset = new TestScene(Catalogue(), controller1: true);
+        headset.Load(DemoScene.Hub);
+        var rt = headset.Runtime;
         var (trigger, _) = Step(rt, TutorialButton.ActionType.TriggerPress, "Trigger");
         var (click, _) = Step(rt, TutorialButton.ActionType.PadClick, "Click");
-        headset.Step(rt);
+        headset.Step();
         int triggers = 0, clicks = 0;
         trigger.ItemClicked += () => triggers++;
         click.ItemClicked += () => clicks++;
@@ -107,9 +107,9 @@ public sealed class TutorialButtonTests
     [Fact]
     public void Steps_chain_to_the_next_panel_a_step_shown_again_responds_and_the_last_one_loads_its_scene()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenesStart.Start(rt, headset, DemoScene.Hub);
+        using var headset = new TestScene(Catalogue());
+        headset.Load(DemoScene.Hub);
+        var rt = headset.Runtime;
         var section = new SceneObject("Cards");
         var (first, _) = Step(rt, TutorialButton.ActionType.TriggerPress, "First");
         var (last, _) = Step(rt, TutorialButton.ActionType.PadClick, "Last");
@@ -120,7 +120,7 @@ public sealed class TutorialButtonTests
         a1._inputSection = section;
         var a2 = last.SceneObject.AddComponent<TutorialAction>();
         a2._demoSceneToLoad = DemoScene.Settings;
-        headset.Step(rt);
+        headset.Step();
         Assert.False(section.ActiveSelf);
 
         // Shown, hidden and shown again: still one completion per gesture.
@@ -131,12 +131,12 @@ public sealed class TutorialButtonTests
         Raise(e => e.RaiseTriggerButtonUp, 0);
         Assert.False(firstPanel.ActiveSelf);
         Assert.True(lastPanel.ActiveSelf);
-        headset.Step(rt);
+        headset.Step();
 
         Raise(e => e.RaisePadClicked, 0);
         Raise(e => e.RaisePadUnclicked, 0);
         Assert.False(last.SceneObject.ActiveSelf);
-        headset.StepSeconds(rt, 3);
+        headset.StepSeconds(3);
         Assert.Equal(DemoScene.Settings, DemoSceneManager.Instance.CurrentScene);
     }
 }

@@ -23,7 +23,7 @@ public sealed class UISoundTests
             Assert.True(clip.HasSampleData);
             Assert.Contains(clip.SampleData.ToArray(), v => MathF.Abs(v) > 0.05f);
         }
-        Assert.Equal(UISoundClips.Click().SampleData.ToArray(), UISoundClips.Click().SampleData.ToArray());
+        Assert.Same(UISoundClips.Click(), UISoundClips.Click());
     }
 
     [Fact]

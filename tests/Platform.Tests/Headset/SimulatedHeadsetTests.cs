@@ -9,7 +9,7 @@ public class SimulatedHeadsetTests
         (headset.GetKeyDown(index, HeadsetKey.Trigger), headset.GetKey(index, HeadsetKey.Trigger), headset.GetKeyUp(index, HeadsetKey.Trigger));
 
     [Fact]
-    public void KeyEdgesLastOneFrameAndChangesWaitForTheNextFrame()
+    public void Key_edges_last_one_frame_and_changes_wait_for_the_next_frame()
     {
         var headset = new SimulatedHeadset();
 
@@ -28,7 +28,7 @@ public class SimulatedHeadsetTests
     }
 
     [Fact]
-    public void PressAndReleaseBetweenFramesShowsBothEdges()
+    public void Press_and_release_between_frames_shows_both_edges()
     {
         var headset = new SimulatedHeadset();
 
@@ -42,7 +42,7 @@ public class SimulatedHeadsetTests
     }
 
     [Fact]
-    public void VibrationsAreRecordedPerController()
+    public void Vibrations_are_recorded_per_controller()
     {
         var headset = new SimulatedHeadset();
 
@@ -54,7 +54,7 @@ public class SimulatedHeadsetTests
     }
 
     [Fact]
-    public void EyeTrackingModeIsRefusedUnlessSupported()
+    public void Eye_tracking_mode_is_refused_unless_supported()
     {
         var headset = new SimulatedHeadset();
         Assert.False(headset.SetEyeTrackingMode(6));
@@ -66,7 +66,7 @@ public class SimulatedHeadsetTests
     }
 
     [Fact]
-    public void TouchpadAxisStaysWithinTheSdkRange()
+    public void Touchpad_axis_stays_within_the_SDK_range()
     {
         var headset = new SimulatedHeadset();
 

@@ -5,7 +5,7 @@ namespace Platform.Tests.OpenVr;
 public class OpenVrRuntimeTests
 {
     [Fact]
-    public void DefaultRuntimeReportsNoHeadsetAndNoValidPose()
+    public void Default_runtime_reports_no_headset_and_no_valid_pose()
     {
         var poses = new OpenVrDevicePose[OpenVrRuntime.MaxTrackedDeviceCount];
         poses[0].IsValid = true;
@@ -18,7 +18,7 @@ public class OpenVrRuntimeTests
     }
 
     [Fact]
-    public void ScriptedRuntimeSuppliesPosesAndRecordsTheQuery()
+    public void Scripted_runtime_supplies_poses_and_records_the_query()
     {
         var runtime = new ScriptedOpenVrRuntime { TrackingUniverse = OpenVrTrackingUniverse.Seated };
         var headset = OpenVrMatrix34.Identity;

@@ -6,7 +6,7 @@ namespace Platform.Tests.Runnel;
 public class RunnelLibraryTests
 {
     [Fact]
-    public void DiscoveryListsConnectedDevicesInOrderWithTheirIntegrationTypes()
+    public void Discovery_lists_connected_devices_in_order_with_their_integration_types()
     {
         var session = new RunnelSession();
         session.Library.Devices.Add(new ScriptedRunnelDevice("usb://screen", "remote"));
@@ -28,7 +28,7 @@ public class RunnelLibraryTests
     }
 
     [Fact]
-    public void CallbacksFireOnlyInsideProcessCallbacks()
+    public void Callbacks_fire_only_inside_process_callbacks()
     {
         var session = new RunnelSession();
         var tracker = new SimulatedHmdTracker(session.Clock);
@@ -49,7 +49,7 @@ public class RunnelLibraryTests
     }
 
     [Fact]
-    public void SimulatedTrackerStreamsTheHostsGazeAt120Hz()
+    public void Simulated_tracker_streams_the_hosts_gaze_at_120_Hz()
     {
         var session = new RunnelSession();
         var tracker = new SimulatedHmdTracker(session.Clock);
@@ -78,7 +78,7 @@ public class RunnelLibraryTests
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, 0f)]
-    public void UnusableGazeIsSentAsInvalid(bool valid, float directionScale)
+    public void Unusable_gaze_is_sent_as_invalid(bool valid, float directionScale)
     {
         var session = new RunnelSession();
         var tracker = new SimulatedHmdTracker(session.Clock);
@@ -92,7 +92,7 @@ public class RunnelLibraryTests
     }
 
     [Fact]
-    public void LostConnectionFailsUntilReconnectedAfterTheDeviceReturns()
+    public void Lost_connection_fails_until_reconnected_after_the_device_returns()
     {
         var session = new RunnelSession();
         var tracker = new SimulatedHmdTracker(session.Clock);
@@ -119,7 +119,7 @@ public class RunnelLibraryTests
     }
 
     [Fact]
-    public void UnpluggedDeviceCanBePluggedBackUnderItsUrl()
+    public void Unplugged_device_can_be_plugged_back_under_its_URL()
     {
         var session = new RunnelSession();
         var first = new ScriptedRunnelDevice("usb://tracker");
@@ -140,7 +140,7 @@ public class RunnelLibraryTests
     }
 
     [Fact]
-    public void ScriptedFailuresAndBadHandlesComeBackAsCodes()
+    public void Scripted_failures_and_bad_handles_come_back_as_codes()
     {
         var session = new RunnelSession();
         var broken = new ScriptedRunnelDevice("usb://broken") { CreateError = vireo_error_t.VIREO_ERROR_NOT_AVAILABLE };
@@ -164,7 +164,7 @@ public class RunnelLibraryTests
     }
 
     [Fact]
-    public void DeviceCannotBeDestroyedFromInsideItsOwnCallback()
+    public void Device_cannot_be_destroyed_from_inside_its_own_callback()
     {
         var session = new RunnelSession();
         var scripted = new ScriptedRunnelDevice("usb://tracker");
@@ -182,7 +182,7 @@ public class RunnelLibraryTests
     }
 
     [Fact]
-    public void DeviceCannotBeProcessedOrReconnectedFromInsideItsOwnCallback()
+    public void Device_cannot_be_processed_or_reconnected_from_inside_its_own_callback()
     {
         var session = new RunnelSession();
         var scripted = new ScriptedRunnelDevice("usb://tracker");
@@ -205,7 +205,7 @@ public class RunnelLibraryTests
     }
 
     [Fact]
-    public void ProcessingSamplesAllocatesNothing()
+    public void Processing_samples_allocates_nothing()
     {
         var library = new RunnelLibrary();
         var clock = new ManualRunnelClock();

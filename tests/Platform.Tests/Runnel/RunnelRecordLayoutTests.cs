@@ -10,7 +10,7 @@ public class RunnelRecordLayoutTests
     [InlineData(typeof(vireo_wearable_consumer_data_t), 120)]
     [InlineData(typeof(vireo_wearable_consumer_eye_t), 32)]
     [InlineData(typeof(vireo_device_info_t), 2048)]
-    public void RecordsHaveTheNativeSize(Type record, int size)
+    public void Records_have_the_native_size(Type record, int size)
     {
         Assert.Equal(size, Marshal.SizeOf(record));
         var managedSize = typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(record).Invoke(null, null);
@@ -28,7 +28,7 @@ public class RunnelRecordLayoutTests
     [InlineData(typeof(vireo_device_info_t), "integration_id", 1024)]
     [InlineData(typeof(vireo_device_info_t), "integration_type", 1536)]
     [InlineData(typeof(vireo_device_info_t), "runtime_build_version", 1792)]
-    public void FieldsSitAtTheNativeOffsets(Type record, string field, int offset) =>
+    public void Fields_sit_at_the_native_offsets(Type record, string field, int offset) =>
         Assert.Equal(offset, (int)Marshal.OffsetOf(record, field));
 
     [Fact]

@@ -15,7 +15,7 @@ public class RunnelReplayTests
         """;
 
     [Fact]
-    public void ParsesSamplesWithNormalisedDirectionsAndValidity()
+    public void Parses_samples_with_normalised_directions_and_validity()
     {
         var samples = RunnelReplayCsv.Parse(new StringReader(Recording));
 
@@ -28,7 +28,7 @@ public class RunnelReplayTests
     }
 
     [Fact]
-    public void WrittenRecordingsReadBack()
+    public void Written_recordings_read_back()
     {
         var samples = RunnelReplayCsv.Parse(new StringReader(Recording));
         var text = new StringWriter();
@@ -131,7 +131,7 @@ public class RunnelReplayTests
     }
 
     [Fact]
-    public void FileWithABadLineFailsWhenLoaded()
+    public void File_with_a_bad_line_fails_when_loaded()
     {
         var path = Path.Combine(Path.GetTempPath(), $"replay-{Guid.NewGuid():N}.csv");
         File.WriteAllText(path, $"{RunnelReplayCsv.Header}\n1000,0,0,0,0,0,1,1\n2000,0,0\n");
@@ -147,7 +147,7 @@ public class RunnelReplayTests
     }
 
     [Fact]
-    public void ReplayKeepsTheRecordedPaceAndLoops()
+    public void Replay_keeps_the_recorded_pace_and_loops()
     {
         var session = new RunnelSession();
         var replay = new ReplayRunnelDevice(RunnelReplayCsv.Parse(new StringReader(Recording)), session.Clock) { Loop = true };
@@ -169,7 +169,7 @@ public class RunnelReplayTests
     }
 
     [Fact]
-    public void ReplayWithoutLoopStopsAtTheEnd()
+    public void Replay_without_loop_stops_at_the_end()
     {
         var session = new RunnelSession();
         var replay = new ReplayRunnelDevice(RunnelReplayCsv.Parse(new StringReader(Recording)), session.Clock);

@@ -6,7 +6,7 @@ namespace Stage.Tests.UI;
 public class CanvasRegistryTests
 {
     [Fact]
-    public void AllCanvasesHoldsTheEnabledCanvasesOnActiveObjectsOnly()
+    public void All_canvases_holds_the_enabled_canvases_on_active_objects_only()
     {
         using var rt = new Runtime();
         var world = UiTestScene.WorldCanvas(new Vector3(0, 0, 5));
@@ -28,7 +28,7 @@ public class CanvasRegistryTests
     }
 
     [Fact]
-    public void ANewRuntimeStartsWithoutTheCanvasesOfTheLastOne()
+    public void A_new_runtime_starts_without_the_canvases_of_the_last_one()
     {
         using (var first = new Runtime()) UiTestScene.OverlayCanvas();
         using var second = new Runtime();

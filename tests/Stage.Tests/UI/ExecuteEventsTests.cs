@@ -33,7 +33,7 @@ public class ExecuteEventsTests
         ExecuteEvents.Execute(target, new PointerEventData(EventSystem.Current), ExecuteEvents.PointerClickHandler);
 
     [Fact]
-    public void InactiveOrMissingTargetGetsNothing()
+    public void Inactive_or_missing_target_gets_nothing()
     {
         using var rt = new Runtime();
         s_calls.Clear();
@@ -56,7 +56,7 @@ public class ExecuteEventsTests
     }
 
     [Fact]
-    public void OnlyTheTargetsOwnComponentsReceiveInComponentOrder()
+    public void Only_the_targets_own_components_receive_in_component_order()
     {
         using var rt = new Runtime();
         s_calls.Clear();
@@ -77,7 +77,7 @@ public class ExecuteEventsTests
     }
 
     [Fact]
-    public void DisabledComponentIsSkippedWhileItsSiblingsReceive()
+    public void Disabled_component_is_skipped_while_its_siblings_receive()
     {
         using var rt = new Runtime();
         s_calls.Clear();
@@ -96,7 +96,7 @@ public class ExecuteEventsTests
     }
 
     [Fact]
-    public void ThrowingHandlerIsLoggedAndTheOthersStillReceive()
+    public void Throwing_handler_is_logged_and_the_others_still_receive()
     {
         using var rt = new Runtime();
         s_calls.Clear();
@@ -116,7 +116,7 @@ public class ExecuteEventsTests
     }
 
     [Fact]
-    public void WrongRecordTypeIsReportedAndTheHandlerNotCalled()
+    public void Wrong_record_type_is_reported_and_the_handler_not_called()
     {
         using var rt = new Runtime();
         s_calls.Clear();
@@ -131,7 +131,7 @@ public class ExecuteEventsTests
     }
 
     [Fact]
-    public void HierarchyEventGoesToTheNearestHandlingObjectUpwards()
+    public void Hierarchy_event_goes_to_the_nearest_handling_object_upwards()
     {
         using var rt = new Runtime();
         s_calls.Clear();
@@ -148,7 +148,7 @@ public class ExecuteEventsTests
     }
 
     [Fact]
-    public void SelectionChangeDeselectsTheOldAndSelectsTheNew()
+    public void Selection_change_deselects_the_old_and_selects_the_new()
     {
         using var rt = new Runtime();
         s_calls.Clear();

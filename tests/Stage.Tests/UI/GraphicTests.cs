@@ -6,7 +6,7 @@ namespace Stage.Tests.UI;
 public class GraphicTests
 {
     [Fact]
-    public void EffectiveAlphaIsTheProductOfEnabledGroupsUpToOneThatIgnoresParents()
+    public void Effective_alpha_is_the_product_of_enabled_groups_up_to_one_that_ignores_parents()
     {
         using var rt = new Runtime();
         var root = UIObjects.Create("Root");
@@ -37,7 +37,7 @@ public class GraphicTests
     [InlineData(1.5f, 1f)]
     [InlineData(-0.2f, 0f)]
     [InlineData(float.NaN, 0f)]
-    public void FillAmountIsKeptWithinZeroAndOne(float written, float read)
+    public void Fill_amount_is_kept_within_zero_and_one(float written, float read)
     {
         using var rt = new Runtime();
         var image = UIObjects.Create<Image>("Fill");
@@ -54,7 +54,7 @@ public class GraphicTests
     [InlineData(FillMethod.Radial360, 1, 0.375f)]
     [InlineData(FillMethod.Radial360, 2, 0.125f)]
     [InlineData(FillMethod.Radial360, 3, 1f)]
-    public void FilledImageCoversItsFillFraction(FillMethod method, int origin, float fill)
+    public void Filled_image_covers_its_fill_fraction(FillMethod method, int origin, float fill)
     {
         using var rt = new Runtime();
         var image = UIObjects.Create<Image>("Fill");
@@ -75,7 +75,7 @@ public class GraphicTests
     }
 
     [Fact]
-    public void HorizontalFillFromTheRightKeepsTheRightPartOfTheTexture()
+    public void Horizontal_fill_from_the_right_keeps_the_right_part_of_the_texture()
     {
         using var rt = new Runtime();
         var image = UIObjects.Create<Image>("Fill");
@@ -92,7 +92,7 @@ public class GraphicTests
     }
 
     [Fact]
-    public void AnchorsSizeAndPlaceChildrenInTheParentRect()
+    public void Anchors_size_and_place_children_in_the_parent_rect()
     {
         using var rt = new Runtime();
         var parent = UIObjects.Create("Parent", null, new Vector2(400, 300));

@@ -27,7 +27,7 @@ public class GuiTests
     [InlineData(50f, 20f, 300f, 20f, false)] // released elsewhere
     [InlineData(300f, 20f, 50f, 20f, false)] // pressed elsewhere, released on it
     [InlineData(50f, 200f, 50f, 200f, false)] // below the button
-    public void ButtonClicksOnReleaseOfAPressThatBeganOnIt(float downX, float downY, float upX, float upY, bool clicked)
+    public void Button_clicks_on_release_of_a_press_that_began_on_it(float downX, float downY, float upX, float upY, bool clicked)
     {
         using var rt = new Runtime();
         var clicks = new List<int>();
@@ -46,7 +46,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void AWindowWithAnIdHandsTheIdToItsContentAndOffsetsIt()
+    public void A_window_with_an_id_hands_the_id_to_its_content_and_offsets_it()
     {
         using var rt = new Runtime();
         var ids = new List<int>();
@@ -67,7 +67,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void ControlsInWindowsAndScrollViewsAreOffsetAndClipped()
+    public void Controls_in_windows_and_scroll_views_are_offset_and_clipped()
     {
         using var rt = new Runtime();
         var clicked = new List<string>();
@@ -99,7 +99,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void TextFieldEditsOnlyWhileFocused()
+    public void Text_field_edits_only_while_focused()
     {
         using var rt = new Runtime();
         var text = "ab";
@@ -117,7 +117,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void FailingGuiComponentIsLoggedAndOthersStillDraw()
+    public void Failing_GUI_component_is_logged_and_others_still_draw()
     {
         using var rt = new Runtime();
         var broken = new SceneObject("Broken").AddComponent<Panel>();

@@ -25,7 +25,7 @@ public class ScrollRectTests
         new(EventSystem.Current) { Position = p, PointerPressRaycast = press };
 
     [Fact]
-    public void DragMovesContentWithThePointerAndClampsToTheViewport()
+    public void Drag_moves_content_with_the_pointer_and_clamps_to_the_viewport()
     {
         using var rt = new Runtime();
         UiTestScene.EventSystem();
@@ -54,7 +54,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void ContentGlidesAfterADragAndStopsAtTheEnd()
+    public void Content_glides_after_a_drag_and_stops_at_the_end()
     {
         using var rt = new Runtime();
         UiTestScene.EventSystem();
@@ -81,7 +81,7 @@ public class ScrollRectTests
     }
 
     [Fact]
-    public void WorldCanvasDragUsesThePressRaycastCamera()
+    public void World_canvas_drag_uses_the_press_raycast_camera()
     {
         using var rt = new Runtime();
         UiTestScene.EventSystem();

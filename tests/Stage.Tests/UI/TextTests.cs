@@ -23,7 +23,7 @@ public class TextTests
     }
 
     [Fact]
-    public void TextComponentRunsFollowContentAndRichTextFlag()
+    public void Text_component_runs_follow_content_and_rich_text_flag()
     {
         using var rt = new Runtime();
         var text = UIObjects.Create<Text>("Label");

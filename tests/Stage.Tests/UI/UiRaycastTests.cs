@@ -6,7 +6,7 @@ namespace Stage.Tests.UI;
 public class UiRaycastTests
 {
     [Fact]
-    public void WorldCanvasHitReportsWorldPointDistanceAndNormal()
+    public void World_canvas_hit_reports_world_point_distance_and_normal()
     {
         using var rt = new Runtime();
         var cam = UiTestScene.MainCamera(new Vector3(0, 0, -1));
@@ -36,7 +36,7 @@ public class UiRaycastTests
     }
 
     [Fact]
-    public void GivenCameraReplacesTheCanvasEventCamera()
+    public void Given_camera_replaces_the_canvas_event_camera()
     {
         using var rt = new Runtime();
         var main = UiTestScene.MainCamera();
@@ -54,7 +54,7 @@ public class UiRaycastTests
     }
 
     [Fact]
-    public void OverlappingGraphicsComeFrontFirst()
+    public void Overlapping_graphics_come_front_first()
     {
         using var rt = new Runtime();
         UiTestScene.MainCamera();
@@ -92,7 +92,7 @@ public class UiRaycastTests
     [InlineData(Exclusion.GroupLetsRaycastsThrough)]
     [InlineData(Exclusion.OutsideMask)]
     [InlineData(Exclusion.SeenFromBehind)]
-    public void ExcludedGraphicsAreNotHit(Exclusion exclusion)
+    public void Excluded_graphics_are_not_hit(Exclusion exclusion)
     {
         using var rt = new Runtime();
         UiTestScene.MainCamera();
@@ -125,7 +125,7 @@ public class UiRaycastTests
     }
 
     [Fact]
-    public void AlphaZeroGroupThatBlocksIsStillHit()
+    public void Alpha_zero_group_that_blocks_is_still_hit()
     {
         using var rt = new Runtime();
         UiTestScene.MainCamera();
@@ -142,7 +142,7 @@ public class UiRaycastTests
     [InlineData(910f, 600f, false)]
     [InlineData(800f, 699f, true)]
     [InlineData(800f, 701f, false)]
-    public void OverlayScalesWithScreenAgainstReferenceResolution(float x, float y, bool hit)
+    public void Overlay_scales_with_screen_against_reference_resolution(float x, float y, bool hit)
     {
         using var rt = new Runtime { ScreenWidth = 1600, ScreenHeight = 1200 };
         var overlay = UiTestScene.OverlayCanvas();
@@ -158,7 +158,7 @@ public class UiRaycastTests
     }
 
     [Fact]
-    public void EventSystemsDoNotOutliveTheirRuntime()
+    public void Event_systems_do_not_outlive_their_runtime()
     {
         using (var first = new Runtime())
         {

@@ -13,7 +13,7 @@ public sealed class CameraHelper : ICameraHelper
         get
         {
             var camera = GetMainCamera();
-            return camera is null ? Vectors.Forward : camera.Transform.Forward;
+            return camera == null ? Vectors.Forward : camera.Transform.Forward;
         }
     }
 
@@ -49,5 +49,5 @@ public sealed class CameraHelper : ICameraHelper
         return null;
     }
 
-    private static bool IsUsable(Camera? camera) => camera is not null && !camera.IsDestroyed && camera.SceneObject.ActiveInHierarchy;
+    private static bool IsUsable(Camera? camera) => camera != null && camera.SceneObject.ActiveInHierarchy;
 }

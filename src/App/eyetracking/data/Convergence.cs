@@ -6,8 +6,8 @@ namespace Vireo.XR;
 /// <summary>Where the two eyes' gaze rays meet, kept within a sane range.</summary>
 public static class Convergence
 {
-    private const float _minimumDistance_mm = 100.0f;
-    private const float _maximumDistance_mm = 10000.0f;
+    private const float MinimumDistanceMm = 100.0f;
+    private const float MaximumDistanceMm = 10000.0f;
     // The last good distance, per engine instance.
     private static readonly RuntimeSlot<LastDistance> s_last = new();
     private static readonly Func<LastDistance> s_newLast = static () => new LastDistance();
@@ -22,8 +22,8 @@ public static class Convergence
         float distance = (midClosest - midOrigins).Length();
         var last = s_last.GetOrCreate(s_newLast);
         if (float.IsNaN(distance)) return last.Millimetres;
-        if (!crossing || distance > _maximumDistance_mm || float.IsInfinity(distance)) distance = _maximumDistance_mm;
-        distance = MathF.Max(distance, _minimumDistance_mm);
+        if (!crossing || distance > MaximumDistanceMm || float.IsInfinity(distance)) distance = MaximumDistanceMm;
+        distance = MathF.Max(distance, MinimumDistanceMm);
         last.Millimetres = distance;
         return distance;
     }
@@ -51,6 +51,6 @@ public static class Convergence
 
     private sealed class LastDistance
     {
-        public float Millimetres = _maximumDistance_mm;
+        public float Millimetres = MaximumDistanceMm;
     }
 }

@@ -10,7 +10,7 @@ namespace Vireo.XR;
 /// </summary>
 public sealed class HmdToWorldTransformer
 {
-    private const int _estimatedPrediction_us = 33000;
+    private const int EstimatedPredictionMicroseconds = 33000;
     private const float DefaultRefreshRate = 90f;
 
     private readonly float _estimatedEyeTrackerLatency_s;
@@ -42,7 +42,7 @@ public sealed class HmdToWorldTransformer
     public void Tick()
     {
         long ticks100ns = (long)(Stopwatch.GetTimestamp() * (10_000_000.0 / Stopwatch.Frequency));
-        _history[_writeIndex].timestamp_us = ticks100ns / 10 + _estimatedPrediction_us;
+        _history[_writeIndex].timestamp_us = ticks100ns / 10 + EstimatedPredictionMicroseconds;
         _history[_writeIndex].matrix = CurrentCameraMatrix();
         _writeIndex = (_writeIndex + 1) % _history.Length;
     }
@@ -61,20 +61,38 @@ public sealed class HmdToWorldTransformer
             return t * (trackingToWorld * head);
         }
 
-        int length = _history.Length;
         // The oldest slot: recorded _headPoseDelayInFrames ticks before the latest one.
-        ref readonly var sample = ref _history[((_writeIndex - 1 - _headPoseDelayInFrames) % length + length) % length];
+        return FromHistory(_writeIndex - 1 - _headPoseDelayInFrames, t);
+    }
+
+    /// <summary>
+    /// What <see cref="GetLocalToWorldMatrix"/> will return right after the next <see cref="Tick"/>, asked
+    /// before it: a simulated tracker shapes its sample with it so that the delay lands the gaze where it should.
+    /// </summary>
+    public Matrix4 GetLocalToWorldMatrixAfterNextTick()
+    {
+        if (_useOpenVR || _headPoseDelayInFrames == 0) return GetLocalToWorldMatrix();
+        Stage.XR.TryGetNodePose(XRNode.Head, out var headPosition, out _);
+        Stage.XR.TryGetNodePose(XRNode.CenterEye, out var eyePosition, out _);
+        // The next tick writes slot _writeIndex and then reads the one _headPoseDelayInFrames before it.
+        return FromHistory(_writeIndex - _headPoseDelayInFrames, Matrix4.Translate(headPosition - eyePosition));
+    }
+
+    private Matrix4 FromHistory(int slot, Matrix4 t)
+    {
+        int length = _history.Length;
+        ref readonly var sample = ref _history[(slot % length + length) % length];
         if (sample.timestamp_us == 0) return CurrentCameraMatrix();
         return t * sample.matrix;
     }
 
     private Matrix4 CurrentCameraMatrix()
     {
-        if (_cameraTransform is null || _cameraTransform.IsDestroyed || !_cameraTransform.SceneObject.ActiveInHierarchy)
+        if (_cameraTransform == null || !_cameraTransform.SceneObject.ActiveInHierarchy)
         {
             Log.Info("Camera transform invalid. Trying to retrieve a new.");
             _cameraTransform = CameraHelper.GetCameraTransform();
-            if (_cameraTransform is null) return Matrix4.Identity;
+            if (_cameraTransform == null) return Matrix4.Identity;
         }
         return _cameraTransform.LocalToWorldMatrix;
     }

@@ -31,7 +31,7 @@ public sealed class DevToolsControllerManager : Component
         get
         {
             var current = s_instance.Value;
-            if (StageObject.IsAlive(current)) return current;
+            if (current != null) return current;
             Log.Error(MissingInstanceMessage);
             return null;
         }
@@ -43,7 +43,7 @@ public sealed class DevToolsControllerManager : Component
     protected override void Awake()
     {
         var current = s_instance.Value;
-        if (StageObject.IsAlive(current) && !ReferenceEquals(current, this))
+        if (current != null && !ReferenceEquals(current, this))
         {
             Destroy(SceneObject);
             return;

@@ -41,12 +41,12 @@ public sealed class DevToolsMenuController : Component
         if (VireoXR.Internal.Settings is null) VireoXR.Start(VireoXR_Initializer.CreateDesktopSettings());
         var settings = VireoXR.Internal.Settings!;
         _eyeTrackingFilter = GetComponent<GazeModifierFilter>() ?? AddComponent<GazeModifierFilter>();
-        if (settings.EyeTrackingFilter is not null && !ReferenceEquals(settings.EyeTrackingFilter, _eyeTrackingFilter))
+        if (settings.EyeTrackingFilter != null && !ReferenceEquals(settings.EyeTrackingFilter, _eyeTrackingFilter))
             Log.Warning(FilterReplacedWarning, SceneObject);
         settings.EyeTrackingFilter = _eyeTrackingFilter;
 
         var head = CameraHelper.GetMainCamera();
-        if (head is not null)
+        if (head != null)
             _debugVisualization = head.GetComponent<Fovix_DebugVisualization>() ?? head.SceneObject.AddComponent<Fovix_DebugVisualization>();
         _visualizerEnabled = startWithVisualizers;
         _started = true;
@@ -56,9 +56,9 @@ public sealed class DevToolsMenuController : Component
     protected override void LateUpdate()
     {
         if (!_started) return;
-        if (gazeVisualizerObject is not null && gazeVisualizerObject.ActiveSelf != _visualizerEnabled)
+        if (gazeVisualizerObject != null && gazeVisualizerObject.ActiveSelf != _visualizerEnabled)
             gazeVisualizerObject.SetActive(_visualizerEnabled);
-        if (toolkitMenu is null || !toolkitMenu.ActiveInHierarchy || _eyeTrackingFilter is null) return;
+        if (toolkitMenu == null || !toolkitMenu.ActiveInHierarchy || _eyeTrackingFilter == null) return;
 
         int percentile = _eyeTrackingFilter.Settings.SelectedPercentileIndex;
         if (!_menuSynchronisedOnce)
@@ -66,9 +66,9 @@ public sealed class DevToolsMenuController : Component
             percentileSlider?.ShowValueText(percentile);
             _menuSynchronisedOnce = true;
         }
-        if (gazeVisualizerToggle is not null && gazeVisualizerToggle.IsToggledOn != _visualizerEnabled)
+        if (gazeVisualizerToggle != null && gazeVisualizerToggle.IsToggledOn != _visualizerEnabled)
             gazeVisualizerToggle.IsToggledOn = !gazeVisualizerToggle.IsToggledOn;
-        if (percentileSlider is not null && percentileSlider.Value != percentile)
+        if (percentileSlider != null && percentileSlider.Value != percentile)
             percentileSlider.MoveSlider(percentile);
     }
 
@@ -80,23 +80,23 @@ public sealed class DevToolsMenuController : Component
 
     public void SetPercentile(int percentile)
     {
-        if (_eyeTrackingFilter is null) return;
+        if (_eyeTrackingFilter == null) return;
         _eyeTrackingFilter.Settings.SelectedPercentileIndex = percentile;
         int stored = _eyeTrackingFilter.Settings.SelectedPercentileIndex;
-        if (toolkitMenu is { ActiveInHierarchy: true } && percentileSlider is not null && percentileSlider.Value != stored)
+        if (toolkitMenu != null && toolkitMenu.ActiveInHierarchy && percentileSlider != null && percentileSlider.Value != stored)
             percentileSlider.MoveSlider(stored);
     }
 
     public void SetGazeModifierEnabled(bool set)
     {
-        if (_eyeTrackingFilter is not null) _eyeTrackingFilter.Enabled = set;
+        if (_eyeTrackingFilter != null) _eyeTrackingFilter.Enabled = set;
     }
 
     public void SetGazeVisualizerEnabled(bool set) => _visualizerEnabled = set;
 
     public void SetFovixDebugView(bool set)
     {
-        if (_debugVisualization is null) return;
+        if (_debugVisualization == null) return;
         _debugVisualization.SetVisualization(set);
         _debugVisualization.Unfreeze();
     }

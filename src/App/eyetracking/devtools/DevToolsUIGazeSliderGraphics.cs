@@ -39,14 +39,14 @@ public sealed class DevToolsUIGazeSliderGraphics : Component
     public void SetFill(float fill)
     {
         fill = Math.Clamp(fill, 0f, 1f);
-        if (Fill is not null) Fill.FillAmount = fill;
-        if (Handle is not null) Handle.AnchoredPosition = new Vector2(HandleLeft + (HandleRight - HandleLeft) * fill, Handle.AnchoredPosition.Y);
+        if (Fill != null) Fill.FillAmount = fill;
+        if (Handle != null) Handle.AnchoredPosition = new Vector2(HandleLeft + (HandleRight - HandleLeft) * fill, Handle.AnchoredPosition.Y);
     }
 
     /// <summary>The number without decimals, in the high-warning colour from 99, the medium one from 96.</summary>
     public void SetValueText(int value)
     {
-        if (ValueText is null) return;
+        if (ValueText == null) return;
         ValueText.Content = (uint)value < (uint)_numbers.Length
             ? _numbers[value] ??= value.ToString(CultureInfo.InvariantCulture)
             : value.ToString(CultureInfo.InvariantCulture);

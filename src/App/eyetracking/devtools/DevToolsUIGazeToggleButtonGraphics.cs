@@ -80,6 +80,6 @@ public sealed class DevToolsUIGazeToggleButtonGraphics : Component
     private void Apply()
     {
         _look.Apply(Track, ScaleTarget);
-        if (Knob is not null) Knob.AnchoredPosition = Vector2.Lerp(KnobOff, KnobOn, _knob);
+        if (Knob != null) Knob.AnchoredPosition = Vector2.Lerp(KnobOff, KnobOn, _knob);
     }
 }

@@ -28,7 +28,7 @@ public sealed class Fovix_DebugTool : Component
     {
         // The menu adds the overlay to the head camera at the end of its first frame.
         if (Visualization is not { IsDestroyed: false }) Visualization = CameraHelper.GetMainCamera()?.GetComponent<Fovix_DebugVisualization>();
-        if (Visualization is null) return;
+        if (Visualization == null) return;
         if (Input.GetKeyUp(DebugVisualizationOnOff)) Visualization.ToggleVisualization();
         if (Input.GetKeyUp(DebugVisualizationFreezeOnOff)) Visualization.ToggleFreeze();
     }

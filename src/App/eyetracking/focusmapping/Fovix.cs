@@ -136,7 +136,7 @@ public sealed class Fovix
         keysToRemove.Clear();
         foreach (var candidate in candidates)
         {
-            if (now - candidate.Value.Timestamp > maxHistory || !StageObject.IsAlive(candidate.Value.SceneObject))
+            if (now - candidate.Value.Timestamp > maxHistory || candidate.Value.SceneObject == null)
                 keysToRemove.Add(candidate.Key);
         }
 

@@ -42,7 +42,7 @@ public sealed class Fovix_ColliderDataProvider : IFovix_ColliderDataProvider
         }
         // Only a mesh filter's mesh counts; a bare mesh collider gets the zero box like any other kind.
         var mesh = sceneObject.GetComponent<MeshFilter>()?.SharedMesh;
-        if (mesh is not null)
+        if (mesh != null)
         {
             var bounds = mesh.Bounds;
             min = bounds.Min;

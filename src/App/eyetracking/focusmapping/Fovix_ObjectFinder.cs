@@ -81,7 +81,7 @@ public sealed class Fovix_ObjectFinder : IFovix_ObjectFinder
         if (direction.LengthSquared() <= 0f) return false;
         if (!Physics.Raycast(ray.origin, direction, out var hit, RaycastLength, _layerMask)) return false;
         var hitSceneObject = hit.SceneObject;
-        if (hitSceneObject is null) return false;
+        if (hitSceneObject == null) return false;
         hitObject = hitSceneObject;
         return true;
     }

@@ -20,7 +20,7 @@ public sealed class Fovix_PostTicker : IFovix_PostTicker
         _previousGazeFocusedObject = focused;
         try
         {
-            if (StageObject.IsAlive(previous))
+            if (previous != null)
             {
                 for (int i = 0; i < _gazeFocusableComponents.Count; i++) _gazeFocusableComponents[i].GazeFocusChanged(false);
             }
@@ -31,7 +31,7 @@ public sealed class Fovix_PostTicker : IFovix_PostTicker
             _gazeFocusableComponents.Clear();
         }
 
-        if (focused is null || focused.IsDestroyed) return;
+        if (focused == null) return;
         focused.GetComponents(_gazeFocusableComponents);
         for (int i = 0; i < _gazeFocusableComponents.Count; i++) _gazeFocusableComponents[i].GazeFocusChanged(true);
     }

@@ -24,7 +24,7 @@ public sealed class MouseProvider : IEyeTrackingProvider
         get
         {
             var camera = s_helperCamera.Value;
-            return IsAlive(camera) ? camera : null;
+            return (camera != null) ? camera : null;
         }
     }
 
@@ -35,7 +35,7 @@ public sealed class MouseProvider : IEyeTrackingProvider
         _eyeTrackingDataLocal.Timestamp = Time.UnscaledTime;
         var head = CameraHelper.GetMainCamera();
         var camera = HelperCamera;
-        if (head is null || (camera is null && !TryCreateCamera(head, out camera)))
+        if (head == null || (camera == null && !TryCreateCamera(head, out camera)))
         {
             _eyeTrackingDataLocal.GazeRay.IsValid = false;
             return;
@@ -56,7 +56,7 @@ public sealed class MouseProvider : IEyeTrackingProvider
     public void Destroy()
     {
         var camera = HelperCamera;
-        if (camera is not null) StageObject.Destroy(camera.SceneObject);
+        if (camera != null) StageObject.Destroy(camera.SceneObject);
         s_helperCamera.Value = null;
     }
 
@@ -73,6 +73,4 @@ public sealed class MouseProvider : IEyeTrackingProvider
         s_helperCamera.Value = camera;
         return true;
     }
-
-    private static bool IsAlive(Camera? camera) => camera is not null && !camera.IsDestroyed && !camera.SceneObject.IsDestroyed;
 }

@@ -7,7 +7,7 @@ namespace Vireo.XR;
 /// <summary>Owns the native API and device handles of the first local tracker of the wanted kind.</summary>
 public sealed class RunnelConnection
 {
-    private static readonly vireo_device_url_receiver_t _deviceUrlReceiver = ReceiveDeviceUrl;
+    private static readonly vireo_device_url_receiver_t s_deviceUrlReceiver = ReceiveDeviceUrl;
     private static readonly vireo_log_func_t s_logFunction = WriteLibraryLog;
     private readonly vireo_custom_log_t _customLog = new() { log_context = 0, log_func = s_logFunction };
     private readonly IRunnelInterop _interop;
@@ -34,7 +34,7 @@ public sealed class RunnelConnection
         var handle = GCHandle.Alloc(urls);
         try
         {
-            code = _interop.vireo_enumerate_local_device_urls_internal(api, _deviceUrlReceiver, GCHandle.ToIntPtr(handle));
+            code = _interop.vireo_enumerate_local_device_urls_internal(api, s_deviceUrlReceiver, GCHandle.ToIntPtr(handle));
         }
         finally
         {

@@ -14,9 +14,9 @@ public sealed class RunnelTracker
     private const float ReconnectDelaySeconds = 0.5f;
     private const long SlowCallbackMilliseconds = 2;
 
-    private static readonly vireo_wearable_consumer_data_callback_t _wearableDataCallback = OnWearableData;
+    private static readonly vireo_wearable_consumer_data_callback_t s_wearableDataCallback = OnWearableData;
     // Stays off: the convergence part of the stream is not used yet.
-    private static readonly bool _convergenceDistanceSupported = false;
+    private static readonly bool s_convergenceDistanceSupported = false;
 
     private readonly RunnelConnection _connection;
     private readonly RunnelLibrary _library;
@@ -99,7 +99,7 @@ public sealed class RunnelTracker
             && sample.gaze_origin_combined_validity == vireo_validity_t.VIREO_VALIDITY_VALID;
         latestDataLocalSpace.GazeRay.Origin = new System.Numerics.Vector3(-origin.X / 1000f, origin.Y / 1000f, origin.Z / 1000f);
         latestDataLocalSpace.GazeRay.Direction = new System.Numerics.Vector3(-direction.X, direction.Y, direction.Z);
-        if (_convergenceDistanceSupported)
+        if (s_convergenceDistanceSupported)
         {
             latestDataLocalSpace.ConvergenceDistance = sample.convergence_distance_mm / 1000f;
             latestDataLocalSpace.ConvergenceDistanceIsValid = sample.convergence_distance_validity == vireo_validity_t.VIREO_VALIDITY_VALID;
@@ -131,7 +131,7 @@ public sealed class RunnelTracker
     {
         try
         {
-            var code = _library.vireo_wearable_consumer_data_subscribe(Context!.Device, _wearableDataCallback, GCHandle.ToIntPtr(_nativePointerToSelf));
+            var code = _library.vireo_wearable_consumer_data_subscribe(Context!.Device, s_wearableDataCallback, GCHandle.ToIntPtr(_nativePointerToSelf));
             if (code == vireo_error_t.VIREO_ERROR_NO_ERROR) return true;
             Log.Error("Failed to subscribe to wearable stream." + code);
             return false;

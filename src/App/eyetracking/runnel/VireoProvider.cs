@@ -22,6 +22,9 @@ public sealed class VireoProvider : IEyeTrackingProvider
 
     internal RunnelTracker? Tracker => _runnelTracker;
 
+    /// <summary>The latency-compensating head-pose history, once initialised.</summary>
+    public HmdToWorldTransformer? HeadPoseHistory => _hmdToWorldTransformer;
+
     public bool Initialize() => Initialize(null);
 
     public bool Initialize(RunnelTracker? tracker)

@@ -3,7 +3,6 @@ using Vireo.XR.Internal;
 namespace Vireo.XR;
 
 /// <summary>One entry of a provider list: the provider's full class name.</summary>
-[Serializable]
 public struct ProviderElement
 {
     public string? _displayName;

@@ -93,7 +93,7 @@ public static class VireoXR
         if (provider is null) return;
         service.Fovix?.Destroy();
         provider.Destroy();
-        if (StageObject.IsAlive(state.UpdaterObject)) StageObject.Destroy(state.UpdaterObject);
+        if (state.UpdaterObject != null) StageObject.Destroy(state.UpdaterObject);
         state.UpdaterObject = null;
         service.Provider = null;
         service.Fovix = null;
@@ -114,7 +114,7 @@ public static class VireoXR
     private static ServiceState VerifyInstanceIntegrity()
     {
         var state = State;
-        if (StageObject.IsAlive(state.UpdaterObject)) return state;
+        if (state.UpdaterObject != null) return state;
         state.UpdaterObject = new SceneObject("VireoXR") { HideFlags = HideFlags.HideAndDontSave };
         if (state.Internal.Provider is null) Start(null);
         var lifecycle = state.UpdaterObject.AddComponent<VireoXR_Lifecycle>();
@@ -132,17 +132,18 @@ public static class VireoXR
         var provider = service.Provider;
         if (provider is null) return;
         provider.Tick();
+        service.Recorder?.Record(provider);
         var local = provider.EyeTrackingDataLocal;
         var localToWorld = provider.LocalToWorldMatrix;
         EyeTrackingDataHelper.Copy(local, state.Local);
         EyeTrackingDataHelper.TransformGazeData(local, state.World, localToWorld);
 
         var filter = service.Filter;
-        if (filter is not null && !filter.IsDestroyed && filter.Enabled)
+        if (filter != null && filter.Enabled)
         {
             // The head's forward, not the space's +z: the mouse provider's space looks down -z.
             var head = CameraHelper.GetCameraTransform();
-            var worldForward = head is not null ? head.Forward : localToWorld.MultiplyVector(Vectors.Forward);
+            var worldForward = head != null ? head.Forward : localToWorld.MultiplyVector(Vectors.Forward);
             var localForward = Vectors.NormalizedOrZero(localToWorld.Inverse.MultiplyVector(worldForward));
             filter.Filter(state.Local, localForward);
             filter.Filter(state.World, worldForward);
@@ -187,5 +188,8 @@ public static class VireoXR
         public FovixInstance? Fovix { get; internal set; }
 
         public EyeTrackingFilterBase? Filter => Settings?.EyeTrackingFilter;
+
+        /// <summary>When set, gets every sample of the provider as it arrives, before any filter.</summary>
+        public GazeRecorder? Recorder { get; set; }
     }
 }

@@ -4,10 +4,9 @@ using Vireo.XR.Internal;
 namespace Vireo.XR;
 
 /// <summary>How the service starts: which providers to try, the filter, and the focus-mapping options.</summary>
-[Serializable]
 public sealed class VireoXR_Settings
 {
-    private static readonly XRBuildTargetGroup _platform = Application.IsDesktop ? XRBuildTargetGroup.Standalone : XRBuildTargetGroup.Android;
+    private static readonly XRBuildTargetGroup s_platform = Application.IsDesktop ? XRBuildTargetGroup.Standalone : XRBuildTargetGroup.Android;
 
     private IEyeTrackingProvider? _eyeTrackingProvider;
     /// <summary>When set, used instead of creating a focus-mapping instance.</summary>
@@ -22,7 +21,7 @@ public sealed class VireoXR_Settings
     /// <summary>How far off the tracker's gaze is expected to be, in degrees; focus mapping's tolerances follow it.</summary>
     public float ExpectedAccuracyDegrees = Vireo.Fovix.FovixNative.DefaultExpectedAccuracyDegrees;
 
-    public static XRBuildTargetGroup Platform => _platform;
+    public static XRBuildTargetGroup Platform => s_platform;
 
     /// <summary>The chosen provider; the first read runs the provider choice.</summary>
     public IEyeTrackingProvider? EyeTrackingProvider
@@ -34,7 +33,7 @@ public sealed class VireoXR_Settings
     /// <summary>The first provider of the platform's list that can be built and initialised; later ones are never built.</summary>
     public IEyeTrackingProvider? GetProvider()
     {
-        var list = _platform == XRBuildTargetGroup.Android ? AndroidEyeTrackingProviders : StandaloneEyeTrackingProviders;
+        var list = s_platform == XRBuildTargetGroup.Android ? AndroidEyeTrackingProviders : StandaloneEyeTrackingProviders;
         if (list is null) return null;
         foreach (var element in list)
         {

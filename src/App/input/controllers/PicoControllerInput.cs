@@ -71,14 +71,14 @@ public sealed class PicoControllerInput : ControllerEventsComponent, IController
     public bool IsControllerActive() => IsConnected();
 
     private PicoControllerManager Manager =>
-        _pvrController is not null && !_pvrController.IsDestroyed ? _pvrController : (_pvrController = PicoControllerManager.FindOrCreate());
+        _pvrController != null ? _pvrController : (_pvrController = PicoControllerManager.FindOrCreate());
 
     protected override void Start()
     {
         _controllerNode = ControllerInputIndex == 1 ? XRNode.LeftHand : XRNode.RightHand;
         _pvrController = PicoControllerManager.FindOrCreate();
         var model = Controller.SceneObject.GetComponentInChildren<PicoControllerModel>(includeInactive: true);
-        if (model is null) return;
+        if (model == null) return;
         RayDot = model.Transform.FindDeep(PicoControllerManager.DotName);
         _rayDotRenderer = RayDot?.GetComponent<SpriteRenderer>();
         _rayLineRenderer = model.Transform.FindDeep(PicoControllerManager.RayLineName)?.GetComponent<SpriteRenderer>();
@@ -160,10 +160,10 @@ public sealed class PicoControllerInput : ControllerEventsComponent, IController
     {
         if (!InputManager.InstanceExists) return;
         var manager = InputManager.Instance;
-        if (manager is null) return;
+        if (manager == null) return;
         bool show = manager.GazeSelectorSettings.InputSourceType == InputSourceType.Controller;
-        if (_rayDotRenderer is not null && !_rayDotRenderer.IsDestroyed) _rayDotRenderer.Enabled = show;
-        if (_rayLineRenderer is not null && !_rayLineRenderer.IsDestroyed) _rayLineRenderer.Enabled = show;
+        if (_rayDotRenderer != null) _rayDotRenderer.Enabled = show;
+        if (_rayLineRenderer != null) _rayLineRenderer.Enabled = show;
     }
 
     private bool IsConnected()

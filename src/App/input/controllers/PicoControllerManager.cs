@@ -23,7 +23,7 @@ public sealed class PicoControllerManager : Component
     public static PicoControllerManager FindOrCreate()
     {
         var existing = SceneObject.FindFirstObjectByType<PicoControllerManager>();
-        if (existing is not null) return existing;
+        if (existing != null) return existing;
         return new SceneObject(ObjectName).AddComponent<PicoControllerManager>();
     }
 
@@ -41,7 +41,7 @@ public sealed class PicoControllerManager : Component
         var sdk = HeadsetSdk.Current;
         for (int i = 0; i < _controllers.Length; i++)
         {
-            if (!StageObject.IsAlive(_controllers[i]) || !sdk.IsControllerConnected(i)) continue;
+            if (_controllers[i] == null || !sdk.IsControllerConnected(i)) continue;
             var pose = sdk.GetControllerPose(i);
             _controllers[i].SetPositionAndRotation(pose.Position, pose.Rotation);
         }
@@ -51,7 +51,7 @@ public sealed class PicoControllerManager : Component
     {
         for (int i = 0; i < _controllers.Length; i++)
         {
-            if (StageObject.IsAlive(_controllers[i])) continue;
+            if (_controllers[i] != null) continue;
             var controller = new SceneObject("controller" + i, Transform);
             var model = new SceneObject("model", controller.Transform);
             model.AddComponent<PicoControllerModel>();

@@ -15,7 +15,7 @@ public sealed class TouchInputManager : Component
     internal bool _inputIsTouch;
 
     /// <summary>The registered instance, or null.</summary>
-    public static TouchInputManager? Instance => StageObject.IsAlive(s_instance.Value) ? s_instance.Value : null;
+    public static TouchInputManager? Instance => (s_instance.Value != null) ? s_instance.Value : null;
 
     public bool UsingTouchInput => _inputIsTouch;
 
@@ -40,7 +40,7 @@ public sealed class TouchInputManager : Component
     protected override void Awake()
     {
         var registered = Instance;
-        if (registered is not null && !ReferenceEquals(registered, this))
+        if (registered != null && !ReferenceEquals(registered, this))
         {
             StageObject.Destroy(SceneObject);
             return;

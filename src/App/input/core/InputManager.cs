@@ -40,10 +40,10 @@ public sealed class InputManager : Component
         get
         {
             var current = s_instance.Value;
-            if (StageObject.IsAlive(current)) return current;
+            if (current != null) return current;
             s_instance.Value = null;
             var found = SceneObject.FindFirstObjectByType<InputManager>();
-            if (found is null)
+            if (found == null)
             {
                 Log.Error(MissingMessage);
                 return null;
@@ -55,7 +55,7 @@ public sealed class InputManager : Component
     }
 
     /// <summary>Whether a set-up manager exists now; never searches.</summary>
-    public static bool InstanceExists => StageObject.IsAlive(s_instance.Value);
+    public static bool InstanceExists => s_instance.Value != null;
 
     public static IControllerEvents? ControllerInput => Instance?._combinedControllerInputs;
 
@@ -80,7 +80,7 @@ public sealed class InputManager : Component
     public static bool UsingInputButton(ControllerButton input)
     {
         var manager = Instance;
-        return manager is not null && (manager.GazeSelectorInputSettings.EventButtons & input) == input;
+        return manager != null && (manager.GazeSelectorInputSettings.EventButtons & input) == input;
     }
 
     public bool IsAnyControllerConnected()

@@ -76,7 +76,7 @@ public sealed class GazeSelector : Component
     protected override void Start()
     {
         if (_controllerInput is null) Log.Error(NotInitializedMessage, SceneObject);
-        if (EventSystem.Current is null) new SceneObject("EventSystem").AddComponent<EventSystem>();
+        if (EventSystem.Current == null) new SceneObject("EventSystem").AddComponent<EventSystem>();
         int ui = _settings.UiRaycastMask, world = _settings.WorldRaycastMask;
         // The UI ray cast needs a layer of its own, or world colliders would pass as UI.
         if ((ui & world) == ui) Log.Error(SameMasksMessage, SceneObject);
@@ -88,7 +88,7 @@ public sealed class GazeSelector : Component
         if (method is null) return;
         var selections = method.CurrentSelections;
         var manager = InputManager.Instance;
-        var camera = manager is not null && StageObject.IsAlive(manager.MainCamera) ? manager.MainCamera : CameraHelper.GetMainCamera();
+        var camera = manager != null && manager.MainCamera != null ? manager.MainCamera : CameraHelper.GetMainCamera();
         method.UpdateSelection(camera, _settings.WorldRaycastMask, _settings.UiRaycastMask);
 
         var data = method.LatestDataArray;
@@ -96,11 +96,11 @@ public sealed class GazeSelector : Component
         for (int i = 0; i < 2; i++)
         {
             var previous = _previousSelections[i];
-            if (!StageObject.IsAlive(previous))
+            if (previous == null)
             {
                 if (_settings.SetEventSystemSelection)
                 {
-                    if (selections[i] is not null) EventSystem.Current?.SetSelectedGameObject(selections[i], data[i]);
+                    if (selections[i] != null) EventSystem.Current?.SetSelectedGameObject(selections[i], data[i]);
                     else ClearEventSystemSelection(i, data[i]);
                 }
                 ExecuteEvents.Execute(selections[i], data[i], GazeExecuteEvents.PointerEnterEventHandler);
@@ -128,9 +128,9 @@ public sealed class GazeSelector : Component
     private void ClearEventSystemSelection(int slot, GazeEventData data)
     {
         var eventSystem = EventSystem.Current;
-        if (eventSystem is null) return;
+        if (eventSystem == null) return;
         var selected = eventSystem.CurrentSelectedGameObject;
-        if (selected is null || selected == _previousSelections[1 - slot]) return;
+        if (selected == null || selected == _previousSelections[1 - slot]) return;
         eventSystem.SetSelectedGameObject(null, data);
     }
 

@@ -43,18 +43,18 @@ public sealed class GazeSelectorInput
         if (!IsEventButton(button)) return;
         int slot = SlotFor(e);
         var target = _gazeSelector.CurrentSelections[slot];
-        if (!StageObject.IsAlive(target)) target = null;
+        if (target == null) target = null;
         if (_pressedObjects.ContainsValue(target)) return;
         // A controller that still holds an object would lose its deselect if a second button took over.
-        if (_pressedObjects.TryGetValue(e.ControllerInputIndex, out var held) && StageObject.IsAlive(held)) return;
+        if (_pressedObjects.TryGetValue(e.ControllerInputIndex, out var held) && held != null) return;
         _pressedObjects[e.ControllerInputIndex] = target;
-        if (target is null) return;
+        if (target == null) return;
         ExecuteEvents.Execute(target, MakeEventData(e, slot), GazeExecuteEvents.ObjectSelectedEventHandler);
     }
 
     private void Release(ControllerInputEventArgs e, ControllerButton button)
     {
-        if (!_pressedObjects.TryGetValue(e.ControllerInputIndex, out var pressed) || pressed is null || !IsEventButton(button)) return;
+        if (!_pressedObjects.TryGetValue(e.ControllerInputIndex, out var pressed) || pressed == null || !IsEventButton(button)) return;
         ExecuteEvents.Execute(pressed, MakeEventData(e, SlotFor(e)), GazeExecuteEvents.ObjectDeselectedEventHandler);
         _pressedObjects[e.ControllerInputIndex] = null;
     }

@@ -3,7 +3,6 @@ using CorvidVR.Input.Core.Controllers;
 namespace CorvidVR.Input.Core.Engine;
 
 /// <summary>Which buttons select and deselect what is pointed at.</summary>
-[Serializable]
 public sealed class GazeSelectorInputSettings
 {
     public ControllerButton EventButtons = ControllerButton.TriggerButton;

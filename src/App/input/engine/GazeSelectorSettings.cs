@@ -3,7 +3,6 @@ using Stage;
 namespace CorvidVR.Input.Core.Engine;
 
 /// <summary>How the gaze selector points: masks, stickiness, the active source and a method per source.</summary>
-[Serializable]
 public sealed class GazeSelectorSettings
 {
     public const float DefaultStickiness = 0.2f;

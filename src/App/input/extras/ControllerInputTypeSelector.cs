@@ -21,7 +21,7 @@ public sealed class ControllerInputTypeSelector : Component
     protected override void OnEnable()
     {
         var events = _controllerInput = InputManager.ControllerInput;
-        if (events == null) return;
+        if (events is null) return;
         Own(() =>
         {
             events.AppButtonClicked += AppClicked;

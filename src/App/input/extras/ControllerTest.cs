@@ -12,7 +12,7 @@ public sealed class ControllerTest : Component
     {
         foreach (var name in Stage.Input.GetJoystickNames()) Log.Info(name);
         var e = InputManager.ControllerInput;
-        if (e == null) return;
+        if (e is null) return;
         Own(() =>
         {
             e.TriggerButtonPressed += TriggerPressed;

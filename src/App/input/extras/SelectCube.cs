@@ -30,6 +30,6 @@ public sealed class SelectCube : Component, IPointerEnterHandler, IPointerExitHa
     private void SetColor(Color color)
     {
         _renderer ??= GetComponent<Renderer>();
-        if (_renderer is not null) _renderer.Material.Color = color;
+        if (_renderer != null) _renderer.Material.Color = color;
     }
 }

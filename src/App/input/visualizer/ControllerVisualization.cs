@@ -28,6 +28,6 @@ public sealed class ControllerVisualization : Component, IControllerVisualizatio
 
     public void ShowVisualizer(bool show)
     {
-        if (StageObject.IsAlive(_visualizationObject)) _visualizationObject.SetActive(show);
+        if (_visualizationObject != null) _visualizationObject.SetActive(show);
     }
 }

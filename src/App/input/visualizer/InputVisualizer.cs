@@ -42,12 +42,12 @@ public sealed class InputVisualizer : Component
     {
         _isActive = gazeVisualizationOn;
         foreach (var m in _visualizationObjects)
-            if (StageObject.IsAlive(m)) m.SetActive(_isActive);
+            if (m != null) m.SetActive(_isActive);
     }
 
     protected override void Start()
     {
-        if (_gazeSelector is null) Log.Error(NotInitializedMessage, this);
+        if (_gazeSelector == null) Log.Error(NotInitializedMessage, this);
         var marker1 = _visualizationObjects[0] = new SceneObject(Marker1Name);
         var marker2 = _visualizationObjects[1] = new SceneObject(Marker2Name);
         _gazeVisualizer = Place(_settings.GazeVisualizationTemplate, marker1);
@@ -68,7 +68,7 @@ public sealed class InputVisualizer : Component
     protected override void Update()
     {
         var selector = _gazeSelector;
-        if (selector is null) return;
+        if (selector == null) return;
         var source = selector.CurrentInputSource;
         if (_isActive)
         {
@@ -77,25 +77,25 @@ public sealed class InputVisualizer : Component
             for (int i = 0; i < 2; i++)
             {
                 var marker = _visualizationObjects[i];
-                if (!StageObject.IsAlive(marker)) continue;
+                if (marker == null) continue;
                 if (marker.ActiveSelf)
                 {
-                    if (selections[i] is null && source != InputSourceType.Nose) marker.SetActive(false);
+                    if (selections[i] == null && source != InputSourceType.Nose) marker.SetActive(false);
                     else marker.Transform.Position = data[i].WorldPosition;
                 }
-                else if (selections[i] is not null) marker.SetActive(true);
-                if (_controllerVisualizers is not null && StageObject.IsAlive(_controllerVisualizers[i]))
+                else if (selections[i] != null) marker.SetActive(true);
+                if (_controllerVisualizers is not null && _controllerVisualizers[i] != null)
                     _controllerVisualizers[i]!.SetActive(source == InputSourceType.Controller);
             }
-            if (StageObject.IsAlive(_gazeVisualizer)) _gazeVisualizer.SetActive(source == InputSourceType.Gaze);
+            if (_gazeVisualizer != null) _gazeVisualizer.SetActive(source == InputSourceType.Gaze);
         }
-        if (!StageObject.IsAlive(_noseVisualizer)) return;
+        if (_noseVisualizer == null) return;
         if (source == InputSourceType.Nose)
         {
             _noseVisualizer.SetActive(true);
             var cam = InputManager.InstanceExists ? InputManager.Instance!.MainCamera : null;
             var marker1 = _visualizationObjects[0];
-            if (StageObject.IsAlive(cam) && StageObject.IsAlive(marker1))
+            if (cam != null && marker1 != null)
             {
                 var head = cam.Transform;
                 marker1.Transform.SetPositionAndRotation(head.Position + NoseDistance * head.Forward, head.Rotation);

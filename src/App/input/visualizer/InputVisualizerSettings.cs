@@ -3,7 +3,6 @@ using Stage;
 namespace CorvidVR.Input.Core.Visualizer;
 
 /// <summary>The marker looks per input source; all empty by default.</summary>
-[Serializable]
 public sealed class InputVisualizerSettings
 {
     public Prefab? GazeVisualizationTemplate;

@@ -42,7 +42,7 @@ public abstract class OutlineBase : Component
         for (int i = 0; i < RenderersToOutline.Length; i++)
         {
             _materialInstances[i] = new Material(template) { Name = template.Name + " (Instance)" };
-            if (RenderersToOutline[i] is { } r && StageObject.IsAlive(r)) Attach(r, _materialInstances[i]);
+            if (RenderersToOutline[i] is { IsDestroyed: false } r && r != null) Attach(r, _materialInstances[i]);
         }
     }
 
@@ -53,7 +53,7 @@ public abstract class OutlineBase : Component
     protected static void AttachAsShellSubMesh(MeshRenderer renderer, Material instance)
     {
         var filter = renderer.GetComponent<MeshFilter>();
-        if (filter is null || filter.SharedMesh is null || filter.SharedMesh.IsDestroyed || !renderer.Enabled) return;
+        if (filter == null || filter.SharedMesh == null || !renderer.Enabled) return;
         var mesh = filter.Mesh!;
         var all = mesh.Triangles;
         int count = mesh.SubMeshCount + 1;

@@ -47,7 +47,7 @@ public class StaticGazeOutline : OutlineBase, IPointerEnterHandler, IPointerExit
     internal static void ScaleThickness(Component owner, float borderWidth, AnimationCurve? curve, Material[] instances, ref float targetWidth)
     {
         var cam = Camera.Main;
-        if (cam is null) return;
+        if (cam == null) return;
         float d = System.Numerics.Vector3.Distance(owner.Transform.Position, cam.Transform.Position);
         float x = MathF.Abs(1f - d / ScaleDistance);
         targetWidth = borderWidth * (curve is null ? 1f : curve.Evaluate(x));

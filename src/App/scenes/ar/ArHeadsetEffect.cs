@@ -134,9 +134,9 @@ public sealed class ArHeadsetEffect : Component
         if (_rotateTime > 0f) yield return new WaitForSeconds(_rotateTime);
 
         _fadeGroups.Clear();
-        if (_rocketMenu?.GetComponent<CanvasGroup>() is { } panelGroup) _fadeGroups.Add(panelGroup);
+        if (_rocketMenu?.GetComponent<CanvasGroup>() is { IsDestroyed: false } panelGroup) _fadeGroups.Add(panelGroup);
         foreach (var hologram in _arObjects)
-            if (hologram?.GetComponentInChildren<CanvasGroup>(includeInactive: true) is { } g) _fadeGroups.Add(g);
+            if (hologram?.GetComponentInChildren<CanvasGroup>(includeInactive: true) is { IsDestroyed: false } g) _fadeGroups.Add(g);
         foreach (var g in _fadeGroups) g.Alpha = 0f;
         foreach (var hologram in _arObjects) hologram?.SetActive(true);
         Play(_appearAudioClip, _appearAudioVolume);

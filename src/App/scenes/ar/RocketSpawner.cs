@@ -39,7 +39,7 @@ public sealed class RocketSpawner : Component
     /// <summary>What the launch button does.</summary>
     public void ResetAndLaunch()
     {
-        if (_rocketsLeft > 0 && _shipTemplate != null)
+        if (_rocketsLeft > 0 && _shipTemplate is not null)
         {
             _rocketShipObject = _shipTemplate.Instantiate(_launchPoint);
             if (_launchPoint != null)

@@ -27,18 +27,11 @@ public sealed class RotateObject : Component, ISelectedHandler, IDeselectedHandl
     internal float _rotationVelocity;
     internal float _accumulatedVelocity;
     internal int _controllerIndex;
-    private IControllerEvents? _events;
 
     protected override void Start()
     {
-        _events = InputManager.ControllerInput;
-        if (_events != null) _events.TriggerButtonPressed += TriggerPressed;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_events != null) _events.TriggerButtonPressed -= TriggerPressed;
-        _events = null;
+        var events = InputManager.ControllerInput;
+        if (events is not null) Own(() => events.TriggerButtonPressed += TriggerPressed, () => events.TriggerButtonPressed -= TriggerPressed);
     }
 
     public void OnSelected(ControllerEventData data)
@@ -53,7 +46,7 @@ public sealed class RotateObject : Component, ISelectedHandler, IDeselectedHandl
     {
         if (!_selected || _rotationReferenceObject == null) return;
         var controller = InputManager.GetController(0);
-        if (controller == null) return;
+        if (controller is null) return;
         float h = controller.GetRelativeVelocity(_rotationReferenceObject).X;
         _rotationVelocity = Mathf.Lerp(_rotationVelocity, h * _speedFactor, Time.DeltaTime * _dragSpeed);
         _accumulatedVelocity += _rotationVelocity * Time.DeltaTime;

@@ -19,7 +19,7 @@ public sealed class MovieMetaData : Component
         if (Title != null) Title.Content = movie.Title ?? "";
         if (Text != null) Text.Content = movie.Text ?? "";
         if (_image != null) _image.Texture = movie.Image;
-        if (_image != null && movie.Image is { } poster) _image.RectTransform.SizeDelta = Fit(new Vector2(poster.Width, poster.Height), _defaultScale);
+        if (_image != null && movie.Image is { IsDestroyed: false } poster) _image.RectTransform.SizeDelta = Fit(new Vector2(poster.Width, poster.Height), _defaultScale);
     }
 
     /// <summary>

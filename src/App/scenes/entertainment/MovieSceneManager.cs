@@ -21,7 +21,7 @@ public sealed class MovieSceneManager : Component, IMovieSceneManager
     internal bool _movieInformationOpen;
     internal int _selectedMovieIndex;
 
-    public static MovieSceneManager? Instance => Registered != null && !Registered.IsDestroyed ? Registered : null;
+    public static MovieSceneManager? Instance => Registered != null ? Registered : null;
 
     public event Action? OpenMovieLibraryAction;
     public event Action? CloseMovieLibraryAction;

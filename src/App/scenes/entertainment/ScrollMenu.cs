@@ -30,7 +30,7 @@ public sealed class ScrollMenu : Component
     protected override void Start()
     {
         var events = InputManager.ControllerInput;
-        if (events != null)
+        if (events is not null)
             Own(() =>
             {
                 events.PadTouched += OnPadTouched;
@@ -50,8 +50,8 @@ public sealed class ScrollMenu : Component
         if (selector == null) return;
         var pointer = selector.LatestData?.PointerData;
         var selection = selector.CurrentSelection;
-        if (pointer == null || selection == null) return;
-        if (selection.GetComponentInChildren<IDragHandler>() == null)
+        if (pointer is null || selection == null) return;
+        if (selection.GetComponentInChildren<IDragHandler>() is null)
         {
             _draggedObject = null;
             return;
@@ -113,7 +113,7 @@ public sealed class ScrollMenu : Component
     private PointerEventData DragEvent()
     {
         var system = EventSystem.Current;
-        if (_dragEvent == null || !ReferenceEquals(_dragEvent.EventSystem, system)) _dragEvent = new PointerEventData(system);
+        if (_dragEvent is null || !ReferenceEquals(_dragEvent.EventSystem, system)) _dragEvent = new PointerEventData(system);
         return _dragEvent;
     }
 }

@@ -38,7 +38,7 @@ public sealed class SliderPanel : Component,
     {
         _previousVibrationPoint = SliderFillValue;
         var events = InputManager.ControllerInput;
-        if (events != null)
+        if (events is not null)
             Own(() =>
             {
                 events.PadTouching += OnPadTouching;

@@ -22,7 +22,7 @@ public sealed class DestroyOnCollision : Component
         if (_uiAudioSource != null && _explosionClip != null) _uiAudioSource.PlayOneShot(_explosionClip, _explosionVolume);
         var position = Transform.Position;
         Destroy(SceneObject);
-        if (_explosionTemplate == null) return;
+        if (_explosionTemplate is null) return;
         var blast = _explosionTemplate.Instantiate(position, System.Numerics.Quaternion.Identity);
         Destroy(blast, ExplosionLifetime);
     }

@@ -56,7 +56,7 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
     protected override void OnEnable()
     {
         var events = InputManager.ControllerInput;
-        if (events == null) return;
+        if (events is null) return;
         Own(() =>
         {
             events.PadClicked += PadClicked;
@@ -133,7 +133,7 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
     private void Press(int controllerIndex)
     {
         _buttonPressedIn = true;
-        if (_release != null)
+        if (_release is not null)
         {
             StopRoutine(_release);
             _release = null;
@@ -145,7 +145,7 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
 
     private void Release()
     {
-        if (_release != null) StopRoutine(_release);
+        if (_release is not null) StopRoutine(_release);
         _release = IsActiveAndEnabled ? StartRoutine(ReleaseAnimation()) : null;
         _buttonPressedIn = false;
     }

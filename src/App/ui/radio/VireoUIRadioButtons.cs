@@ -28,6 +28,6 @@ public sealed class VireoUIRadioButtons : Component
     {
         Find();
         foreach (var b in _radioButtons)
-            if (StageObject.IsAlive(b)) b.ChangeState(false);
+            if (b != null) b.ChangeState(false);
     }
 }

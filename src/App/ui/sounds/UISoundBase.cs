@@ -37,7 +37,7 @@ public abstract class UISoundBase : Component
     protected void Play(AudioClip? clip, float pitch)
     {
         var source = _uiAudioSource;
-        if (source == null || !StageObject.IsAlive(source)) return;
+        if (source == null || source == null) return;
         source.Volume = _volume;
         source.Clip = clip;
         source.Pitch = pitch;

@@ -52,7 +52,7 @@ public sealed class VireoUIToggleSwitch : Component, IPointerEnterHandler, IPoin
         }
         // Kept while disabled, as the switch has it; a destroyed switch lets go.
         var events = InputManager.ControllerInput;
-        if (events != null) Own(() => events.TriggerButtonDown += TriggerButtonDown, () => events.TriggerButtonDown -= TriggerButtonDown);
+        if (events is not null) Own(() => events.TriggerButtonDown += TriggerButtonDown, () => events.TriggerButtonDown -= TriggerButtonDown);
     }
 
     protected override void OnDisable() => _isPointedAt = false;

@@ -23,7 +23,7 @@ public abstract class DevToolsGazeWidget : Component, IGazeFocusable
     protected bool RefreshController()
     {
         if (_controller is not { IsDestroyed: false }) _controller = DevToolsControllerManager.Instance;
-        if (_controller is null) return false;
+        if (_controller == null) return false;
         _controller.Refresh();
         return true;
     }
@@ -36,7 +36,7 @@ public abstract class DevToolsGazeWidget : Component, IGazeFocusable
         get
         {
             if (_controller is not { IsDestroyed: false }) _controller = DevToolsControllerManager.Instance;
-            return _controller is not null && _controller.GetButton(TriggerButton);
+            return _controller != null && _controller.GetButton(TriggerButton);
         }
     }
 

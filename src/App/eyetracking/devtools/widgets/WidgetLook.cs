@@ -44,7 +44,7 @@ internal struct WidgetLook
 
     public readonly void Apply(Stage.UI.Graphic? graphic, Transform? target)
     {
-        if (graphic is { IsDestroyed: false }) graphic.Color = Color;
-        if (target is not null) target.LocalScale = new Vector3(Scale, Scale, 1f);
+        if (graphic != null) graphic.Color = Color;
+        if (target != null) target.LocalScale = new Vector3(Scale, Scale, 1f);
     }
 }
