@@ -13,6 +13,6 @@ public static class DemoCatalogue
     private static void SettingsRoom(Scene scene)
     {
         SettingsScene.Build(scene);
-        DevToolsMenu.Build(new System.Numerics.Vector3(1.05f, 1.4f, 1.75f), 28f);
+        DevToolsMenu.Build(new System.Numerics.Vector3(1.45f, 2.15f, 2.0f), 28f, -18f);
     }
 }
