@@ -53,11 +53,13 @@ public static class DevToolsMenu
         var ct = canvas.Transform;
 
         var open = UIObjects.Create("Open Developer", ct, new Vector2(420, 140), new Vector2(0, -120));
+        open.Layer = SceneKit.UiLayer;
         var openButton = Button(open.Transform, "Open Button", new Vector2(0, 0), new Vector2(400, 120), OpenLabel, 40);
         SceneKit.Label("Open Hint", open.Transform, OpenHint, new Vector2(420, 36), new Vector2(0, -86), 24, Hint);
         openButton.OnButtonClicked.AddListener(() => menu.ShowMenu(true));
 
         var panel = UIObjects.Create("Developer Panel", ct, new Vector2(Width, Height));
+        panel.Layer = SceneKit.UiLayer;
         SceneKit.Panel("Backdrop", panel.Transform, new Vector2(Width, Height), Vector2.Zero, Backdrop);
         SceneKit.Label("Title", panel.Transform, Title, new Vector2(400, 70), new Vector2(-160, 345), 54, Accent, TextAnchor.MiddleLeft);
         var close = Button(panel.Transform, "Close Button", new Vector2(280, 345), new Vector2(170, 66), CloseLabel, 32);

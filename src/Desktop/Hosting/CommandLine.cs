@@ -30,7 +30,9 @@ public static class CommandLine
     /// <summary>The largest window: what a desktop can show (8K UHD).</summary>
     public const int MaxWidth = 7680, MaxHeight = 4320;
 
-    /// <summary>Parses the arguments; <paramref name="readFile"/> loads the script (tests pass text directly, else the file is streamed).</summary>
+    /// <summary>
+    /// Parses the arguments; <paramref name="readFile"/> loads the script (tests pass text directly, else the file is streamed).
+    /// </summary>
     public static HostOptions Parse(IReadOnlyList<string> args, Func<string, string>? readFile = null)
     {
         var o = new HostOptions();
