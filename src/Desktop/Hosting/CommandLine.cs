@@ -91,7 +91,8 @@ public static class CommandLine
         }
         // A replay is a tracker: without one there is nothing to play it on.
         if (o.NoTracker && o.GazeReplayPath is not null)
-            throw new CommandLineException("--no-tracker and --gaze-replay cannot be used together: a recording plays through the tracker.");
+            throw new CommandLineException(
+                "--no-tracker and --gaze-replay cannot be used together: a recording plays through the tracker.");
         if (!o.ShowHelp) CheckRecording(o);
         if (o.ScriptPath is { } scriptPath && !o.ShowHelp)
         {
