@@ -27,4 +27,6 @@ public sealed record HostOptions
     /// <summary>Use the built-in development scene even when App content is plugged in.</summary>
     public bool DevScene { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Print the average engine-and-app and renderer time per frame when the run ends.</summary>
+    public bool Timings { get; init; }
 }
