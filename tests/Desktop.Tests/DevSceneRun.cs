@@ -36,7 +36,7 @@ public sealed class DevSceneRun : IDisposable
     public string Output { get; } = "";
 
     // The host is copied beside the tests as a project reference; fall back to its own build folder.
-    private static string HostDll()
+    internal static string HostDll()
     {
         string here = Path.Combine(AppContext.BaseDirectory, "VireoDemo.dll");
         if (File.Exists(here) && File.Exists(Path.Combine(AppContext.BaseDirectory, "VireoDemo.runtimeconfig.json"))) return here;

@@ -8,5 +8,13 @@ public static class DemoCatalogue
         .Add((int)DemoScene.Hub, HubScene.Name, HubScene.Build)
         .Add((int)DemoScene.Entertainment, EntertainmentScene.Name, EntertainmentScene.Build)
         .Add((int)DemoScene.Ar, ArScene.Name, ArScene.Build)
-        .Add((int)DemoScene.Settings, SettingsScene.Name, SettingsScene.Build);
+        .Add((int)DemoScene.Settings, SettingsScene.Name, SettingsRoom);
+
+    private static void SettingsRoom(Scene scene)
+    {
+        SettingsScene.Build(scene);
+        var panel = SceneObject.Find("Settings Canvas");
+        if (panel is not null) DwellControls.Build(panel.Transform);
+        DevToolsMenu.Build(new System.Numerics.Vector3(1.45f, 2.15f, 2.0f), 28f, -18f);
+    }
 }

@@ -28,7 +28,7 @@ public static class InputMarkers
     private static SceneObject Reticle(Transform? parent)
     {
         var o = new SceneObject("Nose Reticle", parent);
-        o.Transform.LocalScale = new Vector3(0.06f);
+        o.Transform.LocalScale = new Vector3(0.08f);
         o.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad();
         var m = new Material("Unlit/Transparent") { MainTexture = Ring() };
         o.AddComponent<MeshRenderer>().SharedMaterial = m;

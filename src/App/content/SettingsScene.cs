@@ -17,11 +17,11 @@ public static class SettingsScene
     public const string HeadOption = "Head";
     public const string ControllerOption = "Controller";
     public const string TouchLabel = "Touch mode";
-    public const string TouchHint = "Look at the switch and pull the trigger. When on, touch a control with the controller and pull the trigger.";
+    public const string TouchHint = "Look at the switch and pull the trigger. On: touch a control with the controller, then pull.";
     public const string SliderLabel = "Room light";
     public const string SliderHint = "Look at the bar and swipe the touchpad";
-    public static readonly Vector3 LeverPosition = new(-1.3f, 1.12f, 2.1f);
-    public static readonly Vector3 PanelPosition = new(0.35f, 1.55f, 2.4f);
+    public static readonly Vector3 LeverPosition = new(-1.15f, 1.1f, 1.75f);
+    public static readonly Vector3 PanelPosition = new(0.3f, 1.5f, 1.9f);
 
     private static readonly Color Accent = new(0.45f, 0.8f, 0.55f);
     private static readonly Color Ink = new(0.82f, 0.88f, 0.84f);
@@ -48,18 +48,18 @@ public static class SettingsScene
     // Things to point at, each with its own kind of outline.
     private static void Props()
     {
-        var plinth = SceneKit.Box("Plinth", new Vector3(-0.2f, 0.35f, 3.4f), new Vector3(0.5f, 0.7f, 0.5f), new Color(0.5f, 0.46f, 0.42f));
+        var plinth = SceneKit.Box("Plinth", new Vector3(-1.9f, 0.35f, 4.4f), new Vector3(0.5f, 0.7f, 0.5f), new Color(0.5f, 0.46f, 0.42f));
         var plinthOutline = plinth.AddComponent<StaticGazeOutline>();
         plinthOutline.Outline = OutlineMaterial(new Color(1f, 0.85f, 0.35f), 0f);
         plinthOutline.BorderWidth = 0.45f;
 
-        var globe = SceneKit.Sphere("Globe", new Vector3(-0.2f, 0.95f, 3.4f), 0.5f, new Color(0.35f, 0.55f, 0.8f));
+        var globe = SceneKit.Sphere("Globe", new Vector3(-1.9f, 0.95f, 4.4f), 0.5f, new Color(0.35f, 0.55f, 0.8f));
         globe.AddComponent<SphereCollider>();
         var globeOutline = globe.AddComponent<GazeOutline>();
         globeOutline.Outline = OutlineMaterial(new Color(1f, 1f, 1f, 0f), 0.5f);
         globeOutline.HighlightColor = new Color(1f, 1f, 1f, 0.9f);
 
-        var plant = SceneKit.Box("Plant Pot", new Vector3(2.6f, 0.3f, 3.8f), new Vector3(0.45f, 0.6f, 0.45f), new Color(0.55f, 0.35f, 0.25f));
+        var plant = SceneKit.Box("Plant Pot", new Vector3(2.3f, 0.3f, 3.6f), new Vector3(0.45f, 0.6f, 0.45f), new Color(0.55f, 0.35f, 0.25f));
         var plantOutline = plant.AddComponent<GeneralPurposeOutline>();
         plantOutline.Outline = OutlineMaterial(new Color(0.5f, 1f, 0.6f), 0f);
     }
@@ -115,15 +115,16 @@ public static class SettingsScene
         outline.BorderWidth = 0.45f;
 
         // Label above the lever, and OFF / ON under the LEDs.
-        var label = SceneKit.WorldCanvas("Lever Label", LeverPosition + new Vector3(0.02f, 0.55f, 0.02f), new Vector2(700, 260));
+        var label = SceneKit.WorldCanvas("Lever Label", LeverPosition + new Vector3(0.02f, 0.5f, 0.02f), new Vector2(760, 300));
         label.Transform.Rotation = Rotation.Euler(0, -15, 0);
-        SceneKit.Panel("Backdrop", label.Transform, new Vector2(700, 260), Vector2.Zero, Card);
-        SceneKit.Label("Title", label.Transform, LeverLabel, new Vector2(660, 80), new Vector2(0, 70), 54, Color.White);
-        SceneKit.Label("Hint", label.Transform, LeverHint, new Vector2(660, 130), new Vector2(0, -45), 28, Ink);
-        var marks = SceneKit.WorldCanvas("Lever Marks", LeverPosition + new Vector3(0, 0.02f, -0.14f), new Vector2(380, 60));
+        SceneKit.Panel("Backdrop", label.Transform, new Vector2(760, 300), Vector2.Zero, Card);
+        SceneKit.Label("Title", label.Transform, LeverLabel, new Vector2(720, 80), new Vector2(0, 90), 60, Color.White);
+        SceneKit.Label("Hint", label.Transform, LeverHint, new Vector2(730, 160), new Vector2(0, -45), 34, Ink);
+        var marks = SceneKit.WorldCanvas("Lever Marks", LeverPosition, new Vector2(380, 46));
         marks.Transform.Rotation = Rotation.Euler(0, -15, 0);
-        SceneKit.Label("Off", marks.Transform, "OFF", new Vector2(120, 50), new Vector2(-120, 0), 34, new Color(1f, 0.6f, 0.5f));
-        SceneKit.Label("On", marks.Transform, "ON", new Vector2(120, 50), new Vector2(120, 0), 34, new Color(0.6f, 1f, 0.65f));
+        marks.Transform.Position = root.Transform.TransformPoint(new Vector3(0, 0f, -0.1215f));
+        SceneKit.Label("Off", marks.Transform, "OFF", new Vector2(120, 46), new Vector2(-120, 0), 36, new Color(1f, 0.6f, 0.5f));
+        SceneKit.Label("On", marks.Transform, "ON", new Vector2(120, 46), new Vector2(120, 0), 36, new Color(0.6f, 1f, 0.65f));
         return toggle;
     }
 
@@ -144,52 +145,52 @@ public static class SettingsScene
     /// <summary>The main panel: what points now, the radio choice, touch mode and the light slider.</summary>
     private static void Panel(ToggleInput toggle, Light lamp)
     {
-        var canvas = SceneKit.WorldCanvas("Settings Canvas", PanelPosition, new Vector2(1500, 1000));
+        var canvas = SceneKit.WorldCanvas("Settings Canvas", PanelPosition, new Vector2(1400, 900));
         canvas.Transform.Rotation = Rotation.Euler(0, 8, 0);
         var t = canvas.Transform;
-        SceneKit.Panel("Backdrop", t, new Vector2(1500, 1000), Vector2.Zero, Card);
-        SceneKit.Label("Title", t, "Settings", new Vector2(1400, 100), new Vector2(0, 420), 72, Color.White);
+        SceneKit.Panel("Backdrop", t, new Vector2(1400, 900), Vector2.Zero, Card);
+        SceneKit.Label("Title", t, "Settings", new Vector2(1300, 90), new Vector2(0, 385), 64, Color.White);
         var readout = SceneKit.Label("Input Readout", t, InputSourceReadout.Describe(CorvidVR.Input.Core.Engine.InputSourceType.Gaze, false),
-            new Vector2(1400, 110), new Vector2(0, 315), 34, Accent);
+            new Vector2(1340, 100), new Vector2(0, 300), 36, Accent);
         t.SceneObject.AddComponent<InputSourceReadout>().Readout = readout;
 
         // The choice of the non-gaze input.
-        SceneKit.Label("Radio Label", t, RadioLabel, new Vector2(640, 60), new Vector2(-360, 190), 36, Color.White, TextAnchor.MiddleLeft);
-        var group = UIObjects.Create("Non-Gaze Input", t, new Vector2(700, 120), new Vector2(-330, 100));
+        SceneKit.Label("Radio Label", t, RadioLabel, new Vector2(660, 60), new Vector2(-330, 190), 38, Color.White, TextAnchor.MiddleLeft);
+        var group = UIObjects.Create("Non-Gaze Input", t, new Vector2(660, 130), new Vector2(-330, 90));
         group.Layer = SceneKit.UiLayer;
         group.AddComponent<VireoUIRadioButtons>();
-        Radio(group.Transform, HeadOption, "the head's direction", new Vector2(-170, 0), ToggleInput.NonGazeInputType.Nose, toggle, on: false);
-        Radio(group.Transform, ControllerOption, "the controller's beam", new Vector2(170, 0), ToggleInput.NonGazeInputType.Pointer, toggle, on: true);
+        Radio(group.Transform, HeadOption, "where you face", new Vector2(-165, 0), ToggleInput.NonGazeInputType.Nose, toggle, on: false);
+        Radio(group.Transform, ControllerOption, "its beam", new Vector2(165, 0), ToggleInput.NonGazeInputType.Pointer, toggle, on: true);
 
         // Touch mode.
-        SceneKit.Label("Touch Label", t, TouchLabel, new Vector2(420, 60), new Vector2(420, 190), 36, Color.White, TextAnchor.MiddleLeft);
-        TouchSwitch(t, new Vector2(400, 100));
-        SceneKit.Label("Touch Hint", t, TouchHint, new Vector2(560, 110), new Vector2(420, 10), 24, Ink, TextAnchor.UpperLeft);
+        SceneKit.Label("Touch Label", t, TouchLabel, new Vector2(560, 60), new Vector2(380, 190), 38, Color.White, TextAnchor.MiddleLeft);
+        TouchSwitch(t, new Vector2(190, 90));
+        SceneKit.Label("Touch Hint", t, TouchHint, new Vector2(390, 170), new Vector2(490, 70), 29, Ink, TextAnchor.MiddleLeft);
 
         // The light slider.
-        SceneKit.Label("Slider Label", t, SliderLabel, new Vector2(640, 60), new Vector2(-360, -90), 36, Color.White, TextAnchor.MiddleLeft);
-        var slider = SceneKit.SmoothSlider("Light Slider", t, new Vector2(1260, 46), new Vector2(0, -170), 1f, Accent, UISoundClips.SliderTick());
+        SceneKit.Label("Slider Label", t, SliderLabel, new Vector2(1240, 60), new Vector2(0, -80), 38, Color.White, TextAnchor.MiddleLeft);
+        var slider = SceneKit.SmoothSlider("Light Slider", t, new Vector2(1240, 50), new Vector2(0, -160), 1f, Accent, UISoundClips.SliderTick());
         slider.SceneObject.AddComponent<UIHighlight>().AffectedHoverItems = [slider.GetComponent<RectTransform>()!];
         var light = slider.SceneObject.AddComponent<LightController>();
         light.LightSources = [lamp];
         light.MinimumBrightness = 0.2f;
-        SceneKit.Label("Slider Hint", t, SliderHint, new Vector2(1260, 50), new Vector2(0, -235), 26, Ink);
-        SceneKit.Label("Footer", t, "Operator: F5 flips the lever, F12 shows the pointing markers, C unplugs the controller",
-            new Vector2(1400, 50), new Vector2(0, -430), 22, new Color(0.6f, 0.66f, 0.62f));
+        SceneKit.Label("Slider Hint", t, SliderHint, new Vector2(1240, 50), new Vector2(0, -235), 32, Ink);
+        SceneKit.Label("Footer", t, "Operator keys: F5 flips the lever, F12 shows the pointing markers,\nC unplugs and replugs the controller",
+            new Vector2(1340, 90), new Vector2(0, -365), 28, new Color(0.62f, 0.7f, 0.66f));
     }
 
     private static void Radio(Transform group, string label, string hint, Vector2 position, ToggleInput.NonGazeInputType choice, ToggleInput toggle, bool on)
     {
-        var face = SceneKit.Panel(label + " Option", group, new Vector2(320, 110), position, new Color(1, 1, 1, 0.001f), raycastTarget: true);
-        var print = SceneKit.Panel("Print", face.Transform, new Vector2(320, 110), Vector2.Zero, new Color(0.18f, 0.22f, 0.2f));
-        var off = SceneKit.Panel("Off", print.Transform, new Vector2(320, 110), Vector2.Zero, new Color(0.2f, 0.24f, 0.22f));
-        var onBg = SceneKit.Panel("On", print.Transform, new Vector2(320, 110), Vector2.Zero, (Accent * 0.55f) with { A = 1f });
-        var ring = SceneKit.Panel("Ring", print.Transform, new Vector2(44, 44), new Vector2(-118, 0), Color.White);
+        var face = SceneKit.Panel(label + " Option", group, new Vector2(310, 120), position, new Color(1, 1, 1, 0.001f), raycastTarget: true);
+        var print = SceneKit.Panel("Print", face.Transform, new Vector2(310, 120), Vector2.Zero, new Color(0.18f, 0.22f, 0.2f));
+        var off = SceneKit.Panel("Off", print.Transform, new Vector2(310, 120), Vector2.Zero, new Color(0.2f, 0.24f, 0.22f));
+        var onBg = SceneKit.Panel("On", print.Transform, new Vector2(310, 120), Vector2.Zero, (Accent * 0.55f) with { A = 1f });
+        var ring = SceneKit.Panel("Ring", print.Transform, new Vector2(54, 54), new Vector2(-112, 0), Color.White);
         ring.Texture = InputMarkers.Ring();
-        var mark = SceneKit.Panel("Value", print.Transform, new Vector2(22, 22), new Vector2(-118, 0), Color.White);
+        var mark = SceneKit.Panel("Value", print.Transform, new Vector2(26, 26), new Vector2(-112, 0), Color.White);
         mark.Texture = IconTextures.Disc();
-        SceneKit.Label("Label", print.Transform, label, new Vector2(220, 50), new Vector2(30, 16), 36, Color.White, TextAnchor.MiddleLeft);
-        SceneKit.Label("Hint", print.Transform, hint, new Vector2(220, 36), new Vector2(30, -26), 20, Ink, TextAnchor.MiddleLeft);
+        SceneKit.Label("Label", print.Transform, label, new Vector2(220, 56), new Vector2(40, 20), 40, Color.White, TextAnchor.MiddleLeft);
+        SceneKit.Label("Hint", print.Transform, hint, new Vector2(220, 40), new Vector2(40, -30), 30, Ink, TextAnchor.MiddleLeft);
         var radio = face.SceneObject.AddComponent<VireoUIRadioButton>();
         radio.IsOn = on;
         radio.BackgroundBtnOnImage = onBg;

@@ -15,6 +15,9 @@ public sealed class HeadsetHud
 
     public HeadsetHud(FontSet fonts) => _fonts = fonts;
 
+    /// <summary>Draws a small cross at the pointer (for scripted runs, whose screenshots lack the system cursor).</summary>
+    public bool ShowPointer { get; init; }
+
     public void Draw(RenderTexture2D frame, HeadsetSimulator headset, Runtime rt)
     {
         Raylib.BeginTextureMode(frame);
@@ -27,6 +30,7 @@ public sealed class HeadsetHud
             string label = "Vibration " + c.VibrationStrength.ToString("0.0##", CultureInfo.InvariantCulture);
             Badge(label, at, new Raylib_cs.Color(255, 170, 0, 230));
         }
+        if (ShowPointer) Pointer(rt.Input.MousePosition, h);
         if (headset.HelpVisible) HelpPanel();
         else Label("F1: headset keys", new Vector2(10, h - 28), new Raylib_cs.Color(255, 255, 255, 150));
         Raylib.EndTextureMode();
@@ -36,7 +40,7 @@ public sealed class HeadsetHud
     private static Vector2 BadgePosition(Vector3 controller, int index, int w, int h)
     {
         var cam = Camera.Main;
-        if (cam is not null)
+        if (cam != null)
         {
             var s = cam.WorldToScreenPoint(controller);
             if (s.Z > 0 && s.X >= 0 && s.X < w && s.Y >= 0 && s.Y < h) return new Vector2(s.X, h - s.Y);
@@ -53,6 +57,17 @@ public sealed class HeadsetHud
     }
 
     private void Label(string text, Vector2 at, Raylib_cs.Color color) => Raylib.DrawTextEx(_fonts.Font, text, at, TextSize, 0, color);
+
+    private static void Pointer(Vector2 stage, int h)
+    {
+        var at = new Vector2(stage.X, h - stage.Y);
+        var dark = new Raylib_cs.Color(0, 0, 0, 200);
+        var light = new Raylib_cs.Color(255, 255, 255, 230);
+        Raylib.DrawLineEx(at - new Vector2(9, 0), at + new Vector2(9, 0), 4, dark);
+        Raylib.DrawLineEx(at - new Vector2(0, 9), at + new Vector2(0, 9), 4, dark);
+        Raylib.DrawLineEx(at - new Vector2(8, 0), at + new Vector2(8, 0), 2, light);
+        Raylib.DrawLineEx(at - new Vector2(0, 8), at + new Vector2(0, 8), 2, light);
+    }
 
     private void HelpPanel()
     {

@@ -15,23 +15,22 @@ public sealed class RaylibHostWindow : IHostWindow, IDisposable
     private readonly HeadsetHud _hud;
     private RenderTexture2D _frame;
 
-    private RaylibHostWindow()
+    private RaylibHostWindow(bool showPointer)
     {
         Sound = new SoundOut();
         PostProcesses = new PostProcessRegistry();
         PostProcesses.RegisterDirectory(Path.Combine(AppContext.BaseDirectory, "assets", "shaders", "postprocess"));
         _fonts = FontSet.Load();
         Renderer = new SceneRenderer(_fonts, PostProcesses);
-        _hud = new HeadsetHud(_fonts);
+        // A scripted run's pointer never shows as the system cursor, and screenshots need to show where it is.
+        _hud = new HeadsetHud(_fonts) { ShowPointer = showPointer };
     }
 
     /// <summary>Opens the window, or returns null (with a message) when there is no display.</summary>
     public static RaylibHostWindow? Open(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Application.ProductName);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWithMultisampling(options))
         {
             Console.Error.WriteLine("The window could not be opened (is there a display?).");
             return null;
@@ -40,7 +39,30 @@ public sealed class RaylibHostWindow : IHostWindow, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         bool unthrottled = options.FixedDeltaTime is not null && (options.Frames is not null || options.Script is not null);
         Raylib.SetTargetFPS(unthrottled ? 0 : 60);
-        return new RaylibHostWindow();
+        return new RaylibHostWindow(showPointer: options.Script is not null);
+    }
+
+    // The renderer is known only once a window exists: auto opens without multisampling and reopens
+    // with it on a real GPU, so software renderers (Xvfb, no GPU) keep the frame time it would cost.
+    private static bool OpenWithMultisampling(HostOptions options)
+    {
+        bool Init(bool msaa)
+        {
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
+            Raylib.InitWindow(options.Width, options.Height, Application.ProductName);
+            return Raylib.IsWindowReady();
+        }
+        if (options.Multisample != MultisampleMode.Auto) return Init(options.Multisample == MultisampleMode.On);
+        if (!Init(msaa: false)) return false;
+        string? renderer = GlRenderer.CurrentName();
+        if (GlRenderer.IsSoftware(renderer))
+        {
+            Console.WriteLine($"Software GL renderer ({renderer}): 4x multisampling off (--msaa on turns it on).");
+            return true;
+        }
+        Raylib.CloseWindow();
+        return Init(msaa: true);
     }
 
     public int Width => Raylib.GetScreenWidth();

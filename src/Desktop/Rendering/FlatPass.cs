@@ -24,19 +24,27 @@ public sealed class FlatPass : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
-    /// <summary>Sprites, lines and markers; with <paramref name="overCanvases"/> only the markers meant to lie over canvases.</summary>
-    public void Draw(Camera camera, bool overCanvases = false)
+    /// <summary>Materials from this queue on draw after everything else in the camera, without depth test (markers, cursors).</summary>
+    public const int OverlayQueue = 4000;
+
+    /// <summary>
+    /// Sprites, lines and markers; with <paramref name="overCanvases"/> only the markers meant to lie over
+    /// canvases; with <paramref name="overlay"/> only the renderers whose material is in the overlay queue.
+    /// </summary>
+    public void Draw(Camera camera, bool overCanvases = false, bool overlay = false)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        if (overlay) Rlgl.DisableDepthTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         var renderers = Renderer.AllRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || (camera.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
-            if (overCanvases != r is ParticleMarkers { DrawOverCanvases: true }) continue;
+            if (IsOverlay(r) != overlay) continue;
+            if (!overlay && overCanvases != r is ParticleMarkers { DrawOverCanvases: true }) continue;
             switch (r)
             {
                 case SpriteRenderer s: DrawSprite(s); break;
@@ -46,7 +54,10 @@ public sealed class FlatPass : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        if (overlay) Rlgl.EnableDepthTest();
     }
+
+    private static bool IsOverlay(Renderer r) => r.SharedMaterial is { IsDestroyed: false } m && m.RenderQueue >= OverlayQueue;
 
     private void DrawSprite(SpriteRenderer s)
     {

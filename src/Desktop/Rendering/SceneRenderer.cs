@@ -155,6 +155,7 @@ public sealed class SceneRenderer : IDisposable
         _canvases.DrawWorld(cam);
         _flat.Draw(cam, overCanvases: true);
         ImmediatePass.Draw(cam);
+        _flat.Draw(cam, overlay: true);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

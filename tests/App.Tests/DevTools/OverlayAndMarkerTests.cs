@@ -176,7 +176,7 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
             provider.Set(new Vector3(0, 1.6f, 0), new Vector3(0, 1.6f, 5));
             scene.Step(2);
             float distance = 5f - 0.05f;
-            Assert.Equal(distance * (1 - GazeVisualizer.SurfaceLift), marker.Transform.Position.Z, 3);
+            Assert.Equal(distance, marker.Transform.Position.Z, 3);
             Assert.Equal(distance * 0.003f, marker.Transform.LocalScale.X, 5);
             Assert.True(Vector3.Distance(Vectors.Forward, marker.Transform.Forward) < 1e-4f);
             Assert.Equal(90f, marker.DefaultDistance);

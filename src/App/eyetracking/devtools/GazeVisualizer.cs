@@ -14,8 +14,6 @@ public sealed class GazeVisualizer : Component
     public const float PrecisionAngleScaleFactor = 5.0f;
     public const float DefaultScalePerMetre = 0.003f;
     public const float BubbleScalePerMetre = 0.03f;
-    /// <summary>Share of the distance the marker sits in front of a hit surface, so the surface does not cut through it.</summary>
-    public const float SurfaceLift = 0.005f;
 
     public bool ScaleAffectedByPrecision;
     public GazeVisualizerType VisualizerType = GazeVisualizerType.Default;
@@ -71,8 +69,7 @@ public sealed class GazeVisualizer : Component
             : gazeDirection;
         direction = Vectors.NormalizedOrZero(direction);
         if (direction == Vector3.Zero) direction = Vectors.NormalizedOrZero(gazeDirection);
-        float lift = hit ? distance * SurfaceLift : 0f;
-        Transform.Position = origin + direction * (distance - lift);
+        Transform.Position = origin + direction * distance;
         float scale = distance * (VisualizerType == GazeVisualizerType.Bubble ? BubbleScalePerMetre : DefaultScalePerMetre);
         Transform.LocalScale = new Vector3(scale);
         Transform.Rotation = Rotation.LookRotation(direction);
