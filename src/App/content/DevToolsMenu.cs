@@ -53,6 +53,7 @@ public static class DevToolsMenu
         var ct = canvas.Transform;
 
         var open = UIObjects.Create("Open Developer", ct, new Vector2(420, 140), new Vector2(0, -120));
+        open.Layer = SceneKit.UiLayer;
         var openButton = Button(open.Transform, "Open Button", new Vector2(0, 0), new Vector2(400, 120), OpenLabel, 40);
         SceneKit.Label("Open Hint", open.Transform, OpenHint, new Vector2(420, 36), new Vector2(0, -86), 24, Hint);
         openButton.OnButtonClicked.AddListener(() => menu.ShowMenu(true));

@@ -21,7 +21,7 @@ public static class SettingsScene
     public const string SliderLabel = "Room light";
     public const string SliderHint = "Look at the bar and swipe the touchpad";
     public static readonly Vector3 LeverPosition = new(-1.15f, 1.1f, 1.75f);
-    public static readonly Vector3 PanelPosition = new(0.3f, 1.5f, 1.9f);
+    public static readonly Vector3 PanelPosition = new(0.3f, 1.5f, 2.15f);
 
     private static readonly Color Accent = new(0.45f, 0.8f, 0.55f);
     private static readonly Color Ink = new(0.82f, 0.88f, 0.84f);
