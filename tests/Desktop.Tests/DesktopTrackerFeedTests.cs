@@ -84,8 +84,10 @@ public sealed class DesktopTrackerFeedTests : IDisposable
         rt.Input.MousePosition = mouse;
 
         double yaw = 0, worst = 0, worstOrigin = 0;
+        long allocatedBefore = 0;
         for (int frame = 0; frame < 240; frame++)
         {
+            if (frame == 120) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             // as the headset simulator does: the head moves before the engine's frame
             yaw += degreesPerSecond * frameSeconds;
             head.Transform.Rotation = Rotation.Euler(5, (float)yaw, 0);
@@ -102,10 +104,12 @@ public sealed class DesktopTrackerFeedTests : IDisposable
             worstOrigin = Math.Max(worstOrigin, Vector3.Distance(pointer.Origin, gaze.Origin));
         }
 
-        _output.WriteLine($"worst angle {worst:0.0000} degrees, worst origin {worstOrigin * 1000:0.000} mm");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        _output.WriteLine($"worst angle {worst:0.0000} degrees, worst origin {worstOrigin * 1000:0.000} mm, {allocated} bytes in 120 frames");
         Assert.IsType<VireoProvider>(VireoXR.Internal.Provider);
         Assert.True(worst < 0.2, $"world gaze up to {worst:0.000} degrees off the mouse ray");
         Assert.True(worstOrigin < 1e-3, $"gaze origin up to {worstOrigin * 1000:0.00} mm off the camera");
+        Assert.Equal(0, allocated); // shaping each read makes no garbage
     }
 
     [Fact]

@@ -12,6 +12,8 @@ namespace Bench.EyeTracking;
 /// </summary>
 public sealed class FocusMappingTickBenchmark : IBenchmark
 {
+    private const int Rounds = 7;
+
     public string Name => "eyetracking-tick";
 
     public void Run(TextWriter output)
@@ -52,9 +54,6 @@ public sealed class FocusMappingTickBenchmark : IBenchmark
                 camera_right_direction_world_space = Vectors.Right,
             });
         }
-        var tick = Bench.Measure.Run(Tick, 1000, 20000);
-        int remembered = fovix.TotalNumberOfGazeObjects;
-        fovix.Destroy();
 
         // as many rays as a tick may cast (the gaze ray and 15 search rays), fanned up to 3° around the same gaze
         var fan = new Quaternion[16];
@@ -68,7 +67,19 @@ public sealed class FocusMappingTickBenchmark : IBenchmark
             for (int i = 0; i < fan.Length; i++)
                 Physics.Raycast(Vector3.Zero, Vector3.Transform(gaze, fan[i]), out _, float.MaxValue);
         }
-        var casts = Bench.Measure.Run(Casts, 1000, 20000);
+        // Interleaved rounds, the fastest of each kept: other work on the machine only ever adds time.
+        var tick = Bench.Measure.Run(Tick, 1000, 4000);
+        var casts = Bench.Measure.Run(Casts, 1000, 4000);
+        for (int round = 1; round < Rounds; round++)
+        {
+            var t = Bench.Measure.Run(Tick, 0, 4000);
+            if (t.NanosecondsPerIteration < tick.NanosecondsPerIteration) tick = t with { BytesPerIteration = Math.Max(t.BytesPerIteration, tick.BytesPerIteration) };
+            else tick = tick with { BytesPerIteration = Math.Max(t.BytesPerIteration, tick.BytesPerIteration) };
+            var c = Bench.Measure.Run(Casts, 0, 4000);
+            if (c.NanosecondsPerIteration < casts.NanosecondsPerIteration) casts = c;
+        }
+        int remembered = fovix.TotalNumberOfGazeObjects;
+        fovix.Destroy();
         double tickUs = tick.NanosecondsPerIteration / 1000.0, castUs = casts.NanosecondsPerIteration / 1000.0;
         output.WriteLine($"focus-mapping tick, {count} focusables ({remembered} remembered): {tickUs:F2} us/tick, 16 plain ray casts {castUs:F2} us, ratio {tickUs / castUs:F2}x");
         output.WriteLine($"focus-mapping tick, {count} focusables: {tick.BytesPerIteration:F1} bytes/tick");

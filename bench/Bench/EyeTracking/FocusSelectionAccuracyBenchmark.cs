@@ -42,7 +42,6 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
             {
                 foreach (var noise in NoiseLevels)
                 {
-                    if (Environment.GetEnvironmentVariable("BENCH_ROWS") is { } only && !only.Contains($"{width:0.##}/{(mixed ? 'm' : 'f')}/{noise.OffsetDegrees:0.0}")) { seed++; continue; }
                     var r = SelectionRow(width, gap, mixed, noise, seed++);
                     string layout = $"{width:0.##}° panels, {gap:0.##}° gaps, {(mixed ? "mixed depths 0.8–4 m" : "all at 1.5 m")}";
                     output.WriteLine($"| {layout} | {noise} | {r[0]:P1} | {r[1]:P1} | {r[2]:P1} | {Mark(r)} | {r[4]:P1} |");
@@ -63,15 +62,19 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
             }
         }
         output.WriteLine();
-        var steadiness = new GazeNoise(1.5f, 0.5f);
-        output.WriteLine($"Steadiness: 2 s fixation on one 2° panel of the flat grid (0.5° gaps) at {steadiness}, then a jump to a neighbour held for 1 s; 500 trials.");
+        output.WriteLine("Steadiness: 2 s fixation on one 2° panel of the flat grid (0.5° gaps), then a jump to a neighbour held for 1 s; 500 trials per noise level.");
+        output.WriteLine("A jump counts when the focus settles on another object than before it; ticks at 90 Hz, the first tick after the jump is 1.");
         output.WriteLine();
-        output.WriteLine("| | plain ray cast | cone cast, last sample | cone cast, mean of 10 | ours |");
-        output.WriteLine("|---|---|---|---|---|");
-        var s = SteadinessRows(steadiness, 500, seed++);
-        output.WriteLine($"| focus changes per 2 s fixation | {s[0].Changes:0.00} | {s[1].Changes:0.00} | {s[2].Changes:0.00} | {s[3].Changes:0.00} |");
-        output.WriteLine($"| ticks to follow the jump, mean | {s[0].Follow:0.0} | {s[1].Follow:0.0} | {s[2].Follow:0.0} | {s[3].Follow:0.0} |");
-        output.WriteLine($"| jumps followed within 3 ticks | {s[0].Within3:P1} | {s[1].Within3:P1} | {s[2].Within3:P1} | {s[3].Within3:P1} |");
+        output.WriteLine("| | noise (A, σ) | plain ray cast | cone cast, last sample | cone cast, mean of 10 | ours |");
+        output.WriteLine("|---|---|---|---|---|---|");
+        foreach (var steadiness in new[] { new GazeNoise(1.5f, 0.5f), new GazeNoise(1.0f, 0.3f) })
+        {
+            var s = SteadinessRows(steadiness, 500, seed++);
+            output.WriteLine($"| focus changes per 2 s fixation | {steadiness} | {s[0].Changes:0.00} | {s[1].Changes:0.00} | {s[2].Changes:0.00} | {s[3].Changes:0.00} |");
+            output.WriteLine($"| ticks until the focus leaves the old object, mean | {steadiness} | {s[0].Leave:0.0} | {s[1].Leave:0.0} | {s[2].Leave:0.0} | {s[3].Leave:0.0} |");
+            output.WriteLine($"| ticks until it is on the object it settles on, mean | {steadiness} | {s[0].Follow:0.0} | {s[1].Follow:0.0} | {s[2].Follow:0.0} | {s[3].Follow:0.0} |");
+            output.WriteLine($"| jumps settled within 3 ticks | {steadiness} | {s[0].Within3:P1} | {s[1].Within3:P1} | {s[2].Within3:P1} | {s[3].Within3:P1} |");
+        }
         output.WriteLine();
         output.WriteLine($"({clock.Elapsed.TotalSeconds:0} s)");
     }
@@ -98,8 +101,6 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
             RunPickers(grid, samples, noise.OffsetDegrees, picks);
             for (int k = 0; k < 4; k++)
                 if (picks[k] == inner[target].Object) correct[k]++;
-            if (Environment.GetEnvironmentVariable("BENCH_DEBUG") is not null && picks[2] == inner[target].Object && picks[3] != picks[2])
-                Console.WriteLine($"miss: truth {inner[target].Object.Name} ours {picks[3]?.Name} found {string.Join(",", LastCandidates.Select(c => c))} truthId {inner[target].Object.InstanceId}");
             if (ideal.Pick(samples) == target) correct[4]++;
         }
         return correct.Select(c => c / (double)Trials).ToArray();
@@ -130,7 +131,7 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         return focused.Select(c => c / (double)Trials).ToArray();
     }
 
-    private readonly record struct Steadiness(double Changes, double Follow, double Within3);
+    private readonly record struct Steadiness(double Changes, double Leave, double Follow, double Within3);
 
     private static Steadiness[] SteadinessRows(GazeNoise noise, int trials, int seed)
     {
@@ -141,6 +142,7 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         const int fixationTicks = 180, afterJumpTicks = 90, settleTicks = 9;
         var changes = new double[4];
         var follow = new double[4];
+        var leave = new double[4];
         var within3 = new int[4];
         var followed = new int[4];
         var window = new Queue<Vector3>();
@@ -186,6 +188,9 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
                 if (settled is null || settled == beforeJump[k]) continue;
                 int first = 0;
                 while (first < afterJumpTicks && afterJump[k, first] != settled) first++;
+                int left = 0;
+                while (left < afterJumpTicks && afterJump[k, left] == beforeJump[k]) left++;
+                leave[k] += left + 1;
                 followed[k]++;
                 follow[k] += first + 1;
                 if (first + 1 <= 3) within3[k]++;
@@ -194,6 +199,7 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         }
         return Enumerable.Range(0, 4).Select(k => new Steadiness(
             changes[k] / trials,
+            followed[k] == 0 ? double.NaN : leave[k] / followed[k],
             followed[k] == 0 ? double.NaN : follow[k] / followed[k],
             followed[k] == 0 ? double.NaN : within3[k] / (double)followed[k])).ToArray();
     }
@@ -217,11 +223,8 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         foreach (var s in samples) sum += s;
         picks[2] = ConeCast(grid, Vector3.Normalize(sum));
         picks[3] = fovix.GazeFocusedObjects.Count > 0 ? fovix.GazeFocusedObjects[0].SceneObject : null;
-        LastCandidates = fovix.GetCandidateResult().Select(r => $"{Fovix_Candidate.ToObjectId(r.candidate_id)}:{r.score:0.000}").ToArray();
         fovix.Destroy();
     }
-
-    private static string[] LastCandidates = [];
 
     private static void Step(PanelGrid grid, FovixInstance fovix, Vector3 sample, float t, Queue<Vector3> window, SceneObject?[] picks)
     {

@@ -136,16 +136,16 @@ public static class EntertainmentScene
 
     private static void Controls(Transform parent, VideoPlayer player, AudioMixerGroup group)
     {
-        var canvas = SceneKit.WorldCanvas("Playback Controls", new Vector3(0, 1.02f, 1.75f), new Vector2(1400, 300));
+        var canvas = SceneKit.WorldCanvas("Playback Controls", new Vector3(0, 1.02f, 1.75f), new Vector2(1400, 380));
         canvas.Transform.Rotation = Rotation.Euler(18, 0, 0);
         canvas.Transform.SetParent(parent);
         var t = canvas.Transform;
-        SceneKit.Panel("Backdrop", t, new Vector2(1400, 300), Vector2.Zero, PanelColor);
+        SceneKit.Panel("Backdrop", t, new Vector2(1400, 380), Vector2.Zero, PanelColor);
 
-        SceneKit.Label("Progress Label", t, "Progress: look at the bar and hold the touchpad left or right to scrub",
-            new Vector2(1300, 44), new Vector2(0, 112), 30, Muted);
-        var bar = SceneKit.Panel("Progress Bar", t, new Vector2(1300, 44), new Vector2(0, 62), new Color(0.15f, 0.16f, 0.22f), raycastTarget: true);
-        var fill = SceneKit.Panel("Fill", bar.Transform, new Vector2(1300, 44), Vector2.Zero, Accent);
+        SceneKit.Label("Progress Label", t, "Progress: look at the bar, hold the touchpad left or right to scrub",
+            new Vector2(1360, 50), new Vector2(0, 150), 38, Muted);
+        var bar = SceneKit.Panel("Progress Bar", t, new Vector2(1300, 48), new Vector2(0, 92), new Color(0.15f, 0.16f, 0.22f), raycastTarget: true);
+        var fill = SceneKit.Panel("Fill", bar.Transform, new Vector2(1300, 48), Vector2.Zero, Accent);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         var panel = bar.SceneObject.AddComponent<SliderPanel>();
@@ -158,17 +158,17 @@ public static class EntertainmentScene
         progress.Player = player;
         progress.Panel = panel;
 
-        SceneKit.Label("Volume Label", t, "Volume: look here, hold the touchpad left or right", new Vector2(640, 40), new Vector2(-330, -10), 26, Muted);
-        var volume = SceneKit.SmoothSlider("Volume Slider", t, new Vector2(560, 26), new Vector2(-330, -70), 0.8f, new Color(0.35f, 0.75f, 1f));
+        SceneKit.Label("Volume Label", t, "Volume: touchpad left or right", new Vector2(640, 50), new Vector2(-330, 10), 36, Muted);
+        var volume = SceneKit.SmoothSlider("Volume Slider", t, new Vector2(560, 30), new Vector2(-330, -55), 0.8f, new Color(0.35f, 0.75f, 1f));
         Hover(volume.SceneObject, volume.GetComponent<Image>()!.RectTransform);
         volume.SceneObject.AddComponent<VolumeControl>().Mixer = group;
-        var readout = SceneKit.Label("Volume Value", t, "", new Vector2(200, 40), new Vector2(-330, -122), 26, Ink);
+        var readout = SceneKit.Label("Volume Value", t, "", new Vector2(300, 44), new Vector2(-330, -120), 34, Ink);
         var label = volume.SceneObject.AddComponent<SliderValueLabel>();
         label.Slider = volume;
         label.Label = readout;
         label.Decibels = true;
 
-        SceneKit.Label("Pause Hint", t, "Look at the screen and pull the trigger to pause or play", new Vector2(620, 80), new Vector2(340, -60), 28, Muted);
+        SceneKit.Label("Pause Hint", t, "Look at the screen and pull the trigger to pause or play", new Vector2(620, 130), new Vector2(340, -55), 36, Muted);
     }
 
     private static void Hover(SceneObject target, RectTransform item)
@@ -228,7 +228,7 @@ public static class EntertainmentScene
         var backdrop = SceneKit.Panel("Library Backdrop", t, new Vector2(760, 900), Vector2.Zero, PanelColor, raycastTarget: true);
         SceneKit.Label("Title", t, "Movie library", new Vector2(480, 70), new Vector2(-110, 395), 46, Ink, TextAnchor.MiddleLeft);
         SceneKit.Label("Hint", t, "Look at a movie and pull the trigger.\nHold the touchpad up or down to scroll.",
-            new Vector2(700, 70), new Vector2(0, 330), 24, Muted);
+            new Vector2(720, 74), new Vector2(0, 328), 28, Muted);
 
         // Heat map: cells of 3 cm (0.1 local units at 0.3 m each), markers over the panel.
         var heat = new SceneObject("Heat Map", t);

@@ -47,11 +47,12 @@ public sealed class SoundOut : IDisposable
         if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            const string cards = "/proc/asound/cards";
-            bool noCard = !File.Exists(cards) || File.ReadAllText(cards).Contains("no soundcards");
+            const string Cards = "/proc/asound/cards";
+            bool noCard = !File.Exists(Cards) || File.ReadAllText(Cards).Contains("no soundcards");
             string? runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
             bool server = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
-                || (runtimeDir is not null && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
+                || (runtimeDir is not null
+                    && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))));
             return noCard && !server;
         }
         catch (IOException) { return false; }
@@ -107,7 +108,7 @@ public sealed class SoundOut : IDisposable
     {
         _voices.TryGetValue(src, out var voice);
         var clip = src.Clip;
-        if (clip is null || clip.IsDestroyed || (!src.IsPlaying && !src.IsPaused))
+        if (clip == null || (!src.IsPlaying && !src.IsPaused))
         {
             if (voice is not null) Drop(src);
             return;

@@ -1,6 +1,7 @@
 using Desktop.Headset;
 using Desktop.Hosting;
 using Stage;
+using Vireo.XR;
 
 namespace Desktop.Content;
 
@@ -8,23 +9,48 @@ namespace Desktop.Content;
 public sealed class AppContent : IDemoContent
 {
     private DesktopTrackerFeed? _tracker;
+    private GazeRecorder? _recorder;
+    private FocusLog? _focusLog;
 
     /// <summary>The desktop tracker registered for this run, once the host has started.</summary>
     public DesktopTrackerFeed? Tracker => _tracker;
 
+    /// <summary>The session's gaze recording, when one was asked for.</summary>
+    public GazeRecorder? Recorder => _recorder;
+
     public SceneCatalogue BuildCatalogue(HostOptions options) => DemoCatalogue.Build();
 
     // Before the first scene, so the eye-tracking service finds the desktop tracker when it starts.
-    public void BeforeFirstScene(HostContext context) =>
-        _tracker = DesktopTrackerFeed.Register(context.Options.NoTracker, context.Options.GazeReplayPath);
+    public void BeforeFirstScene(HostContext context)
+    {
+        var options = context.Options;
+        // With a fixed frame time the tracker keeps the engine's time, so that a replay lines up frame for frame.
+        var clock = options.FixedDeltaTime is not null ? new EngineRunnelClock(context.Runtime) : null;
+        _tracker = DesktopTrackerFeed.Register(options.NoTracker, options.GazeReplayPath, clock: clock);
+        if (options.RecordGazePath is { } path)
+        {
+            // A recording that cannot be written ends the run: the operator asked for it.
+            _recorder = GazeRecorder.Open(path, options.Overwrite, Application.ProductName + " " + Application.Version + " gaze recording");
+            VireoXR.Internal.Recorder = _recorder;
+            Log.Info("Recording gaze to " + path);
+        }
+        if (options.LogFocus) _focusLog = new FocusLog();
+    }
 
     public void OnHostStarted(HostContext context) { }
 
-    // Nothing per frame: the simulated tracker aims itself at the mouse ray as each sample is read.
-    public void BeforeFrame(HostContext context) { }
+    // The simulated tracker aims itself at the mouse ray as each sample is read; only the trace runs per frame.
+    public void BeforeFrame(HostContext context) => _focusLog?.Poll();
 
     public void OnHostStopping(HostContext context)
     {
+        if (_recorder is not null)
+        {
+            if (ReferenceEquals(VireoXR.Internal.Recorder, _recorder)) VireoXR.Internal.Recorder = null;
+            _recorder.Dispose();
+            Log.Info($"Recorded {_recorder.SampleCount} gaze samples");
+            _recorder = null;
+        }
         _tracker?.Dispose();
         _tracker = null;
     }

@@ -15,9 +15,11 @@ internal static class DevelopmentSceneGeometry
         floorMat.MainTexture = DevelopmentTextures.Checker();
         floorMat.MainTextureScale = new Vector2(5, 5);
 
-        Primitive("Cube", Mesh.Cube(), new Vector3(-1.6f, 0.5f, 1.2f), Lit(new Color(0.85f, 0.25f, 0.2f))).Transform.Rotation = Rotation.Euler(0, 30, 0);
+        var cube = Primitive("Cube", Mesh.Cube(), new Vector3(-1.6f, 0.5f, 1.2f), Lit(new Color(0.85f, 0.25f, 0.2f)));
+        cube.Transform.Rotation = Rotation.Euler(0, 30, 0);
         Primitive("Sphere", Mesh.Sphere(), new Vector3(-0.45f, 0.5f, 0.6f), Lit(new Color(0.2f, 0.55f, 0.9f)));
-        Primitive("Cylinder", Mesh.Cylinder(), new Vector3(0.65f, 1f, 1.4f), Lit(new Color(0.3f, 0.75f, 0.35f))).Transform.LocalScale = new Vector3(0.8f, 1f, 0.8f);
+        var cylinder = Primitive("Cylinder", Mesh.Cylinder(), new Vector3(0.65f, 1f, 1.4f), Lit(new Color(0.3f, 0.75f, 0.35f)));
+        cylinder.Transform.LocalScale = new Vector3(0.8f, 1f, 0.8f);
         Primitive("Capsule", Mesh.Capsule(), new Vector3(1.7f, 1f, 0.7f), Lit(new Color(0.95f, 0.75f, 0.2f)));
         TwoToneBox();
         Glass();

@@ -42,7 +42,8 @@ public sealed class DesktopTrackerFeed : IDisposable
             try
             {
                 // A demo keeps going: the recording starts over at its end.
-                var replay = ReplayRunnelDevice.FromFile(replayFile, clock, warning: w => Log.Warning("Gaze replay " + replayFile + ": " + w));
+                var replay = ReplayRunnelDevice.FromFile(replayFile, clock,
+                    warning: w => Log.Warning("Gaze replay " + replayFile + ": " + w));
                 replay.Loop = true;
                 device = replay;
             }
@@ -75,7 +76,7 @@ public sealed class DesktopTrackerFeed : IDisposable
         var tracker = SimulatedTracker;
         if (tracker is null) return;
         var head = CameraHelper.GetMainCamera();
-        if (head is null)
+        if (head == null)
         {
             tracker.SetGaze(Vector3.Zero, Vector3.Zero, false);
             return;

@@ -40,7 +40,7 @@ public sealed class HeadsetHud
     private static Vector2 BadgePosition(Vector3 controller, int index, int w, int h)
     {
         var cam = Camera.Main;
-        if (cam is not null)
+        if (cam != null)
         {
             var s = cam.WorldToScreenPoint(controller);
             if (s.Z > 0 && s.X >= 0 && s.X < w && s.Y >= 0 && s.Y < h) return new Vector2(s.X, h - s.Y);

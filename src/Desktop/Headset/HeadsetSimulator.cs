@@ -21,7 +21,9 @@ public sealed class HeadsetSimulator
     public const float HandSweepMetres = 0.6f;
     /// <summary>The trigger's second key, for when a developer tool in the scene holds Space.</summary>
     public const Key SecondTriggerKey = Key.T;
-    /// <summary>Where a hand holding the controller would be: about 18 degrees below and 22 to the right of the view axis, inside the view.</summary>
+    /// <summary>
+    /// Where a hand holding the controller would be: about 18 degrees below and 22 to the right of the view axis, inside the view.
+    /// </summary>
     public static readonly Vector3 RightHandOffset = new(0.2f, -0.16f, 0.5f);
     /// <summary>Connects or disconnects controller 0, for the "connect your controller" panel.</summary>
     public const Key ConnectionKey = Key.C;
@@ -46,6 +48,7 @@ public sealed class HeadsetSimulator
         ("C", "disconnect or reconnect controller 0"),
         ("Enter / middle mouse", "pad click"),
         ("Backspace", "application button"),
+        ("Space / left Control", "developer focus view: show / freeze (Settings room)"),
         ("F1", "show or hide this help"),
         ("1 - 4", "operator: hub, entertainment, AR, settings"),
         ("Tab", "operator: show or hide the overlay"),
@@ -143,7 +146,7 @@ public sealed class HeadsetSimulator
         if (walk != Vector3.Zero)
             HeadPosition += Vector3.Transform(Vector3.Normalize(walk), Rotation.Euler(0, _yaw, 0)) * (WalkMetresPerSecond * dt);
 
-        if (_camera is not null)
+        if (_camera != null)
         {
             _camera.Transform.Position = HeadPosition;
             _camera.Transform.Rotation = HeadRotation;
@@ -153,7 +156,7 @@ public sealed class HeadsetSimulator
 
         ref var c0 = ref _controllers[0];
         c0.Position = HeadPosition + Vector3.Transform(RightHandOffset, HeadRotation);
-        var aim = _camera is not null ? Aim(_camera.ScreenPointToRay(mouse))
+        var aim = _camera != null ? Aim(_camera.ScreenPointToRay(mouse))
                                       : HeadPosition + Vector3.Transform(Vectors.Forward, HeadRotation) * PointerReachMetres;
         c0.Rotation = Rotation.LookRotation(aim - c0.Position, Vector3.Transform(Vectors.Up, HeadRotation));
         c0.Trigger = MouseTrigger(input.GetMouseButton(0)) || input.GetKey(SecondTriggerKey)
@@ -291,9 +294,9 @@ public sealed class HeadsetSimulator
     private void FollowCamera()
     {
         var main = Camera.Main;
-        if (ReferenceEquals(main, _camera) && main is not null && !main.IsDestroyed) return;
-        _camera = main is not null && !main.IsDestroyed ? main : null;
-        if (_camera is null) return;
+        if (ReferenceEquals(main, _camera) && main != null) return;
+        _camera = main != null ? main : null;
+        if (_camera == null) return;
         HeadPosition = _camera.Transform.Position;
         var e = _camera.Transform.EulerAngles;
         _yaw = e.Y;

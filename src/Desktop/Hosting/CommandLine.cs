@@ -21,13 +21,19 @@ public static class CommandLine
           --two-controllers    simulate a second (left-hand) controller
           --no-tracker         run without an eye tracker
           --gaze-replay FILE   replay recorded gaze from FILE (not with --no-tracker)
+          --record-gaze FILE   record the session's gaze into FILE, in the format --gaze-replay reads
+          --overwrite          let --record-gaze replace an existing FILE
+          --log-focus          log every change of what the gaze selects and what focus mapping focuses
+          --msaa auto|on|off   4x multisampling (default auto: off under a software GL renderer)
           --help               show this text
         """;
 
     /// <summary>The largest window: what a desktop can show (8K UHD).</summary>
     public const int MaxWidth = 7680, MaxHeight = 4320;
 
-    /// <summary>Parses the arguments; <paramref name="readFile"/> loads the script (tests pass text directly, else the file is streamed).</summary>
+    /// <summary>
+    /// Parses the arguments; <paramref name="readFile"/> loads the script (tests pass text directly, else the file is streamed).
+    /// </summary>
     public static HostOptions Parse(IReadOnlyList<string> args, Func<string, string>? readFile = null)
     {
         var o = new HostOptions();
@@ -64,12 +70,30 @@ public static class CommandLine
                 case "--no-tracker": o = o with { NoTracker = true }; break;
                 case "--gaze-replay": o = o with { GazeReplayPath = Value(args, ref i) }; break;
                 case "--dev-scene": o = o with { DevScene = true }; break;
+                case "--record-gaze": o = o with { RecordGazePath = Value(args, ref i) }; break;
+                case "--overwrite": o = o with { Overwrite = true }; break;
+                case "--log-focus": o = o with { LogFocus = true }; break;
+                case "--msaa":
+                    string mode = Value(args, ref i);
+                    o = o with
+                    {
+                        Multisample = mode switch
+                        {
+                            "auto" => MultisampleMode.Auto,
+                            "on" => MultisampleMode.On,
+                            "off" => MultisampleMode.Off,
+                            _ => throw new CommandLineException($"--msaa needs auto, on or off, not '{mode}'."),
+                        },
+                    };
+                    break;
                 default: throw new CommandLineException($"Unknown option '{Excerpt.Of(a)}'. Try --help.");
             }
         }
         // A replay is a tracker: without one there is nothing to play it on.
         if (o.NoTracker && o.GazeReplayPath is not null)
-            throw new CommandLineException("--no-tracker and --gaze-replay cannot be used together: a recording plays through the tracker.");
+            throw new CommandLineException(
+                "--no-tracker and --gaze-replay cannot be used together: a recording plays through the tracker.");
+        if (!o.ShowHelp) CheckRecording(o);
         if (o.ScriptPath is { } scriptPath && !o.ShowHelp)
         {
             try
@@ -83,6 +107,22 @@ public static class CommandLine
             }
         }
         return o;
+    }
+
+    // Refused before the window opens: a recording never replaces a file unless asked to.
+    private static void CheckRecording(HostOptions o)
+    {
+        if (o.RecordGazePath is not { } path)
+        {
+            if (o.Overwrite) throw new CommandLineException("--overwrite only applies to --record-gaze.");
+            return;
+        }
+        if (o.DevScene) throw new CommandLineException("--record-gaze records the demonstration, not the development scene.");
+        if (Directory.Exists(path)) throw new CommandLineException($"--record-gaze needs a file, but '{Excerpt.Of(path)}' is a folder.");
+        if (o.GazeReplayPath is { } replay && string.Equals(Path.GetFullPath(replay), Path.GetFullPath(path), StringComparison.Ordinal))
+            throw new CommandLineException("--record-gaze cannot write into the file that --gaze-replay plays.");
+        if (File.Exists(path) && !o.Overwrite)
+            throw new CommandLineException($"--record-gaze: '{Excerpt.Of(path)}' exists; add --overwrite to replace it.");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -15,7 +15,9 @@ public sealed class DesktopHost
         _content = content;
     }
 
-    /// <summary>Opens the window and runs until it closes, the App quits, the frame budget or the script ends. Returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window and runs until it closes, the App quits, the frame budget or the script ends. Returns the exit code.
+    /// </summary>
     public int Run()
     {
         Log.EchoToConsole = true;

@@ -10,7 +10,8 @@ namespace Desktop.Hosting;
 /// A window that is not there: scripted input only, silent, nothing drawn. Runs the frame loop in
 /// tests; screenshots are noted in <see cref="SavedScreenshots"/> instead of written.
 /// </summary>
-public sealed class HeadlessHostWindow(int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight) : IHostWindow, IDisposable
+public sealed class HeadlessHostWindow(int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight)
+    : IHostWindow, IDisposable
 {
     public int Width { get; set; } = width;
     public int Height { get; set; } = height;

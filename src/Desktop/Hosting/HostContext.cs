@@ -6,7 +6,9 @@ using Stage;
 namespace Desktop.Hosting;
 
 /// <summary>The running host as content sees it.</summary>
-public sealed class HostContext(HostOptions options, Runtime runtime, HeadsetSimulator headset, SceneRenderer? renderer, PostProcessRegistry postProcesses, SoundOut sound)
+public sealed class HostContext(
+    HostOptions options, Runtime runtime, HeadsetSimulator headset, SceneRenderer? renderer,
+    PostProcessRegistry postProcesses, SoundOut sound)
 {
     public HostOptions Options { get; } = options;
     public Runtime Runtime { get; } = runtime;

@@ -24,7 +24,15 @@ public sealed record HostOptions
     public bool TwoControllers { get; init; }
     public bool NoTracker { get; init; }
     public string? GazeReplayPath { get; init; }
+    /// <summary>Write every gaze sample of the session here, as a recording <see cref="GazeReplayPath"/> can play.</summary>
+    public string? RecordGazePath { get; init; }
+    /// <summary>Let <see cref="RecordGazePath"/> replace an existing file.</summary>
+    public bool Overwrite { get; init; }
+    /// <summary>Log each change of the gaze selection and of the focused object.</summary>
+    public bool LogFocus { get; init; }
     /// <summary>Use the built-in development scene even when App content is plugged in.</summary>
     public bool DevScene { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>4× multisampling: on real GPUs by default, off under a software renderer.</summary>
+    public MultisampleMode Multisample { get; init; }
 }

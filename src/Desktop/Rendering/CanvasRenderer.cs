@@ -34,7 +34,8 @@ public sealed class CanvasRenderer
         {
             int o = a.RootCanvas.SortingOrder.CompareTo(b.RootCanvas.SortingOrder);
             if (o != 0) return o;
-            return Vector3.DistanceSquared(b.Transform.Position, _sortEye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, _sortEye));
+            return Vector3.DistanceSquared(b.Transform.Position, _sortEye)
+                .CompareTo(Vector3.DistanceSquared(a.Transform.Position, _sortEye));
         };
         _toOverlay = p => new Vector3(p.X, _overlayHeight - p.Y, 0);
     }
@@ -73,10 +74,10 @@ public sealed class CanvasRenderer
         {
             var c = all[i];
             if (!c.IsActiveAndEnabled || c.IsOverlay != overlay) continue;
-            if (camera is not null && (camera.CullingMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            if (camera != null && (camera.CullingMask & (1 << c.SceneObject.Layer)) == 0) continue;
             var root = c.RootCanvas;
             // A camera-space canvas belongs to its camera only.
-            if (camera is not null && root.RenderMode == CanvasRenderMode.ScreenSpaceCamera && root.WorldCamera != camera) continue;
+            if (camera != null && root.RenderMode == CanvasRenderMode.ScreenSpaceCamera && root.WorldCamera != camera) continue;
             _canvases.Add(c);
         }
     }

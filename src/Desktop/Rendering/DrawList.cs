@@ -16,7 +16,7 @@ public static class DrawList
 
     /// <summary>The tint a material draws with: its "_Color", or white for shaders without one (a texture shows as it is).</summary>
     public static Stage.Color Tint(Material? material) =>
-        material is not null && material.HasProperty(Material.ColorProperty) ? material.Color : Stage.Color.White;
+        material != null && material.HasProperty(Material.ColorProperty) ? material.Color : Stage.Color.White;
 
     public static void Collect(Camera camera, List<MeshDraw> into)
     {
@@ -28,7 +28,7 @@ public static class DrawList
             if (renderers[r] is not MeshRenderer mr || !mr.IsActiveAndEnabled) continue;
             if ((camera.CullingMask & (1 << mr.SceneObject.Layer)) == 0) continue;
             var mesh = mr.SharedMesh;
-            if (mesh is null || mesh.IsDestroyed) continue;
+            if (mesh == null) continue;
             var m = mr.Transform.LocalToWorldMatrix;
             float d2 = Vector3.DistanceSquared(eye, m.MultiplyPoint3x4(mesh.Bounds.Center));
             int subMeshes = mesh.SubMeshCount;
@@ -40,10 +40,10 @@ public static class DrawList
                 int s = Math.Min(p, subMeshes - 1);
                 // A sub-mesh without a material of its own is not drawn, unless there are none at all.
                 Material? mat = mr.MaterialCount == 0 ? null : mr.GetSharedMaterial(p);
-                if (mr.MaterialCount > 0 && (mat is null || mat.IsDestroyed)) continue;
+                if (mr.MaterialCount > 0 && mat == null) continue;
                 if (mesh.GetIndexCount(s) == 0) continue;
                 int queue = mat?.RenderQueue ?? 2000;
-                bool transparent = mat is not null && (queue >= TransparentQueue || Tint(mat).A < 0.999f);
+                bool transparent = mat != null && (queue >= TransparentQueue || Tint(mat).A < 0.999f);
                 into.Add(new MeshDraw(mesh, s, mat, m, queue, transparent, d2));
             }
         }

@@ -34,7 +34,8 @@ public sealed class ImageEffectPass
             var mat = e.Material!;
             if (!_registry.TryGetShader(mat.ShaderName, out var shader))
             {
-                if (_missing.Add(mat.ShaderName)) Log.Warning($"No host shader for image effect shader '{mat.ShaderName}'; the effect is skipped.");
+                if (_missing.Add(mat.ShaderName))
+                    Log.Warning($"No host shader for image effect shader '{mat.ShaderName}'; the effect is skipped.");
                 continue;
             }
             foreach (int pass in e.Passes) into.Add(new ImageEffectStep(shader, mat, pass));
@@ -53,7 +54,8 @@ public sealed class ImageEffectPass
             Raylib.BeginShaderMode(steps[i].Shader);
             SetInputs(steps[i], src.Texture);
             // Render targets are stored bottom row first; a negative height keeps the picture upright.
-            Raylib.DrawTextureRec(src.Texture, new Rectangle(0, 0, src.Texture.Width, -src.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            var whole = new Rectangle(0, 0, src.Texture.Width, -src.Texture.Height);
+            Raylib.DrawTextureRec(src.Texture, whole, Vector2.Zero, Raylib_cs.Color.White);
             Raylib.EndShaderMode();
             Raylib.EndTextureMode();
             src = dst;
@@ -75,7 +77,10 @@ public sealed class ImageEffectPass
         }
         if (Location(s, "_Pass") is int pass and >= 0) Raylib.SetShaderValue(s, pass, step.Pass, ShaderUniformDataType.Int);
         if (Location(s, "_MainTex_TexelSize") is int texel and >= 0)
-            Raylib.SetShaderValue(s, texel, new Vector4(1f / picture.Width, 1f / picture.Height, picture.Width, picture.Height), ShaderUniformDataType.Vec4);
+        {
+            var texelSize = new Vector4(1f / picture.Width, 1f / picture.Height, picture.Width, picture.Height);
+            Raylib.SetShaderValue(s, texel, texelSize, ShaderUniformDataType.Vec4);
+        }
         if (Location(s, Stage.Material.MainTextureProperty) is int main and >= 0) Raylib.SetShaderValueTexture(s, main, picture);
     }
 

@@ -6,8 +6,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 lighting: up to <see cref="MaxLights"/> directional, point and spot lights plus ambient,
-/// times the material colour and main texture, plus emission; unlit materials skip the lights. Without lights a soft key light from above keeps
-/// shapes readable. Positions and directions are given in Raylib (mirrored) world space.
+/// times the material colour and main texture, plus emission; unlit materials skip the lights. Without lights a soft key
+/// light from above keeps shapes readable. Positions and directions are given in Raylib (mirrored) world space.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -92,7 +92,8 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _viewPos, _ambient, _count, _type, _position, _direction, _color, _range, _spotCos, _emission, _unlit, _uvTransform;
+    private readonly int _viewPos, _ambient, _count, _type, _position, _direction, _color, _range, _spotCos;
+    private readonly int _emission, _unlit, _uvTransform;
 
     public LitShader()
     {

@@ -69,7 +69,8 @@ public sealed class MeshPass : IDisposable
             var emission = SurfaceInputs.Emission(mat);
             var scale = mat?.MainTextureScale ?? Vector2.One;
             var offset = mat?.MainTextureOffset ?? Vector2.Zero;
-            _shader.SetSurface(new Vector3(emission.R, emission.G, emission.B), SurfaceInputs.IsUnlit(mat), new Vector4(scale, offset.X, offset.Y));
+            _shader.SetSurface(
+                new Vector3(emission.R, emission.G, emission.B), SurfaceInputs.IsUnlit(mat), new Vector4(scale, offset.X, offset.Y));
             Raylib.DrawMesh(parts[d.SubMesh], _material, RaylibSpace.Model(d.LocalToWorld));
         }
         Rlgl.DrawRenderBatchActive();
@@ -109,7 +110,8 @@ public sealed class MeshPass : IDisposable
             if (!l.IsActiveAndEnabled || l.Intensity <= 0f) continue;
             var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             float spotCos = MathF.Cos(Mathf.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
-            _lights.Add(new LightData((int)l.Type, RaylibSpace.Point(l.Transform.Position), RaylibSpace.Point(l.Transform.Forward), c, l.Range, spotCos));
+            _lights.Add(new LightData(
+                (int)l.Type, RaylibSpace.Point(l.Transform.Position), RaylibSpace.Point(l.Transform.Forward), c, l.Range, spotCos));
         }
         // The shader has room for a few; directional lights light everything, so they go first.
         if (_lights.Count > LitShader.MaxLights)

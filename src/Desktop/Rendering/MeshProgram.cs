@@ -109,7 +109,8 @@ public abstract class MeshProgram : IDisposable
         if (_screenSize >= 0)
         {
             var r = camera.PixelRect;
-            Raylib.SetShaderValue(Shader, _screenSize, new Vector2(Math.Max(1f, r.Width), Math.Max(1f, r.Height)), ShaderUniformDataType.Vec2);
+            var screen = new Vector2(Math.Max(1f, r.Width), Math.Max(1f, r.Height));
+            Raylib.SetShaderValue(Shader, _screenSize, screen, ShaderUniformDataType.Vec2);
         }
         if (_time >= 0) Raylib.SetShaderValue(Shader, _time, Time.TimeSinceStart, ShaderUniformDataType.Float);
         OnBeginCamera(camera);
@@ -117,7 +118,9 @@ public abstract class MeshProgram : IDisposable
 
     protected virtual void OnBeginCamera(Stage.Camera camera) { }
 
-    /// <summary>Sets the bound inputs of <paramref name="material"/> for one draw; textures go into <paramref name="target"/>'s maps.</summary>
+    /// <summary>
+    /// Sets the bound inputs of <paramref name="material"/> for one draw; textures go into <paramref name="target"/>'s maps.
+    /// </summary>
     public unsafe void Apply(Stage.Material? material, in MeshDraw draw, ref RlMaterial target, TextureCache textures)
     {
         target.Shader = Shader;
@@ -141,11 +144,13 @@ public abstract class MeshProgram : IDisposable
                     Raylib.SetShaderValue(Shader, loc, material?.GetVector(b.Property) ?? Vector4.Zero, ShaderUniformDataType.Vec4);
                     break;
                 case Kind.Keyword:
-                    Raylib.SetShaderValue(Shader, loc, material is not null && material.IsKeywordEnabled(b.Property) ? 1 : 0, ShaderUniformDataType.Int);
+                    int on = material != null && material.IsKeywordEnabled(b.Property) ? 1 : 0;
+                    Raylib.SetShaderValue(Shader, loc, on, ShaderUniformDataType.Int);
                     break;
             }
         }
-        if (_meshCenter >= 0) Raylib.SetShaderValue(Shader, _meshCenter, RaylibSpace.Point(draw.Mesh.Bounds.Center), ShaderUniformDataType.Vec3);
+        if (_meshCenter >= 0)
+            Raylib.SetShaderValue(Shader, _meshCenter, RaylibSpace.Point(draw.Mesh.Bounds.Center), ShaderUniformDataType.Vec3);
         OnDraw(material, draw);
     }
 

@@ -10,12 +10,12 @@ public static class SurfaceInputs
 
     /// <summary>"_EmissionColor" while the "_EMISSION" keyword is on, black otherwise.</summary>
     public static Stage.Color Emission(Material? material) =>
-        material is not null && material.IsKeywordEnabled(EmissionKeyword) && material.HasProperty(EmissionColorProperty)
+        material != null && material.IsKeywordEnabled(EmissionKeyword) && material.HasProperty(EmissionColorProperty)
             ? material.GetColor(EmissionColorProperty)
             : Stage.Color.Black;
 
     public static bool IsUnlit(Material? mat) =>
-        mat is not null && (mat.ShaderName.StartsWith("Unlit/", StringComparison.Ordinal)
+        mat != null && (mat.ShaderName.StartsWith("Unlit/", StringComparison.Ordinal)
                             || mat.ShaderName.StartsWith("Sprites/", StringComparison.Ordinal)
                             || mat.ShaderName.StartsWith("UI/", StringComparison.Ordinal)
                             || mat.ShaderName == "Hidden/Internal-Colored");

@@ -24,7 +24,8 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<Stage.RenderTexture, int> _targetLastUsed = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Stage.Texture2D, Upload> _images = new(ReferenceEqualityComparer.Instance);
 
-    public static RlTexture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    public static RlTexture2D White =>
+        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     /// <summary>Engine textures that have a GPU copy now.</summary>
     public int Count => _images.Count + _targets.Count;
@@ -79,7 +80,10 @@ public sealed class TextureCache : IDisposable
         fixed (Stage.Color32* p = pixels)
         {
             // Color32 is four bytes R, G, B, A: the layout of R8G8B8A8.
-            var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image
+            {
+                Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
             tex = Raylib.LoadTextureFromImage(img);
         }
         Sample(tex, image);

@@ -31,7 +31,8 @@ public sealed class VideoPlaceholder
         for (int i = 0; i < all.Count; i++)
         {
             var p = all[i];
-            if (!p.IsActiveAndEnabled || p.TargetTexture is not { IsDestroyed: false } tt || p.Clip is not { IsDestroyed: false } clip) continue;
+            if (!p.IsActiveAndEnabled || p.TargetTexture is not { IsDestroyed: false } tt || p.Clip is not { IsDestroyed: false } clip)
+                continue;
             if (VideoFrameUploader.Handles(p)) continue;
             // Redraw only when the shown frame changes.
             long frame = p.Frame;
@@ -57,7 +58,8 @@ public sealed class VideoPlaceholder
         Raylib.ClearBackground(bg);
         // A sweeping band that moves with the video time.
         float sweep = (float)(player.Time * 0.5 % 1.0) * (w + w / 4f) - w / 4f;
-        Raylib.DrawRectangleGradientH((int)sweep, 0, w / 4, h, new Raylib_cs.Color(255, 255, 255, 0), new Raylib_cs.Color(255, 255, 255, 40));
+        Raylib.DrawRectangleGradientH((int)sweep, 0, w / 4, h,
+            new Raylib_cs.Color(255, 255, 255, 0), new Raylib_cs.Color(255, 255, 255, 40));
         float size = MathF.Max(10f, h * 0.16f);
         var name = string.IsNullOrEmpty(clip.Name) ? "video" : clip.Name;
         var m = Raylib.MeasureTextEx(_fonts.Font, name, size, 0);

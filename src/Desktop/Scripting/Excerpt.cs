@@ -3,7 +3,10 @@ using System.Text;
 
 namespace Desktop.Scripting;
 
-/// <summary>User text quoted in an error: the first characters only, control characters escaped, so a bad file cannot flood or steer the terminal.</summary>
+/// <summary>
+/// User text quoted in an error: the first characters only, control characters escaped, so a bad file cannot flood or
+/// steer the terminal.
+/// </summary>
 public static class Excerpt
 {
     public const int MaxCharacters = 80;

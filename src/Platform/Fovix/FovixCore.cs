@@ -12,16 +12,15 @@ namespace Vireo.Fovix;
 internal sealed class FovixCore
 {
     /// <summary>The gaze may fall this many times the expected accuracy beyond a box's edge.</summary>
-    internal static readonly float ToleranceAccuracyFactor = Tune("ToleranceAccuracyFactor", 1.25f);
+    internal const float ToleranceAccuracyFactor = 1.25f;
     /// <summary>… plus this many standard errors of the averaged gaze.</summary>
-    internal static readonly float ToleranceNoiseFactor = Tune("ToleranceNoiseFactor", 3f);
+    internal const float ToleranceNoiseFactor = 3f;
     /// <summary>The focused box keeps its focus a little farther out, so focus does not blink at the edge.</summary>
-    internal static readonly float HeldToleranceFactor = Tune("HeldToleranceFactor", 1.3f);
+    internal const float HeldToleranceFactor = 1.3f;
     /// <summary>Another box takes focus only when it is nearer by this many standard errors of the averaged gaze.</summary>
-    internal static readonly float HysteresisNoiseFactor = Tune("HysteresisNoiseFactor", 4f);
+    internal const float HysteresisNoiseFactor = 4f;
     // Among equally near boxes, the one the gaze ray itself hits; small enough never to outweigh real evidence.
     private const float MainHitTieBreakDegrees = 0.01f;
-    private const float GoldenAngleDegrees = 137.50777f;
     private const float DegToRad = MathF.PI / 180f;
     // The centre ray covers the gaze itself.
     private const float MinimumSearchDegrees = 0.1f;
@@ -32,8 +31,6 @@ internal sealed class FovixCore
     // Plastic-number steps: successive pairs, and successive calls, fill the disc without clumping.
     private const double RadiusStep = 0.5698402909980532;
     private const double AzimuthStep = 0.7548776662466927;
-
-    private static float Tune(string n, float d) => float.TryParse(Environment.GetEnvironmentVariable("FOVIX_" + n), System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : d;
 
     internal const int MaxSearchRays = 1 + 2 * MaxPairs;
 
@@ -122,7 +119,8 @@ internal sealed class FovixCore
         var tolerance = ToleranceDegrees;
         var heldTolerance = HeldToleranceFactor * tolerance;
         // The margin protects a choice only once it has won on evidence as good as the current one:
-        // while a fixation's window fills, and after a saccade, the evidence alone decides.
+        // while a fixation's window fills, and after a saccade, the evidence alone decides (a margin
+        // there locks in the noisier early picks).
         if (_window.Fixation != _fixation)
         {
             _fixation = _window.Fixation;
@@ -131,7 +129,8 @@ internal sealed class FovixCore
         var hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees : 0f;
         var rawBestId = 0UL;
         var rawBest = float.MaxValue;
-        var (sinCone, cosCone) = MathF.SinCos(MathF.Min(heldTolerance, 89f) * DegToRad);
+        var (sinCone, cosCone) = MathF.SinCos(MathF.Min(tolerance, 89f) * DegToRad);
+        var (sinHeldCone, cosHeldCone) = MathF.SinCos(MathF.Min(heldTolerance, 89f) * DegToRad);
 
         var positive = 0;
         for (var i = 0; i < candidates.Length; i++)
@@ -148,21 +147,29 @@ internal sealed class FovixCore
             }
             // Most remembered candidates lie well outside the tolerance: a bounding-sphere test
             // against the tolerance cone settles them without projecting their boxes.
-            if (FovixGeometry.IsOutsideCone(in candidate, origin, m, cosCone, sinCone, out var towardsCentre))
+            var held = _hasFocus && candidate.candidate_id == _focusedId;
+            var gate = held ? heldTolerance : tolerance;
+            var outside = held
+                ? FovixGeometry.IsOutsideCone(in candidate, origin, m, cosHeldCone, sinHeldCone, out var towardsCentre,
+                    out var centreDegrees, out var radiusDegrees, out var elongated)
+                : FovixGeometry.IsOutsideCone(in candidate, origin, m, cosCone, sinCone, out towardsCentre,
+                    out centreDegrees, out radiusDegrees, out elongated);
+            // Aiming at the centre always hits the box; the best result gets a nearer aim below.
+            result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(origin, towardsCentre, towardsCentre != Vector3.Zero);
+            if (outside)
             {
-                result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(origin, towardsCentre, towardsCentre != Vector3.Zero);
                 continue;
             }
-            if (!FovixGeometry.Measure(in candidate, origin, m, e1, e2,
-                    out var edgeDegrees, out var middleDegrees, out var adjusted))
+            // The edge is never farther than the centre: the outline is needed only in between.
+            if (centreDegrees > gate && !FovixGeometry.RayEnters(in candidate, origin, m)
+                && !FovixGeometry.IsEdgeWithin(in candidate, origin, m, e1, e2, gate))
+            {
+                continue;
+            }
+            var middleDegrees = centreDegrees;
+            if (elongated && !FovixGeometry.TryMiddleDegrees(in candidate, origin, m, e1, e2, out middleDegrees))
             {
                 result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(origin, m, false);
-                continue;
-            }
-            result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(origin, adjusted, true);
-            var held = _hasFocus && candidate.candidate_id == _focusedId;
-            if (edgeDegrees > (held ? heldTolerance : tolerance))
-            {
                 continue;
             }
             // The held box is measured as if nearer by the hysteresis margin; ties go to the box the ray hits.
@@ -183,6 +190,10 @@ internal sealed class FovixCore
         }
 
         SortBestFirst(results[..candidates.Length], positive);
+        if (positive > 0)
+        {
+            AimAtNearestPoint(candidates, ref results[0], origin, m, e1, e2);
+        }
 
         // An invalid sample (a blink) keeps the memory of what was focused.
         if (gazeValid)
@@ -203,8 +214,30 @@ internal sealed class FovixCore
         return Fovix_Error.Ok;
     }
 
-    // Stable, so equal scores keep the order the candidates came in; the few positive scores are
-    // moved to the front first, so the sort touches only them.
+    // The best box's ray aims just inside its edge nearest the gaze, so the point it hits stays
+    // close to where the user looks.
+    private static void AimAtNearestPoint(ReadOnlySpan<Fovix_Candidate> candidates, ref Fovix_CandidateResult best,
+        Vector3 origin, Vector3 m, Vector3 e1, Vector3 e2)
+    {
+        if ((Vector3)best.adjusted_gaze_ray_world_space.ray.direction == m)
+        {
+            return;
+        }
+        for (var i = 0; i < candidates.Length; i++)
+        {
+            if (candidates[i].candidate_id == best.candidate_id)
+            {
+                if (FovixGeometry.Measure(in candidates[i], origin, m, e1, e2, out _, out _, out var adjusted))
+                {
+                    best.adjusted_gaze_ray_world_space = new Fovix_GazeRay(origin, adjusted, true);
+                }
+                return;
+            }
+        }
+    }
+
+    // The few positive scores are swapped to the front in the order they came in, then sorted
+    // there, stably, so equal scores keep that order; the zeros behind them are in no particular order.
     private static void SortBestFirst(Span<Fovix_CandidateResult> results, int positive)
     {
         if (positive == 0)
@@ -218,9 +251,7 @@ internal sealed class FovixCore
             {
                 if (i != front)
                 {
-                    var item = results[i];
-                    results.Slice(front, i - front).CopyTo(results.Slice(front + 1, i - front));
-                    results[front] = item;
+                    (results[front], results[i]) = (results[i], results[front]);
                 }
                 front++;
             }

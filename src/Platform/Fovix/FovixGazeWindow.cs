@@ -10,13 +10,13 @@ namespace Vireo.Fovix;
 internal sealed class FovixGazeWindow
 {
     /// <summary>About 100 ms: ten samples at 90 Hz.</summary>
-    internal static readonly float WindowSeconds = Tune("WindowSeconds", 0.105f);
+    internal const float WindowSeconds = 0.105f;
     /// <summary>Jitter assumed before the tracker has shown its own, per axis.</summary>
     internal const float DefaultJitterDegrees = 0.5f;
     // A new fixation starts when the recent samples sit this many standard errors from the older ones.
-    internal static readonly float SaccadeSigmas = Tune("SaccadeSigmas", 4f);
+    internal const float SaccadeSigmas = 4f;
     // Never below this, so a very quiet tracker does not split a fixation on micro-movements.
-    internal static readonly float SaccadeFloorDegrees = Tune("SaccadeFloorDegrees", 1f);
+    internal const float SaccadeFloorDegrees = 1f;
     // A gap this long (or a clock going backwards) forgets the fixation.
     private const float GapSeconds = 0.5f;
     private const int Capacity = 64;
@@ -24,8 +24,6 @@ internal sealed class FovixGazeWindow
     private const float PriorSamples = 8f;
     private const float JitterRate = 1f / 90f;
     private const float RadToDeg = 180f / MathF.PI;
-
-    private static float Tune(string n, float d) => float.TryParse(Environment.GetEnvironmentVariable("FOVIX_" + n), System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : d;
 
     private readonly Vector3[] _directions = new Vector3[Capacity];
     private readonly float[] _times = new float[Capacity];
@@ -116,47 +114,33 @@ internal sealed class FovixGazeWindow
         return length > 1e-9f ? sum / length : _directions[Newest()];
     }
 
-    // The new sample alone, and the new one with the one before, against the rest of the fixation.
+    // The new sample alone, and with the one or two before it, against the rest of the fixation
+    // (Mean still holds the window before the new sample).
     // Returns how many of the existing samples belong to the new fixation, or −1 when there is no saccade.
     private int SamplesKeptAfterSaccade(Vector3 direction)
     {
-        // A window that is itself noisier than the running estimate raises the bar (the estimate starts from a guess).
-        var sigma = MathF.Max(JitterDegrees, WindowScatterDegrees());
-        if (_count >= 2)
+        var sigma = JitterDegrees;
+        if (_count >= 1)
         {
             var threshold = MathF.Max(SaccadeFloorDegrees, SaccadeSigmas * sigma * MathF.Sqrt(1f + 1f / _count));
-            if (AngleDegrees(direction, MeanOf(0, _count)) > threshold)
+            if (AngleDegrees(direction, Mean) > threshold)
             {
                 return 0;
             }
         }
-        if (_count >= 3)
+        // Smaller jumps show in the mean of the last two or three samples.
+        var recent = direction;
+        for (var kept = 1; kept <= 2 && _count >= kept + 2; kept++)
         {
-            var recent = Vector3.Normalize(direction + _directions[Newest()]);
-            var threshold = MathF.Max(SaccadeFloorDegrees, SaccadeSigmas * sigma * MathF.Sqrt(0.5f + 1f / (_count - 1)));
-            if (AngleDegrees(recent, MeanOf(1, _count)) > threshold)
+            recent += _directions[Index(kept - 1)];
+            var older = _count - kept;
+            var threshold = MathF.Max(SaccadeFloorDegrees, SaccadeSigmas * sigma * MathF.Sqrt(1f / (kept + 1) + 1f / older));
+            if (AngleDegrees(Vector3.Normalize(recent), MeanOf(kept, _count)) > threshold)
             {
-                return 1;
+                return kept;
             }
         }
         return -1;
-    }
-
-    // Per-axis scatter of the window's samples about their mean, 0 with fewer than three.
-    private float WindowScatterDegrees()
-    {
-        if (_count < 3)
-        {
-            return 0f;
-        }
-        var mean = MeanOf(0, _count);
-        var sum = 0f;
-        for (var age = 0; age < _count; age++)
-        {
-            var a = AngleDegrees(_directions[Index(age)], mean);
-            sum += a * a;
-        }
-        return MathF.Sqrt(sum / (2f * (_count - 1)));
     }
 
     // Successive samples differ by √2 × the per-axis jitter in each axis; large jumps are capped so a saccade barely moves it.
@@ -169,6 +153,6 @@ internal sealed class FovixGazeWindow
         _jitterVariance = Math.Clamp(_jitterVariance, 0.05f * 0.05f, 3f * 3f);
     }
 
-    internal static float AngleDegrees(Vector3 a, Vector3 b) =>
-        MathF.Atan2(Vector3.Cross(a, b).Length(), Vector3.Dot(a, b)) * RadToDeg;
+    // The chord between unit directions: the angle to within 0.1 % up to 10°, and still growing beyond.
+    internal static float AngleDegrees(Vector3 a, Vector3 b) => Vector3.Distance(a, b) * RadToDeg;
 }

@@ -26,10 +26,14 @@ internal static class FovixGeometry
     /// True when the box's bounding sphere lies wholly outside the cone of the given half-angle
     /// around <paramref name="d"/>; <paramref name="towardsCentre"/> is the unit direction to the box's
     /// centre (zero when the centre is at the origin). A few multiplications and one square root.
+    /// Otherwise also the angles to the centre and of the sphere's radius, and whether the box is
+    /// clearly longer one way than the other.
     /// </summary>
     public static bool IsOutsideCone(in Fovix_Candidate candidate, Vector3 origin, Vector3 d, float cosHalfAngle,
-        float sinHalfAngle, out Vector3 towardsCentre)
+        float sinHalfAngle, out Vector3 towardsCentre, out float centreDegrees, out float radiusDegrees, out bool elongated)
     {
+        centreDegrees = radiusDegrees = 0f;
+        elongated = false;
         // Plain floats: the records' explicit layouts keep the JIT from keeping them in registers.
         ref readonly var m = ref candidate.local_to_world_matrix;
         ref readonly var lo = ref candidate.aabb_min_local_space;
@@ -53,7 +57,88 @@ internal static class FovixGeometry
         var across = MathF.Sqrt(MathF.Max(0f, lengthSquared - along * along));
         // Distance from the centre to the cone's surface (a lower bound behind the apex).
         var separation = across * cosHalfAngle - along * sinHalfAngle;
-        return separation > 0f && separation * separation > radiusSquared;
+        if (separation > 0f && separation * separation > radiusSquared)
+        {
+            return true;
+        }
+        var length = MathF.Sqrt(lengthSquared);
+        // Its longest axis more than 10 % longer than the next one.
+        float lx = ax.LengthSquared(), ly = ay.LengthSquared(), lz = az.LengthSquared();
+        var longest = MathF.Max(lx, MathF.Max(ly, lz));
+        var middle = lx + ly + lz - longest - MathF.Min(lx, MathF.Min(ly, lz));
+        elongated = longest > 1.21f * middle;
+        centreDegrees = MathF.Atan2(across, along) * RadToDeg;
+        radiusDegrees = radiusSquared >= lengthSquared ? 180f : MathF.Asin(MathF.Sqrt(radiusSquared) / length) * RadToDeg;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether some part of the box is within <paramref name="degrees"/> of the gaze, for a box the
+    /// ray does not enter: its projected outline is checked edge by edge and the check stops at the
+    /// first edge that is near enough. Boxes cut by the plane of the origin take the full measure.
+    /// </summary>
+    public static bool IsEdgeWithin(in Fovix_Candidate candidate, Vector3 origin, Vector3 d, Vector3 e1, Vector3 e2, float degrees)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        GetWorldCorners(in candidate, corners);
+        Span<float> xs = stackalloc float[8];
+        Span<float> ys = stackalloc float[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var v = corners[i] - origin;
+            var a = Vector3.Dot(v, d);
+            if (!(a > NearDistance))
+            {
+                return Measure(in candidate, origin, d, e1, e2, out var edge, out _, out _) && edge <= degrees;
+            }
+            xs[i] = Vector3.Dot(v, e1) / a;
+            ys[i] = Vector3.Dot(v, e2) / a;
+        }
+        var t = MathF.Tan(MathF.Min(degrees, 89f) / RadToDeg);
+        var limit = t * t;
+        for (var i = 0; i < 8; i++)
+        {
+            for (var bit = 1; bit < 8; bit <<= 1)
+            {
+                if ((i & bit) != 0)
+                {
+                    continue;
+                }
+                var j = i | bit;
+                float ax = xs[i], ay = ys[i], dx = xs[j] - ax, dy = ys[j] - ay;
+                var lengthSquared = dx * dx + dy * dy;
+                var u = lengthSquared > 0f ? Math.Clamp(-(ax * dx + ay * dy) / lengthSquared, 0f, 1f) : 0f;
+                float cx = ax + dx * u, cy = ay + dy * u;
+                if (cx * cx + cy * cy <= limit)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the ray from <paramref name="origin"/> along <paramref name="d"/> enters the box.</summary>
+    public static bool RayEnters(in Fovix_Candidate candidate, Vector3 origin, Vector3 d)
+    {
+        GetLocalBox(in candidate, out var lo, out var hi);
+        return RayEntersBox(in candidate, origin, d, lo, hi);
+    }
+
+    /// <summary>Angle from the gaze to the box's middle (see <see cref="Measure"/>); false when its centre is behind the origin.</summary>
+    public static bool TryMiddleDegrees(in Fovix_Candidate candidate, Vector3 origin, Vector3 d, Vector3 e1, Vector3 e2, out float middleDegrees)
+    {
+        GetLocalBox(in candidate, out var lo, out var hi);
+        var centre = candidate.local_to_world_matrix.TransformPoint((lo + hi) * 0.5f);
+        var toCentre = centre - origin;
+        middleDegrees = 0f;
+        if (Vector3.Dot(toCentre, d) <= NearDistance)
+        {
+            return false;
+        }
+        Project(toCentre, d, e1, e2, out var cx, out var cy);
+        middleDegrees = MiddleDegrees(in candidate, origin, d, e1, e2, centre, lo, hi, cx, cy);
+        return true;
     }
 
     /// <summary>

@@ -21,9 +21,9 @@ public static unsafe class FovixNative
     /// <inheritdoc cref="MinimumExpectedAccuracyDegrees"/>
     public const float MaximumExpectedAccuracyDegrees = 10f;
 
-    private static readonly Dictionary<nint, FovixCore> Contexts = [];
-    private static readonly Lock ContextsLock = new();
-    private static long _lastHandle = 0x4F560000;
+    private static readonly Dictionary<nint, FovixCore> s_contexts = [];
+    private static readonly Lock s_contextsLock = new();
+    private static long s_lastHandle = 0x4F560000;
 
     /// <summary>Fills the default creation options.</summary>
     public static Fovix_Error fovix_context_options_init(out Fovix_ContextCreateOptions options)
@@ -54,10 +54,10 @@ public static unsafe class FovixNative
         {
             return Fovix_Error.ThreadPool;
         }
-        var handle = (nint)Interlocked.Increment(ref _lastHandle);
-        lock (ContextsLock)
+        var handle = (nint)Interlocked.Increment(ref s_lastHandle);
+        lock (s_contextsLock)
         {
-            Contexts.Add(handle, new FovixCore(in options));
+            s_contexts.Add(handle, new FovixCore(in options));
         }
         context = handle;
         return Fovix_Error.Ok;
@@ -80,9 +80,9 @@ public static unsafe class FovixNative
         {
             return Fovix_Error.NullPointerPassed;
         }
-        lock (ContextsLock)
+        lock (s_contextsLock)
         {
-            return Contexts.Remove(context) ? Fovix_Error.Ok : Fovix_Error.Internal;
+            return s_contexts.Remove(context) ? Fovix_Error.Ok : Fovix_Error.Internal;
         }
     }
 
@@ -175,7 +175,7 @@ public static unsafe class FovixNative
         return core.Process(in deviceData, in raycastResult, candidates[..count], candidateResults[..count]);
     }
 
-    /// <inheritdoc cref="fovix_process(nint, in Fovix_DeviceData, in Fovix_RaycastResult, uint, ReadOnlySpan{Fovix_Candidate}, Span{Fovix_CandidateResult})"/>
+    /// <summary>The pointer form of the span overload; see that one for the contract.</summary>
     public static Fovix_Error fovix_process(nint context, Fovix_DeviceData* deviceData, Fovix_RaycastResult* raycastResult,
         uint candidatesCount, Fovix_Candidate* candidates, Fovix_CandidateResult* candidateResults)
     {
@@ -232,9 +232,9 @@ public static unsafe class FovixNative
         {
             return Fovix_Error.NullPointerPassed;
         }
-        lock (ContextsLock)
+        lock (s_contextsLock)
         {
-            if (Contexts.TryGetValue(context, out var found))
+            if (s_contexts.TryGetValue(context, out var found))
             {
                 core = found;
                 return Fovix_Error.Ok;

@@ -7,6 +7,7 @@ public sealed class NoOpenVrRuntime : IOpenVrRuntime
 
     public bool IsHeadsetPresent() => false;
 
-    public void GetDeviceToAbsoluteTrackingPose(OpenVrTrackingUniverse universe, float predictedSecondsFromNow, Span<OpenVrDevicePose> poses) =>
+    public void GetDeviceToAbsoluteTrackingPose(
+        OpenVrTrackingUniverse universe, float predictedSecondsFromNow, Span<OpenVrDevicePose> poses) =>
         poses.Clear();
 }

@@ -5,12 +5,12 @@ public static class OpenVrRuntime
 {
     public const int MaxTrackedDeviceCount = 16;
 
-    private static IOpenVrRuntime _current = new NoOpenVrRuntime();
+    private static IOpenVrRuntime s_current = new NoOpenVrRuntime();
 
     /// <summary>The runtime in use; by default one that reports no headset.</summary>
     public static IOpenVrRuntime Current
     {
-        get => Volatile.Read(ref _current);
-        set => Volatile.Write(ref _current, value ?? throw new ArgumentNullException(nameof(value)));
+        get => Volatile.Read(ref s_current);
+        set => Volatile.Write(ref s_current, value ?? throw new ArgumentNullException(nameof(value)));
     }
 }

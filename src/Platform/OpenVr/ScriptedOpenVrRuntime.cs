@@ -43,7 +43,8 @@ public sealed class ScriptedOpenVrRuntime : IOpenVrRuntime
         return HeadsetPresent;
     }
 
-    public void GetDeviceToAbsoluteTrackingPose(OpenVrTrackingUniverse universe, float predictedSecondsFromNow, Span<OpenVrDevicePose> poses)
+    public void GetDeviceToAbsoluteTrackingPose(
+        OpenVrTrackingUniverse universe, float predictedSecondsFromNow, Span<OpenVrDevicePose> poses)
     {
         ThrowIfFailing();
         LastUniverse = universe;
@@ -53,7 +54,12 @@ public sealed class ScriptedOpenVrRuntime : IOpenVrRuntime
         poses[count..].Clear();
         if (count > 0 && HeadsetPoseAt != null)
         {
-            poses[0] = new OpenVrDevicePose { DeviceToAbsoluteTracking = HeadsetPoseAt(predictedSecondsFromNow), IsValid = true, IsConnected = true };
+            poses[0] = new OpenVrDevicePose
+            {
+                DeviceToAbsoluteTracking = HeadsetPoseAt(predictedSecondsFromNow),
+                IsValid = true,
+                IsConnected = true,
+            };
         }
     }
 

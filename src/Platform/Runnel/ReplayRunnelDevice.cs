@@ -39,7 +39,8 @@ public sealed class ReplayRunnelDevice : RunnelDevice
     /// Reads a recording (see <see cref="RunnelReplayCsv"/>); malformed lines and a recording without
     /// samples raise <see cref="RunnelReplayFormatException"/>, a dropped partial last line goes to <paramref name="warning"/>.
     /// </summary>
-    public static ReplayRunnelDevice FromFile(string path, IRunnelClock? clock = null, string integrationType = "hmd", Action<string>? warning = null) =>
+    public static ReplayRunnelDevice FromFile(
+        string path, IRunnelClock? clock = null, string integrationType = "hmd", Action<string>? warning = null) =>
         new(RunnelReplayCsv.ReadFile(path, warning), clock, "runnel-replay://" + Path.GetFileName(path), integrationType);
 
     /// <summary>Starts over after the last sample instead of going quiet.</summary>

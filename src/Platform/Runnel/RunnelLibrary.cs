@@ -127,7 +127,8 @@ public sealed class RunnelLibrary
     }
 
     /// <summary>Sets the one data callback of this device context (a later call replaces it).</summary>
-    public vireo_error_t vireo_wearable_consumer_data_subscribe(nint device, vireo_wearable_consumer_data_callback_t callback, nint user_data)
+    public vireo_error_t vireo_wearable_consumer_data_subscribe(
+        nint device, vireo_wearable_consumer_data_callback_t callback, nint user_data)
     {
         if (!TryGet(device, out RunnelDeviceContext? context) || callback == null)
         {

@@ -64,7 +64,8 @@ public static class RunnelReplayCsv
             var sample = ParseLine(text, lineNumber);
             if (samples.Count > 0 && sample.TimestampUs < samples[^1].TimestampUs)
             {
-                throw new RunnelReplayFormatException(lineNumber, $"timestamp {sample.TimestampUs} is earlier than the previous one ({samples[^1].TimestampUs}).");
+                throw new RunnelReplayFormatException(lineNumber,
+                    $"timestamp {sample.TimestampUs} is earlier than the previous one ({samples[^1].TimestampUs}).");
             }
             samples.Add(sample);
         }

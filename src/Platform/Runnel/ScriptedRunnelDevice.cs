@@ -6,7 +6,8 @@ public sealed class ScriptedRunnelDevice : RunnelDevice
     private readonly Queue<vireo_wearable_consumer_data_t> _pending = new();
     private readonly Lock _lock = new();
 
-    public ScriptedRunnelDevice(string url, string integrationType = "hmd", string model = "Scripted tracker", string serialNumber = "SCRIPTED")
+    public ScriptedRunnelDevice(
+        string url, string integrationType = "hmd", string model = "Scripted tracker", string serialNumber = "SCRIPTED")
         : base(url, integrationType, model, serialNumber)
     {
     }

@@ -118,11 +118,14 @@ public sealed class SimulatedHmdTracker : RunnelDevice
         var length = _direction.Length();
         var directionValid = _valid && float.IsFinite(length) && length > 1e-6f;
         var originValid = _valid && float.IsFinite(_originMm.X) && float.IsFinite(_originMm.Y) && float.IsFinite(_originMm.Z);
-        sample.gaze_origin_combined_validity = originValid ? vireo_validity_t.VIREO_VALIDITY_VALID : vireo_validity_t.VIREO_VALIDITY_INVALID;
+        sample.gaze_origin_combined_validity = Validity(originValid);
         sample.GazeOriginCombinedMm = _originMm;
-        sample.gaze_direction_combined_validity = directionValid ? vireo_validity_t.VIREO_VALIDITY_VALID : vireo_validity_t.VIREO_VALIDITY_INVALID;
+        sample.gaze_direction_combined_validity = Validity(directionValid);
         sample.GazeDirectionCombined = directionValid ? _direction / length : Vector3.Zero;
     }
+
+    private static vireo_validity_t Validity(bool valid) =>
+        valid ? vireo_validity_t.VIREO_VALIDITY_VALID : vireo_validity_t.VIREO_VALIDITY_INVALID;
 
     private static unsafe void FillEye(ref vireo_wearable_consumer_eye_t eye, bool blinking)
     {

@@ -18,16 +18,65 @@ public unsafe struct vireo_device_info_t
     [FieldOffset(1536)] public fixed byte integration_type[256];
     [FieldOffset(1792)] public fixed byte runtime_build_version[256];
 
-    public string SerialNumber { get { fixed (byte* p = serial_number) return Read(p, 256); } set { fixed (byte* p = serial_number) Write(p, 256, value); } }
-    public string Model { get { fixed (byte* p = model) return Read(p, 256); } set { fixed (byte* p = model) Write(p, 256, value); } }
-    public string Generation { get { fixed (byte* p = generation) return Read(p, 256); } set { fixed (byte* p = generation) Write(p, 256, value); } }
-    public string FirmwareVersion { get { fixed (byte* p = firmware_version) return Read(p, 256); } set { fixed (byte* p = firmware_version) Write(p, 256, value); } }
-    public string IntegrationId { get { fixed (byte* p = integration_id) return Read(p, 128); } set { fixed (byte* p = integration_id) Write(p, 128, value); } }
-    public string HwCalibrationVersion { get { fixed (byte* p = hw_calibration_version) return Read(p, 128); } set { fixed (byte* p = hw_calibration_version) Write(p, 128, value); } }
-    public string HwCalibrationDate { get { fixed (byte* p = hw_calibration_date) return Read(p, 128); } set { fixed (byte* p = hw_calibration_date) Write(p, 128, value); } }
-    public string LotId { get { fixed (byte* p = lot_id) return Read(p, 128); } set { fixed (byte* p = lot_id) Write(p, 128, value); } }
-    public string IntegrationType { get { fixed (byte* p = integration_type) return Read(p, 256); } set { fixed (byte* p = integration_type) Write(p, 256, value); } }
-    public string RuntimeBuildVersion { get { fixed (byte* p = runtime_build_version) return Read(p, 256); } set { fixed (byte* p = runtime_build_version) Write(p, 256, value); } }
+    public string SerialNumber
+    {
+        get { fixed (byte* p = serial_number) return Read(p, 256); }
+        set { fixed (byte* p = serial_number) Write(p, 256, value); }
+    }
+
+    public string Model
+    {
+        get { fixed (byte* p = model) return Read(p, 256); }
+        set { fixed (byte* p = model) Write(p, 256, value); }
+    }
+
+    public string Generation
+    {
+        get { fixed (byte* p = generation) return Read(p, 256); }
+        set { fixed (byte* p = generation) Write(p, 256, value); }
+    }
+
+    public string FirmwareVersion
+    {
+        get { fixed (byte* p = firmware_version) return Read(p, 256); }
+        set { fixed (byte* p = firmware_version) Write(p, 256, value); }
+    }
+
+    public string IntegrationId
+    {
+        get { fixed (byte* p = integration_id) return Read(p, 128); }
+        set { fixed (byte* p = integration_id) Write(p, 128, value); }
+    }
+
+    public string HwCalibrationVersion
+    {
+        get { fixed (byte* p = hw_calibration_version) return Read(p, 128); }
+        set { fixed (byte* p = hw_calibration_version) Write(p, 128, value); }
+    }
+
+    public string HwCalibrationDate
+    {
+        get { fixed (byte* p = hw_calibration_date) return Read(p, 128); }
+        set { fixed (byte* p = hw_calibration_date) Write(p, 128, value); }
+    }
+
+    public string LotId
+    {
+        get { fixed (byte* p = lot_id) return Read(p, 128); }
+        set { fixed (byte* p = lot_id) Write(p, 128, value); }
+    }
+
+    public string IntegrationType
+    {
+        get { fixed (byte* p = integration_type) return Read(p, 256); }
+        set { fixed (byte* p = integration_type) Write(p, 256, value); }
+    }
+
+    public string RuntimeBuildVersion
+    {
+        get { fixed (byte* p = runtime_build_version) return Read(p, 256); }
+        set { fixed (byte* p = runtime_build_version) Write(p, 256, value); }
+    }
 
     private static string Read(byte* field, int length)
     {

@@ -34,7 +34,8 @@ public unsafe struct vireo_wearable_consumer_data_t
     /// <summary><see cref="gaze_direction_combined_normalized_xyz"/> as a vector.</summary>
     public Vector3 GazeDirectionCombined
     {
-        get => new(gaze_direction_combined_normalized_xyz[0], gaze_direction_combined_normalized_xyz[1], gaze_direction_combined_normalized_xyz[2]);
+        get => new(gaze_direction_combined_normalized_xyz[0],
+            gaze_direction_combined_normalized_xyz[1], gaze_direction_combined_normalized_xyz[2]);
         set
         {
             gaze_direction_combined_normalized_xyz[0] = value.X;

@@ -30,12 +30,12 @@ public static class Application
 
     /// <summary>
     /// The per-user directory where the application may keep data: reported only, never created
-    /// (this application writes no files). A host or test may point it elsewhere.
+    /// (this application writes no files). A host or test may point it elsewhere; an empty value restores the default.
     /// </summary>
     public static string PersistentDataPath
     {
         get => s_persistentDataPath ??= DefaultPersistentDataPath();
-        set => s_persistentDataPath = value;
+        set => s_persistentDataPath = string.IsNullOrEmpty(value) ? null : value;
     }
 
     private static string DefaultPersistentDataPath()

@@ -16,14 +16,6 @@ public sealed class OperatorConsoleTests
             new SceneObject("Touch").AddComponent<TouchInputManager>().ToggleToTouch(true);
     });
 
-    private static void Tap(TestHeadset headset, Runtime rt, Key key)
-    {
-        rt.Input.SetKey(key, true);
-        headset.Step(rt);
-        rt.Input.SetKey(key, false);
-        headset.Step(rt);
-    }
-
     private static void Tap(TestScene scene, Key key)
     {
         scene.Input.SetKey(key, true);
@@ -98,28 +90,27 @@ public sealed class OperatorConsoleTests
     [Fact]
     public void F6_switches_dwell_to_select_and_the_overlay_says_so_in_every_scene()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(Catalogue());
-        TestScenesStart.Start(rt, headset);
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Calibrate);
         var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
         Assert.Equal("F6 - Dwell to select: <color=#FF0000>Off</color>", overlay._dwellStatus!.Content);
 
-        Tap(headset, rt, Key.F6);
-        headset.Step(rt);
+        Tap(scene, Key.F6);
+        scene.Step();
         Assert.True(DwellSettings.Current.Enabled);
         Assert.Equal("F6 - Dwell to select: <color=#00FF00>On</color> (0.8 s)", overlay._dwellStatus.Content);
 
         // The choice outlives the scene and its input manager.
-        Tap(headset, rt, Key.Alpha1);
-        headset.Step(rt, 3);
+        Tap(scene, Key.Alpha1);
+        scene.Step(3);
         Assert.NotNull(TestScenes.Marker(DemoScene.Hub));
         Assert.True(DwellSettings.Current.Enabled);
         DwellSettings.Current.DwellTime = 1.25f;
-        headset.Step(rt);
+        scene.Step();
         Assert.Equal("F6 - Dwell to select: <color=#00FF00>On</color> (1.25 s)", overlay._dwellStatus.Content);
 
-        Tap(headset, rt, Key.F6);
-        headset.Step(rt);
+        Tap(scene, Key.F6);
+        scene.Step();
         Assert.False(DwellSettings.Current.Enabled);
         Assert.Equal("F6 - Dwell to select: <color=#FF0000>Off</color>", overlay._dwellStatus.Content);
     }

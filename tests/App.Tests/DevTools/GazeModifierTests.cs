@@ -70,6 +70,7 @@ public sealed class GazeModifierTests : EyeTrackingTestBase
     [InlineData(95, 20f, 3.222319f)]
     [InlineData(99, 40f, 9.221820f)] // beyond 25° the 25° value
     [InlineData(99, 1f, 2.966073f + (5.278525f - 2.966073f) * 0.1f)] // offset several times the angle
+    [InlineData(99, 0.01f, 2.966073f + (5.278525f - 2.966073f) * 0.001f)] // close to forward, but not within 0.001°
     public void Accuracy_pushes_the_gaze_away_from_forward_by_the_accuracy(int percentile, float angle, float accuracy)
     {
         var modifier = new AccuracyModifier(Settings(percentile));
@@ -79,7 +80,7 @@ public sealed class GazeModifierTests : EyeTrackingTestBase
         modifier.Modify(data, Vectors.Forward);
 
         // a normalised blend turns a little less than its share of the angle
-        float offset = Vectors.Angle(Vectors.Forward, data.GazeRay.Direction) - angle;
+        float offset = GazeAngle.Between(Vectors.Forward, data.GazeRay.Direction) - angle;
         Assert.InRange(offset, accuracy * 0.98f, accuracy * 1.001f);
         Assert.Equal(0f, data.GazeRay.Direction.Y, 5); // stays in the plane of forward and gaze
         Assert.True(data.GazeRay.Direction.X > 0);

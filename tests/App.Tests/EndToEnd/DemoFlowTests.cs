@@ -55,36 +55,36 @@ public sealed class DemoFlowTests
     [Fact]
     public void Dwelling_on_a_hub_card_loads_its_scene_the_way_the_trigger_does()
     {
-        using var headset = new TestHeadset();
-        using var rt = new Runtime(DemoCatalogue.Build());
+        using var scene = new TestScene(DemoCatalogue.Build());
+        var rt = scene.Runtime;
         using var log = Log.Capture();
         rt.Scenes.LoadSceneNow((int)DemoScene.Hub);
-        headset.Step(rt, 5);
+        scene.Step(5);
         var target = SceneObject.FindObjectsByType<HubSceneButton>()
             .Single(b => b.GetComponent<LoadSceneOnClick>()!.DemoSceneToLoad == DemoScene.Entertainment);
         var destination = DemoScene.Entertainment;
         var screen = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
         rt.Input.MousePosition = new System.Numerics.Vector2(screen.X, screen.Y);
-        headset.StepSeconds(rt, 1);
+        scene.StepSeconds(1);
         Assert.True(target.HasGaze);
         int clicks = 0;
         target.ItemClicked += () => clicks++;
-        headset.StepSeconds(rt, 1);
+        scene.StepSeconds(1);
         // Off: looking does nothing.
         Assert.Equal(0, clicks);
         Assert.Equal(DemoScene.Hub, DemoSceneManager.Instance.CurrentScene);
 
         CorvidVR.Input.Core.Engine.DwellSettings.Current.Enabled = true;
-        headset.StepSeconds(rt, 0.75);
+        scene.StepSeconds(0.75);
         Assert.Equal(0, clicks);
-        headset.StepSeconds(rt, 0.3);
+        scene.StepSeconds(0.3);
 
         Assert.Equal(1, clicks);
         // The card's own trigger handling ran: controller 0's haptic pulse, then the plain switch.
-        var pulse = Assert.Single(headset.Sdk.Vibrations);
+        var pulse = Assert.Single(scene.Sdk.Vibrations);
         Assert.Equal(0, pulse.ControllerIndex);
         Assert.Equal(destination, DemoSceneManager.Instance.CurrentScene);
-        headset.StepSeconds(rt, 1.5);
+        scene.StepSeconds(1.5);
         Assert.Equal((int)destination, SceneManager.GetActiveScene().BuildIndex);
         Assert.Empty(log.MessagesAt(LogLevel.Error));
     }

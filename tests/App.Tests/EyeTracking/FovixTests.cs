@@ -54,6 +54,33 @@ public sealed class FovixTests : EyeTrackingTestBase
     }
 
     [Fact]
+    public void Expected_accuracy_reaches_the_core_and_widens_how_far_off_the_gaze_may_be()
+    {
+        using var scene = NewScene();
+        // A unit box 5 m ahead reaches 5.7° from the centre; the gaze rests 4° beyond its edge.
+        var a = Focusable("A", new Vector3(0, 0, 5));
+        var (fovix, finder) = RealCore();
+        finder.Next.Add(a);
+        var beside = new Vector3(MathF.Tan(9.7f * Mathf.Deg2Rad), 0, 1);
+        float t = 0f;
+        void Fixate() { for (int i = 0; i < 10; i++) fovix.Tick(Gaze(t += 1f / 90f, beside)); }
+
+        fovix.ExpectedAccuracyDegrees = 0.5f;
+        Fixate();
+        Assert.Empty(fovix.GazeFocusedObjects);
+
+        fovix.ExpectedAccuracyDegrees = 4f;
+        Fixate();
+        Assert.Same(a, fovix.GazeFocusedObjects[0].SceneObject);
+
+        fovix.ExpectedAccuracyDegrees = float.NaN;
+        Assert.Equal(4f, fovix.ExpectedAccuracyDegrees);
+        fovix.ExpectedAccuracyDegrees = 100f;
+        Assert.Equal(FovixNative.MaximumExpectedAccuracyDegrees, fovix.ExpectedAccuracyDegrees);
+        fovix.Destroy();
+    }
+
+    [Fact]
     public void Destroyed_focused_object_is_told_nothing_and_the_next_focus_only_gains()
     {
         using var scene = NewScene();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using Platform.Headset;
@@ -10,15 +9,13 @@ namespace App.Tests.Scenes;
 /// <summary>The real cinema scene, run in process; the desktop gaze follows the mouse pointer.</summary>
 internal sealed class CinemaFixture : IDisposable
 {
-    public readonly TestHeadset Headset = new(controller1: true);
-    public readonly Runtime Rt = new(DemoCatalogue.Build());
+    public readonly TestScene Scene = new(DemoCatalogue.Build(), controller1: true);
     public readonly LogCapture Log = Stage.Log.Capture();
 
-    public CinemaFixture()
-    {
-        Rt.Scenes.LoadSceneNow((int)DemoScene.Entertainment);
-        Headset.Step(Rt, 3);
-    }
+    public CinemaFixture() => Scene.Load(DemoScene.Entertainment, 3);
+
+    public Runtime Rt => Scene.Runtime;
+    public Platform.Headset.SimulatedHeadset Sdk => Scene.Sdk;
 
     public MovieSceneManager Manager => MovieSceneManager.Instance!;
     public VisualizeGazeData Recorder => Manager.Heatmap!;
@@ -41,9 +38,9 @@ internal sealed class CinemaFixture : IDisposable
 
     public static T Find<T>(string name) where T : class => Any(name).GetComponent<T>()!;
 
-    public void Step(int frames = 1) => Headset.Step(Rt, frames);
+    public void Step(int frames = 1, double dt = TestScene.Dt) => Scene.Step(frames, dt);
 
-    public void StepSeconds(double s) => Headset.StepSeconds(Rt, s);
+    public void StepSeconds(double s) => Scene.StepSeconds(s);
 
     /// <summary>Points the gaze at a world point and lets the selector's stickiness pass.</summary>
     public void LookAt(Vector3 world, double settle = 0.35)
@@ -57,15 +54,15 @@ internal sealed class CinemaFixture : IDisposable
 
     public void Click()
     {
-        Headset.Trigger(0, true);
+        Scene.Trigger(0, true);
         Step(2);
-        Headset.Trigger(0, false);
+        Scene.Trigger(0, false);
         Step(2);
     }
 
     public void Pad(int controller, Vector2 thumb, bool touched)
     {
-        Headset.Sdk.SetTouchpad(controller, thumb, touched);
+        Sdk.SetTouchpad(controller, thumb, touched);
     }
 
     public SceneObject? Selection => InputManager.GazeSelector?.CurrentSelection;
@@ -73,7 +70,6 @@ internal sealed class CinemaFixture : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        Rt.Dispose();
-        Headset.Dispose();
+        Scene.Dispose();
     }
 }

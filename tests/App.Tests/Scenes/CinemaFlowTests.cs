@@ -89,9 +89,9 @@ public sealed class CinemaFlowTests
         f.StepSeconds(0.6);
         f.LookAt("Tile 0", 1.0);
         Assert.True(f.Recorder.PendingData.GazePoints.Count > 30);
-        f.Rt.Input.SetKey(Key.H, true);
+        f.Scene.Input.SetKey(Key.H, true);
         f.Step();
-        f.Rt.Input.SetKey(Key.H, false);
+        f.Scene.Input.SetKey(Key.H, false);
         f.Step(2);
         Assert.True(manager.HeatmapEnabled);
         Assert.True(f.Recorder.ShowData);

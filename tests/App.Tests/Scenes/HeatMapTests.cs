@@ -11,19 +11,18 @@ public sealed class HeatMapTests
 {
     private sealed class Rig : IDisposable
     {
-        public readonly TestHeadset Headset = new();
-        public readonly Runtime Rt = new(TestScenes.Catalogue(faders: false));
+        public readonly TestScene Scene = new(TestScenes.Catalogue(faders: false));
         public readonly VisualizeGazeData Recorder;
         public readonly ParticleMarkers Markers;
 
         public Rig(Action<VisualizeGazeData>? configure = null)
         {
-            TestScenesStart.Start(Rt, Headset, DemoScene.Entertainment);
+            Scene.Load(DemoScene.Entertainment);
             var o = new SceneObject("Recorder");
             Markers = o.AddComponent<ParticleMarkers>();
             Recorder = o.AddComponent<VisualizeGazeData>();
             configure?.Invoke(Recorder);
-            Headset.Step(Rt);
+            Scene.Step();
             Recorder.RecordData = true;
         }
 
@@ -33,15 +32,11 @@ public sealed class HeatMapTests
             for (int i = 0; i < frames; i++)
             {
                 Recorder.AddGazeData(Recorder.Transform.TransformPoint(local), -Vector3.UnitZ, false);
-                Headset.Step(Rt);
+                Scene.Step();
             }
         }
 
-        public void Dispose()
-        {
-            Rt.Dispose();
-            Headset.Dispose();
-        }
+        public void Dispose() => Scene.Dispose();
     }
 
     [Fact]
@@ -90,7 +85,7 @@ public sealed class HeatMapTests
         Assert.Equal(0.1f * r.Recorder._sizeCurve.Evaluate(0.1f), low.Size, 4);
         Assert.Equal(1f, r.Markers.Time);
         r.Recorder.ShowData = false;
-        r.Headset.Step(r.Rt);
+        r.Scene.Step();
         Assert.Equal(0, r.Markers.MarkerCount);
     }
 
@@ -99,7 +94,7 @@ public sealed class HeatMapTests
     {
         using var r = new Rig();
         InputManager.Instance!.GazeSelectorSettings.InputSourceType = InputSourceType.Controller;
-        r.Headset.Step(r.Rt);
+        r.Scene.Step();
         r.Recorder.AddGazeData(Vector3.Zero, Vector3.UnitZ, false);
         Assert.Empty(r.Recorder.PendingData.GazePoints);
         r.Recorder.AddGazeData(Vector3.Zero, Vector3.UnitZ, true);
@@ -144,10 +139,10 @@ public sealed class HeatMapTests
         r.Recorder.ShowData = false;
         r.Recorder.ReplayTimer = r.Recorder.LowestTime;
         r.Recorder.ReplayData = true;
-        r.Headset.Step(r.Rt); // 1/60 s of real time replays 1/6 s: the first cell only
+        r.Scene.Step(); // 1/60 s of real time replays 1/6 s: the first cell only
         Assert.Equal(1, r.Markers.MarkerCount);
         Assert.InRange(r.Recorder.NormalizedTime, 0.05f, 0.25f);
-        r.Headset.StepSeconds(r.Rt, 0.2);
+        r.Scene.StepSeconds(0.2);
         Assert.Equal(2, r.Markers.MarkerCount);
 
         r.Recorder.ReplayData = false;

@@ -131,7 +131,7 @@ public sealed class MovieLibraryTests
         Assert.False(other.IsOpen);
         Assert.True(library.IsOpen);
         Assert.Equal(0, closes);
-        Assert.Contains(f.Headset.Sdk.Vibrations, v => v.ControllerIndex == 0);
+        Assert.Contains(f.Sdk.Vibrations, v => v.ControllerIndex == 0);
         f.StepSeconds(0.6);
         Assert.True(library.Canvas!.SceneObject.ActiveSelf);
         library.ToggleVisibility();
@@ -164,12 +164,12 @@ public sealed class MovieLibraryTests
         var rest = tile.Transform.LocalPosition;
         var image = tile.GetComponent<Image>()!;
         tile.OnPointerEnter(new GazeEventData(EventSystem.Current));
-        f.Headset.Step(f.Rt, 1, 0.2); // a long frame goes straight to the target
+        f.Step(1, 0.2); // a long frame goes straight to the target
         Assert.Equal(1.1f, tile.Transform.LocalScale.X, 4);
         Assert.Equal(rest.Z - 20f, tile.Transform.LocalPosition.Z, 3);
         Assert.Equal(tile._highlightColor, image.Color);
         tile.OnSelected(Press());
-        f.Headset.Step(f.Rt, 1, 0.2);
+        f.Step(1, 0.2);
         Assert.Equal(0.9f, tile.Transform.LocalScale.X, 4);
         Assert.Equal(rest.Z, tile.Transform.LocalPosition.Z, 3);
         tile.OnDeselected(Press());

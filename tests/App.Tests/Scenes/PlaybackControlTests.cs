@@ -63,17 +63,17 @@ public sealed class PlaybackControlTests
         CinemaFixture.Find<MovieProgress>("Progress Bar").Enabled = false;
         panel.SetFill(0.5f);
         panel._previousVibrationPoint = 0.5f;
-        f.Headset.Sdk.ClearVibrations();
+        f.Sdk.ClearVibrations();
         panel.OnPointerEnter(Gaze());
         Touching(0.1f);
         Assert.Equal(0.5f, panel.SliderFillValue, 5);
         for (int i = 0; i < 4; i++) Touching(0.5f);
         Assert.Equal(0.54f, panel.SliderFillValue, 4);
-        Assert.Empty(f.Headset.Sdk.Vibrations);
+        Assert.Empty(f.Sdk.Vibrations);
         Touching(0.5f);
         Touching(0.5f); // five hundredths summed in floats fall a hair short of 0.05
-        Assert.Single(f.Headset.Sdk.Vibrations);
-        Assert.Equal(101, f.Headset.Sdk.Vibrations[0].DurationMilliseconds);
+        Assert.Single(f.Sdk.Vibrations);
+        Assert.Equal(101, f.Sdk.Vibrations[0].DurationMilliseconds);
         Assert.Equal(0, panel._latestInputControllerIndex);
         Touching(-1f, controller: 1); // the other controller does not own the bar
         Assert.Equal(0.56f, panel.SliderFillValue, 4);

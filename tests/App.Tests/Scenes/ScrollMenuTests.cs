@@ -30,7 +30,7 @@ public sealed class ScrollMenuTests
     {
         var (f, menu, scroll) = Open();
         using var _ = f;
-        f.Headset.Sdk.ClearVibrations();
+        f.Sdk.ClearVibrations();
         Touched(0.5f);
         Assert.Equal("Tile 1", menu.DraggedObject?.Name);
         Assert.True(scroll.IsDragging); // forwarded from the tile to the scroll view
@@ -47,7 +47,7 @@ public sealed class ScrollMenuTests
         Assert.Equal(0f, menu.PointerPosition.Y - start.Y, 3);
         Touching(-0.5f);
         Assert.Equal(0.015f, menu.PointerPosition.Y - start.Y, 3);
-        Assert.Empty(f.Headset.Sdk.Vibrations); // 0.05 steps stay under the 0.08 pulse threshold
+        Assert.Empty(f.Sdk.Vibrations); // 0.05 steps stay under the 0.08 pulse threshold
         Untouched();
         Assert.Null(menu.DraggedObject);
         Assert.False(scroll.IsDragging);

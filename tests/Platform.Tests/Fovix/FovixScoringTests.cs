@@ -62,35 +62,147 @@ public class FovixScoringTests
     }
 
     [Theory]
-    [InlineData(0.5f, true)]
-    [InlineData(3.5f, true)]
-    [InlineData(5.5f, false)]
-    [InlineData(12f, false)]
-    [InlineData(170f, false)]
-    public void GazeOnEmptySpaceFarFromEveryCandidateFocusesNothing(float degreesFromEdge, bool focused)
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(4f)]
+    public void gaze_beyond_the_edge_is_focused_within_the_expected_error_and_not_at_several_times_it(float accuracy)
     {
-        using var context = new FovixContext();
         var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
 
-        var results = context.Process(FovixScene.Gaze(FovixScene.Direction(1f + degreesFromEdge, 0f)), FovixScene.NoHit, target);
-
-        Assert.Equal(focused, results[0].score > 0f);
+        Assert.Equal(1UL, FixateFresh(accuracy, 1f + 0.5f * accuracy, target));
+        Assert.Null(FixateFresh(accuracy, 1f + 3f * accuracy, target));
     }
 
     [Fact]
-    public void FocusedCandidateKeepsFocusALittleBeyondTheCutOff()
+    public void tolerance_grows_with_the_expected_accuracy_and_bad_settings_change_nothing()
+    {
+        var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
+        var reach = new[] { 0.3f, 1f, 3f }.Select(accuracy => FarthestFocused(accuracy, target)).ToArray();
+
+        Assert.True(reach[0] < reach[1] && reach[1] < reach[2], string.Join(", ", reach));
+        Assert.True(reach[2] - reach[1] > reach[1] - reach[0]);
+
+        using var context = new FovixContext();
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_set_expected_accuracy(context.Handle, 2f));
+        Assert.Equal(Fovix_Error.IndexOutOfBounds, FovixNative.fovix_set_expected_accuracy(context.Handle, float.NaN));
+        Assert.Equal(Fovix_Error.IndexOutOfBounds, FovixNative.fovix_set_expected_accuracy(context.Handle, 0f));
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_get_expected_accuracy(context.Handle, out var kept));
+        Assert.Equal(2f, kept);
+        Assert.Equal(Fovix_Error.NullPointerPassed, FovixNative.fovix_set_expected_accuracy(0, 1f));
+    }
+
+    [Fact]
+    public void a_focused_box_keeps_its_focus_a_little_beyond_where_a_fresh_gaze_would_focus_it()
+    {
+        var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
+        var reach = FarthestFocused(1f, target);
+        var justBeyond = 1f + reach + 0.2f;
+        Assert.Null(FixateFresh(1f, justBeyond, target));
+
+        using var context = new FovixContext();
+        var t = Fixate(context, FovixScene.Direction(0f, 0f), 0f, target);
+        Assert.Equal(1UL, context.Focus(FovixScene.Gaze(FovixScene.Direction(justBeyond, 0f), timestamp: t), FovixScene.NoHit, target));
+        Assert.Null(context.Focus(FovixScene.Gaze(FovixScene.Direction(1f + 2f * reach, 0f), timestamp: t + Tick), FovixScene.NoHit, target));
+    }
+
+    [Fact]
+    public void focus_stays_through_jitter_during_a_fixation_and_follows_a_jump_to_the_neighbour()
+    {
+        // Two 2° panels with a 0.5° gap; the eyes rest on A next to the gap, and the jitter keeps spilling over to B.
+        var a = FovixScene.CubeAt(1, -1.25f, 0f, 2f);
+        var b = FovixScene.CubeAt(2, 1.25f, 0f, 2f);
+        var random = new Random(5);
+        using var context = new FovixContext();
+        var t = 0f;
+        ulong? focused = null;
+        var changes = 0;
+        for (var tick = 0; tick < 190; tick++)
+        {
+            var now = context.Focus(Jittered(random, -0.5f, 0f, 0.5f, t += Tick), FovixScene.NoHit, a, b);
+            // Counted once the first 100 ms have filled the evidence window.
+            if (tick >= 10 && now != focused)
+            {
+                changes++;
+            }
+            focused = now;
+        }
+        Assert.NotNull(focused);
+        Assert.InRange(changes, 0, 1);
+
+        var ticks = 1;
+        while (ticks < 10 && context.Focus(Jittered(random, 1.25f, 0f, 0.5f, t += Tick), FovixScene.NoHit, a, b) != 2UL)
+        {
+            ticks++;
+        }
+        Assert.InRange(ticks, 1, 3);
+    }
+
+    public static TheoryData<float, float> GazePoints => new()
+    {
+        { 0f, 0f }, { -1.4f, 0.3f }, { 1.3f, -0.2f }, { 2.2f, 1.1f }, { -2.6f, -0.9f }, { 0.6f, 1.8f }, { 4.5f, 0f }, { -3.9f, 2.4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(GazePoints))]
+    public void the_same_angular_layout_at_other_depths_gives_the_same_pick(float yaw, float pitch)
+    {
+        // Three boxes of fixed angular size, once all at 1.5 m and once spread from 0.6 m to 5 m.
+        Fovix_Candidate[] Layout(float[] depths) =>
+        [
+            FovixScene.CubeAt(1, -2.5f, 0f, 2f, depths[0]),
+            FovixScene.CubeAt(2, 0f, 0f, 1.5f, depths[1]),
+            FovixScene.CubeAt(3, 2.2f, 0.5f, 2f, depths[2]),
+        ];
+        var flat = Layout([1.5f, 1.5f, 1.5f]);
+        var mixed = Layout([0.6f, 5f, 2f]);
+        var gaze = FovixScene.Direction(yaw, pitch);
+
+        using var near = new FovixContext();
+        using var far = new FovixContext();
+        var flatPick = near.Focus(FovixScene.Gaze(gaze), FovixScene.NoHit, flat);
+        var mixedPick = far.Focus(FovixScene.Gaze(gaze), FovixScene.NoHit, mixed);
+
+        Assert.Equal(flatPick, mixedPick);
+    }
+
+    private const float Tick = 1f / 90f;
+
+    // Ten steady samples at 90 Hz, as in a fixation; returns the time of the next one.
+    private static float Fixate(FovixContext context, Vector3 direction, float start, params Fovix_Candidate[] candidates)
+    {
+        var t = start;
+        for (var i = 0; i < 10; i++)
+        {
+            context.Process(FovixScene.Gaze(direction, timestamp: t += Tick), FovixScene.NoHit, candidates);
+        }
+        return t + Tick;
+    }
+
+    private static ulong? FixateFresh(float accuracy, float yaw, Fovix_Candidate target)
     {
         using var context = new FovixContext();
-        var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
-        var justOutside = FovixScene.Gaze(FovixScene.Direction(1f + 4.8f, 0f));
-
-        using (var fresh = new FovixContext())
-        {
-            Assert.Null(fresh.Focus(justOutside, FovixScene.NoHit, target));
-        }
-        Assert.Equal(1UL, context.Focus(FovixScene.Gaze(Vector3.UnitZ), FovixScene.NoHit, target));
-        Assert.Equal(1UL, context.Focus(justOutside, FovixScene.NoHit, target));
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_set_expected_accuracy(context.Handle, accuracy));
+        var t = Fixate(context, FovixScene.Direction(yaw, 0f), 0f, target);
+        return context.Focus(FovixScene.Gaze(FovixScene.Direction(yaw, 0f), timestamp: t), FovixScene.NoHit, target);
     }
+
+    // How far beyond the edge of a box 1° in half-width a fresh fixation still focuses it.
+    private static float FarthestFocused(float accuracy, Fovix_Candidate target)
+    {
+        var beyond = 0f;
+        while (beyond < 30f && FixateFresh(accuracy, 1f + beyond + 0.05f, target) is not null)
+        {
+            beyond += 0.05f;
+        }
+        return beyond;
+    }
+
+    private static Fovix_DeviceData Jittered(Random random, float yaw, float pitch, float sigma, float t) =>
+        FovixScene.Gaze(FovixScene.Direction(yaw + Gaussian(random) * sigma, pitch + Gaussian(random) * sigma), timestamp: t);
+
+    private static float Gaussian(Random random) =>
+        (float)(Math.Sqrt(-2.0 * Math.Log(1.0 - random.NextDouble())) * Math.Cos(2.0 * Math.PI * random.NextDouble()));
 
     [Theory]
     [InlineData(0, 1UL)]

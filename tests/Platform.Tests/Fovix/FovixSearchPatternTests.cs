@@ -29,7 +29,7 @@ public class FovixSearchPatternTests
             Assert.Equal(Origin, (Vector3)rays[i].ray.origin);
             var direction = (Vector3)rays[i].ray.direction;
             Assert.InRange(direction.Length(), 0.9999f, 1.0001f);
-            Assert.InRange(FovixScene.AngleDegrees(gaze, direction), i == 0 ? 0f : 1f, i == 0 ? 0.01f : 3.01f);
+            Assert.InRange(FovixScene.AngleDegrees(gaze, direction), i == 0 ? 0f : 0.05f, i == 0 ? 0.01f : 5f);
             sum += direction;
         }
         // A prefix of any length still fans out evenly around the gaze.

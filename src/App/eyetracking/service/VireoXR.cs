@@ -132,6 +132,7 @@ public static class VireoXR
         var provider = service.Provider;
         if (provider is null) return;
         provider.Tick();
+        service.Recorder?.Record(provider);
         var local = provider.EyeTrackingDataLocal;
         var localToWorld = provider.LocalToWorldMatrix;
         EyeTrackingDataHelper.Copy(local, state.Local);
@@ -187,5 +188,8 @@ public static class VireoXR
         public FovixInstance? Fovix { get; internal set; }
 
         public EyeTrackingFilterBase? Filter => Settings?.EyeTrackingFilter;
+
+        /// <summary>When set, gets every sample of the provider as it arrives, before any filter.</summary>
+        public GazeRecorder? Recorder { get; set; }
     }
 }

@@ -25,12 +25,8 @@ public sealed class EmergencyTransponder : Component
 
     protected override void Start()
     {
-        if (_videoPlayer != null) _videoPlayer.LoopPointReached += EndReached;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_videoPlayer != null) _videoPlayer.LoopPointReached -= EndReached;
+        var player = _videoPlayer;
+        if (player != null) Own(() => player.LoopPointReached += EndReached, () => player.LoopPointReached -= EndReached);
     }
 
     public void PowerOn()

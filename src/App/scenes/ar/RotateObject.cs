@@ -27,18 +27,11 @@ public sealed class RotateObject : Component, ISelectedHandler, IDeselectedHandl
     internal float _rotationVelocity;
     internal float _accumulatedVelocity;
     internal int _controllerIndex;
-    private IControllerEvents? _events;
 
     protected override void Start()
     {
-        _events = InputManager.ControllerInput;
-        if (_events is not null) _events.TriggerButtonPressed += TriggerPressed;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_events is not null) _events.TriggerButtonPressed -= TriggerPressed;
-        _events = null;
+        var events = InputManager.ControllerInput;
+        if (events is not null) Own(() => events.TriggerButtonPressed += TriggerPressed, () => events.TriggerButtonPressed -= TriggerPressed);
     }
 
     public void OnSelected(ControllerEventData data)

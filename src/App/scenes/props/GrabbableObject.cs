@@ -20,7 +20,6 @@ public sealed class GrabbableObject : Component
     internal bool _grabbed;
     internal bool _grabbing;
     internal bool _returning;
-    private IControllerEvents? _events;
 
     public bool Grabbed => _grabbed;
     public bool Grabbing => _grabbing;
@@ -30,20 +29,17 @@ public sealed class GrabbableObject : Component
 
     protected override void Start()
     {
-        _events = InputManager.ControllerInput;
-        if (_events is null) return;
-        _events.TriggerButtonDown += TriggerDown;
-        _events.TriggerButtonUp += TriggerUp;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_events is not null && InputManager.InstanceExists)
+        var events = InputManager.ControllerInput;
+        if (events is null) return;
+        Own(() =>
         {
-            _events.TriggerButtonDown -= TriggerDown;
-            _events.TriggerButtonUp -= TriggerUp;
-        }
-        _events = null;
+            events.TriggerButtonDown += TriggerDown;
+            events.TriggerButtonUp += TriggerUp;
+        }, () =>
+        {
+            events.TriggerButtonDown -= TriggerDown;
+            events.TriggerButtonUp -= TriggerUp;
+        });
     }
 
     protected override void OnTriggerEnter(Collider other) => _otherCollider = other;

@@ -229,7 +229,7 @@ public static class Gui
     private static bool IsHover(GuiState s, Rect abs) => abs.Contains(s.Mouse) && s.Clip.Contains(s.Mouse);
 
     private static void Record(GuiState s, GuiCommandKind kind, Rect abs, string text, GuiStyle? style, bool hover = false, bool pressed = false, bool focused = false) =>
-        s.Commands.Add(new GuiCommand(kind, abs, text, s.Clip, style is { FontSize: > 0 } ? style.FontSize : FontSize, hover, pressed, focused, style?.TextColor));
+        s.Commands.Add(new GuiCommand(kind, abs, text, s.Clip, style is { FontSize: > 0 } ? style.FontSize : FontSize, hover, pressed, focused, style?.TextColor, style?.Alignment));
 
     private static void Push(GuiState s, Rect clip, Vector2 offset)
     {

@@ -13,4 +13,5 @@ public readonly record struct GuiCommand(
     bool Hover = false,
     bool Pressed = false,
     bool Focused = false,
-    Color? TextColor = null);
+    Color? TextColor = null,
+    TextAnchor? Alignment = null);

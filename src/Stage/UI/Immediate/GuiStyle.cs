@@ -11,6 +11,7 @@ public sealed class GuiStyle
         Name = other.Name;
         FontSize = other.FontSize;
         TextColor = other.TextColor;
+        Alignment = other.Alignment;
     }
 
     public string Name { get; set; } = "";
@@ -20,4 +21,7 @@ public sealed class GuiStyle
 
     /// <summary>Null draws in the host's text colour.</summary>
     public Color? TextColor { get; set; }
+
+    /// <summary>Where the text sits in its rectangle; null keeps the host's placement (labels: left and middle, buttons: centre).</summary>
+    public TextAnchor? Alignment { get; set; }
 }

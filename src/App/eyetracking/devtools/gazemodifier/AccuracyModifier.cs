@@ -22,11 +22,11 @@ public sealed class AccuracyModifier : IGazeModifier
 
     public Vector3 Offset(Vector3 direction, Vector3 forward)
     {
-        float angle = Vectors.Angle(forward, direction);
+        float angle = GazeAngle.Between(forward, direction);
         // No plane to push in when gaze and forward coincide.
         if (!(MathF.Abs(angle) >= MinimumAngle)) return direction;
         float accuracy = _metrics.Accuracy(_settings.SelectedPercentileIndex, angle);
-        var r = Rotation.FromToRotation(forward, direction);
+        var r = ShortestArc(forward, direction);
         // One turn per whole or partial multiple of the angle: a blend towards R covers at most the angle.
         while (true)
         {
@@ -36,5 +36,15 @@ public sealed class AccuracyModifier : IGazeModifier
             else break;
         }
         return direction;
+    }
+
+    // Exact for the small angles the engine's helper rounds to no turn at all.
+    private static Quaternion ShortestArc(Vector3 from, Vector3 to)
+    {
+        var a = Vectors.NormalizedOrZero(from);
+        var b = Vectors.NormalizedOrZero(to);
+        float dot = Vector3.Dot(a, b);
+        if (dot < -0.999999f) return Rotation.FromToRotation(from, to);
+        return Quaternion.Normalize(new Quaternion(Vector3.Cross(a, b), 1f + dot));
     }
 }

@@ -16,7 +16,7 @@ public sealed class PrecisionModifier : IGazeModifier
     }
 
     public float GetMaxAngle(Vector3 direction, Vector3 forward) =>
-        _metrics.Precision(_settings.SelectedPercentileIndex, Vectors.Angle(forward, direction));
+        _metrics.Precision(_settings.SelectedPercentileIndex, GazeAngle.Between(forward, direction));
 
     public void Modify(VireoXR_EyeTrackingData data, Vector3 forward)
     {

@@ -49,7 +49,7 @@ public sealed class TrackabilityModifier : IGazeModifier
 
     public void Modify(VireoXR_EyeTrackingData data, Vector3 forward)
     {
-        float t = _metrics.Trackability(_settings.SelectedPercentileIndex, MathF.Abs(Vectors.Angle(data.GazeRay.Direction, forward)));
+        float t = _metrics.Trackability(_settings.SelectedPercentileIndex, MathF.Abs(GazeAngle.Between(data.GazeRay.Direction, forward)));
 
         bool valid = data.GazeRay.IsValid;
         _recent[_oldest] = valid ? 1f : 0f;

@@ -1,0 +1,25 @@
+using System.Globalization;
+using Stage;
+using Stage.UI;
+
+namespace Desktop.Content;
+
+/// <summary>Shows how much of the view an object covers, as its screen-space measure reports it.</summary>
+public sealed class ScreenShareCaption : Component
+{
+    public SizeOfObjectInScreenspace? Measure;
+    public Text? Caption;
+    public string Prefix = "Select cube covers ";
+
+    private int _shownTenths = -1;
+
+    // Late enough to read this frame's measure; the text changes only when the shown tenth of a per cent does.
+    protected override void OnEndOfFrame()
+    {
+        if (Measure is null || Caption is null) return;
+        int tenths = (int)MathF.Round(Measure.Area * 1000f);
+        if (tenths == _shownTenths) return;
+        _shownTenths = tenths;
+        Caption.Content = Prefix + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " % of the view";
+    }
+}

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Security.Cryptography;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A scripted visit in the built host at 1280×720: hub → AR, walk into the headset, the reveal, a
+/// rocket, the transponder's segments and the beam, then foveation on and frozen. Pixel regions are
+/// window pixels from the AR scene's starting head pose after one step forward.
+/// </summary>
+public sealed class ArVisitTests
+{
+    private static readonly (int X, int Y, int W, int H) Screen = (960, 375, 200, 105);
+    private static readonly (int X, int Y, int W, int H) NearGaze = (380, 290, 80, 80);
+    private static readonly (int X, int Y, int W, int H) BeamPath = (862, 232, 90, 90);
+    private static readonly (int X, int Y, int W, int H) LaunchPath = (420, 380, 180, 150);
+
+    [WindowFact]
+    public void A_visit_reveals_the_holograms_launches_a_rocket_plays_two_segments_fires_the_beam_and_foveates_around_the_gaze()
+    {
+        var dir = Directory.CreateTempSubdirectory("vireo-ar-");
+        try
+        {
+            string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
+            var script = Path.Combine(dir.FullName, "visit.txt");
+            File.WriteAllText(script, string.Join('\n',
+                "0.5 move 640 398",
+                "3.0 key down Space", "3.2 key up Space",
+                "6.0 key down W", "6.3 key up W",
+                $"8.5 screenshot {Shot("reveal")}",
+                $"12.0 screenshot {Shot("after")}",
+                "12.5 move 236 476", "13.0 mouse down left", "13.15 mouse up left",
+                $"14.0 screenshot {Shot("rocket")}",
+                "15.0 move 1050 537", "15.4 mouse down left", "15.55 mouse up left",
+                $"16.6 screenshot {Shot("eye")}",
+                "17.4 mouse down left", "17.55 mouse up left",
+                $"18.4 screenshot {Shot("transmit")}",
+                $"21.6 screenshot {Shot("beam")}",
+                "22.6 move 420 330",
+                $"23.0 screenshot {Shot("plain")}",
+                "23.2 key down G", "23.3 key up G",
+                $"23.8 screenshot {Shot("foveation")}",
+                "24.0 key down F", "24.1 key up F",
+                "24.3 move 900 500",
+                $"24.8 screenshot {Shot("frozen")}",
+                "25.0 quit"));
+
+            var (exit, output) = Run(script);
+            Assert.True(exit == 0, $"exit {exit}\n{output}");
+            Assert.DoesNotContain(output.Split('\n'), l => l.StartsWith("Error", StringComparison.Ordinal));
+            string[] names = ["reveal", "after", "rocket", "eye", "transmit", "beam", "plain", "foveation", "frozen"];
+            foreach (var n in names) Assert.True(File.Exists(Shot(n)), n + " screenshot missing:\n" + output);
+            Assert.NotEqual(Hash(Shot("reveal")), Hash(Shot("after")));
+
+            using var eye = new Picture(Shot("eye"));
+            using var transmit = new Picture(Shot("transmit"));
+            var e = eye.Mean(Screen);
+            var t = transmit.Mean(Screen);
+            Assert.True(e.G > e.R + 30 && t.R > t.G + 30, $"eye segment {e}, transmission segment {t}");
+
+            using var beam = new Picture(Shot("beam"));
+            using var plain = new Picture(Shot("plain"));
+            // The bolt crosses star field that is otherwise the same in both pictures.
+            int lit = beam.CountChanged(plain, BeamPath, 90);
+            Assert.True(lit > 30, $"beam pixels {lit}");
+
+            using var rocket = new Picture(Shot("rocket"));
+            using var after = new Picture(Shot("after"));
+            var r = rocket.Mean(LaunchPath);
+            var a = after.Mean(LaunchPath);
+            Assert.True(r.R > a.R + 3, $"exhaust {r} vs {a}");
+
+            using var foveation = new Picture(Shot("foveation"));
+            using var frozen = new Picture(Shot("frozen"));
+            float near = plain.MeanDifference(foveation, NearGaze), far = plain.MeanDifference(foveation, Screen);
+            Assert.True(far > 3 * near && far > 8, $"foveation: near the gaze {near}, periphery {far}");
+            // Frozen, the sharp region stays where it was when the pointer moves away.
+            float nearFrozen = plain.MeanDifference(frozen, NearGaze);
+            Assert.True(nearFrozen < far / 3, $"frozen near the old gaze {nearFrozen}");
+        }
+        finally
+        {
+            try { dir.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static string Hash(string file) => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file)));
+
+    private static (int Exit, string Output) Run(string script)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // 30 frames a second keeps the run short under a software renderer; the script times are engine seconds.
+        foreach (var arg in new[] { DevSceneRun.HostDll(), "--scene", "1", "--script", script, "--fixed-dt", (1.0 / 30.0).ToString("R", CultureInfo.InvariantCulture), "--size", "1280x720" })
+            psi.ArgumentList.Add(arg);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "the host did not finish within 5 minutes\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>A screenshot's pixels, top-left origin.</summary>
+    private sealed class Picture : IDisposable
+    {
+        private readonly Image _image;
+
+        public Picture(string path) => _image = Raylib.LoadImage(path);
+
+        private Raylib_cs.Color At(int x, int y) => Raylib.GetImageColor(_image, x, y);
+
+        public (float R, float G, float B) Mean((int X, int Y, int W, int H) box)
+        {
+            double r = 0, g = 0, b = 0;
+            for (int y = box.Y; y < box.Y + box.H; y++)
+                for (int x = box.X; x < box.X + box.W; x++)
+                {
+                    var c = At(x, y);
+                    r += c.R; g += c.G; b += c.B;
+                }
+            double n = box.W * box.H;
+            return ((float)(r / n), (float)(g / n), (float)(b / n));
+        }
+
+        /// <summary>Pixels whose channels differ from <paramref name="other"/>'s by more than <paramref name="threshold"/> in sum.</summary>
+        public int CountChanged(Picture other, (int X, int Y, int W, int H) box, int threshold)
+        {
+            int n = 0;
+            for (int y = box.Y; y < box.Y + box.H; y++)
+                for (int x = box.X; x < box.X + box.W; x++)
+                {
+                    var a = At(x, y);
+                    var b = other.At(x, y);
+                    if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > threshold) n++;
+                }
+            return n;
+        }
+
+        public float MeanDifference(Picture other, (int X, int Y, int W, int H) box)
+        {
+            double sum = 0;
+            for (int y = box.Y; y < box.Y + box.H; y++)
+                for (int x = box.X; x < box.X + box.W; x++)
+                {
+                    var a = At(x, y);
+                    var b = other.At(x, y);
+                    sum += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                }
+            return (float)(sum / (box.W * box.H * 3));
+        }
+
+        public void Dispose() => Raylib.UnloadImage(_image);
+    }
+}
