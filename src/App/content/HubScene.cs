@@ -34,15 +34,15 @@ public static class HubScene
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(1700, 800), Vector2.Zero, new Color(0.08f, 0.1f, 0.16f, 0.85f));
         SceneKit.Label("Title", t, "Choose a demonstration", new Vector2(1500, 110), new Vector2(0, 320), 64, Color.White);
-        SceneKit.Label("Hint", t, "Look at a demonstration and pull the trigger", new Vector2(1000, 60), new Vector2(-260, -330), 34,
+        SceneKit.Label("Hint", t, "Look at a demonstration and pull the trigger", new Vector2(1500, 60), new Vector2(0, -340), 34,
             new Color(0.7f, 0.76f, 0.86f));
 
         Button(t, "Entertainment", DemoScene.Entertainment, IconTextures.Play(), new Color(0.85f, 0.35f, 0.3f), -ButtonSpacing);
         Button(t, "Augmented Reality", DemoScene.Ar, IconTextures.Headset(), new Color(0.25f, 0.6f, 0.85f), 0f);
-        Button(t, "Settings", DemoScene.Settings, IconTextures.Gear(), new Color(0.4f, 0.7f, 0.4f), ButtonSpacing);
-        // The controller tutorial, then the settings room where the input is chosen.
+        var settings = Button(t, "Settings", DemoScene.Settings, IconTextures.Gear(), new Color(0.4f, 0.7f, 0.4f), ButtonSpacing);
+        // The way into the settings room, where the input is chosen, teaches the controller first.
         var tutorial = HubTutorial.Build(CanvasPosition, new Vector2(1700, 800), canvas.SceneObject);
-        HubTutorial.OpenButton(t, new Vector2(520, -330), tutorial);
+        settings.GetComponent<LoadSceneOnClick>()!._tutorial = tutorial;
 
         SceneKit.Fader();
     }

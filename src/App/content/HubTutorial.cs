@@ -37,25 +37,6 @@ public static class HubTutorial
         return root;
     }
 
-    public const string OpenLabel = "Learn the controller";
-
-    /// <summary>A push button that opens the tutorial; after its last step the settings room loads.</summary>
-    public static UIButton OpenButton(Transform parent, Vector2 position, SceneObject tutorial)
-    {
-        var face = SceneKit.Panel("Tutorial Button", parent, new Vector2(460, 96), position, new Color(1, 1, 1, 0.001f), raycastTarget: true);
-        var card = SceneKit.Panel("Card", face.Transform, new Vector2(460, 96), Vector2.Zero, new Color(0.22f, 0.32f, 0.5f));
-        SceneKit.Label("Label", card.Transform, OpenLabel, new Vector2(440, 80), Vector2.Zero, 38, Color.White);
-        var button = face.SceneObject.AddComponent<UIButton>();
-        button.PrintButtonImage = card;
-        var highlight = face.SceneObject.AddComponent<UIHighlight>();
-        highlight.AffectedHoverItems = [card.RectTransform];
-        highlight.ChangeColorOnHover = true;
-        highlight.HoverColor = new Color(0.35f, 0.5f, 0.75f);
-        face.SceneObject.AddComponent<UISoundButton>()._audioClip = UISoundClips.Click();
-        face.SceneObject.AddComponent<OpenTutorialOnPress>().Tutorial = tutorial;
-        return button;
-    }
-
     private static SceneObject Step(Transform parent, Vector2 size, int index, SceneObject inputSection, SceneObject? next)
     {
         var (title, hint, type) = Steps[index];

@@ -5,17 +5,17 @@ using Stage;
 
 namespace App.Tests.EndToEnd;
 
-/// <summary>The hub's controller tutorial in process: opened by its button, three gestures, then the settings room.</summary>
+/// <summary>The hub's controller tutorial in process: opened by the settings card, three gestures, then the settings room.</summary>
 public sealed class HubTutorialTests
 {
     [Fact]
-    public void The_tutorial_takes_the_cards_place_teaches_three_gestures_and_then_opens_the_settings_room()
+    public void The_settings_card_opens_the_tutorial_in_the_cards_place_which_teaches_three_gestures_then_loads_the_room()
     {
         using var scene = new TestScene(DemoCatalogue.Build());
         using var log = Log.Capture();
         scene.Load(DemoScene.Hub, 5);
         scene.StepSeconds(1.5);
-        var opener = SceneObject.Find("Tutorial Button")!;
+        var opener = SceneObject.FindObjectsByType<HubSceneButton>().Single(b => b.GetComponent<LoadSceneOnClick>()!.DemoSceneToLoad == DemoScene.Settings);
         var p = Camera.Main!.WorldToScreenPoint(opener.Transform.Position);
         scene.Input.MousePosition = new Vector2(p.X, p.Y);
         scene.StepSeconds(0.4);
