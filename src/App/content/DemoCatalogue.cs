@@ -13,6 +13,8 @@ public static class DemoCatalogue
     private static void SettingsRoom(Scene scene)
     {
         SettingsScene.Build(scene);
+        var panel = SceneObject.Find("Settings Canvas");
+        if (panel is not null) DwellControls.Build(panel.Transform);
         DevToolsMenu.Build(new System.Numerics.Vector3(1.45f, 2.15f, 2.0f), 28f, -18f);
     }
 }

@@ -8,10 +8,12 @@ namespace App.Tests.EyeTracking;
 public sealed class ServiceAllocationTests : EyeTrackingTestBase
 {
     [Theory]
-    [InlineData(typeof(NoseDirectionProvider))]
-    [InlineData(typeof(VireoProvider))] // tracker stream, sample conversion and the head-pose ring
-    [InlineData(typeof(MouseProvider))]
-    public void A_service_tick_with_focus_mapping_allocates_nothing_once_warm(Type providerType)
+    [InlineData(typeof(NoseDirectionProvider), false)]
+    [InlineData(typeof(VireoProvider), false)] // tracker stream, sample conversion and the head-pose ring
+    [InlineData(typeof(MouseProvider), false)]
+    [InlineData(typeof(VireoProvider), true)] // and every sample written to a gaze recording
+    [InlineData(typeof(MouseProvider), true)]
+    public void A_service_tick_with_focus_mapping_allocates_nothing_once_warm(Type providerType, bool recording)
     {
         using var scene = NewScene();
         var rt = scene.Runtime;
@@ -38,6 +40,8 @@ public sealed class ServiceAllocationTests : EyeTrackingTestBase
         };
         VireoXR.Start(settings);
         Assert.IsType(providerType, VireoXR.Internal.Provider);
+        using var recorder = new GazeRecorder(new StreamWriter(Stream.Null));
+        if (recording) VireoXR.Internal.Recorder = recorder;
         scene.Step(1, 0.01);
 
         // sweep the head across the row so focus keeps changing hands
@@ -55,6 +59,7 @@ public sealed class ServiceAllocationTests : EyeTrackingTestBase
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        if (recording) Assert.True(recorder.SampleCount >= 240, $"{recorder.SampleCount} samples recorded");
         Assert.True(FocusProbe.Changes - changes >= 8, "focus should have moved along the row");
         Assert.True(VireoXR.Internal.Fovix!.TotalNumberOfGazeObjects > 1);
     }

@@ -102,6 +102,26 @@ public sealed class DwellSelectorTests : InputTestBase
     }
 
     [Fact]
+    public void A_press_by_hand_counts_as_the_click_so_the_dwell_does_not_press_again()
+    {
+        var (rt, _) = Scene();
+        using var _rt = rt;
+        LookAt(PosA);
+        rt.StepSeconds(0.3);
+        SetTrigger(0, true);
+        rt.StepSeconds(0.1);
+        SetTrigger(0, false);
+        rt.StepSeconds(2);
+        Assert.Equal(1, Clicks("A"));
+
+        LookAtNothing();
+        rt.Step();
+        LookAt(PosA);
+        rt.StepSeconds(1);
+        Assert.Equal(2, Clicks("A"));
+    }
+
+    [Fact]
     public void Switching_off_mid_dwell_cancels_and_switching_on_starts_afresh()
     {
         var (rt, settings) = Scene();

@@ -58,9 +58,11 @@ public sealed class DwellSelector : Component
         var staying = StayingObject();
         // Leaving, even for one frame inside the stickiness, re-arms the object.
         if (!ReferenceEquals(staying, _clickedTarget)) _clickedTarget = null;
+        // A press by hand counts as the click: the switch just flipped on must not flip back by itself.
+        if (!_pressHeld && ButtonHeld()) _clickedTarget = staying;
 
         if (staying is null || !IsActive() || _pressHeld || ReferenceEquals(staying, _clickedTarget)
-            || !TakesEvents(staying) || TriggerHeld())
+            || !TakesEvents(staying))
         {
             Cancel();
             return;
@@ -132,10 +134,10 @@ public sealed class DwellSelector : Component
         return _candidateTakesEvents;
     }
 
-    private static bool TriggerHeld()
+    private static bool ButtonHeld()
     {
         var controller = InputManager.GetController(0);
-        return controller is not null && (controller.PressedButton & ControllerButton.TriggerButton) != 0;
+        return controller is not null && (controller.PressedButton & (ControllerButton.TriggerButton | ControllerButton.PadClick)) != 0;
     }
 
     private void Click(SceneObject target, double now)

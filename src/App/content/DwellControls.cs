@@ -1,0 +1,76 @@
+using System.Numerics;
+using CorvidVR.Input.Core.Engine;
+using Stage;
+using Stage.UI;
+
+/// <summary>
+/// The dwell-to-select row of the settings panel: a labelled switch, and the dwell time with a
+/// slider and two step buttons that can themselves be pressed by dwelling.
+/// </summary>
+public static class DwellControls
+{
+    public const string SwitchLabel = "Dwell to select";
+    public const string SwitchHint = "Look at a control and keep looking: the ring fills and the control is pressed, no trigger needed.";
+    public const string TimeHint = "Swipe the touchpad on the bar, or look at - and +";
+    public const string ShorterLabel = "-";
+    public const string LongerLabel = "+";
+
+    private static readonly Color Accent = new(0.45f, 0.8f, 0.55f);
+    private static readonly Color Ink = new(0.82f, 0.88f, 0.84f);
+    private static readonly Color ButtonColor = new(0.22f, 0.3f, 0.26f);
+
+    /// <summary>Adds the row to <paramref name="panel"/> (the settings canvas, 1500 by 1000 units), at height <paramref name="y"/>.</summary>
+    public static void Build(Transform panel, float y = -285f)
+    {
+        SceneKit.Label("Dwell Label", panel, SwitchLabel, new Vector2(420, 50), new Vector2(-470, y), 36, Color.White, TextAnchor.MiddleLeft);
+        Switch(panel, new Vector2(-600, y - 62));
+        SceneKit.Label("Dwell Hint", panel, SwitchHint, new Vector2(420, 80), new Vector2(-290, y - 62), 22, Ink, TextAnchor.MiddleLeft);
+
+        var readout = SceneKit.Label("Dwell Time Label", panel, DwellTimeSlider.Describe(DwellSettings.Current.DwellTime),
+            new Vector2(460, 50), new Vector2(290, y), 36, Color.White, TextAnchor.MiddleLeft);
+        Step(panel, ShorterLabel, -0.1f, new Vector2(95, y - 62));
+        var slider = SceneKit.SmoothSlider("Dwell Time Slider", panel, new Vector2(400, 40), new Vector2(355, y - 62),
+            DwellTimeSlider.FillFor(DwellSettings.Current.DwellTime), Accent, UISoundClips.SliderTick());
+        slider.SceneObject.AddComponent<UIHighlight>().AffectedHoverItems = [slider.GetComponent<RectTransform>()!];
+        slider.SceneObject.AddComponent<DwellTimeSlider>().Readout = readout;
+        Step(panel, LongerLabel, 0.1f, new Vector2(615, y - 62));
+        SceneKit.Label("Dwell Time Hint", panel, TimeHint, new Vector2(600, 30), new Vector2(355, y - 102), 20, Ink);
+    }
+
+    private static void Switch(Transform parent, Vector2 position)
+    {
+        var track = SceneKit.Panel("Dwell Switch", parent, new Vector2(160, 70), position, new Color(1, 1, 1, 0.001f), raycastTarget: true);
+        var off = SceneKit.Panel("Off", track.Transform, new Vector2(160, 70), Vector2.Zero, new Color(0.3f, 0.32f, 0.34f));
+        var on = SceneKit.Panel("On", track.Transform, new Vector2(160, 70), Vector2.Zero, Accent);
+        var knob = SceneKit.Panel("Knob", track.Transform, new Vector2(62, 62), new Vector2(-44, 0), Color.White);
+        knob.Texture = IconTextures.Disc();
+        var s = track.SceneObject.AddComponent<VireoUIToggleSwitch>();
+        s.IsOn = DwellSettings.Current.Enabled;
+        s.SwitchBackgroundImageOn = on;
+        s.SwitchBackgroundImageOff = off;
+        s.SwitchValueImage = knob;
+        var highlight = track.SceneObject.AddComponent<UIHighlight>();
+        highlight.AffectedHoverItems = [off.RectTransform, on.RectTransform];
+        highlight.ChangeScaleOnHover = true;
+        highlight.HoverScale = 1.08f;
+        var sound = track.SceneObject.AddComponent<UISoundToggle>();
+        sound._audioClipOn = UISoundClips.ToggleOn();
+        sound._audioClipOff = UISoundClips.ToggleOff();
+        track.SceneObject.AddComponent<DwellToSelectSwitch>();
+    }
+
+    private static void Step(Transform parent, string label, float seconds, Vector2 position)
+    {
+        var size = new Vector2(64, 56);
+        var face = SceneKit.Panel(label == LongerLabel ? "Dwell Longer" : "Dwell Shorter", parent, size, position, ButtonColor, raycastTarget: true);
+        SceneKit.Label("Label", face.Transform, label, size, new Vector2(0, 2), 40, Color.White);
+        var highlight = face.SceneObject.AddComponent<UIHighlight>();
+        highlight.AffectedHoverItems = [face.RectTransform];
+        highlight.ChangeColorOnHover = true;
+        highlight.HoverColor = (ButtonColor * 1.6f) with { A = 1f };
+        var button = face.SceneObject.AddComponent<UIButton>();
+        button.PrintButtonImage = face;
+        face.SceneObject.AddComponent<UISoundButton>()._audioClip = UISoundClips.Click();
+        face.SceneObject.AddComponent<DwellTimeStep>().StepSeconds = seconds;
+    }
+}
