@@ -4,7 +4,7 @@ using Stage.UI;
 
 /// <summary>
 /// The operator's keyboard: keys 1 to 4 jump to the hub and the demonstrations, Tab shows or hides
-/// the overlay, F6 switches dwell to select on or off. One console per process; a later one removes itself.
+/// the overlay, F6 switches dwell to select on or off, F7 cycles the simulated tracker's error. One console per process; a later one removes itself.
 /// </summary>
 public sealed class OperatorManager : Component
 {
@@ -13,6 +13,7 @@ public sealed class OperatorManager : Component
     internal Key _toggleOverlay = Key.Tab;
     internal Key _toggleInput = Key.F5;
     internal Key _toggleDwell = Key.F6;
+    internal Key _cycleNoise = Key.F7;
     internal SceneObject? _canvasObject;
 
     /// <summary>The registered console, if any.</summary>
@@ -49,6 +50,7 @@ public sealed class OperatorManager : Component
             _canvasObject.SetActive(!_canvasObject.ActiveInHierarchy);
         if (Input.GetKeyUp(_toggleInput)) FlipInputToggle();
         if (Input.GetKeyUp(_toggleDwell)) DwellSettings.Current.Toggle();
+        if (Input.GetKeyUp(_cycleNoise)) TrackerNoise.Cycle();
     }
 
     // As if the visitor had pulled the eye-tracking lever.

@@ -16,6 +16,7 @@ public sealed class OverlayGui : Component
     internal Text? _currentInputSource;
     internal Text? _versionNumberText;
     internal Text? _dwellStatus;
+    internal Text? _noiseStatus;
     internal string _greenColorString = "00FF00";
     internal string _redColorString = "FF0000";
 
@@ -26,6 +27,8 @@ public sealed class OverlayGui : Component
     private string _trackingLine = "";
     private int _dwellLineKey = -1;
     private string _dwellLine = "";
+    private Vireo.Runnel.GazeNoiseLevel? _noiseLineLevel;
+    private string _noiseLine = "";
 
     protected override void Start()
     {
@@ -38,6 +41,23 @@ public sealed class OverlayGui : Component
         UpdateInputLine();
         UpdateEyeTrackingLine();
         UpdateDwellLine();
+        UpdateNoiseLine();
+    }
+
+    private void UpdateNoiseLine()
+    {
+        if (_noiseStatus == null) return;
+        var level = TrackerNoise.Current?.Level;
+        if (_noiseLineLevel != level || _noiseLine.Length == 0)
+        {
+            _noiseLineLevel = level;
+            _noiseLine = level is not { } l
+                ? "F7 - Tracker noise: <color=#" + _redColorString + ">not simulated</color>"
+                : l.IsNone
+                    ? "F7 - Tracker noise: <color=#" + _greenColorString + ">none</color>"
+                    : "F7 - Tracker noise: <color=#FFB000>" + l.Describe() + "</color>";
+        }
+        _noiseStatus.Content = _noiseLine;
     }
 
     private void UpdateDwellLine()
