@@ -17,6 +17,7 @@ public sealed class OverlayGui : Component
     internal Text? _versionNumberText;
     internal Text? _dwellStatus;
     internal Text? _noiseStatus;
+    internal Text? _selectionStatus;
     internal string _greenColorString = "00FF00";
     internal string _redColorString = "FF0000";
 
@@ -29,6 +30,8 @@ public sealed class OverlayGui : Component
     private string _dwellLine = "";
     private Vireo.Runnel.GazeNoiseLevel? _noiseLineLevel;
     private string _noiseLine = "";
+    private int _selectionLineKey = int.MinValue;
+    private string _selectionLine = "";
 
     protected override void Start()
     {
@@ -42,6 +45,25 @@ public sealed class OverlayGui : Component
         UpdateEyeTrackingLine();
         UpdateDwellLine();
         UpdateNoiseLine();
+        UpdateSelectionLine();
+    }
+
+    private void UpdateSelectionLine()
+    {
+        if (_selectionStatus == null) return;
+        var focusMapped = GazeSelectionSwitch.IsFocusMapped;
+        int key = focusMapped is null ? -1 : focusMapped.Value ? 1 : 0;
+        if (_selectionLineKey != key)
+        {
+            _selectionLineKey = key;
+            _selectionLine = focusMapped switch
+            {
+                null => "F8 - Gaze selection: <color=#" + _redColorString + ">none in this scene</color>",
+                true => "F8 - Gaze selection: <color=#" + _greenColorString + ">Focus mapping</color>",
+                false => "F8 - Gaze selection: <color=#FFB000>Ray cast</color>",
+            };
+        }
+        _selectionStatus.Content = _selectionLine;
     }
 
     private void UpdateNoiseLine()

@@ -20,7 +20,7 @@ public static class OperatorConsoleBuilder
         var panel = UIObjects.Create("Panel", canvasObj.Transform).AddComponent<Image>();
         var pr = panel.RectTransform;
         pr.AnchorMin = pr.AnchorMax = pr.Pivot = new Vector2(0, 1);
-        pr.SizeDelta = new Vector2(400, 146);
+        pr.SizeDelta = new Vector2(400, 173);
         pr.AnchoredPosition = new Vector2(12, -12);
         panel.Color = new Color(0.04f, 0.05f, 0.08f, 0.72f);
         panel.RaycastTarget = false;
@@ -30,6 +30,7 @@ public static class OperatorConsoleBuilder
         var tracking = Line("Eye Tracking Status", panel.Transform, 2, 20, Color.White);
         var dwell = Line("Dwell Status", panel.Transform, 3, 20, Color.White);
         var noise = Line("Noise Status", panel.Transform, 4, 18, Color.White);
+        var selection = Line("Selection Status", panel.Transform, 5, 18, Color.White);
 
         var overlay = canvasObj.AddComponent<OverlayGui>();
         overlay._versionNumberText = version;
@@ -37,6 +38,7 @@ public static class OperatorConsoleBuilder
         overlay._eyetrackingStatus = tracking;
         overlay._dwellStatus = dwell;
         overlay._noiseStatus = noise;
+        overlay._selectionStatus = selection;
 
         root.AddComponent<ToggleInputVisualization>();
         return root.AddComponent<OperatorManager>();
