@@ -5,7 +5,7 @@ using Stage.UI;
 /// <summary>
 /// The operator's keyboard: keys 1 to 4 jump to the hub and the demonstrations, Tab shows or hides
 /// the overlay, F6 switches dwell to select on or off, F7 cycles the simulated tracker's error,
-/// F8 switches the scene's gaze selection between focus mapping and the ray cast. One console per process; a later one removes itself.
+/// F8 switches the scene's gaze selection between focus mapping and the ray cast, F9 runs the accuracy check. One console per process; a later one removes itself.
 /// </summary>
 public sealed class OperatorManager : Component
 {
@@ -16,6 +16,7 @@ public sealed class OperatorManager : Component
     internal Key _toggleDwell = Key.F6;
     internal Key _cycleNoise = Key.F7;
     internal Key _switchGazeSelection = Key.F8;
+    internal Key _accuracyCheck = Key.F9;
     internal SceneObject? _canvasObject;
 
     /// <summary>The registered console, if any.</summary>
@@ -54,6 +55,7 @@ public sealed class OperatorManager : Component
         if (Input.GetKeyUp(_toggleDwell)) DwellSettings.Current.Toggle();
         if (Input.GetKeyUp(_cycleNoise)) TrackerNoise.Cycle();
         if (Input.GetKeyUp(_switchGazeSelection)) GazeSelectionSwitch.Toggle();
+        if (Input.GetKeyUp(_accuracyCheck)) AccuracyCheck.Toggle();
     }
 
     // As if the visitor had pulled the eye-tracking lever.

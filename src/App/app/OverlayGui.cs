@@ -18,6 +18,7 @@ public sealed class OverlayGui : Component
     internal Text? _dwellStatus;
     internal Text? _noiseStatus;
     internal Text? _selectionStatus;
+    internal Text? _accuracyStatus;
     internal string _greenColorString = "00FF00";
     internal string _redColorString = "FF0000";
 
@@ -32,6 +33,8 @@ public sealed class OverlayGui : Component
     private string _noiseLine = "";
     private int _selectionLineKey = int.MinValue;
     private string _selectionLine = "";
+    private int _accuracyLineKey = int.MinValue;
+    private string _accuracyLine = "";
 
     protected override void Start()
     {
@@ -46,6 +49,22 @@ public sealed class OverlayGui : Component
         UpdateDwellLine();
         UpdateNoiseLine();
         UpdateSelectionLine();
+        UpdateAccuracyLine();
+    }
+
+    private void UpdateAccuracyLine()
+    {
+        if (_accuracyStatus == null) return;
+        float? expected = VireoXR.Internal.Fovix?.ExpectedAccuracyDegrees;
+        int key = expected is { } e ? (int)MathF.Round(e * 100f) : -1;
+        if (_accuracyLineKey != key)
+        {
+            _accuracyLineKey = key;
+            _accuracyLine = expected is { } x
+                ? "F9 - Accuracy check: focus mapping expects " + x.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + "°"
+                : "F9 - Accuracy check";
+        }
+        _accuracyStatus.Content = _accuracyLine;
     }
 
     private void UpdateSelectionLine()

@@ -20,7 +20,7 @@ public static class OperatorConsoleBuilder
         var panel = UIObjects.Create("Panel", canvasObj.Transform).AddComponent<Image>();
         var pr = panel.RectTransform;
         pr.AnchorMin = pr.AnchorMax = pr.Pivot = new Vector2(0, 1);
-        pr.SizeDelta = new Vector2(400, 173);
+        pr.SizeDelta = new Vector2(440, 200);
         pr.AnchoredPosition = new Vector2(12, -12);
         panel.Color = new Color(0.04f, 0.05f, 0.08f, 0.72f);
         panel.RaycastTarget = false;
@@ -31,6 +31,7 @@ public static class OperatorConsoleBuilder
         var dwell = Line("Dwell Status", panel.Transform, 3, 20, Color.White);
         var noise = Line("Noise Status", panel.Transform, 4, 18, Color.White);
         var selection = Line("Selection Status", panel.Transform, 5, 18, Color.White);
+        var accuracy = Line("Accuracy Status", panel.Transform, 6, 18, Color.White);
 
         var overlay = canvasObj.AddComponent<OverlayGui>();
         overlay._versionNumberText = version;
@@ -39,6 +40,7 @@ public static class OperatorConsoleBuilder
         overlay._dwellStatus = dwell;
         overlay._noiseStatus = noise;
         overlay._selectionStatus = selection;
+        overlay._accuracyStatus = accuracy;
 
         root.AddComponent<ToggleInputVisualization>();
         return root.AddComponent<OperatorManager>();
@@ -49,7 +51,7 @@ public static class OperatorConsoleBuilder
         var text = UIObjects.Create(name, parent).AddComponent<Text>();
         var r = text.RectTransform;
         r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0, 1);
-        r.SizeDelta = new Vector2(380, 26);
+        r.SizeDelta = new Vector2(420, 26);
         r.AnchoredPosition = new Vector2(12, -8 - row * 27);
         text.FontSize = fontSize;
         text.Color = color;

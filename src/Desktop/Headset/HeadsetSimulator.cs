@@ -55,6 +55,7 @@ public sealed class HeadsetSimulator
         ("F6", "operator: dwell to select on or off"),
         ("F7", "operator: tracker noise none / median / poor"),
         ("F8", "operator: gaze selection by focus mapping / ray cast"),
+        ("F9", "operator: accuracy check (nine dots), again to close"),
         ("Escape", "quit"),
     ];
 
