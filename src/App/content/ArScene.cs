@@ -393,7 +393,8 @@ public static class ArScene
         transponder._powerMenu = powerCanvas;
         transponder._emergencyTransponderMenu = menuCanvas.SceneObject;
 
-        var lever = Lever(at + Vector3.Transform(new Vector3(-0.36f, -0.3f, -0.02f), yaw), yaw);
+        // Beside the screen at its height: lower down, the hand's controller model would stand in front of it.
+        var lever = Lever(at + Vector3.Transform(new Vector3(-0.37f, -0.1f, -0.02f), yaw), yaw);
         var manager = screen.SceneObject.AddComponent<GeneralPurposeManager>();
         manager._powerButton = power;
         manager._transmitButton = transmit;
