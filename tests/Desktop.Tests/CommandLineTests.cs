@@ -14,7 +14,7 @@ public class CommandLineTests
         Assert.Null(o.ScreenshotPath);
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Null(o.FixedDeltaTime);
-        Assert.False(o.TwoControllers || o.NoTracker || o.DevScene || o.ShowHelp);
+        Assert.False(o.TwoControllers || o.NoTracker || o.DevScene || o.ShowHelp || o.Timings);
         Assert.Equal(MultisampleMode.Auto, o.Multisample);
     }
 
@@ -33,6 +33,7 @@ public class CommandLineTests
         Assert.Equal(0.02, o.FixedDeltaTime);
         Assert.True(o.TwoControllers && o.DevScene);
         Assert.True(CommandLine.Parse(["--no-tracker"]).NoTracker);
+        Assert.True(CommandLine.Parse(["--timings"]).Timings);
         Assert.Equal("gaze.csv", o.GazeReplayPath);
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.Equal(2, o.Script!.Actions.Count);

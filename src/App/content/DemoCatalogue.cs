@@ -14,7 +14,7 @@ public static class DemoCatalogue
     {
         SettingsScene.Build(scene);
         var panel = SceneObject.Find("Settings Canvas");
-        if (panel is not null) DwellControls.Build(panel.Transform);
+        if (panel is not null) DwellControls.Build(panel.Transform, SettingsScene.FreeRowY);
         DevToolsMenu.Build(new System.Numerics.Vector3(1.45f, 2.15f, 2.0f), 28f, -18f);
     }
 }

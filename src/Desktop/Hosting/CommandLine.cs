@@ -19,6 +19,7 @@ public static class CommandLine
                                continue (keep running after the last action; else the run ends one frame later)
           --fixed-dt S         step every frame by S seconds (deterministic runs)
           --two-controllers    simulate a second (left-hand) controller
+          --timings            print the average engine and renderer time per frame at the end
           --no-tracker         run without an eye tracker
           --gaze-replay FILE   replay recorded gaze from FILE (not with --no-tracker)
           --record-gaze FILE   record the session's gaze into FILE, in the format --gaze-replay reads
@@ -70,6 +71,7 @@ public static class CommandLine
                 case "--no-tracker": o = o with { NoTracker = true }; break;
                 case "--gaze-replay": o = o with { GazeReplayPath = Value(args, ref i) }; break;
                 case "--dev-scene": o = o with { DevScene = true }; break;
+                case "--timings": o = o with { Timings = true }; break;
                 case "--record-gaze": o = o with { RecordGazePath = Value(args, ref i) }; break;
                 case "--overwrite": o = o with { Overwrite = true }; break;
                 case "--log-focus": o = o with { LogFocus = true }; break;
