@@ -4,13 +4,13 @@ using Stage;
 using Stage.UI;
 
 /// <summary>
-/// The dwell-to-select row of the settings panel: a labelled switch, and the dwell time with a
+/// The dwell-to-select card of the settings room: a labelled switch, and the dwell time with a
 /// slider and two step buttons that can themselves be pressed by dwelling.
 /// </summary>
 public static class DwellControls
 {
     public const string SwitchLabel = "Dwell to select";
-    public const string SwitchHint = "Look at a control and keep looking: the ring fills and the control is pressed, no trigger needed.";
+    public const string SwitchHint = "Keep looking at a control: a ring fills, then it is pressed.";
     public const string TimeHint = "Swipe the touchpad on the bar, or look at - and +";
     public const string ShorterLabel = "-";
     public const string LongerLabel = "+";
@@ -19,22 +19,29 @@ public static class DwellControls
     private static readonly Color Ink = new(0.82f, 0.88f, 0.84f);
     private static readonly Color ButtonColor = new(0.22f, 0.3f, 0.26f);
 
-    /// <summary>Adds the row to <paramref name="panel"/> (the settings canvas, 1500 by 1000 units), at height <paramref name="y"/>.</summary>
-    public static void Build(Transform panel, float y = -285f)
-    {
-        SceneKit.Label("Dwell Label", panel, SwitchLabel, new Vector2(420, 50), new Vector2(-470, y), 36, Color.White, TextAnchor.MiddleLeft);
-        Switch(panel, new Vector2(-600, y - 62));
-        SceneKit.Label("Dwell Hint", panel, SwitchHint, new Vector2(420, 80), new Vector2(-290, y - 62), 22, Ink, TextAnchor.MiddleLeft);
+    private static readonly Color Card = new(0.1f, 0.13f, 0.12f, 0.92f);
 
-        var readout = SceneKit.Label("Dwell Time Label", panel, DwellTimeSlider.Describe(DwellSettings.Current.DwellTime),
-            new Vector2(460, 50), new Vector2(290, y), 36, Color.White, TextAnchor.MiddleLeft);
-        Step(panel, ShorterLabel, -0.1f, new Vector2(95, y - 62));
-        var slider = SceneKit.SmoothSlider("Dwell Time Slider", panel, new Vector2(400, 40), new Vector2(355, y - 62),
+    /// <summary>A card of its own at <paramref name="position"/>, turned by <paramref name="yawDegrees"/> to face the visitor.</summary>
+    public static Canvas Build(Vector3 position, float yawDegrees)
+    {
+        var canvas = SceneKit.WorldCanvas("Dwell Card", position, new Vector2(760, 330));
+        canvas.Transform.Rotation = Rotation.Euler(0, yawDegrees, 0);
+        var t = canvas.Transform;
+        SceneKit.Panel("Backdrop", t, new Vector2(760, 330), Vector2.Zero, Card);
+        SceneKit.Label("Dwell Label", t, SwitchLabel, new Vector2(480, 64), new Vector2(-120, 118), 46, Color.White, TextAnchor.MiddleLeft);
+        Switch(t, new Vector2(270, 118));
+        SceneKit.Label("Dwell Hint", t, SwitchHint, new Vector2(720, 56), new Vector2(0, 55), 24, Ink);
+
+        var readout = SceneKit.Label("Dwell Time Label", t, DwellTimeSlider.Describe(DwellSettings.Current.DwellTime),
+            new Vector2(720, 50), new Vector2(0, -12), 34, Color.White, TextAnchor.MiddleLeft);
+        Step(t, ShorterLabel, -0.1f, new Vector2(-318, -80));
+        var slider = SceneKit.SmoothSlider("Dwell Time Slider", t, new Vector2(520, 40), new Vector2(0, -80),
             DwellTimeSlider.FillFor(DwellSettings.Current.DwellTime), Accent, UISoundClips.SliderTick());
         slider.SceneObject.AddComponent<UIHighlight>().AffectedHoverItems = [slider.GetComponent<RectTransform>()!];
         slider.SceneObject.AddComponent<DwellTimeSlider>().Readout = readout;
-        Step(panel, LongerLabel, 0.1f, new Vector2(615, y - 62));
-        SceneKit.Label("Dwell Time Hint", panel, TimeHint, new Vector2(600, 30), new Vector2(355, y - 102), 20, Ink);
+        Step(t, LongerLabel, 0.1f, new Vector2(318, -80));
+        SceneKit.Label("Dwell Time Hint", t, TimeHint, new Vector2(720, 34), new Vector2(0, -135), 22, Ink);
+        return canvas;
     }
 
     private static void Switch(Transform parent, Vector2 position)
