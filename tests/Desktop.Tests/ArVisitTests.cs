@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Security.Cryptography;
 using Raylib_cs;
 
@@ -26,26 +25,26 @@ public sealed class ArVisitTests
             string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
             var script = Path.Combine(dir.FullName, "visit.txt");
             File.WriteAllText(script, string.Join('\n',
-                "0.5 move 640 398",
-                "3.0 key down Space", "3.2 key up Space",
-                "6.0 key down W", "6.3 key up W",
-                $"8.5 screenshot {Shot("reveal")}",
-                $"12.0 screenshot {Shot("after")}",
-                "12.5 move 236 476", "13.0 mouse down left", "13.15 mouse up left",
-                $"14.0 screenshot {Shot("rocket")}",
-                "15.0 move 1050 537", "15.4 mouse down left", "15.55 mouse up left",
-                $"16.6 screenshot {Shot("eye")}",
-                "17.4 mouse down left", "17.55 mouse up left",
-                $"18.4 screenshot {Shot("transmit")}",
-                $"21.6 screenshot {Shot("beam")}",
-                "22.6 move 420 330",
-                $"23.0 screenshot {Shot("plain")}",
-                "23.2 key down G", "23.3 key up G",
-                $"23.8 screenshot {Shot("foveation")}",
-                "24.0 key down F", "24.1 key up F",
-                "24.3 move 900 500",
-                $"24.8 screenshot {Shot("frozen")}",
-                "25.0 quit"));
+                "0.3 move 640 398",
+                "2.0 key down Space", "2.2 key up Space",
+                "4.5 key down W", "4.8 key up W",
+                $"6.7 screenshot {Shot("reveal")}",
+                $"9.6 screenshot {Shot("after")}",
+                "9.7 move 236 476", "10.0 mouse down left", "10.15 mouse up left",
+                $"10.9 screenshot {Shot("rocket")}",
+                "11.0 move 1050 537", "11.5 mouse down left", "11.65 mouse up left",
+                $"12.9 screenshot {Shot("eye")}",
+                "13.2 mouse down left", "13.35 mouse up left",
+                $"14.1 screenshot {Shot("transmit")}",
+                $"17.7 screenshot {Shot("beam")}",
+                "18.2 move 420 330",
+                $"19.0 screenshot {Shot("plain")}",
+                "19.1 key down G", "19.2 key up G",
+                $"19.6 screenshot {Shot("foveation")}",
+                "19.7 key down F", "19.8 key up F",
+                "20.0 move 900 500",
+                $"20.4 screenshot {Shot("frozen")}",
+                "20.5 quit"));
 
             var (exit, output) = Run(script);
             Assert.True(exit == 0, $"exit {exit}\n{output}");
@@ -62,8 +61,8 @@ public sealed class ArVisitTests
 
             using var beam = new Picture(Shot("beam"));
             using var plain = new Picture(Shot("plain"));
-            // The bolt crosses star field that is otherwise the same in both pictures.
-            int lit = beam.CountChanged(plain, BeamPath, 90);
+            // The bolt is bluish white across star field that is otherwise the same in both pictures.
+            int lit = beam.CountChanged(plain, BeamPath, 90, bluish: true);
             Assert.True(lit > 30, $"beam pixels {lit}");
 
             using var rocket = new Picture(Shot("rocket"));
@@ -91,8 +90,8 @@ public sealed class ArVisitTests
     private static (int Exit, string Output) Run(string script)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // 30 frames a second keeps the run short under a software renderer; the script times are engine seconds.
-        foreach (var arg in new[] { DevSceneRun.HostDll(), "--scene", "1", "--script", script, "--fixed-dt", (1.0 / 30.0).ToString("R", CultureInfo.InvariantCulture), "--size", "1280x720" })
+        // 20 frames a second keeps the run short under a software renderer; the script times are engine seconds.
+        foreach (var arg in new[] { DevSceneRun.HostDll(), "--scene", "1", "--script", script, "--fixed-dt", "0.05", "--size", "1280x720" })
             psi.ArgumentList.Add(arg);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -128,7 +127,7 @@ public sealed class ArVisitTests
         }
 
         /// <summary>Pixels whose channels differ from <paramref name="other"/>'s by more than <paramref name="threshold"/> in sum.</summary>
-        public int CountChanged(Picture other, (int X, int Y, int W, int H) box, int threshold)
+        public int CountChanged(Picture other, (int X, int Y, int W, int H) box, int threshold, bool bluish = false)
         {
             int n = 0;
             for (int y = box.Y; y < box.Y + box.H; y++)
@@ -136,6 +135,7 @@ public sealed class ArVisitTests
                 {
                     var a = At(x, y);
                     var b = other.At(x, y);
+                    if (bluish && (a.B < 190 || a.G < 170)) continue;
                     if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > threshold) n++;
                 }
             return n;

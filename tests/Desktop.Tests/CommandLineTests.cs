@@ -14,7 +14,8 @@ public class CommandLineTests
         Assert.Null(o.ScreenshotPath);
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Null(o.FixedDeltaTime);
-        Assert.False(o.TwoControllers || o.NoTracker || o.DevScene || o.ShowHelp);
+        Assert.False(o.TwoControllers || o.NoTracker || o.DevScene || o.ShowHelp || o.Timings);
+        Assert.Equal(MultisampleMode.Auto, o.Multisample);
     }
 
     [Fact]
@@ -23,7 +24,7 @@ public class CommandLineTests
         var o = CommandLine.Parse(
         [
             "--scene", "3", "--frames", "10", "--screenshot", "out/a.png", "--size", "640x360", "--fixed-dt", "0.02",
-            "--two-controllers", "--gaze-replay", "gaze.csv", "--dev-scene", "--script", "s.txt",
+            "--two-controllers", "--gaze-replay", "gaze.csv", "--dev-scene", "--script", "s.txt", "--msaa", "off",
         ], readFile: _ => "0 key down Space\n1.5 quit\n");
         Assert.Equal(3, o.SceneIndex);
         Assert.Equal(10, o.Frames);
@@ -32,13 +33,17 @@ public class CommandLineTests
         Assert.Equal(0.02, o.FixedDeltaTime);
         Assert.True(o.TwoControllers && o.DevScene);
         Assert.True(CommandLine.Parse(["--no-tracker"]).NoTracker);
+        Assert.True(CommandLine.Parse(["--timings"]).Timings);
         Assert.Equal("gaze.csv", o.GazeReplayPath);
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.Equal(2, o.Script!.Actions.Count);
+        Assert.Equal(MultisampleMode.Off, o.Multisample);
+        Assert.Equal(MultisampleMode.On, CommandLine.Parse(["--msaa", "on"]).Multisample);
     }
 
     [Theory]
     [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("--msaa 4", "--msaa needs auto, on or off")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--scene -1", "--scene needs a whole number")]
     [InlineData("--scene two", "--scene needs a whole number")]

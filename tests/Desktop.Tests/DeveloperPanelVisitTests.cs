@@ -11,14 +11,17 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class DeveloperPanelVisitTests
 {
-    // Window pixels at 1280×720 from the Settings room's head pose.
-    private const string SettingsButton = "812 400";
-    private const string OpenButton = "1017 475";
-    private const string EnableToggle = "1145 350";
-    private const string MarkerToggle = "1145 400";
-    private const string FocusViewToggle = "1145 450";
-    private const string PlusOne = "1163 536";
-    private static readonly Vector2 LookAside = new(800, 330);
+    // Window pixels at 1280×720: the hub's Settings card, the tutorial's button, then the developer
+    // panel high on the right of the Settings room, as seen from the room's head pose.
+    private const string SettingsCard = "812 400";
+    private const string TutorialButton = "640 446";
+    private const string OpenButton = "1093 188";
+    private const string EnableToggle = "1190 116";
+    private const string MarkerToggle = "1188 152";
+    private const string FocusViewToggle = "1185 188";
+    private const string PlusOne = "1192 243";
+    private const string Slider = "1090 248";
+    private static readonly Vector2 LookAside = new(880, 200);
 
     [WindowFact]
     public void The_developer_panel_turns_on_the_modifier_the_marker_and_the_focus_view()
@@ -29,24 +32,30 @@ public sealed class DeveloperPanelVisitTests
             string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
             var lines = new List<string>
             {
-                $"0.3 move {SettingsButton}", "2.0 mouse down left", "2.1 mouse up left",
-                $"5.5 move {OpenButton}", "6.2 mouse down left", "6.3 mouse up left",
-                $"6.9 screenshot {Shot("panel")}",
-                $"7.2 move {EnableToggle}", "7.8 mouse down left", "7.9 mouse up left",
-                $"8.3 move {PlusOne}",
+                // hub → Settings, through the controller tutorial the hub shows first
+                $"0.3 move {SettingsCard}", "1.5 mouse down left", "1.6 mouse up left",
+                $"2.2 move {TutorialButton}", "2.3 mouse down left", "2.4 mouse up left",
+                "2.8 key down Enter", "2.9 key up Enter",
+                "3.3 key down LeftShift", "3.3 key down RightArrow", "4.8 key up RightArrow", "4.8 key up LeftShift",
+                // open the panel, switch the modifier on, +1 four times: 95 → 99
+                $"8.0 move {OpenButton}", "8.7 mouse down left", "8.8 mouse up left",
+                $"9.4 screenshot {Shot("panel")}",
+                $"9.7 move {EnableToggle}", "10.3 mouse down left", "10.4 mouse up left",
+                $"10.8 move {PlusOne}",
             };
             for (int i = 0; i < 4; i++)
-                lines.Add(FormattableString.Invariant($"{8.9 + 0.4 * i:0.0} mouse down left\n{9.0 + 0.4 * i:0.0} mouse up left"));
+                lines.Add(FormattableString.Invariant($"{11.4 + 0.4 * i:0.0} mouse down left\n{11.5 + 0.4 * i:0.0} mouse up left"));
             lines.AddRange([
-                $"10.6 move {MarkerToggle}", "11.1 mouse down left", "11.2 mouse up left",
-                $"11.6 move {FocusViewToggle}", "12.1 mouse down left", "12.2 mouse up left",
-                $"12.6 move {EnableToggle}", $"12.8 move {MarkerToggle}", $"13.0 move {FocusViewToggle}", $"13.2 move {PlusOne}",
-                $"13.4 move {LookAside.X} {LookAside.Y}",
+                $"13.1 move {MarkerToggle}", "13.6 mouse down left", "13.7 mouse up left",
+                $"14.1 move {FocusViewToggle}", "14.6 mouse down left", "14.7 mouse up left",
+                // sweep the gaze down the panel so its widgets become candidates, then look beside it
+                $"15.1 move {EnableToggle}", $"15.3 move {MarkerToggle}", $"15.5 move {FocusViewToggle}", $"15.7 move {Slider}",
+                $"15.9 move {LookAside.X} {LookAside.Y}",
                 // a forced drop hides the gaze line for a frame: three frames apart, at least one shows it
-                $"13.8 screenshot {Shot("overlay0")}",
-                $"13.9 screenshot {Shot("overlay1")}",
-                $"14.0 screenshot {Shot("overlay2")}",
-                "14.1 quit",
+                $"16.3 screenshot {Shot("overlay0")}",
+                $"16.4 screenshot {Shot("overlay1")}",
+                $"16.5 screenshot {Shot("overlay2")}",
+                "16.6 quit",
             ]);
             var script = Path.Combine(dir.FullName, "visit.txt");
             File.WriteAllText(script, string.Join('\n', lines));

@@ -61,4 +61,23 @@ public sealed class SceneSwitchTests
         Assert.True(content.InputOn, "the shown scene's input manager is off");
         Assert.Equal((int)expected, content.InputScene);
     }
+
+    [Fact]
+    public void Without_a_tracker_the_mouse_selects_a_hub_button_when_the_run_starts_in_the_hub()
+    {
+        // Window pixels of the entertainment button at 1280x720 from the hub's head pose.
+        var options = CommandLine.Parse(["--no-tracker", "--scene", "1", "--fixed-dt", "0.016666666666666666", "--script", "s.txt"], _ => """
+            0.5 move 467 398
+            2.0 key down Space
+            2.3 key up Space
+            4.0 quit
+            """);
+        var content = new InspectedContent();
+
+        var run = HeadlessRun.Run(options, content);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(DemoScene.Entertainment, content.Current);
+        Assert.Equal((int)DemoScene.Entertainment, content.Active);
+    }
 }

@@ -11,6 +11,7 @@ public sealed class SoakTests(Xunit.Abstractions.ITestOutputHelper output)
     private sealed class AlternatingContent(int loads) : IDemoContent
     {
         private const int FramesPerLoad = 4;
+        // 160 frames: past the caches' 120-frame idle window, so both samples see their steady state.
         private const int WarmUpLoads = 40;
         private readonly AppContent _app = new();
         private int _loadsDone;

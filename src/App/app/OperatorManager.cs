@@ -16,7 +16,7 @@ public sealed class OperatorManager : Component
     internal SceneObject? _canvasObject;
 
     /// <summary>The registered console, if any.</summary>
-    public static OperatorManager? Instance => (s_instance.Value != null) ? s_instance.Value : null;
+    public static OperatorManager? Instance => s_instance.Value != null ? s_instance.Value : null;
 
     /// <summary>The overlay canvas's object, found when the console starts.</summary>
     public SceneObject? CanvasObject => _canvasObject;

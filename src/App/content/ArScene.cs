@@ -91,10 +91,10 @@ public static class ArScene
         sun = SceneKit.Sphere("Sun", sunPos, 0.45f, Color.White, galaxy);
         sun.GetComponent<MeshRenderer>()!.SharedMaterial = Unlit(new Color(1f, 0.78f, 0.3f));
         sun.GetComponent<MeshFilter>()!.SharedMesh = Mesh.Sphere(18);
-        sun.AddComponent<SphereCollider>();
-        var outline = new SceneObject("Sun Outline", sun.Transform).AddComponent<GazeOutline>();
-        outline.RenderersToOutline = [sun.GetComponent<MeshRenderer>()!];
-        outline.HighlightColor = new Color(1f, 0.9f, 0.5f, 0.8f);
+        // The outline's own object carries the sun's collider, so the gaze reaches it once the scan shows it.
+        var outlineObj = new SceneObject("Sun Outline", sun.Transform);
+        outlineObj.AddComponent<SphereCollider>();
+        Outline(outlineObj, [sun.GetComponent<MeshRenderer>()!], new Color(1f, 0.9f, 0.5f, 0.8f));
         var light = SceneKit.PointLight(sunPos, new Color(1f, 0.85f, 0.6f), 1.2f, 3f);
         light.Transform.SetParent(sun.Transform, keepWorld: true);
         var title = SceneKit.WorldCanvas("Sun Label", sunPos + new Vector3(-0.1f, 0.98f, 0.3f), new Vector2(700, 110));
@@ -393,7 +393,8 @@ public static class ArScene
         transponder._powerMenu = powerCanvas;
         transponder._emergencyTransponderMenu = menuCanvas.SceneObject;
 
-        var lever = Lever(at + Vector3.Transform(new Vector3(-0.36f, -0.3f, -0.02f), yaw), yaw);
+        // Beside the screen at its height: lower down, the hand's controller model would stand in front of it.
+        var lever = Lever(at + Vector3.Transform(new Vector3(-0.37f, -0.1f, -0.02f), yaw), yaw);
         var manager = screen.SceneObject.AddComponent<GeneralPurposeManager>();
         manager._powerButton = power;
         manager._transmitButton = transmit;
@@ -423,6 +424,7 @@ public static class ArScene
         led2.Transform.LocalPosition = new Vector3(0.35f, -0.9f, -0.6f);
         led2.Transform.LocalScale = new Vector3(0.12f, 0.4f, 0.4f);
         new SceneObject("Glow", led2.Transform);
+        Outline(root, [root.GetComponent<MeshRenderer>()!, handle.GetComponent<MeshRenderer>()!], new Color(1f, 0.9f, 0.4f, 0.9f));
         var lever = root.AddComponent<VireoObjectToggleSwitch>();
         lever._handle = handle;
         lever._led1 = led1;
@@ -459,6 +461,7 @@ public static class ArScene
             spoke.Transform.LocalRotation = Rotation.Euler(0, 0, i * 60f);
         }
         wheel.AddComponent<BoxCollider>().Size = new Vector3(0.36f, 0.36f, 0.06f);
+        Outline(wheel, [rim.GetComponent<MeshRenderer>()!], new Color(1f, 0.85f, 0.3f, 0.9f));
         var rotate = wheel.AddComponent<RotateObject>();
         rotate._rotationReferenceObject = reference;
         rotate._limitRotation = true;
@@ -475,6 +478,7 @@ public static class ArScene
         var prop = SceneKit.Box("Crystal", top + new Vector3(-0.12f, 0.07f, -0.05f), new Vector3(0.07f, 0.1f, 0.07f), new Color(0.6f, 0.4f, 1f));
         prop.Transform.Rotation = Rotation.Euler(0, 30, 0);
         prop.AddComponent<GrabbableObject>();
+        Outline(prop, [prop.GetComponent<MeshRenderer>()!], new Color(0.85f, 0.7f, 1f, 0.9f));
         var label = SceneKit.WorldCanvas("Table Label", top + new Vector3(0f, -0.1f, -0.2f), new Vector2(280, 64));
         label.Transform.Rotation = Rotation.Euler(0, 10, 0);
         SceneKit.Panel("Backdrop", label.Transform, new Vector2(280, 64), Vector2.Zero, PanelColor);
@@ -605,6 +609,19 @@ public static class ArScene
     }
 
     // ---- UI ----
+
+    /// <summary>A gaze outline on the object the gaze hits, fading in over the given renderers.</summary>
+    private static GazeOutline Outline(SceneObject target, MeshRenderer[] renderers, Color highlight)
+    {
+        var outline = target.AddComponent<GazeOutline>();
+        // A clear template: the rim shows only while looked at.
+        var template = new Material("Outline") { Color = Color.Clear };
+        template.SetFloat("_Thickness", 0.5f);
+        outline.Outline = template;
+        outline.RenderersToOutline = renderers;
+        outline.HighlightColor = highlight;
+        return outline;
+    }
 
     /// <summary>A push button: a coloured face that brightens under the gaze, with its label.</summary>
     private static UIButton Button(Transform parent, string label, Vector2 size, Vector2 position, Color color)

@@ -13,8 +13,8 @@ public static class DemoCatalogue
     private static void SettingsRoom(Scene scene)
     {
         SettingsScene.Build(scene);
-        // Above the eye-tracking lever's card, turned like it.
-        DwellControls.Build(SettingsScene.LeverPosition + new System.Numerics.Vector3(0.02f, 0.86f, 0.02f), -15f);
-        DevToolsMenu.Build(new System.Numerics.Vector3(1.05f, 1.4f, 1.75f), 28f);
+        var panel = SceneObject.Find("Settings Canvas");
+        if (panel is not null) DwellControls.Build(panel.Transform, SettingsScene.FreeRowY);
+        DevToolsMenu.Build(new System.Numerics.Vector3(1.45f, 2.15f, 2.0f), 28f, -18f);
     }
 }

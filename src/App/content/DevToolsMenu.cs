@@ -34,7 +34,11 @@ public static class DevToolsMenu
     private static readonly Color Hint = new(0.72f, 0.77f, 0.88f);
     private static readonly Color Accent = new(1f, 0.8f, 0.2f);
 
-    public static DevToolsMenuController Build(Vector3 position, float yawDegrees)
+    /// <summary>Metres per canvas unit: a little smaller than the other panels, so it fits beside them.</summary>
+    public const float CanvasScale = 0.0008f;
+
+    /// <param name="pitchDegrees">Negative tilts the panel's face down, towards a head below it.</param>
+    public static DevToolsMenuController Build(Vector3 position, float yawDegrees, float pitchDegrees = 0f)
     {
         new SceneObject("DevTools Controller").AddComponent<DevToolsControllerManager>();
         var marker = GazeMarker();
@@ -49,10 +53,11 @@ public static class DevToolsMenu
         root.AddComponent<Fovix_DebugTool>();
 
         var canvas = SceneKit.WorldCanvas("Developer Canvas", position, new Vector2(Width, Height));
-        canvas.Transform.Rotation = Rotation.Euler(0, yawDegrees, 0);
+        canvas.Transform.Rotation = Rotation.Euler(pitchDegrees, yawDegrees, 0);
+        canvas.Transform.LocalScale = new Vector3(CanvasScale);
         var ct = canvas.Transform;
 
-        var open = UIObjects.Create("Open Developer", ct, new Vector2(420, 140), new Vector2(0, -120));
+        var open = UIObjects.Create("Open Developer", ct, new Vector2(420, 140), new Vector2(0, 0));
         open.Layer = SceneKit.UiLayer;
         var openButton = Button(open.Transform, "Open Button", new Vector2(0, 0), new Vector2(400, 120), OpenLabel, 40);
         SceneKit.Label("Open Hint", open.Transform, OpenHint, new Vector2(420, 36), new Vector2(0, -86), 24, Hint);

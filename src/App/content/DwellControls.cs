@@ -4,7 +4,7 @@ using Stage;
 using Stage.UI;
 
 /// <summary>
-/// The dwell-to-select card of the settings room: a labelled switch, and the dwell time with a
+/// The dwell-to-select row of the settings panel: a labelled switch, and the dwell time with a
 /// slider and two step buttons that can themselves be pressed by dwelling.
 /// </summary>
 public static class DwellControls
@@ -19,29 +19,22 @@ public static class DwellControls
     private static readonly Color Ink = new(0.82f, 0.88f, 0.84f);
     private static readonly Color ButtonColor = new(0.22f, 0.3f, 0.26f);
 
-    private static readonly Color Card = new(0.1f, 0.13f, 0.12f, 0.92f);
-
-    /// <summary>A card of its own at <paramref name="position"/>, turned by <paramref name="yawDegrees"/> to face the visitor.</summary>
-    public static Canvas Build(Vector3 position, float yawDegrees)
+    /// <summary>Adds the row to <paramref name="panel"/> (the settings canvas, 1400 units wide) from height <paramref name="y"/> down.</summary>
+    public static void Build(Transform panel, float y)
     {
-        var canvas = SceneKit.WorldCanvas("Dwell Card", position, new Vector2(760, 330));
-        canvas.Transform.Rotation = Rotation.Euler(0, yawDegrees, 0);
-        var t = canvas.Transform;
-        SceneKit.Panel("Backdrop", t, new Vector2(760, 330), Vector2.Zero, Card);
-        SceneKit.Label("Dwell Label", t, SwitchLabel, new Vector2(480, 64), new Vector2(-120, 118), 46, Color.White, TextAnchor.MiddleLeft);
-        Switch(t, new Vector2(270, 118));
-        SceneKit.Label("Dwell Hint", t, SwitchHint, new Vector2(720, 56), new Vector2(0, 55), 24, Ink);
+        SceneKit.Label("Dwell Label", panel, SwitchLabel, new Vector2(660, 60), new Vector2(-330, y), 38, Color.White, TextAnchor.MiddleLeft);
+        Switch(panel, new Vector2(-580, y - 85));
+        SceneKit.Label("Dwell Hint", panel, SwitchHint, new Vector2(460, 100), new Vector2(-250, y - 85), 28, Ink, TextAnchor.MiddleLeft);
 
-        var readout = SceneKit.Label("Dwell Time Label", t, DwellTimeSlider.Describe(DwellSettings.Current.DwellTime),
-            new Vector2(720, 50), new Vector2(0, -12), 34, Color.White, TextAnchor.MiddleLeft);
-        Step(t, ShorterLabel, -0.1f, new Vector2(-318, -80));
-        var slider = SceneKit.SmoothSlider("Dwell Time Slider", t, new Vector2(520, 40), new Vector2(0, -80),
+        var readout = SceneKit.Label("Dwell Time Label", panel, DwellTimeSlider.Describe(DwellSettings.Current.DwellTime),
+            new Vector2(660, 60), new Vector2(330, y), 38, Color.White, TextAnchor.MiddleLeft);
+        Step(panel, ShorterLabel, -0.1f, new Vector2(45, y - 85));
+        var slider = SceneKit.SmoothSlider("Dwell Time Slider", panel, new Vector2(480, 44), new Vector2(350, y - 85),
             DwellTimeSlider.FillFor(DwellSettings.Current.DwellTime), Accent, UISoundClips.SliderTick());
         slider.SceneObject.AddComponent<UIHighlight>().AffectedHoverItems = [slider.GetComponent<RectTransform>()!];
         slider.SceneObject.AddComponent<DwellTimeSlider>().Readout = readout;
-        Step(t, LongerLabel, 0.1f, new Vector2(318, -80));
-        SceneKit.Label("Dwell Time Hint", t, TimeHint, new Vector2(720, 34), new Vector2(0, -135), 22, Ink);
-        return canvas;
+        Step(panel, LongerLabel, 0.1f, new Vector2(650, y - 85));
+        SceneKit.Label("Dwell Time Hint", panel, TimeHint, new Vector2(660, 40), new Vector2(350, y - 148), 24, Ink);
     }
 
     private static void Switch(Transform parent, Vector2 position)
@@ -68,7 +61,7 @@ public static class DwellControls
 
     private static void Step(Transform parent, string label, float seconds, Vector2 position)
     {
-        var size = new Vector2(64, 56);
+        var size = new Vector2(70, 60);
         var face = SceneKit.Panel(label == LongerLabel ? "Dwell Longer" : "Dwell Shorter", parent, size, position, ButtonColor, raycastTarget: true);
         SceneKit.Label("Label", face.Transform, label, size, new Vector2(0, 2), 40, Color.White);
         var highlight = face.SceneObject.AddComponent<UIHighlight>();

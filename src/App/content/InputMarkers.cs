@@ -24,15 +24,55 @@ public static class InputMarkers
         return o;
     }
 
-    // A ring facing the head; the marker it sits in takes the head's rotation.
+    // A flat ring facing the head with a dot in its middle; the marker it sits in takes the head's
+    // rotation. Opaque, so it writes depth and a canvas behind it cannot paint over it.
     private static SceneObject Reticle(Transform? parent)
     {
         var o = new SceneObject("Nose Reticle", parent);
         o.Transform.LocalScale = new Vector3(0.08f);
-        o.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad();
-        var m = new Material("Unlit/Transparent") { MainTexture = Ring() };
-        o.AddComponent<MeshRenderer>().SharedMaterial = m;
+        var white = new Material("Unlit/Color") { Color = Color.White };
+        var dark = new Material("Unlit/Color") { Color = new Color(0.05f, 0.05f, 0.06f) };
+        Flat("Ring", o.Transform, RingMesh(0.34f, 0.5f), white, 0f);
+        Flat("Rim", o.Transform, RingMesh(0.28f, 0.56f), dark, 0.01f);
+        Flat("Dot", o.Transform, RingMesh(0f, 0.08f), white, 0f);
         return o;
+    }
+
+    private static void Flat(string name, Transform parent, Mesh mesh, Material material, float behind)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(0, 0, behind);
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        o.AddComponent<MeshRenderer>().SharedMaterial = material;
+    }
+
+    private static readonly RuntimeSlot<Mesh>[] s_rings = [new(), new(), new()];
+
+    /// <summary>A flat ring in the xy plane, facing −z (towards a head looking along +z).</summary>
+    public static Mesh RingMesh(float inner, float outer)
+    {
+        int slot = inner == 0f ? 2 : inner < 0.3f ? 1 : 0;
+        var shared = s_rings[slot].Value;
+        if (StageObject.IsAlive(shared) && shared.Name == $"Ring {inner} {outer}") return shared;
+        const int segments = 40;
+        var v = new Vector3[segments * 2];
+        var n = new Vector3[segments * 2];
+        var t = new int[segments * 6];
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            var d = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+            v[2 * i] = d * inner;
+            v[2 * i + 1] = d * outer;
+            n[2 * i] = n[2 * i + 1] = new Vector3(0, 0, -1);
+            int j = (i + 1) % segments;
+            t[6 * i] = 2 * i; t[6 * i + 1] = 2 * i + 1; t[6 * i + 2] = 2 * j + 1;
+            t[6 * i + 3] = 2 * i; t[6 * i + 4] = 2 * j + 1; t[6 * i + 5] = 2 * j;
+        }
+        var mesh = new Mesh($"Ring {inner} {outer}") { Vertices = v, Normals = n, Triangles = t };
+        mesh.RecalculateBounds();
+        s_rings[slot].Value = mesh;
+        return mesh;
     }
 
     private static readonly RuntimeSlot<Texture2D> s_ring = new();

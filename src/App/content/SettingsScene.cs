@@ -21,7 +21,9 @@ public static class SettingsScene
     public const string SliderLabel = "Room light";
     public const string SliderHint = "Look at the bar and swipe the touchpad";
     public static readonly Vector3 LeverPosition = new(-1.15f, 1.1f, 1.75f);
-    public static readonly Vector3 PanelPosition = new(0.3f, 1.5f, 1.9f);
+    /// <summary>Where further rows may go on the panel (canvas units): between the light slider and the footer.</summary>
+    public const float FreeRowY = -170f;
+    public static readonly Vector3 PanelPosition = new(0.3f, 1.5f, 2.15f);
 
     private static readonly Color Accent = new(0.45f, 0.8f, 0.55f);
     private static readonly Color Ink = new(0.82f, 0.88f, 0.84f);
@@ -149,34 +151,34 @@ public static class SettingsScene
         canvas.Transform.Rotation = Rotation.Euler(0, 8, 0);
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(1400, 900), Vector2.Zero, Card);
-        SceneKit.Label("Title", t, "Settings", new Vector2(1300, 90), new Vector2(0, 385), 64, Color.White);
+        SceneKit.Label("Title", t, "Settings", new Vector2(1300, 90), new Vector2(0, 395), 64, Color.White);
         var readout = SceneKit.Label("Input Readout", t, InputSourceReadout.Describe(CorvidVR.Input.Core.Engine.InputSourceType.Gaze, false),
-            new Vector2(1340, 100), new Vector2(0, 300), 36, Accent);
+            new Vector2(1340, 90), new Vector2(0, 322), 36, Accent);
         t.SceneObject.AddComponent<InputSourceReadout>().Readout = readout;
 
         // The choice of the non-gaze input.
-        SceneKit.Label("Radio Label", t, RadioLabel, new Vector2(660, 60), new Vector2(-330, 190), 38, Color.White, TextAnchor.MiddleLeft);
-        var group = UIObjects.Create("Non-Gaze Input", t, new Vector2(660, 130), new Vector2(-330, 90));
+        SceneKit.Label("Radio Label", t, RadioLabel, new Vector2(660, 60), new Vector2(-330, 235), 38, Color.White, TextAnchor.MiddleLeft);
+        var group = UIObjects.Create("Non-Gaze Input", t, new Vector2(660, 130), new Vector2(-330, 145));
         group.Layer = SceneKit.UiLayer;
         group.AddComponent<VireoUIRadioButtons>();
         Radio(group.Transform, HeadOption, "where you face", new Vector2(-165, 0), ToggleInput.NonGazeInputType.Nose, toggle, on: false);
         Radio(group.Transform, ControllerOption, "its beam", new Vector2(165, 0), ToggleInput.NonGazeInputType.Pointer, toggle, on: true);
 
         // Touch mode.
-        SceneKit.Label("Touch Label", t, TouchLabel, new Vector2(560, 60), new Vector2(380, 190), 38, Color.White, TextAnchor.MiddleLeft);
-        TouchSwitch(t, new Vector2(190, 90));
-        SceneKit.Label("Touch Hint", t, TouchHint, new Vector2(390, 170), new Vector2(490, 70), 29, Ink, TextAnchor.MiddleLeft);
+        SceneKit.Label("Touch Label", t, TouchLabel, new Vector2(560, 60), new Vector2(380, 235), 38, Color.White, TextAnchor.MiddleLeft);
+        TouchSwitch(t, new Vector2(190, 145));
+        SceneKit.Label("Touch Hint", t, TouchHint, new Vector2(390, 170), new Vector2(490, 125), 29, Ink, TextAnchor.MiddleLeft);
 
         // The light slider.
-        SceneKit.Label("Slider Label", t, SliderLabel, new Vector2(1240, 60), new Vector2(0, -80), 38, Color.White, TextAnchor.MiddleLeft);
-        var slider = SceneKit.SmoothSlider("Light Slider", t, new Vector2(1240, 50), new Vector2(0, -160), 1f, Accent, UISoundClips.SliderTick());
+        SceneKit.Label("Slider Label", t, SliderLabel, new Vector2(1240, 60), new Vector2(0, 40), 38, Color.White, TextAnchor.MiddleLeft);
+        var slider = SceneKit.SmoothSlider("Light Slider", t, new Vector2(1240, 50), new Vector2(0, -25), 1f, Accent, UISoundClips.SliderTick());
         slider.SceneObject.AddComponent<UIHighlight>().AffectedHoverItems = [slider.GetComponent<RectTransform>()!];
         var light = slider.SceneObject.AddComponent<LightController>();
         light.LightSources = [lamp];
         light.MinimumBrightness = 0.2f;
-        SceneKit.Label("Slider Hint", t, SliderHint, new Vector2(1240, 50), new Vector2(0, -235), 32, Ink);
+        SceneKit.Label("Slider Hint", t, SliderHint, new Vector2(1240, 50), new Vector2(0, -85), 32, Ink);
         SceneKit.Label("Footer", t, "Operator keys: F5 flips the lever, F12 shows the pointing markers,\nC unplugs and replugs the controller",
-            new Vector2(1340, 90), new Vector2(0, -365), 28, new Color(0.62f, 0.7f, 0.66f));
+            new Vector2(1340, 70), new Vector2(0, -395), 26, new Color(0.62f, 0.7f, 0.66f));
     }
 
     private static void Radio(Transform group, string label, string hint, Vector2 position, ToggleInput.NonGazeInputType choice, ToggleInput toggle, bool on)

@@ -25,7 +25,7 @@ public sealed class ControllerSelectionMethod : SelectionMethodBase
         var origin = pose.Position;
         // Back-ends without the SDK's ray dot point along the controller's own forward axis.
         var dot = (controller as PicoControllerInput)?.RayDot;
-        var direction = (dot != null) ? dot!.Position - origin : pose.Forward;
+        var direction = dot != null ? dot!.Position - origin : pose.Forward;
         return RaycastSelectionHelper.GetGazeSelection(mainCamera, new Ray(origin, direction), worLayerMask, uiLayerMask, gazeEventData, false);
     }
 }

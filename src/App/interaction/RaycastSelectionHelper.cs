@@ -20,9 +20,10 @@ public static class RaycastSelectionHelper
     {
         ArgumentNullException.ThrowIfNull(latestData);
         var world = RaycastWorld(mainCamera, inputRay, out var worldHit, worLayerMask);
-        // A new record every call, so one handed out earlier never changes under its holder.
-        var pointerData = new PointerEventData(EventSystem.Current);
-        var ui = RaycastUi(mainCamera, inputRay, out var uiHit, pointerData, uiLayerMask, updatePointerPressRaycast);
+        // A new record for every UI hit, so one handed out earlier never changes under its holder;
+        // a ray that meets no UI collider makes none.
+        PointerEventData? pointerData = null;
+        var ui = RaycastUi(mainCamera, inputRay, out var uiHit, ref pointerData, uiLayerMask, updatePointerPressRaycast);
         if (world == null && ui == null) return null;
 
         float uiDistance = ui != null ? uiHit.Distance : float.PositiveInfinity;
@@ -51,10 +52,19 @@ public static class RaycastSelectionHelper
         LayerMask uiLayerMask, bool updatePointerPressRaycast)
     {
         ArgumentNullException.ThrowIfNull(pointerData);
+        PointerEventData? record = pointerData;
+        return RaycastUi(mainCamera, inputRay, out hitInfo, ref record, uiLayerMask, updatePointerPressRaycast);
+    }
+
+    // Makes the pointer record (when none is given) only once the ray has met a UI collider.
+    private static SceneObject? RaycastUi(Camera? mainCamera, Ray inputRay, out RaycastHit hitInfo, ref PointerEventData? record,
+        LayerMask uiLayerMask, bool updatePointerPressRaycast)
+    {
         if (!Physics.Raycast(inputRay, out hitInfo, MaxDistance(mainCamera), uiLayerMask)) return null;
         var eventSystem = EventSystem.Current;
         if (eventSystem == null || mainCamera == null) return null;
 
+        var pointerData = record ??= new PointerEventData(eventSystem);
         var screen = mainCamera!.WorldToScreenPoint(hitInfo.Point);
         pointerData.Position = new Vector2(screen.X, screen.Y);
         s_raycastResults.Clear();
@@ -73,5 +83,5 @@ public static class RaycastSelectionHelper
     }
 
     private static float MaxDistance(Camera? mainCamera) =>
-        (mainCamera != null) ? mainCamera!.FarClipPlane : float.PositiveInfinity;
+        mainCamera != null ? mainCamera!.FarClipPlane : float.PositiveInfinity;
 }

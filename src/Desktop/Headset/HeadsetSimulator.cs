@@ -48,6 +48,7 @@ public sealed class HeadsetSimulator
         ("C", "disconnect or reconnect controller 0"),
         ("Enter / middle mouse", "pad click"),
         ("Backspace", "application button"),
+        ("Space / left Control", "developer focus view: show / freeze (Settings room)"),
         ("F1", "show or hide this help"),
         ("1 - 4", "operator: hub, entertainment, AR, settings"),
         ("Tab", "operator: show or hide the overlay"),

@@ -19,11 +19,13 @@ public static class CommandLine
                                continue (keep running after the last action; else the run ends one frame later)
           --fixed-dt S         step every frame by S seconds (deterministic runs)
           --two-controllers    simulate a second (left-hand) controller
+          --timings            print the average engine and renderer time per frame at the end
           --no-tracker         run without an eye tracker
           --gaze-replay FILE   replay recorded gaze from FILE (not with --no-tracker)
           --record-gaze FILE   record the session's gaze into FILE, in the format --gaze-replay reads
           --overwrite          let --record-gaze replace an existing FILE
           --log-focus          log every change of what the gaze selects and what focus mapping focuses
+          --msaa auto|on|off   4x multisampling (default auto: off under a software GL renderer)
           --help               show this text
         """;
 
@@ -69,15 +71,30 @@ public static class CommandLine
                 case "--no-tracker": o = o with { NoTracker = true }; break;
                 case "--gaze-replay": o = o with { GazeReplayPath = Value(args, ref i) }; break;
                 case "--dev-scene": o = o with { DevScene = true }; break;
+                case "--timings": o = o with { Timings = true }; break;
                 case "--record-gaze": o = o with { RecordGazePath = Value(args, ref i) }; break;
                 case "--overwrite": o = o with { Overwrite = true }; break;
                 case "--log-focus": o = o with { LogFocus = true }; break;
+                case "--msaa":
+                    string mode = Value(args, ref i);
+                    o = o with
+                    {
+                        Multisample = mode switch
+                        {
+                            "auto" => MultisampleMode.Auto,
+                            "on" => MultisampleMode.On,
+                            "off" => MultisampleMode.Off,
+                            _ => throw new CommandLineException($"--msaa needs auto, on or off, not '{mode}'."),
+                        },
+                    };
+                    break;
                 default: throw new CommandLineException($"Unknown option '{Excerpt.Of(a)}'. Try --help.");
             }
         }
         // A replay is a tracker: without one there is nothing to play it on.
         if (o.NoTracker && o.GazeReplayPath is not null)
-            throw new CommandLineException("--no-tracker and --gaze-replay cannot be used together: a recording plays through the tracker.");
+            throw new CommandLineException(
+                "--no-tracker and --gaze-replay cannot be used together: a recording plays through the tracker.");
         if (!o.ShowHelp) CheckRecording(o);
         if (o.ScriptPath is { } scriptPath && !o.ShowHelp)
         {

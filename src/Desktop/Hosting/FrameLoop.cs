@@ -20,6 +20,7 @@ public sealed class FrameLoop
     private readonly InputMapper _input = new();
     private readonly List<ScriptAction> _due = new();
     private readonly List<string> _shots = new();
+    private readonly FrameTimings _timings = new();
     private bool _quitAsked;
     private bool _scriptDone;
 
@@ -42,13 +43,19 @@ public sealed class FrameLoop
         double dt = FrameSeconds();
         TakeScriptActions();
         ReadInput(dt);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _rt.BeginFrame(dt);
         Stage.UI.Gui.RunFrame();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _window.Draw(_rt, _headset);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         bool last = CountFrame();
         SaveScreenshots(last);
         _window.Present();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         _rt.EndFrame();
+        _timings.Add(t1 - t0 + System.Diagnostics.Stopwatch.GetTimestamp() - t3, t2 - t1);
+        if (last && _options.Timings) Console.WriteLine(_timings.Report(_window.Renderer?.VideoFrames.Uploads));
         return !last;
     }
 

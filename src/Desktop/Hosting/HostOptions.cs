@@ -33,4 +33,8 @@ public sealed record HostOptions
     /// <summary>Use the built-in development scene even when App content is plugged in.</summary>
     public bool DevScene { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Print the average engine-and-app and renderer time per frame when the run ends.</summary>
+    public bool Timings { get; init; }
+    /// <summary>4× multisampling: on real GPUs by default, off under a software renderer.</summary>
+    public MultisampleMode Multisample { get; init; }
 }

@@ -30,9 +30,7 @@ public sealed class RaylibHostWindow : IHostWindow, IDisposable
     public static RaylibHostWindow? Open(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Application.ProductName);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWithMultisampling(options))
         {
             Console.Error.WriteLine("The window could not be opened (is there a display?).");
             return null;
@@ -42,6 +40,29 @@ public sealed class RaylibHostWindow : IHostWindow, IDisposable
         bool unthrottled = options.FixedDeltaTime is not null && (options.Frames is not null || options.Script is not null);
         Raylib.SetTargetFPS(unthrottled ? 0 : 60);
         return new RaylibHostWindow(showPointer: options.Script is not null);
+    }
+
+    // The renderer is known only once a window exists: auto opens without multisampling and reopens
+    // with it on a real GPU, so software renderers (Xvfb, no GPU) keep the frame time it would cost.
+    private static bool OpenWithMultisampling(HostOptions options)
+    {
+        bool Init(bool msaa)
+        {
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
+            Raylib.InitWindow(options.Width, options.Height, Application.ProductName);
+            return Raylib.IsWindowReady();
+        }
+        if (options.Multisample != MultisampleMode.Auto) return Init(options.Multisample == MultisampleMode.On);
+        if (!Init(msaa: false)) return false;
+        string? renderer = GlRenderer.CurrentName();
+        if (GlRenderer.IsSoftware(renderer))
+        {
+            Console.WriteLine($"Software GL renderer ({renderer}): 4x multisampling off (--msaa on turns it on).");
+            return true;
+        }
+        Raylib.CloseWindow();
+        return Init(msaa: true);
     }
 
     public int Width => Raylib.GetScreenWidth();

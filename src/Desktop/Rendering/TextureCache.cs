@@ -23,6 +23,13 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<Stage.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Stage.RenderTexture, int> _targetLastUsed = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Stage.Texture2D, Upload> _images = new(ReferenceEqualityComparer.Instance);
+    // Render textures whose pictures come up from the CPU (videos made in code) bind that texture instead.
+    private readonly Dictionary<Stage.RenderTexture, RlTexture2D> _fedTargets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Binds <paramref name="texture"/> wherever <paramref name="target"/> is drawn (until <see cref="Unfeed"/>).</summary>
+    public void Feed(Stage.RenderTexture target, RlTexture2D texture) => _fedTargets[target] = texture;
+
+    public void Unfeed(Stage.RenderTexture target) => _fedTargets.Remove(target);
 
     public static RlTexture2D White =>
         new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -52,7 +59,7 @@ public sealed class TextureCache : IDisposable
         {
             case null: return White;
             case { IsDestroyed: true }: return White;
-            case Stage.RenderTexture rt: return Target(rt).Texture;
+            case Stage.RenderTexture rt: return _fedTargets.TryGetValue(rt, out var fed) ? fed : Target(rt).Texture;
             case Stage.Texture2D image: return Image(image);
             default: return White;
         }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Stage;
 using RlTexture2D = Raylib_cs.Texture2D;
@@ -7,8 +6,9 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Shows the clips that make their own pictures: each player's frame goes up to a texture of the
-/// clip's size only when the frame changes, and is drawn stretched into the player's target.
-/// A discarded target is cleared to black until the next frame comes.
+/// clip's size only when the frame changes, and that texture is bound wherever the player's target
+/// is drawn (no pass into the target, which would stall a software renderer). A discarded target
+/// shows black until the next frame comes.
 /// </summary>
 public sealed class VideoFrameUploader : IDisposable
 {
@@ -16,6 +16,8 @@ public sealed class VideoFrameUploader : IDisposable
     {
         public readonly VideoFrameFeed Feed = new();
         public RlTexture2D Texture;
+        public Stage.RenderTexture? Target;
+        public Color32[]? Black;
     }
 
     private readonly TextureCache _textures;
@@ -39,19 +41,23 @@ public sealed class VideoFrameUploader : IDisposable
             if (!p.IsActiveAndEnabled || p.TargetTexture is not { IsDestroyed: false } tt) continue;
             if (!_slots.TryGetValue(p, out var slot))
             {
-                if (!Handles(p) && tt.DiscardCount == 0) continue;
+                if (!Handles(p)) continue;
                 slot = new Slot();
                 _slots[p] = slot;
             }
-            bool fresh = slot.Feed.Update(p, out bool clear);
-            var target = _textures.Target(tt);
-            if (clear && !fresh)
+            if (!ReferenceEquals(slot.Target, tt))
             {
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                Raylib.EndTextureMode();
+                if (slot.Target is not null) _textures.Unfeed(slot.Target);
+                slot.Target = tt;
             }
-            if (fresh) Upload(slot, target);
+            bool fresh = slot.Feed.Update(p, out bool clear);
+            if (fresh) Upload(slot, slot.Feed.Pixels, slot.Feed.Width, slot.Feed.Height);
+            else if (clear && slot.Texture.Id != 0)
+            {
+                int n = slot.Texture.Width * slot.Texture.Height;
+                if (slot.Black is null || slot.Black.Length != n) slot.Black = new Color32[n];
+                Upload(slot, slot.Black, slot.Texture.Width, slot.Texture.Height);
+            }
         }
         if (_slots.Count > 16)
         {
@@ -59,16 +65,16 @@ public sealed class VideoFrameUploader : IDisposable
             foreach (var k in _slots.Keys) if (k.IsDestroyed) _gone.Add(k);
             foreach (var k in _gone)
             {
-                if (_slots[k].Texture.Id != 0) Raylib.UnloadTexture(_slots[k].Texture);
+                var s = _slots[k];
+                if (s.Target is not null) _textures.Unfeed(s.Target);
+                if (s.Texture.Id != 0) Raylib.UnloadTexture(s.Texture);
                 _slots.Remove(k);
             }
         }
     }
 
-    private unsafe void Upload(Slot slot, RenderTexture2D target)
+    private unsafe void Upload(Slot slot, ReadOnlySpan<Color32> pixels, int w, int h)
     {
-        var feed = slot.Feed;
-        int w = feed.Width, h = feed.Height;
         if (slot.Texture.Id == 0 || slot.Texture.Width != w || slot.Texture.Height != h)
         {
             if (slot.Texture.Id != 0) Raylib.UnloadTexture(slot.Texture);
@@ -78,20 +84,19 @@ public sealed class VideoFrameUploader : IDisposable
             Raylib.SetTextureFilter(slot.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(slot.Texture, TextureWrap.Clamp);
         }
-        fixed (Color32* p = feed.Pixels) Raylib.UpdateTexture(slot.Texture, p);
+        // The buffer's first row is the bottom one, as CPU textures are uploaded: texcoords pass through.
+        fixed (Color32* p = pixels) Raylib.UpdateTexture(slot.Texture, p);
+        if (slot.Target is not null) _textures.Feed(slot.Target, slot.Texture);
         Uploads++;
-        // The buffer's first row is the bottom one; the 2D pass counts rows from the top, hence the flip.
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.DrawTexturePro(slot.Texture, new Rectangle(0, 0, w, -h),
-            new Rectangle(0, 0, target.Texture.Width, target.Texture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndTextureMode();
     }
 
     public void Dispose()
     {
         foreach (var s in _slots.Values)
+        {
+            if (s.Target is not null) _textures.Unfeed(s.Target);
             if (s.Texture.Id != 0) Raylib.UnloadTexture(s.Texture);
+        }
         _slots.Clear();
     }
 }

@@ -10,10 +10,10 @@ namespace Desktop.Scripting;
 /// </summary>
 public sealed class InputScript
 {
-    private readonly ScriptAction[] _actions;
+    private readonly ScriptActionList _actions;
     private int _next;
 
-    private InputScript(ScriptAction[] actions, bool keepsRunning)
+    private InputScript(ScriptActionList actions, bool keepsRunning)
     {
         _actions = actions;
         KeepsRunning = keepsRunning;
@@ -21,7 +21,7 @@ public sealed class InputScript
 
     public IReadOnlyList<ScriptAction> Actions => _actions;
 
-    public bool Finished => _next >= _actions.Length;
+    public bool Finished => _next >= _actions.Count;
 
     /// <summary>A <c>continue</c> line: the run goes on after the last action (else it ends one frame later).</summary>
     public bool KeepsRunning { get; }
@@ -31,7 +31,7 @@ public sealed class InputScript
     /// <summary>Reads line by line, so a large script is never held whole as text.</summary>
     public static InputScript Parse(TextReader reader, string source = "script")
     {
-        var list = new List<ScriptAction>();
+        var list = new ScriptActionList();
         bool keepsRunning = false, ordered = true;
         int lineNumber = 0;
         for (string? raw = reader.ReadLine(); raw is not null; raw = reader.ReadLine())
@@ -42,18 +42,18 @@ public sealed class InputScript
             if (content.Length == 0) continue;
             var action = ParseLine(content, lineNumber, raw, source);
             if (action is not { } a) { keepsRunning = true; continue; }
-            if (list.Count > 0 && a.Time < list[^1].Time) ordered = false;
+            if (list.Count > 0 && a.Time < list[list.Count - 1].Time) ordered = false;
             list.Add(a);
         }
         // Same-time actions run in file order: line numbers break the ties.
         if (!ordered) list.Sort(static (x, y) => x.Time != y.Time ? x.Time.CompareTo(y.Time) : x.Line.CompareTo(y.Line));
-        return new InputScript(list.ToArray(), keepsRunning);
+        return new InputScript(list, keepsRunning);
     }
 
     /// <summary>Hands out, in order, every action due at <paramref name="now"/> seconds.</summary>
     public void TakeDue(double now, List<ScriptAction> into)
     {
-        while (_next < _actions.Length && _actions[_next].Time <= now + 1e-9) into.Add(_actions[_next++]);
+        while (_next < _actions.Count && _actions[_next].Time <= now + 1e-9) into.Add(_actions[_next++]);
     }
 
     // Null for a continue line, which is no timed action.

@@ -34,7 +34,7 @@ internal sealed class FovixGazeWindow
     private float _jitterVariance = DefaultJitterDegrees * DefaultJitterDegrees;
     private float _jitterWeight = PriorSamples;
 
-    /// <summary>Counts up each time a new fixation starts (after a saccade, a gap or a reset).</summary>
+    /// <summary>Counts up each time a new fixation starts (after a saccade or a gap).</summary>
     public int Fixation { get; private set; }
 
     /// <summary>Samples in the current fixation window.</summary>
@@ -48,13 +48,6 @@ internal sealed class FovixGazeWindow
 
     /// <summary>Unit mean direction of the window (the newest sample when there is no window).</summary>
     public Vector3 Mean { get; private set; }
-
-    public void Reset()
-    {
-        _count = 0;
-        Fixation++;
-        _lastTime = float.NaN;
-    }
 
     /// <summary>Adds one unit gaze direction; a repeated timestamp replaces the newest sample.</summary>
     public void Add(float time, Vector3 direction)

@@ -120,8 +120,9 @@ public static unsafe class FovixNative
 
     /// <summary>
     /// Fills the first <paramref name="numberOfRays"/> rays (at most 31) with world-space search rays:
-    /// the gaze itself, then three rings around it whose size follows the expected accuracy (1°, 2°
-    /// and 3° at the default), turned a little on every call. An invalid gaze gives invalid rays.
+    /// the gaze itself, then pairs of opposite rays over a disc around it whose radius follows the
+    /// expected accuracy (about 1.6° at the default), denser near the gaze; each call goes on where
+    /// the last one stopped, so a few ticks cover the disc. An invalid gaze gives invalid rays.
     /// </summary>
     public static Fovix_Error fovix_get_candidate_search_pattern(nint context, in Fovix_DeviceData deviceData,
         uint numberOfRays, Span<Fovix_GazeRay> rays)

@@ -86,6 +86,13 @@ public sealed class CinemaHostTests
                     hot = r > 170 && g < 110 && bl < 110;
                 }
             Assert.True(hot, "no heat-map marker where the pointer rested:\n" + stdout);
+
+            // Movie frames go up only when the 30 fps picture changes, not with every 60 Hz frame.
+            var timing = System.Text.RegularExpressions.Regex.Match(stdout, @"over (\d+) frames.*movie frames uploaded (\d+)");
+            Assert.True(timing.Success, "no timing line:\n" + stdout);
+            int frames = int.Parse(timing.Groups[1].Value, CultureInfo.InvariantCulture);
+            int uploads = int.Parse(timing.Groups[2].Value, CultureInfo.InvariantCulture);
+            Assert.InRange(uploads, 100, frames / 2);
         }
         finally
         {
@@ -100,7 +107,7 @@ public sealed class CinemaHostTests
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { DesktopHostPaths.HostDll!, "--scene", "1", "--script", script, "--fixed-dt",
-                     (1.0 / 60.0).ToString("R", CultureInfo.InvariantCulture), "--size", "1280x720" })
+                     (1.0 / 60.0).ToString("R", CultureInfo.InvariantCulture), "--size", "1280x720", "--timings" })
             psi.ArgumentList.Add(a);
         using var process = Process.Start(psi)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -50,6 +50,16 @@ public sealed class SettingsVisitTests
         Assert.True(lever.IsOn);
         Assert.Contains("Gaze", overlay.Content);
 
+        var head = SceneObject.Find("Head Option")!.GetComponent<VireoUIRadioButton>()!;
+        LookAt(scene, head.Transform.Position);
+        Assert.True(head.IsPointedAt);
+        PullTrigger(scene);
+        Assert.True(head.IsOn);
+        Assert.False(SceneObject.Find("Controller Option")!.GetComponent<VireoUIRadioButton>()!.IsOn);
+        Assert.Equal(ToggleInput.NonGazeInputType.Nose, lever.GetComponent<ToggleInput>()!.NonGazeInput);
+        LookAt(scene, SceneObject.Find("Controller Option")!.Transform.Position);
+        PullTrigger(scene);
+
         LookAt(scene, lever.Transform.Position + new Vector3(0, 0.05f, 0));
         Assert.True(lever.IsPointedAt);
         Assert.True(lever.GetComponent<GeneralPurposeOutline>()!.OutlineEnabled);

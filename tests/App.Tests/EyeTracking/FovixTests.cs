@@ -56,7 +56,7 @@ public sealed class FovixTests : EyeTrackingTestBase
     [Fact]
     public void Expected_accuracy_reaches_the_core_and_widens_how_far_off_the_gaze_may_be()
     {
-        using var rt = new Runtime();
+        using var scene = NewScene();
         // A unit box 5 m ahead reaches 5.7° from the centre; the gaze rests 4° beyond its edge.
         var a = Focusable("A", new Vector3(0, 0, 5));
         var (fovix, finder) = RealCore();

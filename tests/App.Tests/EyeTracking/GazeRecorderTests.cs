@@ -14,9 +14,9 @@ public sealed class GazeRecorderTests : EyeTrackingTestBase
         public override void Flush() => Flushes.Add((Runtime.HasCurrent ? Time.RealtimeAsDouble : 0, ToString().Length));
     }
 
-    private static (Runtime Rt, CountingProvider Provider, FlushLog Writer, GazeRecorder Recorder) Recording(Quaternion headRotation)
+    private static (TestScene Scene, CountingProvider Provider, FlushLog Writer, GazeRecorder Recorder) Recording(Quaternion headRotation)
     {
-        var rt = new Runtime();
+        var scene = NewScene();
         MakeHeadCamera(new Vector3(0, 1.6f, 0), headRotation);
         var provider = new CountingProvider();
         VireoXR.Start(new VireoXR_Settings { EyeTrackingProvider = provider });
@@ -24,7 +24,7 @@ public sealed class GazeRecorderTests : EyeTrackingTestBase
         var recorder = new GazeRecorder(writer, "test");
         VireoXR.Internal.Recorder = recorder;
         _ = VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World);
-        return (rt, provider, writer, recorder);
+        return (scene, provider, writer, recorder);
     }
 
     [Fact]
@@ -32,12 +32,12 @@ public sealed class GazeRecorderTests : EyeTrackingTestBase
     {
         // The head turned 90 degrees to the right; the provider's gaze is in world space.
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
-        var (rt, provider, writer, recorder) = Recording(turn);
-        using var _ = rt;
+        var (scene, provider, writer, recorder) = Recording(turn);
+        using var _ = scene;
         provider.EyeTrackingDataLocal.GazeRay = new VireoXR_GazeRay(new Vector3(0.1f, 1.6f, 0), Vector3.Normalize(new Vector3(1, 0, 1)), true);
-        rt.StepFrames(30, 1.0 / 60.0);
+        scene.Step(30, 1.0 / 60.0);
         provider.EyeTrackingDataLocal.GazeRay = new VireoXR_GazeRay(Vector3.Zero, Vector3.Zero, false);
-        rt.StepFrames(5, 1.0 / 60.0);
+        scene.Step(5, 1.0 / 60.0);
         recorder.Dispose();
 
         var samples = RunnelReplayCsv.Read(new StringReader(writer.ToString()));
@@ -58,9 +58,9 @@ public sealed class GazeRecorderTests : EyeTrackingTestBase
     [Fact]
     public void Nothing_older_than_a_second_waits_in_the_buffer()
     {
-        var (rt, _, writer, recorder) = Recording(Quaternion.Identity);
-        using var _rt = rt;
-        rt.StepSeconds(3.5, 1.0 / 90.0);
+        var (scene, _, writer, recorder) = Recording(Quaternion.Identity);
+        using var _rt = scene;
+        scene.StepSeconds(3.5, 1.0 / 90.0);
         Assert.True(writer.Flushes.Count >= 4, $"{writer.Flushes.Count} flushes");
         for (int i = 1; i < writer.Flushes.Count; i++)
             Assert.InRange(writer.Flushes[i].At - writer.Flushes[i - 1].At, 0, GazeRecorder.FlushIntervalSeconds + 1.0 / 90.0 + 1e-9);
@@ -69,7 +69,7 @@ public sealed class GazeRecorderTests : EyeTrackingTestBase
         recorder.Dispose();
         Assert.Equal(writer.ToString().Length, writer.Flushes[^1].Length);
         // Samples after the end are dropped, not written to a closed file.
-        rt.StepFrames(3);
+        scene.Step(3);
         Assert.Equal(writer.Flushes[^1].Length, writer.ToString().Length);
     }
 

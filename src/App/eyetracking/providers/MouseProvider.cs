@@ -24,7 +24,7 @@ public sealed class MouseProvider : IEyeTrackingProvider
         get
         {
             var camera = s_helperCamera.Value;
-            return (camera != null) ? camera : null;
+            return camera != null ? camera : null;
         }
     }
 

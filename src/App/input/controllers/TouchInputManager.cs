@@ -15,7 +15,7 @@ public sealed class TouchInputManager : Component
     internal bool _inputIsTouch;
 
     /// <summary>The registered instance, or null.</summary>
-    public static TouchInputManager? Instance => (s_instance.Value != null) ? s_instance.Value : null;
+    public static TouchInputManager? Instance => s_instance.Value != null ? s_instance.Value : null;
 
     public bool UsingTouchInput => _inputIsTouch;
 

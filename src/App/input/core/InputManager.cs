@@ -28,6 +28,7 @@ public sealed class InputManager : Component
 
     internal IControllerEvents? _combinedControllerInputs;
     internal SortedDictionary<int, IControllerInput>? _controllerInputs;
+    private IControllerInput[]? _controllerArray;
     internal GazeSelector? _gazeSelector;
     internal GazeSelectorInput? _gazeSelectorInput;
     internal DwellSelector? _dwellSelector;
@@ -85,9 +86,12 @@ public sealed class InputManager : Component
 
     public bool IsAnyControllerConnected()
     {
-        if (_controllerInputs is null) return false;
-        foreach (var c in _controllerInputs.Values)
-            if (c.IsControllerActive()) return true;
+        // Asked every frame by the controller check: walk the array, since a sorted dictionary's
+        // enumerator allocates.
+        var all = _controllerArray;
+        if (all is null) return false;
+        for (int i = 0; i < all.Length; i++)
+            if (all[i].IsControllerActive()) return true;
         return false;
     }
 
@@ -112,7 +116,8 @@ public sealed class InputManager : Component
         _controllerInputs = new SortedDictionary<int, IControllerInput>();
         for (int index = 0; index < 2; index++)
             _controllerInputs[index] = ControllerInputFactory.Create(index, Transform, ViveControllerModel);
-        _combinedControllerInputs = ControllerInputFactory.CreateCombined(_controllerInputs.Values.ToArray());
+        _controllerArray = _controllerInputs.Values.ToArray();
+        _combinedControllerInputs = ControllerInputFactory.CreateCombined(_controllerArray);
 
         _gazeSelectorInput = new GazeSelectorInput(_combinedControllerInputs, _gazeSelector, GazeSelectorInputSettings);
         _gazeSelector.Init(_combinedControllerInputs, GazeSelectorSettings);

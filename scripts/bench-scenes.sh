@@ -1,0 +1,72 @@
+#!/usr/bin/env bash
+# Frames per second and CPU time per frame of every scene at 1280x720, in one run.
+#   bash scripts/bench-scenes.sh [--frames N] [host options...]     e.g. --msaa on
+# Each scene runs twice, unthrottled with a fixed frame step, for a few frames and for N more;
+# the difference leaves start-up out. CPU counts every thread of the process (a software GL
+# renderer draws on the CPU). Starts Xvfb when there is no display.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+
+frames=600
+warmup=60
+host=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --frames) frames="$2"; shift 2 ;;
+    *) host+=("$1"); shift ;;
+  esac
+done
+
+if [ -z "${DISPLAY:-}" ]; then
+  if ! command -v Xvfb >/dev/null 2>&1; then
+    echo "no display and no Xvfb" >&2
+    exit 1
+  fi
+  display=":$((200 + RANDOM % 100))"
+  Xvfb "$display" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
+  xvfb_pid=$!
+  trap 'kill $xvfb_pid 2>/dev/null' EXIT
+  export DISPLAY="$display"
+  sleep 1
+fi
+
+dotnet build src/Desktop -c Release -nologo -v quiet -clp:ErrorsOnly >/dev/null || { echo "build failed" >&2; exit 1; }
+app="src/Desktop/bin/Release/net10.0/VireoDemo.dll"
+timing="$(mktemp)"
+log="$(mktemp)"
+trap 'rm -f "$timing" "$log"; [ -n "${xvfb_pid:-}" ] && kill $xvfb_pid 2>/dev/null' EXIT
+
+# Prints "wall user system" seconds for one run, or nothing when the run fails.
+run() {
+  local n="$1"; shift
+  if /usr/bin/time -f "%e %U %S" -o "$timing" dotnet "$app" --size 1280x720 --fixed-dt 0.0111 --frames "$n" "$@" "${host[@]}" >"$log" 2>&1; then
+    cat "$timing"
+  fi
+}
+
+measure() {
+  local name="$1"; shift
+  local short long
+  short="$(run "$warmup" "$@")"
+  [ -n "$short" ] || return 1
+  long="$(run $((warmup + frames)) "$@")"
+  [ -n "$long" ] || return 1
+  read -r w0 u0 s0 <<<"$short"
+  read -r w1 u1 s1 <<<"$long"
+  awk -v name="$name" -v n="$frames" -v w0="$w0" -v w1="$w1" -v c0="$u0" -v c0s="$s0" -v c1="$u1" -v c1s="$s1" \
+    'BEGIN { w = w1 - w0; c = (c1 + c1s) - (c0 + c0s); if (w <= 0) w = 0.001; printf "| %s | %.0f | %.1f | %.1f |\n", name, n / w, 1000 * w / n, 1000 * c / n }'
+}
+
+renderer="$(dotnet "$app" --frames 1 --size 64x64 "${host[@]}" 2>&1 | grep -m1 'Software GL renderer' || true)"
+echo "${frames} frames per scene at 1280x720 under DISPLAY=$DISPLAY${host:+ with ${host[*]}}."
+[ -n "$renderer" ] && echo "$renderer"
+echo
+echo "| scene | frames per second | wall ms per frame | CPU ms per frame |"
+echo "|---|---|---|---|"
+for index in $(seq 0 31); do
+  if ! measure "$index" --scene "$index"; then
+    grep -q "There is no scene with build index" "$log" || { echo "| $index | failed: $(tail -1 "$log") | | |"; continue; }
+    break
+  fi
+done
+measure "development scene" --dev-scene

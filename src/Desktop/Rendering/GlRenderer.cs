@@ -1,0 +1,62 @@
+using System.Runtime.InteropServices;
+
+namespace Desktop.Rendering;
+
+/// <summary>Which OpenGL implementation draws the window, read once a context is current.</summary>
+public static class GlRenderer
+{
+    private const uint GlRendererName = 0x1F01;
+
+    // Names software rasterisers report: Mesa's llvmpipe, softpipe and swrast, Windows' GDI fallback.
+    private static readonly string[] SoftwareMarks =
+        ["llvmpipe", "softpipe", "software rasterizer", "swrast", "gdi generic", "microsoft basic render"];
+
+    /// <summary>The current context's GL_RENDERER string, or null when it cannot be read.</summary>
+    public static unsafe string? CurrentName()
+    {
+        foreach (var name in LibraryNames())
+        {
+            if (!NativeLibrary.TryLoad(name, out var library))
+            {
+                continue;
+            }
+            try
+            {
+                if (!NativeLibrary.TryGetExport(library, "glGetString", out var export))
+                {
+                    continue;
+                }
+                var glGetString = (delegate* unmanaged<uint, byte*>)export;
+                var text = glGetString(GlRendererName);
+                return text is null ? null : Marshal.PtrToStringUTF8((nint)text);
+            }
+            finally
+            {
+                NativeLibrary.Free(library);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>True for renderers that rasterise on the CPU.</summary>
+    public static bool IsSoftware(string? renderer) =>
+        renderer is not null && SoftwareMarks.Any(mark => renderer.Contains(mark, StringComparison.OrdinalIgnoreCase));
+
+    private static IEnumerable<string> LibraryNames()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            yield return "opengl32.dll";
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            yield return "/System/Library/Frameworks/OpenGL.framework/OpenGL";
+        }
+        else
+        {
+            yield return "libGL.so.1";
+            yield return "libGL.so";
+            yield return "libOpenGL.so.0";
+        }
+    }
+}
