@@ -39,6 +39,10 @@ public class CommandLineTests
         Assert.Equal(2, o.Script!.Actions.Count);
         Assert.Equal(MultisampleMode.Off, o.Multisample);
         Assert.Equal(MultisampleMode.On, CommandLine.Parse(["--msaa", "on"]).Multisample);
+        var noisy = CommandLine.Parse(["--gaze-noise", "poor", "--seed", "-3"]);
+        Assert.Equal(Vireo.Runnel.GazeNoiseLevel.Poor, noisy.GazeNoise);
+        Assert.Equal(-3, noisy.Seed);
+        Assert.Equal(new Vireo.Runnel.GazeNoiseLevel("custom", 1.5f, 0.25f), CommandLine.Parse(["--gaze-noise", "1.5,0.25"]).GazeNoise);
     }
 
     [Theory]
@@ -60,6 +64,11 @@ public class CommandLineTests
     [InlineData("--size 7680x4321", "--size needs WIDTHxHEIGHT")]
     [InlineData("--no-tracker --gaze-replay g.csv", "--no-tracker and --gaze-replay")]
     [InlineData("--gaze-replay g.csv --no-tracker", "--no-tracker and --gaze-replay")]
+    [InlineData("--gaze-noise awful", "--gaze-noise needs none, median, poor or OFFSET,JITTER")]
+    [InlineData("--gaze-noise 1,-2", "--gaze-noise needs none, median, poor or OFFSET,JITTER")]
+    [InlineData("--gaze-noise median --no-tracker", "--gaze-noise applies to the simulated tracker")]
+    [InlineData("--gaze-replay g.csv --gaze-noise poor", "--gaze-noise applies to the simulated tracker")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
     public void Bad_arguments_are_rejected_with_a_message_naming_the_option(string args, string expected)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));

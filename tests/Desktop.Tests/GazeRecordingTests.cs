@@ -1,3 +1,4 @@
+using System.Numerics;
 using Desktop.Content;
 using Desktop.Hosting;
 using Vireo.Runnel;
@@ -59,6 +60,33 @@ public sealed class GazeRecordingTests : IDisposable
         Assert.Equal(trace, Trace(replayed));
         // The replay wrote nothing: the recording is the only file there.
         Assert.Equal(["visit.csv"], _dir.GetFiles().Select(f => f.Name));
+    }
+
+    // What the tracker handed out, as the recorder saw it: the error is in the samples, not drawn on top.
+    private Vector3[] RecordedDirections(string name, params string[] args)
+    {
+        var path = PathOf(name);
+        var run = HeadlessRun.Run("0 move 700 300\n1.2 quit\n", [.. args, "--scene", "1", "--fixed-dt", "0.0111", "--record-gaze", path]);
+        Assert.Equal(0, run.ExitCode);
+        // Skip the first frames, while the head settles.
+        return RunnelReplayCsv.ReadFile(path).Skip(20).Where(s => s.Valid).Select(s => Vector3.Normalize(s.Direction)).ToArray();
+    }
+
+    [Fact]
+    public void Gaze_noise_is_in_the_trackers_samples_with_the_requested_offset_and_the_seed_repeats_it()
+    {
+        var exact = RecordedDirections("none.csv");
+        var poor = RecordedDirections("poor.csv", "--gaze-noise", "poor", "--seed", "9");
+        var again = RecordedDirections("again.csv", "--gaze-noise", "poor", "--seed", "9");
+
+        Assert.True(exact.Length > 60, $"{exact.Length} samples");
+        var truth = exact[^1];
+        Assert.All(exact, d => Assert.True(Vector3.Dot(d, truth) > 0.99999f));
+        var mean = Vector3.Normalize(poor.Aggregate(Vector3.Zero, (a, d) => a + d));
+        float offset = MathF.Acos(Math.Clamp(Vector3.Dot(mean, truth), -1f, 1f)) * 180f / MathF.PI;
+        // About 90 samples with 0.8° of jitter: the mean is known to better than 0.1°.
+        Assert.InRange(offset, 2.3f, 2.7f);
+        Assert.Equal(poor, again);
     }
 
     [Fact]

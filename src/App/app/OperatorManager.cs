@@ -4,7 +4,8 @@ using Stage.UI;
 
 /// <summary>
 /// The operator's keyboard: keys 1 to 4 jump to the hub and the demonstrations, Tab shows or hides
-/// the overlay, F6 switches dwell to select on or off. One console per process; a later one removes itself.
+/// the overlay, F6 switches dwell to select on or off, F7 cycles the simulated tracker's error,
+/// F8 switches the scene's gaze selection between focus mapping and the ray cast. One console per process; a later one removes itself.
 /// </summary>
 public sealed class OperatorManager : Component
 {
@@ -13,6 +14,8 @@ public sealed class OperatorManager : Component
     internal Key _toggleOverlay = Key.Tab;
     internal Key _toggleInput = Key.F5;
     internal Key _toggleDwell = Key.F6;
+    internal Key _cycleNoise = Key.F7;
+    internal Key _switchGazeSelection = Key.F8;
     internal SceneObject? _canvasObject;
 
     /// <summary>The registered console, if any.</summary>
@@ -49,6 +52,8 @@ public sealed class OperatorManager : Component
             _canvasObject.SetActive(!_canvasObject.ActiveInHierarchy);
         if (Input.GetKeyUp(_toggleInput)) FlipInputToggle();
         if (Input.GetKeyUp(_toggleDwell)) DwellSettings.Current.Toggle();
+        if (Input.GetKeyUp(_cycleNoise)) TrackerNoise.Cycle();
+        if (Input.GetKeyUp(_switchGazeSelection)) GazeSelectionSwitch.Toggle();
     }
 
     // As if the visitor had pulled the eye-tracking lever.

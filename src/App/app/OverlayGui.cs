@@ -16,6 +16,8 @@ public sealed class OverlayGui : Component
     internal Text? _currentInputSource;
     internal Text? _versionNumberText;
     internal Text? _dwellStatus;
+    internal Text? _noiseStatus;
+    internal Text? _selectionStatus;
     internal string _greenColorString = "00FF00";
     internal string _redColorString = "FF0000";
 
@@ -26,6 +28,10 @@ public sealed class OverlayGui : Component
     private string _trackingLine = "";
     private int _dwellLineKey = -1;
     private string _dwellLine = "";
+    private Vireo.Runnel.GazeNoiseLevel? _noiseLineLevel;
+    private string _noiseLine = "";
+    private int _selectionLineKey = int.MinValue;
+    private string _selectionLine = "";
 
     protected override void Start()
     {
@@ -38,6 +44,42 @@ public sealed class OverlayGui : Component
         UpdateInputLine();
         UpdateEyeTrackingLine();
         UpdateDwellLine();
+        UpdateNoiseLine();
+        UpdateSelectionLine();
+    }
+
+    private void UpdateSelectionLine()
+    {
+        if (_selectionStatus == null) return;
+        var focusMapped = GazeSelectionSwitch.IsFocusMapped;
+        int key = focusMapped is null ? -1 : focusMapped.Value ? 1 : 0;
+        if (_selectionLineKey != key)
+        {
+            _selectionLineKey = key;
+            _selectionLine = focusMapped switch
+            {
+                null => "F8 - Gaze selection: <color=#" + _redColorString + ">none in this scene</color>",
+                true => "F8 - Gaze selection: <color=#" + _greenColorString + ">Focus mapping</color>",
+                false => "F8 - Gaze selection: <color=#FFB000>Ray cast</color>",
+            };
+        }
+        _selectionStatus.Content = _selectionLine;
+    }
+
+    private void UpdateNoiseLine()
+    {
+        if (_noiseStatus == null) return;
+        var level = TrackerNoise.Current?.Level;
+        if (_noiseLineLevel != level || _noiseLine.Length == 0)
+        {
+            _noiseLineLevel = level;
+            _noiseLine = level is not { } l
+                ? "F7 - Tracker noise: <color=#" + _redColorString + ">not simulated</color>"
+                : l.IsNone
+                    ? "F7 - Tracker noise: <color=#" + _greenColorString + ">none</color>"
+                    : "F7 - Tracker noise: <color=#FFB000>" + l.Describe() + "</color>";
+        }
+        _noiseStatus.Content = _noiseLine;
     }
 
     private void UpdateDwellLine()

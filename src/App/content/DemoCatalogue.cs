@@ -5,10 +5,18 @@ public static class DemoCatalogue
 {
     public static SceneCatalogue Build() => new SceneCatalogue()
         .Add((int)DemoScene.Calibrate, CalibrateScene.Name, CalibrateScene.Build)
-        .Add((int)DemoScene.Hub, HubScene.Name, HubScene.Build)
+        .Add((int)DemoScene.Hub, HubScene.Name, FocusMapped(HubScene.Build))
         .Add((int)DemoScene.Entertainment, EntertainmentScene.Name, EntertainmentScene.Build)
-        .Add((int)DemoScene.Ar, ArScene.Name, ArScene.Build)
-        .Add((int)DemoScene.Settings, SettingsScene.Name, SettingsRoom);
+        .Add((int)DemoScene.Ar, ArScene.Name, FocusMapped(ArScene.Build))
+        .Add((int)DemoScene.Settings, SettingsScene.Name, FocusMapped(SettingsRoom));
+
+    // The cinema's scroll menu drags by the ray cast's press position, which focus mapping does not give; it keeps the ray cast.
+    // Where the visitor selects by gaze, focus mapping selects: it absorbs a real tracker's error (F8 compares it with the ray cast).
+    private static Action<Scene> FocusMapped(Action<Scene> build) => scene =>
+    {
+        build(scene);
+        FocusableUi.FocusMapScene(scene);
+    };
 
     private static void SettingsRoom(Scene scene)
     {

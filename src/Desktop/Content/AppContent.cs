@@ -27,6 +27,15 @@ public sealed class AppContent : IDemoContent
         // With a fixed frame time the tracker keeps the engine's time, so that a replay lines up frame for frame.
         var clock = options.FixedDeltaTime is not null ? new EngineRunnelClock(context.Runtime) : null;
         _tracker = DesktopTrackerFeed.Register(options.NoTracker, options.GazeReplayPath, clock: clock);
+        if (_tracker.SimulatedTracker is { } simulated)
+        {
+            // Always there, at none unless asked for, so the operator key can bring the error in at any time.
+            var noise = new Vireo.Runnel.GazeNoise(options.GazeNoise ?? Vireo.Runnel.GazeNoiseLevel.None,
+                options.Seed ?? Vireo.Runnel.GazeNoise.DefaultSeed);
+            simulated.Noise = noise;
+            TrackerNoise.Set(context.Runtime, noise);
+            if (!noise.Level.IsNone) Log.Info("Tracker noise: " + noise.Level.Describe());
+        }
         if (options.RecordGazePath is { } path)
         {
             // A recording that cannot be written ends the run: the operator asked for it.

@@ -53,6 +53,8 @@ public sealed class HeadsetSimulator
         ("1 - 4", "operator: hub, entertainment, AR, settings"),
         ("Tab", "operator: show or hide the overlay"),
         ("F6", "operator: dwell to select on or off"),
+        ("F7", "operator: tracker noise none / median / poor"),
+        ("F8", "operator: gaze selection by focus mapping / ray cast"),
         ("Escape", "quit"),
     ];
 

@@ -22,6 +22,9 @@ public static class CommandLine
           --timings            print the average engine and renderer time per frame at the end
           --no-tracker         run without an eye tracker
           --gaze-replay FILE   replay recorded gaze from FILE (not with --no-tracker)
+          --gaze-noise LEVEL   simulated tracker error: none, median (1.0° offset, 0.3° jitter), poor (2.5°, 0.8°)
+                               or OFFSET,JITTER in degrees; blinks drop the gaze ~150 ms every 3-5 s (F7 cycles it)
+          --seed N             seed of the simulated tracker's error (same seed, same noise)
           --record-gaze FILE   record the session's gaze into FILE, in the format --gaze-replay reads
           --overwrite          let --record-gaze replace an existing FILE
           --log-focus          log every change of what the gaze selects and what focus mapping focuses
@@ -70,6 +73,20 @@ public static class CommandLine
                 case "--two-controllers": o = o with { TwoControllers = true }; break;
                 case "--no-tracker": o = o with { NoTracker = true }; break;
                 case "--gaze-replay": o = o with { GazeReplayPath = Value(args, ref i) }; break;
+                case "--gaze-noise":
+                    string noise = Value(args, ref i);
+                    o = o with
+                    {
+                        GazeNoise = Vireo.Runnel.GazeNoiseLevel.Parse(noise) ?? throw new CommandLineException(
+                            $"--gaze-noise needs none, median, poor or OFFSET,JITTER in degrees (0 to 20), not '{Excerpt.Of(noise)}'."),
+                    };
+                    break;
+                case "--seed":
+                    string seed = Value(args, ref i);
+                    if (!int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seedValue))
+                        throw new CommandLineException($"--seed needs a whole number, not '{Excerpt.Of(seed)}'.");
+                    o = o with { Seed = seedValue };
+                    break;
                 case "--dev-scene": o = o with { DevScene = true }; break;
                 case "--timings": o = o with { Timings = true }; break;
                 case "--record-gaze": o = o with { RecordGazePath = Value(args, ref i) }; break;
@@ -95,6 +112,9 @@ public static class CommandLine
         if (o.NoTracker && o.GazeReplayPath is not null)
             throw new CommandLineException(
                 "--no-tracker and --gaze-replay cannot be used together: a recording plays through the tracker.");
+        // The error is made inside the simulated tracker; a recording already carries its own.
+        if (o.GazeNoise is not null && (o.NoTracker || o.GazeReplayPath is not null))
+            throw new CommandLineException("--gaze-noise applies to the simulated tracker, not with --no-tracker or --gaze-replay.");
         if (!o.ShowHelp) CheckRecording(o);
         if (o.ScriptPath is { } scriptPath && !o.ShowHelp)
         {

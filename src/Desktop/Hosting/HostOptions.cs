@@ -28,6 +28,10 @@ public sealed record HostOptions
     public string? RecordGazePath { get; init; }
     /// <summary>Let <see cref="RecordGazePath"/> replace an existing file.</summary>
     public bool Overwrite { get; init; }
+    /// <summary>The simulated tracker's error at start (null: none; the operator key cycles it).</summary>
+    public Vireo.Runnel.GazeNoiseLevel? GazeNoise { get; init; }
+    /// <summary>Seed of the simulated tracker's error.</summary>
+    public int? Seed { get; init; }
     /// <summary>Log each change of the gaze selection and of the focused object.</summary>
     public bool LogFocus { get; init; }
     /// <summary>Use the built-in development scene even when App content is plugged in.</summary>

@@ -53,6 +53,12 @@ public sealed class SimulatedHmdTracker : RunnelDevice
     /// </summary>
     public Action? ShapeOnRead { get; set; }
 
+    /// <summary>
+    /// A tracker's error put on every sample as it is made (offset, jitter, blinks), so everything downstream
+    /// sees it as it would a real tracker's; null for a perfect gaze.
+    /// </summary>
+    public GazeNoise? Noise { get; set; }
+
     /// <summary>Sets which eyes the following samples report as closed.</summary>
     public void SetBlink(bool leftBlinking, bool rightBlinking)
     {
@@ -112,16 +118,23 @@ public sealed class SimulatedHmdTracker : RunnelDevice
     {
         sample = default;
         sample.timestamp_us = timestampUs;
-        FillEye(ref sample.left, _leftBlinking);
-        FillEye(ref sample.right, _rightBlinking);
 
         var length = _direction.Length();
         var directionValid = _valid && float.IsFinite(length) && length > 1e-6f;
-        var originValid = _valid && float.IsFinite(_originMm.X) && float.IsFinite(_originMm.Y) && float.IsFinite(_originMm.Z);
+        var direction = directionValid ? _direction / length : Vector3.Zero;
+        bool eyesOpen = true;
+        if (directionValid && Noise is { } noise)
+        {
+            eyesOpen = noise.Apply(ref direction, timestampUs);
+            directionValid = eyesOpen;
+        }
+        FillEye(ref sample.left, _leftBlinking || !eyesOpen);
+        FillEye(ref sample.right, _rightBlinking || !eyesOpen);
+        var originValid = _valid && eyesOpen && float.IsFinite(_originMm.X) && float.IsFinite(_originMm.Y) && float.IsFinite(_originMm.Z);
         sample.gaze_origin_combined_validity = Validity(originValid);
         sample.GazeOriginCombinedMm = _originMm;
         sample.gaze_direction_combined_validity = Validity(directionValid);
-        sample.GazeDirectionCombined = directionValid ? _direction / length : Vector3.Zero;
+        sample.GazeDirectionCombined = directionValid ? direction : Vector3.Zero;
     }
 
     private static vireo_validity_t Validity(bool valid) =>

@@ -115,6 +115,33 @@ public sealed class OperatorConsoleTests
         Assert.Equal("F6 - Dwell to select: <color=#FF0000>Off</color>", overlay._dwellStatus.Content);
     }
 
+    [Fact]
+    public void F7_cycles_the_simulated_trackers_noise_and_the_overlay_names_the_level()
+    {
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Calibrate);
+        var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
+        scene.Step();
+        Assert.Equal("F7 - Tracker noise: <color=#FF0000>not simulated</color>", overlay._noiseStatus!.Content);
+        Tap(scene, Key.F7); // nothing to cycle without a simulated tracker
+
+        var noise = new Vireo.Runnel.GazeNoise(Vireo.Runnel.GazeNoiseLevel.None, seed: 1);
+        TrackerNoise.Current = noise;
+        scene.Step();
+        Assert.Equal("F7 - Tracker noise: <color=#00FF00>none</color>", overlay._noiseStatus.Content);
+        Tap(scene, Key.F7);
+        scene.Step();
+        Assert.Equal(Vireo.Runnel.GazeNoiseLevel.Median, noise.Level);
+        Assert.Equal("F7 - Tracker noise: <color=#FFB000>median (1.0° offset, 0.3° jitter)</color>", overlay._noiseStatus.Content);
+        Tap(scene, Key.F7);
+        Tap(scene, Key.Alpha1);
+        scene.Step(3);
+        Assert.Equal("F7 - Tracker noise: <color=#FFB000>poor (2.5° offset, 0.8° jitter)</color>", overlay._noiseStatus.Content);
+        Tap(scene, Key.F7);
+        scene.Step();
+        Assert.Equal(Vireo.Runnel.GazeNoiseLevel.None, noise.Level);
+    }
+
     [Theory]
     [InlineData(InputSourceType.Gaze, "F5 - Input Type: <color=#00FF00>Gaze</color>")]
     [InlineData(InputSourceType.Nose, "F5 - Input Type: <color=#FF0000>Nose</color>")]

@@ -391,6 +391,59 @@ public sealed class GazeSelectorTests : InputTestBase
     }
 
     [Fact]
+    public void Switching_between_focus_mapping_and_ray_cast_leaves_once_and_enters_afresh()
+    {
+        using var scene = NewScene();
+        BuildScene();
+        Cube("A", PosA);
+        LookAt(PosA);
+        scene.StepSeconds(0.2);
+        Assert.False(GazeSelectionSwitch.IsFocusMapped);
+
+        Journal.Clear();
+        Assert.True(GazeSelectionSwitch.Toggle());
+        Assert.True(GazeSelectionSwitch.IsFocusMapped);
+        Assert.Equal(["A:exit"], Journal);
+        Assert.Null(EventSystem.Current!.CurrentSelectedGameObject);
+        // Nothing is focusable here: focus mapping selects nothing, and no late exit follows the first.
+        scene.StepSeconds(0.5);
+        Assert.Equal(["A:exit"], Journal);
+
+        Journal.Clear();
+        GazeSelectionSwitch.Toggle();
+        Assert.False(GazeSelectionSwitch.IsFocusMapped);
+        Assert.Empty(Journal);
+        scene.Step();
+        Assert.Equal(["A:enter"], Journal);
+        Assert.Same(Journal.Count == 1 ? InputManager.GazeSelector!.CurrentSelection : null, EventSystem.Current.CurrentSelectedGameObject);
+        scene.StepSeconds(0.3);
+        Assert.All(Journal.Skip(1), e => Assert.Equal("A:move", e));
+    }
+
+    [Fact]
+    public void Switching_while_a_new_object_waits_out_the_stickiness_exits_only_what_was_entered()
+    {
+        using var scene = NewScene();
+        var manager = BuildScene();
+        manager.MainCamera!.Transform.Rotation = Rotation.LookRotation(Vectors.Up, Vectors.Back);
+        Cube("A", PosA);
+        Cube("B", PosB);
+        LookAt(PosA);
+        scene.StepSeconds(0.3);
+        LookAt(PosB);
+        scene.StepSeconds(0.1); // B is selected by the ray, A is still the entered one
+        Journal.Clear();
+
+        GazeSelectionSwitch.Use(focusMapping: false); // a fresh ray-cast method
+        Assert.Equal(["A:exit"], Journal);
+        scene.Step();
+        Assert.Equal(["A:exit", "B:enter"], Journal);
+        scene.StepSeconds(0.5);
+        Assert.DoesNotContain("A:exit", Journal.Skip(1));
+        Assert.DoesNotContain("B:exit", Journal);
+    }
+
+    [Fact]
     public void A_destroyed_selection_gets_no_exit_and_the_slot_starts_again()
     {
         using var scene = NewScene();

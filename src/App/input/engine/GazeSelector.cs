@@ -67,6 +67,31 @@ public sealed class GazeSelector : Component
         (_selectionMethods ?? _settings.SelectionMethods)[selectionMethod.InputSourceType] = selectionMethod;
     }
 
+    /// <summary>
+    /// Installs a method for its source as a clean hand-over: what this selector entered and has not left yet
+    /// gets exactly one exit now, and the next frame enters whatever the new method selects. Nothing entered
+    /// under the old method is left to exit later, and nothing is moved without an enter.
+    /// </summary>
+    public void HandOverSelectionMethod(SelectionMethodBase selectionMethod)
+    {
+        ArgumentNullException.ThrowIfNull(selectionMethod);
+        if (selectionMethod.InputSourceType == _settings.InputSourceType)
+        {
+            var data = LatestDataArray;
+            for (int i = 0; i < 2; i++)
+            {
+                var entered = _previousSelections[i];
+                _previousSelections[i] = null;
+                if (entered == null) continue;
+                ExecuteEvents.Execute(entered, data[i], GazeExecuteEvents.PointerExitEventHandler);
+                if (_settings.SetEventSystemSelection && EventSystem.Current is { } events && events.CurrentSelectedGameObject == entered)
+                    events.SetSelectedGameObject(null, data[i]);
+            }
+            if (ActiveMethod is { } old) Array.Clear(old.CurrentSelections);
+        }
+        (_selectionMethods ?? _settings.SelectionMethods)[selectionMethod.InputSourceType] = selectionMethod;
+    }
+
     public bool IsUsingSelectionMethod(SelectionMethodBase methodBase) =>
         methodBase is not null && ReferenceEquals(ActiveMethod, methodBase);
 

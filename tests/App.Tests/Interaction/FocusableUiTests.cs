@@ -1,0 +1,50 @@
+using System.Numerics;
+using CorvidVR.Input.Core;
+using Stage;
+using Stage.UI;
+using Vireo.Fovix;
+
+namespace App.Tests.Interaction;
+
+public sealed class FocusableUiTests
+{
+    [Fact]
+    public void Elements_that_take_gaze_events_get_a_box_of_their_rectangle_in_front_of_the_canvas_and_nothing_else_does()
+    {
+        using var scene = new TestScene();
+        var canvas = SceneKit.WorldCanvas("Canvas", new Vector3(0, 1.5f, 2f), new Vector2(1200, 800));
+        SceneKit.Panel("Backdrop", canvas.Transform, new Vector2(1200, 800), Vector2.Zero, Color.Black);
+        SceneKit.Label("Title", canvas.Transform, "Title", new Vector2(600, 80), new Vector2(0, 300), 40, Color.White);
+        var card = SceneKit.SceneButton(canvas.Transform, "Go", DemoScene.Hub, IconTextures.Home(), Color.White,
+            new Vector2(-200, 0), new Vector2(300, 280));
+        var hidden = SceneKit.SceneButton(canvas.Transform, "Later", DemoScene.Hub, IconTextures.Home(), Color.White,
+            new Vector2(200, 0), new Vector2(200, 100));
+        hidden.SceneObject.SetActive(false);
+        var lever = SceneKit.Box("Lever", new Vector3(1, 1, 2), Vector3.One * 0.1f, Color.White);
+        lever.AddComponent<GazeOutlineProbe>();
+
+        Assert.Equal(2, FocusableUi.MakeFocusable(canvas.SceneObject));
+        Assert.Equal(1, FocusableUi.MakeWorldObjectsFocusable(lever));
+
+        var box = card.GetComponent<BoxCollider>()!;
+        Assert.Equal(new Vector3(300, 280, FocusableUi.Depth), box.Size);
+        Assert.Equal(Vector3.Zero, box.Center);
+        Assert.True(box.IsTrigger);
+        Assert.True(FocusableUi.Depth > CanvasCollider.Depth);
+        Assert.NotNull(hidden.GetComponent<BoxCollider>());
+        Assert.Null(SceneObject.Find("Title")!.GetComponent<Collider>());
+        Assert.Null(SceneObject.Find("Backdrop")!.GetComponent<Collider>());
+        // The hub card has focus callbacks of its own; the lever only takes gaze events, so it gets the bare one.
+        Assert.Null(card.GetComponent<GazeFocusTarget>());
+        Assert.NotNull(lever.GetComponent<GazeFocusTarget>());
+        Assert.IsAssignableFrom<IGazeFocusable>(lever.GetComponent<GazeFocusTarget>());
+        // A second pass adds nothing.
+        Assert.Equal(0, FocusableUi.MakeFocusable(canvas.SceneObject));
+        Assert.Equal(0, FocusableUi.MakeWorldObjectsFocusable(lever));
+    }
+
+    private sealed class GazeOutlineProbe : Component, CorvidVR.Input.Core.Events.Handlers.IPointerEnterHandler
+    {
+        public void OnPointerEnter(CorvidVR.Input.Core.Events.GazeEventData eventData) { }
+    }
+}
