@@ -34,13 +34,22 @@ if ! dotnet build Vireo.sln -c Debug -nologo -v quiet -clp:ErrorsOnly; then
   exit 1
 fi
 
+# The projects run side by side (the host's end-to-end runs dominate); each one's output is shown whole.
 status=0
+pids=()
+names=()
 for proj in tests/*/*.csproj; do
   name="$(basename "$proj" .csproj)"
-  echo "== $name"
   dotnet test "$proj" --no-build -nologo -v quiet \
     --logger "trx;LogFileName=$name.trx" --logger "console;verbosity=minimal" \
-    --results-directory "$results" || status=1
+    --results-directory "$results" > "$results/$name.log" 2>&1 &
+  pids+=("$!")
+  names+=("$name")
+done
+for i in "${!pids[@]}"; do
+  wait "${pids[$i]}" || status=1
+  echo "== ${names[$i]}"
+  cat "$results/${names[$i]}.log"
 done
 
 passed=0; failed=0; skipped=0; files=0

@@ -10,8 +10,9 @@ namespace App.Tests;
 /// One app test's world: a fresh engine (with the given scene catalogue), a simulated headset with
 /// controller 0 connected, and the frame clock. Frames stepped through it publish the headset's
 /// button changes made since the previous frame, then run the engine, as the host does.
-/// The platform stand-ins (headset SDK, PC VR runtime, tracker devices) are this fixture's for
-/// the test and are put back when it is disposed; engine-scoped services go with the engine.
+/// The platform stand-ins (headset SDK, PC VR runtime, tracker devices) and the persistent data
+/// path are this fixture's for the test and are put back when it is disposed; engine-scoped
+/// services go with the engine.
 /// </summary>
 /// <example>
 /// <code>
@@ -26,6 +27,7 @@ internal sealed class TestScene : IDisposable
     public const double Dt = 1.0 / 60.0;
     private readonly IHeadsetSdk _previousSdk;
     private readonly IOpenVrRuntime _previousOpenVr;
+    private readonly string _previousDataPath;
     private bool _disposed;
 
     /// <param name="sdk">A headset to use as it is (its controllers as they are) instead of a new one.</param>
@@ -33,6 +35,7 @@ internal sealed class TestScene : IDisposable
     {
         _previousSdk = HeadsetSdk.Current;
         _previousOpenVr = OpenVrRuntime.Current;
+        _previousDataPath = Application.PersistentDataPath;
         Sdk = sdk ?? new SimulatedHeadset();
         if (sdk is null)
         {
@@ -98,5 +101,6 @@ internal sealed class TestScene : IDisposable
         RunnelLibrary.Shared.Devices.Clear();
         OpenVrRuntime.Current = _previousOpenVr;
         HeadsetSdk.Current = _previousSdk;
+        Application.PersistentDataPath = _previousDataPath;
     }
 }

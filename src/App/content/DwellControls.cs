@@ -10,7 +10,7 @@ using Stage.UI;
 public static class DwellControls
 {
     public const string SwitchLabel = "Dwell to select";
-    public const string SwitchHint = "Look at a control and keep looking: the ring fills and the control is pressed, no trigger needed.";
+    public const string SwitchHint = "Keep looking at a control: a ring fills, then it is pressed.";
     public const string TimeHint = "Swipe the touchpad on the bar, or look at - and +";
     public const string ShorterLabel = "-";
     public const string LongerLabel = "+";
@@ -19,22 +19,22 @@ public static class DwellControls
     private static readonly Color Ink = new(0.82f, 0.88f, 0.84f);
     private static readonly Color ButtonColor = new(0.22f, 0.3f, 0.26f);
 
-    /// <summary>Adds the row to <paramref name="panel"/> (the settings canvas, 1500 by 1000 units), at height <paramref name="y"/>.</summary>
-    public static void Build(Transform panel, float y = -285f)
+    /// <summary>Adds the row to <paramref name="panel"/> (the settings canvas, 1400 units wide) from height <paramref name="y"/> down.</summary>
+    public static void Build(Transform panel, float y)
     {
-        SceneKit.Label("Dwell Label", panel, SwitchLabel, new Vector2(420, 50), new Vector2(-470, y), 36, Color.White, TextAnchor.MiddleLeft);
-        Switch(panel, new Vector2(-600, y - 62));
-        SceneKit.Label("Dwell Hint", panel, SwitchHint, new Vector2(420, 80), new Vector2(-290, y - 62), 22, Ink, TextAnchor.MiddleLeft);
+        SceneKit.Label("Dwell Label", panel, SwitchLabel, new Vector2(660, 60), new Vector2(-330, y), 38, Color.White, TextAnchor.MiddleLeft);
+        Switch(panel, new Vector2(-580, y - 85));
+        SceneKit.Label("Dwell Hint", panel, SwitchHint, new Vector2(460, 100), new Vector2(-250, y - 85), 28, Ink, TextAnchor.MiddleLeft);
 
         var readout = SceneKit.Label("Dwell Time Label", panel, DwellTimeSlider.Describe(DwellSettings.Current.DwellTime),
-            new Vector2(460, 50), new Vector2(290, y), 36, Color.White, TextAnchor.MiddleLeft);
-        Step(panel, ShorterLabel, -0.1f, new Vector2(95, y - 62));
-        var slider = SceneKit.SmoothSlider("Dwell Time Slider", panel, new Vector2(400, 40), new Vector2(355, y - 62),
+            new Vector2(660, 60), new Vector2(330, y), 38, Color.White, TextAnchor.MiddleLeft);
+        Step(panel, ShorterLabel, -0.1f, new Vector2(45, y - 85));
+        var slider = SceneKit.SmoothSlider("Dwell Time Slider", panel, new Vector2(480, 44), new Vector2(350, y - 85),
             DwellTimeSlider.FillFor(DwellSettings.Current.DwellTime), Accent, UISoundClips.SliderTick());
         slider.SceneObject.AddComponent<UIHighlight>().AffectedHoverItems = [slider.GetComponent<RectTransform>()!];
         slider.SceneObject.AddComponent<DwellTimeSlider>().Readout = readout;
-        Step(panel, LongerLabel, 0.1f, new Vector2(615, y - 62));
-        SceneKit.Label("Dwell Time Hint", panel, TimeHint, new Vector2(600, 30), new Vector2(355, y - 102), 20, Ink);
+        Step(panel, LongerLabel, 0.1f, new Vector2(650, y - 85));
+        SceneKit.Label("Dwell Time Hint", panel, TimeHint, new Vector2(660, 40), new Vector2(350, y - 148), 24, Ink);
     }
 
     private static void Switch(Transform parent, Vector2 position)
@@ -61,7 +61,7 @@ public static class DwellControls
 
     private static void Step(Transform parent, string label, float seconds, Vector2 position)
     {
-        var size = new Vector2(64, 56);
+        var size = new Vector2(70, 60);
         var face = SceneKit.Panel(label == LongerLabel ? "Dwell Longer" : "Dwell Shorter", parent, size, position, ButtonColor, raycastTarget: true);
         SceneKit.Label("Label", face.Transform, label, size, new Vector2(0, 2), 40, Color.White);
         var highlight = face.SceneObject.AddComponent<UIHighlight>();

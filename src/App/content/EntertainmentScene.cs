@@ -198,15 +198,15 @@ public static class EntertainmentScene
         highlight.HoverColor = new Color(1f, 0.6f, 0.5f);
         highlight.ChangeScaleOnHover = true;
         highlight.HoverScale = 1.06f;
-        SceneKit.Label("Open Hint", t, "Look here and pull the trigger", new Vector2(400, 40), new Vector2(0, -60), 24, Muted);
+        SceneKit.Label("Open Hint", t, "Look here and\npull the trigger", new Vector2(400, 70), new Vector2(0, -88), 30, Muted);
 
-        SceneKit.Label("Lights Label", t, "Cinema lights", new Vector2(400, 40), new Vector2(0, -150), 28, Ink);
-        var dimmer = SceneKit.SmoothSlider("Lights Slider", t, new Vector2(330, 24), new Vector2(0, -200), 1f, new Color(1f, 0.85f, 0.5f));
+        SceneKit.Label("Lights Label", t, "Cinema lights", new Vector2(400, 40), new Vector2(0, -160), 32, Ink);
+        var dimmer = SceneKit.SmoothSlider("Lights Slider", t, new Vector2(330, 24), new Vector2(0, -205), 1f, new Color(1f, 0.85f, 0.5f));
         Hover(dimmer.SceneObject, dimmer.GetComponent<Image>()!.RectTransform);
         var lightController = dimmer.SceneObject.AddComponent<LightController>();
         lightController.LightSources = lights;
         lightController.RoofLight = SceneObject.Find("Roof Light 0");
-        var value = SceneKit.Label("Lights Value", t, "", new Vector2(200, 34), new Vector2(0, -250), 24, Muted);
+        var value = SceneKit.Label("Lights Value", t, "", new Vector2(200, 36), new Vector2(0, -250), 28, Muted);
         var label = dimmer.SceneObject.AddComponent<SliderValueLabel>();
         label.Slider = dimmer;
         label.Label = value;
@@ -317,15 +317,15 @@ public static class EntertainmentScene
 
     private static void Tile(Transform content, int index, MovieChanger.MovieInfo movie, VisualizeGazeData recorder)
     {
-        var tile = SceneKit.Panel("Tile " + index, content, new Vector2(660, TileHeight), Vector2.Zero, new Color(0.78f, 0.8f, 0.86f), raycastTarget: true);
+        var tile = SceneKit.Panel("Tile " + index, content, new Vector2(620, TileHeight), Vector2.Zero, new Color(0.78f, 0.8f, 0.86f), raycastTarget: true);
         var o = tile.SceneObject;
-        SceneKit.Panel("Frame", tile.Transform, new Vector2(650, TileHeight - 10), Vector2.Zero, new Color(0.12f, 0.13f, 0.19f));
-        var thumb = SceneKit.Panel("Thumbnail", tile.Transform, new Vector2(192, 108), new Vector2(-220, 0), Color.White);
+        SceneKit.Panel("Frame", tile.Transform, new Vector2(610, TileHeight - 10), Vector2.Zero, new Color(0.12f, 0.13f, 0.19f));
+        var thumb = SceneKit.Panel("Thumbnail", tile.Transform, new Vector2(192, 108), new Vector2(-200, 0), Color.White);
         thumb.Texture = MovieCatalogue.Thumbnail(index);
-        SceneKit.Label("Title", tile.Transform, movie.Title, new Vector2(400, 50), new Vector2(100, 22), 36, Color.White, TextAnchor.MiddleLeft);
+        SceneKit.Label("Title", tile.Transform, movie.Title, new Vector2(380, 50), new Vector2(100, 22), 36, Color.White, TextAnchor.MiddleLeft);
         var clip = movie.Clip;
         string length = clip is null ? "" : $"{(int)clip.Length / 60}:{(int)clip.Length % 60:00}";
-        SceneKit.Label("Length", tile.Transform, length + "  ·  pull the trigger for details", new Vector2(400, 40), new Vector2(100, -26), 22,
+        SceneKit.Label("Length", tile.Transform, length + "  ·  pull the trigger for details", new Vector2(380, 40), new Vector2(100, -26), 22,
             new Color(0.7f, 0.74f, 0.82f), TextAnchor.MiddleLeft);
         var item = o.AddComponent<MovieListItem>();
         item.movieIndex = index;
@@ -343,19 +343,21 @@ public static class EntertainmentScene
         canvas.Transform.LocalScale = new Vector3(0.0008f);
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(1500, 1160), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 1f), raycastTarget: true);
-        var posterObject = UIObjects.Create("Poster", t, new Vector2(800, 600), new Vector2(-310, 20));
+        SceneKit.Label("Heading", t, "About this movie", new Vector2(1400, 60), new Vector2(0, 500), 40, Muted, TextAnchor.MiddleLeft);
+        SceneKit.Panel("Rule", t, new Vector2(1400, 4), new Vector2(0, 460), Accent);
+        var posterObject = UIObjects.Create("Poster", t, new Vector2(800, 600), new Vector2(-310, 40));
         posterObject.Layer = SceneKit.UiLayer;
         var poster = posterObject.AddComponent<RawImage>();
         poster.RaycastTarget = false;
-        var title = SceneKit.Label("Title", t, "", new Vector2(560, 90), new Vector2(410, 330), 60, Ink, TextAnchor.MiddleLeft);
-        var text = SceneKit.Label("Description", t, "", new Vector2(560, 360), new Vector2(410, 90), 32, new Color(0.85f, 0.87f, 0.92f), TextAnchor.UpperLeft);
+        var title = SceneKit.Label("Title", t, "", new Vector2(560, 90), new Vector2(410, 300), 64, Ink, TextAnchor.MiddleLeft);
+        var text = SceneKit.Label("Description", t, "", new Vector2(560, 380), new Vector2(410, 50), 36, new Color(0.85f, 0.87f, 0.92f), TextAnchor.UpperLeft);
         text.RichText = true;
 
-        var play = Button(t, "Play Button", "Play", new Vector2(290, -300), Accent);
+        var play = Button(t, "Play Button", "Play", new Vector2(290, -330), Accent);
         play.AddComponent<SelectMovieAction>();
-        var close = Button(t, "Close Information", "Close", new Vector2(560, -300), new Color(0.3f, 0.32f, 0.4f));
+        var close = Button(t, "Close Information", "Close", new Vector2(560, -330), new Color(0.3f, 0.32f, 0.4f));
         close.AddComponent<CloseInformationPanelAction>().Panel = canvas.SceneObject;
-        SceneKit.Label("Buttons Hint", t, "Look at a button and pull the trigger", new Vector2(560, 40), new Vector2(410, -220), 26, Muted);
+        SceneKit.Label("Buttons Hint", t, "Look at a button and pull the trigger", new Vector2(600, 44), new Vector2(425, -250), 30, Muted);
 
         var meta = canvas.SceneObject.AddComponent<MovieMetaData>();
         meta.Title = title;

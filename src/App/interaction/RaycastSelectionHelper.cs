@@ -20,10 +20,18 @@ public static class RaycastSelectionHelper
     {
         ArgumentNullException.ThrowIfNull(latestData);
         var world = RaycastWorld(mainCamera, inputRay, out var worldHit, worLayerMask);
-        // A new record for every UI hit, so one handed out earlier never changes under its holder;
-        // a ray that meets no UI collider makes none.
-        PointerEventData? pointerData = null;
+        // This turn's record of the slot (made once the ray first meets a UI collider); one of
+        // another event system is replaced.
+        var pointerData = latestData.UiRecordTurnB ? latestData.UiRecordB : latestData.UiRecordA;
+        if (pointerData is not null && !ReferenceEquals(pointerData.EventSystem, EventSystem.Current)) pointerData = null;
+        if (pointerData is not null)
+        {
+            pointerData.Reset();
+            pointerData.PointerPressRaycast = default;
+        }
         var ui = RaycastUi(mainCamera, inputRay, out var uiHit, ref pointerData, uiLayerMask, updatePointerPressRaycast);
+        if (latestData.UiRecordTurnB) latestData.UiRecordB = pointerData;
+        else latestData.UiRecordA = pointerData;
         if (world == null && ui == null) return null;
 
         float uiDistance = ui != null ? uiHit.Distance : float.PositiveInfinity;
@@ -34,6 +42,7 @@ public static class RaycastSelectionHelper
         latestData.WorldNormal = hit.Normal;
         latestData.Distance = hit.Distance;
         latestData.PointerData = uiWins ? pointerData : null;
+        if (uiWins) latestData.UiRecordTurnB = !latestData.UiRecordTurnB;
         return uiWins ? ui : world;
     }
 

@@ -76,7 +76,7 @@ public sealed class HeadsetHud
         float actionWidth = lines.Max(l => Raylib.MeasureTextEx(_fonts.Font, l.Action, TextSize, 0).X);
         float lineH = TextSize * 1.3f;
         var panel = new Rectangle(10, 10, keyWidth + actionWidth + 50, lineH * (lines.Count + 1) + 20);
-        Raylib.DrawRectangleRounded(panel, 0.08f, 6, new Raylib_cs.Color(0, 0, 0, 190));
+        Raylib.DrawRectangleRounded(panel, 0.08f, 6, new Raylib_cs.Color(12, 12, 16, 240));
         Raylib.DrawTextEx(_fonts.Font, "Headset simulator", new Vector2(20, 18), TextSize, 0, new Raylib_cs.Color(255, 204, 0, 255));
         for (int i = 0; i < lines.Count; i++)
         {

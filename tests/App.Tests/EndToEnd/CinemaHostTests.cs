@@ -14,7 +14,7 @@ public sealed class CinemaHostTests
     private const string EntertainmentButton = "467 398";
     private const string Opener = "210 440";
     private const string Tiles = "640 330";
-    private const string PlayButton = "771 507";
+    private const string PlayButton = "771 520";
     private const string Screen = "640 300";
     private const string ProgressBar = "640 532";
     private const string Volume = "520 588";

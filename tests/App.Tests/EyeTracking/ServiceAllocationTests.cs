@@ -53,6 +53,8 @@ public sealed class ServiceAllocationTests : EyeTrackingTestBase
         }
         for (int i = 0; i < 120; i++) Sweep(i);
         int changes = FocusProbe.Changes;
+        // the writer makes its buffers at its first flush with data; a slow machine's wall-clock flush may come mid-measure
+        recorder.Flush();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) Sweep(i);

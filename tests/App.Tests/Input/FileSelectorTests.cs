@@ -8,13 +8,12 @@ namespace App.Tests.Input;
 
 public sealed class FileSelectorTests : IDisposable
 {
-    private readonly Runtime _rt = new();
+    private readonly TestScene _scene = new();
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("vireo-fs-");
     private readonly List<(FileSelector.Status, string)> _calls = [];
 
     public FileSelectorTests()
     {
-        FileSelector.ResetStatics();
         File.WriteAllText(Path.Combine(_dir.FullName, "settings.json"), "{}");
         File.WriteAllText(Path.Combine(_dir.FullName, "notes.txt"), "");
         for (int i = 1; i <= 9; i++) Directory.CreateDirectory(Path.Combine(_dir.FullName, "folder" + i));
@@ -22,9 +21,7 @@ public sealed class FileSelectorTests : IDisposable
 
     public void Dispose()
     {
-        _rt.Dispose();
-        FileSelector.ResetStatics();
-        Application.PersistentDataPath = "";
+        _scene.Dispose();
         try { _dir.Delete(recursive: true); } catch (IOException) { }
     }
 
@@ -34,11 +31,11 @@ public sealed class FileSelectorTests : IDisposable
 
     private void Frame(Vector2? guiMouse = null, bool? button = null)
     {
-        if (guiMouse is { } m) _rt.Input.MousePosition = new Vector2(m.X, _rt.ScreenHeight - m.Y);
-        if (button is { } held) _rt.Input.SetMouseButton(0, held);
-        _rt.BeginFrame(1 / 60.0);
+        if (guiMouse is { } m) _scene.Input.MousePosition = new Vector2(m.X, _scene.Runtime.ScreenHeight - m.Y);
+        if (button is { } held) _scene.Input.SetMouseButton(0, held);
+        _scene.Runtime.BeginFrame(1 / 60.0);
         Gui.RunFrame();
-        _rt.EndFrame();
+        _scene.Runtime.EndFrame();
     }
 
     private GuiCommand? Find(GuiCommandKind kind, string text) =>
@@ -61,7 +58,7 @@ public sealed class FileSelectorTests : IDisposable
 
         var window = Assert.Single(Gui.Commands, c => c.Kind == GuiCommandKind.Window);
         Assert.Equal("Select a .json File", window.Text);
-        Assert.Equal(new Rect((_rt.ScreenWidth - 600) / 2f, (_rt.ScreenHeight - 600) / 2f, 600, 600), window.Rect);
+        Assert.Equal(new Rect((_scene.Runtime.ScreenWidth - 600) / 2f, (_scene.Runtime.ScreenHeight - 600) / 2f, 600, 600), window.Rect);
         Assert.NotNull(Find(GuiCommandKind.Button, "settings.json"));
         Assert.Null(Find(GuiCommandKind.Button, "notes.txt"));
         var rows = Enumerable.Range(1, 9).Select(i => Find(GuiCommandKind.Button, "folder" + i)!.Value.Rect.Y)
@@ -119,7 +116,7 @@ public sealed class FileSelectorTests : IDisposable
         var closed = Open();
         closed.Close();
         closed.Close();
-        _rt.Step(1 / 60.0);
+        _scene.Step(1, 1 / 60.0);
         Assert.Equal([(FileSelector.Status.Failed, "")], _calls);
 
         _calls.Clear();
@@ -127,7 +124,7 @@ public sealed class FileSelectorTests : IDisposable
         // a callback that destroys its own selector must not hear about it twice
         destroyed.Callback = (s, p) => { Record(s, p); StageObject.Destroy(destroyed); };
         StageObject.Destroy(destroyed);
-        _rt.Step(1 / 60.0);
+        _scene.Step(1, 1 / 60.0);
         Assert.Equal([(FileSelector.Status.Destroyed, "")], _calls);
     }
 
@@ -162,7 +159,7 @@ public sealed class FileSelectorTests : IDisposable
         Open().Close();
         var first = FileSelector.updater!;
         StageObject.Destroy(first);
-        _rt.Step(1 / 60.0);
+        _scene.Step(1, 1 / 60.0);
         Open();
         Assert.NotNull(FileSelector.updater);
         Assert.NotSame(first, FileSelector.updater);
@@ -177,7 +174,7 @@ public sealed class FileSelectorTests : IDisposable
         var big = new GuiStyle { FontSize = 30 };
         var styles = new SceneObject("Styles").AddComponent<FileSelectorStyles>();
         styles.buttonStyle = big;
-        _rt.Step(1 / 60.0);
+        _scene.Step(1, 1 / 60.0);
         Assert.Same(big, FileSelector.buttonStyle);
         Assert.Equal("label", FileSelector.titleStyle.Name); // unset: the skin's default
     }
@@ -192,9 +189,9 @@ public sealed class FileSelectorTests : IDisposable
         Assert.Equal(40, Find(GuiCommandKind.Label, "Press [spacebar] to open File Selection Window.")!.Value.FontSize);
         Assert.True(Stage.Input.IsKeyClaimed(Key.Space));
 
-        _rt.Input.SetKey(Key.Space, true);
+        _scene.Input.SetKey(Key.Space, true);
         Frame();
-        _rt.Input.SetKey(Key.Space, false);
+        _scene.Input.SetKey(Key.Space, false);
         Frame();
         example.ShowWindow();
         Frame();

@@ -6,18 +6,18 @@ namespace App.Tests.Interaction;
 
 public sealed class SizeOfObjectInScreenspaceTests : IDisposable
 {
-    private readonly Runtime _rt = new();
+    private readonly TestScene _scene = new();
     private readonly Camera _camera;
 
     public SizeOfObjectInScreenspaceTests()
     {
-        _rt.ScreenWidth = _rt.ScreenHeight = 600;
+        _scene.Runtime.ScreenWidth = _scene.Runtime.ScreenHeight = 600;
         var o = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         _camera = o.AddComponent<Camera>();
         _camera.FieldOfView = 90f; // at distance d the view spans 2d by 2d
     }
 
-    public void Dispose() => _rt.Dispose();
+    public void Dispose() => _scene.Dispose();
 
     private static SizeOfObjectInScreenspace Quad(Vector3 position, float size)
     {
@@ -37,7 +37,7 @@ public sealed class SizeOfObjectInScreenspaceTests : IDisposable
     public void Flat_quads_cover_their_share_of_the_view(float x, float distance, float size, float expected)
     {
         var measure = Quad(new Vector3(x, 0, distance), size);
-        _rt.Step(1 / 60.0);
+        _scene.Step(1, 1 / 60.0);
         Assert.Same(_camera, measure.MainCamera);
         Assert.Equal(expected, measure.Area, 4);
     }
@@ -50,7 +50,7 @@ public sealed class SizeOfObjectInScreenspaceTests : IDisposable
         behind.AddComponent<MeshFilter>().SharedMesh = Mesh.Cube();
         var measure = behind.AddComponent<SizeOfObjectInScreenspace>();
         var flat = Quad(new Vector3(0, 0, 3), 0f);
-        _rt.Step(1 / 60.0);
+        _scene.Step(1, 1 / 60.0);
         Assert.Equal(0f, measure.Area);
         Assert.Equal(0f, flat.Area);
     }
@@ -62,7 +62,7 @@ public sealed class SizeOfObjectInScreenspaceTests : IDisposable
         o.Transform.Position = new Vector3(0, 0, 1);
         o.Transform.LocalScale = new Vector3(0.01f);
         var measure = o.AddComponent<SizeOfObjectInScreenspace>();
-        _rt.Step(1 / 60.0);
+        _scene.Step(1, 1 / 60.0);
         // 2 m by 1 m at 1 m: full width; the near face, 0.001 m closer, makes the height 1/0.999 of half the view
         Assert.Equal(0.5f / 0.999f, measure.Area, 4);
     }
@@ -73,7 +73,7 @@ public sealed class SizeOfObjectInScreenspaceTests : IDisposable
         var bare = new SceneObject("Bare").AddComponent<SizeOfObjectInScreenspace>();
         bare.Area = 0.3f;
         var quad = Quad(new Vector3(0, 0, 1), 1f);
-        _rt.StepFrames(3);
+        _scene.Step(3);
         Assert.Equal(0.3f, bare.Area);
 
         var proj = _camera.ProjectionMatrix;

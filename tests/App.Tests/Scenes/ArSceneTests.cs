@@ -64,4 +64,24 @@ public sealed class ArSceneTests
         Assert.False(StageObject.IsAlive(rocket));
         Assert.Empty(log.MessagesAt(LogLevel.Error));
     }
+
+    [Fact]
+    public void The_hand_picks_up_the_crystal_from_the_table_and_it_goes_home_on_release()
+    {
+        using var scene = new TestScene(DemoCatalogue.Build());
+        scene.Load(DemoScene.Ar, frames: 5);
+        var crystal = SceneObject.Find("Crystal")!.GetComponent<GrabbableObject>()!;
+        var home = crystal.Transform.Position;
+        scene.PlaceController(0, home + new Vector3(0.03f, 0.05f, 0));
+        scene.Step(3);
+        scene.Trigger(0, true);
+        scene.StepSeconds(1.2);
+        Assert.True(crystal.Grabbed);
+        scene.PlaceController(0, home + new Vector3(0, 0.3f, -0.3f));
+        scene.Step(2);
+        Assert.True(Vector3.Distance(home + new Vector3(0, 0.3f, -0.3f), crystal.Transform.Position) < 0.02f);
+        scene.Trigger(0, false);
+        scene.StepSeconds(1.5);
+        Assert.True(Vector3.Distance(home, crystal.Transform.Position) < 0.02f);
+    }
 }

@@ -209,4 +209,28 @@ public sealed class ToggleSwitchTests
         Assert.Equal(InputSourceType.Controller, InputManager.GazeSelector!.CurrentInputSource);
         StageObject.Destroy(console.SceneObject);
     }
+
+    [Fact]
+    public void The_filter_reshuffles_at_the_first_pad_release_after_a_change_and_not_at_later_ones()
+    {
+        using var scene = new TestScene(Catalogue(DemoScene.Hub));
+        scene.Load(DemoScene.Hub);
+        var list = new SceneObject("List");
+        for (int i = 0; i < 8; i++) new SceneObject("Item " + i, list.Transform);
+        var shuffler = list.AddComponent<RandomizeOrder>();
+        var toggle = Element.AddComponent<VireoUIToggleSwitch>();
+        Element.AddComponent<VireoUIToggleFilter>()._randomizeOrder = shuffler;
+        scene.Step();
+        string Order() => string.Join(",", Enumerable.Range(0, 8).Select(i => list.Transform.GetChild(i).SceneObject.Name));
+        string before = Order();
+        Raise(e => e.RaisePadUntouched, 0);
+        Assert.Equal(before, Order());
+        toggle.ChangeState(true);
+        Assert.Equal(before, Order());
+        Raise(e => e.RaisePadUntouched, 1);
+        string shuffled = Order();
+        Assert.NotEqual(before, shuffled);
+        Raise(e => e.RaisePadUntouched, 0);
+        Assert.Equal(shuffled, Order());
+    }
 }

@@ -14,4 +14,10 @@ public class GazeEventData : BaseEventData
     public float Distance { get; set; }
     /// <summary>Set only when the hit is a UI element.</summary>
     public PointerEventData? PointerData { get; set; }
+
+    // The ray helpers take turns between two UI records per slot: the one handed out last time
+    // stays as it was for whoever holds it, and a steady frame makes no new one.
+    internal PointerEventData? UiRecordA;
+    internal PointerEventData? UiRecordB;
+    internal bool UiRecordTurnB;
 }

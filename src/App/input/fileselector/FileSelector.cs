@@ -27,8 +27,9 @@ public sealed class FileSelector : GuiBehaviour
     private const float RowGap = 4f;
     private const float Margin = 10f;
 
-    private static SceneObject? s_updater;
-    private static GuiStyle? s_windowStyle, s_buttonStyle, s_labelStyle, s_titleStyle, s_textFieldStyle;
+    // The updater and the styles belong to one engine instance.
+    private static readonly RuntimeSlot<Shared> s_shared = new();
+    private static readonly Func<Shared> s_newShared = static () => new Shared();
 
     public string extension = ".*";
     public SelectFileFunction? Callback;
@@ -59,13 +60,22 @@ public sealed class FileSelector : GuiBehaviour
     }
 
     /// <summary>The hidden object that carries the selectors opened by <see cref="GetFile(string, SelectFileFunction, string)"/>.</summary>
-    public static SceneObject? updater => StageObject.IsAlive(s_updater) ? s_updater : null;
+    public static SceneObject? updater
+    {
+        get
+        {
+            var u = s_shared.Value?.Updater;
+            return u != null ? u : null;
+        }
+    }
 
-    public static GuiStyle windowStyle { get => s_windowStyle ??= new GuiStyle(Gui.Skin.Window); set => s_windowStyle = value; }
-    public static GuiStyle buttonStyle { get => s_buttonStyle ??= new GuiStyle(Gui.Skin.Button); set => s_buttonStyle = value; }
-    public static GuiStyle labelStyle { get => s_labelStyle ??= new GuiStyle(Gui.Skin.Label); set => s_labelStyle = value; }
-    public static GuiStyle titleStyle { get => s_titleStyle ??= new GuiStyle(Gui.Skin.Label); set => s_titleStyle = value; }
-    public static GuiStyle textFieldStyle { get => s_textFieldStyle ??= new GuiStyle(Gui.Skin.TextField); set => s_textFieldStyle = value; }
+    private static Shared Styles => s_shared.GetOrCreate(s_newShared);
+
+    public static GuiStyle windowStyle { get => Styles.Window ??= new GuiStyle(Gui.Skin.Window); set => Styles.Window = value; }
+    public static GuiStyle buttonStyle { get => Styles.Button ??= new GuiStyle(Gui.Skin.Button); set => Styles.Button = value; }
+    public static GuiStyle labelStyle { get => Styles.Label ??= new GuiStyle(Gui.Skin.Label); set => Styles.Label = value; }
+    public static GuiStyle titleStyle { get => Styles.Title ??= new GuiStyle(Gui.Skin.Label); set => Styles.Title = value; }
+    public static GuiStyle textFieldStyle { get => Styles.TextField ??= new GuiStyle(Gui.Skin.TextField); set => Styles.TextField = value; }
 
     /// <summary>Opens a selector in the application's persistent data directory.</summary>
     public static FileSelector GetFile(SelectFileFunction callback, string extension) =>
@@ -74,12 +84,13 @@ public sealed class FileSelector : GuiBehaviour
     public static FileSelector GetFile(string startingDirectory, SelectFileFunction callback, string extension)
     {
         // The holder dies with its scene; a later request gets a new one.
-        if (!StageObject.IsAlive(s_updater))
+        var shared = s_shared.GetOrCreate(s_newShared);
+        if (shared.Updater == null)
         {
-            s_updater = new SceneObject(UpdaterName) { HideFlags = HideFlags.HideAndDontSave };
-            s_updater.AddComponent<FS_Cleanup>();
+            shared.Updater = new SceneObject(UpdaterName) { HideFlags = HideFlags.HideAndDontSave };
+            shared.Updater.AddComponent<FS_Cleanup>();
         }
-        var selector = s_updater!.AddComponent<FileSelector>();
+        var selector = shared.Updater!.AddComponent<FileSelector>();
         selector.extension = extension;
         selector.Callback = callback;
         selector.path = startingDirectory;
@@ -317,9 +328,9 @@ public sealed class FileSelector : GuiBehaviour
         }
     }
 
-    internal static void ResetStatics()
+    private sealed class Shared
     {
-        s_updater = null;
-        s_windowStyle = s_buttonStyle = s_labelStyle = s_titleStyle = s_textFieldStyle = null;
+        public SceneObject? Updater;
+        public GuiStyle? Window, Button, Label, Title, TextField;
     }
 }
