@@ -107,6 +107,30 @@ public sealed class SelectionMethodTests : InputTestBase
     }
 
     [Fact]
+    public void Ui_hits_take_turns_between_two_records_so_the_one_handed_out_last_frame_stays_as_it_was()
+    {
+        using var scene = NewScene();
+        BuildScene();
+        Canvas();
+        var data = GazeMethod().LatestDataArray[0];
+        LookAt(new Vector3(0, 0, CanvasZ));
+        scene.Step();
+        var first = data.PointerData!;
+        var firstPosition = first.Position;
+
+        LookAt(new Vector3(0.5f, 0.3f, CanvasZ));
+        scene.Step();
+        var second = data.PointerData!;
+        Assert.NotSame(first, second);
+        Assert.NotEqual(firstPosition, second.Position);
+        Assert.Equal(firstPosition, first.Position);
+
+        LookAt(new Vector3(0, 0, CanvasZ));
+        scene.Step();
+        Assert.Same(first, data.PointerData);
+    }
+
+    [Fact]
     public void Controller_hits_never_set_the_press_result_and_an_inactive_controller_leaves_its_record()
     {
         using var scene = NewScene();
