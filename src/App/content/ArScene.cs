@@ -573,18 +573,7 @@ public static class ArScene
         fx.Effect = SaturateAtGaze.AtGazeEffect.Blur;
 
         var root = new SceneObject("Foveation Overlay");
-        var canvasObj = UIObjects.Create("Canvas", root.Transform);
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 90;
-        canvas.UpdateLayout();
-        var panel = UIObjects.Create("Panel", canvasObj.Transform).AddComponent<Image>();
-        var pr = panel.RectTransform;
-        pr.AnchorMin = pr.AnchorMax = pr.Pivot = new Vector2(1, 1);
-        pr.SizeDelta = new Vector2(330, 146);
-        pr.AnchoredPosition = new Vector2(-12, -12);
-        panel.Color = new Color(0.04f, 0.05f, 0.08f, 0.72f);
-        panel.RaycastTarget = false;
+        var panel = OverlayPanel.Create(root.Transform, "Canvas", 90, new Vector2(1, 1), new Vector2(330, 146), new Vector2(-12, -12));
         Line(panel.Transform, "Header", "Simulated foveation (operator)", 0, new Color(0.75f, 0.8f, 0.9f));
         var gui = root.AddComponent<FoveationGUI>();
         gui._fakedFoveatedRendering = fx;
@@ -596,16 +585,8 @@ public static class ArScene
 
     private static Text Line(Transform parent, string name, string content, int row, Color color)
     {
-        var text = UIObjects.Create(name, parent).AddComponent<Text>();
-        var r = text.RectTransform;
-        r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0, 1);
-        r.SizeDelta = new Vector2(310, 26);
-        r.AnchoredPosition = new Vector2(12, -8 - row * 27);
-        text.FontSize = row == 0 ? 16 : 20;
-        text.Color = color;
+        var text = OverlayPanel.Line(parent, name, row, row == 0 ? 16 : 20, color, 310);
         text.Content = content;
-        text.Alignment = TextAnchor.MiddleLeft;
-        text.RaycastTarget = false;
         return text;
     }
 

@@ -432,37 +432,13 @@ public static class EntertainmentScene
     private static void HeatmapOverlay()
     {
         var root = new SceneObject("Heatmap GUI");
-        var canvasObject = UIObjects.Create("Heatmap Overlay", root.Transform);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 100;
-        canvas.UpdateLayout();
-        var panel = UIObjects.Create("Panel", canvasObject.Transform).AddComponent<Image>();
-        var pr = panel.RectTransform;
-        pr.AnchorMin = pr.AnchorMax = pr.Pivot = new Vector2(0, 1);
-        pr.SizeDelta = new Vector2(330, 64);
-        pr.AnchoredPosition = new Vector2(12, -110);
-        panel.Color = new Color(0.04f, 0.05f, 0.08f, 0.72f);
-        panel.RaycastTarget = false;
-        var status = OverlayLine("Status", panel.Transform, 0, 20, Color.White);
+        var panel = OverlayPanel.Create(root.Transform, "Heatmap Overlay", 100, new Vector2(0, 1), new Vector2(330, 64), new Vector2(12, -110));
+        var canvasObject = panel.Transform.Parent!.SceneObject;
+        var status = OverlayPanel.Line(panel.Transform, "Status", 0, 20, Color.White, 310);
         status.RichText = true;
-        OverlayLine("Keys", panel.Transform, 1, 16, new Color(0.75f, 0.78f, 0.85f)).Content = "G - clear the heat map";
+        OverlayPanel.Line(panel.Transform, "Keys", 1, 16, OverlayPanel.Dim, 310).Content = "G - clear the heat map";
         var gui = root.AddComponent<HeatmapGUI>();
         gui.StatusLine = status;
         canvasObject.SetActive(false);
-    }
-
-    private static Text OverlayLine(string name, Transform parent, int row, int fontSize, Color color)
-    {
-        var text = UIObjects.Create(name, parent).AddComponent<Text>();
-        var r = text.RectTransform;
-        r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0, 1);
-        r.SizeDelta = new Vector2(310, 26);
-        r.AnchoredPosition = new Vector2(12, -8 - row * 27);
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleLeft;
-        text.RaycastTarget = false;
-        return text;
     }
 }

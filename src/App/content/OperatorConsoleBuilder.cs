@@ -10,28 +10,16 @@ public static class OperatorConsoleBuilder
         var root = new SceneObject("OperatorConsole");
         root.AddComponent<GlobalDontDestroyOnLoad>();
 
-        var canvasObj = UIObjects.Create("Overlay Canvas", root.Transform);
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = 100;
-        // Children are anchored against the canvas size, so place the canvas first.
-        canvas.UpdateLayout();
+        var panel = OverlayPanel.Create(root.Transform, "Overlay Canvas", 100, new Vector2(0, 1), new Vector2(440, 200), new Vector2(12, -12));
+        var canvasObj = panel.Transform.Parent!.SceneObject;
 
-        var panel = UIObjects.Create("Panel", canvasObj.Transform).AddComponent<Image>();
-        var pr = panel.RectTransform;
-        pr.AnchorMin = pr.AnchorMax = pr.Pivot = new Vector2(0, 1);
-        pr.SizeDelta = new Vector2(440, 200);
-        pr.AnchoredPosition = new Vector2(12, -12);
-        panel.Color = new Color(0.04f, 0.05f, 0.08f, 0.72f);
-        panel.RaycastTarget = false;
-
-        var version = Line("Version", panel.Transform, 0, 16, new Color(0.75f, 0.78f, 0.85f));
-        var input = Line("Input Source", panel.Transform, 1, 20, Color.White);
-        var tracking = Line("Eye Tracking Status", panel.Transform, 2, 20, Color.White);
-        var dwell = Line("Dwell Status", panel.Transform, 3, 20, Color.White);
-        var noise = Line("Noise Status", panel.Transform, 4, 18, Color.White);
-        var selection = Line("Selection Status", panel.Transform, 5, 18, Color.White);
-        var accuracy = Line("Accuracy Status", panel.Transform, 6, 18, Color.White);
+        var version = OverlayPanel.Line(panel.Transform, "Version", 0, 16, OverlayPanel.Dim, 420);
+        var input = OverlayPanel.Line(panel.Transform, "Input Source", 1, 20, Color.White, 420);
+        var tracking = OverlayPanel.Line(panel.Transform, "Eye Tracking Status", 2, 20, Color.White, 420);
+        var dwell = OverlayPanel.Line(panel.Transform, "Dwell Status", 3, 20, Color.White, 420);
+        var noise = OverlayPanel.Line(panel.Transform, "Noise Status", 4, 18, Color.White, 420);
+        var selection = OverlayPanel.Line(panel.Transform, "Selection Status", 5, 18, Color.White, 420);
+        var accuracy = OverlayPanel.Line(panel.Transform, "Accuracy Status", 6, 18, Color.White, 420);
 
         var overlay = canvasObj.AddComponent<OverlayGui>();
         overlay._versionNumberText = version;
@@ -44,19 +32,5 @@ public static class OperatorConsoleBuilder
 
         root.AddComponent<ToggleInputVisualization>();
         return root.AddComponent<OperatorManager>();
-    }
-
-    private static Text Line(string name, Transform parent, int row, int fontSize, Color color)
-    {
-        var text = UIObjects.Create(name, parent).AddComponent<Text>();
-        var r = text.RectTransform;
-        r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0, 1);
-        r.SizeDelta = new Vector2(420, 26);
-        r.AnchoredPosition = new Vector2(12, -8 - row * 27);
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleLeft;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace App.Tests.EndToEnd;
@@ -103,21 +102,7 @@ public sealed class CinemaHostTests
     private static int Diff((byte R, byte G, byte B) p, (byte R, byte G, byte B) q) =>
         Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
 
-    private static (int Exit, string Stdout, string Stderr) Run(string script)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { DesktopHostPaths.HostDll!, "--scene", "1", "--script", script, "--fixed-dt",
-                     (1.0 / 60.0).ToString("R", CultureInfo.InvariantCulture), "--size", "1280x720", "--timings" })
-            psi.ArgumentList.Add(a);
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        // A software-rendered display on a busy machine runs far slower than real time.
-        if (!process.WaitForExit(TimeSpan.FromMinutes(8)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, stdout.Result, "the host did not finish within 8 minutes\n" + stderr.Result);
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int Exit, string Stdout, string Stderr) Run(string script) =>
+        DesktopHostPaths.Run(8, "--scene", "1", "--script", script, "--fixed-dt", DesktopHostPaths.SixtiethOfASecond,
+            "--size", "1280x720", "--timings");
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Security.Cryptography;
 
 namespace App.Tests.EndToEnd;
@@ -58,24 +56,6 @@ public sealed class DesktopHostTests
 
     private static string Hash(string file) => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file)));
 
-    private static (int Exit, string Stdout, string Stderr) Run(string script)
-    {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { DesktopHostPaths.HostDll!, "--script", script, "--fixed-dt", (1.0 / 60.0).ToString("R", CultureInfo.InvariantCulture), "--size", "1280x720" })
-            psi.ArgumentList.Add(a);
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, stdout.Result, "the host did not finish within 3 minutes\n" + stderr.Result);
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int Exit, string Stdout, string Stderr) Run(string script) =>
+        DesktopHostPaths.Run(3, "--script", script, "--fixed-dt", DesktopHostPaths.SixtiethOfASecond, "--size", "1280x720");
 }

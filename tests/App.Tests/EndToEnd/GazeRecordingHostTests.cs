@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace App.Tests.EndToEnd;
 
@@ -58,19 +57,5 @@ public sealed class GazeRecordingHostTests
                     || l.StartsWith("Scene: ", StringComparison.Ordinal))
         .ToArray();
 
-    private static (int Exit, string Stdout, string Stderr) Run(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(DesktopHostPaths.HostDll!);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, stdout.Result, "the host did not finish within 3 minutes\n" + stderr.Result);
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int Exit, string Stdout, string Stderr) Run(params string[] args) => DesktopHostPaths.Run(3, args);
 }

@@ -222,8 +222,8 @@ public sealed class ProceduralMovie : IVideoFrameSource
                     float shade = 1f - d2 / r2[i] * 0.7f;
                     // A highlight up and to the left.
                     float hx = dx + MathF.Sqrt(r2[i]) * 0.35f, hy = dy - MathF.Sqrt(r2[i]) * 0.35f;
-                    float spec = MathF.Max(0f, 1f - (hx * hx + hy * hy) / (r2[i] * 0.08f));
-                    c = new Color32(B(oc[i].R / 255f * shade + spec), B(oc[i].G / 255f * shade + spec), B(oc[i].B / 255f * shade + spec), 255);
+                    float gloss = MathF.Max(0f, 1f - (hx * hx + hy * hy) / (r2[i] * 0.08f));
+                    c = new Color32(B(oc[i].R / 255f * shade + gloss), B(oc[i].G / 255f * shade + gloss), B(oc[i].B / 255f * shade + gloss), 255);
                 }
                 px[row + x] = c;
             }
