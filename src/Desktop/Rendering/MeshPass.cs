@@ -24,7 +24,6 @@ public sealed class MeshPass : IDisposable
         _textures = textures;
         _meshes = meshes;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
         _programs.LoadAll();
         _byNearness = (a, b) => Nearness(a).CompareTo(Nearness(b));
     }
@@ -52,6 +51,7 @@ public sealed class MeshPass : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
         }
+        Span<int> chosen = stackalloc int[LitShader.MaxLights];
         foreach (var d in _draws)
         {
             if (d.Transparent != transparent) continue;
@@ -69,8 +69,15 @@ public sealed class MeshPass : IDisposable
             var emission = SurfaceInputs.Emission(mat);
             var scale = mat?.MainTextureScale ?? Vector2.One;
             var offset = mat?.MainTextureOffset ?? Vector2.Zero;
-            _shader.SetSurface(
-                new Vector3(emission.R, emission.G, emission.B), SurfaceInputs.IsUnlit(mat), new Vector4(scale, offset.X, offset.Y));
+            bool unlit = SurfaceInputs.IsUnlit(mat);
+            LightMix mix = default;
+            if (!unlit)
+            {
+                var (center, extents) = LightCulling.WorldBox(d.LocalToWorld, d.Mesh.Bounds);
+                mix = LightCulling.Select(_shader.Lights, center, extents, chosen);
+            }
+            _material.Shader = _shader.Prepare(
+                unlit, mix, chosen, new Vector3(emission.R, emission.G, emission.B), new Vector4(scale, offset.X, offset.Y));
             Raylib.DrawMesh(parts[d.SubMesh], _material, RaylibSpace.Model(d.LocalToWorld));
         }
         Rlgl.DrawRenderBatchActive();
@@ -96,7 +103,6 @@ public sealed class MeshPass : IDisposable
             Rlgl.SetCullFace(1);
             Rlgl.DisableBackfaceCulling();
         }
-        _material.Shader = _shader.Shader;
         for (int i = 0; i < 3; i++) _material.Maps[i].Texture = default;
     }
 
@@ -118,6 +124,7 @@ public sealed class MeshPass : IDisposable
         {
             _sortEye = RaylibSpace.Point(camera.Transform.Position);
             _lights.Sort(_byNearness);
+            _lights.RemoveRange(LitShader.MaxLights, _lights.Count - LitShader.MaxLights);
         }
     }
 

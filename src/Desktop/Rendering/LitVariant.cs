@@ -1,0 +1,247 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// One compiled lighting program: unlit, or for a fixed number of directional, point and spot lights.
+/// Keeps what it was last given, so a run of draws with the same lights uploads them once.
+/// </summary>
+public sealed class LitVariant : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string UnlitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            finalColor = vec4(base.rgb + emission, base.a);
+        }
+        """;
+
+    // DIRS, POINTS and SPOTS are defined in front of this.
+    private const string LitFragment = """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        #if DIRS > 0
+        uniform vec3 dirToLight[DIRS];   // unit, towards the light
+        uniform vec3 dirColor[DIRS];     // colour times intensity
+        #endif
+        #if POINTS > 0
+        uniform vec3 pointPosition[POINTS];
+        uniform vec3 pointColor[POINTS];
+        uniform float pointRange[POINTS];
+        #endif
+        #if SPOTS > 0
+        uniform vec3 spotPosition[SPOTS];
+        uniform vec3 spotDirection[SPOTS]; // unit, where the light shines
+        uniform vec3 spotColor[SPOTS];
+        uniform float spotRange[SPOTS];
+        uniform vec2 spotCone[SPOTS];      // cosines where the edge starts and ends fading in
+        #endif
+        out vec4 finalColor;
+        vec3 n;
+        vec3 v;
+        vec3 lit;
+        vec3 specular;
+        void addLight(vec3 l, vec3 color, float att)
+        {
+            float ndl = max(dot(n, l), 0.0);
+            lit += color * ndl * att;
+            vec3 h = normalize(l + v);
+            // The 32nd power by squaring: a software renderer's pow() costs many times more.
+            float s = max(dot(n, h), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;
+            specular += color * s * 0.25 * att * step(0.0001, ndl);
+        }
+        float falloff(float dist, float range)
+        {
+            float x = clamp(1.0 - dist / range, 0.0, 1.0);
+            return x * x;
+        }
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            n = normalize(fragNormal);
+            v = normalize(viewPos - fragPosition);
+            // Two-sided: flat shapes seen from behind light like their front.
+            if (dot(n, v) < 0.0) n = -n;
+            lit = ambient;
+            specular = vec3(0.0);
+        #if DIRS > 0
+            for (int i = 0; i < DIRS; i++) addLight(dirToLight[i], dirColor[i], 1.0);
+        #endif
+        #if POINTS > 0
+            for (int i = 0; i < POINTS; i++)
+            {
+                vec3 d = pointPosition[i] - fragPosition;
+                float dist = length(d);
+                addLight(d / max(dist, 1e-4), pointColor[i], falloff(dist, pointRange[i]));
+            }
+        #endif
+        #if SPOTS > 0
+            for (int i = 0; i < SPOTS; i++)
+            {
+                vec3 d = spotPosition[i] - fragPosition;
+                float dist = length(d);
+                vec3 l = d / max(dist, 1e-4);
+                float c = dot(-l, spotDirection[i]);
+                addLight(l, spotColor[i], falloff(dist, spotRange[i]) * smoothstep(spotCone[i].x, spotCone[i].y, c));
+            }
+        #endif
+            finalColor = vec4(base.rgb * lit + specular + emission, base.a);
+        }
+        """;
+
+    private readonly LightMix _mix;
+    private readonly int _viewPos, _ambient, _emission, _uvTransform;
+    private readonly int _dirToLight, _dirColor, _pointPosition, _pointColor, _pointRange;
+    private readonly int _spotPosition, _spotDirection, _spotColor, _spotRange, _spotCone;
+    private int _pass = -1, _lightsPass = -1;
+    private ulong _lightsKey;
+    private Vector3 _lastEmission = new(float.NaN);
+    private Vector4 _lastUv = new(float.NaN);
+
+    /// <summary>Compiles the program for <paramref name="mix"/>, or the unlit one for null; needs the GL context.</summary>
+    public LitVariant(LightMix? mix)
+    {
+        _mix = mix ?? default;
+        Shader = Raylib.LoadShaderFromMemory(Vertex, mix is { } m ? FragmentSource(m) : UnlitFragment);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lighting shader for {_mix} does not compile.");
+        int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+        _viewPos = Loc("viewPos");
+        _ambient = Loc("ambient");
+        _emission = Loc("emission");
+        _uvTransform = Loc("uvTransform");
+        _dirToLight = Loc("dirToLight");
+        _dirColor = Loc("dirColor");
+        _pointPosition = Loc("pointPosition");
+        _pointColor = Loc("pointColor");
+        _pointRange = Loc("pointRange");
+        _spotPosition = Loc("spotPosition");
+        _spotDirection = Loc("spotDirection");
+        _spotColor = Loc("spotColor");
+        _spotRange = Loc("spotRange");
+        _spotCone = Loc("spotCone");
+    }
+
+    public Raylib_cs.Shader Shader { get; }
+
+    /// <summary>The fragment program for one mix of lights.</summary>
+    public static string FragmentSource(LightMix mix) =>
+        $"#version 330\n#define DIRS {mix.Directional}\n#define POINTS {mix.Point}\n#define SPOTS {mix.Spot}\n{LitFragment}";
+
+    /// <summary>The camera inputs, once per camera pass.</summary>
+    public void Begin(int pass, Vector3 viewPosition, Vector3 ambient)
+    {
+        if (_pass == pass) return;
+        _pass = pass;
+        if (_viewPos >= 0) Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
+        if (_ambient >= 0) Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetSurface(Vector3 emission, Vector4 uvTransform)
+    {
+        if (emission != _lastEmission)
+        {
+            _lastEmission = emission;
+            Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+        }
+        if (uvTransform != _lastUv)
+        {
+            _lastUv = uvTransform;
+            Raylib.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    /// <summary>The lights at <paramref name="chosen"/> (directional, then point, then spot, as the mix counts them).</summary>
+    public void SetLights(int pass, ReadOnlySpan<LightData> lights, ReadOnlySpan<int> chosen)
+    {
+        ulong key = 0;
+        for (int i = 0; i < chosen.Length; i++) key |= (ulong)(chosen[i] + 1) << (4 * i);
+        if (pass == _lightsPass && key == _lightsKey) return;
+        _lightsPass = pass;
+        _lightsKey = key;
+        int n = LitShader.MaxLights;
+        Span<Vector3> a = stackalloc Vector3[n];
+        Span<Vector3> b = stackalloc Vector3[n];
+        Span<Vector3> c = stackalloc Vector3[n];
+        Span<float> r = stackalloc float[n];
+        Span<Vector2> cone = stackalloc Vector2[n];
+        int at = 0;
+        if (_mix.Directional > 0)
+        {
+            for (int i = 0; i < _mix.Directional; i++)
+            {
+                var l = lights[chosen[at++]];
+                a[i] = -Vector3.Normalize(l.Direction);
+                b[i] = l.Color;
+            }
+            Raylib.SetShaderValueV(Shader, _dirToLight, a, ShaderUniformDataType.Vec3, _mix.Directional);
+            Raylib.SetShaderValueV(Shader, _dirColor, b, ShaderUniformDataType.Vec3, _mix.Directional);
+        }
+        if (_mix.Point > 0)
+        {
+            for (int i = 0; i < _mix.Point; i++)
+            {
+                var l = lights[chosen[at++]];
+                a[i] = l.Position;
+                b[i] = l.Color;
+                r[i] = MathF.Max(l.Range, 1e-4f);
+            }
+            Raylib.SetShaderValueV(Shader, _pointPosition, a, ShaderUniformDataType.Vec3, _mix.Point);
+            Raylib.SetShaderValueV(Shader, _pointColor, b, ShaderUniformDataType.Vec3, _mix.Point);
+            Raylib.SetShaderValueV(Shader, _pointRange, r, ShaderUniformDataType.Float, _mix.Point);
+        }
+        if (_mix.Spot > 0)
+        {
+            for (int i = 0; i < _mix.Spot; i++)
+            {
+                var l = lights[chosen[at++]];
+                a[i] = l.Position;
+                b[i] = Vector3.Normalize(l.Direction);
+                c[i] = l.Color;
+                r[i] = MathF.Max(l.Range, 1e-4f);
+                cone[i] = new Vector2(l.SpotCos, l.SpotCos + (1f - l.SpotCos) * 0.2f);
+            }
+            Raylib.SetShaderValueV(Shader, _spotPosition, a, ShaderUniformDataType.Vec3, _mix.Spot);
+            Raylib.SetShaderValueV(Shader, _spotDirection, b, ShaderUniformDataType.Vec3, _mix.Spot);
+            Raylib.SetShaderValueV(Shader, _spotColor, c, ShaderUniformDataType.Vec3, _mix.Spot);
+            Raylib.SetShaderValueV(Shader, _spotRange, r, ShaderUniformDataType.Float, _mix.Spot);
+            Raylib.SetShaderValueV(Shader, _spotCone, cone, ShaderUniformDataType.Vec2, _mix.Spot);
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
