@@ -15,8 +15,9 @@ public sealed class LitShader : IDisposable
 {
     public const int MaxLights = 8;
 
-    private readonly LitVariant?[] _lit = new LitVariant?[(MaxLights + 1) * (MaxLights + 1) * (MaxLights + 1)];
-    private readonly LitVariant _unlit;
+    private const int Mixes = (MaxLights + 1) * (MaxLights + 1) * (MaxLights + 1);
+    // Lit programs by mix key, untextured ones after the textured; then the unlit pair.
+    private readonly LitVariant?[] _variants = new LitVariant?[2 * Mixes + 2];
     private readonly LightData[] _lights = new LightData[MaxLights];
     private int _lightCount;
     private Vector3 _viewPosition, _ambient;
@@ -24,9 +25,9 @@ public sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        _unlit = new LitVariant(null);
         // Compiled up front so a broken source fails at start, not in the middle of a scene.
-        Variant(new LightMix(1, 0, 0));
+        Variant(false, new LightMix(1, 0, 0), true);
+        Variant(true, default, true);
     }
 
     /// <summary>Sets the lights of one camera pass (Raylib space). An empty list gets the default key light.</summary>
@@ -52,21 +53,24 @@ public sealed class LitShader : IDisposable
     /// The program for one draw, with its camera, light and surface inputs set: unlit, or lit by the
     /// camera lights at <paramref name="chosen"/> (directional first, then point, then spot lights).
     /// </summary>
-    public Raylib_cs.Shader Prepare(bool unlit, LightMix mix, ReadOnlySpan<int> chosen, Vector3 emission, Vector4 uvTransform)
+    public Raylib_cs.Shader Prepare(bool unlit, bool textured, LightMix mix, ReadOnlySpan<int> chosen, Vector3 emission, Vector4 uvTransform)
     {
-        var v = unlit ? _unlit : Variant(mix);
+        var v = Variant(unlit, mix, textured);
         v.Begin(_pass, _viewPosition, _ambient);
         if (!unlit) v.SetLights(_pass, _lights, chosen[..mix.Count]);
         v.SetSurface(emission, uvTransform);
         return v.Shader;
     }
 
-    private LitVariant Variant(LightMix mix) => _lit[mix.Key] ??= new LitVariant(mix);
+    private LitVariant Variant(bool unlit, LightMix mix, bool textured)
+    {
+        int slot = (unlit ? 2 * Mixes : mix.Key) + (textured ? 0 : unlit ? 1 : Mixes);
+        return _variants[slot] ??= new LitVariant(unlit ? null : mix, textured);
+    }
 
     public void Dispose()
     {
-        _unlit.Dispose();
-        foreach (var v in _lit) v?.Dispose();
-        Array.Clear(_lit);
+        foreach (var v in _variants) v?.Dispose();
+        Array.Clear(_variants);
     }
 }

@@ -30,8 +30,8 @@ public sealed class LitVariant : IDisposable
         }
         """;
 
+    // TEXTURED is defined in front of this: without a texture the white default needs no sampling.
     private const string UnlitFragment = """
-        #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -39,12 +39,16 @@ public sealed class LitVariant : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 base = colDiffuse;
+        #endif
             finalColor = vec4(base.rgb + emission, base.a);
         }
         """;
 
-    // DIRS, POINTS and SPOTS are defined in front of this.
+    // TEXTURED, DIRS, POINTS and SPOTS are defined in front of this.
     private const string LitFragment = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -61,13 +65,13 @@ public sealed class LitVariant : IDisposable
         #if POINTS > 0
         uniform vec3 pointPosition[POINTS];
         uniform vec3 pointColor[POINTS];
-        uniform float pointRange[POINTS];
+        uniform float pointInvRange[POINTS];
         #endif
         #if SPOTS > 0
         uniform vec3 spotPosition[SPOTS];
         uniform vec3 spotDirection[SPOTS]; // unit, where the light shines
         uniform vec3 spotColor[SPOTS];
-        uniform float spotRange[SPOTS];
+        uniform float spotInvRange[SPOTS];
         uniform vec2 spotCone[SPOTS];      // cosines where the edge starts and ends fading in
         #endif
         out vec4 finalColor;
@@ -85,14 +89,22 @@ public sealed class LitVariant : IDisposable
             s *= s; s *= s; s *= s; s *= s; s *= s;
             specular += color * s * 0.25 * att * step(0.0001, ndl);
         }
-        float falloff(float dist, float range)
+        // Towards the light, and the range falloff; one inverse square root instead of a root and divisions.
+        vec3 toLight(vec3 d, float invRange, out float att)
         {
-            float x = clamp(1.0 - dist / range, 0.0, 1.0);
-            return x * x;
+            float len2 = max(dot(d, d), 1e-8);
+            float inv = inversesqrt(len2);
+            float x = clamp(1.0 - len2 * inv * invRange, 0.0, 1.0);
+            att = x * x;
+            return d * inv;
         }
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 base = colDiffuse;
+        #endif
             n = normalize(fragNormal);
             v = normalize(viewPos - fragPosition);
             // Two-sided: flat shapes seen from behind light like their front.
@@ -105,19 +117,18 @@ public sealed class LitVariant : IDisposable
         #if POINTS > 0
             for (int i = 0; i < POINTS; i++)
             {
-                vec3 d = pointPosition[i] - fragPosition;
-                float dist = length(d);
-                addLight(d / max(dist, 1e-4), pointColor[i], falloff(dist, pointRange[i]));
+                float att;
+                vec3 l = toLight(pointPosition[i] - fragPosition, pointInvRange[i], att);
+                addLight(l, pointColor[i], att);
             }
         #endif
         #if SPOTS > 0
             for (int i = 0; i < SPOTS; i++)
             {
-                vec3 d = spotPosition[i] - fragPosition;
-                float dist = length(d);
-                vec3 l = d / max(dist, 1e-4);
+                float att;
+                vec3 l = toLight(spotPosition[i] - fragPosition, spotInvRange[i], att);
                 float c = dot(-l, spotDirection[i]);
-                addLight(l, spotColor[i], falloff(dist, spotRange[i]) * smoothstep(spotCone[i].x, spotCone[i].y, c));
+                addLight(l, spotColor[i], att * smoothstep(spotCone[i].x, spotCone[i].y, c));
             }
         #endif
             finalColor = vec4(base.rgb * lit + specular + emission, base.a);
@@ -126,18 +137,18 @@ public sealed class LitVariant : IDisposable
 
     private readonly LightMix _mix;
     private readonly int _viewPos, _ambient, _emission, _uvTransform;
-    private readonly int _dirToLight, _dirColor, _pointPosition, _pointColor, _pointRange;
-    private readonly int _spotPosition, _spotDirection, _spotColor, _spotRange, _spotCone;
+    private readonly int _dirToLight, _dirColor, _pointPosition, _pointColor, _pointInvRange;
+    private readonly int _spotPosition, _spotDirection, _spotColor, _spotInvRange, _spotCone;
     private int _pass = -1, _lightsPass = -1;
     private ulong _lightsKey;
     private Vector3 _lastEmission = new(float.NaN);
     private Vector4 _lastUv = new(float.NaN);
 
     /// <summary>Compiles the program for <paramref name="mix"/>, or the unlit one for null; needs the GL context.</summary>
-    public LitVariant(LightMix? mix)
+    public LitVariant(LightMix? mix, bool textured)
     {
         _mix = mix ?? default;
-        Shader = Raylib.LoadShaderFromMemory(Vertex, mix is { } m ? FragmentSource(m) : UnlitFragment);
+        Shader = Raylib.LoadShaderFromMemory(Vertex, FragmentSource(mix, textured));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lighting shader for {_mix} does not compile.");
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
         _viewPos = Loc("viewPos");
@@ -148,19 +159,24 @@ public sealed class LitVariant : IDisposable
         _dirColor = Loc("dirColor");
         _pointPosition = Loc("pointPosition");
         _pointColor = Loc("pointColor");
-        _pointRange = Loc("pointRange");
+        _pointInvRange = Loc("pointInvRange");
         _spotPosition = Loc("spotPosition");
         _spotDirection = Loc("spotDirection");
         _spotColor = Loc("spotColor");
-        _spotRange = Loc("spotRange");
+        _spotInvRange = Loc("spotInvRange");
         _spotCone = Loc("spotCone");
     }
 
     public Raylib_cs.Shader Shader { get; }
 
-    /// <summary>The fragment program for one mix of lights.</summary>
-    public static string FragmentSource(LightMix mix) =>
-        $"#version 330\n#define DIRS {mix.Directional}\n#define POINTS {mix.Point}\n#define SPOTS {mix.Spot}\n{LitFragment}";
+    /// <summary>The fragment program for one mix of lights, or the unlit one for null.</summary>
+    public static string FragmentSource(LightMix? mix, bool textured)
+    {
+        string head = $"#version 330\n#define TEXTURED {(textured ? 1 : 0)}\n";
+        return mix is { } m
+            ? $"{head}#define DIRS {m.Directional}\n#define POINTS {m.Point}\n#define SPOTS {m.Spot}\n{LitFragment}"
+            : head + UnlitFragment;
+    }
 
     /// <summary>The camera inputs, once per camera pass.</summary>
     public void Begin(int pass, Vector3 viewPosition, Vector3 ambient)
@@ -218,11 +234,11 @@ public sealed class LitVariant : IDisposable
                 var l = lights[chosen[at++]];
                 a[i] = l.Position;
                 b[i] = l.Color;
-                r[i] = MathF.Max(l.Range, 1e-4f);
+                r[i] = 1f / MathF.Max(l.Range, 1e-4f);
             }
             Raylib.SetShaderValueV(Shader, _pointPosition, a, ShaderUniformDataType.Vec3, _mix.Point);
             Raylib.SetShaderValueV(Shader, _pointColor, b, ShaderUniformDataType.Vec3, _mix.Point);
-            Raylib.SetShaderValueV(Shader, _pointRange, r, ShaderUniformDataType.Float, _mix.Point);
+            Raylib.SetShaderValueV(Shader, _pointInvRange, r, ShaderUniformDataType.Float, _mix.Point);
         }
         if (_mix.Spot > 0)
         {
@@ -232,13 +248,13 @@ public sealed class LitVariant : IDisposable
                 a[i] = l.Position;
                 b[i] = Vector3.Normalize(l.Direction);
                 c[i] = l.Color;
-                r[i] = MathF.Max(l.Range, 1e-4f);
+                r[i] = 1f / MathF.Max(l.Range, 1e-4f);
                 cone[i] = new Vector2(l.SpotCos, l.SpotCos + (1f - l.SpotCos) * 0.2f);
             }
             Raylib.SetShaderValueV(Shader, _spotPosition, a, ShaderUniformDataType.Vec3, _mix.Spot);
             Raylib.SetShaderValueV(Shader, _spotDirection, b, ShaderUniformDataType.Vec3, _mix.Spot);
             Raylib.SetShaderValueV(Shader, _spotColor, c, ShaderUniformDataType.Vec3, _mix.Spot);
-            Raylib.SetShaderValueV(Shader, _spotRange, r, ShaderUniformDataType.Float, _mix.Spot);
+            Raylib.SetShaderValueV(Shader, _spotInvRange, r, ShaderUniformDataType.Float, _mix.Spot);
             Raylib.SetShaderValueV(Shader, _spotCone, cone, ShaderUniformDataType.Vec2, _mix.Spot);
         }
     }

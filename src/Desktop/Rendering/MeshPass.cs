@@ -65,7 +65,9 @@ public sealed class MeshPass : IDisposable
                 DrawWithProgram(program, parts[d.SubMesh], d, transparent);
                 continue;
             }
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Resolve(mat?.MainTexture);
+            var texture = _textures.Resolve(mat?.MainTexture);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            bool textured = texture.Id != Rlgl.GetTextureIdDefault();
             var emission = SurfaceInputs.Emission(mat);
             var scale = mat?.MainTextureScale ?? Vector2.One;
             var offset = mat?.MainTextureOffset ?? Vector2.Zero;
@@ -77,7 +79,7 @@ public sealed class MeshPass : IDisposable
                 mix = LightCulling.Select(_shader.Lights, center, extents, chosen);
             }
             _material.Shader = _shader.Prepare(
-                unlit, mix, chosen, new Vector3(emission.R, emission.G, emission.B), new Vector4(scale, offset.X, offset.Y));
+                unlit, textured, mix, chosen, new Vector3(emission.R, emission.G, emission.B), new Vector4(scale, offset.X, offset.Y));
             Raylib.DrawMesh(parts[d.SubMesh], _material, RaylibSpace.Model(d.LocalToWorld));
         }
         Rlgl.DrawRenderBatchActive();
