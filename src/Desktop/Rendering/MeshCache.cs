@@ -9,7 +9,7 @@ public sealed class MeshCache : IDisposable
     /// <summary>Frames a mesh may go undrawn before its GPU copy is dropped (it is uploaded again when drawn).</summary>
     public const int UnusedFramesBeforeDrop = 120;
 
-    private sealed record Entry(int Version, RlMesh[] Parts)
+    private sealed record Entry(int Version, RlMesh[] Parts, bool[] Closed)
     {
         public int LastUsedFrame;
     }
@@ -31,10 +31,19 @@ public sealed class MeshCache : IDisposable
         }
         if (e is not null) Unload(e);
         var parts = new RlMesh[mesh.SubMeshCount];
-        for (int s = 0; s < parts.Length; s++) parts[s] = Upload(RaylibSpace.SubMesh(mesh, s));
-        _entries[mesh] = new Entry(mesh.Version, parts) { LastUsedFrame = _frame };
+        var closed = new bool[parts.Length];
+        for (int s = 0; s < parts.Length; s++)
+        {
+            parts[s] = Upload(RaylibSpace.SubMesh(mesh, s));
+            closed[s] = ClosedSurface.IsClosed(mesh, s);
+        }
+        _entries[mesh] = new Entry(mesh.Version, parts, closed) { LastUsedFrame = _frame };
         return parts;
     }
+
+    /// <summary>Whether the sub-mesh, as last returned by <see cref="Get"/>, encloses a volume (see <see cref="ClosedSurface"/>).</summary>
+    public bool IsClosed(Stage.Mesh mesh, int subMesh) =>
+        _entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version && subMesh < e.Closed.Length && e.Closed[subMesh];
 
     private static unsafe RlMesh Upload(MeshData data)
     {

@@ -18,6 +18,8 @@ public sealed class MeshPass : IDisposable
     // Made once: a lambda capturing the eye would be a new closure every frame.
     private readonly Comparison<LightData> _byNearness;
     private Vector3 _sortEye;
+    private Vector3 _eye;
+    private float _nearReach;
 
     public MeshPass(TextureCache textures, MeshCache meshes)
     {
@@ -40,6 +42,11 @@ public sealed class MeshPass : IDisposable
             var amb = RenderSettings.AmbientLight;
             var ambient = new Vector3(amb.R, amb.G, amb.B) * RenderSettings.AmbientIntensity;
             var eye = RaylibSpace.Point(camera.Transform.Position);
+            _eye = eye;
+            // How far from the eye the near plane can cut into the scene: its corners.
+            float halfH = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f) * camera.NearClipPlane;
+            float halfW = halfH * MathF.Max(camera.Aspect, 1e-3f);
+            _nearReach = MathF.Sqrt(camera.NearClipPlane * camera.NearClipPlane + halfH * halfH + halfW * halfW) * 1.01f + 1e-4f;
             _shader.SetLights(eye, ambient, _lights);
             foreach (var p in _programs.All) p.BeginCamera(camera, eye);
         }
@@ -52,6 +59,7 @@ public sealed class MeshPass : IDisposable
             Rlgl.DisableDepthMask();
         }
         Span<int> chosen = stackalloc int[LitShader.MaxLights];
+        int culling = 0; // 0 none, 1 back faces, 2 front faces (mirrored placements)
         foreach (var d in _draws)
         {
             if (d.Transparent != transparent) continue;
@@ -62,6 +70,7 @@ public sealed class MeshPass : IDisposable
             var program = _programs.Find(mat?.ShaderName);
             if (program is not null)
             {
+                if (culling != 0) { Rlgl.DisableBackfaceCulling(); Rlgl.SetCullFace(1); culling = 0; }
                 DrawWithProgram(program, parts[d.SubMesh], d, transparent);
                 continue;
             }
@@ -72,19 +81,44 @@ public sealed class MeshPass : IDisposable
             var scale = mat?.MainTextureScale ?? Vector2.One;
             var offset = mat?.MainTextureOffset ?? Vector2.Zero;
             bool unlit = SurfaceInputs.IsUnlit(mat);
-            LightMix mix = default;
-            if (!unlit)
+            var (center, extents) = LightCulling.WorldBox(d.LocalToWorld, d.Mesh.Bounds);
+            LightMix mix = unlit ? default : LightCulling.Select(_shader.Lights, center, extents, chosen);
+            // Closed opaque shapes seen from outside show only their front faces: the back ones need no raster.
+            int cull = 0;
+            if (!transparent && _material.Maps[(int)MaterialMapIndex.Albedo].Color.A == 255 && _textures.IsOpaque(mat?.MainTexture)
+                && _meshes.IsClosed(d.Mesh, d.SubMesh) && Outside(_eye, center, extents, _nearReach))
+                cull = Determinant(d.LocalToWorld) < 0f ? 2 : 1;
+            if (cull != culling)
             {
-                var (center, extents) = LightCulling.WorldBox(d.LocalToWorld, d.Mesh.Bounds);
-                mix = LightCulling.Select(_shader.Lights, center, extents, chosen);
+                if (cull == 0) Rlgl.DisableBackfaceCulling();
+                else
+                {
+                    // GL 0 culls front faces, 1 back faces; the upload keeps the engine's fronts as GL fronts.
+                    Rlgl.SetCullFace(cull == 2 ? 0 : 1);
+                    Rlgl.EnableBackfaceCulling();
+                }
+                culling = cull;
             }
             _material.Shader = _shader.Prepare(
                 unlit, textured, mix, chosen, new Vector3(emission.R, emission.G, emission.B), new Vector4(scale, offset.X, offset.Y));
             Raylib.DrawMesh(parts[d.SubMesh], _material, RaylibSpace.Model(d.LocalToWorld));
         }
         Rlgl.DrawRenderBatchActive();
+        if (culling != 0) { Rlgl.DisableBackfaceCulling(); Rlgl.SetCullFace(1); }
         if (transparent) Rlgl.EnableDepthMask();
     }
+
+    private static bool Outside(Vector3 eye, Vector3 center, Vector3 extents, float margin)
+    {
+        var d = Vector3.Abs(eye - center) - extents;
+        return MathF.Max(d.X, MathF.Max(d.Y, d.Z)) > margin;
+    }
+
+    // A placement with a negative determinant mirrors the mesh, which turns its front faces into GL back faces.
+    private static float Determinant(in Matrix4 m) =>
+        m[0, 0] * (m[1, 1] * m[2, 2] - m[1, 2] * m[2, 1])
+        - m[0, 1] * (m[1, 0] * m[2, 2] - m[1, 2] * m[2, 0])
+        + m[0, 2] * (m[1, 0] * m[2, 1] - m[1, 1] * m[2, 0]);
 
     private unsafe void DrawWithProgram(MeshProgram program, Raylib_cs.Mesh part, in MeshDraw d, bool transparent)
     {

@@ -12,7 +12,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Frames a CPU texture may go undrawn before its GPU copy is dropped (it is uploaded again when drawn).</summary>
     public const int UnusedFramesBeforeDrop = 120;
 
-    private sealed record Upload(int Version, int Width, int Height, RlTexture2D Texture)
+    private sealed record Upload(int Version, int Width, int Height, RlTexture2D Texture, bool Opaque)
     {
         public int LastUsedFrame;
     }
@@ -78,7 +78,7 @@ public sealed class TextureCache : IDisposable
             // Same size: refill the texture instead of making a new one.
             fixed (Stage.Color32* p = pixels) Raylib.UpdateTexture(u.Texture, p);
             Sample(u.Texture, image);
-            _images[image] = u with { Version = image.Version, LastUsedFrame = _frame };
+            _images[image] = u with { Version = image.Version, Opaque = AllOpaque(pixels), LastUsedFrame = _frame };
             UploadCount++;
             return u.Texture;
         }
@@ -94,9 +94,27 @@ public sealed class TextureCache : IDisposable
             tex = Raylib.LoadTextureFromImage(img);
         }
         Sample(tex, image);
-        _images[image] = new Upload(image.Version, image.Width, image.Height, tex) { LastUsedFrame = _frame };
+        _images[image] = new Upload(image.Version, image.Width, image.Height, tex, AllOpaque(pixels)) { LastUsedFrame = _frame };
         UploadCount++;
         return tex;
+    }
+
+    /// <summary>
+    /// Whether every texel of <paramref name="texture"/> as drawn now is fully opaque: true for none (white),
+    /// false for render targets (their alpha is not known here).
+    /// </summary>
+    public bool IsOpaque(Stage.Texture? texture) => texture switch
+    {
+        null or { IsDestroyed: true } => true,
+        Stage.Texture2D image => _images.TryGetValue(image, out var u) && u.Version == image.Version && u.Opaque,
+        _ => false,
+    };
+
+    private static bool AllOpaque(ReadOnlySpan<Stage.Color32> pixels)
+    {
+        foreach (var p in pixels)
+            if (p.A != 255) return false;
+        return true;
     }
 
     private static void Sample(RlTexture2D tex, Stage.Texture image)
