@@ -74,11 +74,15 @@ public sealed class SceneRenderer : IDisposable
             _effects.Collect(cam, _steps);
             if (_steps.Count == 0) { RenderCamera(cam, target); continue; }
             EnsurePing(target.Texture.Width, target.Texture.Height);
-            // The effects replace the camera's pixels; copy in what the target holds so clear flags keep working.
-            Raylib.BeginTextureMode(_pingA);
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
-            Raylib.EndTextureMode();
+            // The effects replace the camera's pixels; copy in what the target holds so clear flags keep working
+            // (not needed when the camera paints every pixel of the target anyway).
+            if (!PaintsAll(cam, target))
+            {
+                Raylib.BeginTextureMode(_pingA);
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+                Raylib.EndTextureMode();
+            }
             RenderCamera(cam, _pingA);
             _effects.Run(_steps, _pingA, _pingB, target);
         }
@@ -111,6 +115,13 @@ public sealed class SceneRenderer : IDisposable
         var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.DrawTexturePro(frame.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+    }
+
+    private static bool PaintsAll(Camera cam, RenderTexture2D target)
+    {
+        if (cam.ClearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor)) return false;
+        var r = cam.PixelRect;
+        return (int)r.X == 0 && (int)r.Y == 0 && (int)r.Width == target.Texture.Width && (int)r.Height == target.Texture.Height;
     }
 
     private void EnsurePing(int w, int h)
