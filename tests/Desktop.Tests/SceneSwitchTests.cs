@@ -17,6 +17,9 @@ public sealed class SceneSwitchTests
         public DemoScene Current;
         public bool InputOn;
         public int InputScene = -2;
+        public int Consoles = -1;
+        public bool DwellOn;
+        public bool OverlayShown;
 
         public SceneCatalogue BuildCatalogue(HostOptions options) => _app.BuildCatalogue(options);
         public void BeforeFirstScene(HostContext context) => _app.BeforeFirstScene(context);
@@ -31,6 +34,9 @@ public sealed class SceneSwitchTests
             var input = InputManager.Instance;
             InputOn = input is not null && input.SceneObject.ActiveInHierarchy;
             InputScene = input?.SceneObject.Scene.BuildIndex ?? -2;
+            Consoles = SceneObject.FindObjectsByType<OperatorManager>().Length;
+            DwellOn = CorvidVR.Input.Core.Engine.DwellSettings.Current.Enabled;
+            OverlayShown = OperatorManager.Instance?.CanvasObject?.ActiveInHierarchy ?? false;
             _app.OnHostStopping(context);
         }
     }
@@ -79,5 +85,35 @@ public sealed class SceneSwitchTests
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(DemoScene.Entertainment, content.Current);
         Assert.Equal((int)DemoScene.Entertainment, content.Active);
+    }
+
+    [Theory]
+    [InlineData(DemoScene.Hub, "Alpha4", DemoScene.Settings)]
+    [InlineData(DemoScene.Entertainment, "Alpha1", DemoScene.Hub)]
+    [InlineData(DemoScene.Ar, "Alpha2", DemoScene.Entertainment)]
+    [InlineData(DemoScene.Settings, "Alpha3", DemoScene.Ar)]
+    public void A_run_started_in_another_scene_has_the_operator_console_and_its_keys_work(DemoScene start, string key, DemoScene expected)
+    {
+        var options = CommandLine.Parse(["--scene", ((int)start).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--fixed-dt", "0.016666666666666666", "--size", "320x180", "--script", "s.txt"], _ => $"""
+            0.3 key down F6
+            0.4 key up F6
+            0.5 key down Tab
+            0.6 key up Tab
+            0.8 key down {key}
+            0.9 key up {key}
+            2.0 quit
+            """);
+        var content = new InspectedContent();
+
+        var run = HeadlessRun.Run(options, content);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain(run.Log, e => e.Level == LogLevel.Error);
+        Assert.Equal(1, content.Consoles);
+        Assert.True(content.DwellOn, "F6 left dwell off");
+        Assert.False(content.OverlayShown, "Tab left the overlay shown");
+        Assert.Equal(expected, content.Current);
+        Assert.Equal((int)expected, content.Active);
     }
 }
