@@ -47,7 +47,7 @@ public sealed class SceneSwitchTests
     public void An_operator_key_during_the_first_scenes_fade_leaves_one_scene_shown_with_input_and_reported(string key, DemoScene expected)
     {
         // The trigger held over a second starts the soft switch to the hub at its release (5.4 s); its fade lasts a second.
-        var options = CommandLine.Parse(["--fixed-dt", "0.016666666666666666", "--script", "s.txt"], _ => $"""
+        var (run, content) = Visit($"""
             0.5 move 640 360
             4.0 key down Space
             5.4 key up Space
@@ -55,9 +55,6 @@ public sealed class SceneSwitchTests
             5.8 key up {key}
             9.0 quit
             """);
-        var content = new InspectedContent();
-
-        var run = HeadlessRun.Run(options, content);
 
         Assert.Equal(0, run.ExitCode);
         Assert.DoesNotContain(run.Log, e => e.Level == LogLevel.Error);
@@ -72,15 +69,12 @@ public sealed class SceneSwitchTests
     public void Without_a_tracker_the_mouse_selects_a_hub_button_when_the_run_starts_in_the_hub()
     {
         // Window pixels of the entertainment button at 1280x720 from the hub's head pose.
-        var options = CommandLine.Parse(["--no-tracker", "--scene", "1", "--fixed-dt", "0.016666666666666666", "--script", "s.txt"], _ => """
+        var (run, content) = Visit("""
             0.5 move 467 398
             2.0 key down Space
             2.3 key up Space
             4.0 quit
-            """);
-        var content = new InspectedContent();
-
-        var run = HeadlessRun.Run(options, content);
+            """, "--no-tracker", "--scene", "1");
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(DemoScene.Entertainment, content.Current);
@@ -94,8 +88,7 @@ public sealed class SceneSwitchTests
     [InlineData(DemoScene.Settings, "Alpha3", DemoScene.Ar)]
     public void A_run_started_in_another_scene_has_the_operator_console_and_its_keys_work(DemoScene start, string key, DemoScene expected)
     {
-        var options = CommandLine.Parse(["--scene", ((int)start).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--fixed-dt", "0.016666666666666666", "--size", "320x180", "--script", "s.txt"], _ => $"""
+        var (run, content) = Visit($"""
             0.3 key down F6
             0.4 key up F6
             0.5 key down Tab
@@ -103,10 +96,7 @@ public sealed class SceneSwitchTests
             0.8 key down {key}
             0.9 key up {key}
             2.0 quit
-            """);
-        var content = new InspectedContent();
-
-        var run = HeadlessRun.Run(options, content);
+            """, "--scene", ((int)start).ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", "320x180");
 
         Assert.Equal(0, run.ExitCode);
         Assert.DoesNotContain(run.Log, e => e.Level == LogLevel.Error);
@@ -115,5 +105,13 @@ public sealed class SceneSwitchTests
         Assert.False(content.OverlayShown, "Tab left the overlay shown");
         Assert.Equal(expected, content.Current);
         Assert.Equal((int)expected, content.Active);
+    }
+
+    // A scripted run of the App's content at 60 frames a second, looked at as the host stops.
+    private static (HeadlessRun.Result Run, InspectedContent Content) Visit(string script, params string[] args)
+    {
+        var options = CommandLine.Parse([.. args, "--fixed-dt", "0.016666666666666666", "--script", "s.txt"], _ => script);
+        var content = new InspectedContent();
+        return (HeadlessRun.Run(options, content), content);
     }
 }
