@@ -11,8 +11,8 @@ public sealed class FocusMappingComparisonTests
     private const double NoiseOn = 2.0, Start = 2.5, Period = 6.0, Fixation = 0.25;
 
     // Window 320x180. The visitor reads the Entertainment card: fixations of a quarter second alternate between its
-    // middle and just above its lower edge. With this seed the 2.5° offset throws the ray cast's gaze below the card
-    // at the lower fixations (focus mapping still finds the card there). A still gaze would not show it: the
+    // middle and just above its lower edge. With this seed the 2.5° offset takes the ray cast's gaze off the card at
+    // the lower fixations (focus mapping still finds the card there). A still gaze would not show it: the
     // selector's 0.2 s stickiness absorbs the jitter, so the ray cast leaves a card only when the gaze stays off it.
     // F7 twice: poor; F8 after six seconds of focus mapping, then six seconds of ray cast.
     private static string Visit()

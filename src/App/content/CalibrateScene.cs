@@ -46,9 +46,9 @@ public static class CalibrateScene
         // The optional accuracy check, well below the middle, where the visitor looks while holding the trigger.
         SceneKit.Panel("Offer Divider", t, new Vector2(1100, 3), new Vector2(0, -130), new Color(0.2f, 0.26f, 0.38f));
         SceneKit.Label("Offer", t, Offer, new Vector2(1300, 50), new Vector2(0, -180), 34, new Color(0.75f, 0.82f, 0.95f));
-        var check = AccuracyButton.Create(t, "Accuracy Check Button", CheckLabel, new Vector2(400, 90), new Vector2(-230, -290),
+        var check = AccuracyButton.Create(t, "Accuracy Check Button", CheckLabel, new Vector2(420, 110), new Vector2(-240, -290),
             new Color(0.16f, 0.45f, 0.7f), 38);
-        var skip = AccuracyButton.Create(t, "Skip Button", SkipLabel, new Vector2(400, 90), new Vector2(230, -290),
+        var skip = AccuracyButton.Create(t, "Skip Button", SkipLabel, new Vector2(420, 110), new Vector2(240, -290),
             new Color(0.28f, 0.31f, 0.4f), 38);
 
         var flow = new SceneObject("Calibration Flow").AddComponent<CalibrationInstructionsFlowManager>();
@@ -60,5 +60,7 @@ public static class CalibrateScene
         flow.SkipButton = skip;
 
         SceneKit.Fader();
+        // The offer's buttons are selected by gaze: focus mapping finds them through a real tracker's error.
+        FocusableUi.FocusMapScene(scene);
     }
 }

@@ -19,9 +19,9 @@ public sealed class AccuracyCheck : Component
     public const float Distance = 1.5f;
     /// <summary>Dots 10° apart horizontally, 7° vertically.</summary>
     public static readonly Vector2 Spacing = new(264f, 184f);
-    public static readonly Vector2 Size = new(900, 760);
+    public static readonly Vector2 Size = new(900, 800);
     private const int CloudMarkers = 24;
-    private const float ButtonsY = -335f;
+    private const float ButtonsY = -352f;
     private static readonly Color ButtonColor = new(0.2f, 0.36f, 0.6f);
 
     private AccuracyMeasurement _measurement = new(9);
@@ -93,7 +93,7 @@ public sealed class AccuracyCheck : Component
         var t = _canvas.Transform;
         SceneKit.Panel("Backdrop", t, Size, Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 1f));
         _instruction = SceneKit.Label("Instruction", t, Title + ": look at each dot until the next one appears",
-            new Vector2(860, 50), new Vector2(0, 330), 30, Color.White);
+            new Vector2(860, 50), new Vector2(0, 350), 30, Color.White);
         for (int i = 0; i < 9; i++)
         {
             var dot = SceneKit.Panel("Dot " + (i + 1), t, new Vector2(40, 40), DotPosition(i), new Color(1f, 0.85f, 0.3f));
@@ -193,11 +193,11 @@ public sealed class AccuracyCheck : Component
             string verdict = AccuracyMeasurement.Verdict(overall.Accuracy);
             summary = string.Format(ci, "Accuracy {0:0.00}°, precision {1:0.00}°: {2}", overall.Accuracy, overall.Precision, verdict);
             if (_measurement.ApplyToFocusMapping() is { } expected)
-                thresholds += string.Format(ci, ". Focus mapping now expects {0:0.0}°", expected);
+                thresholds += string.Format(ci, ". Focus mapping now expects {0:0.00}°", expected);
         }
         else summary = "No gaze data: the tracker lost the eyes during the whole check";
         _instruction!.Content = Title + " - " + summary;
-        SceneKit.Label("Thresholds", t, thresholds, new Vector2(860, 36), new Vector2(0, -280), 22, new Color(0.7f, 0.76f, 0.86f));
+        SceneKit.Label("Thresholds", t, thresholds, new Vector2(860, 36), new Vector2(0, -298), 22, new Color(0.7f, 0.76f, 0.86f));
 
         StopButton?.SceneObject.SetActive(false);
         AgainButton = AccuracyButton.Create(t, "Check Again", AgainLabel, new Vector2(280, 64), new Vector2(-160, ButtonsY),
