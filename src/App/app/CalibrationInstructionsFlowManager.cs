@@ -29,6 +29,8 @@ public sealed class CalibrationInstructionsFlowManager : Component
     private bool _hubLoading;
     private bool _pressOnButton;
     private AccuracyCheck? _check;
+    // The check on show: this scene's, or one the operator opened (F9).
+    private AccuracyCheck? _shown;
 
     /// <summary>True once the switch to the hub has been asked for.</summary>
     public bool HubRequested { get; private set; }
@@ -64,7 +66,7 @@ public sealed class CalibrationInstructionsFlowManager : Component
 
     private void BeginCheck()
     {
-        if (_hubLoading || _check != null) return;
+        if (_hubLoading || _check != null || AccuracyCheck.Current != null) return;
         _check = AccuracyCheck.Begin(AccuracyContinueLabel, Skip);
     }
 
@@ -82,7 +84,8 @@ public sealed class CalibrationInstructionsFlowManager : Component
             if (CalibrationInstructionsText != null) CalibrationInstructionsText.SceneObject.SetActive(connected);
             if (ControllerConnectText != null) ControllerConnectText.SceneObject.SetActive(!connected);
             // The check stands where the instructions are; they come back when it is closed or stopped.
-            if (InstructionsPanel != null) InstructionsPanel.SetActive(_check == null);
+            _shown = _check != null ? _check : AccuracyCheck.Current;
+            if (InstructionsPanel != null) InstructionsPanel.SetActive(_shown == null);
             if (ProgressSliderTransform != null)
             {
                 float fill = Mathf.Clamp01((float)(_setupTimer.ElapsedMilliseconds / HoldMilliseconds));
@@ -113,7 +116,7 @@ public sealed class CalibrationInstructionsFlowManager : Component
 
     private bool PointsAtButton() =>
         IsPointedAt(AccuracyCheckButton) || IsPointedAt(SkipButton)
-        || _check != null && (IsPointedAt(_check.StopButton) || IsPointedAt(_check.AgainButton) || IsPointedAt(_check.ContinueButton));
+        || _shown != null && (IsPointedAt(_shown.StopButton) || IsPointedAt(_shown.AgainButton) || IsPointedAt(_shown.ContinueButton));
 
     private static bool IsPointedAt(UIButton? button) => button != null && button.SceneObject.ActiveInHierarchy && button.IsPointedAt;
 

@@ -105,4 +105,27 @@ public sealed class AccuracyOfferTests
         scene.StepSeconds(9 * AccuracyMeasurement.SecondsPerTarget + 0.2);
         Assert.True(check.Done);
     }
+
+    [Fact]
+    public void An_operators_check_makes_way_too_and_its_close_gives_the_instructions_back()
+    {
+        using var scene = FirstScene();
+        var flow = Flow;
+        scene.Input.SetKey(Key.F9, true);
+        scene.Step();
+        scene.Input.SetKey(Key.F9, false);
+        scene.Step(3);
+        var check = AccuracyCheck.Current!;
+        Assert.Null(flow.Check);
+        Assert.False(flow.InstructionsPanel!.ActiveSelf);
+        scene.StepSeconds(9 * AccuracyMeasurement.SecondsPerTarget + 0.2);
+        Assert.Equal(AccuracyCheck.CloseLabel, check.ContinueLabel);
+
+        // A long press on its button closes it and is no hold to the hub.
+        LookAt(scene, check.ContinueButton!);
+        Click(scene, hold: 1.3);
+        Assert.Null(AccuracyCheck.Current);
+        Assert.False(flow.HubRequested);
+        Assert.True(flow.InstructionsPanel.ActiveSelf);
+    }
 }
