@@ -596,8 +596,7 @@ public static class ArScene
     private static GazeOutline Outline(SceneObject target, MeshRenderer[] renderers, Color highlight)
     {
         var outline = target.AddComponent<GazeOutline>();
-        // A clear template: the rim shows only while looked at.
-        var template = new Material("Outline") { Color = Color.Clear };
+        var template = new Material("Outline");
         template.SetFloat("_Thickness", 0.5f);
         outline.Outline = template;
         outline.RenderersToOutline = renderers;
