@@ -74,11 +74,13 @@ internal sealed class StreamVoice : IDisposable
         _lastTime = now;
     }
 
+    // A frame's advance is allowed either way: a source resumed, restarted or paused within the frame
+    // may or may not have stepped its time in it.
     private bool Jumped(AudioSource source, double now, float dt)
     {
-        double advance = _held || source.Pitch <= 0f ? 0 : Math.Max(0f, dt) * (double)source.Pitch;
-        double expected = _lastTime + advance;
-        return Distance(now, expected, source) > advance + SeekSlack;
+        double step = Math.Max(0f, dt) * (double)Math.Max(0f, source.Pitch);
+        double expected = _lastTime + (_held ? 0 : step);
+        return Distance(now, expected, source) > step + SeekSlack;
     }
 
     // The buffers handed over but not yet heard: about one and a half of them after a feed.
