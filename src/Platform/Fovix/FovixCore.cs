@@ -7,7 +7,8 @@ namespace Vireo.Fovix;
 /// Candidates are scored by angles alone, against the gaze averaged over the current fixation:
 /// how far the gaze is from the box's middle decides among candidates, how far it is beyond the
 /// box's edge decides whether the box can be meant at all, and both tolerances follow the tracker's
-/// expected accuracy. The focused candidate keeps its focus until another is clearly better.
+/// expected accuracy. The focused candidate keeps its focus until another, or empty space, is clearly
+/// better, and through a blink.
 /// </summary>
 internal sealed class FovixCore
 {
@@ -130,7 +131,6 @@ internal sealed class FovixCore
         var hasHit = raycast.gaze_ray.is_raycast_id_valid == 1;
         var hitId = raycast.gaze_ray.candidate_id;
         var tolerance = ToleranceDegrees;
-        var heldTolerance = HeldToleranceFactor * tolerance;
         // The margin protects a choice only once it has won on evidence as good as the current one:
         // while a fixation's window fills, and after a saccade, the evidence alone decides (a margin
         // there locks in the noisier early picks).
@@ -140,6 +140,9 @@ internal sealed class FovixCore
             _confirmedSamples = 0;
         }
         var hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees : 0f;
+        // Empty space takes the focus the way a neighbour does: only when the gaze is out by the margin
+        // too. Otherwise a gaze resting near the held tolerance drops and regains the box with the jitter.
+        var heldTolerance = HeldToleranceFactor * tolerance + hysteresis;
         var rawBestId = 0UL;
         var rawBest = float.MaxValue;
         var (sinCone, cosCone) = MathF.SinCos(MathF.Min(tolerance, 89f) * DegToRad);
