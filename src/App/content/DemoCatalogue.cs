@@ -6,7 +6,7 @@ public static class DemoCatalogue
     public static SceneCatalogue Build() => new SceneCatalogue()
         .Add((int)DemoScene.Calibrate, CalibrateScene.Name, CalibrateScene.Build)
         .Add((int)DemoScene.Hub, HubScene.Name, FocusMapped(HubScene.Build))
-        .Add((int)DemoScene.Entertainment, EntertainmentScene.Name, EntertainmentScene.Build)
+        .Add((int)DemoScene.Entertainment, EntertainmentScene.Name, FocusMapped(EntertainmentScene.Build))
         .Add((int)DemoScene.Ar, ArScene.Name, FocusMapped(ArScene.Build))
         .Add((int)DemoScene.Settings, SettingsScene.Name, FocusMapped(SettingsRoom));
 

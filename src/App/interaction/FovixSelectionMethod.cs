@@ -1,4 +1,5 @@
 using System.Numerics;
+using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using Stage;
@@ -8,10 +9,16 @@ using Vireo.XR;
 
 /// <summary>
 /// Gaze selection by focus mapping: the best focused candidate is the selection, with no ray cast.
-/// The hit lies on the candidate's gaze ray at the distance of the object's pivot.
+/// The hit lies on the candidate's gaze ray: on the element's face for a UI element, else at the
+/// distance of the object's pivot. A UI element's hit is also written into the pointer record's
+/// ray-cast results, as the gaze ray cast does, so what reads where the gaze pressed (a scroll
+/// view's drag) works the same under focus mapping.
 /// </summary>
 public sealed class FovixSelectionMethod : SelectionMethodBase
 {
+    /// <summary>How far in front of a candidate, in metres, a cover must stand; its own canvas lies just behind it.</summary>
+    public const float CoverMargin = 0.01f;
+
     internal PointerEventData? _pointerEventData;
     internal Ray _ray;
 
@@ -20,7 +27,8 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
     public override void UpdateSelection(Camera? mainCamera, LayerMask worLayerMask, LayerMask uiLayerMask)
     {
         var focused = VireoXR.FocusedObjects;
-        var selected = focused.Count > 0 && focused[0].SceneObject != null ? focused[0].SceneObject : null;
+        int best = FirstSelectable(focused);
+        var selected = best >= 0 ? focused[best].SceneObject : null;
         _currentSelections[0] = selected;
         _latestDataArray[0].PointerData = null;
         ClearSecondSlot();
@@ -28,7 +36,58 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
 
         var pointer = _pointerEventData ??= new PointerEventData(EventSystem.Current);
         ResetPointer(pointer);
-        UpdateLatestData(focused[0], _latestDataArray[0], ref _ray, pointer, mainCamera);
+        UpdateLatestData(focused[best], _latestDataArray[0], ref _ray, pointer, mainCamera);
+    }
+
+    /// <summary>
+    /// Whether focus callbacks should move a control's look: gaze is the input source and focus mapping
+    /// selects it. Under the ray cast (the operator's comparison) the look follows the ray cast alone.
+    /// </summary>
+    public static bool HonoursGazeFocus
+    {
+        get
+        {
+            if (InputManager.GazeSelector?.CurrentInputSource != InputSourceType.Gaze) return false;
+            return GazeSelectionSwitch.IsFocusMapped != false;
+        }
+    }
+
+    /// <summary>
+    /// The first focused candidate that can be selected now. Focus mapping remembers candidates for a
+    /// while, also ones since hidden, whose box is off (a tile scrolled out of view) or that something
+    /// not focusable now covers (a panel opened in front of them); the ray cast could not hit those.
+    /// </summary>
+    public static int FirstSelectable(List<FocusedCandidate> focused)
+    {
+        ArgumentNullException.ThrowIfNull(focused);
+        for (int i = 0; i < focused.Count; i++)
+        {
+            var candidate = focused[i];
+            var o = candidate.SceneObject;
+            if (o == null || !o.ActiveInHierarchy) continue;
+            var collider = o.GetComponent<Collider>();
+            if (collider is { Enabled: false }) continue;
+            if (IsCovered(candidate, collider)) continue;
+            return i;
+        }
+        return -1;
+    }
+
+    // Something that focus mapping would not select stands clearly in front of the candidate on its ray.
+    private static bool IsCovered(FocusedCandidate candidate, Collider? collider)
+    {
+        var ray = new Ray(candidate.Origin, candidate.Direction);
+        if (ray.Direction == Vector3.Zero) return false;
+        var o = candidate.SceneObject;
+        float reach;
+        if (UiTarget(o, out _) != null && OnFace(ray, o.Transform, out float t)) reach = t;
+        else if (collider != null) reach = Vector3.Distance(ray.Origin, collider.ClosestPoint(ray.Origin));
+        else reach = Vector3.Distance(ray.Origin, o.Transform.Position);
+        reach -= CoverMargin;
+        if (reach <= 0f || !Physics.Raycast(ray, out var hit, reach, Physics.AllLayers)) return false;
+        var blocker = hit.SceneObject;
+        if (blocker == null || blocker.GetComponent<IGazeFocusable>() is not null) return false;
+        return !blocker.Transform.IsChildOf(o.Transform) && !o.Transform.IsChildOf(blocker.Transform);
     }
 
     /// <summary>Fills <paramref name="latestData"/> from a focused candidate.</summary>
@@ -40,6 +99,8 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
         ray = new Ray(fovixResult.Origin, fovixResult.Direction);
         var target = fovixResult.SceneObject.Transform;
         float distance = Vector3.Distance(ray.Origin, target.Position);
+        var graphic = UiTarget(fovixResult.SceneObject, out var raycaster);
+        if (graphic != null && OnFace(ray, target, out float t)) distance = t;
         latestData.WorldPosition = ray.GetPoint(distance);
         latestData.WorldNormal = -target.Forward;
         latestData.Distance = distance;
@@ -48,7 +109,45 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
             var screen = mainCamera!.WorldToScreenPoint(latestData.WorldPosition);
             pointerEventData.Position = new Vector2(screen.X, screen.Y);
         }
+        if (graphic != null)
+        {
+            var hit = new RaycastResult
+            {
+                SceneObject = fovixResult.SceneObject,
+                Graphic = graphic,
+                Module = raycaster,
+                EventCamera = mainCamera,
+                Distance = mainCamera != null ? Vector3.Distance(mainCamera!.Transform.Position, latestData.WorldPosition) : distance,
+                WorldPosition = latestData.WorldPosition,
+                WorldNormal = latestData.WorldNormal,
+                ScreenPosition = pointerEventData.Position,
+                SortingOrder = raycaster!.SortingOrder,
+            };
+            pointerEventData.PointerCurrentRaycast = hit;
+            pointerEventData.PointerPressRaycast = hit;
+        }
         latestData.PointerData = pointerEventData;
+    }
+
+    // A ray-cast target graphic on a canvas that the UI ray cast covers, or null.
+    private static Graphic? UiTarget(SceneObject o, out BaseRaycaster? raycaster)
+    {
+        raycaster = null;
+        var graphic = o.GetComponent<Graphic>();
+        if (graphic == null || !graphic.RaycastTarget) return null;
+        raycaster = o.GetComponentInParent<GraphicRaycaster>();
+        return raycaster != null ? graphic : null;
+    }
+
+    // Where the ray meets the element's plane, in front of the origin.
+    private static bool OnFace(Ray ray, Transform target, out float t)
+    {
+        var normal = target.Forward;
+        float denom = Vector3.Dot(normal, ray.Direction);
+        t = 0f;
+        if (MathF.Abs(denom) < 1e-6f) return false;
+        t = Vector3.Dot(target.Position - ray.Origin, normal) / denom;
+        return t > 0f && float.IsFinite(t);
     }
 
     private static void ResetPointer(PointerEventData p)
@@ -64,5 +163,7 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
         p.UseDragThreshold = true;
         p.IsDragging = false;
         p.Button = PointerButton.Left;
+        p.PointerCurrentRaycast = default;
+        p.PointerPressRaycast = default;
     }
 }

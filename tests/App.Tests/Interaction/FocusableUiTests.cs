@@ -28,7 +28,8 @@ public sealed class FocusableUiTests
 
         var box = card.GetComponent<BoxCollider>()!;
         Assert.Equal(new Vector3(300, 280, FocusableUi.Depth), box.Size);
-        Assert.Equal(Vector3.Zero, box.Center);
+        Assert.Equal(Vector2.Zero, new Vector2(box.Center.X, box.Center.Y));
+        Assert.True(box.Center.Z < 0f); // drawn after the backdrop and title: toward the viewer
         Assert.True(box.IsTrigger);
         Assert.True(FocusableUi.Depth > CanvasCollider.Depth);
         Assert.NotNull(hidden.GetComponent<BoxCollider>());

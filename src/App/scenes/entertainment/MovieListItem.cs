@@ -64,7 +64,7 @@ public sealed class MovieListItem : Component, IPointerEnterHandler, IPointerExi
 
     public void GazeFocusChanged(bool hasFocus)
     {
-        if (InputManager.GazeSelector?.CurrentInputSource != InputSourceType.Gaze) return;
+        if (!FovixSelectionMethod.HonoursGazeFocus) return;
         _isPointedAt = hasFocus;
     }
 

@@ -71,7 +71,7 @@ public sealed class PlayPauseOnMovieScreen : Component, ISelectedHandler, IPoint
 
     public void GazeFocusChanged(bool hasFocus)
     {
-        if (InputManager.GazeSelector?.CurrentInputSource != InputSourceType.Gaze) return;
+        if (!FovixSelectionMethod.HonoursGazeFocus) return;
         Look(hasFocus);
     }
 

@@ -97,7 +97,7 @@ public sealed class SliderPanel : Component,
 
     public void GazeFocusChanged(bool hasFocus)
     {
-        if (InputManager.GazeSelector?.CurrentInputSource != InputSourceType.Gaze) return;
+        if (!FovixSelectionMethod.HonoursGazeFocus) return;
         _isPointedAt = hasFocus;
         if (!hasFocus) Selected = false;
     }
