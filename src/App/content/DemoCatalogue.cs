@@ -10,7 +10,6 @@ public static class DemoCatalogue
         .Add((int)DemoScene.Ar, ArScene.Name, FocusMapped(ArScene.Build))
         .Add((int)DemoScene.Settings, SettingsScene.Name, FocusMapped(SettingsRoom));
 
-    // The cinema's scroll menu drags by the ray cast's press position, which focus mapping does not give; it keeps the ray cast.
     // Where the visitor selects by gaze, focus mapping selects: it absorbs a real tracker's error (F8 compares it with the ray cast).
     private static Action<Scene> FocusMapped(Action<Scene> build) => scene =>
     {

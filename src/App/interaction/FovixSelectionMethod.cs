@@ -27,8 +27,13 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
     public override void UpdateSelection(Camera? mainCamera, LayerMask worLayerMask, LayerMask uiLayerMask)
     {
         var focused = VireoXR.FocusedObjects;
-        int best = FirstSelectable(focused);
-        var selected = best >= 0 ? focused[best].SceneObject : null;
+        SceneObject? selected = null;
+        FocusedCandidate best = default;
+        for (int i = 0; i < focused.Count && selected == null; i++)
+        {
+            best = focused[i];
+            selected = Selectable(best);
+        }
         _currentSelections[0] = selected;
         _latestDataArray[0].PointerData = null;
         ClearSecondSlot();
@@ -36,7 +41,8 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
 
         var pointer = _pointerEventData ??= new PointerEventData(EventSystem.Current);
         ResetPointer(pointer);
-        UpdateLatestData(focused[best], _latestDataArray[0], ref _ray, pointer, mainCamera);
+        best.SceneObject = selected;
+        UpdateLatestData(best, _latestDataArray[0], ref _ray, pointer, mainCamera);
     }
 
     /// <summary>
@@ -53,41 +59,32 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
     }
 
     /// <summary>
-    /// The first focused candidate that can be selected now. Focus mapping remembers candidates for a
-    /// while, also ones since hidden, whose box is off (a tile scrolled out of view) or that something
-    /// not focusable now covers (a panel opened in front of them); the ray cast could not hit those.
+    /// What a focused candidate selects now, looked at along its ray: null when it cannot be selected
+    /// (focus mapping remembers candidates for a while, also ones since hidden, whose box is off, like a
+    /// tile scrolled out of view, or that something not focusable now covers, like a panel opened in
+    /// front of them); for a UI element, the focusable element drawn over it where the ray meets it
+    /// (a tile over its list's background), as the visitor sees it; else the candidate itself.
     /// </summary>
-    public static int FirstSelectable(List<FocusedCandidate> focused)
+    public static SceneObject? Selectable(in FocusedCandidate candidate)
     {
-        ArgumentNullException.ThrowIfNull(focused);
-        for (int i = 0; i < focused.Count; i++)
-        {
-            var candidate = focused[i];
-            var o = candidate.SceneObject;
-            if (o == null || !o.ActiveInHierarchy) continue;
-            var collider = o.GetComponent<Collider>();
-            if (collider is { Enabled: false }) continue;
-            if (IsCovered(candidate, collider)) continue;
-            return i;
-        }
-        return -1;
-    }
-
-    // Something that focus mapping would not select stands clearly in front of the candidate on its ray.
-    private static bool IsCovered(FocusedCandidate candidate, Collider? collider)
-    {
-        var ray = new Ray(candidate.Origin, candidate.Direction);
-        if (ray.Direction == Vector3.Zero) return false;
         var o = candidate.SceneObject;
+        if (o == null || !o.ActiveInHierarchy) return null;
+        var collider = o.GetComponent<Collider>();
+        if (collider is { Enabled: false }) return null;
+        var ray = new Ray(candidate.Origin, candidate.Direction);
+        if (ray.Direction == Vector3.Zero) return o;
+        bool ui = UiTarget(o, out _) != null;
         float reach;
-        if (UiTarget(o, out _) != null && OnFace(ray, o.Transform, out float t)) reach = t;
+        if (ui && OnFace(ray, o.Transform, out float t)) reach = t;
         else if (collider != null) reach = Vector3.Distance(ray.Origin, collider.ClosestPoint(ray.Origin));
         else reach = Vector3.Distance(ray.Origin, o.Transform.Position);
-        reach -= CoverMargin;
-        if (reach <= 0f || !Physics.Raycast(ray, out var hit, reach, Physics.AllLayers)) return false;
-        var blocker = hit.SceneObject;
-        if (blocker == null || blocker.GetComponent<IGazeFocusable>() is not null) return false;
-        return !blocker.Transform.IsChildOf(o.Transform) && !o.Transform.IsChildOf(blocker.Transform);
+        if (!Physics.Raycast(ray, out var hit, reach + CoverMargin, Physics.AllLayers)) return o;
+        var first = hit.SceneObject;
+        if (first == null || first == o) return o;
+        if (first.GetComponent<IGazeFocusable>() is not null)
+            return ui && first.GetComponent<FocusableUiBox>() != null ? first : o;
+        if (first.Transform.IsChildOf(o.Transform) || o.Transform.IsChildOf(first.Transform)) return o;
+        return hit.Distance < reach - CoverMargin ? null : o;
     }
 
     /// <summary>Fills <paramref name="latestData"/> from a focused candidate.</summary>
