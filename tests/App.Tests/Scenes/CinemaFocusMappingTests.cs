@@ -4,6 +4,7 @@ using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+using Vireo.XR;
 
 namespace App.Tests.Scenes;
 
@@ -123,6 +124,38 @@ public sealed class CinemaFocusMappingTests
         f.Manager.ToggleMovieLibrary();
         f.StepSeconds(0.6);
         Assert.Null(FovixSelectionMethod.Selectable(Candidate(f, "Tile 2"))); // the closed library's tiles are inactive
+    }
+
+    [Fact]
+    public void Selecting_by_focus_mapping_and_keeping_the_boxes_to_a_scrolling_list_allocate_nothing_once_warm()
+    {
+        using var f = new CinemaFixture();
+        f.Manager.ToggleMovieLibrary();
+        f.StepSeconds(0.6);
+        var boxes = CinemaFixture.Any("Movie Library").GetComponentsInChildren<FocusableUiBox>();
+        var content = CinemaFixture.Find<RectTransform>("Content");
+        var method = new FovixSelectionMethod();
+        var camera = Camera.Main;
+        // Focus on a tile out of view first, then on the list's background under another tile.
+        var hidden = Candidate(f, "Tile 4");
+        var background = Candidate(f, "Viewport") with { Direction = Candidate(f, "Tile 1").Direction };
+        var focused = VireoXR.FocusedObjects;
+        void Frame(int i)
+        {
+            content.AnchoredPosition = new Vector2(0, i % 2 == 0 ? 0f : 300f);
+            foreach (var b in boxes) b.Refresh();
+            focused.Clear();
+            focused.Add(hidden);
+            focused.Add(background);
+            method.UpdateSelection(camera, 1, 1 << SceneKit.UiLayer);
+        }
+        Frame(0);
+        Assert.Equal("Tile 1", method.CurrentSelections[0]?.Name);
+        Assert.True(method.LatestDataArray[0].PointerData!.PointerPressRaycast.IsValid);
+        for (int i = 0; i < 20; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     // A candidate as focus mapping hands it over: the object and a ray from the eye to its middle.
