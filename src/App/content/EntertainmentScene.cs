@@ -432,7 +432,8 @@ public static class EntertainmentScene
     private static void HeatmapOverlay()
     {
         var root = new SceneObject("Heatmap GUI");
-        var panel = OverlayPanel.Create(root.Transform, "Heatmap Overlay", 100, new Vector2(0, 1), new Vector2(330, 64), new Vector2(12, -110));
+        // Top right: the operator console's panel, which Tab shows with it, fills the top left.
+        var panel = OverlayPanel.Create(root.Transform, "Heatmap Overlay", 100, new Vector2(1, 1), new Vector2(330, 64), new Vector2(-12, -12));
         var canvasObject = panel.Transform.Parent!.SceneObject;
         var status = OverlayPanel.Line(panel.Transform, "Status", 0, 20, Color.White, 310);
         status.RichText = true;

@@ -27,13 +27,7 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
     public override void UpdateSelection(Camera? mainCamera, LayerMask worLayerMask, LayerMask uiLayerMask)
     {
         var focused = VireoXR.FocusedObjects;
-        SceneObject? selected = null;
-        FocusedCandidate best = default;
-        for (int i = 0; i < focused.Count && selected == null; i++)
-        {
-            best = focused[i];
-            selected = Selectable(best);
-        }
+        int best = Choose(focused, _currentSelections[0], out var selected);
         _currentSelections[0] = selected;
         _latestDataArray[0].PointerData = null;
         ClearSecondSlot();
@@ -41,8 +35,61 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
 
         var pointer = _pointerEventData ??= new PointerEventData(EventSystem.Current);
         ResetPointer(pointer);
-        best.SceneObject = selected;
-        UpdateLatestData(best, _latestDataArray[0], ref _ray, pointer, mainCamera);
+        var candidate = focused[best];
+        candidate.SceneObject = selected;
+        UpdateLatestData(candidate, _latestDataArray[0], ref _ray, pointer, mainCamera);
+    }
+
+    /// <summary>
+    /// The entry of <paramref name="focused"/> that selects, and what it selects (null and −1 for nothing):
+    /// the best one that can be selected now (<see cref="Selectable"/>). When that is a UI background with
+    /// focused elements drawn over it (a list behind its tiles), one of those is meant: the one selected
+    /// before if it is among them, else the best of them; the core ranks boxes by how near their middles
+    /// are, and a large background's middle can be nearer the gaze than the middle of the tile on it.
+    /// </summary>
+    public static int Choose(List<FocusedCandidate> focused, SceneObject? previous, out SceneObject? selected)
+    {
+        ArgumentNullException.ThrowIfNull(focused);
+        selected = null;
+        int first = -1;
+        for (int i = 0; i < focused.Count && selected == null; i++)
+        {
+            selected = Selectable(focused[i]);
+            first = i;
+        }
+        if (selected == null) return -1;
+        int pick = -1;
+        SceneObject? picked = null;
+        for (int j = 0; j < focused.Count; j++)
+        {
+            if (j == first || !IsElementOver(focused[j].SceneObject, selected)) continue;
+            var s = Selectable(focused[j]);
+            if (s == null) continue;
+            if (pick < 0 || s == previous)
+            {
+                pick = j;
+                picked = s;
+            }
+            if (s == previous) break;
+        }
+        if (pick < 0) return first;
+        selected = picked;
+        return pick;
+    }
+
+    // A focusable element of the same canvas drawn after the background and lying on it.
+    private static bool IsElementOver(SceneObject? element, SceneObject background)
+    {
+        if (element == null || element == background) return false;
+        var top = element.GetComponent<FocusableUiBox>();
+        var below = background.GetComponent<FocusableUiBox>();
+        if (top == null || below == null || top.DrawOrder <= below.DrawOrder) return false;
+        if (top._box is not { Enabled: true } box || below._graphic == null) return false;
+        // Its middle lies on the background's rectangle (the boxes are too thin to overlap in depth).
+        var middle = background.Transform.InverseTransformPoint(box.Bounds.Center);
+        if (!below._graphic.RectTransform.Rect.Contains(new Vector2(middle.X, middle.Y))) return false;
+        var canvas = background.GetComponentInParent<GraphicRaycaster>();
+        return canvas != null && canvas == element.GetComponentInParent<GraphicRaycaster>();
     }
 
     /// <summary>
@@ -57,6 +104,14 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
             return GazeSelectionSwitch.IsFocusMapped != false;
         }
     }
+
+    /// <summary>
+    /// The look a control takes on a focus change: focus gained shows at once; focus lost waits while the
+    /// gaze selection still holds the control (a tile keeps its selection while focus passes to the list
+    /// behind it), and its exit, after the selector's stickiness, ends the look then.
+    /// </summary>
+    public static bool LooksFocused(bool hasFocus, SceneObject control) =>
+        hasFocus || (InputManager.GazeSelector is { } selector && selector.CurrentSelection == control);
 
     /// <summary>
     /// What a focused candidate selects now, looked at along its ray: null when it cannot be selected
@@ -81,10 +136,19 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
         if (!Physics.Raycast(ray, out var hit, reach + CoverMargin, Physics.AllLayers)) return o;
         var first = hit.SceneObject;
         if (first == null || first == o) return o;
-        if (first.GetComponent<IGazeFocusable>() is not null)
-            return ui && first.GetComponent<FocusableUiBox>() != null ? first : o;
+        if (first.GetComponent<IGazeFocusable>() is not null) return ui && IsDrawnOver(first, o, hit.Distance, reach) ? first : o;
         if (first.Transform.IsChildOf(o.Transform) || o.Transform.IsChildOf(first.Transform)) return o;
         return hit.Distance < reach - CoverMargin ? null : o;
+    }
+
+    // A focusable UI element the ray meets first stands over the candidate when it is clearly in front
+    // (another panel), or is drawn after it on the same canvas; a background just behind the face does not.
+    private static bool IsDrawnOver(SceneObject first, SceneObject candidate, float firstDistance, float candidateDistance)
+    {
+        var top = first.GetComponent<FocusableUiBox>();
+        if (top == null) return false;
+        if (firstDistance < candidateDistance - CoverMargin) return true;
+        return IsElementOver(first, candidate);
     }
 
     /// <summary>Fills <paramref name="latestData"/> from a focused candidate.</summary>

@@ -65,7 +65,7 @@ public sealed class MovieListItem : Component, IPointerEnterHandler, IPointerExi
     public void GazeFocusChanged(bool hasFocus)
     {
         if (!FovixSelectionMethod.HonoursGazeFocus) return;
-        _isPointedAt = hasFocus;
+        _isPointedAt = FovixSelectionMethod.LooksFocused(hasFocus, SceneObject);
     }
 
     public void OnSelected(ControllerEventData data)

@@ -72,7 +72,7 @@ public sealed class PlayPauseOnMovieScreen : Component, ISelectedHandler, IPoint
     public void GazeFocusChanged(bool hasFocus)
     {
         if (!FovixSelectionMethod.HonoursGazeFocus) return;
-        Look(hasFocus);
+        Look(FovixSelectionMethod.LooksFocused(hasFocus, SceneObject));
     }
 
     private void Look(bool looked)

@@ -98,8 +98,8 @@ public sealed class SliderPanel : Component,
     public void GazeFocusChanged(bool hasFocus)
     {
         if (!FovixSelectionMethod.HonoursGazeFocus) return;
-        _isPointedAt = hasFocus;
-        if (!hasFocus) Selected = false;
+        _isPointedAt = FovixSelectionMethod.LooksFocused(hasFocus, SceneObject);
+        if (!_isPointedAt) Selected = false;
     }
 
     protected override void OnDisable()
