@@ -2,7 +2,7 @@ using System.Numerics;
 using Stage;
 using Stage.UI;
 
-/// <summary>First scene: the instructions, the hold-the-trigger bar and the operator console.</summary>
+/// <summary>First scene: the instructions and the hold-the-trigger bar.</summary>
 public static class CalibrateScene
 {
     public const string Name = "Calibrate";
@@ -15,7 +15,6 @@ public static class CalibrateScene
         SceneKit.EventSystem();
         SceneKit.InputManager(cam);
         new SceneObject("Eye Tracking").AddComponent<VireoXR_Initializer>();
-        OperatorConsoleBuilder.Build();
         new SceneObject("Quit").AddComponent<QuitGame>();
 
         SceneKit.Room("Room", new Color(0.18f, 0.2f, 0.26f), new Color(0.12f, 0.14f, 0.2f));

@@ -39,24 +39,9 @@ public static class DwellControls
 
     private static void Switch(Transform parent, Vector2 position)
     {
-        var track = SceneKit.Panel("Dwell Switch", parent, new Vector2(160, 70), position, new Color(1, 1, 1, 0.001f), raycastTarget: true);
-        var off = SceneKit.Panel("Off", track.Transform, new Vector2(160, 70), Vector2.Zero, new Color(0.3f, 0.32f, 0.34f));
-        var on = SceneKit.Panel("On", track.Transform, new Vector2(160, 70), Vector2.Zero, Accent);
-        var knob = SceneKit.Panel("Knob", track.Transform, new Vector2(62, 62), new Vector2(-44, 0), Color.White);
-        knob.Texture = IconTextures.Disc();
-        var s = track.SceneObject.AddComponent<VireoUIToggleSwitch>();
+        var s = SceneKit.FlatSwitch("Dwell Switch", parent, position, Accent);
         s.IsOn = DwellSettings.Current.Enabled;
-        s.SwitchBackgroundImageOn = on;
-        s.SwitchBackgroundImageOff = off;
-        s.SwitchValueImage = knob;
-        var highlight = track.SceneObject.AddComponent<UIHighlight>();
-        highlight.AffectedHoverItems = [off.RectTransform, on.RectTransform];
-        highlight.ChangeScaleOnHover = true;
-        highlight.HoverScale = 1.08f;
-        var sound = track.SceneObject.AddComponent<UISoundToggle>();
-        sound._audioClipOn = UISoundClips.ToggleOn();
-        sound._audioClipOff = UISoundClips.ToggleOff();
-        track.SceneObject.AddComponent<DwellToSelectSwitch>();
+        s.SceneObject.AddComponent<DwellToSelectSwitch>();
     }
 
     private static void Step(Transform parent, string label, float seconds, Vector2 position)

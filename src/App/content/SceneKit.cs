@@ -234,6 +234,31 @@ public static class SceneKit
         return slider;
     }
 
+    /// <summary>
+    /// A flat on/off switch, 160 by 70 units: a clear hit area carrying the switch, grey when off and
+    /// <paramref name="accent"/> when on, a round knob, growing under the gaze, with its on and off sounds.
+    /// </summary>
+    public static VireoUIToggleSwitch FlatSwitch(string name, Transform parent, Vector2 position, Color accent)
+    {
+        var track = Panel(name, parent, new Vector2(160, 70), position, new Color(1, 1, 1, 0.001f), raycastTarget: true);
+        var off = Panel("Off", track.Transform, new Vector2(160, 70), Vector2.Zero, new Color(0.3f, 0.32f, 0.34f));
+        var on = Panel("On", track.Transform, new Vector2(160, 70), Vector2.Zero, accent);
+        var knob = Panel("Knob", track.Transform, new Vector2(62, 62), new Vector2(-44, 0), Color.White);
+        knob.Texture = IconTextures.Disc();
+        var s = track.SceneObject.AddComponent<VireoUIToggleSwitch>();
+        s.SwitchBackgroundImageOn = on;
+        s.SwitchBackgroundImageOff = off;
+        s.SwitchValueImage = knob;
+        var highlight = track.SceneObject.AddComponent<UIHighlight>();
+        highlight.AffectedHoverItems = [off.RectTransform, on.RectTransform];
+        highlight.ChangeScaleOnHover = true;
+        highlight.HoverScale = 1.08f;
+        var sound = track.SceneObject.AddComponent<UISoundToggle>();
+        sound._audioClipOn = UISoundClips.ToggleOn();
+        sound._audioClipOff = UISoundClips.ToggleOff();
+        return s;
+    }
+
     public const string BackToHubLabel = "Back to the hub";
     public const string BackToHubHint = "Look here and pull the trigger";
 
