@@ -84,6 +84,25 @@ public sealed class CinemaFocusMappingTests
     }
 
     [Fact]
+    public void Every_element_of_the_cinema_that_takes_gaze_can_be_found_by_focus_mapping()
+    {
+        using var f = new CinemaFixture();
+        var missing = new List<string>();
+        foreach (var root in SceneManager.GetActiveScene().GetRootObjects())
+            foreach (var o in root.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.SceneObject))
+            {
+                bool takesGaze = o.GetComponent<CorvidVR.Input.Core.Events.Handlers.IPointerEnterHandler>() is not null
+                                 || o.GetComponent<CorvidVR.Input.Core.Events.Handlers.ISelectedHandler>() is not null;
+                bool hittable = o.GetComponent<Graphic>() is { RaycastTarget: true } || o.GetComponent<Collider>() is not null;
+                if (!takesGaze || !hittable || o.GetComponent<Canvas>() is not null) continue;
+                if (o.GetComponent<Collider>() is null || o.GetComponent<IGazeFocusable>() is null) missing.Add(o.Name);
+            }
+        Assert.Empty(missing);
+        Assert.NotNull(CinemaFixture.Any("Tile 0").GetComponent<FocusableUiBox>());
+        Assert.NotNull(CinemaFixture.Any("Movie Screen").GetComponent<FocusableUiBox>()); // built inactive
+    }
+
+    [Fact]
     public void Tiles_out_of_view_or_under_a_panel_cannot_be_selected_though_focus_mapping_remembers_them()
     {
         using var f = new CinemaFixture();
