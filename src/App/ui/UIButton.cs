@@ -84,7 +84,8 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
 
     public void GazeFocusChanged(bool hasFocus)
     {
-        if (!InputManager.InstanceExists || InputManager.GazeSelector?.CurrentInputSource != InputSourceType.Gaze) return;
+        // Only while focus mapping selects the gaze: under the ray cast the control shows the ray cast's own selection.
+        if (!GazeSelectionSwitch.FocusDrivesControls) return;
         if (hasFocus) OnPointerEnter(null!);
         else OnPointerExit(null!);
     }
