@@ -93,19 +93,6 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
     }
 
     /// <summary>
-    /// Whether focus callbacks should move a control's look: gaze is the input source and focus mapping
-    /// selects it. Under the ray cast (the operator's comparison) the look follows the ray cast alone.
-    /// </summary>
-    public static bool HonoursGazeFocus
-    {
-        get
-        {
-            if (InputManager.GazeSelector?.CurrentInputSource != InputSourceType.Gaze) return false;
-            return GazeSelectionSwitch.IsFocusMapped != false;
-        }
-    }
-
-    /// <summary>
     /// The look a control takes on a focus change: focus gained shows at once; focus lost waits while the
     /// gaze selection still holds the control (a tile keeps its selection while focus passes to the list
     /// behind it), and its exit, after the selector's stickiness, ends the look then.

@@ -64,7 +64,7 @@ public sealed class MovieListItem : Component, IPointerEnterHandler, IPointerExi
 
     public void GazeFocusChanged(bool hasFocus)
     {
-        if (!FovixSelectionMethod.HonoursGazeFocus) return;
+        if (!GazeSelectionSwitch.FocusDrivesControls) return;
         _isPointedAt = FovixSelectionMethod.LooksFocused(hasFocus, SceneObject);
     }
 

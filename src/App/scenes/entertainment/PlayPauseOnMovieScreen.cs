@@ -71,7 +71,7 @@ public sealed class PlayPauseOnMovieScreen : Component, ISelectedHandler, IPoint
 
     public void GazeFocusChanged(bool hasFocus)
     {
-        if (!FovixSelectionMethod.HonoursGazeFocus) return;
+        if (!GazeSelectionSwitch.FocusDrivesControls) return;
         Look(FovixSelectionMethod.LooksFocused(hasFocus, SceneObject));
     }
 

@@ -97,7 +97,7 @@ public sealed class SliderPanel : Component,
 
     public void GazeFocusChanged(bool hasFocus)
     {
-        if (!FovixSelectionMethod.HonoursGazeFocus) return;
+        if (!GazeSelectionSwitch.FocusDrivesControls) return;
         _isPointedAt = FovixSelectionMethod.LooksFocused(hasFocus, SceneObject);
         if (!_isPointedAt) Selected = false;
     }
