@@ -62,7 +62,7 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
         SceneObject? picked = null;
         for (int j = 0; j < focused.Count; j++)
         {
-            if (j == first || !IsElementOver(focused[j].SceneObject, selected)) continue;
+            if (j == first || !IsElementOver(focused[j].SceneObject, focused[first].SceneObject)) continue;
             var s = Selectable(focused[j]);
             if (s == null) continue;
             if (pick < 0 || s == previous)

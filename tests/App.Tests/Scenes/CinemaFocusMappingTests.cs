@@ -4,6 +4,7 @@ using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+using Vireo.Runnel;
 using Vireo.XR;
 
 namespace App.Tests.Scenes;
@@ -103,6 +104,35 @@ public sealed class CinemaFocusMappingTests
     }
 
     [Fact]
+    public void A_list_focused_behind_its_tiles_hands_the_selection_to_a_focused_tile_on_it_the_one_selected_before_first()
+    {
+        using var f = new CinemaFixture();
+        f.Manager.ToggleMovieLibrary();
+        f.StepSeconds(0.6);
+        var list = Candidate(f, "Viewport");
+        var tile1 = CinemaFixture.Any("Tile 1");
+        var tile2 = CinemaFixture.Any("Tile 2");
+        // The list's middle lies on the second tile: the core may rank the list first.
+        var focused = new List<FocusedCandidate> { list, Candidate(f, "Tile 2"), Candidate(f, "Tile 1") };
+        Assert.Equal(1, FovixSelectionMethod.Choose(focused, null, out var selected));
+        Assert.Same(tile2, selected);
+        Assert.Equal(2, FovixSelectionMethod.Choose(focused, tile1, out selected));
+        Assert.Same(tile1, selected);
+        // No tile on it focused: the list itself, unless the ray meets a tile drawn over it.
+        // In the list's margin right of the tiles (tiles 620 wide, the list 700).
+        var viewport = CinemaFixture.Any("Viewport").Transform;
+        var margin = viewport.Position + viewport.Right * 0.33f;
+        var gap = list with { Direction = Vector3.Normalize(margin - list.Origin) };
+        Assert.Equal(0, FovixSelectionMethod.Choose([gap], tile1, out selected));
+        Assert.Equal("Viewport", selected?.Name);
+        Assert.Equal(0, FovixSelectionMethod.Choose([list], null, out selected));
+        Assert.NotEqual("Viewport", selected?.Name);
+        // A tile focused first keeps the core's choice.
+        Assert.Equal(0, FovixSelectionMethod.Choose([Candidate(f, "Tile 1"), list], tile2, out selected));
+        Assert.Same(tile1, selected);
+    }
+
+    [Fact]
     public void Tiles_out_of_view_or_under_a_panel_cannot_be_selected_though_focus_mapping_remembers_them()
     {
         using var f = new CinemaFixture();
@@ -175,6 +205,67 @@ public sealed class CinemaFocusMappingTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData("0,0.8", 3)] // jitter alone, across the tile's edge
+    [InlineData("poor", 7)]  // with the offset of a poor tracker
+    public void With_tracker_noise_focus_mapping_holds_the_tile_the_visitor_looks_at_where_the_ray_cast_flickers(string noise, int seed)
+    {
+        using var scene = new TestScene(DemoCatalogue.Build(), controller1: true);
+        var clock = new ManualRunnelClock(1_000_000);
+        var tracker = new SimulatedHmdTracker(clock) { Noise = new GazeNoise(GazeNoiseLevel.Parse(noise)!.Value, seed) };
+        RunnelLibrary.Shared.Devices.Add(tracker);
+        Vector3 target = default;
+        // Aims the tracker at the target from the head, in its right-handed millimetre space, as the desktop does.
+        tracker.ShapeOnRead = () =>
+        {
+            var head = Camera.Main;
+            if (head == null) return;
+            var headToWorld = VireoXR.Internal.Provider is VireoProvider { HeadPoseHistory: { } history }
+                ? history.GetLocalToWorldMatrixAfterNextTick()
+                : head.Transform.LocalToWorldMatrix;
+            var toHead = headToWorld.Inverse;
+            var origin = toHead.MultiplyPoint3x4(head.Transform.Position);
+            var direction = Vector3.Normalize(toHead.MultiplyVector(target - head.Transform.Position));
+            tracker.SetGaze(new Vector3(-origin.X * 1000f, origin.Y * 1000f, origin.Z * 1000f), new Vector3(-direction.X, direction.Y, direction.Z), true);
+        };
+        void Seconds(double s)
+        {
+            for (int i = 0; i < (int)Math.Round(s * 90); i++)
+            {
+                clock.Advance(11_111);
+                scene.Step(1, 1 / 90.0);
+            }
+        }
+        int Changes(double s)
+        {
+            int changes = 0;
+            var last = InputManager.GazeSelector!.CurrentSelection;
+            for (int i = 0; i < (int)Math.Round(s * 90); i++)
+            {
+                Seconds(1 / 90.0);
+                var now = InputManager.GazeSelector.CurrentSelection;
+                if (now != last) changes++;
+                last = now;
+            }
+            return changes;
+        }
+
+        scene.Load(DemoScene.Entertainment, 3);
+        Assert.IsType<VireoProvider>(VireoXR.Internal.Provider);
+        MovieSceneManager.Instance!.ToggleMovieLibrary();
+        Seconds(0.8); // the library flies out of its opener
+        var tile = CinemaFixture.Any("Tile 1");
+        // Just inside the tile's lower edge, where the jitter carries the gaze across it.
+        target = tile.Transform.Position - tile.Transform.Up * 0.062f;
+        Seconds(1.0);
+        int focusMapping = Changes(4.0);
+        GazeSelectionSwitch.Use(false);
+        Seconds(0.5);
+        int rayCast = Changes(4.0);
+        Assert.True(rayCast >= 20, $"ray cast {rayCast} changes");
+        Assert.True(focusMapping * 4 <= rayCast, $"focus mapping {focusMapping}, ray cast {rayCast} changes");
     }
 
     // A candidate as focus mapping hands it over: the object and a ray from the eye to its middle.
