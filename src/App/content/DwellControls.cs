@@ -24,7 +24,7 @@ public static class DwellControls
     {
         SceneKit.Label("Dwell Label", panel, SwitchLabel, new Vector2(660, 60), new Vector2(-330, y), 38, Color.White, TextAnchor.MiddleLeft);
         Switch(panel, new Vector2(-580, y - 85));
-        SceneKit.Label("Dwell Hint", panel, SwitchHint, new Vector2(460, 100), new Vector2(-250, y - 85), 28, Ink, TextAnchor.MiddleLeft);
+        SceneKit.Label("Dwell Hint", panel, SwitchHint, new Vector2(460, 100), new Vector2(-250, y - 85), SettingsScene.HintSize, Ink, TextAnchor.MiddleLeft);
 
         var readout = SceneKit.Label("Dwell Time Label", panel, DwellTimeSlider.Describe(DwellSettings.Current.DwellTime),
             new Vector2(660, 60), new Vector2(330, y), 38, Color.White, TextAnchor.MiddleLeft);
@@ -34,7 +34,7 @@ public static class DwellControls
         slider.SceneObject.AddComponent<UIHighlight>().AffectedHoverItems = [slider.GetComponent<RectTransform>()!];
         slider.SceneObject.AddComponent<DwellTimeSlider>().Readout = readout;
         Step(panel, LongerLabel, 0.1f, new Vector2(650, y - 85));
-        SceneKit.Label("Dwell Time Hint", panel, TimeHint, new Vector2(660, 40), new Vector2(350, y - 148), 24, Ink);
+        SceneKit.Label("Dwell Time Hint", panel, TimeHint, new Vector2(690, 44), new Vector2(350, y - 150), 30, Ink);
     }
 
     private static void Switch(Transform parent, Vector2 position)

@@ -296,16 +296,19 @@ public static class SceneKit
 
     /// <summary>
     /// A small world canvas with a hub-style "Back to the hub" button and a hint under it; the
-    /// trigger or the pad click on it goes home (it never quits).
+    /// trigger or the pad click on it goes home (it never quits). The card widens to keep a larger
+    /// hint on one line.
     /// </summary>
-    public static HubSceneButton BackToHub(Vector3 position, float yawDegrees, Color accent)
+    public static HubSceneButton BackToHub(Vector3 position, float yawDegrees, Color accent, int hintSize = 24)
     {
-        var canvas = WorldCanvas("Back Canvas", position, new Vector2(360, 380));
+        // About half an em per character, and a margin.
+        var size = new Vector2(MathF.Max(360f, MathF.Ceiling(BackToHubHint.Length * hintSize * 0.5f) + 40f), 380);
+        var canvas = WorldCanvas("Back Canvas", position, size);
         canvas.Transform.Rotation = Rotation.Euler(0, yawDegrees, 0);
-        Panel("Backdrop", canvas.Transform, new Vector2(360, 380), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.85f));
+        Panel("Backdrop", canvas.Transform, size, Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.85f));
         var button = SceneButton(canvas.Transform, BackToHubLabel, DemoScene.Hub, IconTextures.Home(), accent,
             new Vector2(0, 30), new Vector2(300, 280), 34);
-        Label("Back Hint", canvas.Transform, BackToHubHint, new Vector2(340, 50), new Vector2(0, -150), 24, new Color(0.75f, 0.8f, 0.9f));
+        Label("Back Hint", canvas.Transform, BackToHubHint, new Vector2(size.X - 20f, 50), new Vector2(0, -150), hintSize, new Color(0.75f, 0.8f, 0.9f));
         return button;
     }
 }

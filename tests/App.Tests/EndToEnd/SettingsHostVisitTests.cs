@@ -10,7 +10,7 @@ public sealed class SettingsHostVisitTests
     // Window pixels at 640×360 from each scene's head pose.
     private const string SettingsCard = "406 199";
     private const string Lever = "132 235";
-    private const string BackToHub = "607 247";
+    private const string BackToHub = "575 249";
     private const string TouchSwitch = "391 181";
 
     [DesktopHostFact]
