@@ -94,11 +94,11 @@ public sealed class FovixSelectionMethod : SelectionMethodBase
 
     /// <summary>
     /// The look a control takes on a focus change: focus gained shows at once; focus lost waits while the
-    /// gaze selection still holds the control (a tile keeps its selection while focus passes to the list
-    /// behind it), and its exit, after the selector's stickiness, ends the look then.
+    /// gaze selector holds the control entered (a tile keeps its selection while focus passes to the list
+    /// behind it), and the exit it sends later ends the look then.
     /// </summary>
     public static bool LooksFocused(bool hasFocus, SceneObject control) =>
-        hasFocus || (InputManager.GazeSelector is { } selector && selector.CurrentSelection == control);
+        hasFocus || (InputManager.GazeSelector is { } selector && selector._previousSelections[0] == control);
 
     /// <summary>
     /// What a focused candidate selects now, looked at along its ray: null when it cannot be selected

@@ -130,6 +130,17 @@ public sealed class CinemaFocusMappingTests
         // A tile focused first keeps the core's choice.
         Assert.Equal(0, FovixSelectionMethod.Choose([Candidate(f, "Tile 1"), list], tile2, out selected));
         Assert.Same(tile1, selected);
+
+        // Focus passing to the list behind leaves the entered tile its look until its exit; a tile focused but never entered loses it.
+        f.LookAt("Tile 1");
+        var item1 = tile1.GetComponent<MovieListItem>()!;
+        var item2 = tile2.GetComponent<MovieListItem>()!;
+        item1.GazeFocusChanged(false);
+        Assert.True(item1.IsPointedAt);
+        item2.GazeFocusChanged(true);
+        Assert.True(item2.IsPointedAt);
+        item2.GazeFocusChanged(false);
+        Assert.False(item2.IsPointedAt);
     }
 
     [Fact]
