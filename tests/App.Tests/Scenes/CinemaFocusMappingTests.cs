@@ -144,6 +144,25 @@ public sealed class CinemaFocusMappingTests
     }
 
     [Fact]
+    public void Switching_to_the_ray_cast_while_a_tile_has_the_focus_but_is_not_entered_clears_its_look()
+    {
+        using var f = new CinemaFixture();
+        f.Manager.ToggleMovieLibrary();
+        f.StepSeconds(0.6);
+        f.LookAt("Tile 1");
+        var item1 = CinemaFixture.Any("Tile 1").GetComponent<MovieListItem>()!;
+        var item2 = CinemaFixture.Any("Tile 2").GetComponent<MovieListItem>()!;
+        // The focus moves at once; the selector keeps tile 1 entered for its stickiness.
+        f.LookAt("Tile 2", settle: 0);
+        f.Step(3);
+        Assert.True(item2.IsPointedAt);
+        Assert.Same(item1.SceneObject, InputManager.GazeSelector!._previousSelections[0]);
+        GazeSelectionSwitch.Use(false);
+        Assert.False(item2.IsPointedAt);
+        Assert.False(item1.IsPointedAt);
+    }
+
+    [Fact]
     public void Tiles_out_of_view_or_under_a_panel_cannot_be_selected_though_focus_mapping_remembers_them()
     {
         using var f = new CinemaFixture();

@@ -11,7 +11,7 @@ using Vireo.Fovix;
 /// A movie tile of the library: it brightens, grows and pops toward the viewer under the gaze,
 /// shrinks while pressed, and opens its movie's information when the press is released.
 /// </summary>
-public sealed class MovieListItem : Component, IPointerEnterHandler, IPointerExitHandler, ISelectedHandler, IDeselectedHandler, IGazeFocusable,
+public sealed class MovieListItem : Component, IPointerEnterHandler, IPointerExitHandler, ISelectedHandler, IDeselectedHandler, IFocusMappedControl,
     ILayoutPlacementHandler
 {
     public int movieIndex;

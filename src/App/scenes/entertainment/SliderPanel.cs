@@ -12,7 +12,7 @@ using Vireo.Fovix;
 /// per frame, with a haptic step every twentieth; the first controller to step owns it until it lets go.
 /// </summary>
 public sealed class SliderPanel : Component,
-    ISelectedHandler, IDeselectedHandler, IPointerEnterHandler, IPointerExitHandler, IPointerMoveHandler, IGazeFocusable
+    ISelectedHandler, IDeselectedHandler, IPointerEnterHandler, IPointerExitHandler, IPointerMoveHandler, IFocusMappedControl
 {
     private const float TouchpadStep = 0.01f;
     private const float DeadZone = 0.1f;
