@@ -6,7 +6,7 @@ public static class DemoCatalogue
     public static SceneCatalogue Build() => new SceneCatalogue()
         .Add((int)DemoScene.Calibrate, CalibrateScene.Name, WithConsole(CalibrateScene.Build))
         .Add((int)DemoScene.Hub, HubScene.Name, WithConsole(FocusMapped(HubScene.Build)))
-        .Add((int)DemoScene.Entertainment, EntertainmentScene.Name, WithConsole(EntertainmentScene.Build))
+        .Add((int)DemoScene.Entertainment, EntertainmentScene.Name, WithConsole(FocusMapped(EntertainmentScene.Build)))
         .Add((int)DemoScene.Ar, ArScene.Name, WithConsole(FocusMapped(ArScene.Build)))
         .Add((int)DemoScene.Settings, SettingsScene.Name, WithConsole(FocusMapped(SettingsRoom)));
 
@@ -18,7 +18,6 @@ public static class DemoCatalogue
         if (OperatorManager.Instance is null) OperatorConsoleBuilder.Build();
     };
 
-    // The cinema's scroll menu drags by the ray cast's press position, which focus mapping does not give; it keeps the ray cast.
     // Where the visitor selects by gaze, focus mapping selects: it absorbs a real tracker's error (F8 compares it with the ray cast).
     private static Action<Scene> FocusMapped(Action<Scene> build) => scene =>
     {

@@ -56,7 +56,6 @@ public static class GazeSelectionSwitch
         var focused = focusedList is { Count: > 0 } ? focusedList[0].SceneObject : null;
         if (focused == null || focused == selector._previousSelections[0] || focused == selector._previousSelections[1]) return;
         GazeEventTrace.Focus(focused, false);
-        foreach (var highlight in focused.GetComponents<UIHighlight>()) highlight.GazeFocusChanged(false);
-        foreach (var button in focused.GetComponents<UIButton>()) button.GazeFocusChanged(false);
+        foreach (var control in focused.GetComponents<IFocusMappedControl>()) control.GazeFocusChanged(false);
     }
 }

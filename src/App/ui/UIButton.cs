@@ -13,7 +13,7 @@ using Vireo.Fovix;
 /// deselect), the pad click, or in touch mode by touching it and pulling the trigger. A press
 /// pulses the controller and completes with <see cref="Pressed"/> on release.
 /// </summary>
-public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, IPointerEnterHandler, IPointerExitHandler, IGazeFocusable
+public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, IPointerEnterHandler, IPointerExitHandler, IFocusMappedControl
 {
     public Image? PrintButtonImage;
     internal float _highlightAnimationTime = 0.1f;

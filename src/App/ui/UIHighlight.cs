@@ -13,7 +13,7 @@ using Vireo.Fovix;
 /// Selection while pressed. A slave follows the pointer state of the nearest non-slave highlight
 /// above it instead of the pointer.
 /// </summary>
-public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitHandler, IGazeFocusable
+public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitHandler, IFocusMappedControl
 {
     public enum HighlightState
     {
