@@ -50,6 +50,11 @@ internal sealed class FovixCore
     private float _lastValidTime = float.NaN;
     private float _heldScore;
     private Fovix_GazeRay _heldRay;
+    // The gaze window runs on the time of valid samples: a bridged blink is cut out of its clock,
+    // so the fixation's evidence from before the blink still counts after it.
+    private float _windowClockOffset;
+    private float _sampleInterval = 1f / 90f;
+    private bool _lostSinceLastValid;
 
     public FovixCore(in Fovix_ContextCreateOptions options)
     {
@@ -118,7 +123,20 @@ internal sealed class FovixCore
         var gazeValid = FovixGeometry.TryGazeFrame(in data, out var origin, out var d, out _, out _);
         if (gazeValid)
         {
-            _window.Add(data.timestamp, d);
+            var sinceValid = data.timestamp - _lastValidTime;
+            if (sinceValid > 0f)
+            {
+                if (!_lostSinceLastValid)
+                {
+                    _sampleInterval = MathF.Min(sinceValid, 0.05f);
+                }
+                else if (sinceValid <= BlinkBridgeSeconds)
+                {
+                    _windowClockOffset += MathF.Max(0f, sinceValid - _sampleInterval);
+                }
+            }
+            _lostSinceLastValid = false;
+            _window.Add(data.timestamp - _windowClockOffset, d);
         }
         var m = gazeValid ? _window.Mean : d;
         Vector3 e1 = default, e2 = default;
@@ -233,6 +251,7 @@ internal sealed class FovixCore
     private Fovix_Error ProcessWithoutGaze(in Fovix_DeviceData data, ReadOnlySpan<Fovix_Candidate> candidates,
         Span<Fovix_CandidateResult> results)
     {
+        _lostSinceLastValid = true;
         var lost = data.timestamp - _lastValidTime;
         // NaN (no valid sample yet, a broken clock) and a clock going backwards end the bridge too.
         var bridged = _hasFocus && lost >= 0f && lost <= BlinkBridgeSeconds;

@@ -77,4 +77,33 @@ public class FovixLostGazeTests
         // Once dropped, it stays dropped until the gaze is back.
         Assert.Null(context.Focus(FovixScene.Gaze(Vector3.UnitZ, valid: false, timestamp: t + 2 * Tick), FovixScene.NoHit, A, B));
     }
+
+    [Fact]
+    public void after_a_blink_the_evidence_from_before_it_still_counts()
+    {
+        // A jittery gaze resting beyond what a full window accepts for a 2° box, though a single sample
+        // often lands within the wider tolerance of scant evidence: a blink must not start the evidence afresh.
+        var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
+        var random = new Random(7);
+        using var context = new FovixContext();
+        var t = 0f;
+        var focusedTicks = 0;
+        for (var blink = 0; blink < 6; blink++)
+        {
+            for (var tick = 0; tick < 60; tick++)
+            {
+                var gaze = FovixScene.Direction(3.6f + Gaussian(random) * 0.57f, Gaussian(random) * 0.57f);
+                var focused = context.Focus(FovixScene.Gaze(gaze, timestamp: t += Tick), FovixScene.NoHit, target);
+                if (blink > 0 && focused is not null) focusedTicks++;
+            }
+            for (var tick = 0; tick < 14; tick++)
+            {
+                context.Process(FovixScene.Gaze(Vector3.UnitZ, valid: false, timestamp: t += Tick), FovixScene.NoHit, target);
+            }
+        }
+        Assert.Equal(0, focusedTicks);
+    }
+
+    private static float Gaussian(Random random) =>
+        (float)(Math.Sqrt(-2.0 * Math.Log(1.0 - random.NextDouble())) * Math.Cos(2.0 * Math.PI * random.NextDouble()));
 }
