@@ -84,23 +84,17 @@ public sealed class DesktopTrackerFeedTests : IDisposable
         rt.Input.MousePosition = mouse;
 
         double yaw = 0, worst = 0, worstOrigin = 0;
-        long allocated = 0;
-        // A frame slowed by a busy machine logs "Process callbacks took Nms", and a log line is garbage by
-        // design: such frames are left out of the count.
-        using var log = Log.Capture();
-        for (int frame = 0; frame < 240; frame++)
+        void Frame(int frame)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            int lines = log.Count;
             // as the headset simulator does: the head moves before the engine's frame
             yaw += degreesPerSecond * frameSeconds;
             head.Transform.Rotation = Rotation.Euler(5, (float)yaw, 0);
-            _feed.FeedFromMouse();
+            _feed!.FeedFromMouse();
             clock.Advance((long)(frameSeconds * 1_000_000));
             rt.Step(frameSeconds);
-            if (frame >= 120 && log.Count == lines) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frame < 30) continue;
-
+        }
+        void Check()
+        {
             var gaze = VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World).GazeRay;
             var pointer = head.ScreenPointToRay(mouse);
             Assert.True(gaze.IsValid);
@@ -108,6 +102,12 @@ public sealed class DesktopTrackerFeedTests : IDisposable
             worst = Math.Max(worst, Math.Acos(cos) * 180 / Math.PI);
             worstOrigin = Math.Max(worstOrigin, Vector3.Distance(pointer.Origin, gaze.Origin));
         }
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Frame(frame);
+            if (frame >= 30) Check();
+        }
+        long allocated = QuietFrames.Allocated(120, frame => { Frame(frame); Check(); });
 
         _output.WriteLine($"worst angle {worst:0.0000} degrees, worst origin {worstOrigin * 1000:0.000} mm, {allocated} bytes in 120 frames");
         Assert.IsType<VireoProvider>(VireoXR.Internal.Provider);
