@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Security.Cryptography;
 using Raylib_cs;
 
 namespace Desktop.Tests;
@@ -19,90 +17,66 @@ public sealed class ArVisitTests
     [WindowFact]
     public void A_visit_reveals_the_holograms_launches_a_rocket_plays_two_segments_fires_the_beam_and_foveates_around_the_gaze()
     {
-        var dir = Directory.CreateTempSubdirectory("vireo-ar-");
-        try
-        {
-            string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
-            var script = Path.Combine(dir.FullName, "visit.txt");
-            File.WriteAllText(script, string.Join('\n',
-                "0.3 move 640 398",
-                "2.0 key down Space", "2.2 key up Space",
-                "4.5 key down W", "4.8 key up W",
-                $"6.7 screenshot {Shot("reveal")}",
-                $"9.6 screenshot {Shot("after")}",
-                "9.7 move 236 476", "10.0 mouse down left", "10.15 mouse up left",
-                $"10.9 screenshot {Shot("rocket")}",
-                "11.0 move 1050 537", "11.5 mouse down left", "11.65 mouse up left",
-                $"12.9 screenshot {Shot("eye")}",
-                "13.2 mouse down left", "13.35 mouse up left",
-                $"14.1 screenshot {Shot("transmit")}",
-                $"17.7 screenshot {Shot("beam")}",
-                "18.2 move 420 330",
-                $"19.0 screenshot {Shot("plain")}",
-                "19.1 key down G", "19.2 key up G",
-                $"19.6 screenshot {Shot("foveation")}",
-                "19.7 key down F", "19.8 key up F",
-                "20.0 move 900 500",
-                $"20.4 screenshot {Shot("frozen")}",
-                "20.5 quit"));
+        using var visit = new VisitFolder("ar");
+        var script = visit.Script(
+            "0.3 move 640 398",
+            "2.0 key down Space", "2.2 key up Space",
+            "4.5 key down W", "4.8 key up W",
+            $"6.7 screenshot {visit.Shot("reveal")}",
+            $"9.6 screenshot {visit.Shot("after")}",
+            "9.7 move 236 476", "10.0 mouse down left", "10.15 mouse up left",
+            $"10.9 screenshot {visit.Shot("rocket")}",
+            "11.0 move 1050 537", "11.5 mouse down left", "11.65 mouse up left",
+            $"12.9 screenshot {visit.Shot("eye")}",
+            "13.2 mouse down left", "13.35 mouse up left",
+            $"14.1 screenshot {visit.Shot("transmit")}",
+            $"17.7 screenshot {visit.Shot("beam")}",
+            "18.2 move 420 330",
+            $"19.0 screenshot {visit.Shot("plain")}",
+            "19.1 key down G", "19.2 key up G",
+            $"19.6 screenshot {visit.Shot("foveation")}",
+            "19.7 key down F", "19.8 key up F",
+            "20.0 move 900 500",
+            $"20.4 screenshot {visit.Shot("frozen")}",
+            "20.5 quit");
 
-            var (exit, output) = Run(script);
-            Assert.True(exit == 0, $"exit {exit}\n{output}");
-            Assert.DoesNotContain(output.Split('\n'), l => l.StartsWith("Error", StringComparison.Ordinal));
-            string[] names = ["reveal", "after", "rocket", "eye", "transmit", "beam", "plain", "foveation", "frozen"];
-            foreach (var n in names) Assert.True(File.Exists(Shot(n)), n + " screenshot missing:\n" + output);
-            Assert.NotEqual(Hash(Shot("reveal")), Hash(Shot("after")));
+        var (exit, output) = Run(script);
+        Assert.True(exit == 0, $"exit {exit}\n{output}");
+        Assert.DoesNotContain(output.Split('\n'), l => l.StartsWith("Error", StringComparison.Ordinal));
+        string[] names = ["reveal", "after", "rocket", "eye", "transmit", "beam", "plain", "foveation", "frozen"];
+        foreach (var n in names) Assert.True(File.Exists(visit.Shot(n)), n + " screenshot missing:\n" + output);
+        Assert.NotEqual(visit.Hash("reveal"), visit.Hash("after"));
 
-            using var eye = new Picture(Shot("eye"));
-            using var transmit = new Picture(Shot("transmit"));
-            var e = eye.Mean(Screen);
-            var t = transmit.Mean(Screen);
-            Assert.True(e.G > e.R + 30 && t.R > t.G + 30, $"eye segment {e}, transmission segment {t}");
+        using var eye = new Picture(visit.Shot("eye"));
+        using var transmit = new Picture(visit.Shot("transmit"));
+        var e = eye.Mean(Screen);
+        var t = transmit.Mean(Screen);
+        Assert.True(e.G > e.R + 30 && t.R > t.G + 30, $"eye segment {e}, transmission segment {t}");
 
-            using var beam = new Picture(Shot("beam"));
-            using var plain = new Picture(Shot("plain"));
-            // The bolt is bluish white across star field that is otherwise the same in both pictures.
-            int lit = beam.CountChanged(plain, BeamPath, 90, bluish: true);
-            Assert.True(lit > 30, $"beam pixels {lit}");
+        using var beam = new Picture(visit.Shot("beam"));
+        using var plain = new Picture(visit.Shot("plain"));
+        // The bolt is bluish white across star field that is otherwise the same in both pictures.
+        int lit = beam.CountChanged(plain, BeamPath, 90, bluish: true);
+        Assert.True(lit > 30, $"beam pixels {lit}");
 
-            using var rocket = new Picture(Shot("rocket"));
-            using var after = new Picture(Shot("after"));
-            var r = rocket.Mean(LaunchPath);
-            var a = after.Mean(LaunchPath);
-            Assert.True(r.R > a.R + 3, $"exhaust {r} vs {a}");
+        using var rocket = new Picture(visit.Shot("rocket"));
+        using var after = new Picture(visit.Shot("after"));
+        var r = rocket.Mean(LaunchPath);
+        var a = after.Mean(LaunchPath);
+        Assert.True(r.R > a.R + 3, $"exhaust {r} vs {a}");
 
-            using var foveation = new Picture(Shot("foveation"));
-            using var frozen = new Picture(Shot("frozen"));
-            float near = plain.MeanDifference(foveation, NearGaze), far = plain.MeanDifference(foveation, Screen);
-            Assert.True(far > 3 * near && far > 8, $"foveation: near the gaze {near}, periphery {far}");
-            // Frozen, the sharp region stays where it was when the pointer moves away.
-            float nearFrozen = plain.MeanDifference(frozen, NearGaze);
-            Assert.True(nearFrozen < far / 3, $"frozen near the old gaze {nearFrozen}");
-        }
-        finally
-        {
-            try { dir.Delete(recursive: true); } catch (IOException) { }
-        }
+        using var foveation = new Picture(visit.Shot("foveation"));
+        using var frozen = new Picture(visit.Shot("frozen"));
+        float near = plain.MeanDifference(foveation, NearGaze), far = plain.MeanDifference(foveation, Screen);
+        Assert.True(far > 3 * near && far > 8, $"foveation: near the gaze {near}, periphery {far}");
+        // Frozen, the sharp region stays where it was when the pointer moves away.
+        float nearFrozen = plain.MeanDifference(frozen, NearGaze);
+        Assert.True(nearFrozen < far / 3, $"frozen near the old gaze {nearFrozen}");
     }
 
-    private static string Hash(string file) => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file)));
-
-    private static (int Exit, string Output) Run(string script)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // 20 frames a second keeps the run short under a software renderer; the script times are engine seconds.
-        foreach (var arg in new[] { DevSceneRun.HostDll(), "--scene", "1", "--script", script, "--fixed-dt", "0.05", "--size", "1280x720" })
-            psi.ArgumentList.Add(arg);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "the host did not finish within 5 minutes\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    // 20 frames a second keeps the run short under a software renderer; the script times are engine seconds.
+    private static (int Exit, string Output) Run(string script) =>
+        BuiltHost.Run(5, "--scene", "1", "--script", script, "--fixed-dt", "0.05", "--size", "1280x720");
 
     /// <summary>A screenshot's pixels, top-left origin.</summary>
     private sealed class Picture : IDisposable

@@ -84,18 +84,17 @@ public sealed class DesktopTrackerFeedTests : IDisposable
         rt.Input.MousePosition = mouse;
 
         double yaw = 0, worst = 0, worstOrigin = 0;
-        long allocatedBefore = 0;
-        for (int frame = 0; frame < 240; frame++)
+        void Frame(int frame)
         {
-            if (frame == 120) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             // as the headset simulator does: the head moves before the engine's frame
             yaw += degreesPerSecond * frameSeconds;
             head.Transform.Rotation = Rotation.Euler(5, (float)yaw, 0);
-            _feed.FeedFromMouse();
+            _feed!.FeedFromMouse();
             clock.Advance((long)(frameSeconds * 1_000_000));
             rt.Step(frameSeconds);
-            if (frame < 30) continue;
-
+        }
+        void Check()
+        {
             var gaze = VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World).GazeRay;
             var pointer = head.ScreenPointToRay(mouse);
             Assert.True(gaze.IsValid);
@@ -103,8 +102,13 @@ public sealed class DesktopTrackerFeedTests : IDisposable
             worst = Math.Max(worst, Math.Acos(cos) * 180 / Math.PI);
             worstOrigin = Math.Max(worstOrigin, Vector3.Distance(pointer.Origin, gaze.Origin));
         }
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Frame(frame);
+            if (frame >= 30) Check();
+        }
+        long allocated = QuietFrames.Allocated(120, frame => { Frame(frame); Check(); });
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         _output.WriteLine($"worst angle {worst:0.0000} degrees, worst origin {worstOrigin * 1000:0.000} mm, {allocated} bytes in 120 frames");
         Assert.IsType<VireoProvider>(VireoXR.Internal.Provider);
         Assert.True(worst < 0.2, $"world gaze up to {worst:0.000} degrees off the mouse ray");

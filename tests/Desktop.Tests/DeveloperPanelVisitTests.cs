@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -26,74 +25,55 @@ public sealed class DeveloperPanelVisitTests
     [WindowFact]
     public void The_developer_panel_turns_on_the_modifier_the_marker_and_the_focus_view()
     {
-        var dir = Directory.CreateTempSubdirectory("vireo-devtools-");
-        try
+        using var visit = new VisitFolder("devtools");
+        var lines = new List<string>
         {
-            string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
-            var lines = new List<string>
-            {
-                // hub → Settings, through the controller tutorial the hub shows first
-                $"0.3 move {SettingsCard}", "1.5 mouse down left", "1.6 mouse up left",
-                $"2.2 move {TutorialButton}", "2.3 mouse down left", "2.4 mouse up left",
-                "2.8 key down Enter", "2.9 key up Enter",
-                "3.3 key down LeftShift", "3.3 key down RightArrow", "4.8 key up RightArrow", "4.8 key up LeftShift",
-                // open the panel, switch the modifier on, +1 four times: 95 → 99
-                $"8.0 move {OpenButton}", "8.7 mouse down left", "8.8 mouse up left",
-                $"9.4 screenshot {Shot("panel")}",
-                $"9.7 move {EnableToggle}", "10.3 mouse down left", "10.4 mouse up left",
-                $"10.8 move {PlusOne}",
-            };
-            for (int i = 0; i < 4; i++)
-                lines.Add(FormattableString.Invariant($"{11.4 + 0.4 * i:0.0} mouse down left\n{11.5 + 0.4 * i:0.0} mouse up left"));
-            lines.AddRange([
-                $"13.1 move {MarkerToggle}", "13.6 mouse down left", "13.7 mouse up left",
-                $"14.1 move {FocusViewToggle}", "14.6 mouse down left", "14.7 mouse up left",
-                // sweep the gaze down the panel so its widgets become candidates, then look beside it
-                $"15.1 move {EnableToggle}", $"15.3 move {MarkerToggle}", $"15.5 move {FocusViewToggle}", $"15.7 move {Slider}",
-                $"15.9 move {LookAside.X} {LookAside.Y}",
-                // a forced drop hides the gaze line for a frame: three frames apart, at least one shows it
-                $"16.3 screenshot {Shot("overlay0")}",
-                $"16.4 screenshot {Shot("overlay1")}",
-                $"16.5 screenshot {Shot("overlay2")}",
-                "16.6 quit",
-            ]);
-            var script = Path.Combine(dir.FullName, "visit.txt");
-            File.WriteAllText(script, string.Join('\n', lines));
+            // hub → Settings, through the controller tutorial the hub shows first
+            $"0.3 move {SettingsCard}", "1.5 mouse down left", "1.6 mouse up left",
+            $"2.2 move {TutorialButton}", "2.3 mouse down left", "2.4 mouse up left",
+            "2.8 key down Enter", "2.9 key up Enter",
+            "3.3 key down LeftShift", "3.3 key down RightArrow", "4.8 key up RightArrow", "4.8 key up LeftShift",
+            // open the panel, switch the modifier on, +1 four times: 95 → 99
+            $"8.0 move {OpenButton}", "8.7 mouse down left", "8.8 mouse up left",
+            $"9.4 screenshot {visit.Shot("panel")}",
+            $"9.7 move {EnableToggle}", "10.3 mouse down left", "10.4 mouse up left",
+            $"10.8 move {PlusOne}",
+        };
+        for (int i = 0; i < 4; i++)
+            lines.Add(FormattableString.Invariant($"{11.4 + 0.4 * i:0.0} mouse down left\n{11.5 + 0.4 * i:0.0} mouse up left"));
+        lines.AddRange([
+            $"13.1 move {MarkerToggle}", "13.6 mouse down left", "13.7 mouse up left",
+            $"14.1 move {FocusViewToggle}", "14.6 mouse down left", "14.7 mouse up left",
+            // sweep the gaze down the panel so its widgets become candidates, then look beside it
+            $"15.1 move {EnableToggle}", $"15.3 move {MarkerToggle}", $"15.5 move {FocusViewToggle}", $"15.7 move {Slider}",
+            $"15.9 move {LookAside.X} {LookAside.Y}",
+            // a forced drop hides the gaze line for a frame: three frames apart, at least one shows it
+            $"16.3 screenshot {visit.Shot("overlay0")}",
+            $"16.4 screenshot {visit.Shot("overlay1")}",
+            $"16.5 screenshot {visit.Shot("overlay2")}",
+            "16.6 quit",
+        ]);
+        var script = visit.Script(lines);
 
-            var (exit, output) = Run(script);
+        var (exit, output) = Run(script);
 
-            Assert.True(exit == 0, $"exit {exit}\n{output}");
-            Assert.DoesNotContain(output.Split('\n'), l => l.StartsWith("Error", StringComparison.Ordinal));
-            var before = Inspect(Shot("panel"));
-            var after = Enumerable.Range(0, 3).Select(i => Inspect(Shot("overlay" + i))).MaxBy(r => r.GazeLine);
-            Assert.True(before.GazeLine < 5, $"gaze line pixels before the focus view: {before.GazeLine}");
-            Assert.True(after.GazeLine >= 15, $"gaze line pixels with the focus view: {after.GazeLine}");
-            // the veil and the candidate boxes lighten the dark walls
-            Assert.True(after.WallBrightness > before.WallBrightness + 20, $"wall {before.WallBrightness} → {after.WallBrightness}");
-            Assert.True(after.MarkerPixels >= 10, $"marker pixels: {after.MarkerPixels}");
-            // the 99th percentile pushes the marker well away from the pointer, away from straight ahead
-            var centre = new Vector2(640, 360);
-            Assert.True(Vector2.Distance(after.Marker, LookAside) > 40, $"marker at {after.Marker}, pointer at {LookAside}");
-            Assert.True(Vector2.Distance(after.Marker, centre) > Vector2.Distance(LookAside, centre), $"marker at {after.Marker}");
-        }
-        finally
-        {
-            try { dir.Delete(recursive: true); } catch (IOException) { }
-        }
+        Assert.True(exit == 0, $"exit {exit}\n{output}");
+        Assert.DoesNotContain(output.Split('\n'), l => l.StartsWith("Error", StringComparison.Ordinal));
+        var before = Inspect(visit.Shot("panel"));
+        var after = Enumerable.Range(0, 3).Select(i => Inspect(visit.Shot("overlay" + i))).MaxBy(r => r.GazeLine);
+        Assert.True(before.GazeLine < 5, $"gaze line pixels before the focus view: {before.GazeLine}");
+        Assert.True(after.GazeLine >= 15, $"gaze line pixels with the focus view: {after.GazeLine}");
+        // the veil and the candidate boxes lighten the dark walls
+        Assert.True(after.WallBrightness > before.WallBrightness + 20, $"wall {before.WallBrightness} → {after.WallBrightness}");
+        Assert.True(after.MarkerPixels >= 10, $"marker pixels: {after.MarkerPixels}");
+        // the 99th percentile pushes the marker well away from the pointer, away from straight ahead
+        var centre = new Vector2(640, 360);
+        Assert.True(Vector2.Distance(after.Marker, LookAside) > 40, $"marker at {after.Marker}, pointer at {LookAside}");
+        Assert.True(Vector2.Distance(after.Marker, centre) > Vector2.Distance(LookAside, centre), $"marker at {after.Marker}");
     }
 
-    private static (int Exit, string Output) Run(string script)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { DevSceneRun.HostDll(), "--scene", "1", "--script", script, "--fixed-dt", "0.0167", "--size", "1280x720" })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3))) p.Kill(entireProcessTree: true);
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int Exit, string Output) Run(string script) =>
+        BuiltHost.Run(3, "--scene", "1", "--script", script, "--fixed-dt", "0.0167", "--size", "1280x720");
 
     // Gaze-line yellow (drawn opaque), the cyan marker ring, and the brightness of a patch of the left wall.
     private static unsafe (int GazeLine, int MarkerPixels, Vector2 Marker, float WallBrightness) Inspect(string png)

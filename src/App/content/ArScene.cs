@@ -20,6 +20,8 @@ public static class ArScene
     private static readonly Color Hologram = new(0.35f, 0.95f, 1f, 1f);
     private static readonly Color PanelColor = new(0.04f, 0.07f, 0.12f, 0.88f);
     private static readonly Color Hint = new(0.72f, 0.8f, 0.9f);
+    // Hints beside the controls, in canvas units (a millimetre each).
+    private const int HintSize = 28;
 
     public static void Build(Scene scene)
     {
@@ -47,7 +49,7 @@ public static class ArScene
         Crates();
         FloatingBlocks();
         Sign(cam.Transform);
-        SceneKit.BackToHub(new Vector3(-1.55f, 1.45f, 1.2f), -55f, Accent);
+        SceneKit.BackToHub(new Vector3(-1.55f, 1.45f, 1.2f), -55f, Accent, HintSize);
 
         Scanner(holograms, rocketPanel, sun);
         Foveation(cam);
@@ -97,10 +99,11 @@ public static class ArScene
         Outline(outlineObj, [sun.GetComponent<MeshRenderer>()!], new Color(1f, 0.9f, 0.5f, 0.8f));
         var light = SceneKit.PointLight(sunPos, new Color(1f, 0.85f, 0.6f), 1.2f, 3f);
         light.Transform.SetParent(sun.Transform, keepWorld: true);
-        var title = SceneKit.WorldCanvas("Sun Label", sunPos + new Vector3(-0.1f, 0.98f, 0.3f), new Vector2(700, 110));
+        var title = SceneKit.WorldCanvas("Sun Label", sunPos + new Vector3(-0.1f, 1.0f, 0.3f), new Vector2(760, 170));
         title.Transform.SetParent(sun.Transform, keepWorld: true);
         title.SceneObject.AddComponent<CanvasGroup>();
-        SceneKit.Label("Text", title.Transform, "A small solar system — launch a rocket at it", new Vector2(700, 110), Vector2.Zero, 40, Hologram);
+        // Five metres away: large type, in two lines of its own rather than a wrapped tail.
+        SceneKit.Label("Text", title.Transform, "A small solar system:\nlaunch a rocket at it", new Vector2(760, 170), Vector2.Zero, 64, Hologram);
 
         var terra = Planet("Terra", galaxy, sunPos + new Vector3(0.85f, 0.05f, -0.2f), 0.24f,
             new Color(0.15f, 0.35f, 0.8f), new Color(0.2f, 0.6f, 0.3f), 3, 0.03f, sunPos);
@@ -198,15 +201,15 @@ public static class ArScene
 
     private static SceneObject RocketPanel(Transform galaxy, Transform[] planets)
     {
-        var canvas = SceneKit.WorldCanvas("Rocket Panel", new Vector3(-1.0f, 1.35f, 2.0f), new Vector2(520, 470));
+        var canvas = SceneKit.WorldCanvas("Rocket Panel", new Vector3(-1.0f, 1.35f, 2.0f), new Vector2(520, 560));
         canvas.Transform.Rotation = Rotation.Euler(0, -30, 0);
         canvas.SceneObject.AddComponent<CanvasGroup>();
         var t = canvas.Transform;
-        SceneKit.Panel("Backdrop", t, new Vector2(520, 470), Vector2.Zero, PanelColor);
-        SceneKit.Label("Title", t, "Rocket launcher", new Vector2(480, 60), new Vector2(0, 195), 40, Color.White);
-        SceneKit.Label("Fuel Label", t, "Fuel: look at the bar, swipe the pad (arrow keys)", new Vector2(480, 40), new Vector2(0, 140), 22, Hint);
+        SceneKit.Panel("Backdrop", t, new Vector2(520, 560), Vector2.Zero, PanelColor);
+        SceneKit.Label("Title", t, "Rocket launcher", new Vector2(480, 60), new Vector2(0, 238), 40, Color.White);
+        SceneKit.Label("Fuel Label", t, "Fuel: look at the bar and swipe the pad\n(or the arrow keys)", new Vector2(480, 70), new Vector2(0, 168), HintSize, Hint);
         var slider = SceneKit.SmoothSlider("Fuel Slider", t, new Vector2(400, 34), new Vector2(0, 100), 0.5f, new Color(1f, 0.6f, 0.2f));
-        SceneKit.Label("Trail Label", t, "Burn", new Vector2(80, 30), new Vector2(-205, 45), 22, Hint, TextAnchor.MiddleLeft);
+        SceneKit.Label("Trail Label", t, "Burn", new Vector2(80, 36), new Vector2(-212, 45), HintSize, Hint, TextAnchor.MiddleLeft);
         var trailImage = SceneKit.Panel("Trail", t, new Vector2(140, 16), new Vector2(-150, 45), new Color(1f, 0.55f, 0.15f, 0.9f));
         trailImage.RectTransform.Pivot = new Vector2(0, 0.5f);
         var trail = trailImage.SceneObject.AddComponent<ScaleRocketTrail>();
@@ -215,8 +218,8 @@ public static class ArScene
         trail._minScale = 40f;
 
         var launch = Button(t, "Launch", new Vector2(260, 100), new Vector2(0, -40), new Color(0.85f, 0.35f, 0.2f));
-        var left = SceneKit.Label("Rockets Left", t, "Rockets left: 20", new Vector2(480, 40), new Vector2(0, -125), 26, Color.White);
-        SceneKit.Label("Hint", t, "Look at Launch and pull the trigger", new Vector2(480, 36), new Vector2(0, -175), 22, Hint);
+        var left = SceneKit.Label("Rockets Left", t, "Rockets left: 20", new Vector2(480, 44), new Vector2(0, -132), 32, Color.White);
+        SceneKit.Label("Hint", t, "Look at Launch and pull the trigger", new Vector2(480, 44), new Vector2(0, -200), HintSize, Hint);
 
         var pad = SceneKit.Box("Launch Pad", new Vector3(-0.6f, 1.08f, 2.4f), new Vector3(0.12f, 0.02f, 0.12f), new Color(0.3f, 0.32f, 0.36f), collider: false);
         var launchPoint = new SceneObject("Launch Point", pad.Transform);
@@ -346,10 +349,6 @@ public static class ArScene
         dish._rayAudioClip = ArAssets.BeamSound();
         arm.Transform.LocalRotation = Rotation.Euler(0, 200f, 0);
 
-        var label = SceneKit.WorldCanvas("Dish Label", basePos + new Vector3(-0.1f, 1.8f, -0.3f), new Vector2(520, 100));
-        label.Transform.Rotation = Rotation.Euler(0, 28, 0);
-        SceneKit.Panel("Backdrop", label.Transform, new Vector2(520, 100), Vector2.Zero, PanelColor);
-        SceneKit.Label("Text", label.Transform, "Satellite dish: turns and fires\nwhen the transponder transmits", new Vector2(500, 90), Vector2.Zero, 26, Color.White);
         return dish;
     }
 
@@ -367,6 +366,11 @@ public static class ArScene
         var picture = pictureObj.AddComponent<RawImage>();
         picture.RaycastTarget = false;
         var caption = SceneKit.Label("Caption", st, TransponderScreen.BootCaption, new Vector2(480, 40), new Vector2(0, -140), 28, Color.White);
+        // The dish's caption sits over the screen that commands it: over the dish it stood in the beam's way.
+        var dishLabel = SceneKit.WorldCanvas("Dish Label", at + Vector3.Transform(new Vector3(0, 0.27f, 0), yaw), new Vector2(560, 100));
+        dishLabel.Transform.Rotation = yaw;
+        SceneKit.Panel("Backdrop", dishLabel.Transform, new Vector2(560, 100), Vector2.Zero, PanelColor);
+        SceneKit.Label("Text", dishLabel.Transform, "The satellite dish turns and fires\nwhen the transponder transmits", new Vector2(540, 90), Vector2.Zero, 34, Color.White);
 
         var player = screen.SceneObject.AddComponent<VideoPlayer>();
         player.PlayOnAwake = false;
@@ -433,9 +437,12 @@ public static class ArScene
         lever._led1OffMaterial = off;
         lever._led2OnMaterial = on;
         lever._led2OffMaterial = off;
-        var label = SceneKit.WorldCanvas("Lever Label", position + new Vector3(0, -0.09f, 0), new Vector2(300, 60));
+        // Beside the lever on the side away from the screen, which would cover its end.
+        var label = SceneKit.WorldCanvas("Lever Label", position + Vector3.Transform(new Vector3(-0.26f, 0f, 0f), yaw), new Vector2(330, 84));
         label.Transform.Rotation = yaw;
-        SceneKit.Label("Text", label.Transform, "Eye tracking lever: look, pull trigger", new Vector2(300, 60), Vector2.Zero, 18, Hint);
+        // A backdrop: the dish's mast and bowl stand behind it from the visitor's place.
+        SceneKit.Panel("Backdrop", label.Transform, new Vector2(330, 84), Vector2.Zero, PanelColor);
+        SceneKit.Label("Text", label.Transform, "Eye tracking lever:\nlook, pull the trigger", new Vector2(310, 80), Vector2.Zero, HintSize, Hint, TextAnchor.MiddleRight);
         return lever;
     }
 
@@ -465,9 +472,9 @@ public static class ArScene
         var rotate = wheel.AddComponent<RotateObject>();
         rotate._rotationReferenceObject = reference;
         rotate._limitRotation = true;
-        var label = SceneKit.WorldCanvas("Valve Label", at + new Vector3(0, 0.27f, 0), new Vector2(420, 90));
-        SceneKit.Panel("Backdrop", label.Transform, new Vector2(420, 90), Vector2.Zero, PanelColor);
-        SceneKit.Label("Text", label.Transform, "Valve: look at it, hold the trigger\nand move the mouse sideways", new Vector2(400, 80), Vector2.Zero, 22, Color.White);
+        var label = SceneKit.WorldCanvas("Valve Label", at + new Vector3(0, 0.28f, 0), new Vector2(520, 100));
+        SceneKit.Panel("Backdrop", label.Transform, new Vector2(520, 100), Vector2.Zero, PanelColor);
+        SceneKit.Label("Text", label.Transform, "Valve: look at it, hold the trigger\nand move the mouse sideways", new Vector2(500, 90), Vector2.Zero, HintSize, Color.White);
     }
 
     private static void GrabTable()
@@ -480,10 +487,10 @@ public static class ArScene
         prop.Transform.Rotation = Rotation.Euler(0, 30, 0);
         prop.AddComponent<GrabbableObject>();
         Outline(prop, [prop.GetComponent<MeshRenderer>()!], new Color(0.85f, 0.7f, 1f, 0.9f));
-        var label = SceneKit.WorldCanvas("Table Label", top + new Vector3(0f, -0.1f, -0.2f), new Vector2(280, 64));
+        var label = SceneKit.WorldCanvas("Table Label", top + new Vector3(0f, -0.1f, -0.2f), new Vector2(340, 76));
         label.Transform.Rotation = Rotation.Euler(0, 10, 0);
-        SceneKit.Panel("Backdrop", label.Transform, new Vector2(280, 64), Vector2.Zero, PanelColor);
-        SceneKit.Label("Text", label.Transform, "Walk up until your hand touches\nthe crystal, then hold the trigger", new Vector2(270, 60), Vector2.Zero, 16, Color.White);
+        SceneKit.Panel("Backdrop", label.Transform, new Vector2(340, 76), Vector2.Zero, PanelColor);
+        SceneKit.Label("Text", label.Transform, "Walk up until your hand touches\nthe crystal, then hold the trigger", new Vector2(330, 72), Vector2.Zero, 20, Color.White);
     }
 
     private static void Crates()
@@ -511,12 +518,12 @@ public static class ArScene
         crates.animatorCrate03 = animators[2];
         crates.animatorCrate04 = animators[3];
 
-        var panel = SceneKit.WorldCanvas("Crate Panel", new Vector3(-2.35f, 1.1f, 4.0f), new Vector2(440, 360));
+        var panel = SceneKit.WorldCanvas("Crate Panel", new Vector3(-2.35f, 1.1f, 4.0f), new Vector2(460, 370));
         panel.Transform.Rotation = Rotation.Euler(10, -65, 0);
         var t = panel.Transform;
-        SceneKit.Panel("Backdrop", t, new Vector2(440, 360), Vector2.Zero, PanelColor);
-        SceneKit.Label("Title", t, "Crates", new Vector2(400, 44), new Vector2(0, 150), 32, Color.White);
-        SceneKit.Label("Slider Label", t, "Crate 1: slide (look, arrow keys)", new Vector2(400, 32), new Vector2(0, 108), 20, Hint);
+        SceneKit.Panel("Backdrop", t, new Vector2(460, 370), Vector2.Zero, PanelColor);
+        SceneKit.Label("Title", t, "Crates", new Vector2(400, 44), new Vector2(0, 155), 36, Color.White);
+        SceneKit.Label("Slider Label", t, "Crate 1: slide (look, arrow keys)", new Vector2(440, 36), new Vector2(0, 112), 28, Hint);
         var slider = SceneKit.SmoothSlider("Crate Slider", t, new Vector2(360, 28), new Vector2(0, 75), 0f, new Color(0.9f, 0.7f, 0.3f));
         crates.sliderCrate01 = () => slider.SliderFillValue;
         var link = panel.SceneObject.AddComponent<CrateSliderLink>();
@@ -536,7 +543,8 @@ public static class ArScene
         [
             (new Vector3(-2.1f, 2.0f, 5.4f), 0.4f, new Color(0.3f, 0.5f, 0.9f)),
             (new Vector3(2.2f, 2.1f, 5.0f), -0.4f, new Color(0.8f, 0.35f, 0.5f)),
-            (new Vector3(0.3f, 2.75f, 6.2f), 0.3f, new Color(0.4f, 0.8f, 0.55f)),
+            // Below the sun's caption, which it would cross on its way up.
+            (new Vector3(0.0f, 2.35f, 6.2f), 0.3f, new Color(0.4f, 0.8f, 0.55f)),
         ];
         foreach (var (at, amount, color) in blocks)
         {
@@ -552,7 +560,8 @@ public static class ArScene
     private static void Sign(Transform camera)
     {
         var sign = new SceneObject("Sign");
-        sign.Transform.Position = new Vector3(-1.9f, 2.45f, 3.6f);
+        // Low enough to stay clear of the operator's console in the window's top left.
+        sign.Transform.Position = new Vector3(-1.85f, 2.2f, 3.6f);
         var canvas = SceneKit.WorldCanvas("Sign Canvas", sign.Transform.Position, new Vector2(760, 200));
         canvas.Transform.SetParent(sign.Transform, keepWorld: false);
         canvas.Transform.LocalPosition = Vector3.Zero;
@@ -560,7 +569,7 @@ public static class ArScene
         canvas.Transform.LocalRotation = Rotation.Euler(0, 180, 0);
         SceneKit.Panel("Backdrop", canvas.Transform, new Vector2(760, 200), Vector2.Zero, new Color(0.05f, 0.1f, 0.16f, 0.92f));
         SceneKit.Label("Title", canvas.Transform, "Augmented Reality Lab", new Vector2(720, 80), new Vector2(0, 40), 54, Color.White);
-        SceneKit.Label("Hint", canvas.Transform, "Put on the headset in front of you", new Vector2(720, 60), new Vector2(0, -45), 32, Hint);
+        SceneKit.Label("Hint", canvas.Transform, "Put on the headset in front of you", new Vector2(740, 60), new Vector2(0, -45), 46, Hint);
         sign.AddComponent<LookAtTarget>().Target = camera;
     }
 
@@ -596,8 +605,7 @@ public static class ArScene
     private static GazeOutline Outline(SceneObject target, MeshRenderer[] renderers, Color highlight)
     {
         var outline = target.AddComponent<GazeOutline>();
-        // A clear template: the rim shows only while looked at.
-        var template = new Material("Outline") { Color = Color.Clear };
+        var template = new Material("Outline");
         template.SetFloat("_Thickness", 0.5f);
         outline.Outline = template;
         outline.RenderersToOutline = renderers;

@@ -4,13 +4,20 @@ using Stage;
 public static class DemoCatalogue
 {
     public static SceneCatalogue Build() => new SceneCatalogue()
-        .Add((int)DemoScene.Calibrate, CalibrateScene.Name, CalibrateScene.Build)
-        .Add((int)DemoScene.Hub, HubScene.Name, FocusMapped(HubScene.Build))
-        .Add((int)DemoScene.Entertainment, EntertainmentScene.Name, EntertainmentScene.Build)
-        .Add((int)DemoScene.Ar, ArScene.Name, FocusMapped(ArScene.Build))
-        .Add((int)DemoScene.Settings, SettingsScene.Name, FocusMapped(SettingsRoom));
+        .Add((int)DemoScene.Calibrate, CalibrateScene.Name, WithConsole(CalibrateScene.Build))
+        .Add((int)DemoScene.Hub, HubScene.Name, WithConsole(FocusMapped(HubScene.Build)))
+        .Add((int)DemoScene.Entertainment, EntertainmentScene.Name, WithConsole(FocusMapped(EntertainmentScene.Build)))
+        .Add((int)DemoScene.Ar, ArScene.Name, WithConsole(FocusMapped(ArScene.Build)))
+        .Add((int)DemoScene.Settings, SettingsScene.Name, WithConsole(FocusMapped(SettingsRoom)));
 
-    // The cinema's scroll menu drags by the ray cast's press position, which focus mapping does not give; it keeps the ray cast.
+    // Whichever scene the run starts in brings the operator console; it outlives that scene, so the
+    // scenes loaded later find it registered. Built last, so no scene's own set-up takes it for its own.
+    private static Action<Scene> WithConsole(Action<Scene> build) => scene =>
+    {
+        build(scene);
+        if (OperatorManager.Instance is null) OperatorConsoleBuilder.Build();
+    };
+
     // Where the visitor selects by gaze, focus mapping selects: it absorbs a real tracker's error (F8 compares it with the ray cast).
     private static Action<Scene> FocusMapped(Action<Scene> build) => scene =>
     {

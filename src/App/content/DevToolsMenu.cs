@@ -28,6 +28,8 @@ public static class DevToolsMenu
 
     // Widget hit boxes sit this far in front of the canvas (canvas units), so they are hit before it.
     private const float HitBoxLift = 15f;
+    // Hints under the widgets, two lines at most in their boxes.
+    private const int HintSize = 30;
     private const float Width = 860f;
     private const float Height = 800f;
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.9f);
@@ -57,10 +59,11 @@ public static class DevToolsMenu
         canvas.Transform.LocalScale = new Vector3(CanvasScale);
         var ct = canvas.Transform;
 
-        var open = UIObjects.Create("Open Developer", ct, new Vector2(420, 140), new Vector2(0, 0));
+        // The opener hangs high beside the visitor and is seen at a slant: large type for label and hint.
+        var open = UIObjects.Create("Open Developer", ct, new Vector2(760, 200), new Vector2(0, 0));
         open.Layer = SceneKit.UiLayer;
-        var openButton = Button(open.Transform, "Open Button", new Vector2(0, 0), new Vector2(400, 120), OpenLabel, 40);
-        SceneKit.Label("Open Hint", open.Transform, OpenHint, new Vector2(420, 36), new Vector2(0, -86), 24, Hint);
+        var openButton = Button(open.Transform, "Open Button", new Vector2(0, 0), new Vector2(480, 130), OpenLabel, 50);
+        SceneKit.Label("Open Hint", open.Transform, OpenHint, new Vector2(760, 60), new Vector2(0, -108), 46, Hint);
         openButton.OnButtonClicked.AddListener(() => menu.ShowMenu(true));
 
         var panel = UIObjects.Create("Developer Panel", ct, new Vector2(Width, Height));
@@ -152,7 +155,7 @@ public static class DevToolsMenu
     private static DevToolsUITriggerGazeToggleButton Toggle(Transform parent, string name, float y, string label, string hint)
     {
         SceneKit.Label(name + " Label", parent, label, new Vector2(540, 50), new Vector2(-90, y + 24), 38, Color.White, TextAnchor.MiddleLeft);
-        SceneKit.Label(name + " Hint", parent, hint, new Vector2(540, 64), new Vector2(-90, y - 30), 24, Hint, TextAnchor.UpperLeft);
+        SceneKit.Label(name + " Hint", parent, hint, new Vector2(540, 80), new Vector2(-90, y - 38), HintSize, Hint, TextAnchor.UpperLeft);
         var trackPos = new Vector2(290, y);
         var track = SceneKit.Panel(name + " Switch", parent, new Vector2(130, 56), trackPos, Color.White);
         var knob = SceneKit.Panel(name + " Knob", track.Transform, new Vector2(48, 48), new Vector2(-35, 0), new Color(0.95f, 0.95f, 0.97f));
@@ -172,7 +175,7 @@ public static class DevToolsMenu
     {
         SceneKit.Label("Percentile Label", parent, PercentileLabel, new Vector2(540, 50), new Vector2(-90, y + 24), 38, Color.White, TextAnchor.MiddleLeft);
         var value = SceneKit.Label("Percentile Value", parent, "", new Vector2(130, 60), new Vector2(290, y + 24), 48, Color.White, TextAnchor.MiddleCenter);
-        SceneKit.Label("Percentile Hint", parent, PercentileHint, new Vector2(780, 36), new Vector2(0, y - 110), 24, Hint);
+        SceneKit.Label("Percentile Hint", parent, PercentileHint, new Vector2(780, 80), new Vector2(0, y - 130), HintSize, Hint);
         const float width = 500f;
         var track = SceneKit.Panel("Percentile Track", parent, new Vector2(width, 20), new Vector2(0, y - 50), new Color(0.25f, 0.27f, 0.33f));
         var fill = SceneKit.Panel("Percentile Fill", track.Transform, new Vector2(width, 20), Vector2.Zero, Accent);

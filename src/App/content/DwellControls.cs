@@ -24,7 +24,7 @@ public static class DwellControls
     {
         SceneKit.Label("Dwell Label", panel, SwitchLabel, new Vector2(660, 60), new Vector2(-330, y), 38, Color.White, TextAnchor.MiddleLeft);
         Switch(panel, new Vector2(-580, y - 85));
-        SceneKit.Label("Dwell Hint", panel, SwitchHint, new Vector2(460, 100), new Vector2(-250, y - 85), 28, Ink, TextAnchor.MiddleLeft);
+        SceneKit.Label("Dwell Hint", panel, SwitchHint, new Vector2(460, 100), new Vector2(-250, y - 85), SettingsScene.HintSize, Ink, TextAnchor.MiddleLeft);
 
         var readout = SceneKit.Label("Dwell Time Label", panel, DwellTimeSlider.Describe(DwellSettings.Current.DwellTime),
             new Vector2(660, 60), new Vector2(330, y), 38, Color.White, TextAnchor.MiddleLeft);
@@ -34,29 +34,14 @@ public static class DwellControls
         slider.SceneObject.AddComponent<UIHighlight>().AffectedHoverItems = [slider.GetComponent<RectTransform>()!];
         slider.SceneObject.AddComponent<DwellTimeSlider>().Readout = readout;
         Step(panel, LongerLabel, 0.1f, new Vector2(650, y - 85));
-        SceneKit.Label("Dwell Time Hint", panel, TimeHint, new Vector2(660, 40), new Vector2(350, y - 148), 24, Ink);
+        SceneKit.Label("Dwell Time Hint", panel, TimeHint, new Vector2(690, 44), new Vector2(350, y - 150), 30, Ink);
     }
 
     private static void Switch(Transform parent, Vector2 position)
     {
-        var track = SceneKit.Panel("Dwell Switch", parent, new Vector2(160, 70), position, new Color(1, 1, 1, 0.001f), raycastTarget: true);
-        var off = SceneKit.Panel("Off", track.Transform, new Vector2(160, 70), Vector2.Zero, new Color(0.3f, 0.32f, 0.34f));
-        var on = SceneKit.Panel("On", track.Transform, new Vector2(160, 70), Vector2.Zero, Accent);
-        var knob = SceneKit.Panel("Knob", track.Transform, new Vector2(62, 62), new Vector2(-44, 0), Color.White);
-        knob.Texture = IconTextures.Disc();
-        var s = track.SceneObject.AddComponent<VireoUIToggleSwitch>();
+        var s = SceneKit.FlatSwitch("Dwell Switch", parent, position, Accent);
         s.IsOn = DwellSettings.Current.Enabled;
-        s.SwitchBackgroundImageOn = on;
-        s.SwitchBackgroundImageOff = off;
-        s.SwitchValueImage = knob;
-        var highlight = track.SceneObject.AddComponent<UIHighlight>();
-        highlight.AffectedHoverItems = [off.RectTransform, on.RectTransform];
-        highlight.ChangeScaleOnHover = true;
-        highlight.HoverScale = 1.08f;
-        var sound = track.SceneObject.AddComponent<UISoundToggle>();
-        sound._audioClipOn = UISoundClips.ToggleOn();
-        sound._audioClipOff = UISoundClips.ToggleOff();
-        track.SceneObject.AddComponent<DwellToSelectSwitch>();
+        s.SceneObject.AddComponent<DwellToSelectSwitch>();
     }
 
     private static void Step(Transform parent, string label, float seconds, Vector2 position)

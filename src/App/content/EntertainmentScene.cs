@@ -57,7 +57,7 @@ public static class EntertainmentScene
         manager.MovieInformation = Information();
 
         Trailers(movies);
-        SceneKit.BackToHub(new Vector3(1.35f, 1.2f, 1.9f), 30f, Accent);
+        SceneKit.BackToHub(new Vector3(1.35f, 1.2f, 1.9f), 30f, Accent, hintSize: 32);
         HeatmapOverlay();
         SceneKit.Fader();
     }
@@ -206,7 +206,7 @@ public static class EntertainmentScene
         var lightController = dimmer.SceneObject.AddComponent<LightController>();
         lightController.LightSources = lights;
         lightController.RoofLight = SceneObject.Find("Roof Light 0");
-        var value = SceneKit.Label("Lights Value", t, "", new Vector2(200, 36), new Vector2(0, -250), 28, Muted);
+        var value = SceneKit.Label("Lights Value", t, "", new Vector2(200, 40), new Vector2(0, -250), 32, Muted);
         var label = dimmer.SceneObject.AddComponent<SliderValueLabel>();
         label.Slider = dimmer;
         label.Label = value;
@@ -407,7 +407,7 @@ public static class EntertainmentScene
         player.TargetTexture = target;
         player.Clip = movie.Clip;
         SceneKit.Label("Title", t, "Trailer: " + movie.Title, new Vector2(760, 60), new Vector2(0, -225), 40, Ink);
-        SceneKit.Label("Hint", t, onGaze ? "Plays while you look at it" : "Starts when you look at it", new Vector2(760, 44), new Vector2(0, -280), 28, Muted);
+        SceneKit.Label("Hint", t, onGaze ? "Plays while you look at it" : "Starts when you look at it", new Vector2(760, 56), new Vector2(0, -278), 40, Muted);
         if (onGaze)
         {
             var preview = pictureObject.AddComponent<PlayOnGaze>();
@@ -432,7 +432,8 @@ public static class EntertainmentScene
     private static void HeatmapOverlay()
     {
         var root = new SceneObject("Heatmap GUI");
-        var panel = OverlayPanel.Create(root.Transform, "Heatmap Overlay", 100, new Vector2(0, 1), new Vector2(330, 64), new Vector2(12, -110));
+        // Top right: the operator console's panel, which Tab shows with it, fills the top left.
+        var panel = OverlayPanel.Create(root.Transform, "Heatmap Overlay", 100, new Vector2(1, 1), new Vector2(330, 64), new Vector2(-12, -12));
         var canvasObject = panel.Transform.Parent!.SceneObject;
         var status = OverlayPanel.Line(panel.Transform, "Status", 0, 20, Color.White, 310);
         status.RichText = true;

@@ -234,6 +234,31 @@ public static class SceneKit
         return slider;
     }
 
+    /// <summary>
+    /// A flat on/off switch, 160 by 70 units: a clear hit area carrying the switch, grey when off and
+    /// <paramref name="accent"/> when on, a round knob, growing under the gaze, with its on and off sounds.
+    /// </summary>
+    public static VireoUIToggleSwitch FlatSwitch(string name, Transform parent, Vector2 position, Color accent)
+    {
+        var track = Panel(name, parent, new Vector2(160, 70), position, new Color(1, 1, 1, 0.001f), raycastTarget: true);
+        var off = Panel("Off", track.Transform, new Vector2(160, 70), Vector2.Zero, new Color(0.3f, 0.32f, 0.34f));
+        var on = Panel("On", track.Transform, new Vector2(160, 70), Vector2.Zero, accent);
+        var knob = Panel("Knob", track.Transform, new Vector2(62, 62), new Vector2(-44, 0), Color.White);
+        knob.Texture = IconTextures.Disc();
+        var s = track.SceneObject.AddComponent<VireoUIToggleSwitch>();
+        s.SwitchBackgroundImageOn = on;
+        s.SwitchBackgroundImageOff = off;
+        s.SwitchValueImage = knob;
+        var highlight = track.SceneObject.AddComponent<UIHighlight>();
+        highlight.AffectedHoverItems = [off.RectTransform, on.RectTransform];
+        highlight.ChangeScaleOnHover = true;
+        highlight.HoverScale = 1.08f;
+        var sound = track.SceneObject.AddComponent<UISoundToggle>();
+        sound._audioClipOn = UISoundClips.ToggleOn();
+        sound._audioClipOff = UISoundClips.ToggleOff();
+        return s;
+    }
+
     public const string BackToHubLabel = "Back to the hub";
     public const string BackToHubHint = "Look here and pull the trigger";
 
@@ -271,16 +296,19 @@ public static class SceneKit
 
     /// <summary>
     /// A small world canvas with a hub-style "Back to the hub" button and a hint under it; the
-    /// trigger or the pad click on it goes home (it never quits).
+    /// trigger or the pad click on it goes home (it never quits). The card widens to keep a larger
+    /// hint on one line.
     /// </summary>
-    public static HubSceneButton BackToHub(Vector3 position, float yawDegrees, Color accent)
+    public static HubSceneButton BackToHub(Vector3 position, float yawDegrees, Color accent, int hintSize = 24)
     {
-        var canvas = WorldCanvas("Back Canvas", position, new Vector2(360, 380));
+        // About half an em per character, and a margin.
+        var size = new Vector2(MathF.Max(360f, MathF.Ceiling(BackToHubHint.Length * hintSize * 0.5f) + 40f), 380);
+        var canvas = WorldCanvas("Back Canvas", position, size);
         canvas.Transform.Rotation = Rotation.Euler(0, yawDegrees, 0);
-        Panel("Backdrop", canvas.Transform, new Vector2(360, 380), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.85f));
+        Panel("Backdrop", canvas.Transform, size, Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.85f));
         var button = SceneButton(canvas.Transform, BackToHubLabel, DemoScene.Hub, IconTextures.Home(), accent,
             new Vector2(0, 30), new Vector2(300, 280), 34);
-        Label("Back Hint", canvas.Transform, BackToHubHint, new Vector2(340, 50), new Vector2(0, -150), 24, new Color(0.75f, 0.8f, 0.9f));
+        Label("Back Hint", canvas.Transform, BackToHubHint, new Vector2(size.X - 20f, 50), new Vector2(0, -150), hintSize, new Color(0.75f, 0.8f, 0.9f));
         return button;
     }
 }

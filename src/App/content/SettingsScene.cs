@@ -20,6 +20,11 @@ public static class SettingsScene
     public const string TouchHint = "Look at the switch and pull the trigger. On: touch a control with the controller, then pull.";
     public const string SliderLabel = "Room light";
     public const string SliderHint = "Look at the bar and swipe the touchpad";
+    public const string Footer = "Operator keys: F5 flips the lever, F12 shows the pointing markers,\nC unplugs and replugs the controller";
+    /// <summary>Hints under and beside the controls (canvas units): about 10 pixels high in a 720-line view.</summary>
+    public const int HintSize = 32;
+    /// <summary>The panel's canvas; the footer has the bottom 100 units to itself.</summary>
+    public static readonly Vector2 PanelSize = new(1400, 1000);
     public static readonly Vector3 LeverPosition = new(-1.15f, 1.1f, 1.75f);
     /// <summary>Where further rows may go on the panel (canvas units): between the light slider and the footer.</summary>
     public const float FreeRowY = -170f;
@@ -43,7 +48,7 @@ public static class SettingsScene
 
         var toggle = Lever();
         Panel(toggle, lamp);
-        SceneKit.BackToHub(new Vector3(1.75f, 1.15f, 1.9f), 28f, Accent);
+        SceneKit.BackToHub(new Vector3(1.55f, 1.15f, 1.9f), 28f, Accent, HintSize);
         SceneKit.Fader();
     }
 
@@ -147,13 +152,13 @@ public static class SettingsScene
     /// <summary>The main panel: what points now, the radio choice, touch mode and the light slider.</summary>
     private static void Panel(ToggleInput toggle, Light lamp)
     {
-        var canvas = SceneKit.WorldCanvas("Settings Canvas", PanelPosition, new Vector2(1400, 900));
+        var canvas = SceneKit.WorldCanvas("Settings Canvas", PanelPosition, PanelSize);
         canvas.Transform.Rotation = Rotation.Euler(0, 8, 0);
         var t = canvas.Transform;
-        SceneKit.Panel("Backdrop", t, new Vector2(1400, 900), Vector2.Zero, Card);
-        SceneKit.Label("Title", t, "Settings", new Vector2(1300, 90), new Vector2(0, 395), 64, Color.White);
+        SceneKit.Panel("Backdrop", t, PanelSize, Vector2.Zero, Card);
+        SceneKit.Label("Title", t, "Settings", new Vector2(1300, 90), new Vector2(0, 425), 64, Color.White);
         var readout = SceneKit.Label("Input Readout", t, InputSourceReadout.Describe(CorvidVR.Input.Core.Engine.InputSourceType.Gaze, false),
-            new Vector2(1340, 90), new Vector2(0, 322), 36, Accent);
+            new Vector2(1340, 70), new Vector2(0, 350), 38, Accent);
         t.SceneObject.AddComponent<InputSourceReadout>().Readout = readout;
 
         // The choice of the non-gaze input.
@@ -167,7 +172,7 @@ public static class SettingsScene
         // Touch mode.
         SceneKit.Label("Touch Label", t, TouchLabel, new Vector2(560, 60), new Vector2(380, 235), 38, Color.White, TextAnchor.MiddleLeft);
         TouchSwitch(t, new Vector2(190, 145));
-        SceneKit.Label("Touch Hint", t, TouchHint, new Vector2(390, 170), new Vector2(490, 125), 29, Ink, TextAnchor.MiddleLeft);
+        SceneKit.Label("Touch Hint", t, TouchHint, new Vector2(400, 190), new Vector2(492, 125), HintSize, Ink, TextAnchor.MiddleLeft);
 
         // The light slider.
         SceneKit.Label("Slider Label", t, SliderLabel, new Vector2(1240, 60), new Vector2(0, 40), 38, Color.White, TextAnchor.MiddleLeft);
@@ -176,9 +181,8 @@ public static class SettingsScene
         var light = slider.SceneObject.AddComponent<LightController>();
         light.LightSources = [lamp];
         light.MinimumBrightness = 0.2f;
-        SceneKit.Label("Slider Hint", t, SliderHint, new Vector2(1240, 50), new Vector2(0, -85), 32, Ink);
-        SceneKit.Label("Footer", t, "Operator keys: F5 flips the lever, F12 shows the pointing markers,\nC unplugs and replugs the controller",
-            new Vector2(1340, 70), new Vector2(0, -395), 26, new Color(0.62f, 0.7f, 0.66f));
+        SceneKit.Label("Slider Hint", t, SliderHint, new Vector2(1240, 50), new Vector2(0, -85), HintSize, Ink);
+        SceneKit.Label("Footer", t, Footer, new Vector2(1340, 96), new Vector2(0, -440), 36, new Color(0.7f, 0.78f, 0.74f));
     }
 
     private static void Radio(Transform group, string label, string hint, Vector2 position, ToggleInput.NonGazeInputType choice, ToggleInput toggle, bool on)
@@ -192,7 +196,7 @@ public static class SettingsScene
         var mark = SceneKit.Panel("Value", print.Transform, new Vector2(26, 26), new Vector2(-112, 0), Color.White);
         mark.Texture = IconTextures.Disc();
         SceneKit.Label("Label", print.Transform, label, new Vector2(220, 56), new Vector2(40, 20), 40, Color.White, TextAnchor.MiddleLeft);
-        SceneKit.Label("Hint", print.Transform, hint, new Vector2(220, 40), new Vector2(40, -30), 30, Ink, TextAnchor.MiddleLeft);
+        SceneKit.Label("Hint", print.Transform, hint, new Vector2(220, 40), new Vector2(40, -30), HintSize, Ink, TextAnchor.MiddleLeft);
         var radio = face.SceneObject.AddComponent<VireoUIRadioButton>();
         radio.IsOn = on;
         radio.BackgroundBtnOnImage = onBg;
@@ -212,23 +216,8 @@ public static class SettingsScene
 
     private static void TouchSwitch(Transform parent, Vector2 position)
     {
-        var track = SceneKit.Panel("Touch Switch", parent, new Vector2(160, 70), position, new Color(1, 1, 1, 0.001f), raycastTarget: true);
-        var off = SceneKit.Panel("Off", track.Transform, new Vector2(160, 70), Vector2.Zero, new Color(0.3f, 0.32f, 0.34f));
-        var on = SceneKit.Panel("On", track.Transform, new Vector2(160, 70), Vector2.Zero, Accent);
-        var knob = SceneKit.Panel("Knob", track.Transform, new Vector2(62, 62), new Vector2(-44, 0), Color.White);
-        knob.Texture = IconTextures.Disc();
-        var s = track.SceneObject.AddComponent<VireoUIToggleSwitch>();
-        s.SwitchBackgroundImageOn = on;
-        s.SwitchBackgroundImageOff = off;
-        s.SwitchValueImage = knob;
-        var highlight = track.SceneObject.AddComponent<UIHighlight>();
-        highlight.AffectedHoverItems = [off.RectTransform, on.RectTransform];
-        highlight.ChangeScaleOnHover = true;
-        highlight.HoverScale = 1.08f;
-        var sound = track.SceneObject.AddComponent<UISoundToggle>();
-        sound._audioClipOn = UISoundClips.ToggleOn();
-        sound._audioClipOff = UISoundClips.ToggleOff();
-        track.SceneObject.AddComponent<TouchModeSwitch>();
-        track.SceneObject.AddComponent<TouchOverrideDistance>().Distance = 0.1f;
+        var s = SceneKit.FlatSwitch("Touch Switch", parent, position, Accent);
+        s.SceneObject.AddComponent<TouchModeSwitch>();
+        s.SceneObject.AddComponent<TouchOverrideDistance>().Distance = 0.1f;
     }
 }

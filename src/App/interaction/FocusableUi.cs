@@ -14,23 +14,28 @@ public static class FocusableUi
     /// <summary>Box depth in canvas units; the canvas's own box is <see cref="CanvasCollider.Depth"/>.</summary>
     public const float Depth = CanvasCollider.Depth * 3f;
 
-    /// <summary>Makes the elements under <paramref name="root"/> focusable (inactive ones too); returns how many it added.</summary>
+    /// <summary>
+    /// Makes the elements under <paramref name="root"/> focusable (inactive ones too); returns how many it added.
+    /// Give it a canvas: boxes stand in front of each other in that canvas's draw order.
+    /// </summary>
     public static int MakeFocusable(SceneObject root)
     {
-        int added = 0;
+        int added = 0, order = -1;
         foreach (var graphic in root.GetComponentsInChildren<Graphic>(includeInactive: true))
         {
+            order++;
             if (!graphic.RaycastTarget) continue;
             var o = graphic.SceneObject;
             if (o.GetComponent<Canvas>() != null || o.GetComponent<Collider>() != null) continue;
             if (o.GetComponent<IPointerEnterHandler>() is null && o.GetComponent<ISelectedHandler>() is null) continue;
-            var rect = o.GetComponent<RectTransform>();
-            if (rect == null) continue;
-            var size = rect.SizeDelta;
+            if (o.GetComponent<RectTransform>() == null) continue;
             var box = o.AddComponent<BoxCollider>();
-            box.Size = new Vector3(size.X, size.Y, Depth);
-            box.Center = new Vector3((0.5f - rect.Pivot.X) * size.X, (0.5f - rect.Pivot.Y) * size.Y, 0f);
             box.IsTrigger = true;
+            var keeper = o.AddComponent<FocusableUiBox>();
+            keeper._graphic = graphic;
+            keeper._box = box;
+            keeper._drawOrder = order;
+            keeper.Refresh();
             if (o.GetComponent<IGazeFocusable>() is null) o.AddComponent<GazeFocusTarget>();
             added++;
         }

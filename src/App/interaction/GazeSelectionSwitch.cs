@@ -1,6 +1,7 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using Stage;
+using Vireo.XR;
 
 /// <summary>
 /// The operator's side-by-side switch: the current scene's gaze selection by focus mapping or by the
@@ -22,6 +23,14 @@ public static class GazeSelectionSwitch
         }
     }
 
+    /// <summary>
+    /// True while the gaze points and focus mapping selects for it: only then do focus callbacks move a control,
+    /// so that under the ray cast what the visitor sees is the ray cast's own selection.
+    /// </summary>
+    public static bool FocusDrivesControls =>
+        InputManager.InstanceExists && InputManager.GazeSelector is { CurrentInputSource: InputSourceType.Gaze }
+        && IsFocusMapped == true;
+
     /// <summary>Switches the scene's gaze selection to the other kind and logs it; false without a gaze selector.</summary>
     public static bool Toggle()
     {
@@ -34,7 +43,19 @@ public static class GazeSelectionSwitch
     public static void Use(bool focusMapping)
     {
         if (!InputManager.InstanceExists || InputManager.GazeSelector is not { } selector) return;
+        // Leaving focus mapping: the focused element's controls hover by focus, and the ray cast never tells them
+        // the focus went; they lose it now, while the callback still counts. The hand-over leaves what was entered.
+        if (!focusMapping && FocusDrivesControls) LoseFocus(selector);
         selector.HandOverSelectionMethod(focusMapping ? new FovixSelectionMethod() : new GazeSelectionMethod());
         Log.Info("Gaze selection: " + (focusMapping ? FocusMappingName : RayCastName));
+    }
+
+    private static void LoseFocus(GazeSelector selector)
+    {
+        var focusedList = VireoXR.Internal.Fovix?.GazeFocusedObjects;
+        var focused = focusedList is { Count: > 0 } ? focusedList[0].SceneObject : null;
+        if (focused == null || focused == selector._previousSelections[0] || focused == selector._previousSelections[1]) return;
+        GazeEventTrace.Focus(focused, false);
+        foreach (var control in focused.GetComponents<IFocusMappedControl>()) control.GazeFocusChanged(false);
     }
 }

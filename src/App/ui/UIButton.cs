@@ -13,7 +13,7 @@ using Vireo.Fovix;
 /// deselect), the pad click, or in touch mode by touching it and pulling the trigger. A press
 /// pulses the controller and completes with <see cref="Pressed"/> on release.
 /// </summary>
-public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, IPointerEnterHandler, IPointerExitHandler, IGazeFocusable
+public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, IPointerEnterHandler, IPointerExitHandler, IFocusMappedControl
 {
     public Image? PrintButtonImage;
     internal float _highlightAnimationTime = 0.1f;
@@ -84,7 +84,8 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
 
     public void GazeFocusChanged(bool hasFocus)
     {
-        if (!InputManager.InstanceExists || InputManager.GazeSelector?.CurrentInputSource != InputSourceType.Gaze) return;
+        // Only while focus mapping selects the gaze: under the ray cast the control shows the ray cast's own selection.
+        if (!GazeSelectionSwitch.FocusDrivesControls) return;
         if (hasFocus) OnPointerEnter(null!);
         else OnPointerExit(null!);
     }

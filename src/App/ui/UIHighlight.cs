@@ -13,7 +13,7 @@ using Vireo.Fovix;
 /// Selection while pressed. A slave follows the pointer state of the nearest non-slave highlight
 /// above it instead of the pointer.
 /// </summary>
-public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitHandler, IGazeFocusable
+public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitHandler, IFocusMappedControl
 {
     public enum HighlightState
     {
@@ -186,7 +186,8 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
 
     public void GazeFocusChanged(bool hasFocus)
     {
-        if (!InputManager.InstanceExists || InputManager.GazeSelector?.CurrentInputSource != InputSourceType.Gaze) return;
+        // Only while focus mapping selects the gaze: under the ray cast the control shows the ray cast's own selection.
+        if (!GazeSelectionSwitch.FocusDrivesControls) return;
         if (hasFocus) PointerEntered();
         else PointerExited();
     }

@@ -4,19 +4,23 @@ using Stage;
 namespace Desktop.Audio;
 
 /// <summary>
-/// Plays the scenes' audio sources and their one-shots through the sound device. Clips with a file
-/// load through Raylib, clips with samples through a wave made from them. When the device does not
-/// open (no sound card, a headless display) the one-shot queues are still drained, silently.
+/// Plays the scenes' audio sources and their one-shots through the sound device. Each playing source
+/// gets its own stream fed from a cursor into its clip, so the sound starts, pauses and seeks with
+/// the source's time; one-shots are aliases of the clip's sound. Clips with a file are decoded
+/// through Raylib, clips with samples play those. When the device does not open (no sound card, a
+/// headless display) the one-shot queues are still drained, silently.
 /// </summary>
 public sealed class SoundOut : IDisposable
 {
     private sealed record LoadedClip(int Version, Sound? Sound);
 
     private readonly Dictionary<AudioClip, LoadedClip> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioSource, SoundVoice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, VoiceSamples?> _samples = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, StreamVoice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<(AudioClip Clip, Sound Alias)> _oneShots = new();
     private readonly List<AudioOneShot> _drained = new();
     private readonly List<AudioSource> _gone = new();
+    private readonly Func<int, int, IVoiceStream?>? _streams;
     private bool _opened;
 
     public SoundOut() : this(openDevice: true) { }
@@ -36,8 +40,12 @@ public sealed class SoundOut : IDisposable
                 _opened = false;
             }
         }
-        if (!_opened) Log.Info("No sound device; the demo runs silently.");
+        if (_opened) _streams = RaylibVoiceStream.Open;
+        else Log.Info("No sound device; the demo runs silently.");
     }
+
+    /// <summary>Sources play through <paramref name="streams"/> (frequency, channels); one-shots are drained unplayed.</summary>
+    internal SoundOut(Func<int, int, IVoiceStream?> streams) => _streams = streams;
 
     public bool IsAvailable => _opened;
 
@@ -62,20 +70,22 @@ public sealed class SoundOut : IDisposable
     /// <summary>Sounds playing for audio sources now (not counting one-shots).</summary>
     public int VoiceCount => _voices.Count;
 
+    internal StreamVoice? VoiceOf(AudioSource source) => _voices.GetValueOrDefault(source);
+
     /// <summary>Starts, stops and tunes sounds to match this frame's audio sources, and plays their one-shots.</summary>
     public void Update(Runtime rt)
     {
+        float dt = rt.Clock.UnscaledDeltaTime;
         var sources = AudioSource.AllSources;
         for (int i = 0; i < sources.Count; i++)
         {
             var src = sources[i];
             _drained.Clear();
             src.DrainOneShots(_drained);
-            if (!_opened) continue;
-            foreach (var shot in _drained) PlayOneShot(src, shot);
-            Sync(src);
+            if (_opened) foreach (var shot in _drained) PlayOneShot(src, shot);
+            if (_streams is not null) Sync(src, dt);
         }
-        if (!_opened) return;
+        if (_streams is null) return;
 
         // Sources that went away (disabled, destroyed) fall silent.
         _gone.Clear();
@@ -86,6 +96,7 @@ public sealed class SoundOut : IDisposable
         }
         foreach (var src in _gone) Drop(src);
 
+        if (!_opened) return;
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
             if (Raylib.IsSoundPlaying(_oneShots[i].Alias)) continue;
@@ -104,7 +115,7 @@ public sealed class SoundOut : IDisposable
         _oneShots.Add((shot.Clip, alias));
     }
 
-    private void Sync(AudioSource src)
+    private void Sync(AudioSource src, float dt)
     {
         _voices.TryGetValue(src, out var voice);
         var clip = src.Clip;
@@ -113,51 +124,63 @@ public sealed class SoundOut : IDisposable
             if (voice is not null) Drop(src);
             return;
         }
-        if (voice is not null && (!ReferenceEquals(voice.Clip, clip) || voice.ClipVersion != clip.Version))
+        if (voice is not null && (!ReferenceEquals(voice.Samples.Clip, clip) || voice.Samples.Version != clip.Version))
         {
             Drop(src);
             voice = null;
         }
         if (voice is null)
         {
-            if (!src.IsPlaying || ClipSound(clip) is not { } sound) return;
-            voice = new SoundVoice(clip, clip.Version, src.PlayCount, Raylib.LoadSoundAlias(sound));
+            // A source paused before it was ever heard starts when it resumes.
+            if (!src.IsPlaying || SamplesOf(clip) is not { } samples || _streams!(samples.Frequency, samples.Channels) is not { } stream) return;
+            voice = new StreamVoice(src, samples, stream);
             _voices[src] = voice;
-            Tune(src, voice);
-            Raylib.PlaySound(voice.Sound);
         }
         voice.Seen = true;
-        Tune(src, voice);
-        if (src.IsPaused)
-        {
-            if (!voice.Paused) { Raylib.PauseSound(voice.Sound); voice.Paused = true; }
-            return;
-        }
-        if (voice.Paused) { Raylib.ResumeSound(voice.Sound); voice.Paused = false; }
-        // Play() again restarts the sound; a looping source starts over when the sound ran out.
-        if (voice.PlayCount != src.PlayCount || (src.Loop && !Raylib.IsSoundPlaying(voice.Sound)))
-        {
-            voice.PlayCount = src.PlayCount;
-            Raylib.StopSound(voice.Sound);
-            Raylib.PlaySound(voice.Sound);
-        }
-    }
-
-    private static void Tune(AudioSource src, SoundVoice voice)
-    {
-        Raylib.SetSoundVolume(voice.Sound, src.MixedVolume);
-        // Raylib cannot play backwards; a held time is a near-silent crawl.
-        Raylib.SetSoundPitch(voice.Sound, MathF.Max(0.05f, MathF.Abs(src.Pitch)));
+        voice.Sync(src, dt);
     }
 
     private void Drop(AudioSource src)
     {
-        if (!_voices.Remove(src, out var voice)) return;
-        Raylib.StopSound(voice.Sound);
-        Raylib.UnloadSoundAlias(voice.Sound);
+        if (_voices.Remove(src, out var voice)) voice.Dispose();
     }
 
-    /// <summary>The device's sound for a clip, loaded once per clip version; null when the clip has no sound to give.</summary>
+    /// <summary>The samples a clip's voices read, made once per clip version; null when it has none to give.</summary>
+    private VoiceSamples? SamplesOf(AudioClip clip)
+    {
+        if (_samples.TryGetValue(clip, out var known) && (known is null ? !clip.HasSampleData : known.Version == clip.Version)) return known;
+        var made = clip.HasSampleData && clip.Samples > 0 ? VoiceSamples.OfClip(clip) : _opened ? Decode(clip) : null;
+        if (known is null) ForgetDestroyedClips();
+        _samples[clip] = made;
+        return made;
+    }
+
+    // Clips come and go with scenes; a new one is the moment to let the destroyed ones go.
+    private void ForgetDestroyedClips()
+    {
+        foreach (var c in _samples.Keys.Where(c => c.IsDestroyed).ToList()) _samples.Remove(c);
+    }
+
+    private static unsafe VoiceSamples? Decode(AudioClip clip)
+    {
+        if (clip.Path is not { Length: > 0 } path || !File.Exists(path)) return null;
+        var wave = Raylib.LoadWave(path);
+        try
+        {
+            if (!Raylib.IsWaveValid(wave) || wave.SampleCount == 0)
+            {
+                Log.Warning($"The sound file '{path}' of clip '{clip.Name}' could not be loaded.");
+                return null;
+            }
+            float* data = Raylib.LoadWaveSamples(wave);
+            var samples = new ReadOnlySpan<float>(data, checked((int)(wave.SampleCount * wave.Channels))).ToArray();
+            Raylib.UnloadWaveSamples(data);
+            return new VoiceSamples(clip, samples, (int)wave.Channels, (int)wave.SampleRate);
+        }
+        finally { Raylib.UnloadWave(wave); }
+    }
+
+    /// <summary>The device's sound for a clip's one-shots, loaded once per clip version; null when the clip has no sound to give.</summary>
     private Sound? ClipSound(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var loaded) && loaded.Version == clip.Version) return loaded.Sound;
@@ -198,7 +221,6 @@ public sealed class SoundOut : IDisposable
     // Aliases share the clip's buffer, so they go before it does.
     private void Forget(AudioClip clip, LoadedClip loaded)
     {
-        foreach (var src in _voices.Where(v => ReferenceEquals(v.Value.Clip, clip)).Select(v => v.Key).ToList()) Drop(src);
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
             if (!ReferenceEquals(_oneShots[i].Clip, clip)) continue;
@@ -212,8 +234,9 @@ public sealed class SoundOut : IDisposable
 
     public void Dispose()
     {
+        foreach (var voice in _voices.Values) voice.Dispose();
+        _voices.Clear();
         if (!_opened) return;
-        foreach (var src in _voices.Keys.ToList()) Drop(src);
         foreach (var (_, alias) in _oneShots) { Raylib.StopSound(alias); Raylib.UnloadSoundAlias(alias); }
         _oneShots.Clear();
         foreach (var c in _clips.Values)

@@ -62,5 +62,7 @@ public sealed class AppContent : IDemoContent
         }
         _tracker?.Dispose();
         _tracker = null;
+        _focusLog?.Dispose();
+        _focusLog = null;
     }
 }

@@ -1,5 +1,7 @@
 using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
+using Vireo.Fovix;
 using Vireo.XR;
 
 namespace Desktop.Content;
@@ -7,12 +9,34 @@ namespace Desktop.Content;
 /// <summary>
 /// Logs the active scene, what the gaze selector's first slot holds and which object focus mapping
 /// ranks first, each time one of them changes: a trace that two runs of the same session can be compared by.
+/// Also every gaze enter and exit an object with gaze handlers receives, from the selector or, while focus
+/// mapping selects, from its focus changes ("Gaze enter: Card (focus) @ frame 12").
 /// </summary>
-public sealed class FocusLog
+public sealed class FocusLog : IDisposable
 {
     public const string SelectedPrefix = "Selected: ";
     public const string FocusedPrefix = "Focused: ";
     public const string ScenePrefix = "Scene: ";
+    public const string EnterPrefix = "Gaze enter: ";
+    public const string ExitPrefix = "Gaze exit: ";
+    public const string FocusSuffix = " (focus)";
+
+    private readonly Action<SceneObject, bool, bool> _listener = OnGazeEvent;
+
+    public FocusLog() => GazeEventTrace.Listener = _listener;
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(GazeEventTrace.Listener, _listener)) GazeEventTrace.Listener = null;
+    }
+
+    private static void OnGazeEvent(SceneObject target, bool entered, bool byFocus)
+    {
+        // Objects that take no gaze event (walls, the floor) would only bury the controls' lines.
+        if (target.GetComponent<IPointerEnterHandler>() is null && target.GetComponent<IPointerExitHandler>() is null
+            && target.GetComponent<IGazeFocusable>() is null) return;
+        Log.Info((entered ? EnterPrefix : ExitPrefix) + target.Name + (byFocus ? FocusSuffix : "") + AtFrame());
+    }
 
     private SceneObject? _selected;
     private SceneObject? _focused;

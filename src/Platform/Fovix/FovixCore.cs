@@ -7,7 +7,8 @@ namespace Vireo.Fovix;
 /// Candidates are scored by angles alone, against the gaze averaged over the current fixation:
 /// how far the gaze is from the box's middle decides among candidates, how far it is beyond the
 /// box's edge decides whether the box can be meant at all, and both tolerances follow the tracker's
-/// expected accuracy. The focused candidate keeps its focus until another is clearly better.
+/// expected accuracy. The focused candidate keeps its focus until another, or empty space, is clearly
+/// better, and through a blink.
 /// </summary>
 internal sealed class FovixCore
 {
@@ -19,6 +20,11 @@ internal sealed class FovixCore
     internal const float HeldToleranceFactor = 1.3f;
     /// <summary>Another box takes focus only when it is nearer by this many standard errors of the averaged gaze.</summary>
     internal const float HysteresisNoiseFactor = 4f;
+    /// <summary>
+    /// The focused box keeps its focus while the gaze is lost for at most this long (a blink lasts
+    /// 0.1 to 0.2 s); a longer loss drops it.
+    /// </summary>
+    internal const float BlinkBridgeSeconds = 0.3f;
     // Among equally near boxes, the one the gaze ray itself hits; small enough never to outweigh real evidence.
     private const float MainHitTieBreakDegrees = 0.01f;
     private const float DegToRad = MathF.PI / 180f;
@@ -40,6 +46,15 @@ internal sealed class FovixCore
     private long _patternCalls;
     private int _fixation = -1;
     private int _confirmedSamples;
+    // The focused box's last result from a valid sample, reported again while a blink is bridged.
+    private float _lastValidTime = float.NaN;
+    private float _heldScore;
+    private Fovix_GazeRay _heldRay;
+    // The gaze window runs on the time of valid samples: a bridged blink is cut out of its clock,
+    // so the fixation's evidence from before the blink still counts after it.
+    private float _windowClockOffset;
+    private float _sampleInterval = 1f / 90f;
+    private bool _lostSinceLastValid;
 
     public FovixCore(in Fovix_ContextCreateOptions options)
     {
@@ -108,16 +123,32 @@ internal sealed class FovixCore
         var gazeValid = FovixGeometry.TryGazeFrame(in data, out var origin, out var d, out _, out _);
         if (gazeValid)
         {
-            _window.Add(data.timestamp, d);
+            var sinceValid = data.timestamp - _lastValidTime;
+            if (sinceValid > 0f)
+            {
+                if (!_lostSinceLastValid)
+                {
+                    _sampleInterval = MathF.Min(sinceValid, 0.05f);
+                }
+                else if (sinceValid <= BlinkBridgeSeconds)
+                {
+                    _windowClockOffset += MathF.Max(0f, sinceValid - _sampleInterval);
+                }
+            }
+            _lostSinceLastValid = false;
+            _window.Add(data.timestamp - _windowClockOffset, d);
         }
         var m = gazeValid ? _window.Mean : d;
         Vector3 e1 = default, e2 = default;
         gazeValid = gazeValid && FovixGeometry.TryFrameAround(m, in data, out e1, out e2);
+        if (!gazeValid)
+        {
+            return ProcessWithoutGaze(data, candidates, results);
+        }
 
         var hasHit = raycast.gaze_ray.is_raycast_id_valid == 1;
         var hitId = raycast.gaze_ray.candidate_id;
         var tolerance = ToleranceDegrees;
-        var heldTolerance = HeldToleranceFactor * tolerance;
         // The margin protects a choice only once it has won on evidence as good as the current one:
         // while a fixation's window fills, and after a saccade, the evidence alone decides (a margin
         // there locks in the noisier early picks).
@@ -127,6 +158,9 @@ internal sealed class FovixCore
             _confirmedSamples = 0;
         }
         var hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees : 0f;
+        // Empty space takes the focus the way a neighbour does: only when the gaze is out by the margin
+        // too. Otherwise a gaze resting near the held tolerance drops and regains the box with the jitter.
+        var heldTolerance = HeldToleranceFactor * tolerance + hysteresis;
         var rawBestId = 0UL;
         var rawBest = float.MaxValue;
         var (sinCone, cosCone) = MathF.SinCos(MathF.Min(tolerance, 89f) * DegToRad);
@@ -139,12 +173,6 @@ internal sealed class FovixCore
             ref var result = ref results[i];
             result.candidate_id = candidate.candidate_id;
             result.score = 0f;
-            if (!gazeValid)
-            {
-                result.adjusted_gaze_ray_world_space = data.gaze_ray_world_space;
-                result.adjusted_gaze_ray_world_space.is_valid = 0;
-                continue;
-            }
             // Most remembered candidates lie well outside the tolerance: a bounding-sphere test
             // against the tolerance cone settles them without projecting their boxes.
             var held = _hasFocus && candidate.candidate_id == _focusedId;
@@ -195,21 +223,63 @@ internal sealed class FovixCore
             AimAtNearestPoint(candidates, ref results[0], origin, m, e1, e2);
         }
 
-        // An invalid sample (a blink) keeps the memory of what was focused.
-        if (gazeValid)
+        var focused = candidates.Length > 0 && results[0].score > 0f;
+        var id = focused ? results[0].candidate_id : 0;
+        if (!focused || !_hasFocus || id != _focusedId)
         {
-            var focused = candidates.Length > 0 && results[0].score > 0f;
-            var id = focused ? results[0].candidate_id : 0;
-            if (!focused || !_hasFocus || id != _focusedId)
+            _confirmedSamples = 0;
+        }
+        if (focused && id == rawBestId)
+        {
+            _confirmedSamples = Math.Max(_confirmedSamples, _window.Count);
+        }
+        _hasFocus = focused;
+        _focusedId = id;
+        _lastValidTime = data.timestamp;
+        if (focused)
+        {
+            _heldScore = results[0].score;
+            _heldRay = results[0].adjusted_gaze_ray_world_space;
+        }
+        return Fovix_Error.Ok;
+    }
+
+    // A lost gaze (a blink, a dropped sample) scores nothing, except that the focused box keeps its
+    // last score and adjusted ray for a short while: a blink should not take the focus away. The ray
+    // stays valid, since it still aims from the eyes at the box. The fixation is remembered either
+    // way, so a short loss does not restart the evidence.
+    private Fovix_Error ProcessWithoutGaze(in Fovix_DeviceData data, ReadOnlySpan<Fovix_Candidate> candidates,
+        Span<Fovix_CandidateResult> results)
+    {
+        _lostSinceLastValid = true;
+        var lost = data.timestamp - _lastValidTime;
+        // NaN (no valid sample yet, a broken clock) and a clock going backwards end the bridge too.
+        var bridged = _hasFocus && lost >= 0f && lost <= BlinkBridgeSeconds;
+        var heldIndex = -1;
+        for (var i = 0; i < candidates.Length; i++)
+        {
+            ref var result = ref results[i];
+            result.candidate_id = candidates[i].candidate_id;
+            result.score = 0f;
+            result.adjusted_gaze_ray_world_space = data.gaze_ray_world_space;
+            result.adjusted_gaze_ray_world_space.is_valid = 0;
+            if (bridged && heldIndex < 0 && candidates[i].candidate_id == _focusedId)
             {
-                _confirmedSamples = 0;
+                heldIndex = i;
             }
-            if (focused && id == rawBestId)
-            {
-                _confirmedSamples = Math.Max(_confirmedSamples, _window.Count);
-            }
-            _hasFocus = focused;
-            _focusedId = id;
+        }
+        if (heldIndex < 0)
+        {
+            // The box is gone from the candidates, or the gaze has been lost too long.
+            _hasFocus = false;
+            _confirmedSamples = 0;
+            return Fovix_Error.Ok;
+        }
+        results[heldIndex].score = _heldScore;
+        results[heldIndex].adjusted_gaze_ray_world_space = _heldRay;
+        if (heldIndex != 0)
+        {
+            (results[0], results[heldIndex]) = (results[heldIndex], results[0]);
         }
         return Fovix_Error.Ok;
     }

@@ -23,6 +23,9 @@ internal sealed class FovixGazeWindow
     // Weight of the assumed jitter, in samples, before the measured one takes over.
     private const float PriorSamples = 8f;
     private const float JitterRate = 1f / 90f;
+    // A sample this many times the estimated variance, outside a saccade, moves the estimate as if it had only this many samples.
+    private const float RiseFactor = 4f;
+    private const float RiseSamples = 20f;
     private const float RadToDeg = 180f / MathF.PI;
 
     private readonly Vector3[] _directions = new Vector3[Capacity];
@@ -69,8 +72,8 @@ internal sealed class FovixGazeWindow
         {
             if (_count > 0)
             {
-                UpdateJitter(direction);
                 var keep = SamplesKeptAfterSaccade(direction);
+                UpdateJitter(direction, keep >= 0);
                 if (keep >= 0)
                 {
                     _count = keep;
@@ -137,12 +140,15 @@ internal sealed class FovixGazeWindow
     }
 
     // Successive samples differ by √2 × the per-axis jitter in each axis; large jumps are capped so a saccade barely moves it.
-    private void UpdateJitter(Vector3 direction)
+    // A tracker that got noisier is caught up with quickly: an estimate far below the real jitter splits
+    // fixations on every larger sample. A saccade's own jump does not count as that.
+    private void UpdateJitter(Vector3 direction, bool saccade)
     {
         var delta = AngleDegrees(direction, _lastSample);
         var variance = MathF.Min(delta * delta / 4f, 9f * _jitterVariance + 0.01f);
         _jitterWeight = MathF.Min(_jitterWeight + 1f, 1f / JitterRate);
-        _jitterVariance += (variance - _jitterVariance) / _jitterWeight;
+        var weight = !saccade && variance > RiseFactor * _jitterVariance ? MathF.Min(_jitterWeight, RiseSamples) : _jitterWeight;
+        _jitterVariance += (variance - _jitterVariance) / weight;
         _jitterVariance = Math.Clamp(_jitterVariance, 0.05f * 0.05f, 3f * 3f);
     }
 

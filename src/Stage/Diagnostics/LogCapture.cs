@@ -12,6 +12,12 @@ public sealed class LogCapture : IDisposable
         get { lock (_entries) return _entries.ToArray(); }
     }
 
+    /// <summary>How many lines were collected, without copying them.</summary>
+    public int Count
+    {
+        get { lock (_entries) return _entries.Count; }
+    }
+
     public IEnumerable<string> Messages => Entries.Select(e => e.Message);
 
     public IEnumerable<string> MessagesAt(LogLevel level) => Entries.Where(e => e.Level == level).Select(e => e.Message);

@@ -193,4 +193,55 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
         Assert.Same(b, VireoXR.FocusedObjects[0].SceneObject);
         Assert.Equal(["A:True", "A:False", "B:True"], journal);
     }
+
+    /// <summary>Closes the eyes: the world sample turns invalid while <see cref="Closed"/> is set.</summary>
+    private sealed class Eyelid : EyeTrackingFilterBase
+    {
+        public bool Closed;
+
+        public override void Filter(VireoXR_EyeTrackingData data, Vector3 forward)
+        {
+            if (Closed) data.GazeRay.IsValid = false;
+        }
+    }
+
+    [Fact]
+    public void A_blink_keeps_the_focus_and_the_selection_and_a_long_loss_drops_them_once()
+    {
+        using var scene = NewScene();
+        var head = MakeHeadCamera();
+        var journal = new List<string>();
+        var target = new SceneObject("A");
+        target.Transform.Position = new Vector3(0, 0, 4);
+        target.Transform.LocalScale = new Vector3(0.3f);
+        target.AddComponent<BoxCollider>();
+        target.AddComponent<FocusProbe>().Journal = journal;
+        var eyelid = new SceneObject("Eyelid").AddComponent<Eyelid>();
+        var settings = new VireoXR_Settings { StandaloneEyeTrackingProviders = [ProviderElement.FromProviderType(typeof(NoseDirectionProvider))] };
+        settings.EyeTrackingFilter = eyelid;
+        VireoXR.Start(settings);
+        var method = new FovixSelectionMethod();
+        scene.Step(20, 1 / 90.0);
+
+        eyelid.Closed = true;
+        for (int frame = 0; frame < 14; frame++) // 150 ms
+        {
+            scene.Step(1, 1 / 90.0);
+            method.UpdateSelection(head, 1, 1);
+            Assert.Same(target, method.CurrentSelections[0]);
+            var focused = VireoXR.FocusedObjects[0];
+            Assert.True(focused.IsRayValid);
+            Assert.True(Physics.Raycast(focused.Origin, focused.Direction, out var hit, 100f, -1) && hit.SceneObject == target);
+        }
+        eyelid.Closed = false;
+        scene.Step(10, 1 / 90.0);
+        Assert.Equal(["A:True"], journal);
+
+        eyelid.Closed = true;
+        scene.Step(45, 1 / 90.0); // half a second
+        Assert.Empty(VireoXR.FocusedObjects);
+        eyelid.Closed = false;
+        scene.Step(5, 1 / 90.0);
+        Assert.Equal(["A:True", "A:False", "A:True"], journal);
+    }
 }

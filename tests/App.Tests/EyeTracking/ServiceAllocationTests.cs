@@ -56,9 +56,7 @@ public sealed class ServiceAllocationTests : EyeTrackingTestBase
         // the writer makes its buffers at its first flush with data; a slow machine's wall-clock flush may come mid-measure
         recorder.Flush();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) Sweep(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = QuietFrames.Allocated(120, Sweep);
 
         Assert.Equal(0, allocated);
         if (recording) Assert.True(recorder.SampleCount >= 240, $"{recorder.SampleCount} samples recorded");

@@ -28,7 +28,8 @@ public sealed class FocusableUiTests
 
         var box = card.GetComponent<BoxCollider>()!;
         Assert.Equal(new Vector3(300, 280, FocusableUi.Depth), box.Size);
-        Assert.Equal(Vector3.Zero, box.Center);
+        Assert.Equal(Vector2.Zero, new Vector2(box.Center.X, box.Center.Y));
+        Assert.True(box.Center.Z < 0f); // drawn after the backdrop and title: toward the viewer
         Assert.True(box.IsTrigger);
         Assert.True(FocusableUi.Depth > CanvasCollider.Depth);
         Assert.NotNull(hidden.GetComponent<BoxCollider>());
@@ -41,6 +42,47 @@ public sealed class FocusableUiTests
         // A second pass adds nothing.
         Assert.Equal(0, FocusableUi.MakeFocusable(canvas.SceneObject));
         Assert.Equal(0, FocusableUi.MakeWorldObjectsFocusable(lever));
+    }
+
+    [Fact]
+    public void A_box_stands_in_front_of_what_is_drawn_before_it_and_covers_only_what_the_UI_ray_cast_could_hit()
+    {
+        using var scene = new TestScene();
+        var canvas = SceneKit.WorldCanvas("Canvas", new Vector3(0, 1.5f, 2f), new Vector2(1200, 800));
+        var backdrop = SceneKit.Panel("Backdrop", canvas.Transform, new Vector2(1200, 800), Vector2.Zero, Color.Black, raycastTarget: true);
+        backdrop.SceneObject.AddComponent<GazeOutlineProbe>();
+        var view = SceneKit.Panel("View", canvas.Transform, new Vector2(400, 400), Vector2.Zero, Color.Black);
+        view.SceneObject.AddComponent<RectMask2D>();
+        var group = view.SceneObject.AddComponent<CanvasGroup>();
+        // Half of it hangs below the view.
+        var item = SceneKit.Panel("Item", view.Transform, new Vector2(300, 200), new Vector2(0, -200), Color.White, raycastTarget: true);
+        item.SceneObject.AddComponent<GazeOutlineProbe>();
+        Assert.Equal(2, FocusableUi.MakeFocusable(canvas.SceneObject));
+
+        var back = backdrop.GetComponent<BoxCollider>()!;
+        var box = item.GetComponent<BoxCollider>()!;
+        Assert.True(box.Center.Z - box.Size.Z / 2 < back.Center.Z - back.Size.Z / 2, "the item's face is not nearer than the backdrop's");
+        Assert.Equal(new Vector3(300, 100, FocusableUi.Depth), box.Size);
+        Assert.Equal(50f, box.Center.Y, 3);
+
+        group.BlocksRaycasts = false;
+        scene.Step();
+        Assert.False(box.Enabled);
+        group.BlocksRaycasts = true;
+        scene.Step();
+        Assert.True(box.Enabled);
+        item.RectTransform.AnchoredPosition = new Vector2(0, -400); // wholly outside the view
+        scene.Step();
+        Assert.False(box.Enabled);
+        item.RectTransform.AnchoredPosition = Vector2.Zero;
+        item.RaycastTarget = false;
+        scene.Step();
+        Assert.False(box.Enabled);
+        item.RaycastTarget = true;
+        scene.Step();
+        Assert.True(box.Enabled);
+        Assert.Equal(new Vector3(300, 200, FocusableUi.Depth), box.Size);
+        Assert.True(back.Enabled);
     }
 
     private sealed class GazeOutlineProbe : Component, CorvidVR.Input.Core.Events.Handlers.IPointerEnterHandler

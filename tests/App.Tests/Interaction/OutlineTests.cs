@@ -56,6 +56,39 @@ public sealed class OutlineTests
         Assert.Equal(1, Mesh.Cube().SubMeshCount);
     }
 
+    // Drawn at all: a colour that is not clear, around a shell of some width.
+    private static bool Shows(Material m) => m.Color.A > 0f && m.GetFloat("_Thickness") > 0f;
+
+    [Theory]
+    [InlineData(nameof(GazeOutline))]
+    [InlineData(nameof(StaticGazeOutline))]
+    [InlineData(nameof(GeneralPurposeOutline))]
+    public void An_outline_made_from_a_visible_template_shows_nothing_until_looked_at_and_nothing_after(string kind)
+    {
+        using var scene = Start();
+        var o = Cube().SceneObject;
+        OutlineBase outline = kind switch
+        {
+            nameof(GazeOutline) => o.AddComponent<GazeOutline>(),
+            nameof(StaticGazeOutline) => o.AddComponent<StaticGazeOutline>(),
+            _ => o.AddComponent<GeneralPurposeOutline>(),
+        };
+        outline.Outline = Template(0.5f);
+        scene.Step();
+        Assert.False(Shows(outline.MaterialInstances[0]));
+
+        ((CorvidVR.Input.Core.Events.Handlers.IPointerEnterHandler)outline).OnPointerEnter(Gaze());
+        scene.StepSeconds(0.2);
+        var shown = outline.MaterialInstances[0];
+        Assert.True(Shows(shown));
+        // Thickness outlines keep the template's colour; the colour outline fades to its own.
+        Assert.Equal(outline is GazeOutline g ? g.HighlightColor : Color.Yellow, shown.Color);
+
+        ((CorvidVR.Input.Core.Events.Handlers.IPointerExitHandler)outline).OnPointerExit(Gaze());
+        scene.StepSeconds(0.2);
+        Assert.False(Shows(outline.MaterialInstances[0]));
+    }
+
     [Fact]
     public void Two_pointers_keep_the_outline_until_both_leave_and_three_enters_are_undone_by_two_exits()
     {

@@ -186,6 +186,47 @@ public sealed class SelectionMethodTests : InputTestBase
     }
 
     [Fact]
+    public void Focus_mapping_on_a_UI_element_hits_its_face_and_fills_the_press_record_passing_over_hidden_candidates()
+    {
+        using var scene = NewScene();
+        var manager = BuildScene();
+        Canvas();
+        var target = SceneObject.Find("Target")!;
+        var gone = new SceneObject("Hidden");
+        gone.Transform.Position = new Vector3(0, 0, 2);
+        gone.SetActive(false);
+        var method = new FovixSelectionMethod();
+        var focused = VireoXR.FocusedObjects;
+        focused.Clear();
+        var at = new Vector3(0.3f, 0.2f, CanvasZ);
+        focused.Add(new FocusedCandidate { SceneObject = gone, Origin = Vector3.Zero, Direction = Vector3.UnitZ });
+        focused.Add(new FocusedCandidate { SceneObject = target, Origin = Vector3.Zero, Direction = at });
+        method.UpdateSelection(manager.MainCamera, 1, 1 << UiLayer);
+
+        Assert.Same(target, method.CurrentSelections[0]);
+        var record = method.LatestDataArray[0];
+        Assert.True(Vector3.Distance(at, record.WorldPosition) < 1e-4f); // on the face, not at the pivot's distance
+        Assert.Equal(at.Length(), record.Distance, 4);
+        var press = record.PointerData!.PointerPressRaycast;
+        Assert.True(press.IsValid);
+        Assert.Same(target, press.SceneObject);
+        Assert.Same(manager.MainCamera, press.EventCamera);
+        Assert.Equal(record.WorldPosition, press.WorldPosition);
+        Assert.Equal(record.PointerData.Position, press.ScreenPosition);
+        Assert.Equal(press, record.PointerData.PointerCurrentRaycast);
+
+        // A world object keeps the pivot rule and leaves the press record empty.
+        var cube = Cube("Cube", new Vector3(1, 0, 4)).SceneObject;
+        focused.Clear();
+        focused.Add(new FocusedCandidate { SceneObject = cube, Origin = Vector3.Zero, Direction = new Vector3(1, 0, 4) });
+        method.UpdateSelection(manager.MainCamera, 1, 1 << UiLayer);
+        Assert.Same(cube, method.CurrentSelections[0]);
+        Assert.False(record.PointerData!.PointerPressRaycast.IsValid);
+        Assert.Equal(MathF.Sqrt(17f), record.Distance, 4);
+        focused.Clear();
+    }
+
+    [Fact]
     public void Machine_predictor_switches_gaze_to_focus_mapping()
     {
         using var scene = NewScene();

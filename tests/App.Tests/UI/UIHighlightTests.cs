@@ -108,20 +108,25 @@ public sealed class UIHighlightTests
     }
 
     [Theory]
-    [InlineData(InputSourceType.Gaze, State.Hover)]
-    [InlineData(InputSourceType.Nose, State.Default)]
-    [InlineData(InputSourceType.Controller, State.Default)]
-    public void Focus_changes_count_only_under_the_gaze_source(InputSourceType source, State expected)
+    [InlineData(InputSourceType.Gaze, true, State.Hover)]
+    [InlineData(InputSourceType.Gaze, false, State.Default)] // the ray cast selects: focus does not hover behind its back
+    [InlineData(InputSourceType.Nose, true, State.Default)]
+    [InlineData(InputSourceType.Controller, true, State.Default)]
+    public void Focus_changes_count_only_while_focus_mapping_selects_the_gaze(InputSourceType source, bool focusMapped, State expected)
     {
         using var scene = new TestScene(Catalogue());
         scene.Load(DemoScene.Hub);
         var h = AddHighlight(Element);
+        var button = Element.AddComponent<UIButton>();
         scene.Step();
 
+        GazeSelectionSwitch.Use(focusMapped);
         InputManager.GazeSelector!.CurrentInputSource = source;
         h.GazeFocusChanged(true);
+        button.GazeFocusChanged(true);
 
         Assert.Equal(expected, h.CurrentState);
+        Assert.Equal(expected == State.Hover, button.IsPointedAt);
     }
 
     [Fact]

@@ -107,6 +107,30 @@ public class FovixScoringTests
     }
 
     [Fact]
+    public void a_jittery_gaze_resting_at_the_edge_of_the_tolerance_neither_drops_nor_regains_the_box()
+    {
+        // A poor tracker (0.57° per axis) whose offset puts the gaze 2° beyond a 2° box: about where a
+        // fresh fixation stops focusing it, so the averaged gaze wanders in and out of the tolerance.
+        var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
+        var random = new Random(3);
+        using var context = new FovixContext();
+        var t = 0f;
+        ulong? focused = null;
+        var changes = 0;
+        for (var tick = 0; tick < 360; tick++)
+        {
+            var now = context.Focus(Jittered(random, 3.05f, 0f, 0.57f, t += Tick), FovixScene.NoHit, target);
+            if (tick >= 10 && now != focused)
+            {
+                changes++;
+            }
+            focused = now;
+        }
+        Assert.Equal(1UL, focused);
+        Assert.Equal(0, changes);
+    }
+
+    [Fact]
     public void focus_stays_through_jitter_during_a_fixation_and_follows_a_jump_to_the_neighbour()
     {
         // Two 2° panels with a 0.5° gap; the eyes rest on A next to the gap, and the jitter keeps spilling over to B.

@@ -22,6 +22,7 @@ public sealed class Fovix_PostTicker : IFovix_PostTicker
         {
             if (previous != null)
             {
+                GazeEventTrace.Focus(previous, false);
                 for (int i = 0; i < _gazeFocusableComponents.Count; i++) _gazeFocusableComponents[i].GazeFocusChanged(false);
             }
         }
@@ -32,6 +33,7 @@ public sealed class Fovix_PostTicker : IFovix_PostTicker
         }
 
         if (focused == null) return;
+        GazeEventTrace.Focus(focused, true);
         focused.GetComponents(_gazeFocusableComponents);
         for (int i = 0; i < _gazeFocusableComponents.Count; i++) _gazeFocusableComponents[i].GazeFocusChanged(true);
     }

@@ -84,6 +84,7 @@ public sealed class GazeSelector : Component
                 _previousSelections[i] = null;
                 if (entered == null) continue;
                 ExecuteEvents.Execute(entered, data[i], GazeExecuteEvents.PointerExitEventHandler);
+                GazeEventTrace.Pointer(entered, false);
                 if (_settings.SetEventSystemSelection && EventSystem.Current is { } events && events.CurrentSelectedGameObject == entered)
                     events.SetSelectedGameObject(null, data[i]);
             }
@@ -129,6 +130,7 @@ public sealed class GazeSelector : Component
                     else ClearEventSystemSelection(i, data[i]);
                 }
                 ExecuteEvents.Execute(selections[i], data[i], GazeExecuteEvents.PointerEnterEventHandler);
+                GazeEventTrace.Pointer(selections[i], true);
                 _lastGazeTimes[i] = now;
             }
             else if (previous == selections[i])
@@ -141,6 +143,7 @@ public sealed class GazeSelector : Component
                 // Still sticky: keep the old selection, and leave the later slot alone this frame.
                 if (now <= _lastGazeTimes[i] + _settings.Stickiness) return;
                 ExecuteEvents.Execute(previous, data[i], GazeExecuteEvents.PointerExitEventHandler);
+                GazeEventTrace.Pointer(previous, false);
                 if (_settings.SetEventSystemSelection) ClearEventSystemSelection(i, data[i]);
                 selections[i] = null;
             }
@@ -168,6 +171,7 @@ public sealed class GazeSelector : Component
         for (int i = 0; i < 2; i++)
         {
             ExecuteEvents.Execute(selections[i], data[i], GazeExecuteEvents.PointerExitEventHandler);
+            GazeEventTrace.Pointer(selections[i], false);
             if (_settings.SetEventSystemSelection) EventSystem.Current?.SetSelectedGameObject(null, data[i]);
             selections[i] = null;
         }

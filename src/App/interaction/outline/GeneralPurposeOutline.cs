@@ -25,11 +25,7 @@ public class GeneralPurposeOutline : OutlineBase, IPointerEnterHandler, IPointer
 
     protected override void Attach(MeshRenderer renderer, Material instance) => AttachAsShellSubMesh(renderer, instance);
 
-    protected override void WriteFade(float progress)
-    {
-        float w = Mathf.Lerp(0f, _targetWidth, progress);
-        foreach (var m in _materialInstances) m.SetFloat(StaticGazeOutline.ThicknessProperty, w);
-    }
+    protected override void WriteFade(float progress) => WriteThickness(Mathf.Lerp(0f, _targetWidth, progress));
 
     protected override void Update()
     {
@@ -47,7 +43,7 @@ public class GeneralPurposeOutline : OutlineBase, IPointerEnterHandler, IPointer
             FadeOut();
             _outlineEnabled = false;
         }
-        if (ScaleWidth && pointed) StaticGazeOutline.ScaleThickness(this, BorderWidth, ScaleCurve, _materialInstances, ref _targetWidth);
+        if (ScaleWidth && pointed && StaticGazeOutline.ScaledThickness(this, BorderWidth, ScaleCurve, ref _targetWidth)) WriteThickness(_targetWidth);
     }
 
     public void OnPointerEnter(GazeEventData eventData) => _isPointedAt = true;

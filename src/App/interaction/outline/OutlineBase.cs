@@ -6,7 +6,8 @@ using Stage;
 /// What the gaze outlines share: one private copy of the outline material per outlined renderer,
 /// and a fade that writes from its off end to its on end (or back) over <see cref="FadeTime"/>.
 /// The fade steps once when started and then once per frame after the updates, without a routine
-/// object, so a steady frame allocates nothing.
+/// object, so a steady frame allocates nothing. Instances start at the end the outline is at (off
+/// until something looks), not at the template's own value.
 /// </summary>
 public abstract class OutlineBase : Component
 {
@@ -22,6 +23,11 @@ public abstract class OutlineBase : Component
     private float _lastProgress;
     private int _fadeStartFrame = -1;
     private bool _combined;
+    private Color _shellColor;
+    private int _shellState;
+    private const int ShellHidden = 1, ShellShown = 2;
+
+    internal const string OutlineThicknessProperty = "_Thickness";
 
     public bool OutlineEnabled => _outlineEnabled;
     public bool IsFading => _fading;
@@ -38,12 +44,27 @@ public abstract class OutlineBase : Component
         if (RenderersToOutline is null || RenderersToOutline.Length == 0)
             RenderersToOutline = GetComponentsInChildren<MeshRenderer>(true);
         var template = Outline ?? new Material("Outline");
+        _shellColor = template.Color;
         _materialInstances = new Material[RenderersToOutline.Length];
         for (int i = 0; i < RenderersToOutline.Length; i++)
         {
             _materialInstances[i] = new Material(template) { Name = template.Name + " (Instance)" };
             if (RenderersToOutline[i] is { IsDestroyed: false } r && r != null) Attach(r, _materialInstances[i]);
         }
+        if (_materialInstances.Length > 0) WriteFade(_outlineEnabled ? 1f : 0f);
+    }
+
+    /// <summary>
+    /// Thickness outlines: a shell of no width still catches the silhouette's edge pixels, so it is
+    /// drawn clear while the thickness is 0 and in the template's colour otherwise.
+    /// </summary>
+    protected void WriteThickness(float width)
+    {
+        foreach (var m in _materialInstances) m.SetFloat(OutlineThicknessProperty, width);
+        int state = width > 0f ? ShellShown : ShellHidden;
+        if (state == _shellState) return;
+        _shellState = state;
+        foreach (var m in _materialInstances) m.Color = state == ShellShown ? _shellColor : Color.Clear;
     }
 
     /// <summary>Puts one instance on one renderer.</summary>

@@ -6,7 +6,7 @@ using Stage;
 /// </summary>
 public class StaticGazeOutline : PointedOutlineBase
 {
-    public const string ThicknessProperty = "_Thickness";
+    public const string ThicknessProperty = OutlineThicknessProperty;
     /// <summary>The distance at which the scale curve is read at 0.</summary>
     public const float ScaleDistance = 35f;
 
@@ -27,24 +27,21 @@ public class StaticGazeOutline : PointedOutlineBase
     protected override void Attach(MeshRenderer renderer, Material instance) =>
         renderer.SharedMaterials = [renderer.SharedMaterial!, instance];
 
-    protected override void WriteFade(float progress)
-    {
-        float w = Mathf.Lerp(0f, _targetWidth, progress);
-        foreach (var m in _materialInstances) m.SetFloat(ThicknessProperty, w);
-    }
+    protected override void WriteFade(float progress) => WriteThickness(Mathf.Lerp(0f, _targetWidth, progress));
 
     protected override void Update()
     {
-        if (ScaleWidth && _outlineEnabled) ScaleThickness(this, BorderWidth, ScaleCurve, _materialInstances, ref _targetWidth);
+        if (ScaleWidth && _outlineEnabled && ScaledThickness(this, BorderWidth, ScaleCurve, ref _targetWidth)) WriteThickness(_targetWidth);
     }
 
-    internal static void ScaleThickness(Component owner, float borderWidth, AnimationCurve? curve, Material[] instances, ref float targetWidth)
+    /// <summary>The full thickness for the camera's distance; false without a camera.</summary>
+    internal static bool ScaledThickness(Component owner, float borderWidth, AnimationCurve? curve, ref float targetWidth)
     {
         var cam = Camera.Main;
-        if (cam == null) return;
+        if (cam == null) return false;
         float d = System.Numerics.Vector3.Distance(owner.Transform.Position, cam.Transform.Position);
         float x = MathF.Abs(1f - d / ScaleDistance);
         targetWidth = borderWidth * (curve is null ? 1f : curve.Evaluate(x));
-        foreach (var m in instances) m.SetFloat(ThicknessProperty, targetWidth);
+        return true;
     }
 }

@@ -11,7 +11,7 @@ using Vireo.Fovix;
 /// A movie tile of the library: it brightens, grows and pops toward the viewer under the gaze,
 /// shrinks while pressed, and opens its movie's information when the press is released.
 /// </summary>
-public sealed class MovieListItem : Component, IPointerEnterHandler, IPointerExitHandler, ISelectedHandler, IDeselectedHandler, IGazeFocusable,
+public sealed class MovieListItem : Component, IPointerEnterHandler, IPointerExitHandler, ISelectedHandler, IDeselectedHandler, IFocusMappedControl,
     ILayoutPlacementHandler
 {
     public int movieIndex;
@@ -64,8 +64,8 @@ public sealed class MovieListItem : Component, IPointerEnterHandler, IPointerExi
 
     public void GazeFocusChanged(bool hasFocus)
     {
-        if (InputManager.GazeSelector?.CurrentInputSource != InputSourceType.Gaze) return;
-        _isPointedAt = hasFocus;
+        if (!GazeSelectionSwitch.FocusDrivesControls) return;
+        _isPointedAt = FovixSelectionMethod.LooksFocused(hasFocus, SceneObject);
     }
 
     public void OnSelected(ControllerEventData data)

@@ -11,7 +11,7 @@ using Vireo.Fovix;
 /// Selecting the movie screen pauses or resumes the movie; a play or pause icon flashes on it (the
 /// pause icon stays while paused), brightened while the screen is looked at.
 /// </summary>
-public sealed class PlayPauseOnMovieScreen : Component, ISelectedHandler, IPointerEnterHandler, IPointerExitHandler, IGazeFocusable
+public sealed class PlayPauseOnMovieScreen : Component, ISelectedHandler, IPointerEnterHandler, IPointerExitHandler, IFocusMappedControl
 {
     private static readonly Vector3 PressedScale = new(0.85f);
 
@@ -71,8 +71,8 @@ public sealed class PlayPauseOnMovieScreen : Component, ISelectedHandler, IPoint
 
     public void GazeFocusChanged(bool hasFocus)
     {
-        if (InputManager.GazeSelector?.CurrentInputSource != InputSourceType.Gaze) return;
-        Look(hasFocus);
+        if (!GazeSelectionSwitch.FocusDrivesControls) return;
+        Look(FovixSelectionMethod.LooksFocused(hasFocus, SceneObject));
     }
 
     private void Look(bool looked)

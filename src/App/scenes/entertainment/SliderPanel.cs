@@ -12,7 +12,7 @@ using Vireo.Fovix;
 /// per frame, with a haptic step every twentieth; the first controller to step owns it until it lets go.
 /// </summary>
 public sealed class SliderPanel : Component,
-    ISelectedHandler, IDeselectedHandler, IPointerEnterHandler, IPointerExitHandler, IPointerMoveHandler, IGazeFocusable
+    ISelectedHandler, IDeselectedHandler, IPointerEnterHandler, IPointerExitHandler, IPointerMoveHandler, IFocusMappedControl
 {
     private const float TouchpadStep = 0.01f;
     private const float DeadZone = 0.1f;
@@ -97,9 +97,9 @@ public sealed class SliderPanel : Component,
 
     public void GazeFocusChanged(bool hasFocus)
     {
-        if (InputManager.GazeSelector?.CurrentInputSource != InputSourceType.Gaze) return;
-        _isPointedAt = hasFocus;
-        if (!hasFocus) Selected = false;
+        if (!GazeSelectionSwitch.FocusDrivesControls) return;
+        _isPointedAt = FovixSelectionMethod.LooksFocused(hasFocus, SceneObject);
+        if (!_isPointedAt) Selected = false;
     }
 
     protected override void OnDisable()

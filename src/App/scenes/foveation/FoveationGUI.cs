@@ -6,17 +6,13 @@ using Stage.UI;
 /// The operator's overlay for the simulated foveation: strength, radius, on/off and freeze lines,
 /// rewritten only when a value changes. It shows and hides with the operator console's overlay.
 /// </summary>
-public sealed class FoveationGUI : Component
+public sealed class FoveationGUI : OperatorSceneOverlay
 {
-    internal Key _toggleOverlay = Key.Tab;
     internal Text? _foveatedCurrentStrengthText;
     internal Text? _foveatedCurrentScaleText;
     internal Text? _foveatedCurrentStatusText;
     internal Text? _foveatedCurrentlyFrozenText;
     internal SaturateAtGaze? _fakedFoveatedRendering;
-    internal string _greenColorString = "00FF00";
-    internal string _redColorString = "FF0000";
-    internal SceneObject? _canvasObject;
     internal float _blurSize;
     internal float _blurScale;
     internal bool _blurActive;
@@ -24,13 +20,7 @@ public sealed class FoveationGUI : Component
 
     protected override void Start()
     {
-        _canvasObject = GetComponentInChildren<Canvas>(includeInactive: true)?.SceneObject;
-        var console = OperatorManager.Instance;
-        if (console != null && _canvasObject != null)
-        {
-            var consoleCanvas = console.GetComponentInChildren<Canvas>(includeInactive: true);
-            _canvasObject.SetActive(consoleCanvas != null && consoleCanvas.IsActiveAndEnabled);
-        }
+        base.Start();
         if (_fakedFoveatedRendering != null)
         {
             _blurActive = !_fakedFoveatedRendering.Active;
@@ -40,7 +30,7 @@ public sealed class FoveationGUI : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(_toggleOverlay) && _canvasObject != null) _canvasObject.SetActive(!_canvasObject.ActiveSelf);
+        base.Update();
         var effect = _fakedFoveatedRendering;
         if (effect == null) return;
 

@@ -5,14 +5,10 @@ using Stage.UI;
 /// The operator's heat-map overlay: Tab shows or hides it (with the operator console), H turns the
 /// publisher view on or off, G clears the recording; its status line says which view is on.
 /// </summary>
-public sealed class HeatmapGUI : Component
+public sealed class HeatmapGUI : OperatorSceneOverlay
 {
     public const string StatusPrefix = "H - Publisher View ";
-    internal Key _toggleOverlay = Key.Tab;
     internal Text? _toggleButton;
-    internal string _greenColorString = "00FF00";
-    internal string _redColorString = "FF0000";
-    internal SceneObject? _canvasObject;
     internal bool _heatmapEnabled;
 
     public Text? StatusLine { get => _toggleButton; set => _toggleButton = value; }
@@ -23,20 +19,14 @@ public sealed class HeatmapGUI : Component
 
     protected override void Start()
     {
-        _canvasObject = GetComponentInChildren<Canvas>(includeInactive: true)?.SceneObject;
-        var console = OperatorManager.Instance;
-        if (console != null && _canvasObject != null)
-        {
-            var consoleCanvas = console.GetComponentInChildren<Canvas>(includeInactive: true);
-            _canvasObject.SetActive(consoleCanvas != null && consoleCanvas.IsActiveAndEnabled);
-        }
+        base.Start();
         var manager = MovieSceneManager.Instance;
         _heatmapEnabled = !(manager != null && manager.HeatmapEnabled);
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(_toggleOverlay) && _canvasObject != null) _canvasObject.SetActive(!_canvasObject.ActiveSelf);
+        base.Update();
         var manager = MovieSceneManager.Instance;
         if (manager == null) return;
         if (Input.GetKeyUp(Key.H)) manager.ShowOrHideHeatmap();
