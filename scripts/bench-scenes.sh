@@ -1,18 +1,21 @@
 #!/usr/bin/env bash
 # Frames per second and CPU time per frame of every scene at 1280x720, in one run.
-#   bash scripts/bench-scenes.sh [--frames N] [host options...]     e.g. --msaa on
+#   bash scripts/bench-scenes.sh [--frames N] [--runs R] [host options...]     e.g. --msaa on
 # Each scene runs twice, unthrottled with a fixed frame step, for a few frames and for N more;
-# the difference leaves start-up out. CPU counts every thread of the process (a software GL
-# renderer draws on the CPU). Starts Xvfb when there is no display.
+# the difference leaves start-up out. With --runs R (default 1) that pair runs R times and the
+# median is shown, which steadies the figures on a shared machine. CPU counts every thread of
+# the process (a software GL renderer draws on the CPU). Starts Xvfb when there is no display.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
 frames=600
 warmup=60
+runs=1
 host=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --frames) frames="$2"; shift 2 ;;
+    --runs) runs="$2"; shift 2 ;;
     *) host+=("$1"); shift ;;
   esac
 done
@@ -46,19 +49,27 @@ run() {
 
 measure() {
   local name="$1"; shift
-  local short long
-  short="$(run "$warmup" "$@")"
-  [ -n "$short" ] || return 1
-  long="$(run $((warmup + frames)) "$@")"
-  [ -n "$long" ] || return 1
-  read -r w0 u0 s0 <<<"$short"
-  read -r w1 u1 s1 <<<"$long"
-  awk -v name="$name" -v n="$frames" -v w0="$w0" -v w1="$w1" -v c0="$u0" -v c0s="$s0" -v c1="$u1" -v c1s="$s1" \
-    'BEGIN { w = w1 - w0; c = (c1 + c1s) - (c0 + c0s); if (w <= 0) w = 0.001; printf "| %s | %.0f | %.1f | %.1f |\n", name, n / w, 1000 * w / n, 1000 * c / n }'
+  local short long pairs=""
+  for _ in $(seq 1 "$runs"); do
+    short="$(run "$warmup" "$@")"
+    [ -n "$short" ] || return 1
+    long="$(run $((warmup + frames)) "$@")"
+    [ -n "$long" ] || return 1
+    read -r w0 u0 s0 <<<"$short"
+    read -r w1 u1 s1 <<<"$long"
+    pairs+="$(awk -v w0="$w0" -v w1="$w1" -v c0="$u0" -v c0s="$s0" -v c1="$u1" -v c1s="$s1" \
+      'BEGIN { w = w1 - w0; if (w <= 0) w = 0.001; printf "%f %f", w, (c1 + c1s) - (c0 + c0s) }')"$'\n'
+  done
+  # Median of the wall times, and of the CPU times, over the runs.
+  local wm cm
+  wm="$(printf "%s" "$pairs" | awk '{ print $1 }' | sort -g | awk '{ v[NR] = $1 } END { m = int((NR + 1) / 2); print (NR % 2) ? v[m] : (v[m] + v[m + 1]) / 2 }')"
+  cm="$(printf "%s" "$pairs" | awk '{ print $2 }' | sort -g | awk '{ v[NR] = $1 } END { m = int((NR + 1) / 2); print (NR % 2) ? v[m] : (v[m] + v[m + 1]) / 2 }')"
+  awk -v name="$name" -v n="$frames" -v w="$wm" -v c="$cm" \
+    'BEGIN { printf "| %s | %.0f | %.1f | %.1f |\n", name, n / w, 1000 * w / n, 1000 * c / n }'
 }
 
 renderer="$(dotnet "$app" --frames 1 --size 64x64 "${host[@]}" 2>&1 | grep -m1 'Software GL renderer' || true)"
-echo "${frames} frames per scene at 1280x720 under DISPLAY=$DISPLAY${host:+ with ${host[*]}}."
+echo "${frames} frames per scene at 1280x720 under DISPLAY=$DISPLAY${host:+ with ${host[*]}}, median of ${runs} run(s)."
 [ -n "$renderer" ] && echo "$renderer"
 echo
 echo "| scene | frames per second | wall ms per frame | CPU ms per frame |"
