@@ -87,7 +87,11 @@ public sealed class MeshPass : IDisposable
             int cull = 0;
             if (!transparent && _material.Maps[(int)MaterialMapIndex.Albedo].Color.A == 255 && _textures.IsOpaque(mat?.MainTexture)
                 && _meshes.IsClosed(d.Mesh, d.SubMesh) && Outside(_eye, center, extents, _nearReach))
-                cull = Determinant(d.LocalToWorld) < 0f ? 2 : 1;
+            {
+                // A placement flattened to nothing has no inside to hide its back faces.
+                float det = Determinant(d.LocalToWorld);
+                cull = det < -1e-12f ? 2 : det > 1e-12f ? 1 : 0;
+            }
             if (cull != culling)
             {
                 if (cull == 0) Rlgl.DisableBackfaceCulling();
