@@ -1,10 +1,53 @@
+using System.Numerics;
 using Stage;
+using Vireo.Runnel;
 using Vireo.XR;
 
 namespace App.Tests.EyeTracking;
 
-public sealed class AccuracyCheckTests
+public sealed class AccuracyCheckTests : EyeTrackingTestBase
 {
+    [Fact]
+    public void Through_the_tracker_a_gaze_one_degree_off_every_dot_reads_one_degree_and_a_dot_with_the_eyes_lost_reads_no_data()
+    {
+        using var scene = NewScene();
+        var head = MakeHeadCamera(new Vector3(0, 1.6f, 0));
+        var clock = new ManualRunnelClock(1_000_000);
+        var tracker = new SimulatedHmdTracker(clock);
+        tracker.SetGaze(Vector3.Zero, Vector3.UnitZ, true);
+        RunnelLibrary.Shared.Devices.Add(tracker);
+        VireoXR.Start(new VireoXR_Settings { StandaloneEyeTrackingProviders = [ProviderElement.FromProviderType(typeof(VireoProvider))] });
+        Assert.IsType<VireoProvider>(VireoXR.Internal.Provider);
+        AccuracyCheck.Toggle();
+        scene.Step();
+        var check = AccuracyCheck.Current!;
+        // 1.0 degree to the right of each dot, seen from the eyes; the fifth dot with the eyes lost.
+        var off = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 180f);
+        for (int frame = 0; frame < 1200 && !check.Done; frame++)
+        {
+            var dot = SceneObject.FindObjectsByType<Stage.UI.Image>()
+                .Single(im => im.SceneObject.Name.StartsWith("Dot ", StringComparison.Ordinal) && im.SceneObject.ActiveInHierarchy);
+            var towards = Vector3.Transform(Vector3.Normalize(dot.Transform.Position - head.Transform.Position), off);
+            tracker.SetGaze(Vector3.Zero, new Vector3(-towards.X, towards.Y, towards.Z), valid: dot.SceneObject.Name != "Dot 5");
+            clock.Advance(11_111);
+            scene.Step(1, 1 / 90.0);
+        }
+
+        Assert.True(check.Done);
+        var lines = check.Result.Split('\n');
+        Assert.Equal("Dot 5: no data", lines[4]);
+        for (int i = 0; i < 9; i++)
+        {
+            if (i == 4) continue;
+            var r = check.Measurement.Target(i)!.Value;
+            Assert.InRange(r.Accuracy, 0.9f, 1.1f);
+            Assert.Equal("Dot " + (i + 1) + ": 1.0° ±0.0°", lines[i]);
+        }
+        var overall = check.Measurement.Overall()!.Value;
+        Assert.InRange(overall.Accuracy, 0.9f, 1.1f);
+        Assert.Equal(overall.Accuracy, VireoXR.Internal.Fovix!.ExpectedAccuracyDegrees, 3);
+    }
+
     [Fact]
     public void Nine_dots_one_after_another_then_a_card_with_every_dot_and_the_thresholds()
     {
