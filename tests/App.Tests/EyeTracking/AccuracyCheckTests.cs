@@ -7,8 +7,10 @@ namespace App.Tests.EyeTracking;
 
 public sealed class AccuracyCheckTests : EyeTrackingTestBase
 {
-    [Fact]
-    public void Through_the_tracker_a_gaze_one_degree_off_every_dot_reads_one_degree_and_a_dot_with_the_eyes_lost_reads_no_data()
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(8.0f)] // the eyes elsewhere: shown, not handed to focus mapping
+    public void Through_the_tracker_a_gaze_off_every_dot_reads_its_offset_and_a_dot_with_the_eyes_lost_reads_no_data(float offsetDegrees)
     {
         using var scene = NewScene();
         var head = MakeHeadCamera(new Vector3(0, 1.6f, 0));
@@ -21,8 +23,9 @@ public sealed class AccuracyCheckTests : EyeTrackingTestBase
         AccuracyCheck.Toggle();
         scene.Step();
         var check = AccuracyCheck.Current!;
-        // 1.0 degree to the right of each dot, seen from the eyes; the fifth dot with the eyes lost.
-        var off = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 180f);
+        float expectedBefore = VireoXR.Internal.Fovix!.ExpectedAccuracyDegrees;
+        // To the right of each dot, seen from the eyes; the fifth dot with the eyes lost.
+        var off = Quaternion.CreateFromAxisAngle(Vector3.UnitY, offsetDegrees * MathF.PI / 180f);
         for (int frame = 0; frame < 1200 && !check.Done; frame++)
         {
             var dot = SceneObject.FindObjectsByType<Stage.UI.Image>()
@@ -40,12 +43,20 @@ public sealed class AccuracyCheckTests : EyeTrackingTestBase
         {
             if (i == 4) continue;
             var r = check.Measurement.Target(i)!.Value;
-            Assert.InRange(r.Accuracy, 0.9f, 1.1f);
-            Assert.Equal("Dot " + (i + 1) + ": 1.0° ±0.0°", lines[i]);
+            // Turned about the vertical, a dot above or below eye level is seen a little less far off.
+            Assert.InRange(r.Accuracy, offsetDegrees * 0.97f, offsetDegrees + 0.05f);
+            Assert.EndsWith("° ±0.0°", lines[i]);
         }
         var overall = check.Measurement.Overall()!.Value;
-        Assert.InRange(overall.Accuracy, 0.9f, 1.1f);
-        Assert.Equal(overall.Accuracy, VireoXR.Internal.Fovix!.ExpectedAccuracyDegrees, 3);
+        Assert.InRange(overall.Accuracy, offsetDegrees - 0.1f, offsetDegrees + 0.1f);
+        if (offsetDegrees == 1.0f) Assert.Equal("Dot 1: 1.0° ±0.0°", lines[0]);
+        if (offsetDegrees <= AccuracyMeasurement.PlausibleDegrees)
+            Assert.Equal(overall.Accuracy, VireoXR.Internal.Fovix!.ExpectedAccuracyDegrees, 3);
+        else
+        {
+            Assert.Equal(expectedBefore, VireoXR.Internal.Fovix!.ExpectedAccuracyDegrees);
+            Assert.EndsWith(AccuracyCheck.NotUsedNote, lines[^1]);
+        }
     }
 
     [Fact]

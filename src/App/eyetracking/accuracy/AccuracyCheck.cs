@@ -16,6 +16,7 @@ public sealed class AccuracyCheck : Component
     public const string StopLabel = "Stop the check";
     public const string AgainLabel = "Check again";
     public const string CloseLabel = "Close";
+    public const string NotUsedNote = "Not used: look at each dot, then check again";
     public const float Distance = 1.5f;
     /// <summary>Dots 10° apart horizontally, 7° vertically.</summary>
     public static readonly Vector2 Spacing = new(264f, 184f);
@@ -194,6 +195,8 @@ public sealed class AccuracyCheck : Component
             summary = string.Format(ci, "Accuracy {0:0.00}°, precision {1:0.00}°: {2}", overall.Accuracy, overall.Precision, verdict);
             if (_measurement.ApplyToFocusMapping() is { } expected)
                 thresholds += string.Format(ci, ". Focus mapping now expects {0:0.00}°", expected);
+            else if (overall.Accuracy > AccuracyMeasurement.PlausibleDegrees)
+                thresholds += ". " + NotUsedNote;
         }
         else summary = "No gaze data: the tracker lost the eyes during the whole check";
         _instruction!.Content = Title + " - " + summary;

@@ -15,6 +15,11 @@ public sealed class AccuracyMeasurement
     /// <summary>At most this accuracy is "good", at most <see cref="FairDegrees"/> "fair", above it "poor".</summary>
     public const float GoodDegrees = 1.5f;
     public const float FairDegrees = 2.5f;
+    /// <summary>
+    /// Above this the eyes were most likely not on the dots (a visitor looking elsewhere), not a tracker that far
+    /// off, so the figure is shown but not handed to focus mapping.
+    /// </summary>
+    public const float PlausibleDegrees = 5f;
 
     private readonly List<Vector3>[] _samples;
 
@@ -90,11 +95,13 @@ public sealed class AccuracyMeasurement
 
     /// <summary>
     /// Hands the measured overall accuracy to focus mapping as the tracker's expected accuracy for the session;
-    /// returns the value set, or null when there is no data or no focus mapping runs.
+    /// returns the value set, or null when there is no data, the figure is above <see cref="PlausibleDegrees"/>
+    /// or no focus mapping runs.
     /// </summary>
     public float? ApplyToFocusMapping()
     {
         if (Overall() is not { } overall || VireoXR.Internal.Fovix is not { } fovix) return null;
+        if (!(overall.Accuracy <= PlausibleDegrees)) return null;
         fovix.ExpectedAccuracyDegrees = overall.Accuracy;
         return fovix.ExpectedAccuracyDegrees;
     }
