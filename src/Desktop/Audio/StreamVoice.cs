@@ -53,7 +53,7 @@ internal sealed class StreamVoice : IDisposable
             PlayCount = source.PlayCount;
             Restart(source);
         }
-        else if (Jumped(source, now, dt) || (!held && !_held && Drifted(source, now)))
+        else if (Jumped(source, now, dt) || (!held && !_held && Drifted(now)))
         {
             Restart(source);
         }
@@ -80,24 +80,24 @@ internal sealed class StreamVoice : IDisposable
     {
         double step = Math.Max(0f, dt) * (double)Math.Max(0f, source.Pitch);
         double expected = _lastTime + (_held ? 0 : step);
-        return Distance(now, expected, source) > step + SeekSlack;
+        return Distance(now, expected) > step + SeekSlack;
     }
 
     // The buffers handed over but not yet heard: about one and a half of them after a feed.
-    private bool Drifted(AudioSource source, double now)
+    private bool Drifted(double now)
     {
         if (_cursor.AtEnd(Samples.Data)) return false;
         double heard = _cursor.Seconds - 1.5 * _stream.BufferFrames / (double)_cursor.Frequency;
-        double length = LengthOf(source);
+        double length = Length;
         if (heard < 0) heard = _cursor.Loop && length > 0 ? heard + length : 0;
-        return Distance(now, heard, source) > MaxDrift;
+        return Distance(now, heard) > MaxDrift;
     }
 
     // How far apart two times are; on a looping clip the short way round.
-    private double Distance(double a, double b, AudioSource source)
+    private double Distance(double a, double b)
     {
         double d = Math.Abs(a - b);
-        double length = LengthOf(source);
+        double length = Length;
         if (_cursor.Loop && length > 0)
         {
             d %= length;
@@ -106,7 +106,7 @@ internal sealed class StreamVoice : IDisposable
         return d;
     }
 
-    private double LengthOf(AudioSource source) => Samples.Data.Length / _cursor.Channels / (double)_cursor.Frequency;
+    private double Length => Samples.Data.Length / _cursor.Channels / (double)_cursor.Frequency;
 
     private void Restart(AudioSource source)
     {
