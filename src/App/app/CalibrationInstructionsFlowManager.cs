@@ -42,15 +42,10 @@ public sealed class CalibrationInstructionsFlowManager : Component
     {
         var events = InputManager.ControllerInput;
         if (events is not null)
-            Own(() =>
-            {
-                events.TriggerButtonUp += OnTriggerUp;
-                events.TriggerButtonDown += OnTriggerDown;
-            }, () =>
-            {
-                events.TriggerButtonUp -= OnTriggerUp;
-                events.TriggerButtonDown -= OnTriggerDown;
-            });
+        {
+            Own(events.TriggerButtonUp, OnTriggerUp);
+            Own(events.TriggerButtonDown, OnTriggerDown);
+        }
         if (AccuracyCheckButton != null)
         {
             var check = AccuracyCheckButton;

@@ -31,19 +31,7 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
         var events = InputManager.ControllerInput;
         if (events is null) return;
         // The input manager normally dies with the scene; a button destroyed earlier must not click.
-        Own(() =>
-        {
-            events.PadClicked += OnPress;
-            events.PadUnclicked += OnRelease;
-            events.TriggerButtonDown += OnPress;
-            events.TriggerButtonUp += OnRelease;
-        }, () =>
-        {
-            events.PadClicked -= OnPress;
-            events.PadUnclicked -= OnRelease;
-            events.TriggerButtonDown -= OnPress;
-            events.TriggerButtonUp -= OnRelease;
-        });
+        Own(events.Events.PressRelease(OnPress, OnRelease));
     }
 
     public void OnPointerEnter(GazeEventData eventData) => _hasGaze = true;

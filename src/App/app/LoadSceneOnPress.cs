@@ -22,15 +22,8 @@ public sealed class LoadSceneOnPress : Component, IPointerEnterHandler, IPointer
         _touchOverrideDistance = GetComponent<TouchOverrideDistance>();
         var events = InputManager.ControllerInput;
         if (events is null) return;
-        Own(() =>
-        {
-            events.TriggerButtonDown += OnTriggerDown;
-            events.PadClicked += OnPadClicked;
-        }, () =>
-        {
-            events.TriggerButtonDown -= OnTriggerDown;
-            events.PadClicked -= OnPadClicked;
-        });
+        Own(events.TriggerButtonDown, OnTriggerDown);
+        Own(events.PadClicked, OnPadClicked);
     }
 
     public void OnPointerEnter(GazeEventData eventData) => _isPointedAt = true;

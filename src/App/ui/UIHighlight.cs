@@ -131,23 +131,11 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         // The input manager may outlive this element: unbound at destroy.
         var events = InputManager.ControllerInput;
         if (events is not null)
-            Own(() =>
-            {
-                events.TriggerButtonDown += TriggerButtonDown;
-                events.TriggerButtonUp += TriggerButtonUp;
-                events.PadTouched += PadTouched;
-                events.PadUntouched += PadUntouched;
-                events.PadClicked += PadClicked;
-                events.PadUnclicked += PadUnclicked;
-            }, () =>
-            {
-                events.TriggerButtonDown -= TriggerButtonDown;
-                events.TriggerButtonUp -= TriggerButtonUp;
-                events.PadTouched -= PadTouched;
-                events.PadUntouched -= PadUntouched;
-                events.PadClicked -= PadClicked;
-                events.PadUnclicked -= PadUnclicked;
-            });
+        {
+            Own(events.Events.PressRelease(PadClicked, PadUnclicked, TriggerButtonDown, TriggerButtonUp));
+            Own(events.PadTouched, PadTouched);
+            Own(events.PadUntouched, PadUntouched);
+        }
 
         _currentScene = DemoSceneManager.Instance.CurrentScene;
         _touchInputInstance = TouchInputManager.Instance;

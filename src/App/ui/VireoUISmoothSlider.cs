@@ -59,17 +59,11 @@ public sealed class VireoUISmoothSlider : Component,
         _previousVibrationPoint = SliderFillValue;
         var events = InputManager.ControllerInput;
         if (events is not null)
-            Own(() =>
-            {
-                events.PadTouching += OnPadTouching;
-                events.PadTouched += OnPadTouched;
-                events.PadUntouched += OnPadUntouched;
-            }, () =>
-            {
-                events.PadTouching -= OnPadTouching;
-                events.PadTouched -= OnPadTouched;
-                events.PadUntouched -= OnPadUntouched;
-            });
+        {
+            Own(events.PadTouching, OnPadTouching);
+            Own(events.PadTouched, OnPadTouched);
+            Own(events.PadUntouched, OnPadUntouched);
+        }
         var ui = SceneObject.FindWithTag(UIAudioSourceTag);
         _uiAudioSource = ui != null ? ui.GetComponent<AudioSource>() : null;
     }

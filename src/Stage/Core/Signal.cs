@@ -1,7 +1,7 @@
 namespace Stage;
 
 /// <summary>
-/// An event as a value: <c>signal += handler</c> and <c>-=</c> read as on a C# event, and a component
+/// An event as a value: <c>Add</c> and <c>Remove</c> a handler as with a C# event's += and -=, and a component
 /// binds one for its lifetime with <see cref="Component.Own(Signal, Action, Until)"/>, which writes both
 /// halves. Raising allocates nothing; handlers added or removed while it is raised take effect on the
 /// next raise, as with a delegate.
@@ -12,9 +12,9 @@ public sealed class Signal
 
     public bool HasHandlers => _handlers is not null;
 
-    public void operator +=(Action handler) => _handlers += handler;
+    public void Add(Action handler) => _handlers += handler;
 
-    public void operator -=(Action handler) => _handlers -= handler;
+    public void Remove(Action handler) => _handlers -= handler;
 
     public void Raise() => _handlers?.Invoke();
 

@@ -10,9 +10,9 @@ public sealed class Signal<T>
 
     public bool HasHandlers => _handlers is not null;
 
-    public void operator +=(Action<T> handler) => _handlers += handler;
+    public void Add(Action<T> handler) => _handlers += handler;
 
-    public void operator -=(Action<T> handler) => _handlers -= handler;
+    public void Remove(Action<T> handler) => _handlers -= handler;
 
     public void Raise(T value) => _handlers?.Invoke(value);
 

@@ -27,21 +27,4 @@ public readonly struct Subscription
             () => { foreach (var p in copy) p.Subscribe(); },
             () => { for (int i = copy.Length - 1; i >= 0; i--) copy[i].Unsubscribe(); });
     }
-
-    /// <summary>
-    /// The press and release block of a control: <paramref name="press"/> on each press signal and
-    /// <paramref name="release"/> on each release signal, paired by position.
-    /// </summary>
-    public static Subscription PressRelease<T>(
-        ReadOnlySpan<Signal<T>> presses, ReadOnlySpan<Signal<T>> releases, Action<T> press, Action<T> release)
-    {
-        if (presses.Length != releases.Length) throw new ArgumentException("Every press signal needs its release signal.");
-        var parts = new Subscription[presses.Length * 2];
-        for (int i = 0; i < presses.Length; i++)
-        {
-            parts[2 * i] = presses[i].Bind(press);
-            parts[2 * i + 1] = releases[i].Bind(release);
-        }
-        return All(parts);
-    }
 }

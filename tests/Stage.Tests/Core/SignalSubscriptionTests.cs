@@ -10,7 +10,7 @@ public class SignalSubscriptionTests
         public readonly Signal Moved = new();
 
         public Subscription PressRelease(Action<int> press, Action<int> release) =>
-            Subscription.PressRelease([Clicked, TriggerDown], [Unclicked, TriggerUp], press, release);
+            Subscription.All(Clicked.Bind(press), Unclicked.Bind(release), TriggerDown.Bind(press), TriggerUp.Bind(release));
 
         public bool AnyBound => Clicked.HasHandlers || Unclicked.HasHandlers || TriggerDown.HasHandlers || TriggerUp.HasHandlers;
     }
@@ -61,19 +61,19 @@ public class SignalSubscriptionTests
     }
 
     [Fact]
-    public void A_signal_reads_as_an_event_and_a_handler_removed_while_raising_still_runs_that_once()
+    public void A_signal_keeps_handlers_as_an_event_does_and_a_handler_removed_while_raising_still_runs_that_once()
     {
         var signal = new Signal<int>();
         var seen = new List<string>();
         Action<int> second = i => seen.Add("second " + i);
-        Action<int> first = i => { seen.Add("first " + i); signal -= second; };
-        signal += first;
-        signal += second;
+        Action<int> first = i => { seen.Add("first " + i); signal.Remove(second); };
+        signal.Add(first);
+        signal.Add(second);
         signal.Raise(1);
         signal.Raise(2);
         Assert.Equal(["first 1", "second 1", "first 2"], seen);
 
-        signal -= first;
+        signal.Remove(first);
         Assert.False(signal.HasHandlers);
     }
 
@@ -82,18 +82,11 @@ public class SignalSubscriptionTests
     {
         var signal = new Signal<int>();
         int sum = 0;
-        signal += i => sum += i;
+        signal.Add(i => sum += i);
         signal.Raise(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) signal.Raise(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(4950, sum);
-    }
-
-    [Fact]
-    public void Press_and_release_lists_of_different_lengths_are_refused()
-    {
-        var a = new Signal<int>();
-        Assert.Throws<ArgumentException>(() => Subscription.PressRelease([a, a], [a], _ => { }, _ => { }));
     }
 }

@@ -31,7 +31,7 @@ public sealed class RotateObject : Component, ISelectedHandler, IDeselectedHandl
     protected override void Start()
     {
         var events = InputManager.ControllerInput;
-        if (events is not null) Own(() => events.TriggerButtonPressed += TriggerPressed, () => events.TriggerButtonPressed -= TriggerPressed);
+        if (events is not null) Own(events.TriggerButtonPressed, TriggerPressed);
     }
 
     public void OnSelected(ControllerEventData data)

@@ -31,17 +31,11 @@ public sealed class ScrollMenu : Component
     {
         var events = InputManager.ControllerInput;
         if (events is not null)
-            Own(() =>
-            {
-                events.PadTouched += OnPadTouched;
-                events.PadTouching += OnPadTouching;
-                events.PadUntouched += OnPadUntouched;
-            }, () =>
-            {
-                events.PadTouched -= OnPadTouched;
-                events.PadTouching -= OnPadTouching;
-                events.PadUntouched -= OnPadUntouched;
-            });
+        {
+            Own(events.PadTouched, OnPadTouched);
+            Own(events.PadTouching, OnPadTouching);
+            Own(events.PadUntouched, OnPadUntouched);
+        }
     }
 
     private void OnPadTouched(ControllerInputEventArgs args)

@@ -39,17 +39,11 @@ public sealed class SliderPanel : Component,
         _previousVibrationPoint = SliderFillValue;
         var events = InputManager.ControllerInput;
         if (events is not null)
-            Own(() =>
-            {
-                events.PadTouching += OnPadTouching;
-                events.PadTouched += OnPadTouched;
-                events.PadUntouched += OnPadUntouched;
-            }, () =>
-            {
-                events.PadTouching -= OnPadTouching;
-                events.PadTouched -= OnPadTouched;
-                events.PadUntouched -= OnPadUntouched;
-            });
+        {
+            Own(events.PadTouching, OnPadTouching);
+            Own(events.PadTouched, OnPadTouched);
+            Own(events.PadUntouched, OnPadUntouched);
+        }
     }
 
     private void OnPadTouched(ControllerInputEventArgs args) { }

@@ -31,15 +31,8 @@ public sealed class GrabbableObject : Component
     {
         var events = InputManager.ControllerInput;
         if (events is null) return;
-        Own(() =>
-        {
-            events.TriggerButtonDown += TriggerDown;
-            events.TriggerButtonUp += TriggerUp;
-        }, () =>
-        {
-            events.TriggerButtonDown -= TriggerDown;
-            events.TriggerButtonUp -= TriggerUp;
-        });
+        Own(events.TriggerButtonDown, TriggerDown);
+        Own(events.TriggerButtonUp, TriggerUp);
     }
 
     protected override void OnTriggerEnter(Collider other) => _otherCollider = other;

@@ -57,19 +57,7 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
     {
         var events = InputManager.ControllerInput;
         if (events is null) return;
-        Own(() =>
-        {
-            events.PadClicked += PadClicked;
-            events.PadUnclicked += PadUnclicked;
-            events.TriggerButtonDown += TriggerButtonDown;
-            events.TriggerButtonUp += TriggerButtonUp;
-        }, () =>
-        {
-            events.PadClicked -= PadClicked;
-            events.PadUnclicked -= PadUnclicked;
-            events.TriggerButtonDown -= TriggerButtonDown;
-            events.TriggerButtonUp -= TriggerButtonUp;
-        }, Until.Disable);
+        Own(events.Events.PressRelease(PadClicked, PadUnclicked, TriggerButtonDown, TriggerButtonUp), Until.Disable);
     }
 
     protected override void OnDisable()

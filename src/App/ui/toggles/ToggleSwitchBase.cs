@@ -46,7 +46,7 @@ public abstract class ToggleSwitchBase : Component, IPointerEnterHandler, IPoint
         }
         // Kept while disabled, as the switch has it; a destroyed switch lets go.
         var events = InputManager.ControllerInput;
-        if (events is not null) Own(() => events.TriggerButtonDown += TriggerButtonDown, () => events.TriggerButtonDown -= TriggerButtonDown);
+        if (events is not null) Own(events.TriggerButtonDown, TriggerButtonDown);
     }
 
     protected override void OnDisable() => _isPointedAt = false;

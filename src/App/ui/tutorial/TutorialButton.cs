@@ -52,16 +52,17 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
             switch (_actionType)
             {
                 case ActionType.PadClick:
-                    Own(() => { events.PadClicked += PadClicked; events.PadUnclicked += Released; },
-                        () => { events.PadClicked -= PadClicked; events.PadUnclicked -= Released; }, Until.Disable);
+                    Own(events.PadClicked, PadClicked, Until.Disable);
+                    Own(events.PadUnclicked, Released, Until.Disable);
                     break;
                 case ActionType.TriggerPress:
-                    Own(() => { events.TriggerButtonDown += TriggerDown; events.TriggerButtonUp += Released; },
-                        () => { events.TriggerButtonDown -= TriggerDown; events.TriggerButtonUp -= Released; }, Until.Disable);
+                    Own(events.TriggerButtonDown, TriggerDown, Until.Disable);
+                    Own(events.TriggerButtonUp, Released, Until.Disable);
                     break;
                 case ActionType.Swipe:
-                    Own(() => { events.PadTouched += PadTouched; events.PadTouching += PadTouching; events.PadUntouched += PadUntouched; },
-                        () => { events.PadTouched -= PadTouched; events.PadTouching -= PadTouching; events.PadUntouched -= PadUntouched; }, Until.Disable);
+                    Own(events.PadTouched, PadTouched, Until.Disable);
+                    Own(events.PadTouching, PadTouching, Until.Disable);
+                    Own(events.PadUntouched, PadUntouched, Until.Disable);
                     break;
             }
         }
