@@ -49,12 +49,12 @@ public sealed class CalibrationInstructionsFlowManager : Component
         if (AccuracyCheckButton != null)
         {
             var check = AccuracyCheckButton;
-            Own(() => check.Pressed += BeginCheck, () => check.Pressed -= BeginCheck);
+            Own(check.Pressed, BeginCheck);
         }
         if (SkipButton != null)
         {
             var skip = SkipButton;
-            Own(() => skip.Pressed += Skip, () => skip.Pressed -= Skip);
+            Own(skip.Pressed, Skip);
         }
         _updateUiRoutine = StartRoutine(UpdateUi());
     }

@@ -20,7 +20,7 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
     internal ushort _hapticStrength = 1600;
 
     /// <summary>Raised when a click completes.</summary>
-    public event Action? ItemClicked;
+    public Signal ItemClicked { get; } = new();
 
     public bool HasGaze => _hasGaze;
     public bool Selected => _selected;
@@ -53,6 +53,6 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
         if (!_selected) return;
         if (_image != null) _image.Transform.LocalScale = Vector3.One;
         _selected = false;
-        ItemClicked?.Invoke();
+        ItemClicked.Raise();
     }
 }

@@ -30,7 +30,7 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
     private bool _scalesKnown;
 
     /// <summary>Raised when a press is completed.</summary>
-    public event Action? Pressed;
+    public Signal Pressed { get; } = new();
 
     public bool IsPointedAt => _isPointedAt;
     public bool ButtonPressedIn => _buttonPressedIn;
@@ -88,7 +88,7 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
     {
         if (TouchMode || !InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
         _buttonPressedIn = false;
-        Pressed?.Invoke();
+        Pressed.Raise();
     }
 
     public void PadClicked(ControllerInputEventArgs args)
@@ -101,7 +101,7 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
     {
         if (TouchMode || !InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
         _buttonPressedIn = false;
-        if (SceneObject.ActiveInHierarchy) Pressed?.Invoke();
+        if (SceneObject.ActiveInHierarchy) Pressed.Raise();
         else _isPointedAt = false;
     }
 
@@ -113,7 +113,7 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
     public void TriggerButtonUp(ControllerInputEventArgs args)
     {
         if (!TouchMode) return;
-        if (_buttonPressedIn) Pressed?.Invoke();
+        if (_buttonPressedIn) Pressed.Raise();
         _buttonPressedIn = false;
     }
 

@@ -98,7 +98,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     private UIHighlight? _master;
 
     /// <summary>Raised with true when the pointer enters this element, false when it leaves.</summary>
-    public event Action<bool>? HasPointer;
+    public Signal<bool> HasPointer { get; } = new();
 
     public HighlightState CurrentState => _currentState;
     public bool IsPointedAt => _isPointedAt;
@@ -115,7 +115,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
                 {
                     var master = h;
                     _master = master;
-                    Own(() => master.HasPointer += ParentHasPointer, () => master.HasPointer -= ParentHasPointer);
+                    Own(master.HasPointer, ParentHasPointer);
                     break;
                 }
 
@@ -263,7 +263,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         _currentState = HighlightState.Hover;
         if (InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _padTouched > 0)
             _currentState = HighlightState.Selection;
-        HasPointer?.Invoke(true);
+        HasPointer.Raise(true);
     }
 
     private void PointerExited()
@@ -273,7 +273,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         if (_currentState == HighlightState.Hover) SetDefaultState();
         if (InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _currentState == HighlightState.Selection)
             SetDefaultState();
-        HasPointer?.Invoke(false);
+        HasPointer.Raise(false);
     }
 
     private void PadDown()

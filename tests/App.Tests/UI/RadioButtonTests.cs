@@ -34,7 +34,7 @@ public sealed class RadioButtonTests
         for (int i = 0; i < count; i++)
         {
             int n = i;
-            options[i].ValueChanged += v => log.Add($"{n}:{v}");
+            options[i].ValueChanged.Add(v => log.Add($"{n}:{v}"));
         }
         return (group, options, log);
     }

@@ -53,7 +53,7 @@ public sealed class ToggleSwitchTests
         var lever = Lever(scene.Runtime);
         scene.Step();
         var values = new List<bool>();
-        lever.ValueChanged += values.Add;
+        lever.ValueChanged.Add(values.Add);
 
         Raise(e => e.Events.TriggerButtonDown.Raise, 1);
         Assert.Empty(values);
@@ -181,7 +181,7 @@ public sealed class ToggleSwitchTests
         }
         scene.Step();
         var values = new List<bool>();
-        toggle.ValueChanged += values.Add;
+        toggle.ValueChanged.Add(values.Add);
         toggle.OnSelected(Press(0));
         toggle.ChangeState(true);
         Assert.Equal([true, true], values);

@@ -44,7 +44,7 @@ public sealed class TutorialButtonTests
         double dt = 1.0 / fps;
         headset.Step(1, dt);
         int clicks = 0;
-        button.ItemClicked += () => clicks++;
+        button.ItemClicked.Add(() => clicks++);
         var probe = new SceneObject("Probe").AddComponent<FrameProbe>();
         probe.Action = null;
         var xs = new[] { -0.5f, -0.2f, 0.1f, 0.5f, 0.55f, 0.6f };
@@ -88,8 +88,8 @@ public sealed class TutorialButtonTests
         var (click, _) = Step(rt, TutorialButton.ActionType.PadClick, "Click");
         headset.Step();
         int triggers = 0, clicks = 0;
-        trigger.ItemClicked += () => triggers++;
-        click.ItemClicked += () => clicks++;
+        trigger.ItemClicked.Add(() => triggers++);
+        click.ItemClicked.Add(() => clicks++);
         Raise(e => e.Events.TriggerButtonDown.Raise, 1);
         Assert.Equal(0.85f, trigger.Transform.LocalScale.X, 3);
         Raise(e => e.Events.TriggerButtonUp.Raise, 0);

@@ -24,7 +24,7 @@ public sealed class UIButtonTests
         var button = AddButton();
         scene.Step();
         int pressed = 0;
-        button.Pressed += () => pressed++;
+        button.Pressed.Add(() => pressed++);
 
         button.OnPointerEnter(Gaze());
         Raise(e => e.Events.PadClicked.Raise, 0);
@@ -53,7 +53,7 @@ public sealed class UIButtonTests
         var button = AddButton();
         scene.Step();
         int pressed = 0;
-        button.Pressed += () => pressed++;
+        button.Pressed.Add(() => pressed++);
 
         Raise(e => e.Events.PadClicked.Raise, 0);
         Assert.False(button.ButtonPressedIn);
@@ -77,7 +77,7 @@ public sealed class UIButtonTests
         var button = AddButton();
         scene.Step();
         int pressed = 0;
-        button.Pressed += () => pressed++;
+        button.Pressed.Add(() => pressed++);
 
         button.OnPointerEnter(Gaze());
         button.OnSelected(Press(0));
@@ -107,7 +107,7 @@ public sealed class UIButtonTests
         var button = AddButton();
         scene.Step();
         int pressed = 0;
-        button.Pressed += () => pressed++;
+        button.Pressed.Add(() => pressed++);
         scene.PlaceController(0, CanvasPosition);
         scene.Step(2);
         Raise(e => e.Events.TriggerButtonDown.Raise, 0);

@@ -32,7 +32,7 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
     private bool _started;
     private static Runtime? s_warnedIn;
 
-    public event Action<bool>? ValueChanged;
+    public Signal<bool> ValueChanged { get; } = new();
 
     public bool IsPointedAt => _isPointedAt;
     public bool ButtonPressedIn => _buttonPressedIn;
@@ -158,7 +158,7 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
     {
         IsOn = bState;
         ShowImages();
-        ValueChanged?.Invoke(bState);
+        ValueChanged.Raise(bState);
     }
 
     private void ShowImages()

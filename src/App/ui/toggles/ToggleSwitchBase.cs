@@ -21,7 +21,7 @@ public abstract class ToggleSwitchBase : Component, IPointerEnterHandler, IPoint
     internal float _touchDistance;
     internal bool _isPointedAt;
 
-    public event Action<bool>? ValueChanged;
+    public Signal<bool> ValueChanged { get; } = new();
 
     public bool IsPointedAt => _isPointedAt;
 
@@ -84,7 +84,7 @@ public abstract class ToggleSwitchBase : Component, IPointerEnterHandler, IPoint
         InputManager.GetController(_controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
         IsOn = on;
         SetState();
-        ValueChanged?.Invoke(IsOn);
+        ValueChanged.Raise(IsOn);
     }
 
     /// <summary>The sliding part's target: <paramref name="x"/>, keeping its current local y and z.</summary>

@@ -12,7 +12,7 @@ public sealed class VireoUIToggleFilter : Component
     protected override void Start()
     {
         var toggle = GetComponent<VireoUIToggleSwitch>();
-        if (toggle != null) Own(() => toggle.ValueChanged += OnValueChanged, () => toggle.ValueChanged -= OnValueChanged);
+        if (toggle != null) Own(toggle.ValueChanged, OnValueChanged);
         var events = InputManager.ControllerInput;
         if (events != null) Own(events.PadUntouched, OnPadUntouched);
     }

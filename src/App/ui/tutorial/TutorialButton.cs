@@ -38,7 +38,7 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
     internal float _previousVibrationPoint;
     private float _progress;
 
-    public event Action? ItemClicked;
+    public Signal ItemClicked { get; } = new();
 
     public float Progress => _progress;
     public bool IsSelected => _selected;
@@ -120,7 +120,7 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
     {
         if (!_selected) return;
         if (_image != null) _image.Transform.LocalScale = System.Numerics.Vector3.One;
-        ItemClicked?.Invoke();
+        ItemClicked.Raise();
         _selected = false;
     }
 
@@ -140,7 +140,7 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
         if (_progress >= 1f)
         {
             _swipeDetectedDelay += Time.DeltaTime;
-            if (_swipeDetectedDelay > SwipeDelay) ItemClicked?.Invoke();
+            if (_swipeDetectedDelay > SwipeDelay) ItemClicked.Raise();
         }
         if (MathF.Abs(_progress - _previousVibrationPoint) >= _vibrationStep)
         {
