@@ -61,15 +61,11 @@ public sealed class GrabbableObject : Component
         _grabbing = true;
         var targetPosition = _attachTransform != null ? _attachTransform.LocalPosition : Vector3.Zero;
         var targetRotation = _attachTransform != null ? _attachTransform.LocalRotation : Quaternion.Identity;
-        float e = 0f;
-        while (e < _grabAnimationTime)
+        yield return Tween.Over(_grabAnimationTime, Ease.Linear, f =>
         {
-            float f = e / _grabAnimationTime;
             Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, targetPosition, f);
             Transform.LocalRotation = Quaternion.Lerp(Transform.LocalRotation, targetRotation, f);
-            e += Time.DeltaTime;
-            yield return null;
-        }
+        }).Counting(TweenClock.StepThenAdvance);
         _grabbed = true;
     }
 
@@ -93,15 +89,11 @@ public sealed class GrabbableObject : Component
     private IEnumerator GlideBack()
     {
         _returning = true;
-        float e = 0f;
-        while (e < _grabAnimationTime)
+        yield return Tween.Over(_grabAnimationTime, Ease.Linear, f =>
         {
-            float f = e / _grabAnimationTime;
             Transform.Position = Vector3.Lerp(Transform.Position, _initialPosition, f);
             Transform.Rotation = Quaternion.Lerp(Transform.Rotation, _initialRotation, f);
-            e += Time.DeltaTime;
-            yield return null;
-        }
+        }).Counting(TweenClock.StepThenAdvance);
         _returning = false;
     }
 }

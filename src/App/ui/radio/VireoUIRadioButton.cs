@@ -171,15 +171,11 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
     private IEnumerator ReleaseAnimation()
     {
         _lerping = true;
-        float elapsed = 0f;
         var start = PrintButtonImage != null ? PrintButtonImage.Transform.LocalScale : Vector3.One;
-        while (elapsed < HighlightAnimationTime)
+        yield return Tween.Over(HighlightAnimationTime, Ease.Linear, p =>
         {
-            elapsed += Time.DeltaTime;
-            if (PrintButtonImage != null)
-                PrintButtonImage.Transform.LocalScale = Vectors.Lerp(start, RestScale, HighlightAnimationTime > 0f ? elapsed / HighlightAnimationTime : 1f);
-            yield return null;
-        }
+            if (PrintButtonImage != null) PrintButtonImage.Transform.LocalScale = Vectors.Lerp(start, RestScale, p);
+        });
         if (PrintButtonImage != null) PrintButtonImage.Transform.LocalScale = RestScale;
         _lerping = false;
         yield return null;
