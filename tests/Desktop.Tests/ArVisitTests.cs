@@ -17,7 +17,7 @@ public sealed class ArVisitTests
     public void A_visit_reveals_the_holograms_launches_a_rocket_plays_two_segments_fires_the_beam_and_foveates_around_the_gaze()
     {
         using var visit = new VisitFolder("ar");
-        var script = visit.Script(
+        string script = visit.Script(
             "0.3 move 640 398",
             "2.0 key down Space", "2.2 key up Space",
             "4.5 key down W", "4.8 key up W",
@@ -43,7 +43,7 @@ public sealed class ArVisitTests
         Assert.True(exit == 0, $"exit {exit}\n{output}");
         Assert.DoesNotContain(output.Split('\n'), l => l.StartsWith("Error", StringComparison.Ordinal));
         string[] names = ["reveal", "after", "rocket", "eye", "transmit", "beam", "plain", "foveation", "frozen"];
-        foreach (var n in names) Assert.True(File.Exists(visit.Shot(n)), n + " screenshot missing:\n" + output);
+        foreach (string n in names) Assert.True(File.Exists(visit.Shot(n)), n + " screenshot missing:\n" + output);
         Assert.NotEqual(visit.Hash("reveal"), visit.Hash("after"));
 
         var eye = TestPicture.Load(visit.Shot("eye"));

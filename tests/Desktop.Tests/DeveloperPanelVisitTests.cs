@@ -52,7 +52,7 @@ public sealed class DeveloperPanelVisitTests
             $"16.5 screenshot {visit.Shot("overlay2")}",
             "16.6 quit",
         ]);
-        var script = visit.Script(lines);
+        string script = visit.Script(lines);
 
         var (exit, output) = Run(script);
 
@@ -87,7 +87,10 @@ public sealed class DeveloperPanelVisitTests
             for (int x = 0; x < w; x++)
             {
                 var c = image[x, y];
-                if (c.R > 220 && c.G > 200 && c.B < 40) line++;
+                if (c.R > 220 && c.G > 200 && c.B < 40)
+                {
+                    line++;
+                }
                 else if (c.R < 140 && c.G > 190 && c.B > 215)
                 {
                     marker++;

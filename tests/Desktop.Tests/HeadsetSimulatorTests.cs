@@ -290,7 +290,7 @@ public class HeadsetSimulatorTests
         {
             var sim = new HeadsetSimulator(twoControllers: false);
             rt.Input.MousePosition = new Vector2(cam.PixelWidth * 0.5f, cam.PixelHeight * 0.5f);
-            foreach (var yaw in new[] { 0f, 70f })
+            foreach (float yaw in new[] { 0f, 70f })
             {
                 cam.Transform.Rotation = Rotation.Euler(0, yaw, 0);
                 sim.Update(rt, 1 / 60f);

@@ -37,7 +37,7 @@ public class WindowTests(DevSceneRun run) : IClassFixture<DevSceneRun>
     {
         var image = TestPicture.Load(png);
         var colours = new HashSet<(byte, byte, byte)>();
-        var hueCounts = new int[12];
+        int[] hueCounts = new int[12];
         int n = image.Width * image.Height;
         for (int i = 0; i < n; i += 97) colours.Add(image[i % image.Width, i / image.Width]);
         for (int i = 0; i < n; i += 7)

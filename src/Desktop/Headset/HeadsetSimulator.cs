@@ -159,7 +159,10 @@ public sealed class HeadsetSimulator
             c1.Rotation = HeadRotation;
             rt.Xr.SetNodePose(XRNode.LeftHand, c1.Position, c1.Rotation);
         }
-        else rt.Xr.SetNodePose(XRNode.LeftHand, default, Quaternion.Identity, tracked: false);
+        else
+        {
+            rt.Xr.SetNodePose(XRNode.LeftHand, default, Quaternion.Identity, tracked: false);
+        }
 
         Publish(dt);
 
@@ -215,7 +218,7 @@ public sealed class HeadsetSimulator
     private bool TriggerHeld(InputState input)
     {
         var trigger = KeyBindings.Trigger; // Space, then T
-        Key space = trigger.Keys[0];
+        var space = trigger.Keys[0];
         return MouseTrigger(input.GetMouseButton(trigger.MouseButtons[0])) || input.GetKey(SecondTriggerKey)
                || (input.GetKey(space) && !input.IsKeyClaimed(space));
     }

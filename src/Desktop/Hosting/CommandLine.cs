@@ -67,8 +67,10 @@ public static class CommandLine
         }
         // A replay is a tracker: without one there is nothing to play it on.
         if (o.NoTracker && o.GazeReplayPath is not null)
+        {
             throw new CommandLineException(
                 "--no-tracker and --gaze-replay cannot be used together: a recording plays through the tracker.");
+        }
         // The error is made inside the simulated tracker; a recording already carries its own.
         if (o.GazeNoise is not null && (o.NoTracker || o.GazeReplayPath is not null))
             throw new CommandLineException("--gaze-noise applies to the simulated tracker, not with --no-tracker or --gaze-replay.");
@@ -182,12 +184,15 @@ public static class CommandLine
 
     private static (int, int) Size(string s)
     {
-        var parts = s.ToLowerInvariant().Split('x');
+        string[] parts = s.ToLowerInvariant().Split('x');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w is >= 64 and <= MaxWidth && h is >= 64 and <= MaxHeight)
+        {
             return (w, h);
+        }
+
         throw new CommandLineException($"--size needs WIDTHxHEIGHT (64x64 up to {MaxWidth}x{MaxHeight}), not '{Excerpt.Of(s)}'.");
     }
 }
