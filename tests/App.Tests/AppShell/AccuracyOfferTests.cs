@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stage;
 using Vireo.XR;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stage;
 using State = UIHighlight.HighlightState;
 

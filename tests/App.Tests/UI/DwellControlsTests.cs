@@ -1,4 +1,3 @@
-using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using Stage;
