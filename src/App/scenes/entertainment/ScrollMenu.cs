@@ -31,6 +31,7 @@ public sealed class ScrollMenu : Component
     {
         var events = InputManager.ControllerInput;
         if (events is not null)
+        {
             Own(() =>
             {
                 events.PadTouched += OnPadTouched;
@@ -42,6 +43,7 @@ public sealed class ScrollMenu : Component
                 events.PadTouching -= OnPadTouching;
                 events.PadUntouched -= OnPadUntouched;
             });
+        }
     }
 
     private void OnPadTouched(ControllerInputEventArgs args)

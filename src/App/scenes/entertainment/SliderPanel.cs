@@ -39,6 +39,7 @@ public sealed class SliderPanel : Component,
         _previousVibrationPoint = SliderFillValue;
         var events = InputManager.ControllerInput;
         if (events is not null)
+        {
             Own(() =>
             {
                 events.PadTouching += OnPadTouching;
@@ -50,6 +51,7 @@ public sealed class SliderPanel : Component,
                 events.PadTouched -= OnPadTouched;
                 events.PadUntouched -= OnPadUntouched;
             });
+        }
     }
 
     private void OnPadTouched(ControllerInputEventArgs args) { }
