@@ -55,7 +55,7 @@ public static class InputMarkers
         const int segments = 40;
         var v = new Vector3[segments * 2];
         var n = new Vector3[segments * 2];
-        var t = new int[segments * 6];
+        int[] t = new int[segments * 6];
         for (int i = 0; i < segments; i++)
         {
             float a = MathF.Tau * i / segments;
@@ -80,6 +80,7 @@ public static class InputMarkers
         const int n = 64;
         var t = new Texture2D(n, n, "Reticle Ring");
         for (int y = 0; y < n; y++)
+        {
             for (int x = 0; x < n; x++)
             {
                 float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
@@ -90,6 +91,8 @@ public static class InputMarkers
                 float white = MathF.Max(ring, dot);
                 t.SetPixel(x, y, new Color(white, white, white, a));
             }
+        }
+
         t.Apply();
         return t;
     }

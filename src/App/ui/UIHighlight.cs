@@ -110,7 +110,9 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         InitItems();
 
         for (var t = Transform.Parent; t != null && _master == null; t = t.Parent)
+        {
             foreach (var h in t.SceneObject.GetComponents<UIHighlight>())
+            {
                 if (!h.Slave)
                 {
                     var master = h;
@@ -118,6 +120,8 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
                     Own(master.HasPointer, ParentHasPointer);
                     break;
                 }
+            }
+        }
 
         _touchOverrideDistance = GetComponent<TouchOverrideDistance>();
 
@@ -240,11 +244,16 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         bool hoverActive = _currentState is HighlightState.Hover or HighlightState.Selection;
         bool selectionActive = _currentState == HighlightState.Selection;
         if (_hoverItems is not null)
+        {
             foreach (var item in _hoverItems)
                 item.Update(hoverActive, ChangeColorOnHover, HoverColor, ChangeScaleOnHover, HoverScale, HoverTime);
+        }
+
         if (_selectionItems is not null)
+        {
             foreach (var item in _selectionItems)
                 item.Update(selectionActive, ChangeColorOnSelection, SelectionColor, ChangeScaleOnSelection, SelectionScale, SelectionTime);
+        }
     }
 
     private void UpdateTouch()

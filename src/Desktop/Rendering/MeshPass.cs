@@ -96,7 +96,7 @@ public sealed class MeshPass : IDisposable
         var offset = mat?.MainTextureOffset ?? Vector2.Zero;
         bool unlit = SurfaceInputs.IsUnlit(mat);
         var (center, extents) = LightCulling.WorldBox(d.LocalToWorld, d.Mesh.Bounds);
-        LightMix mix = unlit ? default : LightCulling.Select(_shader.Lights, center, extents, chosen);
+        var mix = unlit ? default : LightCulling.Select(_shader.Lights, center, extents, chosen);
         SetCulling(FacesToCull(d, transparent, center, extents), ref culling);
         _material.Shader = _shader.Prepare(
             unlit, textured, mix, chosen, new Vector3(emission.R, emission.G, emission.B), new Vector4(scale, offset.X, offset.Y));
@@ -120,7 +120,10 @@ public sealed class MeshPass : IDisposable
     private static void SetCulling(int cull, ref int culling)
     {
         if (cull == culling) return;
-        if (cull == 0) Rlgl.DisableBackfaceCulling();
+        if (cull == 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
         else
         {
             // GL 0 culls front faces, 1 back faces; the upload keeps the engine's fronts as GL fronts.

@@ -89,18 +89,18 @@ internal sealed class FovixCore
 
         // Out to the held tolerance of a typical fixation, denser near the gaze where the intended
         // box most likely is; each call continues the sequence, so a few ticks cover the disc.
-        var reach = MathF.Max(MinimumReachDegrees, HeldToleranceFactor * ToleranceAccuracyFactor * ExpectedAccuracyDegrees);
-        var first = _patternCalls++ * MaxPairs;
-        var index = 0;
+        float reach = MathF.Max(MinimumReachDegrees, HeldToleranceFactor * ToleranceAccuracyFactor * ExpectedAccuracyDegrees);
+        long first = _patternCalls++ * MaxPairs;
+        int index = 0;
         if (index < rays.Length)
         {
             rays[index++] = new Fovix_GazeRay(origin, d, true);
         }
-        for (var pair = 0; index < rays.Length; pair++)
+        for (int pair = 0; index < rays.Length; pair++)
         {
-            var n = first + pair;
-            var u = (0.5 + n * RadiusStep) % 1.0;
-            var azimuth = (float)((0.5 + n * AzimuthStep) % 1.0 * 2.0 * Math.PI);
+            long n = first + pair;
+            double u = (0.5 + n * RadiusStep) % 1.0;
+            float azimuth = (float)((0.5 + n * AzimuthStep) % 1.0 * 2.0 * Math.PI);
             var (sinR, cosR) = MathF.SinCos((float)(MinimumSearchDegrees + u * (reach - MinimumSearchDegrees)) * DegToRad);
             var (sinA, cosA) = MathF.SinCos(azimuth);
             var across = (e1 * cosA + e2 * sinA) * sinR;
@@ -120,7 +120,7 @@ internal sealed class FovixCore
         {
             return Fovix_Error.IndexOutOfBounds;
         }
-        var gazeValid = FovixGeometry.TryGazeFrame(in data, out var origin, out var d, out _, out _);
+        bool gazeValid = FovixGeometry.TryGazeFrame(in data, out var origin, out var d, out _, out _);
         if (gazeValid)
         {
             AddToWindow(data.timestamp, d);
@@ -134,10 +134,10 @@ internal sealed class FovixCore
         }
 
         var scoring = BeginScoring(in raycast, origin, m, e1, e2);
-        var rawBestId = 0UL;
-        var rawBest = float.MaxValue;
-        var positive = 0;
-        for (var i = 0; i < candidates.Length; i++)
+        ulong rawBestId = 0UL;
+        float rawBest = float.MaxValue;
+        int positive = 0;
+        for (int i = 0; i < candidates.Length; i++)
         {
             if (Score(in scoring, in candidates[i], ref results[i], ref rawBest, ref rawBestId))
             {
@@ -157,7 +157,7 @@ internal sealed class FovixCore
     // The window's clock skips a blink the tracker bridged, so the fixation's samples stay contiguous.
     private void AddToWindow(float timestamp, Vector3 direction)
     {
-        var sinceValid = timestamp - _lastValidTime;
+        float sinceValid = timestamp - _lastValidTime;
         if (sinceValid > 0f)
         {
             if (!_lostSinceLastValid)
@@ -175,7 +175,7 @@ internal sealed class FovixCore
 
     private FovixScoring BeginScoring(in Fovix_RaycastResult raycast, Vector3 origin, Vector3 m, Vector3 e1, Vector3 e2)
     {
-        var tolerance = ToleranceDegrees;
+        float tolerance = ToleranceDegrees;
         // The margin protects a choice only once it has won on evidence as good as the current one:
         // while a fixation's window fills, and after a saccade, the evidence alone decides (a margin
         // there locks in the noisier early picks).
@@ -184,10 +184,10 @@ internal sealed class FovixCore
             _fixation = _window.Fixation;
             _confirmedSamples = 0;
         }
-        var hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees : 0f;
+        float hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees : 0f;
         // Empty space takes the focus the way a neighbour does: only when the gaze is out by the margin
         // too. Otherwise a gaze resting near the held tolerance drops and regains the box with the jitter.
-        var heldTolerance = HeldToleranceFactor * tolerance + hysteresis;
+        float heldTolerance = HeldToleranceFactor * tolerance + hysteresis;
         var (sinCone, cosCone) = MathF.SinCos(MathF.Min(tolerance, 89f) * DegToRad);
         var (sinHeldCone, cosHeldCone) = MathF.SinCos(MathF.Min(heldTolerance, 89f) * DegToRad);
         return new FovixScoring(origin, m, e1, e2, tolerance, heldTolerance, hysteresis,
@@ -203,11 +203,11 @@ internal sealed class FovixCore
         result.score = 0f;
         // Most remembered candidates lie well outside the tolerance: a bounding-sphere test
         // against the tolerance cone settles them without projecting their boxes.
-        var held = _hasFocus && candidate.candidate_id == _focusedId;
-        var gate = held ? s.HeldTolerance : s.Tolerance;
-        var outside = held
+        bool held = _hasFocus && candidate.candidate_id == _focusedId;
+        float gate = held ? s.HeldTolerance : s.Tolerance;
+        bool outside = held
             ? FovixGeometry.IsOutsideCone(in candidate, s.Origin, s.Mean, s.CosHeldCone, s.SinHeldCone, out var towardsCentre,
-                out var centreDegrees, out var radiusDegrees, out var elongated)
+                out float centreDegrees, out float radiusDegrees, out bool elongated)
             : FovixGeometry.IsOutsideCone(in candidate, s.Origin, s.Mean, s.CosCone, s.SinCone, out towardsCentre,
                 out centreDegrees, out radiusDegrees, out elongated);
         // Aiming at the centre always hits the box; the best result gets a nearer aim below.
@@ -222,22 +222,22 @@ internal sealed class FovixCore
         {
             return false;
         }
-        var middleDegrees = centreDegrees;
+        float middleDegrees = centreDegrees;
         if (elongated && !FovixGeometry.TryMiddleDegrees(in candidate, s.Origin, s.Mean, s.E1, s.E2, out middleDegrees))
         {
             result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, s.Mean, false);
             return false;
         }
         // The held box is measured as if nearer by the hysteresis margin; ties go to the box the ray hits.
-        var evidence = middleDegrees + (s.HasHit && candidate.candidate_id == s.HitId ? 0f : MainHitTieBreakDegrees);
+        float evidence = middleDegrees + (s.HasHit && candidate.candidate_id == s.HitId ? 0f : MainHitTieBreakDegrees);
         if (evidence < rawBest)
         {
             rawBest = evidence;
             rawBestId = candidate.candidate_id;
         }
-        var distance = evidence + (held ? 0f : s.Hysteresis);
-        var u = distance / MathF.Max(s.Tolerance, 1e-3f);
-        var score = 1f / (1f + u * u);
+        float distance = evidence + (held ? 0f : s.Hysteresis);
+        float u = distance / MathF.Max(s.Tolerance, 1e-3f);
+        float score = 1f / (1f + u * u);
         result.score = float.IsFinite(score) ? score : 0f;
         return result.score > 0f;
     }
@@ -246,8 +246,8 @@ internal sealed class FovixCore
     private void SettleFocus(ReadOnlySpan<Fovix_Candidate> candidates, Span<Fovix_CandidateResult> results,
         ulong rawBestId, float timestamp)
     {
-        var focused = candidates.Length > 0 && results[0].score > 0f;
-        var id = focused ? results[0].candidate_id : 0;
+        bool focused = candidates.Length > 0 && results[0].score > 0f;
+        ulong id = focused ? results[0].candidate_id : 0;
         if (!focused || !_hasFocus || id != _focusedId)
         {
             _confirmedSamples = 0;
@@ -274,11 +274,11 @@ internal sealed class FovixCore
         Span<Fovix_CandidateResult> results)
     {
         _lostSinceLastValid = true;
-        var lost = data.timestamp - _lastValidTime;
+        float lost = data.timestamp - _lastValidTime;
         // NaN (no valid sample yet, a broken clock) and a clock going backwards end the bridge too.
-        var bridged = _hasFocus && lost >= 0f && lost <= BlinkBridgeSeconds;
-        var heldIndex = -1;
-        for (var i = 0; i < candidates.Length; i++)
+        bool bridged = _hasFocus && lost >= 0f && lost <= BlinkBridgeSeconds;
+        int heldIndex = -1;
+        for (int i = 0; i < candidates.Length; i++)
         {
             ref var result = ref results[i];
             result.candidate_id = candidates[i].candidate_id;
@@ -315,7 +315,7 @@ internal sealed class FovixCore
         {
             return;
         }
-        for (var i = 0; i < candidates.Length; i++)
+        for (int i = 0; i < candidates.Length; i++)
         {
             if (candidates[i].candidate_id == best.candidate_id)
             {
@@ -336,8 +336,8 @@ internal sealed class FovixCore
         {
             return;
         }
-        var front = 0;
-        for (var i = 0; i < results.Length && front < positive; i++)
+        int front = 0;
+        for (int i = 0; i < results.Length && front < positive; i++)
         {
             if (results[i].score > 0f)
             {
@@ -349,10 +349,10 @@ internal sealed class FovixCore
             }
         }
         var head = results[..positive];
-        for (var i = 1; i < head.Length; i++)
+        for (int i = 1; i < head.Length; i++)
         {
             var item = head[i];
-            var j = i - 1;
+            int j = i - 1;
             while (j >= 0 && head[j].score < item.score)
             {
                 head[j + 1] = head[j];

@@ -29,7 +29,7 @@ public sealed class AssetCache
         ArgumentNullException.ThrowIfNull(make);
         var items = s_current.GetOrCreate(static () => new AssetCache())._items;
         var key = (typeof(T), name);
-        if (items.TryGetValue(key, out var held) && held is T asset && Usable(asset)) return asset;
+        if (items.TryGetValue(key, out object? held) && held is T asset && Usable(asset)) return asset;
         asset = make(state) ?? throw new InvalidOperationException($"The maker of asset '{name}' returned null.");
         items[key] = asset;
         return asset;

@@ -47,9 +47,9 @@ public sealed class TutorialButtonTests
         button.ItemClicked.Add(() => clicks++);
         var probe = new SceneObject("Probe").AddComponent<FrameProbe>();
         probe.Action = null;
-        var xs = new[] { -0.5f, -0.2f, 0.1f, 0.5f, 0.55f, 0.6f };
+        float[] xs = new[] { -0.5f, -0.2f, 0.1f, 0.5f, 0.55f, 0.6f };
         int frame = 0, clickedAt = -1;
-        foreach (var x in xs)
+        foreach (float x in xs)
         {
             probe.Action = () => Touching(rt, x, dt);
             headset.Step(1, dt);
@@ -70,9 +70,9 @@ public sealed class TutorialButtonTests
         var rt = headset.Runtime;
         var (_, bar) = Step(rt, TutorialButton.ActionType.Swipe);
         headset.Step();
-        foreach (var x in new[] { 1f, 0.3f, -0.4f, -1f }) Raise(e => e.Events.PadTouching.Raise, 0, x);
+        foreach (float x in new[] { 1f, 0.3f, -0.4f, -1f }) Raise(e => e.Events.PadTouching.Raise, 0, x);
         Assert.Equal(0f, bar.FillAmount);
-        foreach (var x in new[] { -1f, -0.7f }) Raise(e => e.Events.PadTouching.Raise, 0, x);
+        foreach (float x in new[] { -1f, -0.7f }) Raise(e => e.Events.PadTouching.Raise, 0, x);
         Assert.Equal(0.3f, bar.FillAmount, 3);
         Raise(e => e.Events.PadUntouched.Raise, 0);
         Assert.Equal(0f, bar.FillAmount);

@@ -51,7 +51,11 @@ public sealed class ToggleInput : Component
                 return;
             }
         }
-        else _inputType = NonGazeInput == NonGazeInputType.Pointer ? InputSourceType.Controller : InputSourceType.Nose;
+        else
+        {
+            _inputType = NonGazeInput == NonGazeInputType.Pointer ? InputSourceType.Controller : InputSourceType.Nose;
+        }
+
         ChangeInput();
     }
 
