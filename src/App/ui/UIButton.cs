@@ -32,13 +32,21 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
     /// <summary>Raised when a press is completed.</summary>
     public Signal Pressed { get; } = new();
 
+    // Taken at set-up: every press asks it which buttons count, and the haptic pulse goes through it.
+    private InputManager? _input;
+
+    private bool UsesInputButton(ControllerButton input) => _input != null && _input.UsesInputButton(input);
+
+    private IControllerInput? Controller(int index) => _input != null ? _input.Controller(index) : null;
+
     public bool IsPointedAt => _isPointedAt;
     public bool ButtonPressedIn => _buttonPressedIn;
     public bool IsTouching => _isTouching;
 
     protected override void OnEnable()
     {
-        var events = InputManager.ControllerInput;
+        _input = InputManager.Instance;
+        var events = _input?.CombinedInput;
         if (events is null) return;
         Own(events.Events.PressRelease(PadClicked, PadUnclicked, TriggerButtonDown, TriggerButtonUp), Until.Disable);
     }
@@ -80,26 +88,26 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
 
     public void OnSelected(ControllerEventData data)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        if (TouchMode || !UsesInputButton(ControllerButton.TriggerButton)) return;
         PressButton(data.ControllerInputIndex);
     }
 
     public void OnDeselected(ControllerEventData data)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        if (TouchMode || !UsesInputButton(ControllerButton.TriggerButton)) return;
         _buttonPressedIn = false;
         Pressed.Raise();
     }
 
     public void PadClicked(ControllerInputEventArgs args)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_isPointedAt) return;
+        if (TouchMode || !UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_isPointedAt) return;
         PressButton(args.ControllerInputIndex);
     }
 
     public void PadUnclicked(ControllerInputEventArgs args)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
+        if (TouchMode || !UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
         _buttonPressedIn = false;
         if (SceneObject.ActiveInHierarchy) Pressed.Raise();
         else _isPointedAt = false;
@@ -119,7 +127,7 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
 
     public void PressButton(int controllerIndex)
     {
-        InputManager.GetController(controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
+        Controller(controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
         _buttonPressedIn = true;
     }
 

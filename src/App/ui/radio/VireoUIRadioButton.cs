@@ -53,9 +53,17 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
         _started = true;
     }
 
+    // Taken at set-up: every press asks it which buttons count, and the haptic pulse goes through it.
+    private InputManager? _input;
+
+    private bool UsesInputButton(ControllerButton input) => _input != null && _input.UsesInputButton(input);
+
+    private IControllerInput? Controller(int index) => _input != null ? _input.Controller(index) : null;
+
     protected override void OnEnable()
     {
-        var events = InputManager.ControllerInput;
+        _input = InputManager.Instance;
+        var events = _input?.CombinedInput;
         if (events is null) return;
         Own(events.Events.PressRelease(PadClicked, PadUnclicked, TriggerButtonDown, TriggerButtonUp), Until.Disable);
     }
@@ -75,25 +83,25 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
 
     public void OnSelected(ControllerEventData data)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        if (TouchMode || !UsesInputButton(ControllerButton.TriggerButton)) return;
         Press(data.ControllerInputIndex);
     }
 
     public void OnDeselected(ControllerEventData data)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        if (TouchMode || !UsesInputButton(ControllerButton.TriggerButton)) return;
         Release();
     }
 
     public void PadClicked(ControllerInputEventArgs args)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_isPointedAt) return;
+        if (TouchMode || !UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_isPointedAt) return;
         Press(args.ControllerInputIndex);
     }
 
     public void PadUnclicked(ControllerInputEventArgs args)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
+        if (TouchMode || !UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
         if (!SceneObject.ActiveInHierarchy)
         {
             _buttonPressedIn = false;
@@ -154,7 +162,7 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
             ChangeState(false);
         }
         ChangeState(true);
-        InputManager.GetController(controllerInputIndex)?.TriggerHapticPulse(_hapticStrength);
+        Controller(controllerInputIndex)?.TriggerHapticPulse(_hapticStrength);
     }
 
     public void ChangeState(bool bState)
