@@ -32,12 +32,8 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
     /// <summary>Raised when a press is completed.</summary>
     public Signal Pressed { get; } = new();
 
-    // Taken at set-up: every press asks it which buttons count, and the haptic pulse goes through it.
-    private InputManager? _input;
-
-    private bool UsesInputButton(ControllerButton input) => _input != null && _input.UsesInputButton(input);
-
-    private IControllerInput? Controller(int index) => _input != null ? _input.Controller(index) : null;
+    // Taken at set-up: every press asks it which buttons count.
+    private InputLink _input;
 
     public bool IsPointedAt => _isPointedAt;
     public bool ButtonPressedIn => _buttonPressedIn;
@@ -45,8 +41,8 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
 
     protected override void OnEnable()
     {
-        _input = InputManager.Instance;
-        var events = _input?.CombinedInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events is null) return;
         Own(events.Events.PressRelease(PadClicked, PadUnclicked, TriggerButtonDown, TriggerButtonUp), Until.Disable);
     }
@@ -88,26 +84,26 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
 
     public void OnSelected(ControllerEventData data)
     {
-        if (TouchMode || !UsesInputButton(ControllerButton.TriggerButton)) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         PressButton(data.ControllerInputIndex);
     }
 
     public void OnDeselected(ControllerEventData data)
     {
-        if (TouchMode || !UsesInputButton(ControllerButton.TriggerButton)) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         _buttonPressedIn = false;
         Pressed.Raise();
     }
 
     public void PadClicked(ControllerInputEventArgs args)
     {
-        if (TouchMode || !UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_isPointedAt) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_isPointedAt) return;
         PressButton(args.ControllerInputIndex);
     }
 
     public void PadUnclicked(ControllerInputEventArgs args)
     {
-        if (TouchMode || !UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
         _buttonPressedIn = false;
         if (SceneObject.ActiveInHierarchy) Pressed.Raise();
         else _isPointedAt = false;
@@ -127,7 +123,7 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
 
     public void PressButton(int controllerIndex)
     {
-        Controller(controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
+        _input.Controller(controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
         _buttonPressedIn = true;
     }
 

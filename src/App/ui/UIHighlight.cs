@@ -105,12 +105,8 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     public bool IsTriggerDown => _triggerDown > 0;
     public bool IsPadTouched => _padTouched > 0;
 
-    // Taken at set-up: every press asks it which buttons count, and the controllers are read through it.
-    private InputManager? _input;
-
-    private bool UsesInputButton(ControllerButton input) => _input != null && _input.UsesInputButton(input);
-
-    private IControllerInput? Controller(int index) => _input != null ? _input.Controller(index) : null;
+    // Taken at set-up: every press asks it which buttons count.
+    private InputLink _input;
 
     protected override void Start()
     {
@@ -132,16 +128,16 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
 
         _touchOverrideDistance = GetComponent<TouchOverrideDistance>();
 
-        _input = InputManager.Instance;
+        _input = InputLink.Take();
         for (int i = 0; i < 2; i++)
         {
-            var pressed = Controller(i)?.PressedButton ?? ControllerButton.None;
+            var pressed = _input.Controller(i)?.PressedButton ?? ControllerButton.None;
             if ((pressed & ControllerButton.TriggerButton) != 0) _triggerDown++;
             if ((pressed & ControllerButton.PadTouched) != 0) _padTouched++;
         }
 
         // The input manager may outlive this element: unbound at destroy.
-        var events = _input?.CombinedInput;
+        var events = _input.Events;
         if (events is not null)
         {
             Own(events.Events.PressRelease(PadClicked, PadUnclicked, TriggerButtonDown, TriggerButtonUp));
@@ -199,7 +195,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         {
             _isPointedAt = true;
             _currentState = HighlightState.Hover;
-            if (UsesInputButton(ControllerButton.PadTouched) && _padTouched > 0)
+            if (_input.UsesInputButton(ControllerButton.PadTouched) && _padTouched > 0)
                 _currentState = HighlightState.Selection;
         }
         else
@@ -211,7 +207,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
 
     public void TriggerButtonDown(ControllerInputEventArgs args)
     {
-        if (!UsesInputButton(ControllerButton.TriggerButton)) return;
+        if (!_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         _triggerDown++;
         if (!_isPointedAt || _latestControllerInputIndex != -1) return;
         _latestControllerInputIndex = args.ControllerInputIndex;
@@ -220,7 +216,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
 
     public void TriggerButtonUp(ControllerInputEventArgs args)
     {
-        if (!UsesInputButton(ControllerButton.TriggerButton)) return;
+        if (!_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         _triggerDown = Math.Max(0, _triggerDown - 1);
         if (args.ControllerInputIndex != _latestControllerInputIndex) return;
         _latestControllerInputIndex = -1;
@@ -278,7 +274,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         if (IsUsingTouch() || Slave) return;
         _isPointedAt = true;
         _currentState = HighlightState.Hover;
-        if (UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _padTouched > 0)
+        if (_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _padTouched > 0)
             _currentState = HighlightState.Selection;
         HasPointer.Raise(true);
     }
@@ -288,7 +284,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         if (IsUsingTouch() || Slave) return;
         _isPointedAt = false;
         if (_currentState == HighlightState.Hover) SetDefaultState();
-        if (UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _currentState == HighlightState.Selection)
+        if (_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _currentState == HighlightState.Selection)
             SetDefaultState();
         HasPointer.Raise(false);
     }

@@ -53,17 +53,13 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
         _started = true;
     }
 
-    // Taken at set-up: every press asks it which buttons count, and the haptic pulse goes through it.
-    private InputManager? _input;
-
-    private bool UsesInputButton(ControllerButton input) => _input != null && _input.UsesInputButton(input);
-
-    private IControllerInput? Controller(int index) => _input != null ? _input.Controller(index) : null;
+    // Taken at set-up: every press asks it which buttons count.
+    private InputLink _input;
 
     protected override void OnEnable()
     {
-        _input = InputManager.Instance;
-        var events = _input?.CombinedInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events is null) return;
         Own(events.Events.PressRelease(PadClicked, PadUnclicked, TriggerButtonDown, TriggerButtonUp), Until.Disable);
     }
@@ -83,25 +79,25 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
 
     public void OnSelected(ControllerEventData data)
     {
-        if (TouchMode || !UsesInputButton(ControllerButton.TriggerButton)) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         Press(data.ControllerInputIndex);
     }
 
     public void OnDeselected(ControllerEventData data)
     {
-        if (TouchMode || !UsesInputButton(ControllerButton.TriggerButton)) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         Release();
     }
 
     public void PadClicked(ControllerInputEventArgs args)
     {
-        if (TouchMode || !UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_isPointedAt) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_isPointedAt) return;
         Press(args.ControllerInputIndex);
     }
 
     public void PadUnclicked(ControllerInputEventArgs args)
     {
-        if (TouchMode || !UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
         if (!SceneObject.ActiveInHierarchy)
         {
             _buttonPressedIn = false;
@@ -162,7 +158,7 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
             ChangeState(false);
         }
         ChangeState(true);
-        Controller(controllerInputIndex)?.TriggerHapticPulse(_hapticStrength);
+        _input.Controller(controllerInputIndex)?.TriggerHapticPulse(_hapticStrength);
     }
 
     public void ChangeState(bool bState)

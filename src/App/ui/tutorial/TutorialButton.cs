@@ -43,10 +43,14 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
     public float Progress => _progress;
     public bool IsSelected => _selected;
 
+    // Taken at set-up, with the controller events.
+    private InputLink _input;
+
     protected override void OnEnable()
     {
         _image = GetComponent<Image>();
-        var events = InputManager.ControllerInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events != null)
         {
             switch (_actionType)
@@ -66,7 +70,7 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
                     break;
             }
         }
-        var animation = InputManager.GetController(0)?.Controller.GetComponentInChildren<ViveTutorialAnimation>(true);
+        var animation = _input.Controller(0)?.Controller.GetComponentInChildren<ViveTutorialAnimation>(true);
         if (animation != null)
         {
             animation.Type = _actionType;
@@ -111,7 +115,7 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
     private void Select()
     {
         if (!_hasGaze) return;
-        InputManager.GetController(_controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrengthForClick));
+        _input.Controller(_controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrengthForClick));
         _selected = true;
         if (_image != null) _image.Transform.LocalScale = new System.Numerics.Vector3(0.85f);
     }
@@ -148,7 +152,7 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
         }
         if (MathF.Abs(_progress - _previousVibrationPoint) >= _vibrationStep)
         {
-            InputManager.GetController(args.ControllerInputIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrengthForSwipe));
+            _input.Controller(args.ControllerInputIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrengthForSwipe));
             _previousVibrationPoint = _progress;
         }
         _padXValueLastFrame = x;
