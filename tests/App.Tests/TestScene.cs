@@ -3,6 +3,7 @@ using Platform.Headset;
 using Platform.OpenVr;
 using Stage;
 using Vireo.Runnel;
+using Demo.App;
 
 namespace App.Tests;
 

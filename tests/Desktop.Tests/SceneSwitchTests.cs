@@ -2,6 +2,7 @@ using CorvidVR.Input.Core;
 using Desktop.Content;
 using Desktop.Hosting;
 using Stage;
+using Demo.App;
 
 namespace Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using Desktop.Content;
 using Desktop.Hosting;
 using Stage;
+using Demo.App;
 
 namespace Desktop.Tests;
 

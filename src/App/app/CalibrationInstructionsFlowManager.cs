@@ -4,6 +4,10 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using Stage;
 using Stage.UI;
+using Demo.Ui;
+using Vireo.XR;
+
+namespace Demo.App;
 
 /// <summary>
 /// First scene: shows the instructions (or a request to connect a controller) and goes to the hub

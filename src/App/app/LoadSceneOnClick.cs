@@ -1,4 +1,7 @@
 using Stage;
+using Demo.Ui.Tutorial;
+
+namespace Demo.App;
 
 /// <summary>On a hub button's click: opens the tutorial panel when there is one, else loads the scene.</summary>
 public sealed class LoadSceneOnClick : Component

@@ -3,6 +3,9 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
+using Demo.Ui;
+
+namespace Demo.App;
 
 /// <summary>
 /// A press target: the pad click (when it is a configured event button) loads a scene while the

@@ -4,6 +4,9 @@ using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
 using Vireo.XR;
+using Demo.Interaction;
+
+namespace Demo.App;
 
 /// <summary>The operator's overlay: version, active input source, whether eye tracking works and whether dwell selects.</summary>
 public sealed class OverlayGui : Component

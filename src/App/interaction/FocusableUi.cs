@@ -3,6 +3,9 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+using Demo.Ui;
+
+namespace Demo.Interaction;
 
 /// <summary>
 /// Lets focus mapping find the gaze-selectable elements of world canvases: each element that takes gaze

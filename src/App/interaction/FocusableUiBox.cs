@@ -1,6 +1,9 @@
 using System.Numerics;
 using Stage;
 using Stage.UI;
+using Demo.Ui;
+
+namespace Demo.Interaction;
 
 /// <summary>
 /// Keeps a focusable UI element's box to what the UI ray cast could hit of it: off while the element

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Interaction;
+
 /// <summary>
 /// An optional observer of the gaze enter and exit events scene objects receive: those the gaze selector sends,
 /// and focus mapping's focus changes while they move controls. For traces; without a listener it costs a test.

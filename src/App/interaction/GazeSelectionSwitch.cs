@@ -3,6 +3,8 @@ using CorvidVR.Input.Core.Engine;
 using Stage;
 using Vireo.XR;
 
+namespace Demo.Interaction;
+
 /// <summary>
 /// The operator's side-by-side switch: the current scene's gaze selection by focus mapping or by the
 /// plain gaze ray cast, handed over without stale enter or exit events.

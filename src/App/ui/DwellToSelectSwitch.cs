@@ -1,5 +1,8 @@
 using CorvidVR.Input.Core.Engine;
 using Stage;
+using Demo.Ui.Toggles;
+
+namespace Demo.Ui;
 
 /// <summary>
 /// Binds the flat switch on its object to dwell to select: flipping it switches dwell on or off,

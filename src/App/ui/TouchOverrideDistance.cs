@@ -2,6 +2,8 @@ using System.Numerics;
 using CorvidVR.Input.Core.Controllers;
 using Stage;
 
+namespace Demo.Ui;
+
 /// <summary>Touch distance of the element on this object, used instead of the touch manager's default.</summary>
 public sealed class TouchOverrideDistance : Component
 {

@@ -7,6 +7,9 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+using Demo.Interaction;
+
+namespace Demo.Ui;
 
 /// <summary>
 /// Push button of the demonstration scenes: pointed at and pressed with the trigger (select and

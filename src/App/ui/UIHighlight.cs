@@ -7,6 +7,10 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+using Demo.App;
+using Demo.Interaction;
+
+namespace Demo.Ui;
 
 /// <summary>
 /// Colour and scale feedback of a gaze-operated UI element: Default, Hover while pointed at,

@@ -2,6 +2,8 @@ using Desktop.Headset;
 using Desktop.Hosting;
 using Stage;
 using Vireo.XR;
+using Demo.App;
+using Demo.Scenes;
 
 namespace Desktop.Content;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using CorvidVR.Dependencies.FileSelector.Example;
 using Stage;
 using Stage.UI;
+using Demo.Interaction;
 
 namespace Desktop.Content;
 

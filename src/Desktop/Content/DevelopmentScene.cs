@@ -2,6 +2,7 @@ using System.Numerics;
 using CorvidVR.Input.Samples;
 using Stage;
 using Stage.UI;
+using Demo.Scenes;
 
 namespace Desktop.Content;
 
@@ -46,7 +47,7 @@ public static class DevelopmentScene
     private static void BuildSelection(Camera cam)
     {
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-        SceneKit.InputManager(cam);
+        SceneShell.InputManager(cam);
         var cube = new SceneObject("Select Cube");
         cube.Transform.Position = SelectCubePosition;
         cube.Transform.LocalScale = new Vector3(0.4f);

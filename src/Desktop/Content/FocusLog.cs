@@ -3,6 +3,7 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Vireo.Fovix;
 using Vireo.XR;
+using Demo.Interaction;
 
 namespace Desktop.Content;
 

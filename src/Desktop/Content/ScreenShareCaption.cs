@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stage;
 using Stage.UI;
+using Demo.Interaction;
 
 namespace Desktop.Content;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stage;
 using Vireo.XR;
+using Demo.App;
+using Demo.Scenes;
 
 namespace App.Tests.AppShell;
 

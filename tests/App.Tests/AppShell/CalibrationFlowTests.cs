@@ -1,5 +1,7 @@
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Ui.Kit;
 
 namespace App.Tests.AppShell;
 

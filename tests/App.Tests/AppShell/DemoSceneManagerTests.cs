@@ -1,5 +1,8 @@
 using CorvidVR.Input.Core;
 using Stage;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Ui.Kit;
 
 namespace App.Tests.AppShell;
 
@@ -132,7 +135,7 @@ public sealed class DemoSceneManagerTests
         var catalogue = TestScenes.Catalogue(extra: index =>
         {
             if (index != 0) return;
-            SceneKit.Fader().SceneObject.Name = "Second Fader";
+            SceneShell.Fader().SceneObject.Name = "Second Fader";
             new SceneObject("Console").AddComponent<OperatorManager>();
         });
         using var scene = new TestScene(catalogue);

@@ -2,6 +2,8 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using Stage;
 using Vireo.XR;
+using Demo.App;
+using Demo.Ui;
 
 namespace App.Tests.AppShell;
 

@@ -1,4 +1,5 @@
 using Stage;
+using Demo.App;
 
 namespace App.Tests.AppShell;
 

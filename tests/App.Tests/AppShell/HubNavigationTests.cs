@@ -4,6 +4,9 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Scenes.Hub;
+using Demo.Ui.Kit;
 
 namespace App.Tests.AppShell;
 

@@ -4,6 +4,7 @@ using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
 using Vireo.XR;
+using Demo.App;
 
 namespace App.Tests.AppShell;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stage;
 using Stage.UI;
+using Demo.App;
 
 namespace App.Tests.AppShell;
 

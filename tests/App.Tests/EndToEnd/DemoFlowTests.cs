@@ -1,5 +1,8 @@
 using App.Tests.AppShell;
 using Stage;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Ui;
 
 namespace App.Tests.EndToEnd;
 

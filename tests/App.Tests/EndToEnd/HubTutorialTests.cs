@@ -2,6 +2,11 @@ using System.Numerics;
 using CorvidVR.Input.Core.Controllers;
 using Platform.Headset;
 using Stage;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Scenes.Controllers;
+using Demo.Scenes.Hub;
+using Demo.Ui.Tutorial;
 
 namespace App.Tests.EndToEnd;
 

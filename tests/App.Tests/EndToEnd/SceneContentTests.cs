@@ -2,6 +2,8 @@ using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Scenes;
 
 namespace App.Tests.EndToEnd;
 

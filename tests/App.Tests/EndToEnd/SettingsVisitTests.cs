@@ -4,6 +4,12 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Interaction.Outline;
+using Demo.Scenes;
+using Demo.Scenes.Controllers;
+using Demo.Ui.Radio;
+using Demo.Ui.Toggles;
 
 namespace App.Tests.EndToEnd;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stage;
 using Vireo.Runnel;
 using Vireo.XR;
+using Demo.Ui.Kit;
 
 namespace App.Tests.EyeTracking;
 

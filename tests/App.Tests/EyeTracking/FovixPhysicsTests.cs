@@ -3,6 +3,7 @@ using Stage;
 using Vireo.Fovix;
 using Vireo.XR;
 using FovixInstance = Vireo.Fovix.Fovix;
+using Demo.Interaction;
 
 namespace App.Tests.EyeTracking;
 

@@ -7,6 +7,7 @@ using CorvidVR.Input.Samples;
 using Platform.Headset;
 using Stage;
 using Stage.UI;
+using Demo.Interaction;
 
 namespace App.Tests.Input;
 

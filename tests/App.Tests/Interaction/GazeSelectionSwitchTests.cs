@@ -1,6 +1,10 @@
 using System.Numerics;
 using Stage;
-using State = UIHighlight.HighlightState;
+using State = Demo.Ui.UIHighlight.HighlightState;
+using Demo.App;
+using Demo.Interaction;
+using Demo.Scenes;
+using Demo.Ui;
 
 namespace App.Tests.Interaction;
 

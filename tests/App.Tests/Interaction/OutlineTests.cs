@@ -4,6 +4,9 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using Stage;
 using static App.Tests.UI.UiFixture;
+using Demo.App;
+using Demo.Interaction.Outline;
+using Demo.Ui.Kit;
 
 namespace App.Tests.Interaction;
 

@@ -7,6 +7,7 @@ using Stage;
 using Stage.UI;
 using Vireo.Fovix;
 using Vireo.XR;
+using Demo.Interaction;
 
 namespace App.Tests.Interaction;
 

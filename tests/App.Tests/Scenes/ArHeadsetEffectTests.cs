@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stage;
+using Demo.Scenes.Ar;
 
 namespace App.Tests.Scenes;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Stage;
 using Stage.UI;
+using Demo.Interaction.Outline;
+using Demo.Scenes.Ar;
+using Demo.Ui.Kit;
 
 namespace App.Tests.Scenes;
 

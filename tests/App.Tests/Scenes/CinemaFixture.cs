@@ -3,6 +3,10 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using Platform.Headset;
 using Stage;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Scenes.Entertainment;
+using Demo.Scenes.Heatmap;
 
 namespace App.Tests.Scenes;
 

@@ -6,6 +6,11 @@ using Stage.UI;
 using Vireo.Fovix;
 using Vireo.Runnel;
 using Vireo.XR;
+using Demo.App;
+using Demo.Interaction;
+using Demo.Scenes;
+using Demo.Scenes.Entertainment;
+using Demo.Ui.Kit;
 
 namespace App.Tests.Scenes;
 

@@ -5,6 +5,10 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using Stage;
 using static App.Tests.UI.UiFixture;
+using Demo.App;
+using Demo.Scenes.Controllers;
+using Demo.Ui.Kit;
+using Demo.Ui.Tutorial;
 
 namespace App.Tests.Scenes;
 

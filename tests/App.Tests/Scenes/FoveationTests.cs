@@ -4,6 +4,8 @@ using App.Tests.Input;
 using Stage;
 using Stage.UI;
 using Vireo.XR;
+using Demo.App;
+using Demo.Scenes.Foveation;
 
 namespace App.Tests.Scenes;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Stage;
 using static App.Tests.UI.UiFixture;
+using Demo.App;
+using Demo.Scenes.Props;
+using Demo.Ui.Kit;
 
 namespace App.Tests.Scenes;
 

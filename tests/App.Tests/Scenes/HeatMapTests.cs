@@ -4,6 +4,8 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Scenes.Heatmap;
 
 namespace App.Tests.Scenes;
 

@@ -4,6 +4,10 @@ using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Scenes.Entertainment;
+using Demo.Scenes.Entertainment.Movies;
+using Demo.Ui;
 
 namespace App.Tests.Scenes;
 

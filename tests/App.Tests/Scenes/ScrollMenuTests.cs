@@ -3,6 +3,7 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using Stage;
 using Stage.UI;
+using Demo.Scenes.Entertainment;
 
 namespace App.Tests.Scenes;
 

@@ -3,6 +3,11 @@ using CorvidVR.Input.Core.Events;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
+using Demo.App;
+using Demo.Scenes.Ar;
+using Demo.Ui;
+using Demo.Ui.Kit;
+using Demo.Ui.Toggles;
 
 namespace App.Tests.Scenes;
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using Stage;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Ui;
+using Demo.Ui.Toggles;
 
 namespace App.Tests.UI;
 

@@ -3,6 +3,9 @@ using App.Tests.AppShell;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
+using Demo.App;
+using Demo.Ui;
+using Demo.Ui.Kit;
 
 namespace App.Tests.UI;
 

@@ -4,6 +4,9 @@ using CorvidVR.Input.Core.Controllers;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
+using Demo.App;
+using Demo.Ui.Kit;
+using Demo.Ui.Radio;
 
 namespace App.Tests.UI;
 

@@ -7,6 +7,9 @@ using CorvidVR.Input.Core.Events;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
+using Demo.App;
+using Demo.Ui;
+using Demo.Ui.Kit;
 
 namespace App.Tests.UI;
 

@@ -3,6 +3,9 @@ using App.Tests.AppShell;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
+using Demo.App;
+using Demo.Ui.Kit;
+using Demo.Ui.Tutorial;
 
 namespace App.Tests.UI;
 

@@ -4,6 +4,8 @@ using CorvidVR.Input.Core.Controllers;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
+using Demo.App;
+using Demo.Ui;
 
 namespace App.Tests.UI;
 

@@ -6,7 +6,10 @@ using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
-using State = UIHighlight.HighlightState;
+using State = Demo.Ui.UIHighlight.HighlightState;
+using Demo.App;
+using Demo.Interaction;
+using Demo.Ui;
 
 namespace App.Tests.UI;
 

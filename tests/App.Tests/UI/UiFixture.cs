@@ -5,6 +5,8 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Ui.Kit;
 
 namespace App.Tests.UI;
 

@@ -2,6 +2,8 @@ using App.Tests.AppShell;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
+using Demo.App;
+using Demo.Ui;
 
 namespace App.Tests.UI;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Stage;
 using Stage.UI;
+using Demo.Ui;
+using Demo.Ui.Kit;
+using Demo.Ui.Sounds;
+
+namespace Vireo.XR;
 
 /// <summary>
 /// The push buttons of the accuracy check and its offer: a labelled face that lightens and grows while looked

@@ -3,6 +3,11 @@ using System.Numerics;
 using Stage;
 using Stage.UI;
 using Vireo.XR;
+using Demo.Interaction;
+using Demo.Ui;
+using Demo.Ui.Kit;
+
+namespace Vireo.XR;
 
 /// <summary>
 /// The accuracy check: nine dots on a panel in front of the visitor, one after another for 1.2 s each; then a

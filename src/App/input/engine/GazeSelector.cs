@@ -3,6 +3,7 @@ using CorvidVR.Input.Core.Events;
 using Stage;
 using Stage.UI;
 using Vireo.XR;
+using Demo.Interaction;
 
 namespace CorvidVR.Input.Core.Engine;
 

@@ -1,4 +1,5 @@
 using Stage;
+using Demo.Interaction;
 
 namespace CorvidVR.Input.Core.Engine;
 

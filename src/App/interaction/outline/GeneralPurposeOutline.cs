@@ -3,6 +3,9 @@ using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Vireo.Fovix;
+using Demo.Ui;
+
+namespace Demo.Interaction.Outline;
 
 /// <summary>A thickness outline as a shell sub-mesh, shown while pointed at, or in touch mode while controller 0 touches the object.</summary>
 public class GeneralPurposeOutline : OutlineBase, IPointerEnterHandler, IPointerExitHandler, IGazeFocusable

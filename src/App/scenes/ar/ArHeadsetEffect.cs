@@ -2,6 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Stage;
 using Stage.UI;
+using Demo.Interaction.Outline;
+
+namespace Demo.Scenes.Ar;
 
 /// <summary>
 /// The scan of the AR scene: a projector sweeps the room, the holograms appear as wireframes revealed

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Stage;
 using Stage.UI;
+using Demo.Ui;
+
+namespace Demo.Scenes.Ar;
 
 /// <summary>
 /// The rocket launcher: the launch button makes a rocket at the launch point and sends it off with

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Stage;
 using Stage.UI;
+using Demo.Ui;
+
+namespace Demo.Scenes.Ar;
 
 /// <summary>A UI image that previews the burn: its width follows the fuel slider.</summary>
 public sealed class ScaleRocketTrail : Component

@@ -1,5 +1,8 @@
 using CorvidVR.Input.Core.Controllers;
 using Stage;
+using Demo.App;
+
+namespace Demo.Scenes.Controllers;
 
 /// <summary>In the settings scene, shows the touch indicator on the controller while touch mode is on.</summary>
 public sealed class ControllerTouchVisualization : Component

@@ -2,6 +2,9 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using Stage;
+using Demo.App;
+
+namespace Demo.Scenes.Controllers;
 
 /// <summary>
 /// Lights the button of the controller model that selects in the current scene: both in the hub,

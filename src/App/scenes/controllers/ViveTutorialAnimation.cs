@@ -1,5 +1,8 @@
 using Stage;
 using Stage.UI;
+using Demo.Ui.Tutorial;
+
+namespace Demo.Scenes.Controllers;
 
 /// <summary>
 /// On the controller model during the tutorial: lights and animates the part the current step

@@ -1,4 +1,7 @@
 using Stage;
+using Demo.Scenes.Heatmap;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>Shows its "recording" child while the heat-map recorder takes gaze hits.</summary>
 public sealed class HeatmapStatusIndicator : Component

@@ -6,6 +6,10 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+using Demo.Interaction;
+using Demo.Ui;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>
 /// A movie tile of the library: it brightens, grows and pops toward the viewer under the gaze,

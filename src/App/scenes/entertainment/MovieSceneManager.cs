@@ -1,4 +1,8 @@
 using Stage;
+using Demo.Scenes.Heatmap;
+using Demo.Ui;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>
 /// Ties the movie library together: the library and information panels, the start of playback, and

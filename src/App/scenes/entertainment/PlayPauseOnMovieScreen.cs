@@ -6,6 +6,9 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+using Demo.Interaction;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>
 /// Selecting the movie screen pauses or resumes the movie; a play or pause icon flashes on it (the

@@ -6,6 +6,9 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+using Demo.Interaction;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>
 /// The progress bar: looked at, a thumb held right or left on the touchpad moves its fill a hundredth

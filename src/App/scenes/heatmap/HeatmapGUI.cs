@@ -1,5 +1,9 @@
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Scenes.Entertainment;
+
+namespace Demo.Scenes.Heatmap;
 
 /// <summary>
 /// The operator's heat-map overlay: Tab shows or hides it (with the operator console), H turns the

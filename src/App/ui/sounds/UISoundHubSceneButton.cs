@@ -1,4 +1,7 @@
 using Stage;
+using Demo.App;
+
+namespace Demo.Ui.Sounds;
 
 /// <summary>Clicks when the hub button on its object is clicked.</summary>
 public sealed class UISoundHubSceneButton : UISoundBase

@@ -4,6 +4,9 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
+using Demo.App;
+
+namespace Demo.Ui.Toggles;
 
 /// <summary>
 /// What the flat switch and the lever share: in the settings scene the raw trigger flips the switch

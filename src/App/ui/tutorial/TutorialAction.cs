@@ -1,4 +1,7 @@
 using Stage;
+using Demo.App;
+
+namespace Demo.Ui.Tutorial;
 
 /// <summary>After its step's gesture: shows the next step, or after the last one loads the demonstration.</summary>
 public sealed class TutorialAction : Component

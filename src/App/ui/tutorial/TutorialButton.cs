@@ -4,6 +4,9 @@ using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
+using Demo.Scenes.Controllers;
+
+namespace Demo.Ui.Tutorial;
 
 /// <summary>
 /// One tutorial step: completes when the visitor pulls the trigger, clicks the pad, or swipes right

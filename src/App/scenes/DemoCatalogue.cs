@@ -1,4 +1,13 @@
 using Stage;
+using Demo.App;
+using Demo.Interaction;
+using Demo.Scenes.Ar;
+using Demo.Scenes.Calibrate;
+using Demo.Scenes.Entertainment;
+using Demo.Scenes.Hub;
+using Demo.Scenes.Settings;
+
+namespace Demo.Scenes;
 
 /// <summary>The demonstration's scenes by build index, for the host to load.</summary>
 public static class DemoCatalogue

@@ -2,6 +2,8 @@ using System.Numerics;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Ui.Kit;
+
 /// <summary>The operator's on-screen panels: a dark box in a corner of the view and its rows of text.</summary>
 public static class OverlayPanel
 {

@@ -1,6 +1,13 @@
 using System.Numerics;
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Scenes.Entertainment.Movies;
+using Demo.Scenes.Heatmap;
+using Demo.Ui;
+using Demo.Ui.Kit;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>
 /// The cinema: a big screen with its playback controls, a movie library opened by gaze (scrolled
@@ -27,7 +34,7 @@ public static class EntertainmentScene
     {
         var cam = SceneKit.MainCamera(new Color(0.03f, 0.03f, 0.05f));
         SceneKit.EventSystem();
-        SceneKit.InputManager(cam);
+        SceneShell.InputManager(cam);
         new SceneObject("Quit").AddComponent<QuitGame>();
 
         var lights = Room();
@@ -57,9 +64,9 @@ public static class EntertainmentScene
         manager.MovieInformation = Information();
 
         Trailers(movies);
-        SceneKit.BackToHub(new Vector3(1.35f, 1.2f, 1.9f), 30f, Accent, hintSize: 32);
+        SceneShell.BackToHub(new Vector3(1.35f, 1.2f, 1.9f), 30f, Accent, hintSize: 32);
         HeatmapOverlay();
-        SceneKit.Fader();
+        SceneShell.Fader();
     }
 
     // ---- room ----

@@ -2,6 +2,15 @@ using System.Numerics;
 using CorvidVR.Input.Core.Controllers;
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Interaction.Outline;
+using Demo.Scenes.Foveation;
+using Demo.Scenes.Props;
+using Demo.Ui;
+using Demo.Ui.Kit;
+using Demo.Ui.Toggles;
+
+namespace Demo.Scenes.Ar;
 
 /// <summary>
 /// The augmented-reality scene: a dark lab opening onto a star field. A virtual AR headset floats
@@ -28,7 +37,7 @@ public static class ArScene
         var cam = SceneKit.MainCamera(new Color(0.01f, 0.012f, 0.03f));
         cam.FarClipPlane = 60f;
         SceneKit.EventSystem();
-        var input = SceneKit.InputManager(cam);
+        var input = SceneShell.InputManager(cam);
         new SceneObject("Quit").AddComponent<QuitGame>();
         RenderSettings.AmbientLight = new Color(0.16f, 0.18f, 0.24f);
         RenderSettings.AmbientIntensity = 1f;
@@ -49,13 +58,13 @@ public static class ArScene
         Crates();
         FloatingBlocks();
         Sign(cam.Transform);
-        SceneKit.BackToHub(new Vector3(-1.55f, 1.45f, 1.2f), -55f, Accent, HintSize);
+        SceneShell.BackToHub(new Vector3(-1.55f, 1.45f, 1.2f), -55f, Accent, HintSize);
 
         Scanner(holograms, rocketPanel, sun);
         Foveation(cam);
         new SceneObject("Hand Grab").AddComponent<HandGrabCollider>();
 
-        SceneKit.Fader();
+        SceneShell.Fader();
     }
 
     // ---- room ----

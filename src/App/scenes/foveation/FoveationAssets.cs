@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Foveation;
+
 /// <summary>
 /// The foveation effect's assets: the shader description (three passes: desaturate, blur,
 /// pixelate) and its two falloff ramps, made in code. A ramp maps the distance from the gaze point

@@ -3,6 +3,10 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
+using CorvidVR.Input.Core.Visualizer;
+using Demo.Ui.Kit;
+
+namespace Demo.Scenes.Controllers;
 
 /// <summary>
 /// The hand controller's model, built in code and carried by controller 0: body, trigger, touchpad

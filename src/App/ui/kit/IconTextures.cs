@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stage;
 
+namespace Demo.Ui.Kit;
+
 /// <summary>
 /// Small white-on-clear icons drawn in code for the hub buttons. Each is drawn once per engine and
 /// shared by every scene that shows it, so visiting a scene again makes no new textures.

@@ -2,6 +2,15 @@ using System.Numerics;
 using CorvidVR.Input.Core.Controllers;
 using Stage;
 using Stage.UI;
+using CorvidVR.Input.Core.Visualizer;
+using Demo.Interaction.Outline;
+using Demo.Ui;
+using Demo.Ui.Kit;
+using Demo.Ui.Radio;
+using Demo.Ui.Sounds;
+using Demo.Ui.Toggles;
+
+namespace Demo.Scenes.Settings;
 
 /// <summary>
 /// The settings room: the eye-tracking lever, the choice of what points when it is off, touch
@@ -38,7 +47,7 @@ public static class SettingsScene
     {
         var cam = SceneKit.MainCamera(new Color(0.3f, 0.36f, 0.33f));
         SceneKit.EventSystem();
-        SceneKit.InputManager(cam);
+        SceneShell.InputManager(cam);
         new SceneObject("TouchInputManager").AddComponent<TouchInputManager>();
 
         SceneKit.Room("Room", new Color(0.36f, 0.33f, 0.3f), new Color(0.62f, 0.68f, 0.64f), width: 7f, depth: 7f);
@@ -48,8 +57,8 @@ public static class SettingsScene
 
         var toggle = Lever();
         Panel(toggle, lamp);
-        SceneKit.BackToHub(new Vector3(1.55f, 1.15f, 1.9f), 28f, Accent, HintSize);
-        SceneKit.Fader();
+        SceneShell.BackToHub(new Vector3(1.55f, 1.15f, 1.9f), 28f, Accent, HintSize);
+        SceneShell.Fader();
     }
 
     // Things to point at, each with its own kind of outline.

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Ui.Kit;
+using Demo.Ui.Sounds;
+using Demo.Ui.Tutorial;
+
+namespace Demo.Scenes.Hub;
 
 /// <summary>
 /// The controller tutorial the hub shows before a demonstration: pull the trigger, click the

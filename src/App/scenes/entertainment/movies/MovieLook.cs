@@ -1,3 +1,5 @@
+namespace Demo.Scenes.Entertainment.Movies;
+
 /// <summary>The picture each procedural movie paints.</summary>
 public enum MovieLook
 {

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Entertainment.Movies;
+
 /// <summary>
 /// The cinema's five movies, made in code: clips with their soundtracks, posters of different shapes
 /// (wide, tall, 4:3, 3:2, 2:3, so every case of the poster fit occurs) and list thumbnails.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stage;
 
+namespace Demo.Scenes.Ar;
+
 /// <summary>
 /// Everything the AR scene shows or plays that would elsewhere be a file, made in code and the same
 /// on every run: shader descriptions, planet and cloud pictures, the projector's scan pattern, the

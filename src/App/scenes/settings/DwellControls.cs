@@ -2,6 +2,11 @@ using System.Numerics;
 using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
+using Demo.Ui;
+using Demo.Ui.Kit;
+using Demo.Ui.Sounds;
+
+namespace Demo.Scenes.Settings;
 
 /// <summary>
 /// The dwell-to-select row of the settings panel: a labelled switch, and the dwell time with a

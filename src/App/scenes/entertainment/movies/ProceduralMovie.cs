@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Entertainment.Movies;
+
 /// <summary>
 /// A movie painted in code: each frame is a pure function of its index (and the picture size), with
 /// the title card over the first seconds and a running time code in the corner.

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Entertainment.Movies;
+
 /// <summary>A 5×7 block font for the pictures made in code (titles, time codes, posters).</summary>
 public static class PixelFont
 {

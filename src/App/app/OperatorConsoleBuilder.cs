@@ -1,6 +1,10 @@
 using System.Numerics;
 using Stage;
 using Stage.UI;
+using Demo.Ui.Kit;
+using Demo.Ui.Toggles;
+
+namespace Demo.App;
 
 /// <summary>The operator console with its overlay; it lives on across every scene.</summary>
 public static class OperatorConsoleBuilder

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Interaction;
+using Demo.Ui.Kit;
+using Vireo.XR;
+
+namespace Demo.Scenes.Calibrate;
 
 /// <summary>First scene: the instructions and the hold-the-trigger bar.</summary>
 public static class CalibrateScene
@@ -16,7 +22,7 @@ public static class CalibrateScene
     {
         var cam = SceneKit.MainCamera(new Color(0.07f, 0.08f, 0.12f));
         SceneKit.EventSystem();
-        SceneKit.InputManager(cam);
+        SceneShell.InputManager(cam);
         new SceneObject("Eye Tracking").AddComponent<VireoXR_Initializer>();
         new SceneObject("Quit").AddComponent<QuitGame>();
 
@@ -59,7 +65,7 @@ public static class CalibrateScene
         flow.AccuracyCheckButton = check;
         flow.SkipButton = skip;
 
-        SceneKit.Fader();
+        SceneShell.Fader();
         // The offer's buttons are selected by gaze: focus mapping finds them through a real tracker's error.
         FocusableUi.FocusMapScene(scene);
     }

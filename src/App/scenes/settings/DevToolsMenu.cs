@@ -4,6 +4,9 @@ using Stage.UI;
 using Vireo.XR;
 using Vireo.XR.DevTools;
 using Vireo.XR.GazeModifier;
+using Demo.Ui.Kit;
+
+namespace Demo.Scenes.Settings;
 
 /// <summary>
 /// The "Developer" panel: behind an open button, switches for the gaze modifier, the gaze marker and

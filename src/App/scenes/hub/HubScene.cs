@@ -1,6 +1,12 @@
 using System.Numerics;
 using Stage;
 using Stage.UI;
+using Demo.App;
+using Demo.Interaction.Outline;
+using Demo.Scenes.Settings;
+using Demo.Ui.Kit;
+
+namespace Demo.Scenes.Hub;
 
 /// <summary>The hub: a lit room with one gaze-and-click button per demonstration.</summary>
 public static class HubScene
@@ -13,7 +19,7 @@ public static class HubScene
     {
         var cam = SceneKit.MainCamera(new Color(0.55f, 0.62f, 0.72f));
         SceneKit.EventSystem();
-        SceneKit.InputManager(cam);
+        SceneShell.InputManager(cam);
         new SceneObject("Quit").AddComponent<QuitGame>();
 
         SceneKit.Room("Room", new Color(0.55f, 0.5f, 0.45f), new Color(0.82f, 0.84f, 0.86f), width: 9f, depth: 9f);
@@ -44,7 +50,7 @@ public static class HubScene
         var tutorial = HubTutorial.Build(CanvasPosition, new Vector2(1700, 800), canvas.SceneObject);
         settings.GetComponent<LoadSceneOnClick>()!._tutorial = tutorial;
 
-        SceneKit.Fader();
+        SceneShell.Fader();
     }
 
     /// <summary>
@@ -52,5 +58,5 @@ public static class HubScene
     /// its coloured card below is what the highlight brightens and grows.
     /// </summary>
     public static HubSceneButton Button(Transform parent, string label, DemoScene target, Texture2D icon, Color color, float x) =>
-        SceneKit.SceneButton(parent, label, target, icon, color, new Vector2(x, -10), new Vector2(400, 440));
+        SceneShell.SceneButton(parent, label, target, icon, color, new Vector2(x, -10), new Vector2(400, 440));
 }

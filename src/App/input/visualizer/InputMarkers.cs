@@ -2,6 +2,8 @@ using System.Numerics;
 using CorvidVR.Input.Core.Visualizer;
 using Stage;
 
+namespace CorvidVR.Input.Core.Visualizer;
+
 /// <summary>The default looks of the input markers: a cyan gaze dot, a white nose reticle ring, orange controller cursors.</summary>
 public static class InputMarkers
 {
