@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stage;
+using Demo.Interaction.Outline;
 
 namespace Bench.Controls;
 

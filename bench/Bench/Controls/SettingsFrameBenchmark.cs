@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Headset;
 using Stage;
+using Demo.App;
+using Demo.Scenes;
 
 namespace Bench.Controls;
 

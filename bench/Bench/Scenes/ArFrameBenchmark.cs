@@ -4,6 +4,10 @@ using Platform.Headset;
 using Raylib_cs;
 using Stage;
 using Vireo.XR;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Scenes.Ar;
+using Demo.Scenes.Foveation;
 
 namespace Bench.Scenes;
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using Bench.Input;
 using Stage;
 using Vireo.XR;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Scenes.Entertainment;
+using Demo.Scenes.Entertainment.Movies;
 
 namespace Bench.Scenes;
 
