@@ -6,6 +6,7 @@ using Stage;
 using Stage.UI;
 using Demo.Ui;
 using Vireo.XR;
+using Demo.App.Accuracy;
 
 namespace Demo.App;
 

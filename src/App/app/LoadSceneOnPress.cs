@@ -4,6 +4,7 @@ using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Demo.Ui;
+using Demo.Interaction;
 
 namespace Demo.App;
 

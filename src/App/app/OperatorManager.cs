@@ -4,6 +4,7 @@ using Stage.UI;
 using Demo.Interaction;
 using Demo.Ui.Toggles;
 using Vireo.XR;
+using Demo.App.Accuracy;
 
 namespace Demo.App;
 

@@ -2,6 +2,7 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using Stage;
 using Vireo.XR;
+using CorvidVR.Input.Core.Events;
 
 namespace Demo.Interaction;
 

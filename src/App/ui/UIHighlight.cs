@@ -7,7 +7,6 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
-using Demo.App;
 using Demo.Interaction;
 
 namespace Demo.Ui;
@@ -96,7 +95,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     internal TouchOverrideDistance? _touchOverrideDistance;
     internal HighlightState _currentState = HighlightState.Default;
     internal float _stateChangeTimestamp;
-    internal DemoScene _currentScene;
+    internal bool _touchScene;
     internal TouchInputManager? _touchInputInstance;
 
     private UIHighlight? _master;
@@ -153,7 +152,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
                 events.PadUnclicked -= PadUnclicked;
             });
 
-        _currentScene = DemoSceneManager.Instance.CurrentScene;
+        _touchScene = TouchScene.IsActive();
         _touchInputInstance = TouchInputManager.Instance;
         SetDefaultState();
     }
@@ -250,7 +249,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
 
     protected override void Update()
     {
-        if (_currentScene == DemoScene.Settings && IsUsingTouch()) UpdateTouch();
+        if (_touchScene && IsUsingTouch()) UpdateTouch();
 
         if (_currentState == HighlightState.Default && Time.TimeSinceStart > _stateChangeTimestamp) return;
         bool hoverActive = _currentState is HighlightState.Hover or HighlightState.Selection;

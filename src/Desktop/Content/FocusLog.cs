@@ -4,6 +4,7 @@ using Stage;
 using Vireo.Fovix;
 using Vireo.XR;
 using Demo.Interaction;
+using CorvidVR.Input.Core.Events;
 
 namespace Desktop.Content;
 

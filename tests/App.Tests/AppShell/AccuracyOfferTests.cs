@@ -3,6 +3,7 @@ using Stage;
 using Vireo.XR;
 using Demo.App;
 using Demo.Scenes;
+using Demo.App.Accuracy;
 
 namespace App.Tests.AppShell;
 

@@ -3,6 +3,7 @@ using Stage;
 using Vireo.Runnel;
 using Vireo.XR;
 using Demo.Ui.Kit;
+using Demo.App.Accuracy;
 
 namespace App.Tests.EyeTracking;
 

@@ -8,6 +8,7 @@ using CorvidVR.Input.Samples;
 using CorvidVR.Utils;
 using Stage;
 using Stage.UI;
+using Demo.Interaction;
 using static App.Tests.UI.UiFixture;
 using Demo.App;
 using Demo.Ui;
@@ -53,9 +54,9 @@ public sealed class InputExtrasTests
             var a = UIObjects.Create("Inflated", null, new Vector2(400, 300), Vector2.Zero);
             a.AddComponent<CorvidVR.Input.Extras.CanvasCollider>()._inflate = 2;
             var b = UIObjects.Create("App", null, new Vector2(400, 300), Vector2.Zero);
-            b.AddComponent<Demo.Ui.CanvasCollider>();
+            b.AddComponent<Demo.Interaction.CanvasCollider>();
             var c = UIObjects.Create("Solid", null, new Vector2(400, 300), Vector2.Zero);
-            c.AddComponent<Demo.Ui.CanvasCollider>().isTrigger = false;
+            c.AddComponent<Demo.Interaction.CanvasCollider>().isTrigger = false;
         }
         scene.Step(1, 1 / 60.0);
         var inflated = SceneObject.Find("Inflated")!.GetComponent<BoxCollider>()!;

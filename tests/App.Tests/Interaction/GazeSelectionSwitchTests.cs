@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stage;
+using CorvidVR.Input.Core.Events;
 using State = Demo.Ui.UIHighlight.HighlightState;
 using Demo.App;
 using Demo.Interaction;

@@ -315,6 +315,8 @@ public static class ArScene
         var root = SceneKit.Box("Satellite Dish", basePos + new Vector3(0, 0.04f, 0), new Vector3(0.5f, 0.08f, 0.5f), new Color(0.25f, 0.27f, 0.3f));
         var mast = new SceneObject("Mast", root.Transform);
         mast.Transform.Position = basePos + new Vector3(0, 0.5f, 0);
+        // The mast hangs under the base box, whose scale is its size (0.5 x 0.08 x 0.5 m): dividing by it
+        // leaves a mast 0.12 m wide and 0.9 m tall in the world.
         mast.Transform.LocalScale = new Vector3(0.12f / 0.5f, 0.9f / 0.08f, 0.12f / 0.5f);
         mast.AddComponent<MeshFilter>().SharedMesh = Mesh.Cylinder();
         mast.AddComponent<MeshRenderer>().SharedMaterial = SceneKit.Lit(new Color(0.5f, 0.52f, 0.55f));
@@ -420,6 +422,8 @@ public static class ArScene
     {
         var root = SceneKit.Box("Eye Tracking Lever", position, new Vector3(0.16f, 0.06f, 0.05f), new Color(0.18f, 0.19f, 0.22f));
         root.Transform.Rotation = yaw;
+        // Parts under the base measure in its units, as its scale is its size (0.16 x 0.06 x 0.05 m):
+        // the handle is 4 x 8.4 x 2.5 cm, standing 5.4 cm up at 4.5 cm left of the middle.
         var handle = SceneKit.Box("Handle", position, new Vector3(0.25f, 1.4f, 0.5f), new Color(0.85f, 0.75f, 0.2f), collider: false, parent: root.Transform);
         handle.Transform.LocalPosition = new Vector3(-0.28f, 0.9f, 0);
         var on = SceneKit.Lit(new Color(0.2f, 1f, 0.3f));
@@ -429,6 +433,8 @@ public static class ArScene
         var red = SceneKit.Lit(new Color(1f, 0.2f, 0.15f));
         red.EnableKeyword("_EMISSION");
         red.SetColor("_EmissionColor", new Color(0.6f, 0.08f, 0.05f));
+        // The LEDs' scale undoes the base's flat shape: 0.12, 0.4, 0.4 of it give a round light about 2 cm
+        // across, 5.4 cm below the base and 3 cm in front of it, on either side.
         var led1 = SceneKit.Sphere("LED Off", position, 0.15f, Color.Red, root.Transform);
         led1.Transform.LocalPosition = new Vector3(-0.35f, -0.9f, -0.6f);
         led1.Transform.LocalScale = new Vector3(0.12f, 0.4f, 0.4f);

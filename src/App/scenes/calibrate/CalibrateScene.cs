@@ -5,6 +5,7 @@ using Demo.App;
 using Demo.Interaction;
 using Demo.Ui.Kit;
 using Vireo.XR;
+using Demo.App.Accuracy;
 
 namespace Demo.Scenes.Calibrate;
 

@@ -74,7 +74,7 @@ public static class HubTutorial
         var action = face.SceneObject.AddComponent<TutorialAction>();
         action._inputSection = inputSection;
         action._nextTutorialStep = next;
-        action._demoSceneToLoad = DemoScene.Hub;
+        action._finished = static () => DemoSceneManager.Instance.LoadSceneAsync(DemoScene.Hub);
         face.SceneObject.AddComponent<UISound>();
         return panel;
     }

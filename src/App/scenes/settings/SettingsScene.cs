@@ -9,6 +9,7 @@ using Demo.Ui.Kit;
 using Demo.Ui.Radio;
 using Demo.Ui.Sounds;
 using Demo.Ui.Toggles;
+using Demo.Interaction;
 
 namespace Demo.Scenes.Settings;
 

@@ -5,6 +5,7 @@ using Stage;
 using Stage.UI;
 using Demo.Ui.Sounds;
 using Demo.Ui.Toggles;
+using Demo.Interaction;
 
 namespace Demo.Ui.Kit;
 

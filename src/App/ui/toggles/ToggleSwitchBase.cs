@@ -4,7 +4,7 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
-using Demo.App;
+using Demo.Interaction;
 
 namespace Demo.Ui.Toggles;
 
@@ -37,7 +37,7 @@ public abstract class ToggleSwitchBase : Component, IPointerEnterHandler, IPoint
     /// <summary>Shows <see cref="IsOn"/>: the sliding part's target and whatever else tells on from off.</summary>
     protected abstract void SetState();
 
-    private static bool InSettingsScene => DemoSceneManager.Instance.CurrentScene == DemoScene.Settings;
+    private static bool InSettingsScene => TouchScene.IsActive();
 
     protected override void Start()
     {

@@ -4,7 +4,6 @@ using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
-using Demo.Scenes.Controllers;
 
 namespace Demo.Ui.Tutorial;
 
@@ -68,13 +67,11 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
                     break;
             }
         }
-        var animation = InputManager.GetController(0)?.Controller.GetComponentInChildren<ViveTutorialAnimation>(true);
-        if (animation != null)
+        var animation = InputManager.GetController(0)?.Controller.GetComponentInChildren<ITutorialAnimation>(true);
+        if (animation is not null)
         {
-            animation.Type = _actionType;
-            if (animation.Enabled) animation.Restart();
-            else animation.Enabled = true;
-            _viveProgressBar = animation.SwipeProgressBar;
+            animation.Show(_actionType);
+            _viveProgressBar = animation.ProgressBar;
         }
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using CorvidVR.Input.Core.Controllers;
 using Stage;
 
-namespace Demo.Ui;
+namespace Demo.Interaction;
 
 /// <summary>Touch distance of the element on this object, used instead of the touch manager's default.</summary>
 public sealed class TouchOverrideDistance : Component

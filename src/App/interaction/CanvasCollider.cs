@@ -2,7 +2,7 @@ using System.Numerics;
 using Stage;
 using Stage.UI;
 
-namespace Demo.Ui;
+namespace Demo.Interaction;
 
 /// <summary>A thin box the size of its UI rectangle, so the gaze's UI ray cast finds the canvas; a trigger unless told otherwise.</summary>
 public sealed class CanvasCollider : Component

@@ -1,7 +1,7 @@
 using Stage;
-using Demo.App;
+using Demo.Ui.Sounds;
 
-namespace Demo.Ui.Sounds;
+namespace Demo.App;
 
 /// <summary>Clicks when the hub button on its object is clicked.</summary>
 public sealed class UISoundHubSceneButton : UISoundBase

@@ -7,7 +7,7 @@ using Demo.Interaction;
 using Demo.Ui;
 using Demo.Ui.Kit;
 
-namespace Vireo.XR;
+namespace Demo.App.Accuracy;
 
 /// <summary>
 /// The accuracy check: nine dots on a panel in front of the visitor, one after another for 1.2 s each; then a

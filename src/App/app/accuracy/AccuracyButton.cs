@@ -5,7 +5,7 @@ using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Sounds;
 
-namespace Vireo.XR;
+namespace Demo.App.Accuracy;
 
 /// <summary>
 /// The push buttons of the accuracy check and its offer: a labelled face that lightens and grows while looked

@@ -1,6 +1,6 @@
 using Stage;
 
-namespace Demo.Interaction;
+namespace CorvidVR.Input.Core.Events;
 
 /// <summary>
 /// An optional observer of the gaze enter and exit events scene objects receive: those the gaze selector sends,
@@ -11,6 +11,9 @@ public static class GazeEventTrace
     /// <summary>Called with the object, true for an enter and false for an exit, and whether focus sent it.</summary>
     public static Action<SceneObject, bool, bool>? Listener { get; set; }
 
+    /// <summary>Whether focus changes count now (focus mapping selects for the gaze); the pointing layer above answers it.</summary>
+    public static Func<bool> FocusCounts { get; set; } = static () => true;
+
     public static void Pointer(SceneObject? target, bool entered)
     {
         if (Listener is { } listener && target != null) listener(target, entered, false);
@@ -18,6 +21,6 @@ public static class GazeEventTrace
 
     public static void Focus(SceneObject? target, bool gained)
     {
-        if (Listener is { } listener && target != null && GazeSelectionSwitch.FocusDrivesControls) listener(target, gained, true);
+        if (Listener is { } listener && target != null && FocusCounts()) listener(target, gained, true);
     }
 }
