@@ -96,10 +96,7 @@ public static class SceneShell
         iconImage.PreserveAspect = true;
         SceneKit.Label("Label", card.Transform, label, new Vector2(size.X - 10f, size.Y * 0.2f), new Vector2(0, -size.Y * 0.3f), fontSize, Color.White);
 
-        var highlight = o.AddComponent<UIHighlight>();
-        highlight.AffectedHoverItems = [card.RectTransform];
-        highlight.ChangeColorOnHover = true;
-        highlight.HoverColor = new Color(Mathf.Clamp01(color.R * 1.25f + 0.1f), Mathf.Clamp01(color.G * 1.25f + 0.1f), Mathf.Clamp01(color.B * 1.25f + 0.1f));
+        var highlight = KitButton.Brighten(o, card.RectTransform, color, 1.25f, 0.1f);
         highlight.ChangeScaleOnHover = true;
         highlight.HoverScale = 1.08f;
         highlight.AffectedSelectionItems = [iconImage.RectTransform];

@@ -16,16 +16,8 @@ public static class AccuracyButton
     public static UIButton Create(Transform parent, string name, string label, Vector2 size, Vector2 position, Color color,
         int fontSize = 30)
     {
-        var face = SceneKit.Panel(name, parent, size, position, color, raycastTarget: true);
-        SceneKit.Label("Label", face.Transform, label, size - new Vector2(16, 8), Vector2.Zero, fontSize, Color.White);
-        var highlight = face.SceneObject.AddComponent<UIHighlight>();
-        highlight.AffectedHoverItems = [face.RectTransform];
-        highlight.ChangeColorOnHover = true;
-        highlight.HoverColor = new Color(Mathf.Clamp01(color.R * 1.4f + 0.12f), Mathf.Clamp01(color.G * 1.4f + 0.12f),
-            Mathf.Clamp01(color.B * 1.4f + 0.12f));
-        var button = face.SceneObject.AddComponent<UIButton>();
-        button.PrintButtonImage = face;
-        face.SceneObject.AddComponent<UISoundButton>()._audioClip = UISoundClips.Click();
+        var button = KitButton.Push(name, parent, label, size, position, color, fontSize, size - new Vector2(16, 8), 1.4f, 0.12f);
+        button.SceneObject.AddComponent<UISoundButton>()._audioClip = UISoundClips.Click();
         return button;
     }
 }

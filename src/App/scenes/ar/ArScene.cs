@@ -444,14 +444,7 @@ public static class ArScene
         led2.Transform.LocalScale = new Vector3(0.12f, 0.4f, 0.4f);
         new SceneObject("Glow", led2.Transform);
         Outline(root, [root.GetComponent<MeshRenderer>()!, handle.GetComponent<MeshRenderer>()!], new Color(1f, 0.9f, 0.4f, 0.9f));
-        var lever = root.AddComponent<VireoObjectToggleSwitch>();
-        lever._handle = handle;
-        lever._led1 = led1;
-        lever._led2 = led2;
-        lever._led1OnMaterial = red;
-        lever._led1OffMaterial = off;
-        lever._led2OnMaterial = on;
-        lever._led2OffMaterial = off;
+        var lever = KitLever.Switch(root, handle, false, led1, red, off, led2, on, off);
         // Beside the lever on the side away from the screen, which would cover its end.
         var label = SceneKit.WorldCanvas("Lever Label", position + Vector3.Transform(new Vector3(-0.26f, 0f, 0f), yaw), new Vector2(330, 84));
         label.Transform.Rotation = yaw;
@@ -630,15 +623,5 @@ public static class ArScene
 
     /// <summary>A push button: a coloured face that brightens under the gaze, with its label.</summary>
     private static UIButton Button(Transform parent, string label, Vector2 size, Vector2 position, Color color)
-    {
-        var face = SceneKit.Panel(label + " Button", parent, size, position, color, raycastTarget: true);
-        SceneKit.Label("Label", face.Transform, label, size, Vector2.Zero, (int)MathF.Min(40f, size.Y * 0.45f), Color.White);
-        var highlight = face.SceneObject.AddComponent<UIHighlight>();
-        highlight.AffectedHoverItems = [face.RectTransform];
-        highlight.ChangeColorOnHover = true;
-        highlight.HoverColor = new Color(Mathf.Clamp01(color.R * 1.3f + 0.12f), Mathf.Clamp01(color.G * 1.3f + 0.12f), Mathf.Clamp01(color.B * 1.3f + 0.12f));
-        var button = face.SceneObject.AddComponent<UIButton>();
-        button.PrintButtonImage = face;
-        return button;
-    }
+        => KitButton.Push(label + " Button", parent, label, size, position, color, (int)MathF.Min(40f, size.Y * 0.45f), size, 1.3f, 0.12f);
 }

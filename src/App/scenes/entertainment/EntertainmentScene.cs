@@ -376,16 +376,11 @@ public static class EntertainmentScene
 
     private static SceneObject Button(Transform parent, string name, string label, Vector2 position, Color color)
     {
-        var face = SceneKit.Panel(name, parent, new Vector2(240, 90), position, new Color(1, 1, 1, 0.001f), raycastTarget: true);
-        var card = SceneKit.Panel("Card", face.Transform, new Vector2(240, 90), Vector2.Zero, color);
-        SceneKit.Label("Label", card.Transform, label, new Vector2(220, 80), Vector2.Zero, 40, Color.White);
-        var button = face.SceneObject.AddComponent<MenuButton>();
-        button.ButtonImage = card;
-        var highlight = face.SceneObject.AddComponent<UIHighlight>();
-        highlight.AffectedHoverItems = [card.RectTransform];
-        highlight.ChangeColorOnHover = true;
-        highlight.HoverColor = new Color(Mathf.Clamp01(color.R * 1.3f + 0.1f), Mathf.Clamp01(color.G * 1.3f + 0.1f), Mathf.Clamp01(color.B * 1.3f + 0.1f));
-        return face.SceneObject;
+        var card = KitButton.Card(name, parent, label, new Vector2(240, 90), position, color, 40, new Vector2(220, 80));
+        var face = card.Transform.Parent!.SceneObject;
+        face.AddComponent<MenuButton>().ButtonImage = card;
+        KitButton.Brighten(face, card.RectTransform, color, 1.3f, 0.1f);
+        return face;
     }
 
     // ---- trailers on the side walls ----

@@ -144,8 +144,7 @@ public static class DevToolsMenu
 
     private static DevToolsUITriggerGazeButton Button(Transform parent, string name, Vector2 position, Vector2 size, string label, int fontSize)
     {
-        var image = SceneKit.Panel(name, parent, size, position, Color.White);
-        SceneKit.Label(name + " Label", image.Transform, label, size, Vector2.Zero, fontSize, Color.White);
+        var image = KitButton.Face(name, parent, label, size, position, Color.White, fontSize, size, raycastTarget: false, labelName: name + " Label");
         var graphics = image.SceneObject.AddComponent<DevToolsUIGazeButtonGraphics>();
         graphics.Background = image;
         graphics.ScaleTarget = image.Transform;

@@ -112,15 +112,7 @@ public static class SettingsScene
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 0.11f, 0);
         box.Size = new Vector3(0.38f, 0.28f, 0.26f);
-        var lever = root.AddComponent<VireoObjectToggleSwitch>();
-        lever.IsOn = true;
-        lever._handle = handle;
-        lever._led1 = led1.Led;
-        lever._led2 = led2.Led;
-        lever._led1OnMaterial = led1.Lit;
-        lever._led1OffMaterial = led1.Dark;
-        lever._led2OnMaterial = led2.Lit;
-        lever._led2OffMaterial = led2.Dark;
+        var lever = KitLever.Switch(root, handle, true, led1.Led, led1.Lit, led1.Dark, led2.Led, led2.Lit, led2.Dark);
         var toggle = root.AddComponent<ToggleInput>();
         toggle.NonGazeInput = ToggleInput.NonGazeInputType.Pointer;
         var sound = root.AddComponent<ObjectSoundToggle>();
