@@ -4,8 +4,9 @@ using Vireo.Runnel;
 using Vireo.XR;
 using Demo.Ui.Kit;
 using Demo.App.Accuracy;
+using App.Tests.EyeTracking;
 
-namespace App.Tests.EyeTracking;
+namespace App.Tests.AppShell;
 
 public sealed class AccuracyCheckTests : EyeTrackingTestBase
 {
