@@ -15,7 +15,7 @@ public sealed class ReplayLoadBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var path = Path.Combine(Path.GetTempPath(), $"bench-replay-{Guid.NewGuid():N}.csv");
+        string path = Path.Combine(Path.GetTempPath(), $"bench-replay-{Guid.NewGuid():N}.csv");
         try
         {
             using (var w = new StreamWriter(path))

@@ -89,6 +89,29 @@ internal sealed class TestScene : IDisposable
 
     public void Trigger(int controller, bool held) => Sdk.SetKey(controller, HeadsetKey.Trigger, held);
 
+    /// <summary>
+    /// Points the eyes at <paramref name="world"/>: the mouse, which is the desktop gaze, goes to where the point shows on
+    /// screen. Then steps <paramref name="settle"/> seconds, so what the gaze rested on before is left (the selector's stickiness).
+    /// </summary>
+    public void LookAt(Vector3 world, double settle = 0)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(world);
+        Input.MousePosition = new Vector2(screen.X, screen.Y);
+        if (settle > 0) StepSeconds(settle);
+    }
+
+    /// <summary>Points the eyes at the middle of <paramref name="target"/>'s object; see <see cref="LookAt(Vector3, double)"/>.</summary>
+    public void LookAt(Component target, double settle = 0) => LookAt(target.Transform.Position, settle);
+
+    /// <summary>Pulls controller 0's trigger for <paramref name="holdSeconds"/>, lets it go and steps <paramref name="framesAfter"/> frames.</summary>
+    public void Click(double holdSeconds = 2 * Dt, int framesAfter = 2)
+    {
+        Trigger(0, true);
+        StepSeconds(holdSeconds);
+        Trigger(0, false);
+        Step(framesAfter);
+    }
+
     public void PadClick(int controller, bool held) => Sdk.SetKey(controller, HeadsetKey.Touchpad, held);
 
     public void PlaceController(int controller, Vector3 position) =>

@@ -1,4 +1,3 @@
-using Raylib_cs;
 
 namespace Desktop.Tests;
 
@@ -18,7 +17,7 @@ public sealed class ArVisitTests
     public void A_visit_reveals_the_holograms_launches_a_rocket_plays_two_segments_fires_the_beam_and_foveates_around_the_gaze()
     {
         using var visit = new VisitFolder("ar");
-        var script = visit.Script(
+        string script = visit.Script(
             "0.3 move 640 398",
             "2.0 key down Space", "2.2 key up Space",
             "4.5 key down W", "4.8 key up W",
@@ -44,29 +43,29 @@ public sealed class ArVisitTests
         Assert.True(exit == 0, $"exit {exit}\n{output}");
         Assert.DoesNotContain(output.Split('\n'), l => l.StartsWith("Error", StringComparison.Ordinal));
         string[] names = ["reveal", "after", "rocket", "eye", "transmit", "beam", "plain", "foveation", "frozen"];
-        foreach (var n in names) Assert.True(File.Exists(visit.Shot(n)), n + " screenshot missing:\n" + output);
+        foreach (string n in names) Assert.True(File.Exists(visit.Shot(n)), n + " screenshot missing:\n" + output);
         Assert.NotEqual(visit.Hash("reveal"), visit.Hash("after"));
 
-        using var eye = new Picture(visit.Shot("eye"));
-        using var transmit = new Picture(visit.Shot("transmit"));
+        var eye = TestPicture.Load(visit.Shot("eye"));
+        var transmit = TestPicture.Load(visit.Shot("transmit"));
         var e = eye.Mean(Screen);
         var t = transmit.Mean(Screen);
         Assert.True(e.G > e.R + 30 && t.R > t.G + 30, $"eye segment {e}, transmission segment {t}");
 
-        using var beam = new Picture(visit.Shot("beam"));
-        using var plain = new Picture(visit.Shot("plain"));
+        var beam = TestPicture.Load(visit.Shot("beam"));
+        var plain = TestPicture.Load(visit.Shot("plain"));
         // The bolt is bluish white across star field that is otherwise the same in both pictures.
         int lit = beam.CountChanged(plain, BeamPath, 90, bluish: true);
         Assert.True(lit > 30, $"beam pixels {lit}");
 
-        using var rocket = new Picture(visit.Shot("rocket"));
-        using var after = new Picture(visit.Shot("after"));
+        var rocket = TestPicture.Load(visit.Shot("rocket"));
+        var after = TestPicture.Load(visit.Shot("after"));
         var r = rocket.Mean(LaunchPath);
         var a = after.Mean(LaunchPath);
         Assert.True(r.R > a.R + 3, $"exhaust {r} vs {a}");
 
-        using var foveation = new Picture(visit.Shot("foveation"));
-        using var frozen = new Picture(visit.Shot("frozen"));
+        var foveation = TestPicture.Load(visit.Shot("foveation"));
+        var frozen = TestPicture.Load(visit.Shot("frozen"));
         float near = plain.MeanDifference(foveation, NearGaze), far = plain.MeanDifference(foveation, Screen);
         Assert.True(far > 3 * near && far > 8, $"foveation: near the gaze {near}, periphery {far}");
         // Frozen, the sharp region stays where it was when the pointer moves away.
@@ -77,57 +76,4 @@ public sealed class ArVisitTests
     // 20 frames a second keeps the run short under a software renderer; the script times are engine seconds.
     private static (int Exit, string Output) Run(string script) =>
         BuiltHost.Run(5, "--scene", "1", "--script", script, "--fixed-dt", "0.05", "--size", "1280x720");
-
-    /// <summary>A screenshot's pixels, top-left origin.</summary>
-    private sealed class Picture : IDisposable
-    {
-        private readonly Image _image;
-
-        public Picture(string path) => _image = Raylib.LoadImage(path);
-
-        private Raylib_cs.Color At(int x, int y) => Raylib.GetImageColor(_image, x, y);
-
-        public (float R, float G, float B) Mean((int X, int Y, int W, int H) box)
-        {
-            double r = 0, g = 0, b = 0;
-            for (int y = box.Y; y < box.Y + box.H; y++)
-                for (int x = box.X; x < box.X + box.W; x++)
-                {
-                    var c = At(x, y);
-                    r += c.R; g += c.G; b += c.B;
-                }
-            double n = box.W * box.H;
-            return ((float)(r / n), (float)(g / n), (float)(b / n));
-        }
-
-        /// <summary>Pixels whose channels differ from <paramref name="other"/>'s by more than <paramref name="threshold"/> in sum.</summary>
-        public int CountChanged(Picture other, (int X, int Y, int W, int H) box, int threshold, bool bluish = false)
-        {
-            int n = 0;
-            for (int y = box.Y; y < box.Y + box.H; y++)
-                for (int x = box.X; x < box.X + box.W; x++)
-                {
-                    var a = At(x, y);
-                    var b = other.At(x, y);
-                    if (bluish && (a.B < 190 || a.G < 170)) continue;
-                    if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > threshold) n++;
-                }
-            return n;
-        }
-
-        public float MeanDifference(Picture other, (int X, int Y, int W, int H) box)
-        {
-            double sum = 0;
-            for (int y = box.Y; y < box.Y + box.H; y++)
-                for (int x = box.X; x < box.X + box.W; x++)
-                {
-                    var a = At(x, y);
-                    var b = other.At(x, y);
-                    sum += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
-                }
-            return (float)(sum / (box.W * box.H * 3));
-        }
-
-        public void Dispose() => Raylib.UnloadImage(_image);
-    }
 }

@@ -11,7 +11,7 @@ internal static class BuiltHost
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Vireo.sln"))) dir = dir.Parent;
         Assert.NotNull(dir);
-        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        string config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         return Path.Combine(dir!.FullName, "src", "Desktop", "bin", config, "net10.0", "VireoDemo.dll");
     }
 

@@ -28,15 +28,15 @@ public class ClosedSurfaceTests
     {
         var cube = Stage.Mesh.Cube();
         var pos = cube.VertexData.ToArray();
-        var tris = cube.GetIndexData(0).ToArray();
+        int[] tris = cube.GetIndexData(0).ToArray();
         Assert.True(ClosedSurface.IsClosed(pos, tris));
         Assert.False(ClosedSurface.IsClosed(pos, tris[3..]));
-        var flipped = (int[])tris.Clone();
+        int[] flipped = (int[])tris.Clone();
         (flipped[1], flipped[2]) = (flipped[2], flipped[1]);
         (flipped[4], flipped[5]) = (flipped[5], flipped[4]);
         Assert.False(ClosedSurface.IsClosed(pos, flipped));
         // Two cubes sharing nothing are still closed; one drawn twice is not (each edge has three neighbours).
-        var twice = tris.Concat(tris).ToArray();
+        int[] twice = tris.Concat(tris).ToArray();
         Assert.False(ClosedSurface.IsClosed(pos, twice));
         var apart = pos.Concat(pos.Select(p => p + new Vector3(5, 0, 0))).ToArray();
         Assert.True(ClosedSurface.IsClosed(apart, tris.Concat(tris.Select(i => i + pos.Length)).ToArray()));

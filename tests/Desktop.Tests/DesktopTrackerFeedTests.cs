@@ -135,7 +135,7 @@ public sealed class DesktopTrackerFeedTests : IDisposable
     {
         using var rt = new Runtime();
         MakeHeadCamera();
-        var path = Path.GetTempFileName();
+        string path = Path.GetTempFileName();
         try
         {
             File.WriteAllLines(path,
@@ -176,7 +176,7 @@ public sealed class DesktopTrackerFeedTests : IDisposable
     public void A_recording_without_samples_falls_back_and_a_cut_off_one_plays_what_is_whole(string text, string message, LogLevel level, bool plays)
     {
         using var rt = new Runtime();
-        var path = Path.GetTempFileName();
+        string path = Path.GetTempFileName();
         try
         {
             File.WriteAllText(path, text.Replace("{h}", RunnelReplayCsv.Header));

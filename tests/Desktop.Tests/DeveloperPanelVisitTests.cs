@@ -1,6 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
-using Demo.Ui.Tutorial;
 
 namespace Desktop.Tests;
 
@@ -54,7 +52,7 @@ public sealed class DeveloperPanelVisitTests
             $"16.5 screenshot {visit.Shot("overlay2")}",
             "16.6 quit",
         ]);
-        var script = visit.Script(lines);
+        string script = visit.Script(lines);
 
         var (exit, output) = Run(script);
 
@@ -77,38 +75,39 @@ public sealed class DeveloperPanelVisitTests
         BuiltHost.Run(3, "--scene", "1", "--script", script, "--fixed-dt", "0.0167", "--size", "1280x720");
 
     // Gaze-line yellow (drawn opaque), the cyan marker ring, and the brightness of a patch of the left wall.
-    private static unsafe (int GazeLine, int MarkerPixels, Vector2 Marker, float WallBrightness) Inspect(string png)
+    private static (int GazeLine, int MarkerPixels, Vector2 Marker, float WallBrightness) Inspect(string png)
     {
         Assert.True(File.Exists(png), png + " missing");
-        var image = Raylib.LoadImage(png);
-        try
+        var image = TestPicture.Load(png);
+        int w = image.Width, h = image.Height;
+        int line = 0, marker = 0;
+        var sum = Vector2.Zero;
+        for (int y = 0; y < h; y++)
         {
-            var pixels = Raylib.LoadImageColors(image);
-            int w = image.Width, h = image.Height;
-            int line = 0, marker = 0;
-            var sum = Vector2.Zero;
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = image[x, y];
+                if (c.R > 220 && c.G > 200 && c.B < 40)
                 {
-                    var c = pixels[y * w + x];
-                    if (c.R > 220 && c.G > 200 && c.B < 40) line++;
-                    else if (c.R < 140 && c.G > 190 && c.B > 215)
-                    {
-                        marker++;
-                        sum += new Vector2(x, y);
-                    }
+                    line++;
                 }
-            float wall = 0;
-            int n = 0;
-            for (int y = 250; y < 350; y++)
-                for (int x = 40; x < 120; x++, n++)
+                else if (c.R < 140 && c.G > 190 && c.B > 215)
                 {
-                    var c = pixels[y * w + x];
-                    wall += (c.R + c.G + c.B) / 3f;
+                    marker++;
+                    sum += new Vector2(x, y);
                 }
-            Raylib.UnloadImageColors(pixels);
-            return (line, marker, marker > 0 ? sum / marker : new Vector2(-1, -1), wall / n);
+            }
         }
-        finally { Raylib.UnloadImage(image); }
+        float wall = 0;
+        int n = 0;
+        for (int y = 250; y < 350; y++)
+        {
+            for (int x = 40; x < 120; x++, n++)
+            {
+                var c = image[x, y];
+                wall += (c.R + c.G + c.B) / 3f;
+            }
+        }
+        return (line, marker, marker > 0 ? sum / marker : new Vector2(-1, -1), wall / n);
     }
 }

@@ -60,7 +60,7 @@ public class DrawListTests
         var blue = Lit(Color.Blue);
         var white = Lit(Color.White);
         var mesh = new Stage.Mesh(Stage.Mesh.Cube());
-        var all = mesh.Triangles;
+        int[] all = mesh.Triangles;
         mesh.SubMeshCount = 3;
         mesh.SetTriangles(all.AsSpan(0, 6), 0);
         mesh.SetTriangles(all.AsSpan(6, 6), 1);
@@ -97,8 +97,8 @@ public class DrawListTests
         rt.Scenes.LoadSceneNow(0);
         var cam = Camera();
         var cube = Stage.Mesh.Cube();
-        var xs = Enumerable.Range(0, 100).Select(i => (float)i).ToArray();
-        foreach (var x in xs) Thing($"Cube {x}", new Vector3(x, 0, (x * 37) % 11), cube, Lit(Color.Grey));
+        float[] xs = Enumerable.Range(0, 100).Select(i => (float)i).ToArray();
+        foreach (float x in xs) Thing($"Cube {x}", new Vector3(x, 0, (x * 37) % 11), cube, Lit(Color.Grey));
         rt.Step(1 / 60.0);
         for (int call = 0; call < 2; call++)
         {

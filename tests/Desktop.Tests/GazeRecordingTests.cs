@@ -43,7 +43,7 @@ public sealed class GazeRecordingTests : IDisposable
     [Fact]
     public void A_recorded_visit_replayed_with_the_same_script_and_frame_time_selects_the_same_objects_and_scenes()
     {
-        var recording = PathOf("visit.csv");
+        string recording = PathOf("visit.csv");
         var recorded = HeadlessRun.Run(Visit, "--fixed-dt", "0.0111", "--record-gaze", recording, "--log-focus");
         Assert.Equal(0, recorded.ExitCode);
         var samples = RunnelReplayCsv.ReadFile(recording);
@@ -53,7 +53,7 @@ public sealed class GazeRecordingTests : IDisposable
         var replayed = HeadlessRun.Run(Visit, "--fixed-dt", "0.0111", "--gaze-replay", recording, "--log-focus");
         Assert.Equal(0, replayed.ExitCode);
 
-        var trace = Trace(recorded);
+        string[] trace = Trace(recorded);
         Assert.Contains(trace, l => l.StartsWith("Selected: Entertainment Button @", StringComparison.Ordinal));
         Assert.Contains(trace, l => l.StartsWith("Scene: Entertainment (#2) @", StringComparison.Ordinal));
         Assert.StartsWith("Scene: Hub (#1) @", trace.Last(l => l.StartsWith(FocusLog.ScenePrefix, StringComparison.Ordinal)));
@@ -65,7 +65,7 @@ public sealed class GazeRecordingTests : IDisposable
     // What the tracker handed out, as the recorder saw it: the error is in the samples, not drawn on top.
     private Vector3[] RecordedDirections(string name, params string[] args)
     {
-        var path = PathOf(name);
+        string path = PathOf(name);
         var run = HeadlessRun.Run("0 move 700 300\n1.2 quit\n", [.. args, "--scene", "1", "--fixed-dt", "0.0111", "--record-gaze", path]);
         Assert.Equal(0, run.ExitCode);
         // Skip the first frames, while the head settles.
@@ -92,7 +92,7 @@ public sealed class GazeRecordingTests : IDisposable
     [Fact]
     public void A_recording_never_replaces_a_file_unless_asked_to()
     {
-        var existing = PathOf("old.csv");
+        string existing = PathOf("old.csv");
         File.WriteAllText(existing, "keep me");
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--record-gaze", existing]));
         Assert.Contains("add --overwrite", ex.Message);

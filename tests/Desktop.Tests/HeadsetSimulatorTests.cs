@@ -117,6 +117,26 @@ public class HeadsetSimulatorTests
         }
     }
 
+    [Theory]
+    [InlineData(Key.W, 0f, 1f)]
+    [InlineData(Key.S, 0f, -1f)]
+    [InlineData(Key.A, -1f, 0f)]
+    [InlineData(Key.D, 1f, 0f)]
+    public void Each_walk_key_moves_the_head_its_own_way(Key key, float right, float forward)
+    {
+        var (rt, cam) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(false);
+            sim.Update(rt, 0.1f);
+            var before = cam.Transform.Position;
+            rt.Input.SetKey(key, true);
+            sim.Update(rt, 1f);
+            var expected = new Vector3(right, 0, forward) * HeadsetSimulator.WalkMetresPerSecond;
+            Assert.True(Vector3.Distance(expected, cam.Transform.Position - before) < 1e-3f, $"moved {cam.Transform.Position - before}");
+        }
+    }
+
     [Fact]
     public void Controller_PointsWhereTheMousePoints()
     {
@@ -290,7 +310,7 @@ public class HeadsetSimulatorTests
         {
             var sim = new HeadsetSimulator(twoControllers: false);
             rt.Input.MousePosition = new Vector2(cam.PixelWidth * 0.5f, cam.PixelHeight * 0.5f);
-            foreach (var yaw in new[] { 0f, 70f })
+            foreach (float yaw in new[] { 0f, 70f })
             {
                 cam.Transform.Rotation = Rotation.Euler(0, yaw, 0);
                 sim.Update(rt, 1 / 60f);

@@ -130,7 +130,7 @@ public class InputScriptTests
         Assert.Equal([ScriptActionKind.ControllerDisconnect, ScriptActionKind.ControllerConnect, ScriptActionKind.PadTouch, ScriptActionKind.PadLift],
             script.Actions.Select(a => a.Kind));
         Assert.Equal(new System.Numerics.Vector2(-0.8f, -0.3f), script.Actions[2].WindowPosition);
-        foreach (var bad in new[] { "1 controller 2 connect", "1 controller 0 plug", "1 pad 2 0", "1 pad x" })
+        foreach (string? bad in new[] { "1 controller 2 connect", "1 controller 0 plug", "1 pad 2 0", "1 pad x" })
             Assert.Throws<ScriptParseException>(() => InputScript.Parse(bad));
     }
 }

@@ -108,10 +108,15 @@ public class LightCullingTests
     {
         var keys = new HashSet<int>();
         for (int d = 0; d <= LitShader.MaxLights; d++)
+        {
             for (int p = 0; d + p <= LitShader.MaxLights; p++)
+            {
                 for (int s = 0; d + p + s <= LitShader.MaxLights; s++)
                     Assert.True(keys.Add(new LightMix(d, p, s).Key));
-        var src = LitVariant.FragmentSource(new LightMix(1, 2, 3), textured: false);
+            }
+        }
+
+        string src = LitVariant.FragmentSource(new LightMix(1, 2, 3), textured: false);
         Assert.Contains("#define TEXTURED 0\n#define DIRS 1\n#define POINTS 2\n#define SPOTS 3\n", src);
         Assert.StartsWith("#version 330\n", src);
     }

@@ -27,7 +27,7 @@ public class MeshConversionTests
     {
         var data = RaylibSpace.SubMesh(Shape(shape), 0);
         Assert.NotNull(data.Indices);
-        var idx = data.Indices!;
+        ushort[] idx = data.Indices!;
         for (int t = 0; t < idx.Length; t += 3)
         {
             Vector3 a = At(data.Vertices, idx[t]), b = At(data.Vertices, idx[t + 1]), c = At(data.Vertices, idx[t + 2]);
@@ -65,7 +65,7 @@ public class MeshConversionTests
     {
         const int quads = 17000; // 68,000 vertices
         var v = new Vector3[quads * 4];
-        var t = new int[quads * 6];
+        int[] t = new int[quads * 6];
         for (int q = 0; q < quads; q++)
         {
             float x = q * 2f;

@@ -34,7 +34,7 @@ public sealed class SoundSeekTests : IDisposable
 
     private static AudioClip Ramp(float seconds)
     {
-        var data = new float[(int)(seconds * Rate)];
+        float[] data = new float[(int)(seconds * Rate)];
         for (int i = 0; i < data.Length; i++) data[i] = i;
         return AudioClip.FromSamples("Ramp", data, 1, Rate);
     }
@@ -75,7 +75,7 @@ public sealed class SoundSeekTests : IDisposable
     {
         var clip = Ramp(8);
         var cursor = new SampleCursor(1, Rate) { Loop = loop };
-        var buffer = new float[BufferFrames];
+        float[] buffer = new float[BufferFrames];
         cursor.Seek(seconds, clip.SampleData);
         Assert.Equal(soundFrames, cursor.Fill(clip.SampleData, buffer));
         Assert.Equal(first, buffer[0]);

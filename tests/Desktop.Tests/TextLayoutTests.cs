@@ -25,7 +25,7 @@ public class TextLayoutTests
     {
         // "aaa bbb" is 70 wide; 50 fits only one word per line.
         var g = Lay("aaa bbb\ncc", TextAnchor.UpperLeft, new Rect(0, 0, 50, 100));
-        var lines = g.GroupBy(p => p.Top).OrderByDescending(l => l.Key).Select(l => l.Count()).ToArray();
+        int[] lines = g.GroupBy(p => p.Top).OrderByDescending(l => l.Key).Select(l => l.Count()).ToArray();
         Assert.Equal([3, 3, 2], lines);
         Assert.All(g.GroupBy(p => p.Top), l => Assert.Equal(0f, l.Min(p => p.Left)));
     }

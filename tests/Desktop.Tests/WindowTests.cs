@@ -33,24 +33,19 @@ public class WindowTests(DevSceneRun run) : IClassFixture<DevSceneRun>
     }
 
     // Colours on a sparse grid, and the 30-degree hue buckets that saturated, bright pixels fall in.
-    private static unsafe ((int, int) Size, int Colours, int[] Hues) Inspect(string png)
+    private static ((int, int) Size, int Colours, int[] Hues) Inspect(string png)
     {
-        var image = Raylib.LoadImage(png);
-        try
+        var image = TestPicture.Load(png);
+        var colours = new HashSet<(byte, byte, byte)>();
+        int[] hueCounts = new int[12];
+        int n = image.Width * image.Height;
+        for (int i = 0; i < n; i += 97) colours.Add(image[i % image.Width, i / image.Width]);
+        for (int i = 0; i < n; i += 7)
         {
-            var colours = new HashSet<(byte, byte, byte)>();
-            var hueCounts = new int[12];
-            var pixels = Raylib.LoadImageColors(image);
-            int n = image.Width * image.Height;
-            for (int i = 0; i < n; i += 97) colours.Add((pixels[i].R, pixels[i].G, pixels[i].B));
-            for (int i = 0; i < n; i += 7)
-            {
-                var hsv = Raylib.ColorToHSV(pixels[i]);
-                if (hsv.Y > 0.4f && hsv.Z > 0.25f) hueCounts[(int)(hsv.X / 30f) % 12]++;
-            }
-            Raylib.UnloadImageColors(pixels);
-            return ((image.Width, image.Height), colours.Count, hueCounts);
+            var (r, g, b) = image[i % image.Width, i / image.Width];
+            var hsv = Raylib.ColorToHSV(new Raylib_cs.Color(r, g, b, (byte)255));
+            if (hsv.Y > 0.4f && hsv.Z > 0.25f) hueCounts[(int)(hsv.X / 30f) % 12]++;
         }
-        finally { Raylib.UnloadImage(image); }
+        return ((image.Width, image.Height), colours.Count, hueCounts);
     }
 }

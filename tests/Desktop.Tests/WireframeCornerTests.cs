@@ -14,6 +14,7 @@ public sealed class WireframeCornerTests
         Assert.Equal(data.TriangleCount * 9, v.Length);
         Assert.Equal(v.Length, n.Length);
         for (int t = 0; t < data.TriangleCount; t++)
+        {
             for (int k = 0; k < 3; k++)
             {
                 int corner = 3 * t + k;
@@ -21,5 +22,6 @@ public sealed class WireframeCornerTests
                 int src = data.Indices![corner];
                 for (int a = 0; a < 3; a++) Assert.Equal(data.Vertices[3 * src + a], v[3 * corner + a]);
             }
+        }
     }
 }

@@ -17,7 +17,7 @@ internal sealed class VisitFolder : IDisposable
     /// <summary>Writes the script "visit.txt", one action a line, and returns its path.</summary>
     public string Script(params IEnumerable<string> lines)
     {
-        var path = PathOf("visit.txt");
+        string path = PathOf("visit.txt");
         File.WriteAllText(path, string.Join('\n', lines));
         return path;
     }

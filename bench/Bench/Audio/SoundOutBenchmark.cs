@@ -49,7 +49,7 @@ public sealed class SoundOutBenchmark : IBenchmark
             streams.Add(s);
             return s;
         });
-        var samples = new float[44100 * 2 * 4];
+        float[] samples = new float[44100 * 2 * 4];
         for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Sin(i * 0.01f) * 0.2f;
         var clip = AudioClip.FromSamples("Loop", samples, 2, 44100);
         var sources = new AudioSource[Sources];

@@ -42,7 +42,7 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
             {
                 foreach (var noise in NoiseLevels)
                 {
-                    var r = SelectionRow(width, gap, mixed, noise, seed++);
+                    double[] r = SelectionRow(width, gap, mixed, noise, seed++);
                     string layout = $"{width:0.##}° panels, {gap:0.##}° gaps, {(mixed ? "mixed depths 0.8–4 m" : "all at 1.5 m")}";
                     output.WriteLine($"| {layout} | {noise} | {r[0]:P1} | {r[1]:P1} | {r[2]:P1} | {Mark(r)} | {r[4]:P1} |");
                 }
@@ -57,7 +57,7 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         {
             foreach (var noise in NoiseLevels)
             {
-                var r = FalseFocusRow(d, noise, seed++);
+                double[] r = FalseFocusRow(d, noise, seed++);
                 output.WriteLine($"| D = {d:0}° | {noise} | {r[0]:P1} | {r[1]:P1} | {r[2]:P1} | {r[3]:P1} |");
             }
         }
@@ -90,7 +90,7 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         var inner = grid.Panels.Where(p => p.Inner).ToArray();
         var ideal = new IdealPicker(inner.Select(p => p.Direction).ToArray(), noise, OffsetQuadrature);
         var random = new Random(seed);
-        var correct = new int[5];
+        int[] correct = new int[5];
         var samples = new Vector3[SamplesPerTrial];
         var picks = new SceneObject?[4];
         for (int trial = 0; trial < Trials; trial++)
@@ -111,7 +111,7 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         using var rt = new Runtime();
         var grid = new PanelGrid(2f, 0.5f, mixedDepths: false, seed: 1);
         var random = new Random(seed);
-        var focused = new int[4];
+        int[] focused = new int[4];
         var samples = new Vector3[SamplesPerTrial];
         var picks = new SceneObject?[4];
         float halfYaw = (PanelGrid.Columns * grid.SpacingDegrees) / 2f + clearance + 1f;
@@ -140,11 +140,11 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         var inner = grid.Panels.Where(p => p.Inner).ToArray();
         var random = new Random(seed);
         const int fixationTicks = 180, afterJumpTicks = 90, settleTicks = 9;
-        var changes = new double[4];
-        var follow = new double[4];
-        var leave = new double[4];
-        var within3 = new int[4];
-        var followed = new int[4];
+        double[] changes = new double[4];
+        double[] follow = new double[4];
+        double[] leave = new double[4];
+        int[] within3 = new int[4];
+        int[] followed = new int[4];
         var window = new Queue<Vector3>();
         var picks = new SceneObject?[4];
         var previous = new SceneObject?[4];
@@ -293,7 +293,7 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
             {
                 var directions = _offsetDirections[j];
                 double max = double.NegativeInfinity;
-                var logs = _logs;
+                double[] logs = _logs;
                 for (int k = 0; k < directions.Length; k++)
                 {
                     // Squared angle, as sin² (exact enough at these angles, and precise in floats).
@@ -302,7 +302,7 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
                     if (logs[k] > max) max = logs[k];
                 }
                 double total = 0;
-                foreach (var l in logs) total += Math.Exp(l - max);
+                foreach (double l in logs) total += Math.Exp(l - max);
                 double log = max + Math.Log(total);
                 if (log > bestLog)
                 {

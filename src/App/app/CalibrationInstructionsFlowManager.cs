@@ -47,6 +47,7 @@ public sealed class CalibrationInstructionsFlowManager : Component
     {
         var events = InputManager.ControllerInput;
         if (events is not null)
+        {
             Own(() =>
             {
                 events.TriggerButtonUp += OnTriggerUp;
@@ -56,6 +57,8 @@ public sealed class CalibrationInstructionsFlowManager : Component
                 events.TriggerButtonUp -= OnTriggerUp;
                 events.TriggerButtonDown -= OnTriggerDown;
             });
+        }
+
         if (AccuracyCheckButton != null)
         {
             var check = AccuracyCheckButton;

@@ -53,7 +53,10 @@ public sealed class LoadSceneOnPress : Component, IPointerEnterHandler, IPointer
         {
             if (!TouchOverrideDistance.IsTouching(touch, Transform.Position, _touchOverrideDistance)) return;
         }
-        else if (!_isPointedAt) return;
+        else if (!_isPointedAt)
+        {
+            return;
+        }
 
         InputManager.GetController(controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
         DemoSceneManager.Instance.LoadScene(_demoSceneToLoad);

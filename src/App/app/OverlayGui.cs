@@ -73,7 +73,7 @@ public sealed class OverlayGui : Component
     private void UpdateSelectionLine()
     {
         if (_selectionStatus == null) return;
-        var focusMapped = GazeSelectionSwitch.IsFocusMapped;
+        bool? focusMapped = GazeSelectionSwitch.IsFocusMapped;
         int key = focusMapped is null ? -1 : focusMapped.Value ? 1 : 0;
         if (_selectionLineKey != key)
         {

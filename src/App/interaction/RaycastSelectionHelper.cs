@@ -63,7 +63,7 @@ public static class RaycastSelectionHelper
         LayerMask uiLayerMask, bool updatePointerPressRaycast)
     {
         ArgumentNullException.ThrowIfNull(pointerData);
-        PointerEventData? record = pointerData;
+        var record = pointerData;
         return RaycastUi(mainCamera, inputRay, out hitInfo, ref record, uiLayerMask, updatePointerPressRaycast);
     }
 

@@ -64,7 +64,9 @@ public sealed class MenuButton : Component, ISelectedHandler, IDeselectedHandler
             ButtonImage.Transform.LocalScale = Vectors.Lerp(ButtonImage.Transform.LocalScale, target, AnimationStep.Fraction(_highlightAnimationTime));
         if (SelectionImage != null && ButtonImage != null
             && Vector3.Distance(SelectionImage.Transform.Position, Transform.Position) <= MarkerSnapDistance)
+        {
             SelectionImage.Transform.LocalScale = ButtonImage.Transform.LocalScale;
+        }
     }
 
     protected override void OnDisable()

@@ -113,7 +113,9 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         InitItems();
 
         for (var t = Transform.Parent; t != null && _master == null; t = t.Parent)
+        {
             foreach (var h in t.SceneObject.GetComponents<UIHighlight>())
+            {
                 if (!h.Slave)
                 {
                     var master = h;
@@ -121,6 +123,8 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
                     Own(() => master.HasPointer += ParentHasPointer, () => master.HasPointer -= ParentHasPointer);
                     break;
                 }
+            }
+        }
 
         _touchOverrideDistance = GetComponent<TouchOverrideDistance>();
 
@@ -134,6 +138,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         // The input manager may outlive this element: unbound at destroy.
         var events = InputManager.ControllerInput;
         if (events is not null)
+        {
             Own(() =>
             {
                 events.TriggerButtonDown += TriggerButtonDown;
@@ -151,6 +156,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
                 events.PadClicked -= PadClicked;
                 events.PadUnclicked -= PadUnclicked;
             });
+        }
 
         _touchScene = TouchScene.IsActive();
         _touchInputInstance = TouchInputManager.Instance;
@@ -255,11 +261,16 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         bool hoverActive = _currentState is HighlightState.Hover or HighlightState.Selection;
         bool selectionActive = _currentState == HighlightState.Selection;
         if (_hoverItems is not null)
+        {
             foreach (var item in _hoverItems)
                 item.Update(hoverActive, ChangeColorOnHover, HoverColor, ChangeScaleOnHover, HoverScale, HoverTime);
+        }
+
         if (_selectionItems is not null)
+        {
             foreach (var item in _selectionItems)
                 item.Update(selectionActive, ChangeColorOnSelection, SelectionColor, ChangeScaleOnSelection, SelectionScale, SelectionTime);
+        }
     }
 
     private void UpdateTouch()

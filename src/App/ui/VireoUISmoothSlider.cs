@@ -61,6 +61,7 @@ public sealed class VireoUISmoothSlider : Component,
         _previousVibrationPoint = SliderFillValue;
         var events = InputManager.ControllerInput;
         if (events is not null)
+        {
             Own(() =>
             {
                 events.PadTouching += OnPadTouching;
@@ -72,6 +73,8 @@ public sealed class VireoUISmoothSlider : Component,
                 events.PadTouched -= OnPadTouched;
                 events.PadUntouched -= OnPadUntouched;
             });
+        }
+
         var ui = SceneObject.FindWithTag(UIAudioSourceTag);
         _uiAudioSource = ui != null ? ui.GetComponent<AudioSource>() : null;
     }

@@ -55,8 +55,8 @@ public sealed class SoundOut : IDisposable
         if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            const string Cards = "/proc/asound/cards";
-            bool noCard = !File.Exists(Cards) || File.ReadAllText(Cards).Contains("no soundcards");
+            const string cards = "/proc/asound/cards";
+            bool noCard = !File.Exists(cards) || File.ReadAllText(cards).Contains("no soundcards");
             string? runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
             bool server = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
                 || (runtimeDir is not null
@@ -173,7 +173,7 @@ public sealed class SoundOut : IDisposable
                 return null;
             }
             float* data = Raylib.LoadWaveSamples(wave);
-            var samples = new ReadOnlySpan<float>(data, checked((int)(wave.SampleCount * wave.Channels))).ToArray();
+            float[] samples = new ReadOnlySpan<float>(data, checked((int)(wave.SampleCount * wave.Channels))).ToArray();
             Raylib.UnloadWaveSamples(data);
             return new VoiceSamples(clip, samples, (int)wave.Channels, (int)wave.SampleRate);
         }

@@ -83,17 +83,17 @@ public static class DevelopmentScene
 
     private static void BuildChime()
     {
-        const int Rate = 22050;
-        var samples = new float[Rate * 6 / 10];
+        const int rate = 22050;
+        float[] samples = new float[rate * 6 / 10];
         for (int i = 0; i < samples.Length; i++)
         {
-            float t = i / (float)Rate;
+            float t = i / (float)rate;
             samples[i] = MathF.Sin(MathF.Tau * 880f * t) * MathF.Exp(-6f * t) * 0.5f;
         }
         var o = new SceneObject("Chime");
         var source = o.AddComponent<AudioSource>();
         source.Volume = 0.3f;
-        source.Clip = AudioClip.FromSamples("Chime", samples, 1, Rate);
+        source.Clip = AudioClip.FromSamples("Chime", samples, 1, rate);
     }
 
     private static void BuildOverlay()

@@ -67,7 +67,7 @@ internal static class DevelopmentSceneGeometry
     private static void TwoToneBox()
     {
         var mesh = new Mesh(Mesh.Cube()) { Name = "Two-tone box" };
-        var all = mesh.Triangles;
+        int[] all = mesh.Triangles;
         var normals = mesh.Normals;
         var caps = new List<int>();
         var sides = new List<int>();

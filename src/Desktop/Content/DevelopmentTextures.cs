@@ -12,8 +12,11 @@ internal static class DevelopmentTextures
         var b = new Color(0.38f, 0.4f, 0.44f);
         int cell = size / cells;
         for (int y = 0; y < size; y++)
+        {
             for (int x = 0; x < size; x++)
                 t.SetPixel(x, y, ((x / cell + y / cell) & 1) == 0 ? a : b);
+        }
+
         t.Apply();
         return t;
     }
@@ -24,6 +27,7 @@ internal static class DevelopmentTextures
         var t = new Texture2D(size, size, "Eye") { WrapMode = TextureWrapMode.Clamp };
         float c = (size - 1) * 0.5f;
         for (int y = 0; y < size; y++)
+        {
             for (int x = 0; x < size; x++)
             {
                 float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
@@ -33,6 +37,8 @@ internal static class DevelopmentTextures
                     : new Color(0.05f, 0.05f, 0.08f);
                 t.SetPixel(x, y, col);
             }
+        }
+
         t.Apply();
         return t;
     }

@@ -36,7 +36,11 @@ public sealed class FocusLog : IDisposable
     {
         // Objects that take no gaze event (walls, the floor) would only bury the controls' lines.
         if (target.GetComponent<IPointerEnterHandler>() is null && target.GetComponent<IPointerExitHandler>() is null
-            && target.GetComponent<IGazeFocusable>() is null) return;
+            && target.GetComponent<IGazeFocusable>() is null)
+        {
+            return;
+        }
+
         Log.Info((entered ? EnterPrefix : ExitPrefix) + target.Name + (byFocus ? FocusSuffix : "") + AtFrame());
     }
 

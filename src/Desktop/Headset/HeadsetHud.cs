@@ -69,20 +69,30 @@ public sealed class HeadsetHud
         Raylib.DrawLineEx(at - new Vector2(0, 8), at + new Vector2(0, 8), 2, light);
     }
 
+    // The key table, one heading per group.
     private void HelpPanel()
     {
-        var lines = HeadsetSimulator.HelpLines;
-        float keyWidth = lines.Max(l => Raylib.MeasureTextEx(_fonts.Font, l.Keys, TextSize, 0).X);
-        float actionWidth = lines.Max(l => Raylib.MeasureTextEx(_fonts.Font, l.Action, TextSize, 0).X);
+        var rows = KeyBindings.All;
+        float keyWidth = rows.Max(r => Raylib.MeasureTextEx(_fonts.Font, r.Input, TextSize, 0).X);
+        float actionWidth = rows.Max(r => Raylib.MeasureTextEx(_fonts.Font, r.StandsFor, TextSize, 0).X);
         float lineH = TextSize * 1.3f;
-        var panel = new Rectangle(10, 10, keyWidth + actionWidth + 50, lineH * (lines.Count + 1) + 20);
+        int groups = rows.Select(r => r.Group).Distinct().Count();
+        var panel = new Rectangle(10, 10, keyWidth + actionWidth + 50, lineH * (rows.Count + groups + 1) + 20);
         Raylib.DrawRectangleRounded(panel, 0.08f, 6, new Raylib_cs.Color(12, 12, 16, 240));
         Raylib.DrawTextEx(_fonts.Font, "Headset simulator", new Vector2(20, 18), TextSize, 0, new Raylib_cs.Color(255, 204, 0, 255));
-        for (int i = 0; i < lines.Count; i++)
+        int line = 1;
+        BindingGroup? group = null;
+        foreach (var row in rows)
         {
-            float y = 18 + lineH * (i + 1);
-            Raylib.DrawTextEx(_fonts.Font, lines[i].Keys, new Vector2(20, y), TextSize, 0, Raylib_cs.Color.White);
-            Raylib.DrawTextEx(_fonts.Font, lines[i].Action, new Vector2(40 + keyWidth, y), TextSize, 0, Raylib_cs.Color.LightGray);
+            if (row.Group != group)
+            {
+                group = row.Group;
+                Raylib.DrawTextEx(_fonts.Font, group.ToString()!, new Vector2(20, 18 + lineH * line++), TextSize, 0,
+                    new Raylib_cs.Color(140, 200, 255, 255));
+            }
+            float y = 18 + lineH * line++;
+            Raylib.DrawTextEx(_fonts.Font, row.Input, new Vector2(30, y), TextSize, 0, Raylib_cs.Color.White);
+            Raylib.DrawTextEx(_fonts.Font, row.StandsFor, new Vector2(40 + keyWidth, y), TextSize, 0, Raylib_cs.Color.LightGray);
         }
     }
 }

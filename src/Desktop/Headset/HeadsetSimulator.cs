@@ -7,7 +7,7 @@ namespace Desktop.Headset;
 /// <summary>
 /// Stands in for the headset on the desktop: the right mouse button turns the head, W A S D walk,
 /// controller 0 is held low and to the right, in view, and points where the mouse points, and the
-/// keys in <see cref="HelpLines"/> work its buttons. Runs before each frame on held input.
+/// keys of <see cref="KeyBindings"/> work its buttons. Runs before each frame on held input.
 /// </summary>
 public sealed class HeadsetSimulator
 {
@@ -20,13 +20,13 @@ public sealed class HeadsetSimulator
     /// <summary>How far along its aim the hand is taken to move when the pointer moves: sweeping the view sweeps the arm.</summary>
     public const float HandSweepMetres = 0.6f;
     /// <summary>The trigger's second key, for when a developer tool in the scene holds Space.</summary>
-    public const Key SecondTriggerKey = Key.T;
+    public static Key SecondTriggerKey => KeyBindings.Trigger.Keys[1];
     /// <summary>
     /// Where a hand holding the controller would be: about 18 degrees below and 22 to the right of the view axis, inside the view.
     /// </summary>
     public static readonly Vector3 RightHandOffset = new(0.2f, -0.16f, 0.5f);
     /// <summary>Connects or disconnects controller 0, for the "connect your controller" panel.</summary>
-    public const Key ConnectionKey = Key.C;
+    public static Key ConnectionKey => KeyBindings.Connection.Keys[0];
     /// <summary>Pad x travelled per mouse-wheel notch in a swipe.</summary>
     public const float WheelSwipeStep = 0.4f;
     /// <summary>Pad x per second while Shift and an arrow key slide the thumb.</summary>
@@ -36,32 +36,6 @@ public sealed class HeadsetSimulator
     /// <summary>A swipe runs below the pad's centre, so the thumb never crosses the dead centre and stays a valid touch.</summary>
     public const float SwipeY = -0.3f;
     public static readonly Vector3 LeftHandOffset = new(-0.25f, -0.3f, 0.35f);
-
-    public static readonly IReadOnlyList<(string Keys, string Action)> HelpLines =
-    [
-        ("Right mouse + move", "turn the head"),
-        ("W A S D", "walk"),
-        ("Mouse pointer", "aim controller 0"),
-        ("Left mouse / Space / T", "trigger (T alone while a developer tool uses Space)"),
-        ("Arrow keys", "touch the pad (thumb up/down/left/right)"),
-        ("Mouse wheel / Shift + Left/Right", "swipe the thumb across the pad"),
-        ("C", "disconnect or reconnect controller 0"),
-        ("Enter / middle mouse", "pad click"),
-        ("Backspace", "application button"),
-        ("Space / left Control", "developer focus view: show / freeze (Settings room)"),
-        ("F1", "show or hide this help"),
-        ("1 - 4", "operator: hub, entertainment, AR, settings"),
-        ("Tab", "operator: show or hide the overlay"),
-        ("F5", "operator: eye tracking on or off (the lever)"),
-        ("F12", "operator: show or hide the pointing markers"),
-        ("H / G", "operator: heat map show or hide / clear (Entertainment)"),
-        ("G F Home End PgUp PgDn", "operator: foveation on, freeze, strength, radius (AR)"),
-        ("F6", "operator: dwell to select on or off"),
-        ("F7", "operator: tracker noise none / median / poor"),
-        ("F8", "operator: gaze selection by focus mapping / ray cast"),
-        ("F9", "operator: accuracy check (nine dots), again to close"),
-        ("Escape", "quit"),
-    ];
 
     private readonly SimulatedControllerState[] _controllers = new SimulatedControllerState[2];
     private Camera? _camera;
@@ -128,12 +102,12 @@ public sealed class HeadsetSimulator
         var input = rt.Input;
         FollowCamera();
 
-        bool f1 = input.GetKey(Key.F1);
+        bool f1 = KeyBindings.Help.IsHeld(input);
         if (f1 && !_f1Held) HelpVisible = !HelpVisible;
         _f1Held = f1;
 
         var mouse = input.MousePosition;
-        bool look = input.GetMouseButton(1);
+        bool look = KeyBindings.Look.IsHeld(input);
         if (look && _lookHeld)
         {
             var d = mouse - _lastMouse;
@@ -146,10 +120,11 @@ public sealed class HeadsetSimulator
         HeadRotation = Rotation.Euler(_pitch, _yaw, 0);
 
         var walk = Vector3.Zero;
-        if (input.GetKey(Key.W)) walk.Z += 1;
-        if (input.GetKey(Key.S)) walk.Z -= 1;
-        if (input.GetKey(Key.D)) walk.X += 1;
-        if (input.GetKey(Key.A)) walk.X -= 1;
+        var walkKeys = KeyBindings.Walk.Keys; // forward, left, back, right
+        if (input.GetKey(walkKeys[0])) walk.Z += 1;
+        if (input.GetKey(walkKeys[2])) walk.Z -= 1;
+        if (input.GetKey(walkKeys[3])) walk.X += 1;
+        if (input.GetKey(walkKeys[1])) walk.X -= 1;
         if (walk != Vector3.Zero)
             HeadPosition += Vector3.Transform(Vector3.Normalize(walk), Rotation.Euler(0, _yaw, 0)) * (WalkMetresPerSecond * dt);
 
@@ -166,15 +141,14 @@ public sealed class HeadsetSimulator
         var aim = _camera != null ? Aim(_camera.ScreenPointToRay(mouse))
                                       : HeadPosition + Vector3.Transform(Vectors.Forward, HeadRotation) * PointerReachMetres;
         c0.Rotation = Rotation.LookRotation(aim - c0.Position, Vector3.Transform(Vectors.Up, HeadRotation));
-        c0.Trigger = MouseTrigger(input.GetMouseButton(0)) || input.GetKey(SecondTriggerKey)
-                     || (input.GetKey(Key.Space) && !input.IsKeyClaimed(Key.Space));
+        c0.Trigger = TriggerHeld(input);
         bool connectKey = input.GetKey(ConnectionKey);
         if (connectKey && !_connectionKeyHeld) SetControllerConnected(0, !c0.Connected);
         _connectionKeyHeld = connectKey;
         c0.Thumb = _scriptedThumb ?? Swipe(input, dt) ?? Thumb(input);
         c0.PadTouched = c0.Thumb != Vector2.Zero;
-        c0.PadClick = input.GetKey(Key.Enter) || input.GetMouseButton(2);
-        c0.ApplicationButton = input.GetKey(Key.Backspace);
+        c0.PadClick = KeyBindings.PadClick.IsHeld(input);
+        c0.ApplicationButton = KeyBindings.ApplicationButton.IsHeld(input);
         rt.Xr.SetNodePose(XRNode.RightHand, c0.Position, c0.Rotation);
         rt.Xr.SetNodeVelocity(XRNode.RightHand, HandVelocity(c0.Position, c0.Rotation, dt));
 
@@ -185,7 +159,10 @@ public sealed class HeadsetSimulator
             c1.Rotation = HeadRotation;
             rt.Xr.SetNodePose(XRNode.LeftHand, c1.Position, c1.Rotation);
         }
-        else rt.Xr.SetNodePose(XRNode.LeftHand, default, Quaternion.Identity, tracked: false);
+        else
+        {
+            rt.Xr.SetNodePose(XRNode.LeftHand, default, Quaternion.Identity, tracked: false);
+        }
 
         Publish(dt);
 
@@ -237,6 +214,15 @@ public sealed class HeadsetSimulator
         return new Vector3(d.X, d.Y, d.Z) / sin * (angle / dt);
     }
 
+    // The mouse trigger belongs to a window it began on; Space only while no developer tool claims it.
+    private bool TriggerHeld(InputState input)
+    {
+        var trigger = KeyBindings.Trigger; // Space, then T
+        var space = trigger.Keys[0];
+        return MouseTrigger(input.GetMouseButton(trigger.MouseButtons[0])) || input.GetKey(SecondTriggerKey)
+               || (input.GetKey(space) && !input.IsKeyClaimed(space));
+    }
+
     // A press that begins over an immediate-mode window belongs to that window until it is let go.
     private bool MouseTrigger(bool down)
     {
@@ -261,8 +247,9 @@ public sealed class HeadsetSimulator
     /// </summary>
     private Vector2? Swipe(InputState input, float dt)
     {
-        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        int keyDir = shift ? (input.GetKey(Key.RightArrow) ? 1 : 0) - (input.GetKey(Key.LeftArrow) ? 1 : 0) : 0;
+        bool shift = KeyBindings.Swipe.IsHeld(input);
+        var arrows = KeyBindings.Thumb.Keys; // up, down, left, right
+        int keyDir = shift ? (input.GetKey(arrows[3]) ? 1 : 0) - (input.GetKey(arrows[2]) ? 1 : 0) : 0;
         float wheel = input.MouseScrollDelta.Y != 0 ? input.MouseScrollDelta.Y : input.MouseScrollDelta.X;
         int wheelDir = Math.Sign(wheel);
         if (keyDir == 0 && wheelDir == 0)
@@ -289,11 +276,12 @@ public sealed class HeadsetSimulator
     public static Vector2 Thumb(InputState input)
     {
         var t = Vector2.Zero;
-        if (input.GetKey(Key.UpArrow)) t.Y += 1;
-        if (input.GetKey(Key.DownArrow)) t.Y -= 1;
-        if (input.GetKey(Key.RightArrow)) t.X += 1;
-        if (input.GetKey(Key.LeftArrow)) t.X -= 1;
-        if (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)) t.X = 0; // Shift + arrows swipe instead
+        var arrows = KeyBindings.Thumb.Keys; // up, down, left, right
+        if (input.GetKey(arrows[0])) t.Y += 1;
+        if (input.GetKey(arrows[1])) t.Y -= 1;
+        if (input.GetKey(arrows[3])) t.X += 1;
+        if (input.GetKey(arrows[2])) t.X -= 1;
+        if (KeyBindings.Swipe.IsHeld(input)) t.X = 0; // Shift + arrows swipe instead
         return t == Vector2.Zero ? t : Vector2.Normalize(t) * ThumbOffset;
     }
 

@@ -114,7 +114,7 @@ public sealed class FrameLoop
     private void SaveScreenshots(bool last)
     {
         if (last && _options.ScreenshotPath is not null) _shots.Add(_options.ScreenshotPath);
-        foreach (var path in _shots)
+        foreach (string path in _shots)
         {
             if (!TryMakeFolder(path, out string? why)) { Log.Error($"Screenshot could not be saved to {path}: {why}"); ExitCode = 1; }
             else if (_window.SavePng(path)) { Log.Info($"Screenshot saved to {path}"); }

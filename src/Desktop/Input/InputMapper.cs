@@ -70,7 +70,11 @@ public sealed class InputMapper
             for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
                 if (c is >= 32 and not 127 && Rune.IsValid(c)) _typed.Append(char.ConvertFromUtf32(c));
         }
-        else input.MouseScrollDelta = default;
+        else
+        {
+            input.MouseScrollDelta = default;
+        }
+
         input.InputString = _typed.ToString();
     }
 }

@@ -18,7 +18,7 @@ public static class ClosedSurface
     {
         if (triangles.Length < 12 || triangles.Length % 3 != 0) return false;
         var ids = new Dictionary<(long, long, long), int>();
-        var welded = new int[positions.Length];
+        int[] welded = new int[positions.Length];
         for (int i = 0; i < positions.Length; i++)
         {
             var p = positions[i];

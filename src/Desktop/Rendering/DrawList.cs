@@ -39,7 +39,7 @@ public static class DrawList
             {
                 int s = Math.Min(p, subMeshes - 1);
                 // A sub-mesh without a material of its own is not drawn, unless there are none at all.
-                Material? mat = mr.MaterialCount == 0 ? null : mr.GetSharedMaterial(p);
+                var mat = mr.MaterialCount == 0 ? null : mr.GetSharedMaterial(p);
                 if (mr.MaterialCount > 0 && mat == null) continue;
                 if (mesh.GetIndexCount(s) == 0) continue;
                 int queue = mat?.RenderQueue ?? 2000;

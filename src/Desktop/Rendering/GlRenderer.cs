@@ -14,20 +14,20 @@ public static class GlRenderer
     /// <summary>The current context's GL_RENDERER string, or null when it cannot be read.</summary>
     public static unsafe string? CurrentName()
     {
-        foreach (var name in LibraryNames())
+        foreach (string name in LibraryNames())
         {
-            if (!NativeLibrary.TryLoad(name, out var library))
+            if (!NativeLibrary.TryLoad(name, out nint library))
             {
                 continue;
             }
             try
             {
-                if (!NativeLibrary.TryGetExport(library, "glGetString", out var export))
+                if (!NativeLibrary.TryGetExport(library, "glGetString", out nint export))
                 {
                     continue;
                 }
                 var glGetString = (delegate* unmanaged<uint, byte*>)export;
-                var text = glGetString(GlRendererName);
+                byte* text = glGetString(GlRendererName);
                 return text is null ? null : Marshal.PtrToStringUTF8((nint)text);
             }
             finally

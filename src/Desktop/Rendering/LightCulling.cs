@@ -18,6 +18,7 @@ public static class LightCulling
     {
         int n = 0, dirs = 0, points = 0, spots = 0;
         for (int type = 0; type < 3; type++)
+        {
             for (int i = 0; i < lights.Length && n < into.Length; i++)
             {
                 var l = lights[i];
@@ -27,6 +28,8 @@ public static class LightCulling
                 else if (type == 1) points++;
                 else spots++;
             }
+        }
+
         return new LightMix(dirs, points, spots);
     }
 

@@ -31,7 +31,7 @@ public sealed class MeshCache : IDisposable
         }
         if (e is not null) Unload(e);
         var parts = new RlMesh[mesh.SubMeshCount];
-        var closed = new bool[parts.Length];
+        bool[] closed = new bool[parts.Length];
         for (int s = 0; s < parts.Length; s++)
         {
             parts[s] = Upload(RaylibSpace.SubMesh(mesh, s));

@@ -82,7 +82,7 @@ public sealed class MeshPass : IDisposable
             var offset = mat?.MainTextureOffset ?? Vector2.Zero;
             bool unlit = SurfaceInputs.IsUnlit(mat);
             var (center, extents) = LightCulling.WorldBox(d.LocalToWorld, d.Mesh.Bounds);
-            LightMix mix = unlit ? default : LightCulling.Select(_shader.Lights, center, extents, chosen);
+            var mix = unlit ? default : LightCulling.Select(_shader.Lights, center, extents, chosen);
             // Closed opaque shapes seen from outside show only their front faces: the back ones need no raster.
             int cull = 0;
             if (!transparent && _material.Maps[(int)MaterialMapIndex.Albedo].Color.A == 255 && _textures.IsOpaque(mat?.MainTexture)
@@ -94,7 +94,10 @@ public sealed class MeshPass : IDisposable
             }
             if (cull != culling)
             {
-                if (cull == 0) Rlgl.DisableBackfaceCulling();
+                if (cull == 0)
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
                 else
                 {
                     // GL 0 culls front faces, 1 back faces; the upload keeps the engine's fronts as GL fronts.

@@ -35,7 +35,7 @@ public sealed class PostProcessRegistry : IDisposable
     {
         if (!Directory.Exists(directory)) return 0;
         int n = 0;
-        foreach (var f in Directory.EnumerateFiles(directory, "*.fs", SearchOption.AllDirectories))
+        foreach (string f in Directory.EnumerateFiles(directory, "*.fs", SearchOption.AllDirectories))
         {
             string rel = Path.GetRelativePath(directory, f);
             string name = Path.ChangeExtension(rel, null).Replace(Path.DirectorySeparatorChar, '/');
@@ -49,7 +49,7 @@ public sealed class PostProcessRegistry : IDisposable
     internal bool TryGetShader(string shaderName, out Shader shader)
     {
         if (_loaded.TryGetValue(shaderName, out shader)) return true;
-        if (!_sources.TryGetValue(shaderName, out var source)) return false;
+        if (!_sources.TryGetValue(shaderName, out string? source)) return false;
         shader = Raylib.LoadShaderFromMemory(null, source);
         if (!Raylib.IsShaderValid(shader))
         {

@@ -48,7 +48,7 @@ public static class RaylibSpace
             for (int i = 0; i < madeNormals.Length; i++) madeNormals[i] = Vectors.NormalizedOrZero(madeNormals[i]);
         }
 
-        var remap = new int[pos.Length];
+        int[] remap = new int[pos.Length];
         Array.Fill(remap, -1);
         var order = new List<int>(Math.Min(pos.Length, tris.Length));
         foreach (int i in tris)
@@ -57,9 +57,9 @@ public static class RaylibSpace
         // 16-bit indices reach 65,535 vertices; beyond that every corner gets its own vertex.
         bool indexed = order.Count <= ushort.MaxValue;
         int vertexCount = indexed ? order.Count : triCount * 3;
-        var v = new float[vertexCount * 3];
-        var n = new float[vertexCount * 3];
-        var tc = new float[vertexCount * 2];
+        float[] v = new float[vertexCount * 3];
+        float[] n = new float[vertexCount * 3];
+        float[] tc = new float[vertexCount * 2];
         var src = new MeshSource(mesh, madeNormals);
         void Put(int slot, int source) => src.Write(slot, source, v, n, tc);
 
@@ -74,7 +74,7 @@ public static class RaylibSpace
             return new MeshData(v, n, tc, null);
         }
         for (int i = 0; i < order.Count; i++) Put(i, order[i]);
-        var idx = new ushort[triCount * 3];
+        ushort[] idx = new ushort[triCount * 3];
         for (int t = 0; t < triCount; t++)
         {
             idx[3 * t] = (ushort)remap[tris[3 * t]];

@@ -140,20 +140,25 @@ public sealed class TextureCache : IDisposable
         foreach (var (k, used) in _targetLastUsed)
             if (k.IsDestroyed || _frame - used > UnusedFramesBeforeDrop) (gone ??= new()).Add(k);
         if (gone is not null)
+        {
             foreach (var k in gone)
             {
                 if (_targets.Remove(k, out var target)) Raylib.UnloadRenderTexture(target);
                 _targetLastUsed.Remove(k);
             }
+        }
+
         List<Stage.Texture2D>? goneImages = null;
         foreach (var (k, u) in _images)
             if (k.IsDestroyed || _frame - u.LastUsedFrame > UnusedFramesBeforeDrop) (goneImages ??= new()).Add(k);
         if (goneImages is not null)
+        {
             foreach (var k in goneImages)
             {
                 Raylib.UnloadTexture(_images[k].Texture);
                 _images.Remove(k);
             }
+        }
     }
 
     public void Dispose()

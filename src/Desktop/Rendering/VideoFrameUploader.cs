@@ -51,7 +51,10 @@ public sealed class VideoFrameUploader : IDisposable
                 slot.Target = tt;
             }
             bool fresh = slot.Feed.Update(p, out bool clear);
-            if (fresh) Upload(slot, slot.Feed.Pixels, slot.Feed.Width, slot.Feed.Height);
+            if (fresh)
+            {
+                Upload(slot, slot.Feed.Pixels, slot.Feed.Width, slot.Feed.Height);
+            }
             else if (clear && slot.Texture.Id != 0)
             {
                 int n = slot.Texture.Width * slot.Texture.Height;

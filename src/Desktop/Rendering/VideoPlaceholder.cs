@@ -61,7 +61,7 @@ public sealed class VideoPlaceholder
         Raylib.DrawRectangleGradientH((int)sweep, 0, w / 4, h,
             new Raylib_cs.Color(255, 255, 255, 0), new Raylib_cs.Color(255, 255, 255, 40));
         float size = MathF.Max(10f, h * 0.16f);
-        var name = string.IsNullOrEmpty(clip.Name) ? "video" : clip.Name;
+        string name = string.IsNullOrEmpty(clip.Name) ? "video" : clip.Name;
         var m = Raylib.MeasureTextEx(_fonts.Font, name, size, 0);
         Raylib.DrawTextEx(_fonts.Font, name, new Vector2((w - m.X) * 0.5f, h * 0.38f - m.Y * 0.5f), size, 0, Raylib_cs.Color.White);
         string time = $"{Clock(player.Time)} / {Clock(player.Length)}   frame {player.Frame}";

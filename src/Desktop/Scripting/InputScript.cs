@@ -59,12 +59,15 @@ public sealed class InputScript
     // Null for a continue line, which is no timed action.
     private static ScriptAction? ParseLine(string content, int line, string raw, string source)
     {
-        var t = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        string[] t = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         ScriptParseException Bad(string reason) => new(source, line, raw, reason);
 
         if (!double.TryParse(t[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double time)
             || time < 0 || double.IsNaN(time) || double.IsInfinity(time))
+        {
             throw Bad("expected a time in seconds first");
+        }
+
         if (t.Length < 2) throw Bad("missing action");
 
         void Arity(int n)
@@ -95,7 +98,10 @@ public sealed class InputScript
                 if (!float.TryParse(t[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                     || !float.TryParse(t[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
                     || !float.IsFinite(x) || !float.IsFinite(y))
+                {
                     throw Bad("'move' needs two numbers");
+                }
+
                 return new ScriptAction(time, ScriptActionKind.Move, line, WindowPosition: new Vector2(x, y));
             case "screenshot":
                 Arity(3);
@@ -119,7 +125,10 @@ public sealed class InputScript
                 if (!float.TryParse(t[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float px)
                     || !float.TryParse(t[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float py)
                     || !float.IsFinite(px) || !float.IsFinite(py) || MathF.Abs(px) > 1f || MathF.Abs(py) > 1f)
+                {
                     throw Bad("'pad' needs two numbers from -1 to 1, or 'up'");
+                }
+
                 return new ScriptAction(time, ScriptActionKind.PadTouch, line, WindowPosition: new Vector2(px, py));
             case "quit":
                 Arity(2);

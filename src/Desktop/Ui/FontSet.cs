@@ -38,11 +38,11 @@ public sealed class FontSet : IDisposable
 
     public static FontSet Load()
     {
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
+        int[] codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
             .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC])
             .Concat([0x2190, 0x2191, 0x2192, 0x2193, 0x00B0, 0x00D7])
             .ToArray();
-        foreach (var path in s_candidates)
+        foreach (string path in s_candidates)
         {
             if (!File.Exists(path)) continue;
             var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);

@@ -89,18 +89,18 @@ internal sealed class FovixCore
 
         // Out to the held tolerance of a typical fixation, denser near the gaze where the intended
         // box most likely is; each call continues the sequence, so a few ticks cover the disc.
-        var reach = MathF.Max(MinimumReachDegrees, HeldToleranceFactor * ToleranceAccuracyFactor * ExpectedAccuracyDegrees);
-        var first = _patternCalls++ * MaxPairs;
-        var index = 0;
+        float reach = MathF.Max(MinimumReachDegrees, HeldToleranceFactor * ToleranceAccuracyFactor * ExpectedAccuracyDegrees);
+        long first = _patternCalls++ * MaxPairs;
+        int index = 0;
         if (index < rays.Length)
         {
             rays[index++] = new Fovix_GazeRay(origin, d, true);
         }
-        for (var pair = 0; index < rays.Length; pair++)
+        for (int pair = 0; index < rays.Length; pair++)
         {
-            var n = first + pair;
-            var u = (0.5 + n * RadiusStep) % 1.0;
-            var azimuth = (float)((0.5 + n * AzimuthStep) % 1.0 * 2.0 * Math.PI);
+            long n = first + pair;
+            double u = (0.5 + n * RadiusStep) % 1.0;
+            float azimuth = (float)((0.5 + n * AzimuthStep) % 1.0 * 2.0 * Math.PI);
             var (sinR, cosR) = MathF.SinCos((float)(MinimumSearchDegrees + u * (reach - MinimumSearchDegrees)) * DegToRad);
             var (sinA, cosA) = MathF.SinCos(azimuth);
             var across = (e1 * cosA + e2 * sinA) * sinR;
@@ -120,10 +120,10 @@ internal sealed class FovixCore
         {
             return Fovix_Error.IndexOutOfBounds;
         }
-        var gazeValid = FovixGeometry.TryGazeFrame(in data, out var origin, out var d, out _, out _);
+        bool gazeValid = FovixGeometry.TryGazeFrame(in data, out var origin, out var d, out _, out _);
         if (gazeValid)
         {
-            var sinceValid = data.timestamp - _lastValidTime;
+            float sinceValid = data.timestamp - _lastValidTime;
             if (sinceValid > 0f)
             {
                 if (!_lostSinceLastValid)
@@ -146,9 +146,9 @@ internal sealed class FovixCore
             return ProcessWithoutGaze(data, candidates, results);
         }
 
-        var hasHit = raycast.gaze_ray.is_raycast_id_valid == 1;
-        var hitId = raycast.gaze_ray.candidate_id;
-        var tolerance = ToleranceDegrees;
+        bool hasHit = raycast.gaze_ray.is_raycast_id_valid == 1;
+        ulong hitId = raycast.gaze_ray.candidate_id;
+        float tolerance = ToleranceDegrees;
         // The margin protects a choice only once it has won on evidence as good as the current one:
         // while a fixation's window fills, and after a saccade, the evidence alone decides (a margin
         // there locks in the noisier early picks).
@@ -157,17 +157,17 @@ internal sealed class FovixCore
             _fixation = _window.Fixation;
             _confirmedSamples = 0;
         }
-        var hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees : 0f;
+        float hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees : 0f;
         // Empty space takes the focus the way a neighbour does: only when the gaze is out by the margin
         // too. Otherwise a gaze resting near the held tolerance drops and regains the box with the jitter.
-        var heldTolerance = HeldToleranceFactor * tolerance + hysteresis;
-        var rawBestId = 0UL;
-        var rawBest = float.MaxValue;
+        float heldTolerance = HeldToleranceFactor * tolerance + hysteresis;
+        ulong rawBestId = 0UL;
+        float rawBest = float.MaxValue;
         var (sinCone, cosCone) = MathF.SinCos(MathF.Min(tolerance, 89f) * DegToRad);
         var (sinHeldCone, cosHeldCone) = MathF.SinCos(MathF.Min(heldTolerance, 89f) * DegToRad);
 
-        var positive = 0;
-        for (var i = 0; i < candidates.Length; i++)
+        int positive = 0;
+        for (int i = 0; i < candidates.Length; i++)
         {
             ref readonly var candidate = ref candidates[i];
             ref var result = ref results[i];
@@ -175,11 +175,11 @@ internal sealed class FovixCore
             result.score = 0f;
             // Most remembered candidates lie well outside the tolerance: a bounding-sphere test
             // against the tolerance cone settles them without projecting their boxes.
-            var held = _hasFocus && candidate.candidate_id == _focusedId;
-            var gate = held ? heldTolerance : tolerance;
-            var outside = held
+            bool held = _hasFocus && candidate.candidate_id == _focusedId;
+            float gate = held ? heldTolerance : tolerance;
+            bool outside = held
                 ? FovixGeometry.IsOutsideCone(in candidate, origin, m, cosHeldCone, sinHeldCone, out var towardsCentre,
-                    out var centreDegrees, out var radiusDegrees, out var elongated)
+                    out float centreDegrees, out float radiusDegrees, out bool elongated)
                 : FovixGeometry.IsOutsideCone(in candidate, origin, m, cosCone, sinCone, out towardsCentre,
                     out centreDegrees, out radiusDegrees, out elongated);
             // Aiming at the centre always hits the box; the best result gets a nearer aim below.
@@ -194,22 +194,22 @@ internal sealed class FovixCore
             {
                 continue;
             }
-            var middleDegrees = centreDegrees;
+            float middleDegrees = centreDegrees;
             if (elongated && !FovixGeometry.TryMiddleDegrees(in candidate, origin, m, e1, e2, out middleDegrees))
             {
                 result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(origin, m, false);
                 continue;
             }
             // The held box is measured as if nearer by the hysteresis margin; ties go to the box the ray hits.
-            var evidence = middleDegrees + (hasHit && candidate.candidate_id == hitId ? 0f : MainHitTieBreakDegrees);
+            float evidence = middleDegrees + (hasHit && candidate.candidate_id == hitId ? 0f : MainHitTieBreakDegrees);
             if (evidence < rawBest)
             {
                 rawBest = evidence;
                 rawBestId = candidate.candidate_id;
             }
-            var distance = evidence + (held ? 0f : hysteresis);
-            var u = distance / MathF.Max(tolerance, 1e-3f);
-            var score = 1f / (1f + u * u);
+            float distance = evidence + (held ? 0f : hysteresis);
+            float u = distance / MathF.Max(tolerance, 1e-3f);
+            float score = 1f / (1f + u * u);
             result.score = float.IsFinite(score) ? score : 0f;
             if (result.score > 0f)
             {
@@ -223,8 +223,8 @@ internal sealed class FovixCore
             AimAtNearestPoint(candidates, ref results[0], origin, m, e1, e2);
         }
 
-        var focused = candidates.Length > 0 && results[0].score > 0f;
-        var id = focused ? results[0].candidate_id : 0;
+        bool focused = candidates.Length > 0 && results[0].score > 0f;
+        ulong id = focused ? results[0].candidate_id : 0;
         if (!focused || !_hasFocus || id != _focusedId)
         {
             _confirmedSamples = 0;
@@ -252,11 +252,11 @@ internal sealed class FovixCore
         Span<Fovix_CandidateResult> results)
     {
         _lostSinceLastValid = true;
-        var lost = data.timestamp - _lastValidTime;
+        float lost = data.timestamp - _lastValidTime;
         // NaN (no valid sample yet, a broken clock) and a clock going backwards end the bridge too.
-        var bridged = _hasFocus && lost >= 0f && lost <= BlinkBridgeSeconds;
-        var heldIndex = -1;
-        for (var i = 0; i < candidates.Length; i++)
+        bool bridged = _hasFocus && lost >= 0f && lost <= BlinkBridgeSeconds;
+        int heldIndex = -1;
+        for (int i = 0; i < candidates.Length; i++)
         {
             ref var result = ref results[i];
             result.candidate_id = candidates[i].candidate_id;
@@ -293,7 +293,7 @@ internal sealed class FovixCore
         {
             return;
         }
-        for (var i = 0; i < candidates.Length; i++)
+        for (int i = 0; i < candidates.Length; i++)
         {
             if (candidates[i].candidate_id == best.candidate_id)
             {
@@ -314,8 +314,8 @@ internal sealed class FovixCore
         {
             return;
         }
-        var front = 0;
-        for (var i = 0; i < results.Length && front < positive; i++)
+        int front = 0;
+        for (int i = 0; i < results.Length && front < positive; i++)
         {
             if (results[i].score > 0f)
             {
@@ -327,10 +327,10 @@ internal sealed class FovixCore
             }
         }
         var head = results[..positive];
-        for (var i = 1; i < head.Length; i++)
+        for (int i = 1; i < head.Length; i++)
         {
             var item = head[i];
-            var j = i - 1;
+            int j = i - 1;
             while (j >= 0 && head[j].score < item.score)
             {
                 head[j + 1] = head[j];

@@ -72,7 +72,7 @@ internal sealed class FovixGazeWindow
         {
             if (_count > 0)
             {
-                var keep = SamplesKeptAfterSaccade(direction);
+                int keep = SamplesKeptAfterSaccade(direction);
                 UpdateJitter(direction, keep >= 0);
                 if (keep >= 0)
                 {
@@ -102,11 +102,11 @@ internal sealed class FovixGazeWindow
     private Vector3 MeanOf(int fromAge, int toAge)
     {
         var sum = Vector3.Zero;
-        for (var age = fromAge; age < toAge; age++)
+        for (int age = fromAge; age < toAge; age++)
         {
             sum += _directions[Index(age)];
         }
-        var length = sum.Length();
+        float length = sum.Length();
         return length > 1e-9f ? sum / length : _directions[Newest()];
     }
 
@@ -115,10 +115,10 @@ internal sealed class FovixGazeWindow
     // Returns how many of the existing samples belong to the new fixation, or −1 when there is no saccade.
     private int SamplesKeptAfterSaccade(Vector3 direction)
     {
-        var sigma = JitterDegrees;
+        float sigma = JitterDegrees;
         if (_count >= 1)
         {
-            var threshold = MathF.Max(SaccadeFloorDegrees, SaccadeSigmas * sigma * MathF.Sqrt(1f + 1f / _count));
+            float threshold = MathF.Max(SaccadeFloorDegrees, SaccadeSigmas * sigma * MathF.Sqrt(1f + 1f / _count));
             if (AngleDegrees(direction, Mean) > threshold)
             {
                 return 0;
@@ -126,11 +126,11 @@ internal sealed class FovixGazeWindow
         }
         // Smaller jumps show in the mean of the last two or three samples.
         var recent = direction;
-        for (var kept = 1; kept <= 2 && _count >= kept + 2; kept++)
+        for (int kept = 1; kept <= 2 && _count >= kept + 2; kept++)
         {
             recent += _directions[Index(kept - 1)];
-            var older = _count - kept;
-            var threshold = MathF.Max(SaccadeFloorDegrees, SaccadeSigmas * sigma * MathF.Sqrt(1f / (kept + 1) + 1f / older));
+            int older = _count - kept;
+            float threshold = MathF.Max(SaccadeFloorDegrees, SaccadeSigmas * sigma * MathF.Sqrt(1f / (kept + 1) + 1f / older));
             if (AngleDegrees(Vector3.Normalize(recent), MeanOf(kept, _count)) > threshold)
             {
                 return kept;
@@ -144,10 +144,10 @@ internal sealed class FovixGazeWindow
     // fixations on every larger sample. A saccade's own jump does not count as that.
     private void UpdateJitter(Vector3 direction, bool saccade)
     {
-        var delta = AngleDegrees(direction, _lastSample);
-        var variance = MathF.Min(delta * delta / 4f, 9f * _jitterVariance + 0.01f);
+        float delta = AngleDegrees(direction, _lastSample);
+        float variance = MathF.Min(delta * delta / 4f, 9f * _jitterVariance + 0.01f);
         _jitterWeight = MathF.Min(_jitterWeight + 1f, 1f / JitterRate);
-        var weight = !saccade && variance > RiseFactor * _jitterVariance ? MathF.Min(_jitterWeight, RiseSamples) : _jitterWeight;
+        float weight = !saccade && variance > RiseFactor * _jitterVariance ? MathF.Min(_jitterWeight, RiseSamples) : _jitterWeight;
         _jitterVariance += (variance - _jitterVariance) / weight;
         _jitterVariance = Math.Clamp(_jitterVariance, 0.05f * 0.05f, 3f * 3f);
     }

@@ -15,7 +15,7 @@ internal static class FovixGeometry
     public static void GetWorldCorners(in Fovix_Candidate candidate, Span<Vector3> corners)
     {
         GetLocalBox(in candidate, out var lo, out var hi);
-        for (var i = 0; i < 8; i++)
+        for (int i = 0; i < 8; i++)
         {
             var local = new Vector3((i & 1) != 0 ? hi.X : lo.X, (i & 2) != 0 ? hi.Y : lo.Y, (i & 4) != 0 ? hi.Z : lo.Z);
             corners[i] = candidate.local_to_world_matrix.TransformPoint(local);
@@ -47,25 +47,25 @@ internal static class FovixGeometry
         var ax = new Vector3(m.m00, m.m10, m.m20) * hx;
         var ay = new Vector3(m.m01, m.m11, m.m21) * hy;
         var az = new Vector3(m.m02, m.m12, m.m22) * hz;
-        var lengthSquared = v.LengthSquared();
+        float lengthSquared = v.LengthSquared();
         towardsCentre = lengthSquared > 1e-12f && float.IsFinite(lengthSquared) ? v / MathF.Sqrt(lengthSquared) : Vector3.Zero;
         // The corners are the centre ± these four half-diagonals.
-        var radiusSquared = MathF.Max(
+        float radiusSquared = MathF.Max(
             MathF.Max((ax + ay + az).LengthSquared(), (ax + ay - az).LengthSquared()),
             MathF.Max((ax - ay + az).LengthSquared(), (ay + az - ax).LengthSquared()));
-        var along = Vector3.Dot(v, d);
-        var across = MathF.Sqrt(MathF.Max(0f, lengthSquared - along * along));
+        float along = Vector3.Dot(v, d);
+        float across = MathF.Sqrt(MathF.Max(0f, lengthSquared - along * along));
         // Distance from the centre to the cone's surface (a lower bound behind the apex).
-        var separation = across * cosHalfAngle - along * sinHalfAngle;
+        float separation = across * cosHalfAngle - along * sinHalfAngle;
         if (separation > 0f && separation * separation > radiusSquared)
         {
             return true;
         }
-        var length = MathF.Sqrt(lengthSquared);
+        float length = MathF.Sqrt(lengthSquared);
         // Its longest axis more than 10 % longer than the next one.
         float lx = ax.LengthSquared(), ly = ay.LengthSquared(), lz = az.LengthSquared();
-        var longest = MathF.Max(lx, MathF.Max(ly, lz));
-        var middle = lx + ly + lz - longest - MathF.Min(lx, MathF.Min(ly, lz));
+        float longest = MathF.Max(lx, MathF.Max(ly, lz));
+        float middle = lx + ly + lz - longest - MathF.Min(lx, MathF.Min(ly, lz));
         elongated = longest > 1.21f * middle;
         centreDegrees = MathF.Atan2(across, along) * RadToDeg;
         radiusDegrees = radiusSquared >= lengthSquared ? 180f : MathF.Asin(MathF.Sqrt(radiusSquared) / length) * RadToDeg;
@@ -83,31 +83,31 @@ internal static class FovixGeometry
         GetWorldCorners(in candidate, corners);
         Span<float> xs = stackalloc float[8];
         Span<float> ys = stackalloc float[8];
-        for (var i = 0; i < 8; i++)
+        for (int i = 0; i < 8; i++)
         {
             var v = corners[i] - origin;
-            var a = Vector3.Dot(v, d);
+            float a = Vector3.Dot(v, d);
             if (!(a > NearDistance))
             {
-                return Measure(in candidate, origin, d, e1, e2, out var edge, out _, out _) && edge <= degrees;
+                return Measure(in candidate, origin, d, e1, e2, out float edge, out _, out _) && edge <= degrees;
             }
             xs[i] = Vector3.Dot(v, e1) / a;
             ys[i] = Vector3.Dot(v, e2) / a;
         }
-        var t = MathF.Tan(MathF.Min(degrees, 89f) / RadToDeg);
-        var limit = t * t;
-        for (var i = 0; i < 8; i++)
+        float t = MathF.Tan(MathF.Min(degrees, 89f) / RadToDeg);
+        float limit = t * t;
+        for (int i = 0; i < 8; i++)
         {
-            for (var bit = 1; bit < 8; bit <<= 1)
+            for (int bit = 1; bit < 8; bit <<= 1)
             {
                 if ((i & bit) != 0)
                 {
                     continue;
                 }
-                var j = i | bit;
+                int j = i | bit;
                 float ax = xs[i], ay = ys[i], dx = xs[j] - ax, dy = ys[j] - ay;
-                var lengthSquared = dx * dx + dy * dy;
-                var u = lengthSquared > 0f ? Math.Clamp(-(ax * dx + ay * dy) / lengthSquared, 0f, 1f) : 0f;
+                float lengthSquared = dx * dx + dy * dy;
+                float u = lengthSquared > 0f ? Math.Clamp(-(ax * dx + ay * dy) / lengthSquared, 0f, 1f) : 0f;
                 float cx = ax + dx * u, cy = ay + dy * u;
                 if (cx * cx + cy * cy <= limit)
                 {
@@ -136,7 +136,7 @@ internal static class FovixGeometry
         {
             return false;
         }
-        Project(toCentre, d, e1, e2, out var cx, out var cy);
+        Project(toCentre, d, e1, e2, out double cx, out double cy);
         middleDegrees = MiddleDegrees(in candidate, origin, d, e1, e2, centre, lo, hi, cx, cy);
         return true;
     }
@@ -162,8 +162,8 @@ internal static class FovixGeometry
         Span<double> xs = stackalloc double[20];
         Span<double> ys = stackalloc double[20];
         Span<float> along = stackalloc float[8];
-        var count = 0;
-        for (var i = 0; i < 8; i++)
+        int count = 0;
+        for (int i = 0; i < 8; i++)
         {
             along[i] = Vector3.Dot(corners[i] - origin, d);
             if (along[i] > NearDistance)
@@ -172,16 +172,16 @@ internal static class FovixGeometry
                 count++;
             }
         }
-        for (var i = 0; i < 8; i++)
+        for (int i = 0; i < 8; i++)
         {
-            for (var bit = 1; bit < 8; bit <<= 1)
+            for (int bit = 1; bit < 8; bit <<= 1)
             {
-                var j = i | bit;
+                int j = i | bit;
                 if (j == i || (along[i] > NearDistance) == (along[j] > NearDistance))
                 {
                     continue;
                 }
-                var t = (NearDistance - along[i]) / (along[j] - along[i]);
+                float t = (NearDistance - along[i]) / (along[j] - along[i]);
                 var p = corners[i] + (corners[j] - corners[i]) * t;
                 Project(p - origin, d, e1, e2, out xs[count], out ys[count]);
                 count++;
@@ -193,7 +193,7 @@ internal static class FovixGeometry
         }
 
         var toCentre = centre - origin;
-        var centreAhead = Vector3.Dot(toCentre, d) > NearDistance;
+        bool centreAhead = Vector3.Dot(toCentre, d) > NearDistance;
         double ccx = 0, ccy = 0;
         if (centreAhead)
         {
@@ -203,21 +203,21 @@ internal static class FovixGeometry
         if (!RayEntersBox(in candidate, origin, d, lo, hi))
         {
             double qx = 0, qy = 0;
-            var best = double.MaxValue;
+            double best = double.MaxValue;
             if (count == 8)
             {
                 // Nothing clipped: the outline of a projected box is made of projected box edges.
-                for (var i = 0; i < 8; i++)
+                for (int i = 0; i < 8; i++)
                 {
-                    for (var bit = 1; bit < 8; bit <<= 1)
+                    for (int bit = 1; bit < 8; bit <<= 1)
                     {
                         if ((i & bit) != 0)
                         {
                             continue;
                         }
-                        var j = i | bit;
-                        ClosestOnSegmentToOrigin(xs[i], ys[i], xs[j], ys[j], out var cx, out var cy);
-                        var dist = cx * cx + cy * cy;
+                        int j = i | bit;
+                        ClosestOnSegmentToOrigin(xs[i], ys[i], xs[j], ys[j], out double cx, out double cy);
+                        double dist = cx * cx + cy * cy;
                         if (dist < best)
                         {
                             best = dist;
@@ -229,12 +229,12 @@ internal static class FovixGeometry
             }
             else
             {
-                for (var i = 0; i < count; i++)
+                for (int i = 0; i < count; i++)
                 {
-                    for (var j = i; j < count; j++)
+                    for (int j = i; j < count; j++)
                     {
-                        ClosestOnSegmentToOrigin(xs[i], ys[i], xs[j], ys[j], out var cx, out var cy);
-                        var dist = cx * cx + cy * cy;
+                        ClosestOnSegmentToOrigin(xs[i], ys[i], xs[j], ys[j], out double cx, out double cy);
+                        double dist = cx * cx + cy * cy;
                         if (dist < best)
                         {
                             best = dist;
@@ -269,9 +269,9 @@ internal static class FovixGeometry
         var h = (hi - lo) * 0.5f;
         Span<double> ax = stackalloc double[3];
         Span<double> ay = stackalloc double[3];
-        var longest = -1;
-        var longestLength = 0.0;
-        for (var axis = 0; axis < 3; axis++)
+        int longest = -1;
+        double longestLength = 0.0;
+        for (int axis = 0; axis < 3; axis++)
         {
             var half = axis switch
             {
@@ -284,10 +284,10 @@ internal static class FovixGeometry
             {
                 return Angle(cx, cy);
             }
-            Project(end, d, e1, e2, out var px, out var py);
+            Project(end, d, e1, e2, out double px, out double py);
             ax[axis] = px - cx;
             ay[axis] = py - cy;
-            var length = ax[axis] * ax[axis] + ay[axis] * ay[axis];
+            double length = ax[axis] * ax[axis] + ay[axis] * ay[axis];
             if (length > longestLength)
             {
                 longestLength = length;
@@ -298,16 +298,16 @@ internal static class FovixGeometry
         {
             return Angle(cx, cy);
         }
-        var norm = Math.Sqrt(longestLength);
+        double norm = Math.Sqrt(longestLength);
         double ux = ax[longest] / norm, uy = ay[longest] / norm;
         double lengthwise = 0, across = 0;
-        for (var axis = 0; axis < 3; axis++)
+        for (int axis = 0; axis < 3; axis++)
         {
             lengthwise += Math.Abs(ax[axis] * ux + ay[axis] * uy);
             across += Math.Abs(ay[axis] * ux - ax[axis] * uy);
         }
-        var stretch = Math.Max(0, lengthwise - across);
-        ClosestOnSegmentToOrigin(cx - ux * stretch, cy - uy * stretch, cx + ux * stretch, cy + uy * stretch, out var qx, out var qy);
+        double stretch = Math.Max(0, lengthwise - across);
+        ClosestOnSegmentToOrigin(cx - ux * stretch, cy - uy * stretch, cx + ux * stretch, cy + uy * stretch, out double qx, out double qy);
         return Angle(qx, qy);
     }
 
@@ -320,7 +320,7 @@ internal static class FovixGeometry
         origin = gaze.ray.origin;
         d = gaze.ray.direction;
         e1 = e2 = Vector3.Zero;
-        var length = d.Length();
+        float length = d.Length();
         if (gaze.is_valid != 1 || !float.IsFinite(length) || length < 1e-6f || !IsFinite(origin))
         {
             return false;
@@ -356,7 +356,7 @@ internal static class FovixGeometry
     private static bool TryPerpendicular(Vector3 d, Vector3 hint, out Vector3 result)
     {
         result = hint - d * Vector3.Dot(hint, d);
-        var length = result.Length();
+        float length = result.Length();
         if (!float.IsFinite(length) || length < 1e-4f)
         {
             result = Vector3.Zero;
@@ -383,8 +383,8 @@ internal static class FovixGeometry
     private static void ClosestOnSegmentToOrigin(double ax, double ay, double bx, double by, out double x, out double y)
     {
         double dx = bx - ax, dy = by - ay;
-        var lengthSquared = dx * dx + dy * dy;
-        var t = lengthSquared > 0 ? Math.Clamp(-(ax * dx + ay * dy) / lengthSquared, 0, 1) : 0;
+        double lengthSquared = dx * dx + dy * dy;
+        double t = lengthSquared > 0 ? Math.Clamp(-(ax * dx + ay * dy) / lengthSquared, 0, 1) : 0;
         x = ax + dx * t;
         y = ay + dy * t;
     }
@@ -401,7 +401,7 @@ internal static class FovixGeometry
         var o = worldToLocal.TransformPoint(origin);
         var dir = worldToLocal.TransformDirection(d);
         float tMin = 0f, tMax = float.PositiveInfinity;
-        for (var axis = 0; axis < 3; axis++)
+        for (int axis = 0; axis < 3; axis++)
         {
             float oa = o[axis], da = dir[axis], min = lo[axis], max = hi[axis];
             if (MathF.Abs(da) < 1e-12f)
@@ -412,8 +412,8 @@ internal static class FovixGeometry
                 }
                 continue;
             }
-            var t1 = (min - oa) / da;
-            var t2 = (max - oa) / da;
+            float t1 = (min - oa) / da;
+            float t2 = (max - oa) / da;
             if (t1 > t2)
             {
                 (t1, t2) = (t2, t1);

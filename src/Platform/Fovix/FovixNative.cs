@@ -54,7 +54,7 @@ public static unsafe class FovixNative
         {
             return Fovix_Error.ThreadPool;
         }
-        var handle = (nint)Interlocked.Increment(ref s_lastHandle);
+        nint handle = (nint)Interlocked.Increment(ref s_lastHandle);
         lock (s_contextsLock)
         {
             s_contexts.Add(handle, new FovixCore(in options));
@@ -172,7 +172,7 @@ public static unsafe class FovixNative
         {
             return Fovix_Error.IndexOutOfBounds;
         }
-        var count = (int)candidatesCount;
+        int count = (int)candidatesCount;
         return core.Process(in deviceData, in raycastResult, candidates[..count], candidateResults[..count]);
     }
 
@@ -189,7 +189,7 @@ public static unsafe class FovixNative
         {
             return Fovix_Error.IndexOutOfBounds;
         }
-        var count = (int)candidatesCount;
+        int count = (int)candidatesCount;
         return fovix_process(context, in *deviceData, in *raycastResult, candidatesCount,
             new ReadOnlySpan<Fovix_Candidate>(candidates, count), new Span<Fovix_CandidateResult>(candidateResults, count));
     }
@@ -207,7 +207,7 @@ public static unsafe class FovixNative
         }
         Span<System.Numerics.Vector3> world = stackalloc System.Numerics.Vector3[8];
         FovixGeometry.GetWorldCorners(in candidate, world);
-        for (var i = 0; i < 8; i++)
+        for (int i = 0; i < 8; i++)
         {
             corners[i] = world[i];
         }

@@ -58,7 +58,7 @@ public sealed class SimulatedHeadset : IHeadsetSdk
     {
         lock (_lock)
         {
-            for (var i = 0; i < _held.Length; i++)
+            for (int i = 0; i < _held.Length; i++)
             {
                 _held[i] = _heldPending[i];
                 _down[i] = _downPending[i];
@@ -86,7 +86,7 @@ public sealed class SimulatedHeadset : IHeadsetSdk
     {
         lock (_lock)
         {
-            var i = Slot(controllerIndex, key);
+            int i = Slot(controllerIndex, key);
             if (_heldPending[i] == held)
             {
                 return;

@@ -49,7 +49,7 @@ public sealed class ScriptedOpenVrRuntime : IOpenVrRuntime
         ThrowIfFailing();
         LastUniverse = universe;
         LastPredictedSecondsFromNow = predictedSecondsFromNow;
-        var count = Math.Min(poses.Length, _poses.Length);
+        int count = Math.Min(poses.Length, _poses.Length);
         _poses.AsSpan(0, count).CopyTo(poses);
         poses[count..].Clear();
         if (count > 0 && HeadsetPoseAt != null)

@@ -79,7 +79,7 @@ public sealed class GazeNoise
 
             // Jitter per axis is σ/√2, so the root-mean-square distance from the offset gaze is σ.
             double sigma = _level.JitterDegrees / Math.Sqrt(2);
-            NextGaussianPair(out var gx, out var gy);
+            NextGaussianPair(out double gx, out double gy);
             double tx = _level.OffsetDegrees * Math.Cos(_offsetAngle) + gx * sigma;
             double ty = _level.OffsetDegrees * Math.Sin(_offsetAngle) + gy * sigma;
             if (blinking) return false;

@@ -41,10 +41,10 @@ public readonly record struct GazeNoiseLevel(string Name, float OffsetDegrees, f
             case "median": return Median;
             case "poor": return Poor;
         }
-        var parts = text.Split(',');
+        string[] parts = text.Split(',');
         if (parts.Length != 2) return null;
-        if (!float.TryParse(parts[0].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var offset)) return null;
-        if (!float.TryParse(parts[1].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var jitter)) return null;
+        if (!float.TryParse(parts[0].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float offset)) return null;
+        if (!float.TryParse(parts[1].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float jitter)) return null;
         if (!float.IsFinite(offset) || !float.IsFinite(jitter)) return null;
         if (offset is < 0f or > MaximumDegrees || jitter is < 0f or > MaximumDegrees) return null;
         var level = new GazeNoiseLevel("custom", offset, jitter);

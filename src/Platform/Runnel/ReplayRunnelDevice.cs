@@ -29,8 +29,8 @@ public sealed class ReplayRunnelDevice : RunnelDevice
     {
         _samples = samples;
         _clock = clock ?? StopwatchRunnelClock.Instance;
-        var n = _samples.Length;
-        var span = n > 1 ? _samples[^1].TimestampUs - _samples[0].TimestampUs : 0;
+        int n = _samples.Length;
+        long span = n > 1 ? _samples[^1].TimestampUs - _samples[0].TimestampUs : 0;
         // One average sample interval closes the loop, so the first sample does not repeat the last one's time.
         _cycleLengthUs = Math.Max(1, span + (n > 1 ? span / (n - 1) : 1_000_000 / SimulatedHmdTracker.SampleRateHz));
     }
@@ -67,8 +67,8 @@ public sealed class ReplayRunnelDevice : RunnelDevice
             {
                 return 0;
             }
-            var now = _clock.NowMicroseconds;
-            var count = 0;
+            long now = _clock.NowMicroseconds;
+            int count = 0;
             while (count < destination.Length)
             {
                 if (_index >= _samples.Length)
@@ -80,7 +80,7 @@ public sealed class ReplayRunnelDevice : RunnelDevice
                     _index = 0;
                     _cycleOffsetUs += _cycleLengthUs;
                 }
-                var timestamp = _samples[_index].TimestampUs + _cycleOffsetUs;
+                long timestamp = _samples[_index].TimestampUs + _cycleOffsetUs;
                 if (!_anchored)
                 {
                     _anchorClockUs = now;

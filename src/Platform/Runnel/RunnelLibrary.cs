@@ -36,14 +36,14 @@ public sealed class RunnelLibrary
         {
             return vireo_error_t.VIREO_ERROR_INVALID_PARAMETER;
         }
-        foreach (var device in context.Devices.ToArray())
+        foreach (nint device in context.Devices.ToArray())
         {
             if (TryGet(device, out RunnelDeviceContext? d) && d.InCallbacks)
             {
                 return vireo_error_t.VIREO_ERROR_CALLBACK_IN_PROGRESS;
             }
         }
-        foreach (var device in context.Devices)
+        foreach (nint device in context.Devices)
         {
             Unregister(device);
         }
@@ -153,7 +153,7 @@ public sealed class RunnelLibrary
         {
             return vireo_error_t.VIREO_ERROR_CONNECTION_FAILED;
         }
-        var count = context.Device.ReadSamples(context.Batch);
+        int count = context.Device.ReadSamples(context.Batch);
         var callback = context.Callback;
         if (callback == null)
         {
@@ -162,7 +162,7 @@ public sealed class RunnelLibrary
         context.InCallbacks = true;
         try
         {
-            for (var i = 0; i < count; i++)
+            for (int i = 0; i < count; i++)
             {
                 callback(in context.Batch[i], context.UserData);
             }
@@ -241,7 +241,7 @@ public sealed class RunnelLibrary
 
     private nint Register(object context)
     {
-        var handle = (nint)Interlocked.Increment(ref _lastHandle);
+        nint handle = (nint)Interlocked.Increment(ref _lastHandle);
         lock (_lock)
         {
             _handles.Add(handle, context);
@@ -262,7 +262,7 @@ public sealed class RunnelLibrary
     {
         lock (_lock)
         {
-            _handles.TryGetValue(handle, out var found);
+            _handles.TryGetValue(handle, out object? found);
             context = found as T;
             return context != null;
         }

@@ -35,13 +35,13 @@ public static class RunnelReplayCsv
     public static RunnelReplaySample[] Read(TextReader reader, Action<string>? warning = null, int expectedSamples = 0)
     {
         var samples = new List<RunnelReplaySample>(expectedSamples);
-        var lineNumber = 0;
-        var sawHeader = false;
+        int lineNumber = 0;
+        bool sawHeader = false;
         var buffer = new StringBuilder();
-        while (ReadLine(reader, buffer, out var terminated) is { } line)
+        while (ReadLine(reader, buffer, out bool terminated) is { } line)
         {
             lineNumber++;
-            var text = line.Trim();
+            string text = line.Trim();
             if (text.Length == 0 || text.StartsWith('#'))
             {
                 continue;
@@ -87,7 +87,7 @@ public static class RunnelReplayCsv
         {
             var o = sample.GazeOriginCombinedMm;
             var d = sample.GazeDirectionCombined;
-            var valid = sample.gaze_origin_combined_validity == vireo_validity_t.VIREO_VALIDITY_VALID
+            bool valid = sample.gaze_origin_combined_validity == vireo_validity_t.VIREO_VALIDITY_VALID
                 && sample.gaze_direction_combined_validity == vireo_validity_t.VIREO_VALIDITY_VALID;
             writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{sample.timestamp_us},{o.X:R},{o.Y:R},{o.Z:R},{d.X:R},{d.Y:R},{d.Z:R},{(valid ? 1 : 0)}"));
@@ -98,10 +98,10 @@ public static class RunnelReplayCsv
     internal static string Quote(string value)
     {
         var sb = new StringBuilder();
-        var n = Math.Min(value.Length, QuoteLength);
-        for (var i = 0; i < n; i++)
+        int n = Math.Min(value.Length, QuoteLength);
+        for (int i = 0; i < n; i++)
         {
-            var c = value[i];
+            char c = value[i];
             if (char.IsControl(c))
             {
                 sb.Append("\\x").Append(((int)c).ToString("X2", CultureInfo.InvariantCulture));
@@ -121,7 +121,7 @@ public static class RunnelReplayCsv
     // A line that stops before its last value: too few values, or the last one empty.
     private static bool IsCutOff(string text)
     {
-        var commas = text.AsSpan().Count(',');
+        int commas = text.AsSpan().Count(',');
         return commas < ColumnCount - 1 || (commas == ColumnCount - 1 && text.EndsWith(','));
     }
 
@@ -153,25 +153,25 @@ public static class RunnelReplayCsv
 
     private static RunnelReplaySample ParseLine(string text, int lineNumber)
     {
-        var fields = text.Split(',');
+        string[] fields = text.Split(',');
         if (fields.Length != ColumnCount)
         {
             throw new RunnelReplayFormatException(lineNumber, $"expected {ColumnCount} comma-separated values but found {fields.Length}.");
         }
-        if (!long.TryParse(fields[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var timestamp))
+        if (!long.TryParse(fields[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long timestamp))
         {
             throw new RunnelReplayFormatException(lineNumber, $"timestamp_us \"{Quote(fields[0].Trim())}\" is not a whole number.");
         }
         Span<float> values = stackalloc float[6];
-        for (var i = 0; i < 6; i++)
+        for (int i = 0; i < 6; i++)
         {
-            var field = fields[i + 1].Trim();
+            string field = fields[i + 1].Trim();
             if (!float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]))
             {
                 throw new RunnelReplayFormatException(lineNumber, $"{s_columns[i + 1]} \"{Quote(field)}\" is not a finite number.");
             }
         }
-        var valid = fields[7].Trim() switch
+        bool valid = fields[7].Trim() switch
         {
             "1" => true,
             "0" => false,
@@ -188,7 +188,7 @@ public static class RunnelReplayCsv
     // Scaled by its largest component first, so the squares neither underflow (1e-30) nor overflow (1e38).
     private static Vector3 Normalise(Vector3 v)
     {
-        var largest = MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+        float largest = MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
         return largest > 0f ? Vector3.Normalize(v / largest) : Vector3.Zero;
     }
 }

@@ -36,7 +36,7 @@ public sealed class ScriptedRunnelDevice : RunnelDevice
     {
         lock (_lock)
         {
-            var count = 0;
+            int count = 0;
             while (count < destination.Length && _pending.TryDequeue(out var sample))
             {
                 destination[count++] = sample;

@@ -86,16 +86,16 @@ public sealed class SimulatedHmdTracker : RunnelDevice
         }
         lock (_lock)
         {
-            var now = _clock.NowMicroseconds;
+            long now = _clock.NowMicroseconds;
             if (!_anchored)
             {
                 _anchorUs = now;
                 _nextIndex = 0;
                 _anchored = true;
             }
-            var latestDue = (now - _anchorUs) * SampleRateHz / 1_000_000;
+            long latestDue = (now - _anchorUs) * SampleRateHz / 1_000_000;
             _nextIndex = Math.Max(_nextIndex, latestDue - MaxBacklog + 1);
-            var count = 0;
+            int count = 0;
             while (_nextIndex <= latestDue && count < destination.Length)
             {
                 Fill(ref destination[count++], _anchorUs + _nextIndex * 1_000_000 / SampleRateHz);
@@ -119,8 +119,8 @@ public sealed class SimulatedHmdTracker : RunnelDevice
         sample = default;
         sample.timestamp_us = timestampUs;
 
-        var length = _direction.Length();
-        var directionValid = _valid && float.IsFinite(length) && length > 1e-6f;
+        float length = _direction.Length();
+        bool directionValid = _valid && float.IsFinite(length) && length > 1e-6f;
         var direction = directionValid ? _direction / length : Vector3.Zero;
         bool eyesOpen = true;
         if (directionValid && Noise is { } noise)
@@ -130,7 +130,7 @@ public sealed class SimulatedHmdTracker : RunnelDevice
         }
         FillEye(ref sample.left, _leftBlinking || !eyesOpen);
         FillEye(ref sample.right, _rightBlinking || !eyesOpen);
-        var originValid = _valid && eyesOpen && float.IsFinite(_originMm.X) && float.IsFinite(_originMm.Y) && float.IsFinite(_originMm.Z);
+        bool originValid = _valid && eyesOpen && float.IsFinite(_originMm.X) && float.IsFinite(_originMm.Y) && float.IsFinite(_originMm.Z);
         sample.gaze_origin_combined_validity = Validity(originValid);
         sample.GazeOriginCombinedMm = _originMm;
         sample.gaze_direction_combined_validity = Validity(directionValid);

@@ -81,7 +81,7 @@ public unsafe struct vireo_device_info_t
     private static string Read(byte* field, int length)
     {
         var span = new ReadOnlySpan<byte>(field, length);
-        var end = span.IndexOf((byte)0);
+        int end = span.IndexOf((byte)0);
         return Encoding.UTF8.GetString(end < 0 ? span : span[..end]);
     }
 
@@ -90,7 +90,7 @@ public unsafe struct vireo_device_info_t
     {
         var span = new Span<byte>(field, length);
         span.Clear();
-        var bytes = Encoding.UTF8.GetBytes(value);
+        byte[] bytes = Encoding.UTF8.GetBytes(value);
         bytes.AsSpan(0, Math.Min(bytes.Length, length - 1)).CopyTo(span);
     }
 }

@@ -46,8 +46,14 @@ public sealed class Gradient
             int i = 0;
             while (i < c.Length && c[i].Time < t) i++;
             Color col;
-            if (i == 0) col = c[0].Color;
-            else if (i == c.Length) col = c[^1].Color;
+            if (i == 0)
+            {
+                col = c[0].Color;
+            }
+            else if (i == c.Length)
+            {
+                col = c[^1].Color;
+            }
             else
             {
                 var lo = c[i - 1];
@@ -62,8 +68,14 @@ public sealed class Gradient
         {
             int i = 0;
             while (i < a.Length && a[i].Time < t) i++;
-            if (i == 0) alpha = a[0].Alpha;
-            else if (i == a.Length) alpha = a[^1].Alpha;
+            if (i == 0)
+            {
+                alpha = a[0].Alpha;
+            }
+            else if (i == a.Length)
+            {
+                alpha = a[^1].Alpha;
+            }
             else
             {
                 var lo = a[i - 1];

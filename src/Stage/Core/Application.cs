@@ -40,7 +40,7 @@ public static class Application
 
     private static string DefaultPersistentDataPath()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root)) root = Path.GetTempPath();
         return Path.Combine(root, CompanyName, ProductName);
     }

@@ -152,7 +152,7 @@ public sealed class Runtime : IDisposable
         Quit();
         for (int i = _slots.Length - 1; i >= 0; i--)
         {
-            var value = _slots[i];
+            object? value = _slots[i];
             _slots[i] = null;
             if (value is IDisposable d)
                 try { d.Dispose(); } catch (Exception ex) { Log.Exception(ex); }
@@ -263,7 +263,10 @@ public sealed class Runtime : IDisposable
             if (_deferDepth > 0) { CollectForDeferredWake(o); return; }
             ActivateTree(o);
         }
-        else DeactivateTree(o);
+        else
+        {
+            DeactivateTree(o);
+        }
     }
 
     private void CollectForDeferredWake(SceneObject o)
@@ -388,9 +391,13 @@ public sealed class Runtime : IDisposable
         // Hooks below may add, destroy or move things: walk snapshots and guard against a second pass.
         foreach (var o in objects) o.Destroying = true;
         foreach (var o in objects)
+        {
             foreach (var c in o.ComponentList.ToArray())
                 if (c.EnableCalled) Disable(c);
+        }
+
         foreach (var o in objects)
+        {
             foreach (var c in o.ComponentList.ToArray())
             {
                 if (c.IsDestroyed) continue;
@@ -399,6 +406,8 @@ public sealed class Runtime : IDisposable
                     try { c.OnDestroy(); } catch (Exception ex) { Log.Exception(ex, c.SceneObject); }
                 c.ReleaseOwned(Until.Destroy);
             }
+        }
+
         var parent = root.Transform.Parent;
         if (parent is not null) parent.ChildList.Remove(root.Transform);
         else root.OwnerScene?.RemoveRootOrNothing(root);

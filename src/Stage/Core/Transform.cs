@@ -108,7 +108,10 @@ public class Transform : Component
         {
             Position = wp;
             Rotation = wr;
-            if (parent is null) LocalScale = ws;
+            if (parent is null)
+            {
+                LocalScale = ws;
+            }
             else
             {
                 // Each world axis, taken into the parent's space, measured along the matching local axis:

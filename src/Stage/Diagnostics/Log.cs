@@ -22,7 +22,7 @@ public static class Log
     {
         if (EchoToConsole)
         {
-            var line = e.ToString();
+            string line = e.ToString();
             if (e.Exception is not null) line += Environment.NewLine + e.Exception.StackTrace;
             Console.WriteLine(line);
         }

@@ -98,9 +98,9 @@ public sealed class InputState
     {
         get
         {
-            foreach (var d in _down) if (d) return true;
-            foreach (var d in _mouseDown) if (d) return true;
-            foreach (var d in _joyDown) if (d) return true;
+            foreach (bool d in _down) if (d) return true;
+            foreach (bool d in _mouseDown) if (d) return true;
+            foreach (bool d in _joyDown) if (d) return true;
             return false;
         }
     }

@@ -79,7 +79,10 @@ internal sealed class ColliderTree
 
         if (c.DirtySlot >= 0) c.DirtySlot = Pull(_dirty, ref _dirtyCount, c.DirtySlot, static (x, i) => x.DirtySlot = i);
         if (c.WatchSlot >= 0) c.WatchSlot = Pull(_watched, ref _watchedCount, c.WatchSlot, static (x, i) => x.WatchSlot = i);
-        if (c.LooseSlot >= 0) c.LooseSlot = Pull(_loose, ref _looseCount, c.LooseSlot, static (x, i) => x.LooseSlot = i);
+        if (c.LooseSlot >= 0)
+        {
+            c.LooseSlot = Pull(_loose, ref _looseCount, c.LooseSlot, static (x, i) => x.LooseSlot = i);
+        }
         else if (c.TreeSlot >= 0)
         {
             _items[c.TreeSlot] = null;

@@ -38,7 +38,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
     {
         ArgumentNullException.ThrowIfNull(layerNames);
         int mask = 0;
-        foreach (var name in layerNames)
+        foreach (string name in layerNames)
         {
             int l = NameToLayer(name);
             if (l >= 0) mask |= 1 << l;
@@ -74,7 +74,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
 
     private static string?[] CreateNames()
     {
-        var names = new string?[32];
+        string?[] names = new string?[32];
         names[DefaultLayer] = "Default";
         names[IgnoreRaycastLayer] = "Ignore Raycast";
         names[UILayer] = "UI";

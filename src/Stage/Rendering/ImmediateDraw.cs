@@ -41,8 +41,10 @@ public static class ImmediateDraw
         if (corners.Length < 8) throw new ArgumentException("A box needs 8 corners.", nameof(corners));
         var target = Target();
         for (int f = 0; f < s_faces.Length; f += 4)
+        {
             target.Add(new ImmediateCommand(ImmediateCommandKind.Quad,
                 corners[s_faces[f]], corners[s_faces[f + 1]], corners[s_faces[f + 2]], corners[s_faces[f + 3]], color));
+        }
     }
 
     private static List<ImmediateCommand> Target() =>

@@ -126,7 +126,7 @@ public class Material : StageObject
 
     public float GetFloat(string name)
     {
-        if (_floats.TryGetValue(name, out var f)) return f;
+        if (_floats.TryGetValue(name, out float f)) return f;
         return _shader.TryGetFloatDefault(name, out f) ? f : 0f;
     }
 
@@ -203,7 +203,7 @@ public class Material : StageObject
         {
             ArgumentNullException.ThrowIfNull(value);
             _keywords.Clear();
-            foreach (var k in value) if (!string.IsNullOrEmpty(k)) _keywords.Add(k);
+            foreach (string k in value) if (!string.IsNullOrEmpty(k)) _keywords.Add(k);
             Version++;
         }
     }

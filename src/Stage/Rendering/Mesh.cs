@@ -36,7 +36,7 @@ public sealed class Mesh : StageObject
         _normals = (Vector3[])source._normals.Clone();
         _uv = (Vector2[])source._uv.Clone();
         _subMeshes.Clear();
-        foreach (var s in source._subMeshes) _subMeshes.Add((int[])s.Clone());
+        foreach (int[] s in source._subMeshes) _subMeshes.Add((int[])s.Clone());
         _bounds = source._bounds;
     }
 
@@ -108,10 +108,10 @@ public sealed class Mesh : StageObject
         get
         {
             int total = 0;
-            foreach (var s in _subMeshes) total += s.Length;
-            var all = new int[total];
+            foreach (int[] s in _subMeshes) total += s.Length;
+            int[] all = new int[total];
             int at = 0;
-            foreach (var s in _subMeshes) { s.CopyTo(all, at); at += s.Length; }
+            foreach (int[] s in _subMeshes) { s.CopyTo(all, at); at += s.Length; }
             return all;
         }
         set
@@ -149,7 +149,10 @@ public sealed class Mesh : StageObject
 
     public void RecalculateBounds()
     {
-        if (_vertices.Length == 0) _bounds = default;
+        if (_vertices.Length == 0)
+        {
+            _bounds = default;
+        }
         else
         {
             var min = _vertices[0];
@@ -168,13 +171,16 @@ public sealed class Mesh : StageObject
     public void RecalculateNormals()
     {
         var n = new Vector3[_vertices.Length];
-        foreach (var tris in _subMeshes)
+        foreach (int[] tris in _subMeshes)
+        {
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
                 int a = tris[i], b = tris[i + 1], c = tris[i + 2];
                 var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
                 n[a] += face; n[b] += face; n[c] += face;
             }
+        }
+
         for (int i = 0; i < n.Length; i++) n[i] = Vectors.NormalizedOrZero(n[i]);
         _normals = n;
         Version++;
@@ -211,8 +217,10 @@ public sealed class Mesh : StageObject
     {
         if (indices.Length % 3 != 0) throw new ArgumentException($"Triangle lists hold three indices per triangle; got {indices.Length}.");
         foreach (int i in indices)
+        {
             if ((uint)i >= (uint)_vertices.Length)
                 throw new ArgumentOutOfRangeException(nameof(indices), i, $"Index outside the {_vertices.Length} vertices.");
+        }
     }
 
     private int CheckSubMesh(int subMesh)
@@ -225,13 +233,17 @@ public sealed class Mesh : StageObject
     private void DropOutOfRangeTriangles()
     {
         for (int s = 0; s < _subMeshes.Count; s++)
+        {
             foreach (int i in _subMeshes[s])
+            {
                 if ((uint)i >= (uint)_vertices.Length)
                 {
                     Log.Warning($"Mesh '{Name}': sub-mesh {s} referred to vertices that are gone; its triangles were cleared.", this);
                     _subMeshes[s] = Array.Empty<int>();
                     break;
                 }
+            }
+        }
     }
 
     // ---- built-in shapes (shared) ----

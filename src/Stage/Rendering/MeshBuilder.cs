@@ -77,18 +77,24 @@ internal sealed class MeshBuilder
         const float size = 10f;
         var b = new MeshBuilder();
         for (int z = 0; z <= cells; z++)
+        {
             for (int x = 0; x <= cells; x++)
             {
                 float u = x / (float)cells, v = z / (float)cells;
                 b.Add(new Vector3((u - 0.5f) * size, 0, (v - 0.5f) * size), Vector3.UnitY, new Vector2(u, v));
             }
+        }
+
         for (int z = 0; z < cells; z++)
+        {
             for (int x = 0; x < cells; x++)
             {
                 int bl = z * (cells + 1) + x;
                 int tl = bl + cells + 1;
                 b.Quad(bl, tl, tl + 1, bl + 1);
             }
+        }
+
         return b.Build("Plane");
     }
 
@@ -166,6 +172,7 @@ internal sealed class MeshBuilder
     {
         int start = _v.Count;
         foreach (var row in rows)
+        {
             for (int j = 0; j <= segments; j++)
             {
                 float phi = 2f * MathF.PI * j / segments;
@@ -173,13 +180,17 @@ internal sealed class MeshBuilder
                 var p = n * radius + new Vector3(0, row.Offset, 0);
                 Add(p, Vectors.NormalizedOrZero(n), new Vector2(j / (float)segments, row.V));
             }
+        }
+
         int stride = segments + 1;
         for (int i = 0; i + 1 < rows.Count; i++)
+        {
             for (int j = 0; j < segments; j++)
             {
                 int top = start + i * stride + j;
                 int bottom = top + stride;
                 Quad(bottom, top, top + 1, bottom + 1);
             }
+        }
     }
 }

@@ -148,7 +148,11 @@ public sealed class ParticleEmitter : Component
                 }
             }
         }
-        else _emitDebt = 0;
+        else
+        {
+            _emitDebt = 0;
+        }
+
         _lastEmitPosition = origin;
         _hasLastEmitPosition = true;
         Publish();

@@ -79,7 +79,7 @@ public sealed class Routine
             }
             if (IsFinished) return false; // stopped from inside its own body
             if (!moved) { _stack.Pop(); continue; }
-            var y = top.Current;
+            object y = top.Current;
             if (y is IEnumerator nested) { _stack.Push(nested); continue; }
             Waiting = y;
             Phase = y is YieldInstruction yi ? yi.Phase : RoutinePhase.AfterUpdate;

@@ -225,11 +225,14 @@ public sealed class SceneRegistry
     internal SceneObject? FindObject(Func<SceneObject, bool> match)
     {
         foreach (var s in SearchOrder())
+        {
             foreach (var r in s.AllRoots)
             {
                 var f = FindIn(r, match);
                 if (f is not null) return f;
             }
+        }
+
         return null;
     }
 

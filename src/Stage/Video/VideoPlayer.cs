@@ -36,7 +36,11 @@ public sealed class VideoPlayer : Component
             _time = 0;
             IsPrepared = false;
             if (_clip is null) { IsPlaying = false; IsPaused = false; }
-            else if (IsPlaying) Prepare();
+            else if (IsPlaying)
+            {
+                Prepare();
+            }
+
             if (_track is not null)
             {
                 _track.Clip = _clip?.Soundtrack;
@@ -75,12 +79,18 @@ public sealed class VideoPlayer : Component
             if (!t.IsActiveAndEnabled) return;
             if (!t.IsPlaying)
             {
-                if (t.IsPaused && !seek && Math.Abs(t.Time - at) <= TrackDrift) t.UnPause();
+                if (t.IsPaused && !seek && Math.Abs(t.Time - at) <= TrackDrift)
+                {
+                    t.UnPause();
+                }
                 else { t.Play(); t.Time = at; }
                 return;
             }
         }
-        else if (IsPaused) t.Pause();
+        else if (IsPaused)
+        {
+            t.Pause();
+        }
         else { t.Stop(); return; }
         if (seek || Math.Abs(t.Time - at) > TrackDrift && Math.Abs(t.Time - at) < sound.Length - TrackDrift) t.Time = at;
     }
@@ -181,7 +191,10 @@ public sealed class VideoPlayer : Component
             SyncTrack(seek: false);
             return;
         }
-        if (IsLooping && length > 0) _time %= length;
+        if (IsLooping && length > 0)
+        {
+            _time %= length;
+        }
         else
         {
             _time = length;

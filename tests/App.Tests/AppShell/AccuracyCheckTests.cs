@@ -40,7 +40,7 @@ public sealed class AccuracyCheckTests : EyeTrackingTestBase
         }
 
         Assert.True(check.Done);
-        var lines = check.Result.Split('\n');
+        string[] lines = check.Result.Split('\n');
         Assert.Equal("Dot 5: no data", lines[4]);
         for (int i = 0; i < 9; i++)
         {
@@ -54,7 +54,9 @@ public sealed class AccuracyCheckTests : EyeTrackingTestBase
         Assert.InRange(overall.Accuracy, offsetDegrees - 0.1f, offsetDegrees + 0.1f);
         if (offsetDegrees == 1.0f) Assert.Equal("Dot 1: 1.0° ±0.0°", lines[0]);
         if (offsetDegrees <= AccuracyMeasurement.PlausibleDegrees)
+        {
             Assert.Equal(overall.Accuracy, VireoXR.Internal.Fovix!.ExpectedAccuracyDegrees, 3);
+        }
         else
         {
             Assert.Equal(expectedBefore, VireoXR.Internal.Fovix!.ExpectedAccuracyDegrees);
@@ -73,7 +75,7 @@ public sealed class AccuracyCheckTests : EyeTrackingTestBase
         scene.StepSeconds(9 * AccuracyMeasurement.SecondsPerTarget + 0.2);
 
         Assert.True(check.Done);
-        var lines = check.Result.Split('\n');
+        string[] lines = check.Result.Split('\n');
         Assert.Equal(11, lines.Length);
         for (int i = 0; i < 9; i++) Assert.StartsWith("Dot " + (i + 1) + ": ", lines[i]);
         Assert.Equal(9, SceneObject.FindObjectsByType<Stage.UI.Image>(includeInactive: true).Count(im => im.SceneObject.Name.StartsWith("Target ")));

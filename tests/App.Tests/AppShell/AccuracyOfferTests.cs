@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stage;
 using Vireo.XR;
 using Demo.App;
@@ -20,28 +19,13 @@ public sealed class AccuracyOfferTests
 
     private static CalibrationInstructionsFlowManager Flow => SceneObject.FindFirstObjectByType<CalibrationInstructionsFlowManager>()!;
 
-    private static void LookAt(TestScene scene, Component target)
-    {
-        var screen = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
-        scene.Input.MousePosition = new Vector2(screen.X, screen.Y);
-        scene.StepSeconds(0.4);
-    }
-
-    private static void Click(TestScene scene, double hold = 0.1)
-    {
-        scene.Trigger(0, true);
-        scene.StepSeconds(hold);
-        scene.Trigger(0, false);
-        scene.Step(2);
-    }
-
     [Fact]
     public void The_check_runs_from_its_button_and_its_card_goes_on_to_the_hub()
     {
         using var scene = FirstScene();
         using var log = Log.Capture();
         var flow = Flow;
-        LookAt(scene, flow.AccuracyCheckButton!);
+        scene.LookAt(flow.AccuracyCheckButton!, 0.4);
         Assert.True(flow.AccuracyCheckButton!.IsPointedAt);
         // Held past a second: the press is the button's, not a hold to the hub, and the bar stays empty.
         scene.Trigger(0, true);
@@ -59,8 +43,8 @@ public sealed class AccuracyOfferTests
         Assert.Equal("Continue to the hub", check.ContinueLabel);
         Assert.Contains("Accuracy check: Accuracy ", log.Messages.Last(m => m.StartsWith(AccuracyCheck.Title, StringComparison.Ordinal)));
 
-        LookAt(scene, check.ContinueButton!);
-        Click(scene);
+        scene.LookAt(check.ContinueButton!, 0.4);
+        scene.Click(0.1);
         Assert.True(flow.HubRequested);
         scene.StepSeconds(1.5);
         Assert.Equal((int)DemoScene.Hub, SceneManager.GetActiveScene().BuildIndex);
@@ -72,18 +56,18 @@ public sealed class AccuracyOfferTests
     {
         using var scene = FirstScene();
         var flow = Flow;
-        LookAt(scene, flow.AccuracyCheckButton!);
-        Click(scene);
+        scene.LookAt(flow.AccuracyCheckButton!, 0.4);
+        scene.Click(0.1);
         var check = flow.Check!;
         scene.StepSeconds(2);
-        LookAt(scene, check.StopButton!);
-        Click(scene);
+        scene.LookAt(check.StopButton!, 0.4);
+        scene.Click(0.1);
         Assert.Null(flow.Check);
         Assert.True(flow.InstructionsPanel!.ActiveSelf);
         Assert.False(flow.HubRequested);
 
-        LookAt(scene, flow.SkipButton!);
-        Click(scene);
+        scene.LookAt(flow.SkipButton!, 0.4);
+        scene.Click(0.1);
         Assert.True(flow.HubRequested);
         scene.StepSeconds(1.5);
         Assert.Equal((int)DemoScene.Hub, SceneManager.GetActiveScene().BuildIndex);
@@ -94,13 +78,13 @@ public sealed class AccuracyOfferTests
     {
         using var scene = FirstScene();
         var flow = Flow;
-        LookAt(scene, flow.AccuracyCheckButton!);
-        Click(scene);
+        scene.LookAt(flow.AccuracyCheckButton!, 0.4);
+        scene.Click(0.1);
         var check = flow.Check!;
         scene.StepSeconds(9 * AccuracyMeasurement.SecondsPerTarget + 0.2);
         var first = check.Measurement;
-        LookAt(scene, check.AgainButton!);
-        Click(scene);
+        scene.LookAt(check.AgainButton!, 0.4);
+        scene.Click(0.1);
         Assert.False(check.Done);
         Assert.NotSame(first, check.Measurement);
         Assert.Same(check, flow.Check);
@@ -125,8 +109,8 @@ public sealed class AccuracyOfferTests
         Assert.Equal(AccuracyCheck.CloseLabel, check.ContinueLabel);
 
         // A long press on its button closes it and is no hold to the hub.
-        LookAt(scene, check.ContinueButton!);
-        Click(scene, hold: 1.3);
+        scene.LookAt(check.ContinueButton!, 0.4);
+        scene.Click(1.3);
         Assert.Null(AccuracyCheck.Current);
         Assert.False(flow.HubRequested);
         Assert.True(flow.InstructionsPanel.ActiveSelf);

@@ -12,7 +12,7 @@ public sealed class SceneUtilityTests
     {
         using var scene = new TestScene(TestScenes.Catalogue());
         scene.Load(DemoScene.Calibrate);
-        var names = new[] { "Ada", "Bo", "Cy", "Di", "Ed" };
+        string[] names = new[] { "Ada", "Bo", "Cy", "Di", "Ed" };
         var credits = new SceneObject("Credits").AddComponent<RandomizeCredits>();
         credits._nameList = names.ToList();
         credits._textColumn1 = new SceneObject("C1").AddComponent<Text>();
@@ -20,8 +20,8 @@ public sealed class SceneUtilityTests
 
         scene.Step();
 
-        var column1 = credits._textColumn1.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var column2 = credits._textColumn2.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string[] column1 = credits._textColumn1.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string[] column2 = credits._textColumn2.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, column1.Length);
         Assert.Equal(3, column2.Length);
         Assert.EndsWith("\n", credits._textColumn2.Content);

@@ -33,7 +33,7 @@ public sealed class LayeringTests
     public static string? LayerOf(IType type)
     {
         if (!IsIn(type, AppAssembly) || type.Name.StartsWith('<')) return null;
-        var ns = NamespaceOf(type);
+        string ns = NamespaceOf(type);
         if (ns.Length == 0) return GlobalEyeTracking.Contains(type.Name.Split('`')[0]) ? "eyetracking" : "(global)";
         if (Under(ns, "Vireo")) return "eyetracking";
         if (Under(ns, "CorvidVR")) return "input";
@@ -57,7 +57,7 @@ public sealed class LayeringTests
     [MemberData(nameof(LayersBelowTheTop))]
     public void A_layer_references_no_layer_above_it(string layer)
     {
-        var above = Layers[(Array.IndexOf(Layers, layer) + 1)..];
+        string[] above = Layers[(Array.IndexOf(Layers, layer) + 1)..];
         IArchRule rule = Types().That().FollowCustomPredicate(t => LayerOf(t) == layer, "are in the App's " + layer + " layer")
             .Should().NotDependOnAny(Types().That().FollowCustomPredicate(t => LayerOf(t) is { } l && above.Contains(l),
                 "are in the App's " + string.Join(", ", above) + " layers"));

@@ -214,7 +214,10 @@ public sealed class GazeModifierTests : EyeTrackingTestBase
             modifier.Modify(local, Vectors.Forward);
             var worldBefore = world.GazeRay;
             modifier.Modify(world, Towards(30f));
-            if (world.GazeRay.IsValid) worldKept = true;
+            if (world.GazeRay.IsValid)
+            {
+                worldKept = true;
+            }
             else if (worldKept)
             {
                 worldDrops++;

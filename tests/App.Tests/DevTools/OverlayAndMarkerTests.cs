@@ -78,7 +78,7 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
         Assert.All(commands.Skip(1).Take(6), q => Assert.Equal(overlay.MainFocusedObjectColor, q.Color));
         Assert.All(commands.Skip(7).Take(6), q => Assert.Equal(overlay.FocusableObjectColor, q.Color));
         // the first box spans the candidate's world box
-        var xs = commands.Skip(1).Take(6).SelectMany(q => new[] { q.A.X, q.B.X, q.C.X, q.D.X }).ToArray();
+        float[] xs = commands.Skip(1).Take(6).SelectMany(q => new[] { q.A.X, q.B.X, q.C.X, q.D.X }).ToArray();
         Assert.Equal((-0.5f, 0.5f), (xs.Min(), xs.Max()));
         var line = commands[^1];
         Assert.Equal((ImmediateCommandKind.Line, new Vector3(0, 1.6f, 0), new Vector3(0, 1.6f, 10), Color.Yellow), (line.Kind, line.A, line.B, line.Color));

@@ -45,6 +45,7 @@ public sealed class PercentileTableTests
     public void Accuracy_rises_with_percentile_and_angle_except_at_25_degrees_for_percentile_96()
     {
         for (int p = 1; p <= 99; p++)
+        {
             for (int i = 0; i < 4; i++)
             {
                 if (p > 1) Assert.True(Row(p, Angles[i]).Accuracy > Row(p - 1, Angles[i]).Accuracy, $"P{p} at {Angles[i]}°");
@@ -52,6 +53,7 @@ public sealed class PercentileTableTests
                 bool rises = Row(p, Angles[i]).Accuracy > Row(p, Angles[i - 1]).Accuracy;
                 Assert.True(p == 96 && i == 3 ? !rises : rises, $"P{p} from {Angles[i - 1]}° to {Angles[i]}°");
             }
+        }
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class CinemaHostTests
         try
         {
             string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
-            var script = Path.Combine(dir.FullName, "cinema.txt");
+            string script = Path.Combine(dir.FullName, "cinema.txt");
             File.WriteAllLines(script,
             [
                 $"0.5 move {EntertainmentButton}",
@@ -62,28 +62,34 @@ public sealed class CinemaHostTests
             var (exit, stdout, stderr) = Run(script);
 
             Assert.True(exit == 0, $"exit {exit}\n{stderr}\n{stdout}");
-            foreach (var name in new[] { "library", "information", "playing-1", "playing-2", "heat-map" })
+            foreach (string? name in new[] { "library", "information", "playing-1", "playing-2", "heat-map" })
                 Assert.True(File.Exists(Shot(name)), name + " screenshot missing:\n" + stdout);
             Assert.DoesNotContain(stdout.Split('\n'), l => l.StartsWith("Error", StringComparison.Ordinal));
 
             // The movie moved between the two frames a second apart (the screen's middle region).
-            var a = PngImage.Load(Shot("playing-1"));
-            var b = PngImage.Load(Shot("playing-2"));
+            var a = TestPicture.Load(Shot("playing-1"));
+            var b = TestPicture.Load(Shot("playing-2"));
             int changed = 0;
             for (int y = 200; y < 420; y += 4)
+            {
                 for (int x = 420; x < 860; x += 4)
-                    if (Diff(a[x, y], b[x, y]) > 24) changed++;
+                    if (TestPicture.Difference(a[x, y], b[x, y]) > 24) changed++;
+            }
+
             Assert.True(changed > 200, $"only {changed} samples changed between the playing frames");
 
             // A hot (red) marker sits where the pointer rested on the library.
-            var heat = PngImage.Load(Shot("heat-map"));
+            var heat = TestPicture.Load(Shot("heat-map"));
             bool hot = false;
             for (int y = RestY - 12; y <= RestY + 12 && !hot; y++)
+            {
                 for (int x = RestX - 12; x <= RestX + 12 && !hot; x++)
                 {
                     var (r, g, bl) = heat[x, y];
                     hot = r > 170 && g < 110 && bl < 110;
                 }
+            }
+
             Assert.True(hot, "no heat-map marker where the pointer rested:\n" + stdout);
 
             // Movie frames go up only when the 30 fps picture changes, not with every 60 Hz frame.
@@ -98,9 +104,6 @@ public sealed class CinemaHostTests
             try { dir.Delete(recursive: true); } catch (IOException) { }
         }
     }
-
-    private static int Diff((byte R, byte G, byte B) p, (byte R, byte G, byte B) q) =>
-        Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
 
     private static (int Exit, string Stdout, string Stderr) Run(string script) =>
         DesktopHostPaths.Run(8, "--scene", "1", "--script", script, "--fixed-dt", DesktopHostPaths.SixtiethOfASecond,

@@ -13,7 +13,7 @@ public sealed class DesktopHostTests
     public void The_host_walks_from_the_first_scene_to_a_demonstration_and_back()
     {
         using var visit = new VisitFolder("e2e");
-        var script = visit.Script(
+        string script = visit.Script(
             "0.5 move 640 360",
             $"3.8 screenshot {visit.Shot("calibrate")}",
             "4.0 key down Space",
@@ -35,10 +35,10 @@ public sealed class DesktopHostTests
         int unload = lines.IndexOf("Unload scene 0");
         int activate = lines.IndexOf("Activate scene 1");
         Assert.True(unload >= 0 && activate > unload, "scene switch lines missing or out of order:\n" + stdout);
-        foreach (var name in new[] { "calibrate", "hub", "entertainment", "hub-again" })
+        foreach (string? name in new[] { "calibrate", "hub", "entertainment", "hub-again" })
             Assert.True(File.Exists(visit.Shot(name)), name + " screenshot missing:\n" + stdout);
 
-        var hashes = new[] { "calibrate", "hub", "entertainment" }.Select(n => visit.Hash(n)).ToArray();
+        string[] hashes = new[] { "calibrate", "hub", "entertainment" }.Select(n => visit.Hash(n)).ToArray();
         Assert.Equal(3, hashes.Distinct().Count());
         Assert.NotEqual(visit.Hash("entertainment"), visit.Hash("hub-again"));
     }

@@ -10,7 +10,7 @@ public sealed class GazeRecordingHostTests
     {
         using var visit = new VisitFolder("rec-e2e");
         // At 640x360: the first scene, the hub's cards from the middle one to the left one, a click, and back.
-        var script = visit.Script(
+        string script = visit.Script(
             "0.5 move 320 180",
             "2.0 key down Space",
             "3.4 key up Space",
@@ -24,7 +24,7 @@ public sealed class GazeRecordingHostTests
             "10.7 key up Alpha1",
             "12.0 move 400 199",
             "12.5 quit");
-        var recording = visit.PathOf("gaze.csv");
+        string recording = visit.PathOf("gaze.csv");
 
         var recorded = Run("--script", script, "--fixed-dt", FrameTime, "--size", "640x360", "--log-focus", "--record-gaze", recording);
         Assert.True(recorded.Exit == 0, $"exit {recorded.Exit}\n{recorded.Stderr}\n{recorded.Stdout}");
@@ -35,7 +35,7 @@ public sealed class GazeRecordingHostTests
         var replayed = Run("--script", script, "--fixed-dt", FrameTime, "--size", "640x360", "--log-focus", "--gaze-replay", recording);
         Assert.True(replayed.Exit == 0, $"exit {replayed.Exit}\n{replayed.Stderr}\n{replayed.Stdout}");
 
-        var trace = Trace(recorded.Stdout);
+        string[] trace = Trace(recorded.Stdout);
         Assert.Contains(trace, l => l.StartsWith("Selected: Entertainment Button @", StringComparison.Ordinal));
         Assert.Contains(trace, l => l.StartsWith("Scene: Entertainment (#2) @", StringComparison.Ordinal));
         Assert.StartsWith("Scene: Hub (#1) @", trace.Last(l => l.StartsWith("Scene: ", StringComparison.Ordinal)));

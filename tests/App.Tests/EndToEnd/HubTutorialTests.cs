@@ -45,7 +45,7 @@ public sealed class HubTutorialTests
         scene.PadClick(0, false);
         scene.Step(3);
         Assert.Equal(TutorialButton.ActionType.Swipe, animation.Type);
-        foreach (var x in new[] { -0.8f, -0.5f, -0.2f, 0.1f, 0.4f, 0.6f })
+        foreach (float x in new[] { -0.8f, -0.5f, -0.2f, 0.1f, 0.4f, 0.6f })
         {
             scene.Sdk.SetTouchpad(0, new Vector2(x, -0.3f), true);
             scene.Step();

@@ -17,7 +17,7 @@ public sealed class SettingsHostVisitTests
     public void The_settings_visit_answers_every_control_and_logs_no_error()
     {
         using var visit = new VisitFolder("settings");
-        var script = visit.Script(
+        string script = visit.Script(
             "0.5 move 320 180", "4.0 key down Space", "5.4 key up Space",
             // The settings card opens the controller tutorial: trigger, pad click, swipe.
             $"8.0 move {SettingsCard}", "10.6 key down Space", "10.9 key up Space",
@@ -48,7 +48,7 @@ public sealed class SettingsHostVisitTests
         // The soft switches log; the button home and the operator's 4 are plain loads.
         var activations = lines.Where(l => l.StartsWith("Activate scene", StringComparison.Ordinal)).ToList();
         Assert.True(activations.SequenceEqual(["Activate scene 1", "Activate scene 4"]), "scene switches:\n" + stdout);
-        foreach (var name in new[] { "lever-off", "markers", "disconnected", "reconnected", "home", "touch" })
+        foreach (string? name in new[] { "lever-off", "markers", "disconnected", "reconnected", "home", "touch" })
             Assert.True(File.Exists(visit.Shot(name)), name + " screenshot missing:\n" + stdout);
         Assert.NotEqual(visit.Hash("disconnected"), visit.Hash("reconnected"));
         Assert.NotEqual(visit.Hash("lever-off"), visit.Hash("markers"));

@@ -19,22 +19,6 @@ namespace App.Tests.EndToEnd;
 /// </summary>
 public sealed class SettingsVisitTests
 {
-    private static void LookAt(TestScene scene, Vector3 world)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(world);
-        scene.Input.MousePosition = new Vector2(p.X, p.Y);
-        // What the gaze rested on before is left only after the selector's stickiness.
-        scene.StepSeconds(0.4);
-    }
-
-    private static void PullTrigger(TestScene scene)
-    {
-        scene.Trigger(0, true);
-        scene.Step(3);
-        scene.Trigger(0, false);
-        scene.Step(3);
-    }
-
     private static void Press(TestScene scene, Key key)
     {
         scene.Input.SetKey(key, true);
@@ -57,19 +41,19 @@ public sealed class SettingsVisitTests
         Assert.Contains("Gaze", overlay.Content);
 
         var head = SceneObject.Find("Head Option")!.GetComponent<VireoUIRadioButton>()!;
-        LookAt(scene, head.Transform.Position);
+        scene.LookAt(head.Transform.Position, 0.4);
         Assert.True(head.IsPointedAt);
-        PullTrigger(scene);
+        scene.Click(3 * TestScene.Dt, 3);
         Assert.True(head.IsOn);
         Assert.False(SceneObject.Find("Controller Option")!.GetComponent<VireoUIRadioButton>()!.IsOn);
         Assert.Equal(ToggleInput.NonGazeInputType.Nose, lever.GetComponent<ToggleInput>()!.NonGazeInput);
-        LookAt(scene, SceneObject.Find("Controller Option")!.Transform.Position);
-        PullTrigger(scene);
+        scene.LookAt(SceneObject.Find("Controller Option")!.Transform.Position, 0.4);
+        scene.Click(3 * TestScene.Dt, 3);
 
-        LookAt(scene, lever.Transform.Position + new Vector3(0, 0.05f, 0));
+        scene.LookAt(lever.Transform.Position + new Vector3(0, 0.05f, 0), 0.4);
         Assert.True(lever.IsPointedAt);
         Assert.True(lever.GetComponent<GeneralPurposeOutline>()!.OutlineEnabled);
-        PullTrigger(scene);
+        scene.Click(3 * TestScene.Dt, 3);
         Assert.False(lever.IsOn);
         Assert.Equal(InputSourceType.Controller, InputManager.GazeSelector!.CurrentInputSource);
         Assert.Contains("Controller", overlay.Content);
@@ -84,15 +68,15 @@ public sealed class SettingsVisitTests
         Assert.True(InputManager.InputVisualizer!.IsActive);
 
         var touchSwitch = SceneObject.Find("Touch Switch")!;
-        LookAt(scene, touchSwitch.Transform.Position);
-        PullTrigger(scene);
+        scene.LookAt(touchSwitch.Transform.Position, 0.4);
+        scene.Click(3 * TestScene.Dt, 3);
         Assert.True(TouchInputManager.Instance!.UsingTouchInput);
         var model = SceneObject.Find(ControllerModel.RootName)!;
         Assert.True(model.Transform.FindDeep("Touch Indicator")!.SceneObject.ActiveSelf);
         // In touch mode the switch answers a touch: bring the controller to it and pull.
         scene.PlaceController(0, touchSwitch.Transform.Position);
         scene.Step(2);
-        PullTrigger(scene);
+        scene.Click(3 * TestScene.Dt, 3);
         Assert.False(TouchInputManager.Instance!.UsingTouchInput);
         scene.PlaceController(0, new Vector3(0.2f, 1.45f, 0.5f));
         scene.Step(2);
@@ -107,8 +91,8 @@ public sealed class SettingsVisitTests
         Assert.False(panel.ActiveSelf);
 
         var home = SceneObject.FindObjectsByType<HubSceneButton>().Single(b => b.GetComponent<LoadSceneOnClick>()!.DemoSceneToLoad == DemoScene.Hub);
-        LookAt(scene, home.Transform.Position);
-        PullTrigger(scene);
+        scene.LookAt(home.Transform.Position, 0.4);
+        scene.Click(3 * TestScene.Dt, 3);
         scene.StepSeconds(3);
         Assert.Equal((int)DemoScene.Hub, SceneManager.GetActiveScene().BuildIndex);
         Assert.Empty(log.MessagesAt(LogLevel.Error));

@@ -59,7 +59,7 @@ public sealed class GazeRecorderTests : EyeTrackingTestBase
     public void Nothing_older_than_a_second_waits_in_the_buffer()
     {
         var (scene, _, writer, recorder) = Recording(Quaternion.Identity);
-        using var _rt = scene;
+        using var owned = scene;
         scene.StepSeconds(3.5, 1.0 / 90.0);
         Assert.True(writer.Flushes.Count >= 4, $"{writer.Flushes.Count} flushes");
         for (int i = 1; i < writer.Flushes.Count; i++)
@@ -76,7 +76,7 @@ public sealed class GazeRecorderTests : EyeTrackingTestBase
     [Fact]
     public void Open_keeps_an_existing_file_unless_told_to_overwrite_it()
     {
-        var path = Path.Combine(Path.GetTempPath(), "vireo-rec-" + Guid.NewGuid() + ".csv");
+        string path = Path.Combine(Path.GetTempPath(), "vireo-rec-" + Guid.NewGuid() + ".csv");
         try
         {
             File.WriteAllText(path, "keep me");

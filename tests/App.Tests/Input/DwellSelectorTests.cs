@@ -35,7 +35,7 @@ public sealed class DwellSelectorTests : InputTestBase
     public void A_dwell_presses_and_releases_at_the_dwell_time_of_real_time(float timeScale, float dwellTime)
     {
         var (rt, _) = Scene(dwellTime);
-        using var _rt = rt;
+        using var owned = rt;
         Time.TimeScale = timeScale;
         LookAt(PosA);
         rt.Step();
@@ -50,7 +50,7 @@ public sealed class DwellSelectorTests : InputTestBase
 
         rt.Step();
         rt.Step();
-        var at = Assert.Single(clicks);
+        double at = Assert.Single(clicks);
         Assert.InRange(at - enteredAt, dwellTime - 1e-4, dwellTime + Dt + 1e-4);
         Assert.Contains("A:selected", Journal);
         // Held briefly, as a finger would, then released on the same object.
@@ -62,7 +62,7 @@ public sealed class DwellSelectorTests : InputTestBase
     public void Leaving_at_ninety_per_cent_starts_the_dwell_over()
     {
         var (rt, _) = Scene();
-        using var _rt = rt;
+        using var owned = rt;
         LookAt(PosA);
         rt.StepSeconds(0.72);
         Assert.InRange(Dwell.Progress, 0.85f, 0.95f);
@@ -84,7 +84,7 @@ public sealed class DwellSelectorTests : InputTestBase
     public void Staying_on_gives_one_click_and_the_gaze_must_leave_and_come_back_for_another()
     {
         var (rt, _) = Scene();
-        using var _rt = rt;
+        using var owned = rt;
         LookAt(PosA);
         rt.StepSeconds(3);
         Assert.Equal(1, Clicks("A"));
@@ -105,7 +105,7 @@ public sealed class DwellSelectorTests : InputTestBase
     public void A_press_by_hand_counts_as_the_click_so_the_dwell_does_not_press_again()
     {
         var (rt, _) = Scene();
-        using var _rt = rt;
+        using var owned = rt;
         LookAt(PosA);
         rt.StepSeconds(0.3);
         SetTrigger(0, true);
@@ -125,7 +125,7 @@ public sealed class DwellSelectorTests : InputTestBase
     public void Switching_off_mid_dwell_cancels_and_switching_on_starts_afresh()
     {
         var (rt, settings) = Scene();
-        using var _rt = rt;
+        using var owned = rt;
         LookAt(PosA);
         rt.StepSeconds(0.5);
         var ring = Dwell._ring!;
@@ -153,7 +153,7 @@ public sealed class DwellSelectorTests : InputTestBase
     public void Only_the_gaze_and_head_sources_dwell(InputSourceType source, int expectedClicks)
     {
         var (rt, _) = Scene();
-        using var _rt = rt;
+        using var owned = rt;
         InputManager.GazeSelector!.CurrentInputSource = source;
         // The head looks along +z from the origin; the gaze goes there too.
         LookAt(PosA);

@@ -61,11 +61,11 @@ public sealed class FileSelectorTests : IDisposable
         Assert.Equal(new Rect((_scene.Runtime.ScreenWidth - 600) / 2f, (_scene.Runtime.ScreenHeight - 600) / 2f, 600, 600), window.Rect);
         Assert.NotNull(Find(GuiCommandKind.Button, "settings.json"));
         Assert.Null(Find(GuiCommandKind.Button, "notes.txt"));
-        var rows = Enumerable.Range(1, 9).Select(i => Find(GuiCommandKind.Button, "folder" + i)!.Value.Rect.Y)
+        int[] rows = Enumerable.Range(1, 9).Select(i => Find(GuiCommandKind.Button, "folder" + i)!.Value.Rect.Y)
             .GroupBy(y => y).Select(g => g.Count()).ToArray();
         Assert.Equal([4, 4, 1], rows);
         Assert.All(Enumerable.Range(1, 9), i => Assert.Equal((600 - 80) / 4f, Find(GuiCommandKind.Button, "folder" + i)!.Value.Rect.Width));
-        foreach (var title in new[] { "Path : ", "Directories : ", "Files : ", "Selected File : " })
+        foreach (string? title in new[] { "Path : ", "Directories : ", "Files : ", "Selected File : " })
             Assert.NotNull(Find(GuiCommandKind.Label, title));
         // a parent of the folder is offered as a button, the folder itself as a label
         Assert.NotNull(Find(GuiCommandKind.Button, Path.GetFileName(_dir.Parent!.FullName)));

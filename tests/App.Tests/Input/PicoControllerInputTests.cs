@@ -90,7 +90,7 @@ public sealed class PicoControllerInputTests : InputTestBase
         var (scene, manager) = Connected();
         using var _ = scene;
         var controller = InputManager.GetController(0)!;
-        ControllerButton seenInHandler = ControllerButton.None;
+        var seenInHandler = ControllerButton.None;
         controller.ControllerEvents.PadClicked += _ => seenInHandler = controller.PressedButton;
 
         SetTrigger(0, true);

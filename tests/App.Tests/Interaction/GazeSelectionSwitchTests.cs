@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stage;
 using CorvidVR.Input.Core.Events;
 using State = Demo.Ui.UIHighlight.HighlightState;
@@ -32,12 +31,6 @@ public sealed class GazeSelectionSwitchTests : IDisposable
     private static HubSceneButton Card(DemoScene target) => SceneObject.FindObjectsByType<HubSceneButton>()
         .Single(b => b.GetComponent<LoadSceneOnClick>()!.DemoSceneToLoad == target);
 
-    private static void LookAt(TestScene scene, HubSceneButton card)
-    {
-        var screen = Camera.Main!.WorldToScreenPoint(card.Transform.Position);
-        scene.Input.MousePosition = new Vector2(screen.X, screen.Y);
-    }
-
     private static State StateOf(HubSceneButton card) => card.GetComponent<UIHighlight>()!.CurrentState;
 
     [Theory]
@@ -49,11 +42,11 @@ public sealed class GazeSelectionSwitchTests : IDisposable
         var entertainment = Card(DemoScene.Entertainment);
         var ar = Card(DemoScene.Ar);
         if (!focusMapped) GazeSelectionSwitch.Use(false);
-        LookAt(scene, entertainment);
+        scene.LookAt(entertainment);
         scene.StepSeconds(0.5);
         Assert.Equal(State.Hover, StateOf(entertainment));
 
-        LookAt(scene, ar);
+        scene.LookAt(ar);
         scene.Step(3);
         // Focus mapping moves the hover with its focus; the ray cast keeps the old card until its stickiness is over.
         Assert.Equal(focusMapped ? State.Default : State.Hover, StateOf(entertainment));
@@ -71,11 +64,11 @@ public sealed class GazeSelectionSwitchTests : IDisposable
         var entertainment = Card(DemoScene.Entertainment);
         var ar = Card(DemoScene.Ar);
         var settings = Card(DemoScene.Settings);
-        LookAt(scene, entertainment);
+        scene.LookAt(entertainment);
         scene.StepSeconds(0.5);
 
         // Focus mapping: the focus is on the AR card, the selector still holds the entertainment card.
-        LookAt(scene, ar);
+        scene.LookAt(ar);
         scene.Step(3);
         _trace.Clear();
         GazeSelectionSwitch.Use(false);
@@ -87,7 +80,7 @@ public sealed class GazeSelectionSwitchTests : IDisposable
         Assert.Equal(3, _trace.Count);
 
         // Ray cast: the focus is on the settings card, the selector still holds the AR card.
-        LookAt(scene, settings);
+        scene.LookAt(settings);
         scene.Step(3);
         Assert.Equal(State.Default, StateOf(settings));
         _trace.Clear();
@@ -100,7 +93,7 @@ public sealed class GazeSelectionSwitchTests : IDisposable
         Assert.False(ar.HasGaze);
 
         // Focus drives the cards again.
-        LookAt(scene, entertainment);
+        scene.LookAt(entertainment);
         scene.Step(3);
         Assert.Equal(["Settings:exit:focus", "Entertainment:enter:focus"], _trace.Skip(2));
         Assert.Equal(State.Hover, StateOf(entertainment));

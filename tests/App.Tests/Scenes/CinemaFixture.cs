@@ -47,22 +47,11 @@ internal sealed class CinemaFixture : IDisposable
     public void StepSeconds(double s) => Scene.StepSeconds(s);
 
     /// <summary>Points the gaze at a world point and lets the selector's stickiness pass.</summary>
-    public void LookAt(Vector3 world, double settle = 0.35)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(world);
-        Rt.Input.MousePosition = new Vector2(p.X, p.Y);
-        StepSeconds(settle);
-    }
+    public void LookAt(Vector3 world, double settle = 0.35) => Scene.LookAt(world, settle);
 
     public void LookAt(string name, double settle = 0.35) => LookAt(Any(name).Transform.Position, settle);
 
-    public void Click()
-    {
-        Scene.Trigger(0, true);
-        Step(2);
-        Scene.Trigger(0, false);
-        Step(2);
-    }
+    public void Click() => Scene.Click();
 
     public void Pad(int controller, Vector2 thumb, bool touched)
     {

@@ -95,6 +95,7 @@ public sealed class CinemaFocusMappingTests
         using var f = new CinemaFixture();
         var missing = new List<string>();
         foreach (var root in SceneManager.GetActiveScene().GetRootObjects())
+        {
             foreach (var o in root.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.SceneObject))
             {
                 bool takesGaze = o.GetComponent<CorvidVR.Input.Core.Events.Handlers.IPointerEnterHandler>() is not null
@@ -103,6 +104,8 @@ public sealed class CinemaFocusMappingTests
                 if (!takesGaze || !hittable || o.GetComponent<Canvas>() is not null) continue;
                 if (o.GetComponent<Collider>() is null || o.GetComponent<IGazeFocusable>() is null) missing.Add(o.Name);
             }
+        }
+
         Assert.Empty(missing);
         Assert.NotNull(CinemaFixture.Any("Tile 0").GetComponent<FocusableUiBox>());
         Assert.NotNull(CinemaFixture.Any("Movie Screen").GetComponent<FocusableUiBox>()); // built inactive

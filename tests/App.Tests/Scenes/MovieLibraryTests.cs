@@ -82,7 +82,7 @@ public sealed class MovieLibraryTests
         using var f = new CinemaFixture();
         var m = f.Manager;
         m.ShowMovieInformation(2);
-        var title = m.MovieInformation!.Title!.Content;
+        string title = m.MovieInformation!.Title!.Content;
         int plays = 0;
         m.PlayMovieAction += () => plays++;
         m.ShowMovieInformation(99);

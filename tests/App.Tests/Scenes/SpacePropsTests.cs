@@ -380,7 +380,7 @@ public sealed class SpacePropsTests
         Assert.NotEqual(a._oscillationSpeed, b._oscillationSpeed);
         Assert.InRange(a._oscillationSpeed, 0.8f, 1.2f);
         Assert.NotEqual(a.Transform.LocalPosition, b.Transform.LocalPosition);
-        var offset = planet.GetComponent<MeshRenderer>()!.Material.GetTextureOffset(PlanetCloudMovement.CloudsProperty).X;
+        float offset = planet.GetComponent<MeshRenderer>()!.Material.GetTextureOffset(PlanetCloudMovement.CloudsProperty).X;
         Assert.InRange(offset, 0.4f, 0.6f);
     }
 }

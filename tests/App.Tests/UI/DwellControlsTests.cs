@@ -1,4 +1,3 @@
-using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using Stage;
@@ -12,13 +11,6 @@ namespace App.Tests.UI;
 /// <summary>The settings room's dwell row, worked the way a visitor would: the trigger once, then only the eyes.</summary>
 public sealed class DwellControlsTests
 {
-    private static void LookAt(TestScene rt, string name)
-    {
-        var target = SceneObject.Find(name)!;
-        var screen = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
-        rt.Input.MousePosition = new Vector2(screen.X, screen.Y);
-    }
-
     [Fact]
     public void Switched_on_with_the_trigger_then_the_time_and_the_switch_work_by_looking_alone()
     {
@@ -33,7 +25,7 @@ public sealed class DwellControlsTests
         Assert.Equal("Dwell time: 0.8 s", readout.Content);
         Assert.Equal(DwellTimeSlider.FillFor(0.8f), slider.SliderFillValue, 3);
 
-        LookAt(rt, "Dwell Switch");
+        rt.LookAt(SceneObject.Find("Dwell Switch")!.Transform.Position);
         rt.StepSeconds(0.5);
         rt.Trigger(0, true);
         rt.Step(2);
@@ -45,7 +37,7 @@ public sealed class DwellControlsTests
         rt.StepSeconds(2);
         Assert.True(dwellSwitch.IsOn);
 
-        LookAt(rt, "Dwell Longer");
+        rt.LookAt(SceneObject.Find("Dwell Longer")!.Transform.Position);
         rt.StepSeconds(1.5);
         Assert.Equal(0.9f, settings.DwellTime, 4);
         Assert.Equal("Dwell time: 0.9 s", readout.Content);
@@ -63,7 +55,7 @@ public sealed class DwellControlsTests
         Assert.True(dwellSwitch.IsOn);
 
         // Looking at the switch long enough switches dwell off.
-        LookAt(rt, "Dwell Switch");
+        rt.LookAt(SceneObject.Find("Dwell Switch")!.Transform.Position);
         rt.StepSeconds(1.4);
         Assert.True(settings.Enabled);
         rt.StepSeconds(0.5);

@@ -150,12 +150,12 @@ public sealed class SmoothSliderTests
         scene.Step();
 
         StageRandom.InitState(11);
-        var draws = new float[3];
+        float[] draws = new float[3];
         for (int i = 0; i < 3; i++) draws[i] = StageRandom.Value;
         var expected = new List<string> { "C0", "C1", "C2" };
         for (int i = 0; i < 3; i++)
         {
-            var name = "C" + i;
+            string name = "C" + i;
             expected.Remove(name);
             if (draws[i] >= 0.5f) expected.Insert(0, name); else expected.Add(name);
         }

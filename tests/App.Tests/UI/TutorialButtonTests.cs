@@ -50,9 +50,9 @@ public sealed class TutorialButtonTests
         button.ItemClicked += () => clicks++;
         var probe = new SceneObject("Probe").AddComponent<FrameProbe>();
         probe.Action = null;
-        var xs = new[] { -0.5f, -0.2f, 0.1f, 0.5f, 0.55f, 0.6f };
+        float[] xs = new[] { -0.5f, -0.2f, 0.1f, 0.5f, 0.55f, 0.6f };
         int frame = 0, clickedAt = -1;
-        foreach (var x in xs)
+        foreach (float x in xs)
         {
             probe.Action = () => Touching(rt, x, dt);
             headset.Step(1, dt);
@@ -73,9 +73,9 @@ public sealed class TutorialButtonTests
         var rt = headset.Runtime;
         var (_, bar) = Step(rt, TutorialButton.ActionType.Swipe);
         headset.Step();
-        foreach (var x in new[] { 1f, 0.3f, -0.4f, -1f }) Raise(e => e.RaisePadTouching, 0, x);
+        foreach (float x in new[] { 1f, 0.3f, -0.4f, -1f }) Raise(e => e.RaisePadTouching, 0, x);
         Assert.Equal(0f, bar.FillAmount);
-        foreach (var x in new[] { -1f, -0.7f }) Raise(e => e.RaisePadTouching, 0, x);
+        foreach (float x in new[] { -1f, -0.7f }) Raise(e => e.RaisePadTouching, 0, x);
         Assert.Equal(0.3f, bar.FillAmount, 3);
         Raise(e => e.RaisePadUntouched, 0);
         Assert.Equal(0f, bar.FillAmount);

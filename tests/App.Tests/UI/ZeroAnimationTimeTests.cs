@@ -19,7 +19,7 @@ public sealed class ZeroAnimationTimeTests
         using var scene = new TestScene(Catalogue());
         scene.Load(DemoScene.Hub);
         var image = Item.GetComponent<Image>()!;
-        Action enter = element switch
+        var enter = element switch
         {
             nameof(UIHighlight) => Highlight(),
             nameof(UIButton) => Button(),

@@ -8,7 +8,7 @@ internal sealed class FovixContext : IDisposable
     public FovixContext()
     {
         Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_context_options_init(out var options));
-        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_context_create_ex(out var handle, in options));
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_context_create_ex(out nint handle, in options));
         Handle = handle;
     }
 

@@ -12,13 +12,13 @@ public class FovixGazeWindowTests
     {
         var window = new FovixGazeWindow();
         var random = new Random(11);
-        var t = 0f;
+        float t = 0f;
         // Two seconds of a perfectly still gaze (a mouse without noise), then a poor tracker's 0.57° per axis: caught up within about half a second.
-        for (var i = 0; i < 180; i++)
+        for (int i = 0; i < 180; i++)
         {
             window.Add(t += Tick, FovixScene.Direction(0f, 0f));
         }
-        var samples = 0;
+        int samples = 0;
         while (window.JitterDegrees < 0.4f && samples < 200)
         {
             window.Add(t += Tick, FovixScene.Direction(Gaussian(random) * 0.57f, Gaussian(random) * 0.57f));
@@ -26,13 +26,13 @@ public class FovixGazeWindowTests
         }
         Assert.InRange(samples, 1, 50);
 
-        for (var i = 0; i < 270; i++)
+        for (int i = 0; i < 270; i++)
         {
             window.Add(t += Tick, FovixScene.Direction(Gaussian(random) * 0.57f, Gaussian(random) * 0.57f));
         }
-        var settled = window.JitterDegrees;
+        float settled = window.JitterDegrees;
         Assert.InRange(settled, 0.45f, 0.7f);
-        var fixation = window.Fixation;
+        int fixation = window.Fixation;
         window.Add(t += Tick, FovixScene.Direction(10f, 0f));
         Assert.Equal(fixation + 1, window.Fixation);
         Assert.InRange(window.JitterDegrees, settled, settled * 1.05f);

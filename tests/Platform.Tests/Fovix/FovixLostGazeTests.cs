@@ -16,7 +16,7 @@ public class FovixLostGazeTests
     private static Fovix_CandidateResult Fixate(FovixContext context, ref float t)
     {
         Fovix_CandidateResult[] results = [];
-        for (var i = 0; i < 20; i++)
+        for (int i = 0; i < 20; i++)
         {
             results = context.Process(FovixScene.Gaze(FovixScene.Direction(-1.8f, 0.3f), timestamp: t += Tick), FovixScene.NoHit, A, B);
         }
@@ -31,12 +31,12 @@ public class FovixLostGazeTests
     public void a_focused_box_keeps_its_result_through_a_short_loss_of_the_gaze_and_loses_it_after_a_long_one(float lossSeconds)
     {
         using var context = new FovixContext();
-        var t = 0f;
+        float t = 0f;
         var last = Fixate(context, ref t);
-        var lostAt = t;
+        float lostAt = t;
 
         // The gaze direction during the loss means nothing: a blinking eye reports anything.
-        for (var lost = Tick; lost <= lossSeconds; lost += Tick)
+        for (float lost = Tick; lost <= lossSeconds; lost += Tick)
         {
             var results = context.Process(FovixScene.Gaze(-Vector3.UnitZ, valid: false, timestamp: lostAt + lost), FovixScene.Hit(2), B, A);
             // The tick nearest the bridge's end could go either way with rounding.
@@ -66,9 +66,9 @@ public class FovixLostGazeTests
     public void a_lost_gaze_drops_the_focus_when_the_box_or_the_clock_cannot_be_trusted(string fault)
     {
         using var context = new FovixContext();
-        var t = 0f;
+        float t = 0f;
         Fixate(context, ref t);
-        var time = fault switch { "clock backwards" => t - 1f, "no clock" => float.NaN, _ => t + Tick };
+        float time = fault switch { "clock backwards" => t - 1f, "no clock" => float.NaN, _ => t + Tick };
         Fovix_Candidate[] candidates = fault == "box gone" ? [B] : [A, B];
 
         var results = context.Process(FovixScene.Gaze(Vector3.UnitZ, valid: false, timestamp: time), FovixScene.NoHit, candidates);
@@ -86,17 +86,17 @@ public class FovixLostGazeTests
         var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
         var random = new Random(7);
         using var context = new FovixContext();
-        var t = 0f;
-        var focusedTicks = 0;
-        for (var blink = 0; blink < 6; blink++)
+        float t = 0f;
+        int focusedTicks = 0;
+        for (int blink = 0; blink < 6; blink++)
         {
-            for (var tick = 0; tick < 60; tick++)
+            for (int tick = 0; tick < 60; tick++)
             {
                 var gaze = FovixScene.Direction(3.6f + Gaussian(random) * 0.57f, Gaussian(random) * 0.57f);
-                var focused = context.Focus(FovixScene.Gaze(gaze, timestamp: t += Tick), FovixScene.NoHit, target);
+                ulong? focused = context.Focus(FovixScene.Gaze(gaze, timestamp: t += Tick), FovixScene.NoHit, target);
                 if (blink > 0 && focused is not null) focusedTicks++;
             }
-            for (var tick = 0; tick < 14; tick++)
+            for (int tick = 0; tick < 14; tick++)
             {
                 context.Process(FovixScene.Gaze(Vector3.UnitZ, valid: false, timestamp: t += Tick), FovixScene.NoHit, target);
             }

@@ -20,7 +20,7 @@ public class FovixRecordLayoutTests
     public void RecordsHaveTheNativeSize(Type record, int size)
     {
         Assert.Equal(size, Marshal.SizeOf(record));
-        var managedSize = typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(record).Invoke(null, null);
+        object? managedSize = typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(record).Invoke(null, null);
         Assert.Equal(size, managedSize);
     }
 

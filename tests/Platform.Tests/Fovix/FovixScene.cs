@@ -8,8 +8,8 @@ internal static class FovixScene
 {
     public static Vector3 Direction(float yawDegrees, float pitchDegrees)
     {
-        var yaw = yawDegrees * MathF.PI / 180f;
-        var pitch = pitchDegrees * MathF.PI / 180f;
+        float yaw = yawDegrees * MathF.PI / 180f;
+        float pitch = pitchDegrees * MathF.PI / 180f;
         return new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
     }
 
@@ -38,7 +38,7 @@ internal static class FovixScene
     /// <summary>A cube of the given angular width whose centre is seen at (yaw, pitch) from the origin.</summary>
     public static Fovix_Candidate CubeAt(ulong id, float yawDegrees, float pitchDegrees, float widthDegrees, float distance = 2f)
     {
-        var size = 2f * distance * MathF.Tan(widthDegrees * MathF.PI / 360f);
+        float size = 2f * distance * MathF.Tan(widthDegrees * MathF.PI / 360f);
         return Box(id, Direction(yawDegrees, pitchDegrees) * distance, new Vector3(size));
     }
 

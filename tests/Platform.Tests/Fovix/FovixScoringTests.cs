@@ -21,7 +21,7 @@ public class FovixScoringTests
     public void GazeOffByOneAndAHalfDegreesPicksTheIntendedTarget(float azimuthDegrees)
     {
         using var context = new FovixContext();
-        var azimuth = azimuthDegrees * MathF.PI / 180f;
+        float azimuth = azimuthDegrees * MathF.PI / 180f;
         var gaze = FovixScene.Direction(1.5f * MathF.Cos(azimuth), 1.5f * MathF.Sin(azimuth));
 
         var results = context.Process(FovixScene.Gaze(gaze), FovixScene.NoHit, Grid());
@@ -51,7 +51,7 @@ public class FovixScoringTests
         }
 
         using var context = new FovixContext();
-        for (var tick = 0; tick < 40; tick++)
+        for (int tick = 0; tick < 40; tick++)
         {
             var data = tick % 2 == 0 ? towardsA : towardsB;
             Assert.Equal(1UL, context.Focus(data, FovixScene.NoHit, a, b));
@@ -78,7 +78,7 @@ public class FovixScoringTests
     public void tolerance_grows_with_the_expected_accuracy_and_bad_settings_change_nothing()
     {
         var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
-        var reach = new[] { 0.3f, 1f, 3f }.Select(accuracy => FarthestFocused(accuracy, target)).ToArray();
+        float[] reach = new[] { 0.3f, 1f, 3f }.Select(accuracy => FarthestFocused(accuracy, target)).ToArray();
 
         Assert.True(reach[0] < reach[1] && reach[1] < reach[2], string.Join(", ", reach));
         Assert.True(reach[2] - reach[1] > reach[1] - reach[0]);
@@ -87,7 +87,7 @@ public class FovixScoringTests
         Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_set_expected_accuracy(context.Handle, 2f));
         Assert.Equal(Fovix_Error.IndexOutOfBounds, FovixNative.fovix_set_expected_accuracy(context.Handle, float.NaN));
         Assert.Equal(Fovix_Error.IndexOutOfBounds, FovixNative.fovix_set_expected_accuracy(context.Handle, 0f));
-        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_get_expected_accuracy(context.Handle, out var kept));
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_get_expected_accuracy(context.Handle, out float kept));
         Assert.Equal(2f, kept);
         Assert.Equal(Fovix_Error.NullPointerPassed, FovixNative.fovix_set_expected_accuracy(0, 1f));
     }
@@ -96,12 +96,12 @@ public class FovixScoringTests
     public void a_focused_box_keeps_its_focus_a_little_beyond_where_a_fresh_gaze_would_focus_it()
     {
         var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
-        var reach = FarthestFocused(1f, target);
-        var justBeyond = 1f + reach + 0.2f;
+        float reach = FarthestFocused(1f, target);
+        float justBeyond = 1f + reach + 0.2f;
         Assert.Null(FixateFresh(1f, justBeyond, target));
 
         using var context = new FovixContext();
-        var t = Fixate(context, FovixScene.Direction(0f, 0f), 0f, target);
+        float t = Fixate(context, FovixScene.Direction(0f, 0f), 0f, target);
         Assert.Equal(1UL, context.Focus(FovixScene.Gaze(FovixScene.Direction(justBeyond, 0f), timestamp: t), FovixScene.NoHit, target));
         Assert.Null(context.Focus(FovixScene.Gaze(FovixScene.Direction(1f + 2f * reach, 0f), timestamp: t + Tick), FovixScene.NoHit, target));
     }
@@ -114,12 +114,12 @@ public class FovixScoringTests
         var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
         var random = new Random(3);
         using var context = new FovixContext();
-        var t = 0f;
+        float t = 0f;
         ulong? focused = null;
-        var changes = 0;
-        for (var tick = 0; tick < 360; tick++)
+        int changes = 0;
+        for (int tick = 0; tick < 360; tick++)
         {
-            var now = context.Focus(Jittered(random, 3.05f, 0f, 0.57f, t += Tick), FovixScene.NoHit, target);
+            ulong? now = context.Focus(Jittered(random, 3.05f, 0f, 0.57f, t += Tick), FovixScene.NoHit, target);
             if (tick >= 10 && now != focused)
             {
                 changes++;
@@ -138,12 +138,12 @@ public class FovixScoringTests
         var b = FovixScene.CubeAt(2, 1.25f, 0f, 2f);
         var random = new Random(5);
         using var context = new FovixContext();
-        var t = 0f;
+        float t = 0f;
         ulong? focused = null;
-        var changes = 0;
-        for (var tick = 0; tick < 190; tick++)
+        int changes = 0;
+        for (int tick = 0; tick < 190; tick++)
         {
-            var now = context.Focus(Jittered(random, -0.5f, 0f, 0.5f, t += Tick), FovixScene.NoHit, a, b);
+            ulong? now = context.Focus(Jittered(random, -0.5f, 0f, 0.5f, t += Tick), FovixScene.NoHit, a, b);
             // Counted once the first 100 ms have filled the evidence window.
             if (tick >= 10 && now != focused)
             {
@@ -154,7 +154,7 @@ public class FovixScoringTests
         Assert.NotNull(focused);
         Assert.InRange(changes, 0, 1);
 
-        var ticks = 1;
+        int ticks = 1;
         while (ticks < 10 && context.Focus(Jittered(random, 1.25f, 0f, 0.5f, t += Tick), FovixScene.NoHit, a, b) != 2UL)
         {
             ticks++;
@@ -184,8 +184,8 @@ public class FovixScoringTests
 
         using var near = new FovixContext();
         using var far = new FovixContext();
-        var flatPick = near.Focus(FovixScene.Gaze(gaze), FovixScene.NoHit, flat);
-        var mixedPick = far.Focus(FovixScene.Gaze(gaze), FovixScene.NoHit, mixed);
+        ulong? flatPick = near.Focus(FovixScene.Gaze(gaze), FovixScene.NoHit, flat);
+        ulong? mixedPick = far.Focus(FovixScene.Gaze(gaze), FovixScene.NoHit, mixed);
 
         Assert.Equal(flatPick, mixedPick);
     }
@@ -195,8 +195,8 @@ public class FovixScoringTests
     // Ten steady samples at 90 Hz, as in a fixation; returns the time of the next one.
     private static float Fixate(FovixContext context, Vector3 direction, float start, params Fovix_Candidate[] candidates)
     {
-        var t = start;
-        for (var i = 0; i < 10; i++)
+        float t = start;
+        for (int i = 0; i < 10; i++)
         {
             context.Process(FovixScene.Gaze(direction, timestamp: t += Tick), FovixScene.NoHit, candidates);
         }
@@ -207,14 +207,14 @@ public class FovixScoringTests
     {
         using var context = new FovixContext();
         Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_set_expected_accuracy(context.Handle, accuracy));
-        var t = Fixate(context, FovixScene.Direction(yaw, 0f), 0f, target);
+        float t = Fixate(context, FovixScene.Direction(yaw, 0f), 0f, target);
         return context.Focus(FovixScene.Gaze(FovixScene.Direction(yaw, 0f), timestamp: t), FovixScene.NoHit, target);
     }
 
     // How far beyond the edge of a box 1° in half-width a fresh fixation still focuses it.
     private static float FarthestFocused(float accuracy, Fovix_Candidate target)
     {
-        var beyond = 0f;
+        float beyond = 0f;
         while (beyond < 30f && FixateFresh(accuracy, 1f + beyond + 0.05f, target) is not null)
         {
             beyond += 0.05f;
@@ -354,7 +354,7 @@ public class FovixScoringTests
     {
         var data = FovixScene.Gaze(Vector3.UnitZ);
         var raycast = FovixScene.NoHit;
-        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_context_create_ex(out var context, new Fovix_ContextCreateOptions { capacity = 2, thread_count = 1 }));
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_context_create_ex(out nint context, new Fovix_ContextCreateOptions { capacity = 2, thread_count = 1 }));
         var candidates = new Fovix_Candidate[3];
         var results = new Fovix_CandidateResult[3];
 
@@ -379,8 +379,8 @@ public class FovixScoringTests
         var data = FovixScene.Gaze(FovixScene.Direction(1f, 1f));
         var raycast = FovixScene.Hit(5);
 
-        var before = 0L;
-        for (var tick = 0; tick <= 100; tick++)
+        long before = 0L;
+        for (int tick = 0; tick <= 100; tick++)
         {
             // The first pass warms up; the rest must not touch the heap.
             if (tick == 1)
@@ -412,10 +412,10 @@ public class FovixScoringTests
         var lo = box.local_to_world_matrix.TransformPoint(box.aabb_min_local_space);
         var hi = box.local_to_world_matrix.TransformPoint(box.aabb_max_local_space);
         float tMin = 0f, tMax = float.MaxValue;
-        for (var axis = 0; axis < 3; axis++)
+        for (int axis = 0; axis < 3; axis++)
         {
-            var t1 = (lo[axis] - origin[axis]) / direction[axis];
-            var t2 = (hi[axis] - origin[axis]) / direction[axis];
+            float t1 = (lo[axis] - origin[axis]) / direction[axis];
+            float t2 = (hi[axis] - origin[axis]) / direction[axis];
             tMin = MathF.Max(tMin, MathF.Min(t1, t2));
             tMax = MathF.Min(tMax, MathF.Max(t1, t2));
         }

@@ -23,7 +23,7 @@ public class FovixSearchPatternTests
 
         Assert.All(rays[count..], r => Assert.Equal(sentinel, r));
         var sum = Vector3.Zero;
-        for (var i = 0; i < count; i++)
+        for (int i = 0; i < count; i++)
         {
             Assert.True(rays[i].IsValid);
             Assert.Equal(Origin, (Vector3)rays[i].ray.origin);
@@ -84,7 +84,7 @@ public class FovixSearchPatternTests
         Assert.Equal(Fovix_Error.IndexOutOfBounds, FovixNative.fovix_get_candidate_search_pattern(context.Handle, in data, 40, rays));
         Assert.Equal(Fovix_Error.NullPointerPassed, FovixNative.fovix_get_candidate_search_pattern(context.Handle, null, 3, null));
 
-        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_context_create_ex(out var destroyed, new Fovix_ContextCreateOptions { capacity = 4, thread_count = 1 }));
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_context_create_ex(out nint destroyed, new Fovix_ContextCreateOptions { capacity = 4, thread_count = 1 }));
         Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_context_destroy(destroyed));
         Assert.Equal(Fovix_Error.Internal, FovixNative.fovix_get_candidate_search_pattern(destroyed, in data, 3, rays));
         Assert.Equal(Fovix_Error.Internal, FovixNative.fovix_context_destroy(destroyed));

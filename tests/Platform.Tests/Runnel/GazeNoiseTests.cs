@@ -13,7 +13,7 @@ public class GazeNoiseTests
         var session = new RunnelSession();
         var tracker = new SimulatedHmdTracker(session.Clock) { Noise = new GazeNoise(level, seed) };
         session.Library.Devices.Add(tracker);
-        var device = session.Open(tracker.Url);
+        nint device = session.Open(tracker.Url);
         tracker.SetGaze(new Vector3(30f, 0f, 0f), Straight, true);
         while (session.Received.Count < count)
         {
@@ -40,7 +40,7 @@ public class GazeNoiseTests
         var mean = Vector3.Normalize(valid.Aggregate(Vector3.Zero, (a, d) => a + d));
         // Mean of n samples with σ per axis: standard error σ/√n, well under 0.01° here.
         Assert.InRange(Degrees(mean, Straight), offset - 0.02f, offset + 0.02f);
-        var rms = MathF.Sqrt(valid.Average(d => Degrees(d, mean) * Degrees(d, mean)));
+        float rms = MathF.Sqrt(valid.Average(d => Degrees(d, mean) * Degrees(d, mean)));
         // Spread of the RMS estimate is about σ/√(2n): 0.3 % of σ; 3 % allows for the small-angle geometry.
         Assert.InRange(rms, jitter * 0.97f, jitter * 1.03f);
     }

@@ -20,7 +20,7 @@ public class RunnelLibraryTests
         Assert.Equal(["usb://screen", SimulatedHmdTracker.DefaultUrl], urls);
         var types = urls.Select(url =>
         {
-            Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_create(session.Api, url, out var device));
+            Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_create(session.Api, url, out nint device));
             Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_get_device_info(device, out var info));
             return info.IntegrationType;
         });
@@ -34,14 +34,14 @@ public class RunnelLibraryTests
         var tracker = new SimulatedHmdTracker(session.Clock);
         session.Library.Devices.Add(tracker);
         tracker.SetGaze(new Vector3(30f, 0f, 0f), new Vector3(0f, 0f, 1f), true);
-        var device = session.Open(tracker.Url);
+        nint device = session.Open(tracker.Url);
 
         session.Clock.Advance(100_000);
         Assert.Empty(session.Received);
 
         Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_process_callbacks(device));
         Assert.NotEmpty(session.Received);
-        var count = session.Received.Count;
+        int count = session.Received.Count;
 
         session.Clock.Advance(100_000);
         tracker.SetGaze(Vector3.Zero, Vector3.UnitZ, true);
@@ -54,11 +54,11 @@ public class RunnelLibraryTests
         var session = new RunnelSession();
         var tracker = new SimulatedHmdTracker(session.Clock);
         session.Library.Devices.Add(tracker);
-        var device = session.Open(tracker.Url);
+        nint device = session.Open(tracker.Url);
         tracker.SetGaze(new Vector3(-32f, 5f, 10f), new Vector3(0f, 3f, 4f), true);
         tracker.SetBlink(true, false);
 
-        for (var frame = 0; frame < 90; frame++)
+        for (int frame = 0; frame < 90; frame++)
         {
             session.Library.vireo_device_process_callbacks(device);
             session.Clock.Advance(1_000_000 / 90);
@@ -83,7 +83,7 @@ public class RunnelLibraryTests
         var session = new RunnelSession();
         var tracker = new SimulatedHmdTracker(session.Clock);
         session.Library.Devices.Add(tracker);
-        var device = session.Open(tracker.Url);
+        nint device = session.Open(tracker.Url);
         tracker.SetGaze(Vector3.One, Vector3.UnitZ * directionScale, valid);
 
         session.Library.vireo_device_process_callbacks(device);
@@ -97,7 +97,7 @@ public class RunnelLibraryTests
         var session = new RunnelSession();
         var tracker = new SimulatedHmdTracker(session.Clock);
         session.Library.Devices.Add(tracker);
-        var device = session.Open(tracker.Url);
+        nint device = session.Open(tracker.Url);
         Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_process_callbacks(device));
 
         tracker.DropConnection();
@@ -108,7 +108,7 @@ public class RunnelLibraryTests
         tracker.RestoreConnection();
         // Coming back is not enough: the context stays failed until it reconnects.
         Assert.Equal(vireo_error_t.VIREO_ERROR_CONNECTION_FAILED, session.Library.vireo_device_process_callbacks(device));
-        var before = session.Received.Count;
+        int before = session.Received.Count;
         Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_reconnect(device));
         session.Clock.Advance(20_000);
         Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_process_callbacks(device));
@@ -124,7 +124,7 @@ public class RunnelLibraryTests
         var session = new RunnelSession();
         var first = new ScriptedRunnelDevice("usb://tracker");
         session.Library.Devices.Add(first);
-        var device = session.Open(first.Url);
+        nint device = session.Open(first.Url);
 
         session.Library.Devices.Remove(first);
         Assert.Equal(vireo_error_t.VIREO_ERROR_CONNECTION_FAILED, session.Library.vireo_device_process_callbacks(device));
@@ -151,10 +151,10 @@ public class RunnelLibraryTests
         Assert.Equal(vireo_error_t.VIREO_ERROR_NOT_AVAILABLE, session.Library.vireo_device_create(session.Api, broken.Url, out _));
         Assert.Equal(vireo_error_t.VIREO_ERROR_CONNECTION_FAILED, session.Library.vireo_device_create(session.Api, "usb://nowhere", out _));
         Assert.Contains(session.Log, l => l.Level == vireo_log_level_t.VIREO_LOG_LEVEL_ERROR && l.Text.Contains("usb://nowhere"));
-        var device = session.Open(mute.Url);
+        nint device = session.Open(mute.Url);
         Assert.Equal(vireo_error_t.VIREO_ERROR_INTERNAL, session.Library.vireo_get_device_info(device, out _));
         Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_capability_supported(device,
-            vireo_capability_t.VIREO_CAPABILITY_COMPOUND_STREAM_WEARABLE_CONVERGENCE_DISTANCE, out var supported));
+            vireo_capability_t.VIREO_CAPABILITY_COMPOUND_STREAM_WEARABLE_CONVERGENCE_DISTANCE, out bool supported));
         Assert.True(supported);
 
         Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_api_destroy(session.Api));
@@ -170,7 +170,7 @@ public class RunnelLibraryTests
         var scripted = new ScriptedRunnelDevice("usb://tracker");
         scripted.Enqueue(default);
         session.Library.Devices.Add(scripted);
-        Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_create(session.Api, scripted.Url, out var device));
+        Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_create(session.Api, scripted.Url, out nint device));
         var inside = vireo_error_t.VIREO_ERROR_NO_ERROR;
         session.Library.vireo_wearable_consumer_data_subscribe(device, (in vireo_wearable_consumer_data_t _, nint _) =>
             inside = session.Library.vireo_device_destroy(device), 0);
@@ -188,7 +188,7 @@ public class RunnelLibraryTests
         var scripted = new ScriptedRunnelDevice("usb://tracker");
         scripted.Enqueue(default);
         session.Library.Devices.Add(scripted);
-        Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_create(session.Api, scripted.Url, out var device));
+        Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, session.Library.vireo_device_create(session.Api, scripted.Url, out nint device));
         var process = vireo_error_t.VIREO_ERROR_NO_ERROR;
         var reconnect = vireo_error_t.VIREO_ERROR_NO_ERROR;
         session.Library.vireo_wearable_consumer_data_subscribe(device, (in vireo_wearable_consumer_data_t _, nint _) =>
@@ -211,13 +211,13 @@ public class RunnelLibraryTests
         var clock = new ManualRunnelClock();
         var tracker = new SimulatedHmdTracker(clock);
         library.Devices.Add(tracker);
-        library.vireo_api_create(out var api, default);
-        library.vireo_device_create(api, tracker.Url, out var device);
+        library.vireo_api_create(out nint api, default);
+        library.vireo_device_create(api, tracker.Url, out nint device);
         long last = 0;
         library.vireo_wearable_consumer_data_subscribe(device, (in vireo_wearable_consumer_data_t data, nint _) => last = data.timestamp_us, 0);
 
-        var before = 0L;
-        for (var frame = 0; frame <= 100; frame++)
+        long before = 0L;
+        for (int frame = 0; frame <= 100; frame++)
         {
             if (frame == 1)
             {

@@ -13,7 +13,7 @@ public class RunnelRecordLayoutTests
     public void Records_have_the_native_size(Type record, int size)
     {
         Assert.Equal(size, Marshal.SizeOf(record));
-        var managedSize = typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(record).Invoke(null, null);
+        object? managedSize = typeof(Unsafe).GetMethod(nameof(Unsafe.SizeOf))!.MakeGenericMethod(record).Invoke(null, null);
         Assert.Equal(size, managedSize);
     }
 

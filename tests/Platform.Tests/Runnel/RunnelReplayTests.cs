@@ -107,7 +107,7 @@ public class RunnelReplayTests
     [Fact]
     public void A_large_recording_is_kept_in_little_more_than_its_size()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"replay-{Guid.NewGuid():N}.csv");
+        string path = Path.Combine(Path.GetTempPath(), $"replay-{Guid.NewGuid():N}.csv");
         try
         {
             using (var w = new StreamWriter(path))
@@ -133,7 +133,7 @@ public class RunnelReplayTests
     [Fact]
     public void File_with_a_bad_line_fails_when_loaded()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"replay-{Guid.NewGuid():N}.csv");
+        string path = Path.Combine(Path.GetTempPath(), $"replay-{Guid.NewGuid():N}.csv");
         File.WriteAllText(path, $"{RunnelReplayCsv.Header}\n1000,0,0,0,0,0,1,1\n2000,0,0\n");
         try
         {
@@ -152,12 +152,12 @@ public class RunnelReplayTests
         var session = new RunnelSession();
         var replay = new ReplayRunnelDevice(RunnelReplayCsv.Parse(new StringReader(Recording)), session.Clock) { Loop = true };
         session.Library.Devices.Add(replay);
-        var device = session.Open(replay.Url);
+        nint device = session.Open(replay.Url);
 
         var delivered = new List<int>();
-        for (var step = 0; step < 7; step++)
+        for (int step = 0; step < 7; step++)
         {
-            var before = session.Received.Count;
+            int before = session.Received.Count;
             session.Library.vireo_device_process_callbacks(device);
             delivered.Add(session.Received.Count - before);
             session.Clock.Advance(10_000);
@@ -174,7 +174,7 @@ public class RunnelReplayTests
         var session = new RunnelSession();
         var replay = new ReplayRunnelDevice(RunnelReplayCsv.Parse(new StringReader(Recording)), session.Clock);
         session.Library.Devices.Add(replay);
-        var device = session.Open(replay.Url);
+        nint device = session.Open(replay.Url);
 
         session.Library.vireo_device_process_callbacks(device);
         session.Clock.Advance(1_000_000);

@@ -8,7 +8,7 @@ internal sealed class RunnelSession
     public RunnelSession()
     {
         var log = new vireo_custom_log_t { log_func = (_, level, text) => Log.Add((level, text)) };
-        Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, Library.vireo_api_create(out var api, in log));
+        Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, Library.vireo_api_create(out nint api, in log));
         Api = api;
     }
 
@@ -32,7 +32,7 @@ internal sealed class RunnelSession
     /// <summary>Opens the device and subscribes <see cref="Received"/> to it.</summary>
     public nint Open(string url)
     {
-        Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, Library.vireo_device_create(Api, url, out var device));
+        Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR, Library.vireo_device_create(Api, url, out nint device));
         Assert.Equal(vireo_error_t.VIREO_ERROR_NO_ERROR,
             Library.vireo_wearable_consumer_data_subscribe(device, (in vireo_wearable_consumer_data_t data, nint _) => Received.Add(data), 0));
         return device;

@@ -126,7 +126,7 @@ public class AudioTests
         var clip = AudioClip.FromSamples("tone", new float[] { 0.1f, -0.1f, 0.2f, -0.2f }, channels: 2, frequency: 4);
         Assert.Equal(2, clip.Samples);
         Assert.Equal(0.5f, clip.Length);
-        var data = new float[2];
+        float[] data = new float[2];
         Assert.True(clip.GetData(data, 1));
         Assert.Equal(new[] { 0.2f, -0.2f }, data);
         Assert.False(new AudioClip("file", 3f, path: "sounds/click.wav").HasSampleData);

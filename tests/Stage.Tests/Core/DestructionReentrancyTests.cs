@@ -68,7 +68,7 @@ public class DestructionReentrancyTests
     public void Destroying_a_parent_and_its_child_in_one_frame_destroys_each_once_in_either_order()
     {
         using var rt = new Runtime();
-        foreach (var childFirst in new[] { false, true })
+        foreach (bool childFirst in new[] { false, true })
         {
             var root = new SceneObject("root");
             var child = new SceneObject("child", root.Transform);

@@ -69,7 +69,7 @@ public class FailingCallbackTests
         Assert.Equal("B", SceneManager.ActiveScene.Name);
         Assert.Equal(new[] { "unloaded A", "loaded B", "completed" }, heard);
         Assert.Equal(2, c.Updates);
-        foreach (var what in new[] { "loaded-boom", "unloaded-boom", "active-boom", "completed-boom" })
+        foreach (string? what in new[] { "loaded-boom", "unloaded-boom", "active-boom", "completed-boom" })
             Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(what));
     }
 }

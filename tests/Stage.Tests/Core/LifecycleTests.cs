@@ -26,7 +26,7 @@ public class LifecycleTests
         using var rt = new Runtime();
         var c = new SceneObject("a").AddComponent<LifecycleRecorder>();
         var seen = new List<int>();
-        foreach (var _ in expectedPerFrame)
+        foreach (int _ in expectedPerFrame)
         {
             int before = c.FixedUpdates;
             rt.Step(dt);

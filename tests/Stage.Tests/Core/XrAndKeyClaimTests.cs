@@ -48,7 +48,7 @@ public class XrAndKeyClaimTests
     [Fact]
     public void Persistent_data_path_is_a_per_user_directory_that_is_never_created()
     {
-        var path = Application.PersistentDataPath;
+        string path = Application.PersistentDataPath;
         Assert.True(Path.IsPathRooted(path));
         Assert.EndsWith(Path.Combine(Application.CompanyName, Application.ProductName), path);
         Assert.Same(path, Application.PersistentDataPath);

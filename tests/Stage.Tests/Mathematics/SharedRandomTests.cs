@@ -6,7 +6,7 @@ public class SharedRandomTests
 {
     private static float[] Draw(int n)
     {
-        var v = new float[n];
+        float[] v = new float[n];
         for (int i = 0; i < n; i++) v[i] = StageRandom.Value;
         return v;
     }
@@ -31,7 +31,7 @@ public class SharedRandomTests
     public void Ranges_stay_inside_their_bounds_and_cover_them()
     {
         var r = new SeededRandom(3);
-        var seen = new bool[5];
+        bool[] seen = new bool[5];
         double sum = 0;
         for (int i = 0; i < 10000; i++)
         {

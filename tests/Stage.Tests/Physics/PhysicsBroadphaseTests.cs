@@ -70,7 +70,11 @@ public class PhysicsBroadphaseTests
             target.AddComponent<MeshFilter>().SharedMesh = cube;
             target.AddComponent<MeshCollider>();
         }
-        else target.AddComponent<BoxCollider>();
+        else
+        {
+            target.AddComponent<BoxCollider>();
+        }
+
         AssertTreeInUse(rt);
         Assert.True(Physics.Raycast(AlongZ, out var hit));
         Assert.Same(target, hit.SceneObject);
@@ -123,7 +127,7 @@ public class PhysicsBroadphaseTests
         var row = new List<SceneObject>();
         void Expect(params IEnumerable<SceneObject>[] sets)
         {
-            var names = sets.SelectMany(s => s).Select(o => o.Name).ToArray();
+            string[] names = sets.SelectMany(s => s).Select(o => o.Name).ToArray();
             Assert.Equal(names, Physics.RaycastAll(AlongZ).Select(h => h.SceneObject!.Name));
             Assert.True(Physics.Raycast(AlongZ, out var hit));
             Assert.Equal(names[0], hit.SceneObject!.Name);

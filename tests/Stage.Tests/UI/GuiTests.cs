@@ -102,7 +102,7 @@ public class GuiTests
     public void Text_field_edits_only_while_focused()
     {
         using var rt = new Runtime();
-        var text = "ab";
+        string text = "ab";
         var panel = new SceneObject("Panel").AddComponent<Panel>();
         panel.Draw = () => text = Gui.TextField(new Rect(0, 0, 100, 20), text);
 

@@ -187,7 +187,11 @@ public sealed class AccuracyCheck : Component
                 }
                 figures = string.Format(ci, "{0:0.0}° ±{1:0.0}°", r.Accuracy, r.Precision);
             }
-            else figures = "no data";
+            else
+            {
+                figures = "no data";
+            }
+
             lines.Add("Dot " + (i + 1) + ": " + figures);
             SceneKit.Label("Figures " + (i + 1), t, figures, new Vector2(240, 30), centre + new Vector2(0, -52), 22,
                 figures == "no data" ? new Color(1f, 0.5f, 0.4f) : new Color(0.8f, 0.85f, 0.95f));
@@ -203,7 +207,11 @@ public sealed class AccuracyCheck : Component
             else if (overall.Accuracy > AccuracyMeasurement.PlausibleDegrees)
                 thresholds += ". " + NotUsedNote;
         }
-        else summary = "No gaze data: the tracker lost the eyes during the whole check";
+        else
+        {
+            summary = "No gaze data: the tracker lost the eyes during the whole check";
+        }
+
         _instruction!.Content = Title + " - " + summary;
         SceneKit.Label("Thresholds", t, thresholds, new Vector2(860, 36), new Vector2(0, -298), 22, new Color(0.7f, 0.76f, 0.86f));
 

@@ -14,7 +14,7 @@ public sealed class Fovix_PostTicker : IFovix_PostTicker
 
     public void TickComplete(List<FocusedCandidate> focusedObjects)
     {
-        SceneObject? focused = focusedObjects.Count > 0 ? focusedObjects[0].SceneObject : null;
+        var focused = focusedObjects.Count > 0 ? focusedObjects[0].SceneObject : null;
         // Engine equality: a destroyed previous object equals "nothing focused", so nobody is told.
         if (focused == _previousGazeFocusedObject) return;
 

@@ -58,8 +58,8 @@ public static class AssemblyUtils
     {
         var type = EyetrackingProviderType(providerTypeName);
         if (type is null) return "Unknown";
-        if (s_displayNames.TryGetValue(providerTypeName!, out var cached)) return cached;
-        var name = type.GetCustomAttribute<ProviderDisplayNameAttribute>()?.Name ?? type.FullName!;
+        if (s_displayNames.TryGetValue(providerTypeName!, out string? cached)) return cached;
+        string name = type.GetCustomAttribute<ProviderDisplayNameAttribute>()?.Name ?? type.FullName!;
         s_displayNames[providerTypeName!] = name;
         return name;
     }

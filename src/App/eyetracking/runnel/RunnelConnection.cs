@@ -23,7 +23,7 @@ public sealed class RunnelConnection
     {
         if (Context is not null) throw new InvalidOperationException("There is already an instantiated connection");
 
-        var code = _interop.vireo_api_create(out var api, _customLog);
+        var code = _interop.vireo_api_create(out nint api, _customLog);
         if (code != vireo_error_t.VIREO_ERROR_NO_ERROR)
         {
             Log.Error("Failed to create api context. " + code);
@@ -53,7 +53,7 @@ public sealed class RunnelConnection
             return false;
         }
 
-        if (!TryFindFirstSupportedTracker(api, urls, description, out var device, out var url))
+        if (!TryFindFirstSupportedTracker(api, urls, description, out nint device, out string? url))
         {
             _interop.vireo_api_destroy(api);
             return false;
@@ -91,10 +91,10 @@ public sealed class RunnelConnection
     {
         device = 0;
         url = "";
-        var wanted = description.SupportedIntegrationType;
-        foreach (var candidate in urls)
+        string wanted = description.SupportedIntegrationType;
+        foreach (string candidate in urls)
         {
-            var code = _interop.vireo_device_create(api, candidate, out var handle);
+            var code = _interop.vireo_device_create(api, candidate, out nint handle);
             if (code != vireo_error_t.VIREO_ERROR_NO_ERROR)
             {
                 Log.Error(string.Format("Failed to create device context for {0}. {1}", candidate, code));

@@ -82,7 +82,7 @@ public sealed class RunnelTracker
         var context = _connection.Context;
         if (context is not null)
         {
-            var url = context.Url;
+            string url = context.Url;
             _connection.Close();
             Log.Info(string.Format("Disconnected from {0}", url));
         }

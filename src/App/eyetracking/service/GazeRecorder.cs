@@ -76,7 +76,9 @@ public sealed class GazeRecorder : IDisposable
         long wallNow = Stopwatch.GetTimestamp();
         if (engineNow - _lastFlushEngine >= FlushIntervalSeconds
             || Stopwatch.GetElapsedTime(_lastFlushWall, wallNow).TotalSeconds >= FlushIntervalSeconds)
+        {
             Flush();
+        }
     }
 
     /// <summary>The engine's real-time seconds as whole microseconds, rounded as the replay clock rounds them.</summary>

@@ -10,7 +10,7 @@ public sealed class ControllerTest : Component
 {
     protected override void Start()
     {
-        foreach (var name in Stage.Input.GetJoystickNames()) Log.Info(name);
+        foreach (string name in Stage.Input.GetJoystickNames()) Log.Info(name);
         var e = InputManager.ControllerInput;
         if (e is null) return;
         Own(() =>

@@ -134,8 +134,11 @@ public sealed class FileSelector : GuiBehaviour
     {
         if (!_open) return;
         if (center)
+        {
             windowDimensions = new Rect((Screen.Width - windowDimensions.Width) / 2f, (Screen.Height - windowDimensions.Height) / 2f,
                 windowDimensions.Width, windowDimensions.Height);
+        }
+
         Gui.Window(WindowId, windowDimensions, _drawWindow, "Select a " + extension + " File", windowStyle);
     }
 
@@ -276,8 +279,8 @@ public sealed class FileSelector : GuiBehaviour
     private static string NameOf(string? directory)
     {
         if (string.IsNullOrEmpty(directory)) return "";
-        var trimmed = Path.TrimEndingDirectorySeparator(directory);
-        var name = Path.GetFileName(trimmed);
+        string trimmed = Path.TrimEndingDirectorySeparator(directory);
+        string name = Path.GetFileName(trimmed);
         return string.IsNullOrEmpty(name) ? trimmed : name;
     }
 

@@ -104,10 +104,12 @@ public sealed class DwellRing : Component
         var tex = new Texture2D(TextureSize, TextureSize, "Dwell Ring");
         const int ss = 4;
         for (int y = 0; y < TextureSize; y++)
+        {
             for (int x = 0; x < TextureSize; x++)
             {
                 int hits = 0;
                 for (int sy = 0; sy < ss; sy++)
+                {
                     for (int sx = 0; sx < ss; sx++)
                     {
                         float px = (x + (sx + 0.5f) / ss) / TextureSize * 2f - 1f;
@@ -115,8 +117,12 @@ public sealed class DwellRing : Component
                         float r = MathF.Sqrt(px * px + py * py);
                         if (r is > 0.66f and < 0.96f) hits++;
                     }
+                }
+
                 tex.SetPixel(x, y, new Color(1, 1, 1, hits / (float)(ss * ss)));
             }
+        }
+
         tex.Apply();
         return tex;
     }

@@ -59,7 +59,7 @@ public static class InputMarkers
         const int segments = 40;
         var v = new Vector3[segments * 2];
         var n = new Vector3[segments * 2];
-        var t = new int[segments * 6];
+        int[] t = new int[segments * 6];
         for (int i = 0; i < segments; i++)
         {
             float a = MathF.Tau * i / segments;
@@ -94,6 +94,7 @@ public static class InputMarkers
         const int n = 64;
         var t = new Texture2D(n, n, "Reticle Ring");
         for (int y = 0; y < n; y++)
+        {
             for (int x = 0; x < n; x++)
             {
                 float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
@@ -104,6 +105,8 @@ public static class InputMarkers
                 float white = MathF.Max(ring, dot);
                 t.SetPixel(x, y, new Color(white, white, white, a));
             }
+        }
+
         t.Apply();
         return t;
     }

@@ -83,7 +83,11 @@ public sealed class InputVisualizer : Component
                     if (selections[i] == null && source != InputSourceType.Nose) marker.SetActive(false);
                     else marker.Transform.Position = data[i].WorldPosition;
                 }
-                else if (selections[i] != null) marker.SetActive(true);
+                else if (selections[i] != null)
+                {
+                    marker.SetActive(true);
+                }
+
                 if (_controllerVisualizers is not null && _controllerVisualizers[i] != null)
                     _controllerVisualizers[i]!.SetActive(source == InputSourceType.Controller);
             }
@@ -101,6 +105,9 @@ public sealed class InputVisualizer : Component
                 marker1.Transform.SetPositionAndRotation(head.Position + NoseDistance * head.Forward, head.Rotation);
             }
         }
-        else _noseVisualizer.SetActive(false);
+        else
+        {
+            _noseVisualizer.SetActive(false);
+        }
     }
 }

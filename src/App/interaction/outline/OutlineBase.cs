@@ -78,7 +78,7 @@ public abstract class OutlineBase : Component
         var filter = renderer.GetComponent<MeshFilter>();
         if (filter == null || filter.SharedMesh == null || !renderer.Enabled) return;
         var mesh = filter.Mesh!;
-        var all = mesh.Triangles;
+        int[] all = mesh.Triangles;
         int count = mesh.SubMeshCount + 1;
         mesh.SubMeshCount = count;
         mesh.SetTriangles(all, count - 1);

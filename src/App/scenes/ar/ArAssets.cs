@@ -51,12 +51,15 @@ public static class ArAssets
     {
         var t = new Texture2D(128, 64, name);
         for (int y = 0; y < 64; y++)
+        {
             for (int x = 0; x < 128; x++)
             {
                 float n = Noise(x / 16f, y / 8f, seed, 128 / 16);
                 float band = 0.5f + 0.5f * MathF.Sin(y / 64f * MathF.PI * 7f + n * 4f);
                 t.SetPixel(x, y, Color.Lerp(a, b, band));
             }
+        }
+
         t.Apply();
         return t;
     }
@@ -66,11 +69,14 @@ public static class ArAssets
     {
         var t = new Texture2D(128, 64, "Clouds");
         for (int y = 0; y < 64; y++)
+        {
             for (int x = 0; x < 128; x++)
             {
                 float n = 0.6f * Noise(x / 16f, y / 16f, seed, 8) + 0.4f * Noise(x / 8f, y / 8f, seed + 1, 16);
                 t.SetPixel(x, y, new Color(n, n, n, 1f));
             }
+        }
+
         t.Apply();
         return t;
     }
@@ -81,6 +87,7 @@ public static class ArAssets
         const int size = 128;
         var t = new Texture2D(size, size, "Scan Pattern") { WrapMode = TextureWrapMode.Clamp };
         for (int y = 0; y < size; y++)
+        {
             for (int x = 0; x < size; x++)
             {
                 bool grid = x % 16 <= 1 || y % 16 <= 1;
@@ -88,6 +95,8 @@ public static class ArAssets
                 float v = sweep ? 1f : grid ? 0.8f : 0.04f;
                 t.SetPixel(x, y, new Color(0.3f * v, 0.95f * v, 1f * v, 1f));
             }
+        }
+
         t.Apply();
         return t;
     }
@@ -99,11 +108,14 @@ public static class ArAssets
         var t = new Texture2D(w, h, "Star Field");
         var rnd = new SeededRandom(41);
         for (int y = 0; y < h; y++)
+        {
             for (int x = 0; x < w; x++)
             {
                 float band = MathF.Exp(-MathF.Pow((y - h * 0.55f - (x - w / 2) * 0.2f) / 40f, 2)) * 0.08f;
                 t.SetPixel(x, y, new Color(0.01f + band * 0.6f, 0.012f + band * 0.5f, 0.03f + band, 1f));
             }
+        }
+
         for (int i = 0; i < 900; i++)
         {
             int x = rnd.Range(0, w), y = rnd.Range(0, h);
@@ -180,7 +192,7 @@ public static class ArAssets
     private static AudioClip Sound(string name, float seconds, Func<float, SeededRandom, float> wave)
     {
         int n = (int)(seconds * SampleRate);
-        var samples = new float[n];
+        float[] samples = new float[n];
         var rnd = new SeededRandom(name.Length * 97 + 3);
         for (int i = 0; i < n; i++) samples[i] = Mathf.Clamp(wave(i / (float)SampleRate, rnd), -1f, 1f);
         return AudioClip.FromSamples(name, samples, 1, SampleRate);

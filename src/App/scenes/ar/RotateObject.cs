@@ -82,6 +82,9 @@ public sealed class RotateObject : Component, ISelectedHandler, IDeselectedHandl
                 _hitLimit = true;
             }
         }
-        else _hitLimit = false;
+        else
+        {
+            _hitLimit = false;
+        }
     }
 }

@@ -92,6 +92,7 @@ public sealed class TransponderScreen : Component
         float px = 80f + MathF.Sin(seconds * 2.1f) * 18f;
         float py = 50f + MathF.Sin(seconds * 1.3f) * 8f;
         for (int y = 0; y < Height; y++)
+        {
             for (int x = 0; x < Width; x++)
             {
                 float ex = (x - 80f) / 56f, ey = (y - 50f) / 30f;
@@ -105,12 +106,14 @@ public sealed class TransponderScreen : Component
                 if (eye >= 1f && eye < 1.12f) c = new Color(0.4f, 1f, 0.85f);
                 _pixels[y * Width + x] = c;
             }
+        }
     }
 
     // Deep red with orange rings spreading from the antenna at the bottom.
     private void PaintRings(float seconds)
     {
         for (int y = 0; y < Height; y++)
+        {
             for (int x = 0; x < Width; x++)
             {
                 float dx = x - 80f, dy = y - 8f;
@@ -120,5 +123,6 @@ public sealed class TransponderScreen : Component
                 float fade = MathF.Max(0f, 1f - d / 110f);
                 _pixels[y * Width + x] = new Color(0.35f + ring * fade * 0.65f, 0.03f + ring * fade * 0.55f, 0.02f, 1f);
             }
+        }
     }
 }

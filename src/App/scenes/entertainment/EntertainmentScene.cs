@@ -78,12 +78,14 @@ public static class EntertainmentScene
         SceneKit.Box("Screen Frame", new Vector3(0, 2.05f, 6.48f), new Vector3(5.2f, 3.0f, 0.08f), new Color(0.03f, 0.03f, 0.035f));
         SceneKit.Box("Stage", new Vector3(0, 0.2f, 6.9f), new Vector3(6f, 0.4f, 1.2f), new Color(0.25f, 0.1f, 0.12f));
         for (int row = 0; row < 2; row++)
+        {
             for (int seat = 0; seat < 6; seat++)
             {
                 float x = (seat - 2.5f) * 0.75f, z = 3.3f + row * 1.1f;
                 SceneKit.Box($"Seat {row}-{seat}", new Vector3(x, 0.22f, z), new Vector3(0.62f, 0.44f, 0.55f), new Color(0.5f, 0.1f, 0.14f));
                 SceneKit.Box($"Seat Back {row}-{seat}", new Vector3(x, 0.62f, z + 0.25f), new Vector3(0.62f, 0.5f, 0.1f), new Color(0.45f, 0.08f, 0.12f));
             }
+        }
 
         // One shared glowing material, so dimming the first panel dims them all.
         var glow = SceneKit.Lit(new Color(0.55f, 0.5f, 0.42f));

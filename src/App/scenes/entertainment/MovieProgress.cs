@@ -52,7 +52,11 @@ public sealed class MovieProgress : Component
                     _setTime = clip.Length * FillAmount;
                     if (NormalizedTime < 1f && !Player.IsPlaying) Player.Play();
                 }
-                else _state = ScrubState.DoneScrubbing;
+                else
+                {
+                    _state = ScrubState.DoneScrubbing;
+                }
+
                 break;
             case ScrubState.DoneScrubbing:
                 if (_setTime >= 0)

@@ -69,6 +69,8 @@ public sealed class PlayOnGaze : Component, IPointerEnterHandler, IPointerExitHa
         }
         if (player.IsPrepared && player.IsPlaying && _image != null && player.TargetTexture != null
             && !ReferenceEquals(_image.Texture, player.TargetTexture))
+        {
             Show(player.TargetTexture);
+        }
     }
 }

@@ -33,6 +33,7 @@ public sealed class ScrollMenu : Component
     {
         var events = InputManager.ControllerInput;
         if (events is not null)
+        {
             Own(() =>
             {
                 events.PadTouched += OnPadTouched;
@@ -44,6 +45,7 @@ public sealed class ScrollMenu : Component
                 events.PadTouching -= OnPadTouching;
                 events.PadUntouched -= OnPadUntouched;
             });
+        }
     }
 
     private void OnPadTouched(ControllerInputEventArgs args)

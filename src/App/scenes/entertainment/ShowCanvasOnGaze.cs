@@ -45,7 +45,10 @@ public sealed class ShowCanvasOnGaze : Component, ISelectedHandler
                 if (other != null && !ReferenceEquals(other, this)) other.TargetAlpha = 0f;
             manager?.RaiseOpenMovieLibraryAction();
         }
-        else manager?.RaiseCloseMovieLibraryAction();
+        else
+        {
+            manager?.RaiseCloseMovieLibraryAction();
+        }
     }
 
     public void OnSelected(ControllerEventData data)

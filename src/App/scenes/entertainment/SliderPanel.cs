@@ -42,6 +42,7 @@ public sealed class SliderPanel : Component,
         _previousVibrationPoint = SliderFillValue;
         var events = InputManager.ControllerInput;
         if (events is not null)
+        {
             Own(() =>
             {
                 events.PadTouching += OnPadTouching;
@@ -53,6 +54,7 @@ public sealed class SliderPanel : Component,
                 events.PadTouched -= OnPadTouched;
                 events.PadUntouched -= OnPadUntouched;
             });
+        }
     }
 
     private void OnPadTouched(ControllerInputEventArgs args) { }

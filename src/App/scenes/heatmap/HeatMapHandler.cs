@@ -47,6 +47,9 @@ public sealed class HeatMapHandler : Component
             _heatmap.ShowData = false;
             _heatmap.RecordData = false;
         }
-        else if (_preOverlayState) ShowMap();
+        else if (_preOverlayState)
+        {
+            ShowMap();
+        }
     }
 }

@@ -19,7 +19,10 @@ public class MoveBlock : Component
     {
         moveUpAmount = MathF.Abs(moveYAmount);
         float y = Transform.Position.Y;
-        if (moveYAmount >= 0f) startY = y;
+        if (moveYAmount >= 0f)
+        {
+            startY = y;
+        }
         else
         {
             startY = y - moveUpAmount;
@@ -37,12 +40,18 @@ public class MoveBlock : Component
             float step = moveSpeed * Time.DeltaTime;
             if (goingUp)
             {
-                if (y < startY + moveUpAmount) Transform.Position += new Vector3(0, step, 0);
+                if (y < startY + moveUpAmount)
+                {
+                    Transform.Position += new Vector3(0, step, 0);
+                }
                 else { goingUp = false; stoppedUntilTime = now + waitTime; }
             }
             else
             {
-                if (y > startY) Transform.Position -= new Vector3(0, step, 0);
+                if (y > startY)
+                {
+                    Transform.Position -= new Vector3(0, step, 0);
+                }
                 else { goingUp = true; stoppedUntilTime = now + waitTime; }
             }
         }

@@ -120,6 +120,7 @@ public static class DevToolsMenu
         var t = new Texture2D(size, size, "Gaze Marker Ring") { WrapMode = TextureWrapMode.Clamp };
         float c = (size - 1) * 0.5f;
         for (int y = 0; y < size; y++)
+        {
             for (int x = 0; x < size; x++)
             {
                 float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
@@ -127,6 +128,8 @@ public static class DevToolsMenu
                 float dot = Mathf.Clamp01((0.16f - r) / 0.06f);
                 t.SetPixel(x, y, new Color(1, 1, 1, MathF.Max(ring, dot)));
             }
+        }
+
         t.Apply();
         return t;
     }

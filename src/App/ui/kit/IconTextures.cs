@@ -94,17 +94,23 @@ public static class IconTextures
         var tex = new Texture2D(Size, Size, name);
         const int ss = 4;
         for (int y = 0; y < Size; y++)
+        {
             for (int x = 0; x < Size; x++)
             {
                 int hits = 0;
                 for (int sy = 0; sy < ss; sy++)
+                {
                     for (int sx = 0; sx < ss; sx++)
                     {
                         var p = new Vector2((x + (sx + 0.5f) / ss) / Size * 2f - 1f, (y + (sy + 0.5f) / ss) / Size * 2f - 1f);
                         if (inside(p)) hits++;
                     }
+                }
+
                 tex.SetPixel(x, y, new Color(1, 1, 1, hits / (float)(ss * ss)));
             }
+        }
+
         tex.Apply();
         return tex;
     }

@@ -154,7 +154,10 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
 
     public void PressRadioButton(int controllerInputIndex)
     {
-        if (_radioButtons != null) _radioButtons.AllButtonsOff();
+        if (_radioButtons != null)
+        {
+            _radioButtons.AllButtonsOff();
+        }
         else
         {
             if (!ReferenceEquals(s_warnedIn, Runtime.Current))

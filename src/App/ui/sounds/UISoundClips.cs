@@ -34,7 +34,7 @@ public static class UISoundClips
 
     private static AudioClip Tone(string name, float seconds, float hz, float gain, float noise)
     {
-        var samples = new float[(int)(seconds * Frequency)];
+        float[] samples = new float[(int)(seconds * Frequency)];
         uint state = 0x9E3779B9u ^ (uint)name.Length;
         for (int i = 0; i < samples.Length; i++)
         {
@@ -49,7 +49,7 @@ public static class UISoundClips
 
     private static AudioClip Sweep(string name, float seconds, float fromHz, float toHz)
     {
-        var samples = new float[(int)(seconds * Frequency)];
+        float[] samples = new float[(int)(seconds * Frequency)];
         double phase = 0;
         for (int i = 0; i < samples.Length; i++)
         {

@@ -53,7 +53,11 @@ public sealed class ToggleInput : Component
                 return;
             }
         }
-        else _inputType = NonGazeInput == NonGazeInputType.Pointer ? InputSourceType.Controller : InputSourceType.Nose;
+        else
+        {
+            _inputType = NonGazeInput == NonGazeInputType.Pointer ? InputSourceType.Controller : InputSourceType.Nose;
+        }
+
         ChangeInput();
     }
 

@@ -134,7 +134,11 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
             previous = x;
             _pointerEnterFirstFrame = false;
         }
-        else previous = _padXValueLastFrame;
+        else
+        {
+            previous = _padXValueLastFrame;
+        }
+
         SetProgress(_progress + (x - previous));
         if (_progress >= 1f)
         {

@@ -85,10 +85,11 @@ public sealed class WireframeProgram : MeshProgram
     public static (float[] Vertices, float[] Normals, byte[] Colors) CornerMesh(MeshData data)
     {
         int tris = data.TriangleCount;
-        var v = new float[tris * 9];
-        var n = new float[tris * 9];
-        var c = new byte[tris * 12];
+        float[] v = new float[tris * 9];
+        float[] n = new float[tris * 9];
+        byte[] c = new byte[tris * 12];
         for (int t = 0; t < tris; t++)
+        {
             for (int k = 0; k < 3; k++)
             {
                 int src = data.Indices is { } idx ? idx[3 * t + k] : 3 * t + k;
@@ -101,6 +102,8 @@ public sealed class WireframeProgram : MeshProgram
                 c[4 * dst + k] = 255;
                 c[4 * dst + 3] = 255;
             }
+        }
+
         return (v, n, c);
     }
 

@@ -55,7 +55,7 @@ internal static class RichTextParser
         void Flush(TextRun style)
         {
             if (sb.Length == 0) return;
-            var text = sb.ToString();
+            string text = sb.ToString();
             sb.Clear();
             if (runs.Count > 0 && runs[^1].SameStyle(style)) runs[^1] = runs[^1] with { Text = runs[^1].Text + text };
             else runs.Add(style with { Text = text });

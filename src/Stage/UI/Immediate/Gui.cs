@@ -179,7 +179,10 @@ public static class Gui
                     sawBackspace = true;
                     if (text.Length > 0) text = text[..^1];
                 }
-                else if (ch >= ' ' && ch != '\u007f') text += ch;
+                else if (ch >= ' ' && ch != '\u007f')
+                {
+                    text += ch;
+                }
             }
             if (s.BackspaceKey && !sawBackspace && text.Length > 0) text = text[..^1];
         }

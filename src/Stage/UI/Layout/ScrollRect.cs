@@ -132,7 +132,10 @@ public sealed class ScrollRect : Component,
                 if (applied.Y != 0f) v.Y = 0f;
                 Velocity = v;
             }
-            else Velocity = Vector2.Zero;
+            else
+            {
+                Velocity = Vector2.Zero;
+            }
         }
         else if (_dragging && Inertia)
         {
@@ -158,8 +161,15 @@ public sealed class ScrollRect : Component,
                 // Smaller than the view: keep it at the top (vertical) or the left (horizontal).
                 d = axis == 0 ? vMin - cMin : vMax - cMax;
             }
-            else if (cMin > vMin) d = vMin - cMin;
-            else if (cMax < vMax) d = vMax - cMax;
+            else if (cMin > vMin)
+            {
+                d = vMin - cMin;
+            }
+            else if (cMax < vMax)
+            {
+                d = vMax - cMax;
+            }
+
             if (axis == 0) offset.X = d; else offset.Y = d;
         }
         if (offset != Vector2.Zero) Content.AnchoredPosition += offset;

@@ -21,8 +21,14 @@ public sealed class DevToolsUITriggerDragDetector : DevToolsGazeWidget
             _pressed = true;
             _accumulatedMovement = 0f;
         }
-        else if (_pressed && TriggerUp) _pressed = false;
-        else if (_pressed) Accumulate(Movement());
+        else if (_pressed && TriggerUp)
+        {
+            _pressed = false;
+        }
+        else if (_pressed)
+        {
+            Accumulate(Movement());
+        }
     }
 
     internal void Accumulate(float movement)

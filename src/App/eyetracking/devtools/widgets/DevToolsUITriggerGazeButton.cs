@@ -11,7 +11,10 @@ public sealed class DevToolsUITriggerGazeButton : DevToolsGazeWidget
     protected override void Update()
     {
         if (!RefreshController()) return;
-        if (State == ButtonState.Focused && TriggerDown) Enter(ButtonState.PressedDown);
+        if (State == ButtonState.Focused && TriggerDown)
+        {
+            Enter(ButtonState.PressedDown);
+        }
         else if (TriggerUp)
         {
             bool wasPressed = State == ButtonState.PressedDown;

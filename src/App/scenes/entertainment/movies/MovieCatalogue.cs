@@ -84,7 +84,7 @@ public static class MovieCatalogue
     public static AudioClip Soundtrack(string title, float root, int variant)
     {
         int n = (int)(SoundRate * LoopSeconds);
-        var samples = new float[n];
+        float[] samples = new float[n];
         float third = variant % 2 == 0 ? 1.25f : 1.2f;
         float[] ratios = [1f, third, 1.5f, 2f];
         for (int i = 0; i < n; i++)

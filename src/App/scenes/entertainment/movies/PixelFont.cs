@@ -47,7 +47,7 @@ public static class PixelFont
         for (int i = 0; i < text.Length; i++)
         {
             char ch = char.ToUpperInvariant(text[i]);
-            if (!Glyphs.TryGetValue(ch, out var rows)) rows = Glyphs[' '];
+            if (!Glyphs.TryGetValue(ch, out byte[]? rows)) rows = Glyphs[' '];
             int gx = x + i * Advance * scale;
             for (int r = 0; r < GlyphHeight; r++)
             {

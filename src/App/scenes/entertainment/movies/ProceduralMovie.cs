@@ -99,6 +99,7 @@ public sealed class ProceduralMovie : IVideoFrameSource
             int offset = (int)(t * speed);
             int cols = w / cell + 2, rows = h / cell + 1;
             for (int cy = 0; cy < rows; cy++)
+            {
                 for (int cx = -1; cx < cols; cx++)
                 {
                     int wx = cx + offset / cell;
@@ -118,6 +119,7 @@ public sealed class ProceduralMovie : IVideoFrameSource
                         Plot(px, w, h, sx, sy - 1, dim);
                     }
                 }
+            }
         }
     }
 
