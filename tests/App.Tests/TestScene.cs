@@ -1,9 +1,9 @@
 using System.Numerics;
+using Demo.App;
 using Platform.Headset;
 using Platform.OpenVr;
 using Stage;
 using Vireo.Runnel;
-using Demo.App;
 
 namespace App.Tests;
 

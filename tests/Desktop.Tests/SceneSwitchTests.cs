@@ -1,8 +1,8 @@
 using CorvidVR.Input.Core;
+using Demo.App;
 using Desktop.Content;
 using Desktop.Hosting;
 using Stage;
-using Demo.App;
 
 namespace Desktop.Tests;
 

@@ -1,7 +1,7 @@
+using Demo.App;
 using Desktop.Content;
 using Desktop.Hosting;
 using Stage;
-using Demo.App;
 
 namespace Desktop.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Stage;
 using Demo.Interaction.Outline;
+using Stage;
 
 namespace Bench.Controls;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Platform.Headset;
-using Stage;
 using Demo.App;
 using Demo.Scenes;
+using Platform.Headset;
+using Stage;
 
 namespace Bench.Controls;
 

@@ -1,13 +1,13 @@
+using Demo.App;
+using Demo.Scenes;
+using Demo.Scenes.Ar;
+using Demo.Scenes.Foveation;
 using Desktop.Rendering;
 using Desktop.Ui;
 using Platform.Headset;
 using Raylib_cs;
 using Stage;
 using Vireo.XR;
-using Demo.App;
-using Demo.Scenes;
-using Demo.Scenes.Ar;
-using Demo.Scenes.Foveation;
 
 namespace Bench.Scenes;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Bench.Input;
-using Stage;
-using Vireo.XR;
 using Demo.App;
 using Demo.Scenes;
 using Demo.Scenes.Entertainment;
 using Demo.Scenes.Entertainment.Movies;
+using Stage;
+using Vireo.XR;
 
 namespace Bench.Scenes;
 

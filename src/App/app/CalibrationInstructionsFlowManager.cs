@@ -2,11 +2,10 @@ using System.Collections;
 using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
+using Demo.App.Accuracy;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
-using Demo.Ui;
-using Vireo.XR;
-using Demo.App.Accuracy;
 
 namespace Demo.App;
 

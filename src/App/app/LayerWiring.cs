@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using Demo.Interaction;

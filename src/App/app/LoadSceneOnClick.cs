@@ -1,5 +1,5 @@
-using Stage;
 using Demo.Ui.Tutorial;
+using Stage;
 
 namespace Demo.App;
 

@@ -2,9 +2,8 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
-using Stage;
-using Demo.Ui;
 using Demo.Interaction;
+using Stage;
 
 namespace Demo.App;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Stage;
-using Stage.UI;
 using Demo.Ui.Kit;
 using Demo.Ui.Toggles;
+using Stage;
 
 namespace Demo.App;
 

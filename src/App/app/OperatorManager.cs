@@ -1,10 +1,9 @@
 using CorvidVR.Input.Core.Engine;
-using Stage;
-using Stage.UI;
+using Demo.App.Accuracy;
 using Demo.Interaction;
 using Demo.Ui.Toggles;
-using Vireo.XR;
-using Demo.App.Accuracy;
+using Stage;
+using Stage.UI;
 
 namespace Demo.App;
 

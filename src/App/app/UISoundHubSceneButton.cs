@@ -1,5 +1,5 @@
-using Stage;
 using Demo.Ui.Sounds;
+using Stage;
 
 namespace Demo.App;
 

@@ -3,7 +3,6 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
-using Demo.Ui;
 
 namespace Demo.Interaction;
 

@@ -1,8 +1,8 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
+using CorvidVR.Input.Core.Events;
 using Stage;
 using Vireo.XR;
-using CorvidVR.Input.Core.Events;
 
 namespace Demo.Interaction;
 

@@ -1,4 +1,3 @@
-using Stage;
 using Demo.App;
 using Demo.Interaction;
 using Demo.Scenes.Ar;
@@ -6,6 +5,7 @@ using Demo.Scenes.Calibrate;
 using Demo.Scenes.Entertainment;
 using Demo.Scenes.Hub;
 using Demo.Scenes.Settings;
+using Stage;
 
 namespace Demo.Scenes;
 

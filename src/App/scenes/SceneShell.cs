@@ -1,14 +1,13 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
-using Stage;
-using Stage.UI;
 using CorvidVR.Input.Core.Visualizer;
 using Demo.App;
 using Demo.Scenes.Controllers;
-using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Sounds;
+using Stage;
+using Stage.UI;
 
 namespace Demo.Scenes;
 

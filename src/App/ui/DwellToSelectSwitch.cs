@@ -1,6 +1,6 @@
 using CorvidVR.Input.Core.Engine;
-using Stage;
 using Demo.Ui.Toggles;
+using Stage;
 
 namespace Demo.Ui;
 

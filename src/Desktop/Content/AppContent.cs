@@ -1,9 +1,9 @@
+using Demo.App;
+using Demo.Scenes;
 using Desktop.Headset;
 using Desktop.Hosting;
 using Stage;
 using Vireo.XR;
-using Demo.App;
-using Demo.Scenes;
 
 namespace Desktop.Content;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CorvidVR.Dependencies.FileSelector.Example;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
-using Demo.Interaction;
 
 namespace Desktop.Content;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using CorvidVR.Input.Samples;
+using Demo.Scenes;
 using Stage;
 using Stage.UI;
-using Demo.Scenes;
 
 namespace Desktop.Content;
 

@@ -1,10 +1,9 @@
 using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Vireo.Fovix;
 using Vireo.XR;
-using Demo.Interaction;
-using CorvidVR.Input.Core.Events;
 
 namespace Desktop.Content;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
-using Demo.Interaction;
 
 namespace Desktop.Content;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
+using App.Tests.EyeTracking;
+using Demo.App.Accuracy;
+using Demo.Ui.Kit;
 using Stage;
 using Vireo.Runnel;
 using Vireo.XR;
-using Demo.Ui.Kit;
-using Demo.App.Accuracy;
-using App.Tests.EyeTracking;
 
 namespace App.Tests.AppShell;
 

@@ -1,8 +1,8 @@
+using Demo.App;
+using Demo.App.Accuracy;
+using Demo.Scenes;
 using Stage;
 using Vireo.XR;
-using Demo.App;
-using Demo.Scenes;
-using Demo.App.Accuracy;
 
 namespace App.Tests.AppShell;
 

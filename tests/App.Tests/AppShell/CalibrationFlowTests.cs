@@ -1,7 +1,7 @@
-using Stage;
-using Stage.UI;
 using Demo.App;
 using Demo.Ui.Kit;
+using Stage;
+using Stage.UI;
 
 namespace App.Tests.AppShell;
 

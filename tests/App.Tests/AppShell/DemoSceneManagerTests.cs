@@ -1,8 +1,8 @@
 using CorvidVR.Input.Core;
-using Stage;
 using Demo.App;
 using Demo.Scenes;
 using Demo.Ui.Kit;
+using Stage;
 
 namespace App.Tests.AppShell;
 

@@ -1,9 +1,9 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
-using Stage;
-using Vireo.XR;
 using Demo.App;
 using Demo.Ui;
+using Stage;
+using Vireo.XR;
 
 namespace App.Tests.AppShell;
 

@@ -1,5 +1,5 @@
-using Stage;
 using Demo.App;
+using Stage;
 
 namespace App.Tests.AppShell;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Demo.App;
 using Stage;
 using Stage.UI;
-using Demo.App;
 
 namespace App.Tests.AppShell;
 

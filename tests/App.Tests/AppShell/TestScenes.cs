@@ -1,7 +1,7 @@
-using Stage;
 using Demo.App;
 using Demo.Scenes;
 using Demo.Ui.Kit;
+using Stage;
 
 namespace App.Tests.AppShell;
 

@@ -1,10 +1,10 @@
 using ArchUnitNET.Domain;
 using ArchUnitNET.Fluent;
 using ArchUnitNET.Loader;
-using Assembly = System.Reflection.Assembly;
 using ArchUnitNET.xUnit;
 using Demo.App;
 using static ArchUnitNET.Fluent.ArchRuleDefinition;
+using Assembly = System.Reflection.Assembly;
 
 namespace App.Tests.Architecture;
 

@@ -1,8 +1,8 @@
 using App.Tests.AppShell;
-using Stage;
 using Demo.App;
 using Demo.Scenes;
 using Demo.Ui;
+using Stage;
 
 namespace App.Tests.EndToEnd;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using CorvidVR.Input.Core.Controllers;
-using Platform.Headset;
-using Stage;
 using Demo.App;
 using Demo.Scenes;
 using Demo.Scenes.Controllers;
 using Demo.Scenes.Hub;
 using Demo.Ui.Tutorial;
+using Platform.Headset;
+using Stage;
 
 namespace App.Tests.EndToEnd;
 

@@ -1,9 +1,9 @@
 using App.Tests.AppShell;
 using CorvidVR.Input.Core;
-using Stage;
-using Stage.UI;
 using Demo.App;
 using Demo.Scenes;
+using Stage;
+using Stage.UI;
 
 namespace App.Tests.EndToEnd;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Demo.Interaction;
 using Stage;
 using Vireo.Fovix;
 using Vireo.XR;
 using FovixInstance = Vireo.Fovix.Fovix;
-using Demo.Interaction;
 
 namespace App.Tests.EyeTracking;
 

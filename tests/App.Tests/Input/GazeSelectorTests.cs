@@ -4,10 +4,10 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Samples;
+using Demo.Interaction;
 using Platform.Headset;
 using Stage;
 using Stage.UI;
-using Demo.Interaction;
 
 namespace App.Tests.Input;
 

@@ -6,12 +6,11 @@ using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Extras;
 using CorvidVR.Input.Samples;
 using CorvidVR.Utils;
-using Stage;
-using Stage.UI;
-using Demo.Interaction;
-using static App.Tests.UI.UiFixture;
 using Demo.App;
 using Demo.Ui;
+using Stage;
+using Stage.UI;
+using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.Input;
 

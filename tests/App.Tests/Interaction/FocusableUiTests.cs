@@ -1,13 +1,12 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
-using Stage;
-using Stage.UI;
-using Vireo.Fovix;
 using Demo.App;
 using Demo.Interaction;
 using Demo.Scenes;
-using Demo.Ui;
 using Demo.Ui.Kit;
+using Stage;
+using Stage.UI;
+using Vireo.Fovix;
 
 namespace App.Tests.Interaction;
 

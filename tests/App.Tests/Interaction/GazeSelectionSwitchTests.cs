@@ -1,10 +1,10 @@
-using Stage;
 using CorvidVR.Input.Core.Events;
-using State = Demo.Ui.UIHighlight.HighlightState;
 using Demo.App;
 using Demo.Interaction;
 using Demo.Scenes;
 using Demo.Ui;
+using Stage;
+using State = Demo.Ui.UIHighlight.HighlightState;
 
 namespace App.Tests.Interaction;
 

@@ -2,11 +2,11 @@ using System.Numerics;
 using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
-using Stage;
-using static App.Tests.UI.UiFixture;
 using Demo.App;
 using Demo.Interaction.Outline;
 using Demo.Ui.Kit;
+using Stage;
+using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.Interaction;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
-using Demo.Interaction;
 
 namespace App.Tests.Interaction;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Stage;
 using Demo.Scenes.Ar;
+using Stage;
 
 namespace App.Tests.Scenes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Stage;
-using Stage.UI;
 using Demo.Interaction.Outline;
 using Demo.Scenes.Ar;
 using Demo.Ui.Kit;
+using Stage;
+using Stage.UI;
 
 namespace App.Tests.Scenes;
 

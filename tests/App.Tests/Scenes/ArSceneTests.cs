@@ -1,12 +1,12 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
-using Stage;
-using Stage.UI;
 using Demo.App;
 using Demo.Scenes;
 using Demo.Scenes.Ar;
 using Demo.Scenes.Foveation;
 using Demo.Scenes.Props;
+using Stage;
+using Stage.UI;
 
 namespace App.Tests.Scenes;
 

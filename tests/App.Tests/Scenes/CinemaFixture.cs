@@ -1,12 +1,12 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
-using Platform.Headset;
-using Stage;
 using Demo.App;
 using Demo.Scenes;
 using Demo.Scenes.Entertainment;
 using Demo.Scenes.Heatmap;
+using Platform.Headset;
+using Stage;
 
 namespace App.Tests.Scenes;
 

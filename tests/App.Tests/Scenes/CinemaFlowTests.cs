@@ -1,9 +1,9 @@
 using System.Numerics;
-using Stage;
-using Stage.UI;
 using Demo.Scenes.Entertainment;
 using Demo.Scenes.Entertainment.Movies;
 using Demo.Ui;
+using Stage;
+using Stage.UI;
 
 namespace App.Tests.Scenes;
 

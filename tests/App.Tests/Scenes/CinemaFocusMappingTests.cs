@@ -1,16 +1,16 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
-using Stage;
-using Stage.UI;
-using Vireo.Fovix;
-using Vireo.Runnel;
-using Vireo.XR;
 using Demo.App;
 using Demo.Interaction;
 using Demo.Scenes;
 using Demo.Scenes.Entertainment;
 using Demo.Ui.Kit;
+using Stage;
+using Stage.UI;
+using Vireo.Fovix;
+using Vireo.Runnel;
+using Vireo.XR;
 
 namespace App.Tests.Scenes;
 

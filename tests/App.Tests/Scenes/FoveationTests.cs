@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using App.Tests.Input;
+using Demo.App;
+using Demo.Scenes.Foveation;
 using Stage;
 using Stage.UI;
 using Vireo.XR;
-using Demo.App;
-using Demo.Scenes.Foveation;
 
 namespace App.Tests.Scenes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Stage;
-using static App.Tests.UI.UiFixture;
 using Demo.App;
 using Demo.Scenes.Props;
 using Demo.Ui.Kit;
+using Stage;
+using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.Scenes;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
-using Stage;
-using Stage.UI;
 using Demo.App;
 using Demo.Scenes.Heatmap;
+using Stage;
+using Stage.UI;
 
 namespace App.Tests.Scenes;
 

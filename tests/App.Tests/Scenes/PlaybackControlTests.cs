@@ -2,11 +2,11 @@ using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
-using Stage;
-using Stage.UI;
 using Demo.Scenes.Entertainment;
 using Demo.Ui;
 using Demo.Ui.Kit;
+using Stage;
+using Stage.UI;
 
 namespace App.Tests.Scenes;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
+using Demo.Scenes.Entertainment;
 using Stage;
 using Stage.UI;
-using Demo.Scenes.Entertainment;
 
 namespace App.Tests.Scenes;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
 using CorvidVR.Input.Core.Events;
-using Stage;
-using Stage.UI;
-using static App.Tests.UI.UiFixture;
 using Demo.App;
 using Demo.Scenes.Ar;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Toggles;
+using Stage;
+using Stage.UI;
+using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.Scenes;
 

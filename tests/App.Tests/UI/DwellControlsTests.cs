@@ -1,10 +1,10 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
-using Stage;
 using Demo.App;
 using Demo.Scenes;
 using Demo.Ui;
 using Demo.Ui.Toggles;
+using Stage;
 
 namespace App.Tests.UI;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using App.Tests.AppShell;
 using CorvidVR.Input.Core.Controllers;
-using Stage;
-using Stage.UI;
-using static App.Tests.UI.UiFixture;
 using Demo.App;
 using Demo.Ui.Kit;
 using Demo.Ui.Radio;
+using Stage;
+using Stage.UI;
+using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.UI;
 

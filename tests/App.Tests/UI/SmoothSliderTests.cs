@@ -4,12 +4,12 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
-using Stage;
-using Stage.UI;
-using static App.Tests.UI.UiFixture;
 using Demo.App;
 using Demo.Ui;
 using Demo.Ui.Kit;
+using Stage;
+using Stage.UI;
+using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.UI;
 

@@ -3,12 +3,12 @@ using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
-using Stage;
-using static App.Tests.UI.UiFixture;
 using Demo.App;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Toggles;
+using Stage;
+using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.UI;
 

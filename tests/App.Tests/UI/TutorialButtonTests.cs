@@ -1,11 +1,11 @@
 using System.Numerics;
 using App.Tests.AppShell;
-using Stage;
-using Stage.UI;
-using static App.Tests.UI.UiFixture;
 using Demo.App;
 using Demo.Ui.Kit;
 using Demo.Ui.Tutorial;
+using Stage;
+using Stage.UI;
+using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.UI;
 

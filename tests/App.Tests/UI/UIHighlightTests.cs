@@ -3,13 +3,13 @@ using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
+using Demo.App;
+using Demo.Interaction;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
 using State = Demo.Ui.UIHighlight.HighlightState;
-using Demo.App;
-using Demo.Interaction;
-using Demo.Ui;
 
 namespace App.Tests.UI;
 

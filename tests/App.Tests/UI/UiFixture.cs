@@ -3,10 +3,10 @@ using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
-using Stage;
-using Stage.UI;
 using Demo.App;
 using Demo.Ui.Kit;
+using Stage;
+using Stage.UI;
 
 namespace App.Tests.UI;
 

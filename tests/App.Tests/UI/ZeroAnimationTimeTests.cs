@@ -1,9 +1,9 @@
 using App.Tests.AppShell;
+using Demo.App;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
-using Demo.App;
-using Demo.Ui;
 
 namespace App.Tests.UI;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Stage;
-using Stage.UI;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Sounds;
+using Stage;
 
 namespace Demo.App.Accuracy;
 

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Stage;
-using Stage.UI;
-using Vireo.XR;
 using Demo.Interaction;
 using Demo.Ui;
 using Demo.Ui.Kit;
+using Stage;
+using Stage.UI;
+using Vireo.XR;
 
 namespace Demo.App.Accuracy;
 

@@ -3,7 +3,6 @@ using CorvidVR.Input.Core.Events;
 using Stage;
 using Stage.UI;
 using Vireo.XR;
-using Demo.Interaction;
 
 namespace CorvidVR.Input.Core.Engine;
 

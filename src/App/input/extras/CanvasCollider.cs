@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stage;
 using Stage.UI;
-using Demo.Ui;
 
 namespace CorvidVR.Input.Extras;
 

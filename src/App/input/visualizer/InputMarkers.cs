@@ -1,5 +1,4 @@
 using System.Numerics;
-using CorvidVR.Input.Core.Visualizer;
 using Stage;
 
 namespace CorvidVR.Input.Core.Visualizer;

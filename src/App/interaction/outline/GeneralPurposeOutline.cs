@@ -3,7 +3,6 @@ using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Vireo.Fovix;
-using Demo.Ui;
 
 namespace Demo.Interaction.Outline;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Demo.Interaction.Outline;
 using Stage;
 using Stage.UI;
-using Demo.Interaction.Outline;
 
 namespace Demo.Scenes.Ar;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using CorvidVR.Input.Core.Controllers;
-using Stage;
-using Stage.UI;
 using Demo.App;
 using Demo.Interaction.Outline;
 using Demo.Scenes.Foveation;
@@ -9,6 +6,8 @@ using Demo.Scenes.Props;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Toggles;
+using Stage;
+using Stage.UI;
 
 namespace Demo.Scenes.Ar;
 

@@ -1,6 +1,6 @@
-using Stage;
 using Demo.Ui;
 using Demo.Ui.Toggles;
+using Stage;
 
 namespace Demo.Scenes.Ar;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
-using Demo.Ui;
 
 namespace Demo.Scenes.Ar;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Stage;
-using Stage.UI;
 using Demo.App;
+using Demo.App.Accuracy;
 using Demo.Interaction;
 using Demo.Ui.Kit;
+using Stage;
 using Vireo.XR;
-using Demo.App.Accuracy;
 
 namespace Demo.Scenes.Calibrate;
 

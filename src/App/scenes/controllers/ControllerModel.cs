@@ -1,10 +1,9 @@
 using System.Numerics;
-using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
-using Stage;
-using Stage.UI;
 using CorvidVR.Input.Core.Visualizer;
 using Demo.Ui.Kit;
+using Stage;
+using Stage.UI;
 
 namespace Demo.Scenes.Controllers;
 

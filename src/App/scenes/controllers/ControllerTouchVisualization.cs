@@ -1,6 +1,6 @@
 using CorvidVR.Input.Core.Controllers;
-using Stage;
 using Demo.App;
+using Stage;
 
 namespace Demo.Scenes.Controllers;
 

@@ -1,8 +1,8 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
-using Stage;
 using Demo.App;
+using Stage;
 
 namespace Demo.Scenes.Controllers;
 

@@ -1,6 +1,6 @@
+using Demo.Ui.Tutorial;
 using Stage;
 using Stage.UI;
-using Demo.Ui.Tutorial;
 
 namespace Demo.Scenes.Controllers;
 

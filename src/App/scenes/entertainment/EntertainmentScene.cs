@@ -1,11 +1,11 @@
 using System.Numerics;
-using Stage;
-using Stage.UI;
 using Demo.App;
 using Demo.Scenes.Entertainment.Movies;
 using Demo.Scenes.Heatmap;
 using Demo.Ui;
 using Demo.Ui.Kit;
+using Stage;
+using Stage.UI;
 
 namespace Demo.Scenes.Entertainment;
 

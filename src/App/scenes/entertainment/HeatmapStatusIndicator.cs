@@ -1,5 +1,5 @@
-using Stage;
 using Demo.Scenes.Heatmap;
+using Stage;
 
 namespace Demo.Scenes.Entertainment;
 

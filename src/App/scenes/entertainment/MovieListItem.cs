@@ -3,11 +3,11 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
+using Demo.Interaction;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
-using Demo.Interaction;
-using Demo.Ui;
 
 namespace Demo.Scenes.Entertainment;
 

@@ -1,6 +1,6 @@
-using Stage;
 using Demo.Scenes.Heatmap;
 using Demo.Ui;
+using Stage;
 
 namespace Demo.Scenes.Entertainment;
 

@@ -3,10 +3,10 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
-using Demo.Interaction;
 
 namespace Demo.Scenes.Entertainment;
 

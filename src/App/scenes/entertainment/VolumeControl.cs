@@ -1,6 +1,6 @@
 using System.Globalization;
-using Stage;
 using Demo.Ui;
+using Stage;
 
 namespace Demo.Scenes.Entertainment;
 

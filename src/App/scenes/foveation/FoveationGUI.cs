@@ -1,7 +1,7 @@
 using System.Globalization;
+using Demo.App;
 using Stage;
 using Stage.UI;
-using Demo.App;
 
 namespace Demo.Scenes.Foveation;
 

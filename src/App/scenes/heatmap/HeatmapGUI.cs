@@ -1,7 +1,7 @@
-using Stage;
-using Stage.UI;
 using Demo.App;
 using Demo.Scenes.Entertainment;
+using Stage;
+using Stage.UI;
 
 namespace Demo.Scenes.Heatmap;
 

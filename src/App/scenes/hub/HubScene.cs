@@ -1,10 +1,9 @@
 using System.Numerics;
-using Stage;
-using Stage.UI;
 using Demo.App;
 using Demo.Interaction.Outline;
 using Demo.Scenes.Settings;
 using Demo.Ui.Kit;
+using Stage;
 
 namespace Demo.Scenes.Hub;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Stage;
-using Stage.UI;
 using Demo.App;
 using Demo.Ui.Kit;
 using Demo.Ui.Sounds;
 using Demo.Ui.Tutorial;
+using Stage;
+using Stage.UI;
 
 namespace Demo.Scenes.Hub;
 

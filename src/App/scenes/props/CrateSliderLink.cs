@@ -1,5 +1,5 @@
-using Stage;
 using Demo.Ui;
+using Stage;
 
 namespace Demo.Scenes.Props;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Demo.Ui.Kit;
 using Stage;
 using Stage.UI;
 using Vireo.XR;
 using Vireo.XR.DevTools;
 using Vireo.XR.GazeModifier;
-using Demo.Ui.Kit;
 
 namespace Demo.Scenes.Settings;
 

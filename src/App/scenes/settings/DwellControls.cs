@@ -1,10 +1,10 @@
 using System.Numerics;
 using CorvidVR.Input.Core.Engine;
-using Stage;
-using Stage.UI;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Sounds;
+using Stage;
+using Stage.UI;
 
 namespace Demo.Scenes.Settings;
 

@@ -1,15 +1,15 @@
 using System.Numerics;
 using CorvidVR.Input.Core.Controllers;
-using Stage;
-using Stage.UI;
 using CorvidVR.Input.Core.Visualizer;
+using Demo.Interaction;
 using Demo.Interaction.Outline;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Radio;
 using Demo.Ui.Sounds;
 using Demo.Ui.Toggles;
-using Demo.Interaction;
+using Stage;
+using Stage.UI;
 
 namespace Demo.Scenes.Settings;
 

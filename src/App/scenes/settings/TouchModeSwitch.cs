@@ -1,6 +1,6 @@
 using CorvidVR.Input.Core.Controllers;
-using Stage;
 using Demo.Ui.Toggles;
+using Stage;
 
 namespace Demo.Scenes.Settings;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
-using Stage;
-using Stage.UI;
+using Demo.Interaction;
 using Demo.Ui.Sounds;
 using Demo.Ui.Toggles;
-using Demo.Interaction;
+using Stage;
+using Stage.UI;
 
 namespace Demo.Ui.Kit;
 

@@ -1,5 +1,5 @@
-using Stage;
 using Demo.Ui.Toggles;
+using Stage;
 
 namespace Demo.Ui.Sounds;
 
