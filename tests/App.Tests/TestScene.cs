@@ -1,4 +1,5 @@
 using System.Numerics;
+using Demo.App;
 using Platform.Headset;
 using Platform.OpenVr;
 using Stage;

@@ -1,4 +1,5 @@
 using CorvidVR.Input.Core;
+using Demo.App;
 using Desktop.Content;
 using Desktop.Hosting;
 using Stage;

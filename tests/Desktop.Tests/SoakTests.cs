@@ -1,3 +1,4 @@
+using Demo.App;
 using Desktop.Content;
 using Desktop.Hosting;
 using Stage;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Demo.Interaction.Outline;
 using Stage;
 
 namespace Bench.Controls;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Demo.App;
+using Demo.Scenes;
 using Platform.Headset;
 using Stage;
 

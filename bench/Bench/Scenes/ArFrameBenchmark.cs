@@ -1,3 +1,7 @@
+using Demo.App;
+using Demo.Scenes;
+using Demo.Scenes.Ar;
+using Demo.Scenes.Foveation;
 using Desktop.Rendering;
 using Desktop.Ui;
 using Platform.Headset;

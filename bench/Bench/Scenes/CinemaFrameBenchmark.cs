@@ -1,5 +1,9 @@
 using System.Numerics;
 using Bench.Input;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Scenes.Entertainment;
+using Demo.Scenes.Entertainment.Movies;
 using Stage;
 using Vireo.XR;
 

@@ -2,8 +2,12 @@ using System.Collections;
 using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
+using Demo.App.Accuracy;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
+
+namespace Demo.App;
 
 /// <summary>
 /// First scene: shows the instructions (or a request to connect a controller) and goes to the hub

@@ -1,3 +1,5 @@
+namespace Demo.App;
+
 /// <summary>The demonstration's scenes; each value is the scene's build index.</summary>
 public enum DemoScene
 {

@@ -2,6 +2,8 @@ using System.Collections;
 using CorvidVR.Input.Core;
 using Stage;
 
+namespace Demo.App;
+
 /// <summary>
 /// Switches between the demonstration's scenes: a plain replacement with a same-scene cooldown,
 /// or a soft switch that fades the old scene and keeps it on screen until the new one is loaded.

@@ -1,6 +1,8 @@
 using Stage;
 using Stage.UI;
 
+namespace Demo.App;
+
 /// <summary>
 /// Full-view cover of a scene: shown when the scene starts, faded out after a delay, and faded in
 /// again by the scene manager before a soft switch.

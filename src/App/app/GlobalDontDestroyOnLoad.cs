@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.App;
+
 /// <summary>Keeps its scene object alive across scene loads.</summary>
 public sealed class GlobalDontDestroyOnLoad : Component
 {

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.App;
+
 /// <summary>Moves the camera rig so that the main camera ends up at a fixed height.</summary>
 public sealed class HeightAdjust : Component
 {

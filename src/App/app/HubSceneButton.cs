@@ -6,6 +6,8 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 
+namespace Demo.App;
+
 /// <summary>
 /// A hub button: pressed with the trigger or the pad while pointed at, clicked on release
 /// wherever the pointer is by then.

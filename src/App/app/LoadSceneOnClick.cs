@@ -1,4 +1,7 @@
+using Demo.Ui.Tutorial;
 using Stage;
+
+namespace Demo.App;
 
 /// <summary>On a hub button's click: opens the tutorial panel when there is one, else loads the scene.</summary>
 public sealed class LoadSceneOnClick : Component
@@ -19,8 +22,9 @@ public sealed class LoadSceneOnClick : Component
         if (_tutorial != null)
         {
             // One tutorial serves every card: its last step goes where this card goes.
+            var target = _demoSceneToLoad;
             foreach (var step in _tutorial.GetComponentsInChildren<TutorialAction>(true))
-                if (step._nextTutorialStep == null) step._demoSceneToLoad = _demoSceneToLoad;
+                if (step._nextTutorialStep == null) step._finished = () => DemoSceneManager.Instance.LoadSceneAsync(target);
             _tutorial.SetActive(true);
             return;
         }

@@ -2,7 +2,10 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
+using Demo.Interaction;
 using Stage;
+
+namespace Demo.App;
 
 /// <summary>
 /// A press target: the pad click (when it is a configured event button) loads a scene while the

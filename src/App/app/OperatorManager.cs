@@ -1,6 +1,11 @@
 using CorvidVR.Input.Core.Engine;
+using Demo.App.Accuracy;
+using Demo.Interaction;
+using Demo.Ui.Toggles;
 using Stage;
 using Stage.UI;
+
+namespace Demo.App;
 
 /// <summary>
 /// The operator's keyboard: keys 1 to 4 jump to the hub and the demonstrations, Tab shows or hides

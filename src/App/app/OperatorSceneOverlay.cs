@@ -1,6 +1,8 @@
 using Stage;
 using Stage.UI;
 
+namespace Demo.App;
+
 /// <summary>
 /// A scene's own operator overlay: it starts shown or hidden as the operator console's overlay is,
 /// and Tab shows or hides it together with the console's.

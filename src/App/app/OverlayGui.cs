@@ -1,9 +1,12 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
 using Vireo.XR;
+
+namespace Demo.App;
 
 /// <summary>The operator's overlay: version, active input source, whether eye tracking works and whether dwell selects.</summary>
 public sealed class OverlayGui : Component

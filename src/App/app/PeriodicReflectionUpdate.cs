@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.App;
+
 /// <summary>Re-renders the reflection probe on this object every few seconds.</summary>
 public sealed class PeriodicReflectionUpdate : Component
 {

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.App;
+
 /// <summary>Escape ends the application.</summary>
 public sealed class QuitGame : Component
 {

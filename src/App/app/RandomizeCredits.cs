@@ -1,6 +1,8 @@
 using Stage;
 using Stage.UI;
 
+namespace Demo.App;
+
 /// <summary>Shuffles the credit names and splits them over two columns.</summary>
 public sealed class RandomizeCredits : Component
 {

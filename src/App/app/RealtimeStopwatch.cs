@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.App;
+
 /// <summary>
 /// A stopwatch on the engine's unscaled clock, so that held-button timings follow the frames the
 /// engine actually ran (and tests can step them).

@@ -1,6 +1,8 @@
 using Stage;
 using Vireo.Runnel;
 
+namespace Demo.App;
+
 /// <summary>
 /// The simulated tracker's error, when this run has one the operator may change: the desktop host puts it
 /// here; the operator key cycles it and the overlay shows it.

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.App;
+
 /// <summary>Pushes the renderer's emission to global illumination every frame, so animated emission lights the scene.</summary>
 public sealed class UpdateGI : Component
 {

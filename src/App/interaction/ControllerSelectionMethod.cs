@@ -4,6 +4,8 @@ using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using Stage;
 
+namespace Demo.Interaction;
+
 /// <summary>Points with each hand controller, from the controller towards the end of its ray.</summary>
 public sealed class ControllerSelectionMethod : SelectionMethodBase
 {

@@ -4,6 +4,8 @@ using Stage;
 using Stage.UI;
 using Vireo.Fovix;
 
+namespace Demo.Interaction;
+
 /// <summary>
 /// Lets focus mapping find the gaze-selectable elements of world canvases: each element that takes gaze
 /// events (a ray-cast target with an enter or select handler) gets a thin box of its rectangle, a little

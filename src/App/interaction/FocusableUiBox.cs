@@ -2,6 +2,8 @@ using System.Numerics;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Interaction;
+
 /// <summary>
 /// Keeps a focusable UI element's box to what the UI ray cast could hit of it: off while the element
 /// takes no ray casts (switched off, not a target, under a group that blocks them), cut to the part its

@@ -7,6 +7,8 @@ using Stage.UI;
 using Vireo.Fovix;
 using Vireo.XR;
 
+namespace Demo.Interaction;
+
 /// <summary>
 /// Gaze selection by focus mapping: the best focused candidate is the selection, with no ray cast.
 /// The hit lies on the candidate's gaze ray: on the element's face for a UI element, else at the

@@ -1,5 +1,7 @@
 using Stage.UI;
 
+namespace Demo.Interaction;
+
 /// <summary>An invisible UI element that exists to be hit by the UI ray cast and to receive gaze events.</summary>
 public class GazeEventTarget : Graphic
 {

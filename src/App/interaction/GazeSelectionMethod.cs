@@ -2,6 +2,8 @@ using CorvidVR.Input.Core.Engine;
 using Stage;
 using Vireo.XR;
 
+namespace Demo.Interaction;
+
 /// <summary>Points with the eye-tracking service's world gaze ray.</summary>
 public sealed class GazeSelectionMethod : SelectionMethodBase
 {

@@ -1,7 +1,10 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
+using CorvidVR.Input.Core.Events;
 using Stage;
 using Vireo.XR;
+
+namespace Demo.Interaction;
 
 /// <summary>
 /// The operator's side-by-side switch: the current scene's gaze selection by focus mapping or by the

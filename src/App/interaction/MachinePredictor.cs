@@ -1,6 +1,8 @@
 using CorvidVR.Input.Core;
 using Stage;
 
+namespace Demo.Interaction;
+
 /// <summary>Switches the scene's gaze selection to focus mapping when it starts.</summary>
 public sealed class MachinePredictor : Component
 {

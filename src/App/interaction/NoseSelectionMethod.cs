@@ -2,6 +2,8 @@ using CorvidVR.Input.Core.Engine;
 using Stage;
 using Vireo.XR;
 
+namespace Demo.Interaction;
+
 /// <summary>Points with the head camera's forward direction.</summary>
 public sealed class NoseSelectionMethod : SelectionMethodBase
 {

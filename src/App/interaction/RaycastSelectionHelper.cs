@@ -3,6 +3,8 @@ using CorvidVR.Input.Core.Events;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Interaction;
+
 /// <summary>
 /// The hit test of the ray-based methods: one ray cast against the world layers and one against
 /// the UI layers (refined by the UI event system), the UI hit winning only when strictly nearer.

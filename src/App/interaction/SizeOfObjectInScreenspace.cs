@@ -2,6 +2,8 @@ using System.Numerics;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Interaction;
+
 /// <summary>
 /// How much of the camera's view an object covers (0 to 1): the screen-aligned rectangle around its
 /// local box's eight projected corners, measured every frame after the updates.

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Ui;
+
 /// <summary>The per-frame lerp fraction of the UI feedback animations.</summary>
 internal static class AnimationStep
 {

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Ui;
+
 /// <summary>An action of the menu button on the same object, run when the button is pressed.</summary>
 public abstract class ButtonAction : Component
 {

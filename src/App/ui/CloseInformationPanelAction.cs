@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Ui;
+
 /// <summary>Hides the movie information panel and tells the movie manager.</summary>
 public sealed class CloseInformationPanelAction : ButtonAction
 {

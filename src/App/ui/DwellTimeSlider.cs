@@ -3,6 +3,8 @@ using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Ui;
+
 /// <summary>
 /// Binds the smooth slider on its object to the dwell time: empty is the shortest, full the longest.
 /// The readout names the time; the step buttons and other changes move the slider along.

@@ -1,6 +1,8 @@
 using CorvidVR.Input.Core.Engine;
 using Stage;
 
+namespace Demo.Ui;
+
 /// <summary>A button that lengthens or shortens the dwell time by a step; pressable by dwelling, so no controller is needed.</summary>
 public sealed class DwellTimeStep : Component
 {

@@ -1,5 +1,8 @@
 using CorvidVR.Input.Core.Engine;
+using Demo.Ui.Toggles;
 using Stage;
+
+namespace Demo.Ui;
 
 /// <summary>
 /// Binds the flat switch on its object to dwell to select: flipping it switches dwell on or off,

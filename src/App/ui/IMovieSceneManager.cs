@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Ui;
+
 /// <summary>What the menu actions need from the movie scene's manager, which registers itself here.</summary>
 public interface IMovieSceneManager
 {

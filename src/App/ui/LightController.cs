@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Ui;
+
 /// <summary>Dims lights and a roof-light material with the slider on the same object.</summary>
 public sealed class LightController : Component
 {

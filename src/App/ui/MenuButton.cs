@@ -5,6 +5,8 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Ui;
+
 /// <summary>
 /// Button of the movie menu: acts at once on the select event and moves the menu's shared
 /// selection marker onto itself.
@@ -26,7 +28,7 @@ public sealed class MenuButton : Component, ISelectedHandler, IDeselectedHandler
     internal ushort _hapticStrength = 1600;
     private bool _scalesKnown;
 
-    /// <summary>Raised on press; the <see cref="global::ButtonAction"/> components on this object subscribe to it.</summary>
+    /// <summary>Raised on press; the <see cref="Demo.Ui.ButtonAction"/> components on this object subscribe to it.</summary>
     public Signal ButtonAction { get; } = new();
 
     public bool Selected => _selected;

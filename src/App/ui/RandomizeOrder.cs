@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Ui;
+
 /// <summary>Shuffles the visible order of its direct children: each goes first or last, at even odds.</summary>
 public sealed class RandomizeOrder : Component
 {

@@ -1,3 +1,5 @@
+namespace Demo.Ui;
+
 /// <summary>Plays the movie selected in the library.</summary>
 public sealed class SelectMovieAction : ButtonAction
 {

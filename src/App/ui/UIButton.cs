@@ -4,9 +4,12 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+
+namespace Demo.Ui;
 
 /// <summary>
 /// Push button of the demonstration scenes: pointed at and pressed with the trigger (select and

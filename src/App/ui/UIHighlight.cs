@@ -4,9 +4,12 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+
+namespace Demo.Ui;
 
 /// <summary>
 /// Colour and scale feedback of a gaze-operated UI element: Default, Hover while pointed at,
@@ -92,7 +95,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     internal TouchOverrideDistance? _touchOverrideDistance;
     internal HighlightState _currentState = HighlightState.Default;
     internal float _stateChangeTimestamp;
-    internal DemoScene _currentScene;
+    internal bool _touchScene;
     internal TouchInputManager? _touchInputInstance;
 
     private UIHighlight? _master;
@@ -145,7 +148,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
             Own(events.PadUntouched, PadUntouched);
         }
 
-        _currentScene = DemoSceneManager.Instance.CurrentScene;
+        _touchScene = TouchScene.IsActive();
         _touchInputInstance = TouchInputManager.Instance;
         SetDefaultState();
     }
@@ -242,7 +245,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
 
     protected override void Update()
     {
-        if (_currentScene == DemoScene.Settings && IsUsingTouch()) UpdateTouch();
+        if (_touchScene && IsUsingTouch()) UpdateTouch();
 
         if (_currentState == HighlightState.Default && Time.TimeSinceStart > _stateChangeTimestamp) return;
         bool hoverActive = _currentState is HighlightState.Hover or HighlightState.Selection;

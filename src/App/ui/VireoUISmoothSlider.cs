@@ -8,6 +8,8 @@ using Stage;
 using Stage.UI;
 using Vireo.Fovix;
 
+namespace Demo.Ui;
+
 /// <summary>
 /// A 0..1 slider worked by gaze and the touchpad (thumb on the left or right half), or by pointing
 /// and pulling the trigger with the controller source. The value is the fill amount of its fill image.

@@ -2,6 +2,8 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using Stage;
 
+namespace Demo.Ui;
+
 /// <summary>Reshuffles a list whenever a touchpad adjustment of the slider beside it ends with a new value.</summary>
 public sealed class VireoUISmoothSliderFilter : Component
 {

@@ -1,3 +1,5 @@
+using Demo.App;
+using Demo.Scenes;
 using Desktop.Headset;
 using Desktop.Hosting;
 using Stage;

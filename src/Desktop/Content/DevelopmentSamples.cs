@@ -1,5 +1,6 @@
 using System.Numerics;
 using CorvidVR.Dependencies.FileSelector.Example;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
 

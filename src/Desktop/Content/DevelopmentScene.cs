@@ -1,5 +1,6 @@
 using System.Numerics;
 using CorvidVR.Input.Samples;
+using Demo.Scenes;
 using Stage;
 using Stage.UI;
 
@@ -46,7 +47,7 @@ public static class DevelopmentScene
     private static void BuildSelection(Camera cam)
     {
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-        SceneKit.InputManager(cam);
+        SceneShell.InputManager(cam);
         var cube = new SceneObject("Select Cube");
         cube.Transform.Position = SelectCubePosition;
         cube.Transform.LocalScale = new Vector3(0.4f);

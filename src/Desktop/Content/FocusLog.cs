@@ -1,4 +1,5 @@
 using CorvidVR.Input.Core;
+using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Vireo.Fovix;

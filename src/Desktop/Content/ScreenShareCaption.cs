@@ -1,4 +1,5 @@
 using System.Globalization;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
 

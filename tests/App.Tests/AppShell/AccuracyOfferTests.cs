@@ -1,3 +1,6 @@
+using Demo.App;
+using Demo.App.Accuracy;
+using Demo.Scenes;
 using Stage;
 using Vireo.XR;
 

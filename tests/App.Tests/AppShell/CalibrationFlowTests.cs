@@ -1,3 +1,5 @@
+using Demo.App;
+using Demo.Ui.Kit;
 using Stage;
 using Stage.UI;
 

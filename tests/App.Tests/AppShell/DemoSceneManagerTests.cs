@@ -1,4 +1,7 @@
 using CorvidVR.Input.Core;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Ui.Kit;
 using Stage;
 
 namespace App.Tests.AppShell;
@@ -132,7 +135,7 @@ public sealed class DemoSceneManagerTests
         var catalogue = TestScenes.Catalogue(extra: index =>
         {
             if (index != 0) return;
-            SceneKit.Fader().SceneObject.Name = "Second Fader";
+            SceneShell.Fader().SceneObject.Name = "Second Fader";
             new SceneObject("Console").AddComponent<OperatorManager>();
         });
         using var scene = new TestScene(catalogue);

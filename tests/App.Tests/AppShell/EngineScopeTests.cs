@@ -1,5 +1,7 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
+using Demo.App;
+using Demo.Ui;
 using Stage;
 using Vireo.XR;
 

@@ -1,6 +1,7 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
+using Demo.App;
 using Stage;
 using Stage.UI;
 using Vireo.XR;

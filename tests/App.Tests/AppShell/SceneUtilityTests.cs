@@ -1,4 +1,5 @@
 using System.Numerics;
+using Demo.App;
 using Stage;
 using Stage.UI;
 

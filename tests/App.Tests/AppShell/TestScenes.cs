@@ -1,3 +1,6 @@
+using Demo.App;
+using Demo.Scenes;
+using Demo.Ui.Kit;
 using Stage;
 
 namespace App.Tests.AppShell;
@@ -18,9 +21,9 @@ internal static class TestScenes
             {
                 var cam = SceneKit.MainCamera(Color.Black);
                 SceneKit.EventSystem();
-                SceneKit.InputManager(cam);
+                SceneShell.InputManager(cam);
                 new SceneObject(MarkerName(index));
-                if (faders) SceneKit.Fader();
+                if (faders) SceneShell.Fader();
                 extra?.Invoke(index);
             });
         }

@@ -1,4 +1,7 @@
 using App.Tests.AppShell;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Ui;
 using Stage;
 
 namespace App.Tests.EndToEnd;

@@ -1,5 +1,10 @@
 using System.Numerics;
 using CorvidVR.Input.Core.Controllers;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Scenes.Controllers;
+using Demo.Scenes.Hub;
+using Demo.Ui.Tutorial;
 using Platform.Headset;
 using Stage;
 

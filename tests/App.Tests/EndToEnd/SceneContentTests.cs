@@ -1,5 +1,7 @@
 using App.Tests.AppShell;
 using CorvidVR.Input.Core;
+using Demo.App;
+using Demo.Scenes;
 using Stage;
 using Stage.UI;
 

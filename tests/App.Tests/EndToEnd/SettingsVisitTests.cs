@@ -2,6 +2,12 @@ using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
+using Demo.App;
+using Demo.Interaction.Outline;
+using Demo.Scenes;
+using Demo.Scenes.Controllers;
+using Demo.Ui.Radio;
+using Demo.Ui.Toggles;
 using Stage;
 using Stage.UI;
 

@@ -4,6 +4,7 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Samples;
+using Demo.Interaction;
 using Platform.Headset;
 using Stage;
 using Stage.UI;

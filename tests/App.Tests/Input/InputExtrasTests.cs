@@ -6,6 +6,8 @@ using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Extras;
 using CorvidVR.Input.Samples;
 using CorvidVR.Utils;
+using Demo.App;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
@@ -51,9 +53,9 @@ public sealed class InputExtrasTests
             var a = UIObjects.Create("Inflated", null, new Vector2(400, 300), Vector2.Zero);
             a.AddComponent<CorvidVR.Input.Extras.CanvasCollider>()._inflate = 2;
             var b = UIObjects.Create("App", null, new Vector2(400, 300), Vector2.Zero);
-            b.AddComponent<global::CanvasCollider>();
+            b.AddComponent<Demo.Interaction.CanvasCollider>();
             var c = UIObjects.Create("Solid", null, new Vector2(400, 300), Vector2.Zero);
-            c.AddComponent<global::CanvasCollider>().isTrigger = false;
+            c.AddComponent<Demo.Interaction.CanvasCollider>().isTrigger = false;
         }
         scene.Step(1, 1 / 60.0);
         var inflated = SceneObject.Find("Inflated")!.GetComponent<BoxCollider>()!;

@@ -1,5 +1,9 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
+using Demo.App;
+using Demo.Interaction;
+using Demo.Scenes;
+using Demo.Ui.Kit;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
@@ -15,9 +19,9 @@ public sealed class FocusableUiTests
         var canvas = SceneKit.WorldCanvas("Canvas", new Vector3(0, 1.5f, 2f), new Vector2(1200, 800));
         SceneKit.Panel("Backdrop", canvas.Transform, new Vector2(1200, 800), Vector2.Zero, Color.Black);
         SceneKit.Label("Title", canvas.Transform, "Title", new Vector2(600, 80), new Vector2(0, 300), 40, Color.White);
-        var card = SceneKit.SceneButton(canvas.Transform, "Go", DemoScene.Hub, IconTextures.Home(), Color.White,
+        var card = SceneShell.SceneButton(canvas.Transform, "Go", DemoScene.Hub, IconTextures.Home(), Color.White,
             new Vector2(-200, 0), new Vector2(300, 280));
-        var hidden = SceneKit.SceneButton(canvas.Transform, "Later", DemoScene.Hub, IconTextures.Home(), Color.White,
+        var hidden = SceneShell.SceneButton(canvas.Transform, "Later", DemoScene.Hub, IconTextures.Home(), Color.White,
             new Vector2(200, 0), new Vector2(200, 100));
         hidden.SceneObject.SetActive(false);
         var lever = SceneKit.Box("Lever", new Vector3(1, 1, 2), Vector3.One * 0.1f, Color.White);

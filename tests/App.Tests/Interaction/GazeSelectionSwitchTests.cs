@@ -1,5 +1,10 @@
+using CorvidVR.Input.Core.Events;
+using Demo.App;
+using Demo.Interaction;
+using Demo.Scenes;
+using Demo.Ui;
 using Stage;
-using State = UIHighlight.HighlightState;
+using State = Demo.Ui.UIHighlight.HighlightState;
 
 namespace App.Tests.Interaction;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
+using Demo.App;
+using Demo.Interaction.Outline;
+using Demo.Ui.Kit;
 using Stage;
 using static App.Tests.UI.UiFixture;
 

@@ -3,6 +3,7 @@ using App.Tests.Input;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
 

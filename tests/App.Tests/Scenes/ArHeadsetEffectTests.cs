@@ -1,4 +1,5 @@
 using System.Numerics;
+using Demo.Scenes.Ar;
 using Stage;
 
 namespace App.Tests.Scenes;

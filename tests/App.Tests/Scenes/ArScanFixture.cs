@@ -1,4 +1,7 @@
 using System.Numerics;
+using Demo.Interaction.Outline;
+using Demo.Scenes.Ar;
+using Demo.Ui.Kit;
 using Stage;
 using Stage.UI;
 

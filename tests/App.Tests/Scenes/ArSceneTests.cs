@@ -1,5 +1,10 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Scenes.Ar;
+using Demo.Scenes.Foveation;
+using Demo.Scenes.Props;
 using Stage;
 using Stage.UI;
 

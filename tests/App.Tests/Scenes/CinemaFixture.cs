@@ -1,6 +1,10 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Scenes.Entertainment;
+using Demo.Scenes.Heatmap;
 using Platform.Headset;
 using Stage;
 

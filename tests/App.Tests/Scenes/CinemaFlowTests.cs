@@ -1,4 +1,7 @@
 using System.Numerics;
+using Demo.Scenes.Entertainment;
+using Demo.Scenes.Entertainment.Movies;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
 

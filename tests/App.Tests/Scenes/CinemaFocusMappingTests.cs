@@ -1,6 +1,11 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
+using Demo.App;
+using Demo.Interaction;
+using Demo.Scenes;
+using Demo.Scenes.Entertainment;
+using Demo.Ui.Kit;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;

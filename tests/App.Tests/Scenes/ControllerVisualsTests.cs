@@ -3,6 +3,10 @@ using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
+using Demo.App;
+using Demo.Scenes.Controllers;
+using Demo.Ui.Kit;
+using Demo.Ui.Tutorial;
 using Stage;
 using static App.Tests.UI.UiFixture;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using App.Tests.Input;
+using Demo.App;
+using Demo.Scenes.Foveation;
 using Stage;
 using Stage.UI;
 using Vireo.XR;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Demo.App;
+using Demo.Scenes.Props;
+using Demo.Ui.Kit;
 using Stage;
 using static App.Tests.UI.UiFixture;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
+using Demo.App;
+using Demo.Scenes.Heatmap;
 using Stage;
 using Stage.UI;
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
+using Demo.App;
+using Demo.Scenes.Entertainment;
+using Demo.Scenes.Entertainment.Movies;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
 

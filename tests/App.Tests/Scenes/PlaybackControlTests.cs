@@ -2,6 +2,9 @@ using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
+using Demo.Scenes.Entertainment;
+using Demo.Ui;
+using Demo.Ui.Kit;
 using Stage;
 using Stage.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
+using Demo.Scenes.Entertainment;
 using Stage;
 using Stage.UI;
 

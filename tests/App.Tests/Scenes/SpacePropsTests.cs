@@ -1,5 +1,10 @@
 using System.Numerics;
 using CorvidVR.Input.Core.Events;
+using Demo.App;
+using Demo.Scenes.Ar;
+using Demo.Ui;
+using Demo.Ui.Kit;
+using Demo.Ui.Toggles;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;

@@ -1,5 +1,9 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Ui;
+using Demo.Ui.Toggles;
 using Stage;
 
 namespace App.Tests.UI;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using App.Tests.AppShell;
+using Demo.App;
+using Demo.Ui;
+using Demo.Ui.Kit;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using App.Tests.AppShell;
 using CorvidVR.Input.Core.Controllers;
+using Demo.App;
+using Demo.Ui.Kit;
+using Demo.Ui.Radio;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;

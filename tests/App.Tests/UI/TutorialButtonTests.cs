@@ -1,5 +1,8 @@
 using System.Numerics;
 using App.Tests.AppShell;
+using Demo.App;
+using Demo.Ui.Kit;
+using Demo.Ui.Tutorial;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
@@ -119,7 +122,7 @@ public sealed class TutorialButtonTests
         a1._nextTutorialStep = lastPanel;
         a1._inputSection = section;
         var a2 = last.SceneObject.AddComponent<TutorialAction>();
-        a2._demoSceneToLoad = DemoScene.Settings;
+        a2._finished = static () => DemoSceneManager.Instance.LoadSceneAsync(DemoScene.Settings);
         headset.Step();
         Assert.False(section.ActiveSelf);
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using App.Tests.AppShell;
 using CorvidVR.Input.Core.Controllers;
+using Demo.App;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;

@@ -3,10 +3,13 @@ using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
+using Demo.App;
+using Demo.Interaction;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;
-using State = UIHighlight.HighlightState;
+using State = Demo.Ui.UIHighlight.HighlightState;
 
 namespace App.Tests.UI;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
 using App.Tests.AppShell;
+using Demo.App;
+using Demo.Scenes;
+using Demo.Ui;
+using Demo.Ui.Radio;
+using Demo.Ui.Sounds;
+using Demo.Ui.Toggles;
 using Stage;
 using static App.Tests.UI.UiFixture;
 

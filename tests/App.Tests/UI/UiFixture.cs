@@ -3,6 +3,8 @@ using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
+using Demo.App;
+using Demo.Ui.Kit;
 using Stage;
 using Stage.UI;
 

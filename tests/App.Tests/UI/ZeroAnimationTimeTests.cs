@@ -1,4 +1,6 @@
 using App.Tests.AppShell;
+using Demo.App;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
 using static App.Tests.UI.UiFixture;

@@ -6,6 +6,9 @@ namespace Vireo.Fovix;
 public sealed class Fovix_PostTicker : IFovix_PostTicker
 {
     public const int ExpectedNumerOfGazeFocusableComponentsPerObject = 6;
+    /// <summary>Told of each focus change before the components are; the input library's trace listens here.</summary>
+    public static Action<SceneObject, bool>? FocusObserver { get; set; }
+
     private SceneObject? _previousGazeFocusedObject;
     private readonly List<IGazeFocusable> _gazeFocusableComponents = new(ExpectedNumerOfGazeFocusableComponentsPerObject);
 
@@ -22,7 +25,7 @@ public sealed class Fovix_PostTicker : IFovix_PostTicker
         {
             if (previous != null)
             {
-                GazeEventTrace.Focus(previous, false);
+                FocusObserver?.Invoke(previous, false);
                 for (int i = 0; i < _gazeFocusableComponents.Count; i++) _gazeFocusableComponents[i].GazeFocusChanged(false);
             }
         }
@@ -33,7 +36,7 @@ public sealed class Fovix_PostTicker : IFovix_PostTicker
         }
 
         if (focused == null) return;
-        GazeEventTrace.Focus(focused, true);
+        FocusObserver?.Invoke(focused, true);
         focused.GetComponents(_gazeFocusableComponents);
         for (int i = 0; i < _gazeFocusableComponents.Count; i++) _gazeFocusableComponents[i].GazeFocusChanged(true);
     }

@@ -13,10 +13,8 @@ public sealed class GazeSelectorSettings
     public float Stickiness = DefaultStickiness;
     public bool SetEventSystemSelection = true;
     public InputSourceType InputSourceType = InputSourceType.Gaze;
-    public Dictionary<InputSourceType, SelectionMethodBase> SelectionMethods = new()
-    {
-        [InputSourceType.Gaze] = new GazeSelectionMethod(),
-        [InputSourceType.Nose] = new NoseSelectionMethod(),
-        [InputSourceType.Controller] = new ControllerSelectionMethod(),
-    };
+    public Dictionary<InputSourceType, SelectionMethodBase> SelectionMethods = DefaultSelectionMethods();
+
+    /// <summary>A fresh selection method per source; the ways of pointing live above the selector and register themselves here.</summary>
+    public static Func<Dictionary<InputSourceType, SelectionMethodBase>> DefaultSelectionMethods { get; set; } = static () => new();
 }

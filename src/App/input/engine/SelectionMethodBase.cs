@@ -3,6 +3,8 @@ using CorvidVR.Input.Core.Events;
 using Stage;
 using Stage.UI;
 
+namespace CorvidVR.Input.Core.Engine;
+
 /// <summary>
 /// One way of pointing. Each update fills both slots: the object selected (null for nothing) and
 /// a hit record. The arrays and the two records are made once and refilled in place.

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Interaction.Outline;
+
 /// <summary>An outline whose colour fades in while a pointer is on the object; counts up to two pointers.</summary>
 public class GazeOutline : PointedOutlineBase
 {

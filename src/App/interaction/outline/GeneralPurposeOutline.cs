@@ -4,6 +4,8 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Vireo.Fovix;
 
+namespace Demo.Interaction.Outline;
+
 /// <summary>A thickness outline as a shell sub-mesh, shown while pointed at, or in touch mode while controller 0 touches the object.</summary>
 public class GeneralPurposeOutline : OutlineBase, IPointerEnterHandler, IPointerExitHandler, IGazeFocusable
 {

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Interaction.Outline;
+
 /// <summary>Switches its renderer's material colour between the colour it had and a highlight colour, on request.</summary>
 public class HighlightObject : Component
 {

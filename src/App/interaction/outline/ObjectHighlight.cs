@@ -5,6 +5,8 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Vireo.Fovix;
 
+namespace Demo.Interaction.Outline;
+
 /// <summary>Fades the alpha of another object's material colour up while a pointer is on this object.</summary>
 public class ObjectHighlight : Component, IPointerEnterHandler, IPointerExitHandler, IGazeFocusable
 {

@@ -2,6 +2,8 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using Stage;
 
+namespace Demo.Interaction.Outline;
+
 /// <summary>
 /// What the gaze outlines share: one private copy of the outline material per outlined renderer,
 /// and a fade that writes from its off end to its on end (or back) over <see cref="FadeTime"/>.

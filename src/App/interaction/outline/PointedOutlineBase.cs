@@ -2,6 +2,8 @@ using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Vireo.Fovix;
 
+namespace Demo.Interaction.Outline;
+
 /// <summary>
 /// An outline shown while pointers are on the object: counts up to two pointers (gaze events or focus
 /// mapping), fades in on the first and out when the last leaves, and can be held off.

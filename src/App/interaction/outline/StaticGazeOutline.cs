@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Interaction.Outline;
+
 /// <summary>
 /// An outline whose thickness fades in while a pointer is on the object, drawn as a second material
 /// over the mesh; optionally thinner or thicker with the distance to the camera.

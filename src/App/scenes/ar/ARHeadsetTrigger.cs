@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stage;
 
+namespace Demo.Scenes.Ar;
+
 /// <summary>On the virtual headset: brought to the face, it starts the scan once and disappears.</summary>
 public sealed class ARHeadsetTrigger : Component
 {

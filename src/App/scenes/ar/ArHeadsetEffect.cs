@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Demo.Interaction.Outline;
 using Stage;
 using Stage.UI;
+
+namespace Demo.Scenes.Ar;
 
 /// <summary>
 /// The scan of the AR scene: a projector sweeps the room, the holograms appear as wireframes revealed

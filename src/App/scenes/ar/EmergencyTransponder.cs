@@ -1,6 +1,8 @@
 using Stage;
 using Stage.UI;
 
+namespace Demo.Scenes.Ar;
+
 /// <summary>
 /// The transponder's screen plays one clip in three segments: powering on (frames 0–20), the
 /// eye-tracking message (21–150) and the transmission (151 to the end). The menus show and hide

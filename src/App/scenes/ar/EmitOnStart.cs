@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Ar;
+
 /// <summary>Fires one burst from the emitter on its object when it starts (explosions).</summary>
 public sealed class EmitOnStart : Component
 {

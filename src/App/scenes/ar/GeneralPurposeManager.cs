@@ -1,4 +1,8 @@
+using Demo.Ui;
+using Demo.Ui.Toggles;
 using Stage;
+
+namespace Demo.Scenes.Ar;
 
 /// <summary>Wires the transponder panel: power, transmit (screen and dish) and the eye-tracking lever.</summary>
 public sealed class GeneralPurposeManager : Component

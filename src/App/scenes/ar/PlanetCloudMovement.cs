@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stage;
 
+namespace Demo.Scenes.Ar;
+
 /// <summary>Drifts a planet's cloud layer ("_Clouds") sideways, wrapping round.</summary>
 public sealed class PlanetCloudMovement : Component
 {

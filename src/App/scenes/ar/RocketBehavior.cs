@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stage;
 
+namespace Demo.Scenes.Ar;
+
 /// <summary>
 /// A launched rocket: every physics step the planets pull it (falling off with the distance), its
 /// fuel burns along the nose, and it turns to face where it flies. Its exhaust trails in the space of

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
+
+namespace Demo.Scenes.Ar;
 
 /// <summary>
 /// The rocket launcher: the launch button makes a rocket at the launch point and sends it off with

@@ -4,6 +4,8 @@ using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 
+namespace Demo.Scenes.Ar;
+
 /// <summary>
 /// A prop turned by hand: while it is selected and the trigger is held, the controller's sideways
 /// motion spins it, with a haptic tick every few degrees and a burst against its end stops.

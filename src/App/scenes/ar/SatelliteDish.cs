@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Stage;
 
+namespace Demo.Scenes.Ar;
+
 /// <summary>
 /// The satellite dish: each transmission turns the arm and tilts the dish to the next of four
 /// poses, creaking, then fires the lightning beam. A new transmission during a turn starts over

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
+
+namespace Demo.Scenes.Ar;
 
 /// <summary>A UI image that previews the burn: its width follows the fuel slider.</summary>
 public sealed class ScaleRocketTrail : Component

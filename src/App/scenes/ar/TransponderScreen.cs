@@ -1,6 +1,8 @@
 using Stage;
 using Stage.UI;
 
+namespace Demo.Scenes.Ar;
+
 /// <summary>
 /// Paints the transponder clip's pictures (there is no movie file: every frame is drawn here from its
 /// number): a boot sweep while powering on, a watching eye for the eye-tracking segment, and

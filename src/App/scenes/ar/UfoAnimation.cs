@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stage;
 
+namespace Demo.Scenes.Ar;
+
 /// <summary>A flying saucer that spins and swings between two local positions at its own pace.</summary>
 public sealed class UfoAnimation : Component
 {

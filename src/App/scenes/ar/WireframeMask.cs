@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stage;
 
+namespace Demo.Scenes.Ar;
+
 /// <summary>
 /// The plane that reveals the wireframes: every registered renderer's first material gets the
 /// plane's world position and up direction, again whenever the plane moves while this is enabled.

@@ -2,6 +2,8 @@ using CorvidVR.Input.Core;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Scenes.Controllers;
+
 /// <summary>Half a second after the scene starts, shows the "connect your controller" panel whenever no controller is connected.</summary>
 public sealed class ControllerCheck : Component
 {

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Controllers;
+
 /// <summary>Lights a controller part through its material's emission: black is off.</summary>
 internal static class ControllerEmission
 {

@@ -2,6 +2,8 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using Stage;
 
+namespace Demo.Scenes.Controllers;
+
 /// <summary>
 /// Puts the controller model on controller 0 when the scene starts, and shows its pointer beam
 /// while the controller is the input source.

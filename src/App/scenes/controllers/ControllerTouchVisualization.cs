@@ -1,5 +1,8 @@
 using CorvidVR.Input.Core.Controllers;
+using Demo.App;
 using Stage;
+
+namespace Demo.Scenes.Controllers;
 
 /// <summary>In the settings scene, shows the touch indicator on the controller while touch mode is on.</summary>
 public sealed class ControllerTouchVisualization : Component

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stage;
 
+namespace Demo.Scenes.Controllers;
+
 /// <summary>A tutorial press animation: while enabled, pushes its part in and lets it out again once a second.</summary>
 public sealed class PressAnimator : Animator
 {

@@ -1,7 +1,10 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
+using Demo.App;
 using Stage;
+
+namespace Demo.Scenes.Controllers;
 
 /// <summary>
 /// Lights the button of the controller model that selects in the current scene: both in the hub,

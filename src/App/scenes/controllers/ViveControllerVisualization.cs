@@ -2,6 +2,8 @@ using System.Numerics;
 using CorvidVR.Input.Core.Visualizer;
 using Stage;
 
+namespace Demo.Scenes.Controllers;
+
 /// <summary>
 /// The model's pointer beam: it points along the object's backward axis, stretches to the first
 /// hit within 100 units with a dot there, and returns to its own length when nothing is hit.

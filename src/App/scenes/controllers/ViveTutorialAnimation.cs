@@ -1,11 +1,14 @@
+using Demo.Ui.Tutorial;
 using Stage;
 using Stage.UI;
+
+namespace Demo.Scenes.Controllers;
 
 /// <summary>
 /// On the controller model during the tutorial: lights and animates the part the current step
 /// teaches (trigger, pad click, or pad swipe with the thumb ball). Missing parts are skipped.
 /// </summary>
-public sealed class ViveTutorialAnimation : Component
+public sealed class ViveTutorialAnimation : Component, ITutorialAnimation
 {
     public TutorialButton.ActionType Type;
     public Image? SwipeProgressBar;
@@ -17,6 +20,15 @@ public sealed class ViveTutorialAnimation : Component
     public Color _highlightColor = new(0.2f, 0.75f, 1f);
 
     protected override void Start() => Restart();
+
+    void ITutorialAnimation.Show(TutorialButton.ActionType type)
+    {
+        Type = type;
+        if (Enabled) Restart();
+        else Enabled = true;
+    }
+
+    Image? ITutorialAnimation.ProgressBar => SwipeProgressBar;
 
     /// <summary>The start-up again, for a new lesson.</summary>
     public void Restart()

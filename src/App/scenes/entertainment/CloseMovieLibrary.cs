@@ -2,6 +2,8 @@ using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 
+namespace Demo.Scenes.Entertainment;
+
 /// <summary>The library's close button: closes on release, when the press began on it.</summary>
 public sealed class CloseMovieLibrary : Component, ISelectedHandler, IDeselectedHandler
 {

@@ -1,6 +1,8 @@
 using Stage;
 using Stage.UI;
 
+namespace Demo.Scenes.Entertainment;
+
 /// <summary>
 /// Hands drag events on to the nearest parent that takes them, so a list scrolls wherever on it the
 /// visitor looks, tiles included.

@@ -1,4 +1,7 @@
+using Demo.Scenes.Heatmap;
 using Stage;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>Shows its "recording" child while the heat-map recorder takes gaze hits.</summary>
 public sealed class HeatmapStatusIndicator : Component

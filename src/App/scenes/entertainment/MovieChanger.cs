@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Entertainment;
+
 /// <summary>The scene's movie catalogue, and the switch of the movie screen's player to one of its movies.</summary>
 public sealed class MovieChanger : Component
 {

@@ -3,9 +3,13 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
+using Demo.Interaction;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>
 /// A movie tile of the library: it brightens, grows and pops toward the viewer under the gaze,

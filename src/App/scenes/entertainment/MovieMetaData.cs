@@ -2,6 +2,8 @@ using System.Numerics;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Scenes.Entertainment;
+
 /// <summary>The information panel: a movie's title, its rich-text description and its poster fitted into a box.</summary>
 public sealed class MovieMetaData : Component
 {

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Entertainment;
+
 /// <summary>
 /// Keeps the progress bar on the movie's time and seeks the movie where the bar was scrubbed to:
 /// once, a frame after scrubbing ends, then leaves the bar alone for half a second of playback.

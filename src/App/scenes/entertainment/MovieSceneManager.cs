@@ -1,4 +1,8 @@
+using Demo.Scenes.Heatmap;
+using Demo.Ui;
 using Stage;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>
 /// Ties the movie library together: the library and information panels, the start of playback, and

@@ -4,6 +4,8 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Scenes.Entertainment;
+
 /// <summary>
 /// A trailer picture: it plays its preview while looked at and, half a second after the gaze
 /// leaves, pauses and shows its still picture again.

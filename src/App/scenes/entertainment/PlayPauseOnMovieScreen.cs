@@ -3,9 +3,12 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>
 /// Selecting the movie screen pauses or resumes the movie; a play or pause icon flashes on it (the

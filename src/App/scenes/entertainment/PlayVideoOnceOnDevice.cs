@@ -2,6 +2,8 @@ using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 
+namespace Demo.Scenes.Entertainment;
+
 /// <summary>Starts its video the first time it is looked at; nothing stops it.</summary>
 public sealed class PlayVideoOnceOnDevice : Component, IPointerEnterHandler
 {

@@ -4,6 +4,8 @@ using CorvidVR.Input.Core.Controllers;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Scenes.Entertainment;
+
 /// <summary>
 /// Scrolls what the gaze rests on with the touchpad: a thumb above or below the pad's centre moves a
 /// virtual pointer at a fixed speed, sent to the looked-at object as the UI toolkit's drag events.

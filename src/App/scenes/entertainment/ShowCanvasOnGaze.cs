@@ -5,6 +5,8 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Scenes.Entertainment;
+
 /// <summary>
 /// Opens and closes a panel (a canvas group) when its object is selected: the panel fades, and
 /// optionally grows out of this object; other panels are sent away when this one opens.

@@ -3,9 +3,12 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
+using Demo.Interaction;
 using Stage;
 using Stage.UI;
 using Vireo.Fovix;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>
 /// The progress bar: looked at, a thumb held right or left on the touchpad moves its fill a hundredth

@@ -1,6 +1,9 @@
 using System.Globalization;
+using Demo.Ui;
 using Stage;
 using Stage.UI;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>Writes a slider's value beside it (as a percentage, or in decibels for a volume), only when it changes.</summary>
 public sealed class SliderValueLabel : Component

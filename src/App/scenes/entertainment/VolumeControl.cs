@@ -1,5 +1,8 @@
 using System.Globalization;
+using Demo.Ui;
 using Stage;
+
+namespace Demo.Scenes.Entertainment;
 
 /// <summary>Sets the mixer's "Volume" (decibels) from the slider beside it whenever the value moved more than a hundredth.</summary>
 public sealed class VolumeControl : Component

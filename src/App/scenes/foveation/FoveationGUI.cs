@@ -1,6 +1,9 @@
 using System.Globalization;
+using Demo.App;
 using Stage;
 using Stage.UI;
+
+namespace Demo.Scenes.Foveation;
 
 /// <summary>
 /// The operator's overlay for the simulated foveation: strength, radius, on/off and freeze lines,

@@ -2,6 +2,8 @@ using System.Numerics;
 using Stage;
 using Vireo.XR;
 
+namespace Demo.Scenes.Foveation;
+
 /// <summary>
 /// Simulated foveated rendering: a camera image effect that keeps the picture intact around the
 /// point the user looks at and degrades it further out (desaturate, blur or pixelate). The operator

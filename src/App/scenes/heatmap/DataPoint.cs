@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Demo.Scenes.Heatmap;
+
 /// <summary>One raw gaze hit in the recorder's local space, stamped with seconds since the scene loaded.</summary>
 public readonly struct DataPoint
 {

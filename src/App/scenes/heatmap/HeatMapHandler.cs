@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Heatmap;
+
 /// <summary>Shows the heat map while its object is enabled, and lets recording resume while it is away.</summary>
 public sealed class HeatMapHandler : Component
 {

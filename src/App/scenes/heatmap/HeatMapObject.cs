@@ -2,6 +2,8 @@ using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 
+namespace Demo.Scenes.Heatmap;
+
 /// <summary>A surface that passes every gaze hit on it to its heat-map recorder.</summary>
 public sealed class HeatMapObject : Component, IPointerEnterHandler, IPointerMoveHandler
 {

@@ -1,5 +1,9 @@
+using Demo.App;
+using Demo.Scenes.Entertainment;
 using Stage;
 using Stage.UI;
+
+namespace Demo.Scenes.Heatmap;
 
 /// <summary>
 /// The operator's heat-map overlay: Tab shows or hides it (with the operator console), H turns the

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Heatmap;
+
 /// <summary>Hides the heat map while its object (an overlay) is shown.</summary>
 public sealed class HideHeatMap : Component
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Demo.Scenes.Heatmap;
+
 /// <summary>One heat-map cell: its rounded position, the normal of its first hit and the times of its hits.</summary>
 public sealed class PointWeight
 {

@@ -3,6 +3,8 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using Stage;
 
+namespace Demo.Scenes.Heatmap;
+
 /// <summary>
 /// The heat-map recorder: stores gaze hits in its local space, merges them into grid cells by
 /// rounding, sorts the cells into three strength groups and draws one marker per cell through the

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Props;
+
 /// <summary>Opens the crates from UI controls by setting their animators' "Open" parameter.</summary>
 public sealed class AnimateCrates : Component
 {

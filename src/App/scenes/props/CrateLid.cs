@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stage;
 
+namespace Demo.Scenes.Props;
+
 /// <summary>
 /// Swings a crate's lid on its hinge from its animator's "Open" parameter: a float opens it that far
 /// (0..1), a boolean opens it fully.

@@ -1,4 +1,7 @@
+using Demo.Ui;
 using Stage;
+
+namespace Demo.Scenes.Props;
 
 /// <summary>Opens the first crate as far as its slider says, whenever the slider moves.</summary>
 public sealed class CrateSliderLink : Component

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Props;
+
 /// <summary>A prop that explodes and vanishes on its first collision.</summary>
 public sealed class DestroyOnCollision : Component
 {

@@ -4,6 +4,8 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using Stage;
 
+namespace Demo.Scenes.Props;
+
 /// <summary>
 /// A prop picked up by touching it with the controller's grab collider and pulling the trigger: it
 /// glides into the hand, stays there while the trigger is held and glides back home on release.

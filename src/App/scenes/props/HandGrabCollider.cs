@@ -2,6 +2,8 @@ using System.Numerics;
 using CorvidVR.Input.Core;
 using Stage;
 
+namespace Demo.Scenes.Props;
+
 /// <summary>
 /// Puts the grab collider on a hand controller: a small trigger sphere, marked with
 /// <see cref="ObjectGrab"/>, that follows the controller once the input manager has made it.

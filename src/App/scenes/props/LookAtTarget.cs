@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Props;
+
 /// <summary>Keeps a prop's forward axis pointed at a target (or only once, at start).</summary>
 public sealed class LookAtTarget : Component
 {

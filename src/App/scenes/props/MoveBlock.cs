@@ -1,6 +1,8 @@
 using System.Numerics;
 using Stage;
 
+namespace Demo.Scenes.Props;
+
 /// <summary>A block that floats up and down between two heights, pausing at each end, while it turns.</summary>
 public class MoveBlock : Component
 {

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Scenes.Props;
+
 /// <summary>Marks the collider (on the controller) that may pick up grabbable objects.</summary>
 public sealed class ObjectGrab : Component
 {

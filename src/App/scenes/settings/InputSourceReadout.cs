@@ -4,6 +4,8 @@ using CorvidVR.Input.Core.Engine;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Scenes.Settings;
+
 /// <summary>Says in words what points at things now, rewritten only when that changes.</summary>
 public sealed class InputSourceReadout : Component
 {

@@ -1,4 +1,8 @@
+using Demo.Ui.Radio;
+using Demo.Ui.Toggles;
 using Stage;
+
+namespace Demo.Scenes.Settings;
 
 /// <summary>
 /// A radio option naming what points when eye tracking is off; choosing it while the lever is off

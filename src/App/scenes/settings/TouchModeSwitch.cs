@@ -1,5 +1,8 @@
 using CorvidVR.Input.Core.Controllers;
+using Demo.Ui.Toggles;
 using Stage;
+
+namespace Demo.Scenes.Settings;
 
 /// <summary>Turns touch mode on and off with the flat switch on its object.</summary>
 public sealed class TouchModeSwitch : Component

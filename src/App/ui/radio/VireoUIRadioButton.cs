@@ -7,6 +7,8 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Ui.Radio;
+
 /// <summary>
 /// One option of a radio group: pressing it (select event, pad click while pointed at, or the
 /// trigger while touching in touch mode) turns every option of the group off and this one on.

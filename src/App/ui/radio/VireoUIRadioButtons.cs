@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Ui.Radio;
+
 /// <summary>A radio group: the radio buttons below this object, inactive ones included, so that one press leaves one option on.</summary>
 public sealed class VireoUIRadioButtons : Component
 {

@@ -1,4 +1,7 @@
+using Demo.Ui.Toggles;
 using Stage;
+
+namespace Demo.Ui.Sounds;
 
 /// <summary>One sound for switching the switch on its object on, another for off.</summary>
 public abstract class ToggleSoundBase<TSwitch> : UISoundBase where TSwitch : ToggleSwitchBase

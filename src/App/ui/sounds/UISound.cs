@@ -2,6 +2,8 @@ using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 
+namespace Demo.Ui.Sounds;
+
 /// <summary>Clicks when its own object receives the select event.</summary>
 public sealed class UISound : UISoundBase, ISelectedHandler
 {

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Ui.Sounds;
+
 /// <summary>
 /// What every UI sound shares: the scene's one audio source on the object tagged "UIAudioSource",
 /// through which each new sound cuts off the previous one. A scene without it stays silent.

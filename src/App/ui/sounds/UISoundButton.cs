@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Ui.Sounds;
+
 /// <summary>Clicks when the push button on its object completes a press.</summary>
 public sealed class UISoundButton : UISoundBase
 {

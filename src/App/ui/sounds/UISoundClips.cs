@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Ui.Sounds;
+
 /// <summary>
 /// The UI sounds, synthesised: short decaying tones and a noise tick, a few tens of milliseconds
 /// each, the same samples on every run.

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Ui.Sounds;
+
 /// <summary>Clicks when the menu button on its object acts.</summary>
 public sealed class UISoundMenuButton : UISoundBase
 {

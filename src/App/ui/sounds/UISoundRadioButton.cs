@@ -1,4 +1,7 @@
+using Demo.Ui.Radio;
 using Stage;
+
+namespace Demo.Ui.Sounds;
 
 /// <summary>Clicks on every value change of the radio button on its object, on or off.</summary>
 public sealed class UISoundRadioButton : UISoundBase

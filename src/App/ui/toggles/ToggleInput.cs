@@ -3,6 +3,8 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using Stage;
 
+namespace Demo.Ui.Toggles;
+
 /// <summary>
 /// Makes the lever on this object the eye-tracking switch: on selects gaze, off the configured
 /// non-gaze input (the controller pointer, the nose, or touch mode).

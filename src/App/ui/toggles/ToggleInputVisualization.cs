@@ -1,6 +1,8 @@
 using CorvidVR.Input.Core;
 using Stage;
 
+namespace Demo.Ui.Toggles;
+
 /// <summary>The operator's key (F12) that shows or hides the input markers.</summary>
 public sealed class ToggleInputVisualization : Component
 {

@@ -3,7 +3,10 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
+using Demo.Interaction;
 using Stage;
+
+namespace Demo.Ui.Toggles;
 
 /// <summary>
 /// What the flat switch and the lever share: in the settings scene the raw trigger flips the switch
@@ -34,7 +37,7 @@ public abstract class ToggleSwitchBase : Component, IPointerEnterHandler, IPoint
     /// <summary>Shows <see cref="IsOn"/>: the sliding part's target and whatever else tells on from off.</summary>
     protected abstract void SetState();
 
-    private static bool InSettingsScene => DemoSceneManager.Instance.CurrentScene == DemoScene.Settings;
+    private static bool InSettingsScene => TouchScene.IsActive();
 
     protected override void Start()
     {

@@ -1,5 +1,7 @@
 using Stage;
 
+namespace Demo.Ui.Toggles;
+
 /// <summary>
 /// A lever switch in the scene with two LEDs (LED 1 lit when off, LED 2 when on, each with a glow
 /// child). The handle moves between the x it was placed at (off) and the mirrored x (on).

@@ -2,6 +2,8 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using Stage;
 
+namespace Demo.Ui.Toggles;
+
 /// <summary>Reshuffles a list at the first touchpad release after the flat switch on this object changed.</summary>
 public sealed class VireoUIToggleFilter : Component
 {

@@ -1,6 +1,8 @@
 using Stage;
 using Stage.UI;
 
+namespace Demo.Ui.Toggles;
+
 /// <summary>
 /// A flat on/off switch on a canvas: its knob slides between the x it was placed at (off) and the
 /// mirrored x (on), and the on or the off background shows.

@@ -1,17 +1,14 @@
 using Stage;
 
+namespace Demo.Ui.Tutorial;
+
 /// <summary>After its step's gesture: shows the next step, or after the last one loads the demonstration.</summary>
 public sealed class TutorialAction : Component
 {
-    public DemoScene _demoSceneToLoad;
+    /// <summary>What the last step does: the builder or the card that opened the tutorial sets it (it loads a scene).</summary>
+    public Action? _finished;
     public SceneObject? _inputSection;
     public SceneObject? _nextTutorialStep;
-
-    public DemoScene DemoSceneToLoad
-    {
-        get => _demoSceneToLoad;
-        set => _demoSceneToLoad = value;
-    }
 
     protected override void Start()
     {
@@ -29,6 +26,6 @@ public sealed class TutorialAction : Component
             return;
         }
         SceneObject.SetActive(false);
-        DemoSceneManager.Instance.LoadSceneAsync(_demoSceneToLoad);
+        _finished?.Invoke();
     }
 }

@@ -5,6 +5,8 @@ using CorvidVR.Input.Core.Events.Handlers;
 using Stage;
 using Stage.UI;
 
+namespace Demo.Ui.Tutorial;
+
 /// <summary>
 /// One tutorial step: completes when the visitor pulls the trigger, clicks the pad, or swipes right
 /// across the pad (the bar fills with the thumb's travel), whatever they look at. It binds its
@@ -70,13 +72,11 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
                     break;
             }
         }
-        var animation = _input.Controller(0)?.Controller.GetComponentInChildren<ViveTutorialAnimation>(true);
-        if (animation != null)
+        var animation = _input.Controller(0)?.Controller.GetComponentInChildren<ITutorialAnimation>(true);
+        if (animation is not null)
         {
-            animation.Type = _actionType;
-            if (animation.Enabled) animation.Restart();
-            else animation.Enabled = true;
-            _viveProgressBar = animation.SwipeProgressBar;
+            animation.Show(_actionType);
+            _viveProgressBar = animation.ProgressBar;
         }
     }
 
