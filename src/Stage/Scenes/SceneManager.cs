@@ -24,6 +24,13 @@ public static class SceneManager
         remove => Registry.SceneLoaded -= value;
     }
 
+    /// <summary>Both halves of binding <paramref name="handler"/> to <see cref="SceneLoaded"/>, for <c>Own(...)</c>.</summary>
+    public static Subscription WhenSceneLoaded(Action<Scene, LoadSceneMode> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return new Subscription(() => SceneLoaded += handler, () => SceneLoaded -= handler);
+    }
+
     public static event Action<Scene>? SceneUnloaded
     {
         add => Registry.SceneUnloaded += value;

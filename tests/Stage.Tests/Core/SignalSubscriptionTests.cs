@@ -89,4 +89,27 @@ public class SignalSubscriptionTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(4950, sum);
     }
+
+    private sealed class LoadListener : Component
+    {
+        public readonly List<string> Heard = new();
+
+        protected internal override void Awake() => Own(SceneManager.WhenSceneLoaded((s, _) => Heard.Add(s.Name)));
+    }
+
+    [Fact]
+    public void A_component_owning_the_scene_loaded_binding_hears_loads_until_it_is_destroyed()
+    {
+        var catalogue = new SceneCatalogue().Add(0, "First", _ => { }).Add(1, "Second", _ => { });
+        using var rt = new Runtime(catalogue);
+        var listener = new SceneObject("listener").AddComponent<LoadListener>();
+        SceneObject.DontDestroyOnLoad(listener.SceneObject);
+        rt.Scenes.LoadSceneNow(0);
+        Assert.Equal(["First"], listener.Heard);
+
+        StageObject.Destroy(listener);
+        rt.Step(0.02);
+        rt.Scenes.LoadSceneNow(1);
+        Assert.Equal(["First"], listener.Heard);
+    }
 }
