@@ -27,10 +27,14 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
     public bool HasGaze => _hasGaze;
     public bool Selected => _selected;
 
+    // Taken at set-up, with the controller events.
+    private InputLink _input;
+
     protected override void Awake()
     {
         _image = GetComponent<Image>();
-        var events = InputManager.ControllerInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events is null) return;
         // The input manager normally dies with the scene; a button destroyed earlier must not click.
         Own(events.Events.PressRelease(OnPress, OnRelease));
@@ -47,7 +51,7 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
         if (!_hasGaze || _selected) return;
         _selected = true;
         if (_image != null) _image.Transform.LocalScale = PressedScale;
-        InputManager.GetController(args.ControllerInputIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
+        _input.Controller(args.ControllerInputIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
     }
 
     private void OnRelease(ControllerInputEventArgs args)

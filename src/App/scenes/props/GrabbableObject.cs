@@ -29,9 +29,13 @@ public sealed class GrabbableObject : Component
     public bool Returning => _returning;
     public Vector3 HomePosition => _initialPosition;
 
+    // Taken at set-up, with the controller events.
+    private InputLink _input;
+
     protected override void Start()
     {
-        var events = InputManager.ControllerInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events is null) return;
         Own(events.TriggerButtonDown, TriggerDown);
         Own(events.TriggerButtonUp, TriggerUp);
@@ -54,7 +58,7 @@ public sealed class GrabbableObject : Component
         _returning = false;
         _grabbed = false;
         Transform.SetParent(_otherCollider.Transform, keepWorld: true);
-        InputManager.GetController(args.ControllerInputIndex)?.TriggerHapticPulse(GrabHaptic);
+        _input.Controller(args.ControllerInputIndex)?.TriggerHapticPulse(GrabHaptic);
         StartRoutine(GlideIn());
     }
 
