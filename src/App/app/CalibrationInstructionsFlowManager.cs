@@ -47,26 +47,18 @@ public sealed class CalibrationInstructionsFlowManager : Component
         var events = InputManager.ControllerInput;
         if (events is not null)
         {
-            Own(() =>
-            {
-                events.TriggerButtonUp += OnTriggerUp;
-                events.TriggerButtonDown += OnTriggerDown;
-            }, () =>
-            {
-                events.TriggerButtonUp -= OnTriggerUp;
-                events.TriggerButtonDown -= OnTriggerDown;
-            });
+            Own(events.TriggerButtonUp, OnTriggerUp);
+            Own(events.TriggerButtonDown, OnTriggerDown);
         }
-
         if (AccuracyCheckButton != null)
         {
             var check = AccuracyCheckButton;
-            Own(() => check.Pressed += BeginCheck, () => check.Pressed -= BeginCheck);
+            Own(check.Pressed, BeginCheck);
         }
         if (SkipButton != null)
         {
             var skip = SkipButton;
-            Own(() => skip.Pressed += Skip, () => skip.Pressed -= Skip);
+            Own(skip.Pressed, Skip);
         }
         _updateUiRoutine = StartRoutine(UpdateUi());
     }

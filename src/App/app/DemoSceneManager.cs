@@ -57,7 +57,7 @@ public sealed class DemoSceneManager : Component
         if (s_instance.Value == null) s_instance.Value = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
         _currentScene = (DemoScene)SceneManager.GetActiveScene().BuildIndex;
-        Own(() => SceneManager.SceneLoaded += OnSceneLoaded, () => SceneManager.SceneLoaded -= OnSceneLoaded);
+        Own(SceneManager.WhenSceneLoaded(OnSceneLoaded));
     }
 
     protected override void OnDestroy()

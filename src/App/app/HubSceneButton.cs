@@ -22,30 +22,22 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
     internal ushort _hapticStrength = 1600;
 
     /// <summary>Raised when a click completes.</summary>
-    public event Action? ItemClicked;
+    public Signal ItemClicked { get; } = new();
 
     public bool HasGaze => _hasGaze;
     public bool Selected => _selected;
 
+    // Taken at set-up, with the controller events.
+    private InputLink _input;
+
     protected override void Awake()
     {
         _image = GetComponent<Image>();
-        var events = InputManager.ControllerInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events is null) return;
         // The input manager normally dies with the scene; a button destroyed earlier must not click.
-        Own(() =>
-        {
-            events.PadClicked += OnPress;
-            events.PadUnclicked += OnRelease;
-            events.TriggerButtonDown += OnPress;
-            events.TriggerButtonUp += OnRelease;
-        }, () =>
-        {
-            events.PadClicked -= OnPress;
-            events.PadUnclicked -= OnRelease;
-            events.TriggerButtonDown -= OnPress;
-            events.TriggerButtonUp -= OnRelease;
-        });
+        Own(events.Events.PressRelease(OnPress, OnRelease));
     }
 
     public void OnPointerEnter(GazeEventData eventData) => _hasGaze = true;
@@ -59,7 +51,7 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
         if (!_hasGaze || _selected) return;
         _selected = true;
         if (_image != null) _image.Transform.LocalScale = PressedScale;
-        InputManager.GetController(args.ControllerInputIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
+        _input.Controller(args.ControllerInputIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
     }
 
     private void OnRelease(ControllerInputEventArgs args)
@@ -67,6 +59,6 @@ public sealed class HubSceneButton : Component, IPointerEnterHandler, IPointerEx
         if (!_selected) return;
         if (_image != null) _image.Transform.LocalScale = Vector3.One;
         _selected = false;
-        ItemClicked?.Invoke();
+        ItemClicked.Raise();
     }
 }

@@ -14,7 +14,7 @@ public sealed class LoadSceneOnClick : Component
     protected override void Start()
     {
         var button = GetComponent<HubSceneButton>();
-        if (button != null) Own(() => button.ItemClicked += OnClicked, () => button.ItemClicked -= OnClicked);
+        if (button != null) Own(button.ItemClicked, OnClicked);
     }
 
     private void OnClicked()

@@ -20,20 +20,17 @@ public sealed class LoadSceneOnPress : Component, IPointerEnterHandler, IPointer
 
     public bool IsPointedAt => _isPointedAt;
 
+    // Taken at set-up, with the controller events.
+    private InputLink _input;
+
     protected override void Start()
     {
         _touchOverrideDistance = GetComponent<TouchOverrideDistance>();
-        var events = InputManager.ControllerInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events is null) return;
-        Own(() =>
-        {
-            events.TriggerButtonDown += OnTriggerDown;
-            events.PadClicked += OnPadClicked;
-        }, () =>
-        {
-            events.TriggerButtonDown -= OnTriggerDown;
-            events.PadClicked -= OnPadClicked;
-        });
+        Own(events.TriggerButtonDown, OnTriggerDown);
+        Own(events.PadClicked, OnPadClicked);
     }
 
     public void OnPointerEnter(GazeEventData eventData) => _isPointedAt = true;
@@ -42,7 +39,7 @@ public sealed class LoadSceneOnPress : Component, IPointerEnterHandler, IPointer
 
     private void OnPadClicked(ControllerInputEventArgs args)
     {
-        if (InputManager.UsingInputButton(ControllerButton.PadClick)) TryLoad(args.ControllerInputIndex);
+        if (_input.UsesInputButton(ControllerButton.PadClick)) TryLoad(args.ControllerInputIndex);
     }
 
     private void TryLoad(int controllerIndex)
@@ -57,7 +54,7 @@ public sealed class LoadSceneOnPress : Component, IPointerEnterHandler, IPointer
             return;
         }
 
-        InputManager.GetController(controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
+        _input.Controller(controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
         DemoSceneManager.Instance.LoadScene(_demoSceneToLoad);
     }
 

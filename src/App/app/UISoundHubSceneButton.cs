@@ -13,7 +13,7 @@ public sealed class UISoundHubSceneButton : UISoundBase
     protected override void Hook()
     {
         var b = _button = GetComponent<HubSceneButton>();
-        if (b != null) Own(() => b.ItemClicked += OnClicked, () => b.ItemClicked -= OnClicked);
+        if (b != null) Own(b.ItemClicked, OnClicked);
     }
 
     private void OnClicked() => Play(_audioClip, _pitch);

@@ -8,7 +8,7 @@ public abstract class ButtonAction : Component
     protected override void Awake()
     {
         var button = GetComponent<MenuButton>();
-        if (button != null) Own(() => button.ButtonAction += ButtonPressed, () => button.ButtonAction -= ButtonPressed);
+        if (button != null) Own(button.ButtonAction, ButtonPressed);
     }
 
     public abstract void ButtonPressed();

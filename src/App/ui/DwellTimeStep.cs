@@ -12,7 +12,7 @@ public sealed class DwellTimeStep : Component
     {
         var button = GetComponent<UIButton>();
         if (button == null) return;
-        Own(() => button.Pressed += Step, () => button.Pressed -= Step);
+        Own(button.Pressed, Step);
     }
 
     private void Step()

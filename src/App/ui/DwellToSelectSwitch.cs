@@ -18,15 +18,8 @@ public sealed class DwellToSelectSwitch : Component
         if (_switch == null) return;
         var settings = DwellSettings.Current;
         var s = _switch;
-        Own(() =>
-        {
-            s.ValueChanged += Apply;
-            settings.Changed += Follow;
-        }, () =>
-        {
-            s.ValueChanged -= Apply;
-            settings.Changed -= Follow;
-        });
+        Own(s.ValueChanged, Apply);
+        Own(settings.Changed, Follow);
         Follow();
     }
 

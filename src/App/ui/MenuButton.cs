@@ -29,7 +29,7 @@ public sealed class MenuButton : Component, ISelectedHandler, IDeselectedHandler
     private bool _scalesKnown;
 
     /// <summary>Raised on press; the <see cref="Demo.Ui.ButtonAction"/> components on this object subscribe to it.</summary>
-    public event Action? ButtonAction;
+    public Signal ButtonAction { get; } = new();
 
     public bool Selected => _selected;
 
@@ -49,9 +49,8 @@ public sealed class MenuButton : Component, ISelectedHandler, IDeselectedHandler
     {
         InputManager.GetController(data.ControllerInputIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
         _selected = true;
-        var action = ButtonAction;
-        if (action is null) return;
-        action();
+        if (!ButtonAction.HasHandlers) return;
+        ButtonAction.Raise();
         if (SelectionImage != null) SelectionImage.Transform.Position = Transform.Position;
     }
 

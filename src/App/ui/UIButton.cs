@@ -33,7 +33,10 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
     private bool _scalesKnown;
 
     /// <summary>Raised when a press is completed.</summary>
-    public event Action? Pressed;
+    public Signal Pressed { get; } = new();
+
+    // Taken at set-up: every press asks it which buttons count.
+    private InputLink _input;
 
     public bool IsPointedAt => _isPointedAt;
     public bool ButtonPressedIn => _buttonPressedIn;
@@ -41,21 +44,10 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
 
     protected override void OnEnable()
     {
-        var events = InputManager.ControllerInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events is null) return;
-        Own(() =>
-        {
-            events.PadClicked += PadClicked;
-            events.PadUnclicked += PadUnclicked;
-            events.TriggerButtonDown += TriggerButtonDown;
-            events.TriggerButtonUp += TriggerButtonUp;
-        }, () =>
-        {
-            events.PadClicked -= PadClicked;
-            events.PadUnclicked -= PadUnclicked;
-            events.TriggerButtonDown -= TriggerButtonDown;
-            events.TriggerButtonUp -= TriggerButtonUp;
-        }, Until.Disable);
+        Own(events.Events.PressRelease(PadClicked, PadUnclicked, TriggerButtonDown, TriggerButtonUp), Until.Disable);
     }
 
     protected override void Start()
@@ -95,28 +87,28 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
 
     public void OnSelected(ControllerEventData data)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         PressButton(data.ControllerInputIndex);
     }
 
     public void OnDeselected(ControllerEventData data)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         _buttonPressedIn = false;
-        Pressed?.Invoke();
+        Pressed.Raise();
     }
 
     public void PadClicked(ControllerInputEventArgs args)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_isPointedAt) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_isPointedAt) return;
         PressButton(args.ControllerInputIndex);
     }
 
     public void PadUnclicked(ControllerInputEventArgs args)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
         _buttonPressedIn = false;
-        if (SceneObject.ActiveInHierarchy) Pressed?.Invoke();
+        if (SceneObject.ActiveInHierarchy) Pressed.Raise();
         else _isPointedAt = false;
     }
 
@@ -128,13 +120,13 @@ public sealed class UIButton : Component, ISelectedHandler, IDeselectedHandler, 
     public void TriggerButtonUp(ControllerInputEventArgs args)
     {
         if (!TouchMode) return;
-        if (_buttonPressedIn) Pressed?.Invoke();
+        if (_buttonPressedIn) Pressed.Raise();
         _buttonPressedIn = false;
     }
 
     public void PressButton(int controllerIndex)
     {
-        InputManager.GetController(controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
+        _input.Controller(controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
         _buttonPressedIn = true;
     }
 

@@ -101,12 +101,15 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     private UIHighlight? _master;
 
     /// <summary>Raised with true when the pointer enters this element, false when it leaves.</summary>
-    public event Action<bool>? HasPointer;
+    public Signal<bool> HasPointer { get; } = new();
 
     public HighlightState CurrentState => _currentState;
     public bool IsPointedAt => _isPointedAt;
     public bool IsTriggerDown => _triggerDown > 0;
     public bool IsPadTouched => _padTouched > 0;
+
+    // Taken at set-up: every press asks it which buttons count.
+    private InputLink _input;
 
     protected override void Start()
     {
@@ -120,7 +123,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
                 {
                     var master = h;
                     _master = master;
-                    Own(() => master.HasPointer += ParentHasPointer, () => master.HasPointer -= ParentHasPointer);
+                    Own(master.HasPointer, ParentHasPointer);
                     break;
                 }
             }
@@ -128,34 +131,21 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
 
         _touchOverrideDistance = GetComponent<TouchOverrideDistance>();
 
+        _input = InputLink.Take();
         for (int i = 0; i < 2; i++)
         {
-            var pressed = InputManager.GetController(i)?.PressedButton ?? ControllerButton.None;
+            var pressed = _input.Controller(i)?.PressedButton ?? ControllerButton.None;
             if ((pressed & ControllerButton.TriggerButton) != 0) _triggerDown++;
             if ((pressed & ControllerButton.PadTouched) != 0) _padTouched++;
         }
 
         // The input manager may outlive this element: unbound at destroy.
-        var events = InputManager.ControllerInput;
+        var events = _input.Events;
         if (events is not null)
         {
-            Own(() =>
-            {
-                events.TriggerButtonDown += TriggerButtonDown;
-                events.TriggerButtonUp += TriggerButtonUp;
-                events.PadTouched += PadTouched;
-                events.PadUntouched += PadUntouched;
-                events.PadClicked += PadClicked;
-                events.PadUnclicked += PadUnclicked;
-            }, () =>
-            {
-                events.TriggerButtonDown -= TriggerButtonDown;
-                events.TriggerButtonUp -= TriggerButtonUp;
-                events.PadTouched -= PadTouched;
-                events.PadUntouched -= PadUntouched;
-                events.PadClicked -= PadClicked;
-                events.PadUnclicked -= PadUnclicked;
-            });
+            Own(events.Events.PressRelease(PadClicked, PadUnclicked, TriggerButtonDown, TriggerButtonUp));
+            Own(events.PadTouched, PadTouched);
+            Own(events.PadUntouched, PadUntouched);
         }
 
         _touchScene = TouchScene.IsActive();
@@ -208,7 +198,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         {
             _isPointedAt = true;
             _currentState = HighlightState.Hover;
-            if (InputManager.UsingInputButton(ControllerButton.PadTouched) && _padTouched > 0)
+            if (_input.UsesInputButton(ControllerButton.PadTouched) && _padTouched > 0)
                 _currentState = HighlightState.Selection;
         }
         else
@@ -220,7 +210,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
 
     public void TriggerButtonDown(ControllerInputEventArgs args)
     {
-        if (!InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        if (!_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         _triggerDown++;
         if (!_isPointedAt || _latestControllerInputIndex != -1) return;
         _latestControllerInputIndex = args.ControllerInputIndex;
@@ -229,7 +219,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
 
     public void TriggerButtonUp(ControllerInputEventArgs args)
     {
-        if (!InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        if (!_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         _triggerDown = Math.Max(0, _triggerDown - 1);
         if (args.ControllerInputIndex != _latestControllerInputIndex) return;
         _latestControllerInputIndex = -1;
@@ -287,9 +277,9 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         if (IsUsingTouch() || Slave) return;
         _isPointedAt = true;
         _currentState = HighlightState.Hover;
-        if (InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _padTouched > 0)
+        if (_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _padTouched > 0)
             _currentState = HighlightState.Selection;
-        HasPointer?.Invoke(true);
+        HasPointer.Raise(true);
     }
 
     private void PointerExited()
@@ -297,9 +287,9 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         if (IsUsingTouch() || Slave) return;
         _isPointedAt = false;
         if (_currentState == HighlightState.Hover) SetDefaultState();
-        if (InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _currentState == HighlightState.Selection)
+        if (_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _currentState == HighlightState.Selection)
             SetDefaultState();
-        HasPointer?.Invoke(false);
+        HasPointer.Raise(false);
     }
 
     private void PadDown()

@@ -56,25 +56,20 @@ public sealed class VireoUISmoothSlider : Component,
 
     public void SetFillAmount(float amount) => SliderFillValue = amount;
 
+    // Taken at set-up, with the controller events.
+    private InputLink _input;
+
     protected override void Start()
     {
         _previousVibrationPoint = SliderFillValue;
-        var events = InputManager.ControllerInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events is not null)
         {
-            Own(() =>
-            {
-                events.PadTouching += OnPadTouching;
-                events.PadTouched += OnPadTouched;
-                events.PadUntouched += OnPadUntouched;
-            }, () =>
-            {
-                events.PadTouching -= OnPadTouching;
-                events.PadTouched -= OnPadTouched;
-                events.PadUntouched -= OnPadUntouched;
-            });
+            Own(events.PadTouching, OnPadTouching);
+            Own(events.PadTouched, OnPadTouched);
+            Own(events.PadUntouched, OnPadUntouched);
         }
-
         var ui = SceneObject.FindWithTag(UIAudioSourceTag);
         _uiAudioSource = ui != null ? ui.GetComponent<AudioSource>() : null;
     }
@@ -119,7 +114,7 @@ public sealed class VireoUISmoothSlider : Component,
     {
         float value = SliderFillValue;
         if (MathF.Abs(value - _previousVibrationPoint) < _vibrationStep) return;
-        InputManager.GetController(index)?.TriggerHapticPulse(unchecked((short)_maxHapticStrength));
+        _input.Controller(index)?.TriggerHapticPulse(unchecked((short)_maxHapticStrength));
         _previousVibrationPoint = value;
         if (_uiAudioSource != null && _audioClip != null && _uiAudioSource.IsActiveAndEnabled)
         {
@@ -136,17 +131,17 @@ public sealed class VireoUISmoothSlider : Component,
     {
         Selected = true;
         _latestInputControllerIndex = data.ControllerInputIndex;
-        if (!InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        if (!_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         if (_useSemiDirectInput && ControllerSource)
         {
             SetFromWorldPoint(data.WorldPosition);
-            InputManager.GetController(data.ControllerInputIndex)?.ShowVisualizer(false);
+            _input.Controller(data.ControllerInputIndex)?.ShowVisualizer(false);
         }
     }
 
     public void OnGazeMove(GazeEventData data)
     {
-        if (!InputManager.UsingInputButton(ControllerButton.TriggerButton) || !_useDirectInput || !ControllerSource || !Selected) return;
+        if (!_input.UsesInputButton(ControllerButton.TriggerButton) || !_useDirectInput || !ControllerSource || !Selected) return;
         if (data is not ControllerEventData c || c.ControllerInputIndex != _latestInputControllerIndex) return;
         SetFromWorldPoint(data.WorldPosition);
         VibrateController(_latestInputControllerIndex);
@@ -156,7 +151,7 @@ public sealed class VireoUISmoothSlider : Component,
     {
         Selected = false;
         if (_useSemiDirectInput && ControllerSource)
-            InputManager.GetController(_latestInputControllerIndex)?.ShowVisualizer(true);
+            _input.Controller(_latestInputControllerIndex)?.ShowVisualizer(true);
     }
 
     private void SetFromWorldPoint(Vector3 world)

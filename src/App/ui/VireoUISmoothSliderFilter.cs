@@ -15,7 +15,7 @@ public sealed class VireoUISmoothSliderFilter : Component
     {
         _sliderPanel = GetComponent<VireoUISmoothSlider>();
         var events = InputManager.ControllerInput;
-        if (events is not null) Own(() => events.PadUntouched += OnPadUntouched, () => events.PadUntouched -= OnPadUntouched);
+        if (events is not null) Own(events.PadUntouched, OnPadUntouched);
         _sliderValue = _sliderPanel != null ? _sliderPanel.SliderFillValue : 0f;
     }
 

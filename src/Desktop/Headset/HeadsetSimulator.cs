@@ -101,12 +101,26 @@ public sealed class HeadsetSimulator
     {
         var input = rt.Input;
         FollowCamera();
+        ToggleHelp(input);
+        var mouse = input.MousePosition;
+        TurnHead(input, mouse);
+        Walk(input, dt);
+        PlaceHead(rt);
+        MoveRightHand(rt, input, mouse, dt);
+        MoveLeftHand(rt);
+        Publish(dt);
+        WearOffVibration(dt);
+    }
 
+    private void ToggleHelp(InputState input)
+    {
         bool f1 = KeyBindings.Help.IsHeld(input);
         if (f1 && !_f1Held) HelpVisible = !HelpVisible;
         _f1Held = f1;
+    }
 
-        var mouse = input.MousePosition;
+    private void TurnHead(InputState input, Vector2 mouse)
+    {
         bool look = KeyBindings.Look.IsHeld(input);
         if (look && _lookHeld)
         {
@@ -118,7 +132,10 @@ public sealed class HeadsetSimulator
         _lookHeld = look;
         _lastMouse = mouse;
         HeadRotation = Rotation.Euler(_pitch, _yaw, 0);
+    }
 
+    private void Walk(InputState input, float dt)
+    {
         var walk = Vector3.Zero;
         var walkKeys = KeyBindings.Walk.Keys; // forward, left, back, right
         if (input.GetKey(walkKeys[0])) walk.Z += 1;
@@ -126,8 +143,13 @@ public sealed class HeadsetSimulator
         if (input.GetKey(walkKeys[3])) walk.X += 1;
         if (input.GetKey(walkKeys[1])) walk.X -= 1;
         if (walk != Vector3.Zero)
+        {
             HeadPosition += Vector3.Transform(Vector3.Normalize(walk), Rotation.Euler(0, _yaw, 0)) * (WalkMetresPerSecond * dt);
+        }
+    }
 
+    private void PlaceHead(Runtime rt)
+    {
         if (_camera != null)
         {
             _camera.Transform.Position = HeadPosition;
@@ -135,7 +157,11 @@ public sealed class HeadsetSimulator
         }
         rt.Xr.SetNodePose(XRNode.Head, HeadPosition, HeadRotation);
         rt.Xr.SetNodePose(XRNode.CenterEye, HeadPosition, HeadRotation);
+    }
 
+    // Controller 0 is held in the right hand and points where the mouse points.
+    private void MoveRightHand(Runtime rt, InputState input, Vector2 mouse, float dt)
+    {
         ref var c0 = ref _controllers[0];
         c0.Position = HeadPosition + Vector3.Transform(RightHandOffset, HeadRotation);
         var aim = _camera != null ? Aim(_camera.ScreenPointToRay(mouse))
@@ -151,7 +177,10 @@ public sealed class HeadsetSimulator
         c0.ApplicationButton = KeyBindings.ApplicationButton.IsHeld(input);
         rt.Xr.SetNodePose(XRNode.RightHand, c0.Position, c0.Rotation);
         rt.Xr.SetNodeVelocity(XRNode.RightHand, HandVelocity(c0.Position, c0.Rotation, dt));
+    }
 
+    private void MoveLeftHand(Runtime rt)
+    {
         ref var c1 = ref _controllers[1];
         if (c1.Connected)
         {
@@ -163,9 +192,10 @@ public sealed class HeadsetSimulator
         {
             rt.Xr.SetNodePose(XRNode.LeftHand, default, Quaternion.Identity, tracked: false);
         }
+    }
 
-        Publish(dt);
-
+    private void WearOffVibration(float dt)
+    {
         for (int i = 0; i < 2; i++)
         {
             ref var c = ref _controllers[i];

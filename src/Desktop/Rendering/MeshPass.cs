@@ -35,21 +35,7 @@ public sealed class MeshPass : IDisposable
     /// <summary>Draws the opaque meshes, or (after the other opaque passes) the transparent ones.</summary>
     public unsafe void Draw(Camera camera, bool transparent)
     {
-        if (!transparent)
-        {
-            DrawList.Collect(camera, _draws);
-            GatherLights(camera);
-            var amb = RenderSettings.AmbientLight;
-            var ambient = new Vector3(amb.R, amb.G, amb.B) * RenderSettings.AmbientIntensity;
-            var eye = RaylibSpace.Point(camera.Transform.Position);
-            _eye = eye;
-            // How far from the eye the near plane can cut into the scene: its corners.
-            float halfH = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f) * camera.NearClipPlane;
-            float halfW = halfH * MathF.Max(camera.Aspect, 1e-3f);
-            _nearReach = MathF.Sqrt(camera.NearClipPlane * camera.NearClipPlane + halfH * halfH + halfW * halfW) * 1.01f + 1e-4f;
-            _shader.SetLights(eye, ambient, _lights);
-            foreach (var p in _programs.All) p.BeginCamera(camera, eye);
-        }
+        if (!transparent) BeginCamera(camera);
         Rlgl.DrawRenderBatchActive();
         // The mesh generators close their shapes, but App meshes may be single-sided quads seen from behind.
         Rlgl.DisableBackfaceCulling();
@@ -74,45 +60,77 @@ public sealed class MeshPass : IDisposable
                 DrawWithProgram(program, parts[d.SubMesh], d, transparent);
                 continue;
             }
-            var texture = _textures.Resolve(mat?.MainTexture);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            bool textured = texture.Id != Rlgl.GetTextureIdDefault();
-            var emission = SurfaceInputs.Emission(mat);
-            var scale = mat?.MainTextureScale ?? Vector2.One;
-            var offset = mat?.MainTextureOffset ?? Vector2.Zero;
-            bool unlit = SurfaceInputs.IsUnlit(mat);
-            var (center, extents) = LightCulling.WorldBox(d.LocalToWorld, d.Mesh.Bounds);
-            var mix = unlit ? default : LightCulling.Select(_shader.Lights, center, extents, chosen);
-            // Closed opaque shapes seen from outside show only their front faces: the back ones need no raster.
-            int cull = 0;
-            if (!transparent && _material.Maps[(int)MaterialMapIndex.Albedo].Color.A == 255 && _textures.IsOpaque(mat?.MainTexture)
-                && _meshes.IsClosed(d.Mesh, d.SubMesh) && Outside(_eye, center, extents, _nearReach))
-            {
-                // A placement flattened to nothing has no inside to hide its back faces.
-                float det = Determinant(d.LocalToWorld);
-                cull = det < -1e-12f ? 2 : det > 1e-12f ? 1 : 0;
-            }
-            if (cull != culling)
-            {
-                if (cull == 0)
-                {
-                    Rlgl.DisableBackfaceCulling();
-                }
-                else
-                {
-                    // GL 0 culls front faces, 1 back faces; the upload keeps the engine's fronts as GL fronts.
-                    Rlgl.SetCullFace(cull == 2 ? 0 : 1);
-                    Rlgl.EnableBackfaceCulling();
-                }
-                culling = cull;
-            }
-            _material.Shader = _shader.Prepare(
-                unlit, textured, mix, chosen, new Vector3(emission.R, emission.G, emission.B), new Vector4(scale, offset.X, offset.Y));
-            Raylib.DrawMesh(parts[d.SubMesh], _material, RaylibSpace.Model(d.LocalToWorld));
+            DrawLit(parts[d.SubMesh], d, transparent, chosen, ref culling);
         }
         Rlgl.DrawRenderBatchActive();
         if (culling != 0) { Rlgl.DisableBackfaceCulling(); Rlgl.SetCullFace(1); }
         if (transparent) Rlgl.EnableDepthMask();
+    }
+
+    // Once per camera, before the opaque meshes: what is drawn, the lights, and what every program needs of the eye.
+    private void BeginCamera(Camera camera)
+    {
+        DrawList.Collect(camera, _draws);
+        GatherLights(camera);
+        var amb = RenderSettings.AmbientLight;
+        var ambient = new Vector3(amb.R, amb.G, amb.B) * RenderSettings.AmbientIntensity;
+        var eye = RaylibSpace.Point(camera.Transform.Position);
+        _eye = eye;
+        // How far from the eye the near plane can cut into the scene: its corners.
+        float halfH = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f) * camera.NearClipPlane;
+        float halfW = halfH * MathF.Max(camera.Aspect, 1e-3f);
+        _nearReach = MathF.Sqrt(camera.NearClipPlane * camera.NearClipPlane + halfH * halfH + halfW * halfW) * 1.01f + 1e-4f;
+        _shader.SetLights(eye, ambient, _lights);
+        foreach (var p in _programs.All) p.BeginCamera(camera, eye);
+    }
+
+    // One mesh with the built-in lit shader: its texture, the lights near it and, for closed opaque shapes, face culling.
+    private unsafe void DrawLit(Raylib_cs.Mesh part, in MeshDraw d, bool transparent, Span<int> chosen, ref int culling)
+    {
+        var mat = d.Material;
+        var texture = _textures.Resolve(mat?.MainTexture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        bool textured = texture.Id != Rlgl.GetTextureIdDefault();
+        var emission = SurfaceInputs.Emission(mat);
+        var scale = mat?.MainTextureScale ?? Vector2.One;
+        var offset = mat?.MainTextureOffset ?? Vector2.Zero;
+        bool unlit = SurfaceInputs.IsUnlit(mat);
+        var (center, extents) = LightCulling.WorldBox(d.LocalToWorld, d.Mesh.Bounds);
+        var mix = unlit ? default : LightCulling.Select(_shader.Lights, center, extents, chosen);
+        SetCulling(FacesToCull(d, transparent, center, extents), ref culling);
+        _material.Shader = _shader.Prepare(
+            unlit, textured, mix, chosen, new Vector3(emission.R, emission.G, emission.B), new Vector4(scale, offset.X, offset.Y));
+        Raylib.DrawMesh(part, _material, RaylibSpace.Model(d.LocalToWorld));
+    }
+
+    // Closed opaque shapes seen from outside show only their front faces: the back ones need no raster.
+    private unsafe int FacesToCull(in MeshDraw d, bool transparent, Vector3 center, Vector3 extents)
+    {
+        var mat = d.Material;
+        if (transparent || _material.Maps[(int)MaterialMapIndex.Albedo].Color.A != 255 || !_textures.IsOpaque(mat?.MainTexture)
+            || !_meshes.IsClosed(d.Mesh, d.SubMesh) || !Outside(_eye, center, extents, _nearReach))
+        {
+            return 0;
+        }
+        // A placement flattened to nothing has no inside to hide its back faces.
+        float det = Determinant(d.LocalToWorld);
+        return det < -1e-12f ? 2 : det > 1e-12f ? 1 : 0;
+    }
+
+    private static void SetCulling(int cull, ref int culling)
+    {
+        if (cull == culling) return;
+        if (cull == 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            // GL 0 culls front faces, 1 back faces; the upload keeps the engine's fronts as GL fronts.
+            Rlgl.SetCullFace(cull == 2 ? 0 : 1);
+            Rlgl.EnableBackfaceCulling();
+        }
+        culling = cull;
     }
 
     private static bool Outside(Vector3 eye, Vector3 center, Vector3 extents, float margin)

@@ -123,20 +123,7 @@ internal sealed class FovixCore
         bool gazeValid = FovixGeometry.TryGazeFrame(in data, out var origin, out var d, out _, out _);
         if (gazeValid)
         {
-            float sinceValid = data.timestamp - _lastValidTime;
-            if (sinceValid > 0f)
-            {
-                if (!_lostSinceLastValid)
-                {
-                    _sampleInterval = MathF.Min(sinceValid, 0.05f);
-                }
-                else if (sinceValid <= BlinkBridgeSeconds)
-                {
-                    _windowClockOffset += MathF.Max(0f, sinceValid - _sampleInterval);
-                }
-            }
-            _lostSinceLastValid = false;
-            _window.Add(data.timestamp - _windowClockOffset, d);
+            AddToWindow(data.timestamp, d);
         }
         var m = gazeValid ? _window.Mean : d;
         Vector3 e1 = default, e2 = default;
@@ -146,8 +133,48 @@ internal sealed class FovixCore
             return ProcessWithoutGaze(data, candidates, results);
         }
 
-        bool hasHit = raycast.gaze_ray.is_raycast_id_valid == 1;
-        ulong hitId = raycast.gaze_ray.candidate_id;
+        var scoring = BeginScoring(in raycast, origin, m, e1, e2);
+        ulong rawBestId = 0UL;
+        float rawBest = float.MaxValue;
+        int positive = 0;
+        for (int i = 0; i < candidates.Length; i++)
+        {
+            if (Score(in scoring, in candidates[i], ref results[i], ref rawBest, ref rawBestId))
+            {
+                positive++;
+            }
+        }
+
+        SortBestFirst(results[..candidates.Length], positive);
+        if (positive > 0)
+        {
+            AimAtNearestPoint(candidates, ref results[0], origin, m, e1, e2);
+        }
+        SettleFocus(candidates, results, rawBestId, data.timestamp);
+        return Fovix_Error.Ok;
+    }
+
+    // The window's clock skips a blink the tracker bridged, so the fixation's samples stay contiguous.
+    private void AddToWindow(float timestamp, Vector3 direction)
+    {
+        float sinceValid = timestamp - _lastValidTime;
+        if (sinceValid > 0f)
+        {
+            if (!_lostSinceLastValid)
+            {
+                _sampleInterval = MathF.Min(sinceValid, 0.05f);
+            }
+            else if (sinceValid <= BlinkBridgeSeconds)
+            {
+                _windowClockOffset += MathF.Max(0f, sinceValid - _sampleInterval);
+            }
+        }
+        _lostSinceLastValid = false;
+        _window.Add(timestamp - _windowClockOffset, direction);
+    }
+
+    private FovixScoring BeginScoring(in Fovix_RaycastResult raycast, Vector3 origin, Vector3 m, Vector3 e1, Vector3 e2)
+    {
         float tolerance = ToleranceDegrees;
         // The margin protects a choice only once it has won on evidence as good as the current one:
         // while a fixation's window fills, and after a saccade, the evidence alone decides (a margin
@@ -161,68 +188,64 @@ internal sealed class FovixCore
         // Empty space takes the focus the way a neighbour does: only when the gaze is out by the margin
         // too. Otherwise a gaze resting near the held tolerance drops and regains the box with the jitter.
         float heldTolerance = HeldToleranceFactor * tolerance + hysteresis;
-        ulong rawBestId = 0UL;
-        float rawBest = float.MaxValue;
         var (sinCone, cosCone) = MathF.SinCos(MathF.Min(tolerance, 89f) * DegToRad);
         var (sinHeldCone, cosHeldCone) = MathF.SinCos(MathF.Min(heldTolerance, 89f) * DegToRad);
+        return new FovixScoring(origin, m, e1, e2, tolerance, heldTolerance, hysteresis,
+            sinCone, cosCone, sinHeldCone, cosHeldCone,
+            raycast.gaze_ray.is_raycast_id_valid == 1, raycast.gaze_ray.candidate_id);
+    }
 
-        int positive = 0;
-        for (int i = 0; i < candidates.Length; i++)
+    /// <summary>Scores one candidate into its result; true when the score is positive.</summary>
+    private bool Score(in FovixScoring s, in Fovix_Candidate candidate, ref Fovix_CandidateResult result,
+        ref float rawBest, ref ulong rawBestId)
+    {
+        result.candidate_id = candidate.candidate_id;
+        result.score = 0f;
+        // Most remembered candidates lie well outside the tolerance: a bounding-sphere test
+        // against the tolerance cone settles them without projecting their boxes.
+        bool held = _hasFocus && candidate.candidate_id == _focusedId;
+        float gate = held ? s.HeldTolerance : s.Tolerance;
+        bool outside = held
+            ? FovixGeometry.IsOutsideCone(in candidate, s.Origin, s.Mean, s.CosHeldCone, s.SinHeldCone, out var towardsCentre,
+                out float centreDegrees, out float radiusDegrees, out bool elongated)
+            : FovixGeometry.IsOutsideCone(in candidate, s.Origin, s.Mean, s.CosCone, s.SinCone, out towardsCentre,
+                out centreDegrees, out radiusDegrees, out elongated);
+        // Aiming at the centre always hits the box; the best result gets a nearer aim below.
+        result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, towardsCentre, towardsCentre != Vector3.Zero);
+        if (outside)
         {
-            ref readonly var candidate = ref candidates[i];
-            ref var result = ref results[i];
-            result.candidate_id = candidate.candidate_id;
-            result.score = 0f;
-            // Most remembered candidates lie well outside the tolerance: a bounding-sphere test
-            // against the tolerance cone settles them without projecting their boxes.
-            bool held = _hasFocus && candidate.candidate_id == _focusedId;
-            float gate = held ? heldTolerance : tolerance;
-            bool outside = held
-                ? FovixGeometry.IsOutsideCone(in candidate, origin, m, cosHeldCone, sinHeldCone, out var towardsCentre,
-                    out float centreDegrees, out float radiusDegrees, out bool elongated)
-                : FovixGeometry.IsOutsideCone(in candidate, origin, m, cosCone, sinCone, out towardsCentre,
-                    out centreDegrees, out radiusDegrees, out elongated);
-            // Aiming at the centre always hits the box; the best result gets a nearer aim below.
-            result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(origin, towardsCentre, towardsCentre != Vector3.Zero);
-            if (outside)
-            {
-                continue;
-            }
-            // The edge is never farther than the centre: the outline is needed only in between.
-            if (centreDegrees > gate && !FovixGeometry.RayEnters(in candidate, origin, m)
-                && !FovixGeometry.IsEdgeWithin(in candidate, origin, m, e1, e2, gate))
-            {
-                continue;
-            }
-            float middleDegrees = centreDegrees;
-            if (elongated && !FovixGeometry.TryMiddleDegrees(in candidate, origin, m, e1, e2, out middleDegrees))
-            {
-                result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(origin, m, false);
-                continue;
-            }
-            // The held box is measured as if nearer by the hysteresis margin; ties go to the box the ray hits.
-            float evidence = middleDegrees + (hasHit && candidate.candidate_id == hitId ? 0f : MainHitTieBreakDegrees);
-            if (evidence < rawBest)
-            {
-                rawBest = evidence;
-                rawBestId = candidate.candidate_id;
-            }
-            float distance = evidence + (held ? 0f : hysteresis);
-            float u = distance / MathF.Max(tolerance, 1e-3f);
-            float score = 1f / (1f + u * u);
-            result.score = float.IsFinite(score) ? score : 0f;
-            if (result.score > 0f)
-            {
-                positive++;
-            }
+            return false;
         }
-
-        SortBestFirst(results[..candidates.Length], positive);
-        if (positive > 0)
+        // The edge is never farther than the centre: the outline is needed only in between.
+        if (centreDegrees > gate && !FovixGeometry.RayEnters(in candidate, s.Origin, s.Mean)
+            && !FovixGeometry.IsEdgeWithin(in candidate, s.Origin, s.Mean, s.E1, s.E2, gate))
         {
-            AimAtNearestPoint(candidates, ref results[0], origin, m, e1, e2);
+            return false;
         }
+        float middleDegrees = centreDegrees;
+        if (elongated && !FovixGeometry.TryMiddleDegrees(in candidate, s.Origin, s.Mean, s.E1, s.E2, out middleDegrees))
+        {
+            result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, s.Mean, false);
+            return false;
+        }
+        // The held box is measured as if nearer by the hysteresis margin; ties go to the box the ray hits.
+        float evidence = middleDegrees + (s.HasHit && candidate.candidate_id == s.HitId ? 0f : MainHitTieBreakDegrees);
+        if (evidence < rawBest)
+        {
+            rawBest = evidence;
+            rawBestId = candidate.candidate_id;
+        }
+        float distance = evidence + (held ? 0f : s.Hysteresis);
+        float u = distance / MathF.Max(s.Tolerance, 1e-3f);
+        float score = 1f / (1f + u * u);
+        result.score = float.IsFinite(score) ? score : 0f;
+        return result.score > 0f;
+    }
 
+    // The best result (sorted first) takes or keeps the focus; the margin counts as earned once it won on raw evidence.
+    private void SettleFocus(ReadOnlySpan<Fovix_Candidate> candidates, Span<Fovix_CandidateResult> results,
+        ulong rawBestId, float timestamp)
+    {
         bool focused = candidates.Length > 0 && results[0].score > 0f;
         ulong id = focused ? results[0].candidate_id : 0;
         if (!focused || !_hasFocus || id != _focusedId)
@@ -235,13 +258,12 @@ internal sealed class FovixCore
         }
         _hasFocus = focused;
         _focusedId = id;
-        _lastValidTime = data.timestamp;
+        _lastValidTime = timestamp;
         if (focused)
         {
             _heldScore = results[0].score;
             _heldRay = results[0].adjusted_gaze_ray_world_space;
         }
-        return Fovix_Error.Ok;
     }
 
     // A lost gaze (a blink, a dropped sample) scores nothing, except that the focused box keeps its

@@ -8,7 +8,7 @@ public static class Application
     private static bool s_quitRaised;
 
     /// <summary>Raised once when the application quits (static services stop here).</summary>
-    public static event Action? Quitting;
+    public static Signal Quitting { get; } = new();
 
     /// <summary>Set by <see cref="Quit"/>; the host ends its loop when it sees it.</summary>
     public static bool QuitRequested { get; private set; }
@@ -53,7 +53,7 @@ public static class Application
     {
         if (s_quitRaised) return;
         s_quitRaised = true;
-        try { Quitting?.Invoke(); } catch (Exception ex) { Log.Exception(ex); }
+        try { Quitting.Raise(); } catch (Exception ex) { Log.Exception(ex); }
     }
 
     internal static void ResetForRuntime()

@@ -125,6 +125,24 @@ public abstract class Component : StageObject
         (_owned ??= new List<(Action, Until)>()).Add((unsubscribe, until));
     }
 
+    /// <summary>Both halves of <paramref name="subscription"/>: made now, undone at <paramref name="until"/>.</summary>
+    protected void Own(Subscription subscription, Until until = Until.Destroy) =>
+        Own(subscription.Subscribe, subscription.Unsubscribe, until);
+
+    /// <summary>Binds <paramref name="handler"/> to <paramref name="signal"/> until <paramref name="until"/>.</summary>
+    protected void Own(Signal signal, Action handler, Until until = Until.Destroy)
+    {
+        ArgumentNullException.ThrowIfNull(signal);
+        Own(signal.Bind(handler), until);
+    }
+
+    /// <summary>Binds <paramref name="handler"/> to <paramref name="signal"/> until <paramref name="until"/>.</summary>
+    protected void Own<T>(Signal<T> signal, Action<T> handler, Until until = Until.Destroy)
+    {
+        ArgumentNullException.ThrowIfNull(signal);
+        Own(signal.Bind(handler), until);
+    }
+
     /// <summary>Undoes the owned subscriptions due at <paramref name="point"/> (all of them at destroy).</summary>
     internal void ReleaseOwned(Until point)
     {

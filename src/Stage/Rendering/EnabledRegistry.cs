@@ -2,38 +2,25 @@ namespace Stage;
 
 /// <summary>
 /// The enabled components of one type for the running engine, for hosts that draw or play them.
-/// A new runtime starts with an empty list.
+/// The list lives in a <see cref="RuntimeSlot{T}"/>, so a new runtime starts with an empty one.
 /// </summary>
 internal static class EnabledRegistry<T> where T : Component
 {
-    private static readonly List<T> s_items = new();
-    private static Runtime? s_owner;
+    private static readonly RuntimeSlot<List<T>> s_items = new();
+    private static readonly List<T> s_none = new(0);
 
-    public static IReadOnlyList<T> Items
-    {
-        get
-        {
-            Sync();
-            return s_items;
-        }
-    }
+    public static IReadOnlyList<T> Items => Runtime.HasCurrent ? Own() : s_none;
 
     public static void Add(T item)
     {
-        Sync();
-        if (!s_items.Contains(item)) s_items.Add(item);
+        var items = Own();
+        if (!items.Contains(item)) items.Add(item);
     }
 
     public static void Remove(T item)
     {
-        if (Runtime.HasCurrent && ReferenceEquals(s_owner, Runtime.Current)) s_items.Remove(item);
+        if (Runtime.HasCurrent) s_items.Value?.Remove(item);
     }
 
-    private static void Sync()
-    {
-        var rt = Runtime.HasCurrent ? Runtime.Current : null;
-        if (ReferenceEquals(rt, s_owner)) return;
-        s_items.Clear();
-        s_owner = rt;
-    }
+    private static List<T> Own() => s_items.GetOrCreate(static () => new List<T>());
 }

@@ -21,7 +21,7 @@ public sealed class VideoPlayer : Component
 
     public event Action<VideoPlayer>? Prepared;
     /// <summary>Raised when playback reaches the end of the clip.</summary>
-    public event Action<VideoPlayer>? LoopPointReached;
+    public Signal<VideoPlayer> LoopPointReached { get; } = new();
     /// <summary>Raised by <see cref="Play"/>.</summary>
     public event Action<VideoPlayer>? Started;
 
@@ -201,7 +201,7 @@ public sealed class VideoPlayer : Component
             IsPlaying = false;
         }
         SyncTrack(seek: false);
-        LoopPointReached?.Invoke(this);
+        LoopPointReached.Raise(this);
     }
 
     protected internal override void OnEnable()

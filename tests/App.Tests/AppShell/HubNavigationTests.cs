@@ -45,7 +45,7 @@ public sealed class HubNavigationTests
         var button = SceneObject.FindFirstObjectByType<HubSceneButton>()!;
         var face = button.GetComponent<Image>()!;
         int clicks = 0;
-        button.ItemClicked += () => clicks++;
+        button.ItemClicked.Add(() => clicks++);
 
         button.OnPointerEnter(Gaze());
         scene.Trigger(0, true);
@@ -73,7 +73,7 @@ public sealed class HubNavigationTests
         scene.Load(DemoScene.Hub);
         var button = SceneObject.FindFirstObjectByType<HubSceneButton>()!;
         int clicks = 0;
-        button.ItemClicked += () => clicks++;
+        button.ItemClicked.Add(() => clicks++);
 
         scene.Trigger(0, true);
         scene.Step();

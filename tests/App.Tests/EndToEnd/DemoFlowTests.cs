@@ -71,7 +71,7 @@ public sealed class DemoFlowTests
         scene.StepSeconds(1);
         Assert.True(target.HasGaze);
         int clicks = 0;
-        target.ItemClicked += () => clicks++;
+        target.ItemClicked.Add(() => clicks++);
         scene.StepSeconds(1);
         // Off: looking does nothing.
         Assert.Equal(0, clicks);

@@ -191,7 +191,7 @@ public sealed class GazeSelectorTests : InputTestBase
         scene.StepSeconds(0.2);
         var selector = InputManager.GazeSelector!;
         var seen = new List<(InputSourceType New, InputSourceType Current)>();
-        selector.InputTypeChanged += s => seen.Add((s, selector.CurrentInputSource));
+        selector.InputTypeChanged.Add(s => seen.Add((s, selector.CurrentInputSource)));
 
         Journal.Clear();
         selector.CurrentInputSource = InputSourceType.Nose;

@@ -27,19 +27,19 @@ public sealed class InputExtrasTests
         selector.Enabled = true;
         using var log = Log.Capture();
         var seen = new List<InputSourceType>();
-        Raise(e => e.RaisePadClicked, 0);
+        Raise(e => e.Events.PadClicked.Raise, 0);
         for (int i = 0; i < 3; i++)
         {
-            Raise(e => e.RaiseAppButtonClicked, 1);
+            Raise(e => e.Events.AppButtonClicked.Raise, 1);
             seen.Add(InputManager.GazeSelector!.CurrentInputSource);
-            Raise(e => e.RaiseAppButtonUnclicked, 1);
+            Raise(e => e.Events.AppButtonUnclicked.Raise, 1);
         }
         Assert.Equal([InputSourceType.Nose, InputSourceType.Controller, InputSourceType.Gaze], seen);
         Assert.Equal(["Switched Input to Nose", "Switched Input to Controller", "Switched Input to Gaze"],
             log.Entries.Where(e => e.Message.StartsWith("Switched", StringComparison.Ordinal)).Select(e => e.Message));
         // Neither button alone does anything.
-        Raise(e => e.RaisePadUnclicked, 0);
-        Raise(e => e.RaiseAppButtonClicked, 0);
+        Raise(e => e.Events.PadUnclicked.Raise, 0);
+        Raise(e => e.Events.AppButtonClicked.Raise, 0);
         Assert.Equal(InputSourceType.Gaze, InputManager.GazeSelector!.CurrentInputSource);
     }
 
@@ -102,10 +102,10 @@ public sealed class InputExtrasTests
             using var log = Log.Capture();
             var combined = (CorvidVR.Input.Core.Controllers.CombinedControllerInput)InputManager.ControllerInput!;
             var args = new CorvidVR.Input.Core.Controllers.ControllerInputEventArgs(0.5f, -0.25f, 0);
-            combined.RaisePadClicked(args);
-            combined.RaisePadTouching(args);
-            combined.RaiseTriggerButtonDown(args);
-            combined.RaiseAppButtonClicked(args);
+            combined.Events.PadClicked.Raise(args);
+            combined.Events.PadTouching.Raise(args);
+            combined.Events.TriggerButtonDown.Raise(args);
+            combined.Events.AppButtonClicked.Raise(args);
             Assert.Equal(["Pad Clicked 0.5, -0.25", "Pad Touching0.5, -0.25", "Trigger Button Down", "App clicked0.5, -0.25"],
                 log.Entries.Select(e => e.Message));
         }

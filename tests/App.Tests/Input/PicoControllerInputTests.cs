@@ -13,16 +13,16 @@ public sealed class PicoControllerInputTests : InputTestBase
 
     private void Record(IControllerEvents e, string prefix = "")
     {
-        e.AppButtonClicked += a => _events.Add((prefix + "AppButtonClicked", a));
-        e.AppButtonUnclicked += a => _events.Add((prefix + "AppButtonUnclicked", a));
-        e.PadClicked += a => _events.Add((prefix + "PadClicked", a));
-        e.PadUnclicked += a => _events.Add((prefix + "PadUnclicked", a));
-        e.PadTouched += a => _events.Add((prefix + "PadTouched", a));
-        e.PadTouching += a => _events.Add((prefix + "PadTouching", a));
-        e.PadUntouched += a => _events.Add((prefix + "PadUntouched", a));
-        e.TriggerButtonDown += a => _events.Add((prefix + "TriggerButtonDown", a));
-        e.TriggerButtonUp += a => _events.Add((prefix + "TriggerButtonUp", a));
-        e.TriggerButtonPressed += a => _events.Add((prefix + "TriggerButtonPressed", a));
+        e.AppButtonClicked.Add(a => _events.Add((prefix + "AppButtonClicked", a)));
+        e.AppButtonUnclicked.Add(a => _events.Add((prefix + "AppButtonUnclicked", a)));
+        e.PadClicked.Add(a => _events.Add((prefix + "PadClicked", a)));
+        e.PadUnclicked.Add(a => _events.Add((prefix + "PadUnclicked", a)));
+        e.PadTouched.Add(a => _events.Add((prefix + "PadTouched", a)));
+        e.PadTouching.Add(a => _events.Add((prefix + "PadTouching", a)));
+        e.PadUntouched.Add(a => _events.Add((prefix + "PadUntouched", a)));
+        e.TriggerButtonDown.Add(a => _events.Add((prefix + "TriggerButtonDown", a)));
+        e.TriggerButtonUp.Add(a => _events.Add((prefix + "TriggerButtonUp", a)));
+        e.TriggerButtonPressed.Add(a => _events.Add((prefix + "TriggerButtonPressed", a)));
     }
 
     private List<string> Names() => _events.Select(e => e.Name).ToList();
@@ -91,7 +91,7 @@ public sealed class PicoControllerInputTests : InputTestBase
         using var _ = scene;
         var controller = InputManager.GetController(0)!;
         var seenInHandler = ControllerButton.None;
-        controller.ControllerEvents.PadClicked += _ => seenInHandler = controller.PressedButton;
+        controller.ControllerEvents.PadClicked.Add(_ => seenInHandler = controller.PressedButton);
 
         SetTrigger(0, true);
         Sdk.SetKey(0, HeadsetKey.Touchpad, true);
@@ -155,8 +155,8 @@ public sealed class PicoControllerInputTests : InputTestBase
         _events.Clear();
         Action<ControllerInputEventArgs> extra = _ => _events.Add(("extra", default));
         var combined = InputManager.ControllerInput!;
-        combined.TriggerButtonPressed += extra;
-        combined.TriggerButtonPressed -= extra;
+        combined.TriggerButtonPressed.Add(extra);
+        combined.TriggerButtonPressed.Remove(extra);
         scene.Step();
         Assert.DoesNotContain("extra", Names());
     }

@@ -10,9 +10,9 @@ namespace App.Tests.Scenes;
 public sealed class ScrollMenuTests
 {
     private static CombinedControllerInput Events => (CombinedControllerInput)InputManager.ControllerInput!;
-    private static void Touched(float y, int c = 0) => Events.RaisePadTouched(new ControllerInputEventArgs(0, y, c));
-    private static void Touching(float y, int c = 0) => Events.RaisePadTouching(new ControllerInputEventArgs(0, y, c));
-    private static void Untouched(int c = 0) => Events.RaisePadUntouched(new ControllerInputEventArgs(0, 0, c));
+    private static void Touched(float y, int c = 0) => Events.Events.PadTouched.Raise(new ControllerInputEventArgs(0, y, c));
+    private static void Touching(float y, int c = 0) => Events.Events.PadTouching.Raise(new ControllerInputEventArgs(0, y, c));
+    private static void Untouched(int c = 0) => Events.Events.PadUntouched.Raise(new ControllerInputEventArgs(0, 0, c));
 
     private static (CinemaFixture F, ScrollMenu Menu, ScrollRect Scroll) Open(float factor = 100f)
     {

@@ -37,7 +37,7 @@ public sealed class RadioButtonTests
         for (int i = 0; i < count; i++)
         {
             int n = i;
-            options[i].ValueChanged += v => log.Add($"{n}:{v}");
+            options[i].ValueChanged.Add(v => log.Add($"{n}:{v}"));
         }
         return (group, options, log);
     }
@@ -124,22 +124,22 @@ public sealed class RadioButtonTests
         scene.Load(DemoScene.Hub);
         var (_, options, _) = Group(rt, 2);
         scene.Step();
-        Raise(e => e.RaisePadClicked, 0);
+        Raise(e => e.Events.PadClicked.Raise, 0);
         SetEventButtons(ControllerButton.PadTouched | ControllerButton.PadClick);
         options[1].OnPointerEnter(Gaze());
-        Raise(e => e.RaisePadClicked, 0);
+        Raise(e => e.Events.PadClicked.Raise, 0);
         Assert.True(options[1].IsOn);
-        Raise(e => e.RaisePadUnclicked, 0);
+        Raise(e => e.Events.PadUnclicked.Raise, 0);
         Assert.False(options[1].ButtonPressedIn);
 
         new SceneObject("Touch").AddComponent<TouchInputManager>().ToggleToTouch(true);
         scene.PlaceController(0, options[0].Transform.Position + new Vector3(0, 0, 0.5f));
         scene.Step();
-        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
         Assert.False(options[0].IsOn);
         scene.PlaceController(0, options[0].Transform.Position + new Vector3(0, 0, 0.02f));
         scene.Step();
-        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
         Assert.True(options[0].IsOn);
     }
 }

@@ -16,10 +16,10 @@ namespace App.Tests.UI;
 public sealed class SmoothSliderTests
 {
     private static void Touching(float x, int controller = 0) =>
-        ((CombinedControllerInput)InputManager.ControllerInput!).RaisePadTouching(new ControllerInputEventArgs(x, 0, controller));
+        ((CombinedControllerInput)InputManager.ControllerInput!).Events.PadTouching.Raise(new ControllerInputEventArgs(x, 0, controller));
 
     private static void Untouched(int controller = 0) =>
-        ((CombinedControllerInput)InputManager.ControllerInput!).RaisePadUntouched(new ControllerInputEventArgs(0, 0, controller));
+        ((CombinedControllerInput)InputManager.ControllerInput!).Events.PadUntouched.Raise(new ControllerInputEventArgs(0, 0, controller));
 
     private static (TestScene Scene, VireoUISmoothSlider Slider) Start(float value = 0.5f)
     {

@@ -57,14 +57,14 @@ public sealed class ToggleSwitchTests
         var lever = Lever(scene.Runtime);
         scene.Step();
         var values = new List<bool>();
-        lever.ValueChanged += values.Add;
+        lever.ValueChanged.Add(values.Add);
 
-        Raise(e => e.RaiseTriggerButtonDown, 1);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 1);
         Assert.Empty(values);
         lever.OnPointerEnter(Gaze());
         lever.OnSelected(Press(0));
         Assert.Empty(values);
-        Raise(e => e.RaiseTriggerButtonDown, 1);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 1);
         Assert.Equal([true], values);
         Assert.Single(scene.Sdk.Vibrations);
         Assert.Equal(1, scene.Sdk.Vibrations[0].ControllerIndex);
@@ -90,20 +90,20 @@ public sealed class ToggleSwitchTests
         lever.Enabled = false;
         lever.Enabled = true;
         // Disabling forgot the pointer.
-        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
         Assert.False(lever.IsOn);
         lever.OnPointerEnter(Gaze());
         lever.Enabled = false;
         lever._isPointedAt = true;
-        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
         Assert.False(lever.IsOn);
         lever.Enabled = true;
         lever.SceneObject.SetActive(false);
         lever._isPointedAt = true;
-        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
         Assert.False(lever.IsOn);
         StageObject.DestroyImmediate(lever.SceneObject);
-        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class ToggleSwitchTests
         var lever = Lever(scene.Runtime);
         scene.Step();
         lever.OnPointerEnter(Gaze());
-        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
         Assert.False(lever.IsOn);
         lever.OnSelected(Press(0));
         Assert.True(lever.IsOn);
@@ -129,11 +129,11 @@ public sealed class ToggleSwitchTests
         lever.OnPointerEnter(Gaze());
         scene.PlaceController(0, new Vector3(0, 1.5f, 2.5f));
         scene.Step();
-        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
         Assert.False(lever.IsOn);
         scene.PlaceController(0, new Vector3(0, 1.5f, 2.95f));
         scene.Step();
-        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
         Assert.True(lever.IsOn);
     }
 
@@ -185,7 +185,7 @@ public sealed class ToggleSwitchTests
         }
         scene.Step();
         var values = new List<bool>();
-        toggle.ValueChanged += values.Add;
+        toggle.ValueChanged.Add(values.Add);
         toggle.OnSelected(Press(0));
         toggle.ChangeState(true);
         Assert.Equal([true, true], values);
@@ -227,14 +227,14 @@ public sealed class ToggleSwitchTests
         scene.Step();
         string Order() => string.Join(",", Enumerable.Range(0, 8).Select(i => list.Transform.GetChild(i).SceneObject.Name));
         string before = Order();
-        Raise(e => e.RaisePadUntouched, 0);
+        Raise(e => e.Events.PadUntouched.Raise, 0);
         Assert.Equal(before, Order());
         toggle.ChangeState(true);
         Assert.Equal(before, Order());
-        Raise(e => e.RaisePadUntouched, 1);
+        Raise(e => e.Events.PadUntouched.Raise, 1);
         string shuffled = Order();
         Assert.NotEqual(before, shuffled);
-        Raise(e => e.RaisePadUntouched, 0);
+        Raise(e => e.Events.PadUntouched.Raise, 0);
         Assert.Equal(shuffled, Order());
     }
 }

@@ -32,7 +32,7 @@ public sealed class TutorialButtonTests
     {
         // The pad events run inside a frame, where the frame time is dt.
         var combined = (CorvidVR.Input.Core.Controllers.CombinedControllerInput)CorvidVR.Input.Core.InputManager.ControllerInput!;
-        combined.RaisePadTouching(new CorvidVR.Input.Core.Controllers.ControllerInputEventArgs(x, 0, 0));
+        combined.Events.PadTouching.Raise(new CorvidVR.Input.Core.Controllers.ControllerInputEventArgs(x, 0, 0));
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public sealed class TutorialButtonTests
         double dt = 1.0 / fps;
         headset.Step(1, dt);
         int clicks = 0;
-        button.ItemClicked += () => clicks++;
+        button.ItemClicked.Add(() => clicks++);
         var probe = new SceneObject("Probe").AddComponent<FrameProbe>();
         probe.Action = null;
         float[] xs = new[] { -0.5f, -0.2f, 0.1f, 0.5f, 0.55f, 0.6f };
@@ -73,11 +73,11 @@ public sealed class TutorialButtonTests
         var rt = headset.Runtime;
         var (_, bar) = Step(rt, TutorialButton.ActionType.Swipe);
         headset.Step();
-        foreach (float x in new[] { 1f, 0.3f, -0.4f, -1f }) Raise(e => e.RaisePadTouching, 0, x);
+        foreach (float x in new[] { 1f, 0.3f, -0.4f, -1f }) Raise(e => e.Events.PadTouching.Raise, 0, x);
         Assert.Equal(0f, bar.FillAmount);
-        foreach (float x in new[] { -1f, -0.7f }) Raise(e => e.RaisePadTouching, 0, x);
+        foreach (float x in new[] { -1f, -0.7f }) Raise(e => e.Events.PadTouching.Raise, 0, x);
         Assert.Equal(0.3f, bar.FillAmount, 3);
-        Raise(e => e.RaisePadUntouched, 0);
+        Raise(e => e.Events.PadUntouched.Raise, 0);
         Assert.Equal(0f, bar.FillAmount);
     }
 
@@ -91,19 +91,19 @@ public sealed class TutorialButtonTests
         var (click, _) = Step(rt, TutorialButton.ActionType.PadClick, "Click");
         headset.Step();
         int triggers = 0, clicks = 0;
-        trigger.ItemClicked += () => triggers++;
-        click.ItemClicked += () => clicks++;
-        Raise(e => e.RaiseTriggerButtonDown, 1);
+        trigger.ItemClicked.Add(() => triggers++);
+        click.ItemClicked.Add(() => clicks++);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 1);
         Assert.Equal(0.85f, trigger.Transform.LocalScale.X, 3);
-        Raise(e => e.RaiseTriggerButtonUp, 0);
+        Raise(e => e.Events.TriggerButtonUp.Raise, 0);
         Assert.Equal(1, triggers);
         Assert.Equal(1f, trigger.Transform.LocalScale.X, 3);
         Assert.Equal(1, headset.Sdk.Vibrations[0].ControllerIndex);
 
-        Raise(e => e.RaisePadClicked, 0);
-        Raise(e => e.RaisePadClicked, 1);
-        Raise(e => e.RaisePadUnclicked, 1);
-        Raise(e => e.RaisePadUnclicked, 0);
+        Raise(e => e.Events.PadClicked.Raise, 0);
+        Raise(e => e.Events.PadClicked.Raise, 1);
+        Raise(e => e.Events.PadUnclicked.Raise, 1);
+        Raise(e => e.Events.PadUnclicked.Raise, 0);
         Assert.Equal(1, clicks);
     }
 
@@ -130,14 +130,14 @@ public sealed class TutorialButtonTests
         var firstPanel = first.Transform.Parent!.SceneObject;
         firstPanel.SetActive(false);
         firstPanel.SetActive(true);
-        Raise(e => e.RaiseTriggerButtonDown, 0);
-        Raise(e => e.RaiseTriggerButtonUp, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
+        Raise(e => e.Events.TriggerButtonUp.Raise, 0);
         Assert.False(firstPanel.ActiveSelf);
         Assert.True(lastPanel.ActiveSelf);
         headset.Step();
 
-        Raise(e => e.RaisePadClicked, 0);
-        Raise(e => e.RaisePadUnclicked, 0);
+        Raise(e => e.Events.PadClicked.Raise, 0);
+        Raise(e => e.Events.PadUnclicked.Raise, 0);
         Assert.False(last.SceneObject.ActiveSelf);
         headset.StepSeconds(3);
         Assert.Equal(DemoScene.Settings, DemoSceneManager.Instance.CurrentScene);

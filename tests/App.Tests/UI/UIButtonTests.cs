@@ -26,11 +26,11 @@ public sealed class UIButtonTests
         var button = AddButton();
         scene.Step();
         int pressed = 0;
-        button.Pressed += () => pressed++;
+        button.Pressed.Add(() => pressed++);
 
         button.OnPointerEnter(Gaze());
-        Raise(e => e.RaisePadClicked, 0);
-        Raise(e => e.RaisePadUnclicked, 0);
+        Raise(e => e.Events.PadClicked.Raise, 0);
+        Raise(e => e.Events.PadUnclicked.Raise, 0);
         Assert.False(button.ButtonPressedIn);
         Assert.Empty(scene.Sdk.Vibrations);
 
@@ -55,16 +55,16 @@ public sealed class UIButtonTests
         var button = AddButton();
         scene.Step();
         int pressed = 0;
-        button.Pressed += () => pressed++;
+        button.Pressed.Add(() => pressed++);
 
-        Raise(e => e.RaisePadClicked, 0);
+        Raise(e => e.Events.PadClicked.Raise, 0);
         Assert.False(button.ButtonPressedIn);
-        Raise(e => e.RaisePadUnclicked, 0);
+        Raise(e => e.Events.PadUnclicked.Raise, 0);
 
         button.OnPointerEnter(Gaze());
-        Raise(e => e.RaisePadClicked, 0);
+        Raise(e => e.Events.PadClicked.Raise, 0);
         Assert.True(button.ButtonPressedIn);
-        Raise(e => e.RaisePadUnclicked, 0);
+        Raise(e => e.Events.PadUnclicked.Raise, 0);
 
         Assert.Equal(1, pressed);
         Assert.False(button.ButtonPressedIn);
@@ -79,7 +79,7 @@ public sealed class UIButtonTests
         var button = AddButton();
         scene.Step();
         int pressed = 0;
-        button.Pressed += () => pressed++;
+        button.Pressed.Add(() => pressed++);
 
         button.OnPointerEnter(Gaze());
         button.OnSelected(Press(0));
@@ -90,14 +90,14 @@ public sealed class UIButtonTests
         scene.Step(2);
         Assert.True(button.IsTouching);
         // Controller 1 pulls the trigger; the touch test is controller 0's.
-        Raise(e => e.RaiseTriggerButtonDown, 1);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 1);
         Assert.True(button.ButtonPressedIn);
         var pulse = Assert.Single(scene.Sdk.Vibrations);
         Assert.Equal(1, pulse.ControllerIndex);
 
         scene.PlaceController(0, CanvasPosition + new Vector3(1f, 0, 0));
         scene.Step(2);
-        Raise(e => e.RaiseTriggerButtonUp, 0);
+        Raise(e => e.Events.TriggerButtonUp.Raise, 0);
         Assert.Equal(1, pressed);
     }
 
@@ -109,15 +109,15 @@ public sealed class UIButtonTests
         var button = AddButton();
         scene.Step();
         int pressed = 0;
-        button.Pressed += () => pressed++;
+        button.Pressed.Add(() => pressed++);
         scene.PlaceController(0, CanvasPosition);
         scene.Step(2);
-        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
         scene.StepSeconds(0.3);
 
         button.Enabled = false;
         Assert.Equal(Vector3.One, Item.Transform.LocalScale);
-        Raise(e => e.RaiseTriggerButtonUp, 0);
+        Raise(e => e.Events.TriggerButtonUp.Raise, 0);
 
         Assert.Equal(0, pressed);
     }

@@ -41,7 +41,7 @@ public sealed class UIHighlightTests
         var tested = slave ? AddHighlight(SceneObject.Find("Item")!, slave: true) : master;
         scene.Step();
 
-        Raise(e => e.RaisePadTouched, 0);
+        Raise(e => e.Events.PadTouched.Raise, 0);
         master.OnPointerEnter(Gaze());
 
         Assert.Equal(expected, tested.CurrentState);
@@ -57,13 +57,13 @@ public sealed class UIHighlightTests
         scene.Step();
 
         h.OnPointerEnter(Gaze());
-        Raise(e => e.RaiseTriggerButtonDown, 1);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 1);
         Assert.Equal(State.Selection, h.CurrentState);
 
-        Raise(e => e.RaiseTriggerButtonUp, 0);
+        Raise(e => e.Events.TriggerButtonUp.Raise, 0);
         Assert.Equal(State.Selection, h.CurrentState);
 
-        Raise(e => e.RaiseTriggerButtonUp, 1);
+        Raise(e => e.Events.TriggerButtonUp.Raise, 1);
         Assert.Equal(State.Hover, h.CurrentState);
     }
 
@@ -79,11 +79,11 @@ public sealed class UIHighlightTests
         scene.Step();
 
         h.OnPointerEnter(Gaze());
-        Raise(e => e.RaiseTriggerButtonDown, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
         h.OnPointerExit(Gaze());
         Assert.Equal(afterExit, h.CurrentState);
 
-        Raise(e => e.RaiseTriggerButtonUp, 0);
+        Raise(e => e.Events.TriggerButtonUp.Raise, 0);
         Assert.Equal(State.Default, h.CurrentState);
         Assert.False(h.IsTriggerDown);
     }
@@ -101,10 +101,10 @@ public sealed class UIHighlightTests
         scene.Step();
 
         h.OnPointerEnter(Gaze());
-        Raise(e => press == "touch" ? e.RaisePadTouched : e.RaisePadClicked, 0);
+        Raise(e => press == "touch" ? e.Events.PadTouched.Raise : e.Events.PadClicked.Raise, 0);
         Assert.Equal(State.Selection, h.CurrentState);
         h.OnPointerExit(Gaze());
-        Raise(e => press == "touch" ? e.RaisePadUntouched : e.RaisePadUnclicked, 0);
+        Raise(e => press == "touch" ? e.Events.PadUntouched.Raise : e.Events.PadUnclicked.Raise, 0);
 
         Assert.Equal(State.Default, h.CurrentState);
         Assert.False(h.IsPadTouched);
@@ -168,7 +168,7 @@ public sealed class UIHighlightTests
         Assert.Equal(Vector3.One, item.Transform.LocalScale);
         Assert.False(h.IsPointedAt);
 
-        Raise(e => e.RaisePadTouched, 0);
+        Raise(e => e.Events.PadTouched.Raise, 0);
         Assert.Equal(State.Default, h.CurrentState);
     }
 
@@ -179,17 +179,17 @@ public sealed class UIHighlightTests
         scene.Load(DemoScene.Hub);
         var h = AddHighlight(Element);
         scene.Step();
-        Raise(e => e.RaiseTriggerButtonDown, 0);
-        Raise(e => e.RaisePadTouched, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
+        Raise(e => e.Events.PadTouched.Raise, 0);
         Assert.True(h.IsTriggerDown && h.IsPadTouched);
-        Raise(e => e.RaiseTriggerButtonUp, 0);
-        Raise(e => e.RaisePadUntouched, 0);
+        Raise(e => e.Events.TriggerButtonUp.Raise, 0);
+        Raise(e => e.Events.PadUntouched.Raise, 0);
 
         StageObject.Destroy(Element);
         scene.Step();
 
-        Raise(e => e.RaiseTriggerButtonDown, 0);
-        Raise(e => e.RaisePadTouched, 0);
+        Raise(e => e.Events.TriggerButtonDown.Raise, 0);
+        Raise(e => e.Events.PadTouched.Raise, 0);
         Assert.False(h.IsTriggerDown);
         Assert.False(h.IsPadTouched);
     }

@@ -35,7 +35,7 @@ internal static class UiFixture
     public static void SetEventButtons(ControllerButton buttons) =>
         InputManager.Instance!.GazeSelectorInputSettings.EventButtons = buttons;
 
-    /// <summary>Raises one combined controller event, e.g. <c>Raise(e => e.RaisePadTouched, 0)</c>.</summary>
+    /// <summary>Raises one combined controller event, e.g. <c>Raise(e => e.Events.PadTouched.Raise, 0)</c>.</summary>
     public static void Raise(Func<CombinedControllerInput, Action<ControllerInputEventArgs>> pick, int controller) =>
         pick((CombinedControllerInput)InputManager.ControllerInput!)(new ControllerInputEventArgs(0, 0, controller));
 

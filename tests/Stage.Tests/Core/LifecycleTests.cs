@@ -146,12 +146,12 @@ public class LifecycleTests
         var c = new SceneObject("a").AddComponent<LifecycleRecorder>();
         bool raised = false;
         void OnQuit() => raised = true;
-        Application.Quitting += OnQuit;
+        Application.Quitting.Add(OnQuit);
         try
         {
             rt.Dispose();
         }
-        finally { Application.Quitting -= OnQuit; }
+        finally { Application.Quitting.Remove(OnQuit); }
         Assert.Contains("c.Quit", c.Journal);
         Assert.True(raised);
     }

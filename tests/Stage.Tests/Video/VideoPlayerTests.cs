@@ -23,7 +23,7 @@ public class VideoPlayerTests
         var events = new List<string>();
         player.Prepared += _ => events.Add("prepared");
         player.Started += _ => events.Add("started");
-        player.LoopPointReached += p => events.Add($"end at {p.Frame}");
+        player.LoopPointReached.Add(p => events.Add($"end at {p.Frame}"));
         Assert.False(player.IsPrepared);
 
         player.Play();
@@ -57,7 +57,7 @@ public class VideoPlayerTests
         var player = Player(out _, new VideoClip("loop", 0.5, 10, 64, 64));
         player.IsLooping = true;
         int loops = 0;
-        player.LoopPointReached += _ => loops++;
+        player.LoopPointReached.Add(_ => loops++);
         player.Play();
         rt.StepSeconds(1.2, Frame);
         Assert.True(player.IsPlaying);

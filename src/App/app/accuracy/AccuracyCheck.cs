@@ -110,13 +110,10 @@ public sealed class AccuracyCheck : Component
         _dots[0]!.SceneObject.SetActive(true);
         StopButton = AccuracyButton.Create(t, "Stop Check", StopLabel, new Vector2(300, 64), new Vector2(0, ButtonsY),
             new Color(0.3f, 0.32f, 0.4f), 28);
-        Own(StopButton, Close);
+        Own(StopButton.Pressed, Close);
         MakeFocusable();
         Log.Info(Title + " started");
     }
-
-    private void Own(UIButton button, Action action) =>
-        Own(() => button.Pressed += action, () => button.Pressed -= action);
 
     // Scenes that select by focus mapping made their own elements focusable when they were built; these come later.
     private void MakeFocusable() => FocusableUi.MakeFocusable(_canvas!.SceneObject);
@@ -220,8 +217,8 @@ public sealed class AccuracyCheck : Component
             new Color(0.3f, 0.32f, 0.4f), 28);
         ContinueButton = AccuracyButton.Create(t, "Continue", ContinueLabel, new Vector2(280, 64), new Vector2(160, ButtonsY),
             ButtonColor, 28);
-        Own(AgainButton, () => _again = true);
-        Own(ContinueButton, Continue);
+        Own(AgainButton.Pressed, () => _again = true);
+        Own(ContinueButton.Pressed, Continue);
         MakeFocusable();
 
         lines.Add(summary);

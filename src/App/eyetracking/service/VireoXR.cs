@@ -73,7 +73,7 @@ public static class VireoXR
         // The updater object may die with a scene before quit; the facade still stops at quit.
         if (!state.QuitHooked)
         {
-            Application.Quitting += s_stop;
+            Application.Quitting.Add(s_stop);
             state.QuitHooked = true;
         }
         VerifyInstanceIntegrity();
@@ -171,7 +171,7 @@ public static class VireoXR
 
         public void Dispose()
         {
-            if (QuitHooked) Application.Quitting -= s_stop;
+            if (QuitHooked) Application.Quitting.Remove(s_stop);
             QuitHooked = false;
             Stop(this);
         }

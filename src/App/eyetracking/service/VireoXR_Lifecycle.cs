@@ -10,7 +10,7 @@ public sealed class VireoXR_Lifecycle : Component
     public Action DisableAction = static () => { };
 
     // A component gone with its scene stays out of the quitting list instead of piling up in it.
-    protected override void Awake() => Own(() => Application.Quitting += OnQuitting, () => Application.Quitting -= OnQuitting);
+    protected override void Awake() => Own(Application.Quitting, OnQuitting);
 
     protected override void Update() => TickAction();
 

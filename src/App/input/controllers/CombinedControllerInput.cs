@@ -9,42 +9,8 @@ public sealed class CombinedControllerInput : IControllerEvents
     public CombinedControllerInput(IControllerInput[] controllerInputs)
     {
         ArgumentNullException.ThrowIfNull(controllerInputs);
-        foreach (var input in controllerInputs)
-        {
-            var e = input.ControllerEvents;
-            e.AppButtonClicked += RaiseAppButtonClicked;
-            e.AppButtonUnclicked += RaiseAppButtonUnclicked;
-            e.PadClicked += RaisePadClicked;
-            e.PadUnclicked += RaisePadUnclicked;
-            e.PadTouched += RaisePadTouched;
-            e.PadTouching += RaisePadTouching;
-            e.PadUntouched += RaisePadUntouched;
-            e.TriggerButtonDown += RaiseTriggerButtonDown;
-            e.TriggerButtonUp += RaiseTriggerButtonUp;
-            e.TriggerButtonPressed += RaiseTriggerButtonPressed;
-        }
+        foreach (var input in controllerInputs) Events.RelayFrom(input.ControllerEvents);
     }
 
-    public event Action<ControllerInputEventArgs>? AppButtonClicked;
-    public event Action<ControllerInputEventArgs>? AppButtonUnclicked;
-    public event Action<ControllerInputEventArgs>? PadClicked;
-    public event Action<ControllerInputEventArgs>? PadUnclicked;
-    public event Action<ControllerInputEventArgs>? PadTouched;
-    public event Action<ControllerInputEventArgs>? PadTouching;
-    public event Action<ControllerInputEventArgs>? PadUntouched;
-    public event Action<ControllerInputEventArgs>? TriggerButtonDown;
-    public event Action<ControllerInputEventArgs>? TriggerButtonUp;
-    public event Action<ControllerInputEventArgs>? TriggerButtonPressed;
-
-    // The relays; internal so tests can raise one event without a controller behind it.
-    internal void RaiseAppButtonClicked(ControllerInputEventArgs args) => AppButtonClicked?.Invoke(args);
-    internal void RaiseAppButtonUnclicked(ControllerInputEventArgs args) => AppButtonUnclicked?.Invoke(args);
-    internal void RaisePadClicked(ControllerInputEventArgs args) => PadClicked?.Invoke(args);
-    internal void RaisePadUnclicked(ControllerInputEventArgs args) => PadUnclicked?.Invoke(args);
-    internal void RaisePadTouched(ControllerInputEventArgs args) => PadTouched?.Invoke(args);
-    internal void RaisePadTouching(ControllerInputEventArgs args) => PadTouching?.Invoke(args);
-    internal void RaisePadUntouched(ControllerInputEventArgs args) => PadUntouched?.Invoke(args);
-    internal void RaiseTriggerButtonDown(ControllerInputEventArgs args) => TriggerButtonDown?.Invoke(args);
-    internal void RaiseTriggerButtonUp(ControllerInputEventArgs args) => TriggerButtonUp?.Invoke(args);
-    internal void RaiseTriggerButtonPressed(ControllerInputEventArgs args) => TriggerButtonPressed?.Invoke(args);
+    public ControllerEvents Events { get; } = new();
 }

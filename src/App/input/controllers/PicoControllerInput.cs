@@ -102,38 +102,38 @@ public sealed class PicoControllerInput : ControllerEventsComponent, IController
         if (sdk.GetKeyDown(index, HeadsetKey.Trigger))
         {
             _triggerButtonPressed = true;
-            RaiseTriggerButtonDown(args);
+            Events.TriggerButtonDown.Raise(args);
         }
         if (sdk.GetKeyUp(index, HeadsetKey.Trigger))
         {
             _triggerButtonPressed = false;
-            RaiseTriggerButtonUp(args);
+            Events.TriggerButtonUp.Raise(args);
         }
         else if (sdk.GetKey(index, HeadsetKey.Trigger))
         {
-            RaiseTriggerButtonPressed(args);
+            Events.TriggerButtonPressed.Raise(args);
         }
 
         if (sdk.GetKeyDown(index, HeadsetKey.App))
         {
             _appButtonPressed = true;
-            RaiseAppButtonClicked(args);
+            Events.AppButtonClicked.Raise(args);
         }
         if (sdk.GetKeyUp(index, HeadsetKey.App))
         {
             _appButtonPressed = false;
-            RaiseAppButtonUnclicked(args);
+            Events.AppButtonUnclicked.Raise(args);
         }
 
         if (sdk.GetKeyDown(index, HeadsetKey.Touchpad))
         {
             _padPressed = true;
-            RaisePadClicked(args);
+            Events.PadClicked.Raise(args);
         }
         if (sdk.GetKeyUp(index, HeadsetKey.Touchpad))
         {
             _padPressed = false;
-            RaisePadUnclicked(args);
+            Events.PadUnclicked.Raise(args);
         }
 
         if (validTouch)
@@ -141,14 +141,14 @@ public sealed class PicoControllerInput : ControllerEventsComponent, IController
             if (!_isPrevFrameTouching)
             {
                 _padTouched = true;
-                RaisePadTouched(args);
+                Events.PadTouched.Raise(args);
             }
-            RaisePadTouching(args);
+            Events.PadTouching.Raise(args);
         }
         else if (_isPrevFrameTouching)
         {
             _padTouched = false;
-            RaisePadUntouched(args);
+            Events.PadUntouched.Raise(args);
         }
         _isPrevFrameTouching = validTouch;
 

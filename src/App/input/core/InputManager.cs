@@ -71,18 +71,26 @@ public sealed class InputManager : Component
     /// <summary>Presses what the gaze rests on, when dwell to select is switched on.</summary>
     public static DwellSelector? DwellSelector => Instance?._dwellSelector;
 
-    public static IControllerInput? GetController(int index)
-    {
-        var inputs = Instance?._controllerInputs;
-        return inputs is not null && inputs.TryGetValue(index, out var c) ? c : null;
-    }
+    public static IControllerInput? GetController(int index) => Instance?.Controller(index);
 
     /// <summary>True when every flag of <paramref name="input"/> is a configured event button.</summary>
     public static bool UsingInputButton(ControllerButton input)
     {
         var manager = Instance;
-        return manager != null && (manager.GazeSelectorInputSettings.EventButtons & input) == input;
+        return manager != null && manager.UsesInputButton(input);
     }
+
+    /// <summary>The combined events of both controllers, for a component that took this manager at set-up.</summary>
+    public IControllerEvents? CombinedInput => _combinedControllerInputs;
+
+    public IControllerInput? Controller(int index)
+    {
+        var inputs = _controllerInputs;
+        return inputs is not null && inputs.TryGetValue(index, out var c) ? c : null;
+    }
+
+    /// <summary>True when every flag of <paramref name="input"/> is a configured event button.</summary>
+    public bool UsesInputButton(ControllerButton input) => (GazeSelectorInputSettings.EventButtons & input) == input;
 
     public bool IsAnyControllerConnected()
     {

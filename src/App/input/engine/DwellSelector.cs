@@ -146,14 +146,14 @@ public sealed class DwellSelector : Component
         _clickedTarget = target;
         _pressHeld = true;
         _releaseAt = now + PressSeconds;
-        _controllerInput!.RaiseTriggerButtonDown(new ControllerInputEventArgs(0f, 0f, 0));
+        _controllerInput!.Events.TriggerButtonDown.Raise(new ControllerInputEventArgs(0f, 0f, 0));
         DwellClicked?.Invoke(target);
     }
 
     private void Release()
     {
         _pressHeld = false;
-        _controllerInput?.RaiseTriggerButtonUp(new ControllerInputEventArgs(0f, 0f, 0));
+        _controllerInput?.Events.TriggerButtonUp.Raise(new ControllerInputEventArgs(0f, 0f, 0));
     }
 
     private void ShowRing()

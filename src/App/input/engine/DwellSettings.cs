@@ -22,7 +22,7 @@ public sealed class DwellSettings
     public static DwellSettings Current => s_current.GetOrCreate(s_create);
 
     /// <summary>Raised after <see cref="Enabled"/> or <see cref="DwellTime"/> changed.</summary>
-    public event Action? Changed;
+    public Signal Changed { get; } = new();
 
     public bool Enabled
     {
@@ -31,7 +31,7 @@ public sealed class DwellSettings
         {
             if (_enabled == value) return;
             _enabled = value;
-            Changed?.Invoke();
+            Changed.Raise();
         }
     }
 
@@ -44,7 +44,7 @@ public sealed class DwellSettings
             float clamped = float.IsNaN(value) ? DefaultDwellTime : Math.Clamp(value, MinDwellTime, MaxDwellTime);
             if (clamped == _dwellTime) return;
             _dwellTime = clamped;
-            Changed?.Invoke();
+            Changed.Raise();
         }
     }
 

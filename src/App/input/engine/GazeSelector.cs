@@ -26,7 +26,7 @@ public sealed class GazeSelector : Component
     internal readonly float[] _lastGazeTimes = new float[2];
 
     /// <summary>Raised with the new source, while <see cref="CurrentInputSource"/> still reads the old one.</summary>
-    public event Action<InputSourceType>? InputTypeChanged;
+    public Signal<InputSourceType> InputTypeChanged { get; } = new();
 
     public void Init(IControllerEvents controllerInput, GazeSelectorSettings settings)
     {
@@ -54,7 +54,7 @@ public sealed class GazeSelector : Component
         {
             if (value == _settings.InputSourceType) return;
             LeaveCurrentSelections();
-            InputTypeChanged?.Invoke(value);
+            InputTypeChanged.Raise(value);
             _settings.InputSourceType = value;
         }
     }

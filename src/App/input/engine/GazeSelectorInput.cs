@@ -24,14 +24,14 @@ public sealed class GazeSelectorInput
         _controllerInput = controllerInput;
         _gazeSelector = gazeSelector;
         _settings = settings;
-        controllerInput.AppButtonClicked += e => Press(e, ControllerButton.ApplicationButton);
-        controllerInput.AppButtonUnclicked += e => Release(e, ControllerButton.ApplicationButton);
-        controllerInput.TriggerButtonDown += e => Press(e, ControllerButton.TriggerButton);
-        controllerInput.TriggerButtonUp += e => Release(e, ControllerButton.TriggerButton);
-        controllerInput.PadTouched += e => Press(e, ControllerButton.PadTouched);
-        controllerInput.PadUntouched += e => Release(e, ControllerButton.PadTouched);
-        controllerInput.PadClicked += e => Press(e, ControllerButton.PadClick);
-        controllerInput.PadUnclicked += e => Release(e, ControllerButton.PadClick);
+        controllerInput.AppButtonClicked.Add(e => Press(e, ControllerButton.ApplicationButton));
+        controllerInput.AppButtonUnclicked.Add(e => Release(e, ControllerButton.ApplicationButton));
+        controllerInput.TriggerButtonDown.Add(e => Press(e, ControllerButton.TriggerButton));
+        controllerInput.TriggerButtonUp.Add(e => Release(e, ControllerButton.TriggerButton));
+        controllerInput.PadTouched.Add(e => Press(e, ControllerButton.PadTouched));
+        controllerInput.PadUntouched.Add(e => Release(e, ControllerButton.PadTouched));
+        controllerInput.PadClicked.Add(e => Press(e, ControllerButton.PadClick));
+        controllerInput.PadUnclicked.Add(e => Release(e, ControllerButton.PadClick));
     }
 
     public GazeSelectorInputSettings Settings => _settings;

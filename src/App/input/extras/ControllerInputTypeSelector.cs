@@ -22,19 +22,10 @@ public sealed class ControllerInputTypeSelector : Component
     {
         var events = _controllerInput = InputManager.ControllerInput;
         if (events is null) return;
-        Own(() =>
-        {
-            events.AppButtonClicked += AppClicked;
-            events.AppButtonUnclicked += AppUnclicked;
-            events.PadClicked += PadClicked;
-            events.PadUnclicked += PadUnclicked;
-        }, () =>
-        {
-            events.AppButtonClicked -= AppClicked;
-            events.AppButtonUnclicked -= AppUnclicked;
-            events.PadClicked -= PadClicked;
-            events.PadUnclicked -= PadUnclicked;
-        }, Until.Disable);
+        Own(events.AppButtonClicked, AppClicked, Until.Disable);
+        Own(events.AppButtonUnclicked, AppUnclicked, Until.Disable);
+        Own(events.PadClicked, PadClicked, Until.Disable);
+        Own(events.PadUnclicked, PadUnclicked, Until.Disable);
     }
 
     private void AppClicked(ControllerInputEventArgs args)

@@ -13,31 +13,13 @@ public sealed class ControllerTest : Component
         foreach (string name in Stage.Input.GetJoystickNames()) Log.Info(name);
         var e = InputManager.ControllerInput;
         if (e is null) return;
-        Own(() =>
-        {
-            e.TriggerButtonPressed += TriggerPressed;
-            e.TriggerButtonUp += TriggerUp;
-            e.TriggerButtonDown += TriggerDown;
-            e.PadTouching += PadTouching;
-            e.PadUnclicked += PadUnclicked;
-            e.PadUntouched += PadUntouched;
-            e.PadClicked += PadClicked;
-            e.AppButtonUnclicked += AppUnclicked;
-            e.AppButtonClicked += AppClicked;
-            e.PadTouched += PadTouched;
-        }, () =>
-        {
-            e.TriggerButtonPressed -= TriggerPressed;
-            e.TriggerButtonUp -= TriggerUp;
-            e.TriggerButtonDown -= TriggerDown;
-            e.PadTouching -= PadTouching;
-            e.PadUnclicked -= PadUnclicked;
-            e.PadUntouched -= PadUntouched;
-            e.PadClicked -= PadClicked;
-            e.AppButtonUnclicked -= AppUnclicked;
-            e.AppButtonClicked -= AppClicked;
-            e.PadTouched -= PadTouched;
-        });
+        Own(e.Events.PressRelease(PadClicked, PadUnclicked, TriggerDown, TriggerUp));
+        Own(e.TriggerButtonPressed, TriggerPressed);
+        Own(e.PadTouching, PadTouching);
+        Own(e.PadUntouched, PadUntouched);
+        Own(e.AppButtonUnclicked, AppUnclicked);
+        Own(e.AppButtonClicked, AppClicked);
+        Own(e.PadTouched, PadTouched);
     }
 
     // Numbers in the invariant form, so a log reads the same on every machine.

@@ -47,14 +47,12 @@ public static class InputMarkers
         o.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
-    private static readonly RuntimeSlot<Mesh>[] s_rings = [new(), new(), new()];
-
     /// <summary>A flat ring in the xy plane, facing −z (towards a head looking along +z).</summary>
-    public static Mesh RingMesh(float inner, float outer)
+    public static Mesh RingMesh(float inner, float outer) =>
+        AssetCache.GetOrCreate($"Ring {inner} {outer}", (inner, outer), static r => MakeRingMesh(r.inner, r.outer));
+
+    private static Mesh MakeRingMesh(float inner, float outer)
     {
-        int slot = inner == 0f ? 2 : inner < 0.3f ? 1 : 0;
-        var shared = s_rings[slot].Value;
-        if (StageObject.IsAlive(shared) && shared.Name == $"Ring {inner} {outer}") return shared;
         const int segments = 40;
         var v = new Vector3[segments * 2];
         var n = new Vector3[segments * 2];
@@ -72,21 +70,11 @@ public static class InputMarkers
         }
         var mesh = new Mesh($"Ring {inner} {outer}") { Vertices = v, Normals = n, Triangles = t };
         mesh.RecalculateBounds();
-        s_rings[slot].Value = mesh;
         return mesh;
     }
 
-    private static readonly RuntimeSlot<Texture2D> s_ring = new();
-
     /// <summary>A white ring with a dark rim and a centre dot, made once per engine.</summary>
-    public static Texture2D Ring()
-    {
-        var shared = s_ring.Value;
-        if (StageObject.IsAlive(shared)) return shared;
-        shared = DrawRing();
-        s_ring.Value = shared;
-        return shared;
-    }
+    public static Texture2D Ring() => AssetCache.GetOrCreate("Reticle Ring", DrawRing);
 
     private static Texture2D DrawRing()
     {

@@ -47,7 +47,10 @@ public static class ArAssets
     // ---- pictures ----
 
     /// <summary>A banded globe surface in two colours, stirred by noise so the bands wander.</summary>
-    public static Texture2D PlanetSurface(string name, Color a, Color b, int seed)
+    public static Texture2D PlanetSurface(string name, Color a, Color b, int seed) =>
+        AssetCache.GetOrCreate(name, (name, a, b, seed), static p => MakePlanetSurface(p.name, p.a, p.b, p.seed));
+
+    private static Texture2D MakePlanetSurface(string name, Color a, Color b, int seed)
     {
         var t = new Texture2D(128, 64, name);
         for (int y = 0; y < 64; y++)
@@ -65,7 +68,9 @@ public static class ArAssets
     }
 
     /// <summary>Cloud cover: bright where clouds are; it wraps left to right so it can scroll.</summary>
-    public static Texture2D Clouds(int seed)
+    public static Texture2D Clouds(int seed) => AssetCache.GetOrCreate($"Clouds {seed}", seed, MakeClouds);
+
+    private static Texture2D MakeClouds(int seed)
     {
         var t = new Texture2D(128, 64, "Clouds");
         for (int y = 0; y < 64; y++)
@@ -82,7 +87,9 @@ public static class ArAssets
     }
 
     /// <summary>The projector's pattern: a bright grid with a sweep line, as a scanner throws it.</summary>
-    public static Texture2D ScanPattern()
+    public static Texture2D ScanPattern() => AssetCache.GetOrCreate("Scan Pattern", MakeScanPattern);
+
+    private static Texture2D MakeScanPattern()
     {
         const int size = 128;
         var t = new Texture2D(size, size, "Scan Pattern") { WrapMode = TextureWrapMode.Clamp };
@@ -102,7 +109,9 @@ public static class ArAssets
     }
 
     /// <summary>A star field: scattered points of different brightness on black, with a faint band.</summary>
-    public static Texture2D StarField()
+    public static Texture2D StarField() => AssetCache.GetOrCreate("Star Field", MakeStarField);
+
+    private static Texture2D MakeStarField()
     {
         const int w = 512, h = 256;
         var t = new Texture2D(w, h, "Star Field");
@@ -189,7 +198,10 @@ public static class ArAssets
         return env * (0.55f * (rnd.Value * 2f - 1f) + 0.4f * MathF.Sin(MathF.Tau * 55f * t));
     });
 
-    private static AudioClip Sound(string name, float seconds, Func<float, SeededRandom, float> wave)
+    private static AudioClip Sound(string name, float seconds, Func<float, SeededRandom, float> wave) =>
+        AssetCache.GetOrCreate(name, (name, seconds, wave), static s => MakeSound(s.name, s.seconds, s.wave));
+
+    private static AudioClip MakeSound(string name, float seconds, Func<float, SeededRandom, float> wave)
     {
         int n = (int)(seconds * SampleRate);
         float[] samples = new float[n];

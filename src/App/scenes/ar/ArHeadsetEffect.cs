@@ -114,21 +114,15 @@ public sealed class ArHeadsetEffect : Component
     {
         _wireframeProjector?.SceneObject.SetActive(true);
         Play(_scanAudioClip, _scanAudioVolume);
-        float t = 0f;
-        while (t < _rotateTime)
-        {
-            _wireframeProjector?.Rotate(-Vector3.UnitY, 360f * _rotationLaps / _rotateTime * Time.DeltaTime, Space.Self);
-            t += Time.DeltaTime;
-            yield return null;
-        }
-        t = 0f;
+        // Both steps move by the frame's time, so each frame's share, not the progress, drives them.
+        yield return Tween.Over(_rotateTime, Ease.Linear,
+            _ => _wireframeProjector?.Rotate(-Vector3.UnitY, 360f * _rotationLaps / _rotateTime * Time.DeltaTime, Space.Self))
+            .Counting(TweenClock.StepThenAdvance);
         var projector = Projector;
-        while (t < _projectorShrinkTime)
+        yield return Tween.Over(_projectorShrinkTime, Ease.Linear, _ =>
         {
             if (projector != null) projector.FieldOfView = Mathf.Lerp(projector.FieldOfView, 0f, Time.DeltaTime / _projectorShrinkTime);
-            t += Time.DeltaTime;
-            yield return null;
-        }
+        }).Counting(TweenClock.StepThenAdvance);
         _wireframeProjector?.SceneObject.SetActive(false);
     }
 
@@ -144,13 +138,10 @@ public sealed class ArHeadsetEffect : Component
         foreach (var hologram in _arObjects) hologram?.SetActive(true);
         Play(_appearAudioClip, _appearAudioVolume);
 
-        float t = 0f;
-        while (t < _maskMoveTime)
+        yield return Tween.Over(_maskMoveTime, Ease.Linear, _ =>
         {
             if (_wireframeMask != null) _wireframeMask.Transform.Position -= new Vector3(0, MaskTravel / _maskMoveTime * Time.DeltaTime, 0);
-            t += Time.DeltaTime;
-            yield return null;
-        }
+        }).Counting(TweenClock.StepThenAdvance);
 
         if (_wireframeMask != null) _wireframeMask.Enabled = false;
         foreach (var r in _renderers)
@@ -161,17 +152,8 @@ public sealed class ArHeadsetEffect : Component
         }
         _rocketMenu?.SetActive(true);
 
-        // A fade time of 0 has nothing to animate; the loop's last step may also stop short of 1.
-        if (_materialFadeTime > 0f)
-        {
-            float f = 0f;
-            while (f <= _materialFadeTime)
-            {
-                CrossFade(f / _materialFadeTime);
-                f += Time.DeltaTime;
-                yield return null;
-            }
-        }
+        // A fade time of 0 has nothing to animate; the last step may also stop short of 1.
+        yield return Tween.Over(_materialFadeTime, Ease.Linear, CrossFade).Counting(TweenClock.StepThenAdvance).ThroughEnd();
         CrossFade(1f);
 
         _gazeOutline?.SceneObject.SetActive(true);

@@ -539,9 +539,9 @@ public static class ArScene
         var b2 = Button(t, "Open crate 2", new Vector2(360, 60), new Vector2(0, 15), new Color(0.55f, 0.42f, 0.2f));
         var b3 = Button(t, "Open crate 3", new Vector2(360, 60), new Vector2(0, -55), new Color(0.55f, 0.42f, 0.2f));
         var b4 = Button(t, "Open crate 4", new Vector2(360, 60), new Vector2(0, -125), new Color(0.55f, 0.42f, 0.2f));
-        b2.Pressed += crates.OpenCrate02;
-        b3.Pressed += crates.OpenCrate03;
-        b4.Pressed += crates.OpenCrate04;
+        b2.Pressed.Add(crates.OpenCrate02);
+        b3.Pressed.Add(crates.OpenCrate03);
+        b4.Pressed.Add(crates.OpenCrate04);
     }
 
     private static void FloatingBlocks()

@@ -28,7 +28,7 @@ public sealed class EmergencyTransponder : Component
     protected override void Start()
     {
         var player = _videoPlayer;
-        if (player != null) Own(() => player.LoopPointReached += EndReached, () => player.LoopPointReached -= EndReached);
+        if (player != null) Own(player.LoopPointReached, EndReached);
     }
 
     public void PowerOn()

@@ -17,11 +17,11 @@ public sealed class GeneralPurposeManager : Component
     protected override void Start()
     {
         var power = _powerButton;
-        if (power != null) Own(() => power.Pressed += PowerPressed, () => power.Pressed -= PowerPressed);
+        if (power != null) Own(power.Pressed, PowerPressed);
         var transmit = _transmitButton;
-        if (transmit != null) Own(() => transmit.Pressed += TransmitPressed, () => transmit.Pressed -= TransmitPressed);
+        if (transmit != null) Own(transmit.Pressed, TransmitPressed);
         var toggle = _eyeTrackingToggle;
-        if (toggle != null) Own(() => toggle.ValueChanged += ToggleChanged, () => toggle.ValueChanged -= ToggleChanged);
+        if (toggle != null) Own(toggle.ValueChanged, ToggleChanged);
     }
 
     private void PowerPressed() => _emergencyTransponder?.PowerOn();

@@ -35,7 +35,7 @@ public sealed class RocketSpawner : Component
     {
         _fuelSlider?.SetFillAmount(0.5f);
         var button = _launchButton;
-        if (button != null) Own(() => button.Pressed += ResetAndLaunch, () => button.Pressed -= ResetAndLaunch);
+        if (button != null) Own(button.Pressed, ResetAndLaunch);
         ShowCount();
     }
 

@@ -30,10 +30,14 @@ public sealed class RotateObject : Component, ISelectedHandler, IDeselectedHandl
     internal float _accumulatedVelocity;
     internal int _controllerIndex;
 
+    // Taken at set-up, with the controller events.
+    private InputLink _input;
+
     protected override void Start()
     {
-        var events = InputManager.ControllerInput;
-        if (events is not null) Own(() => events.TriggerButtonPressed += TriggerPressed, () => events.TriggerButtonPressed -= TriggerPressed);
+        _input = InputLink.Take();
+        var events = _input.Events;
+        if (events is not null) Own(events.TriggerButtonPressed, TriggerPressed);
     }
 
     public void OnSelected(ControllerEventData data)
@@ -47,14 +51,14 @@ public sealed class RotateObject : Component, ISelectedHandler, IDeselectedHandl
     private void TriggerPressed(ControllerInputEventArgs args)
     {
         if (!_selected || _rotationReferenceObject == null) return;
-        var controller = InputManager.GetController(0);
+        var controller = _input.Controller(0);
         if (controller is null) return;
         float h = controller.GetRelativeVelocity(_rotationReferenceObject).X;
         _rotationVelocity = Mathf.Lerp(_rotationVelocity, h * _speedFactor, Time.DeltaTime * _dragSpeed);
         _accumulatedVelocity += _rotationVelocity * Time.DeltaTime;
         if (MathF.Abs(_accumulatedVelocity) >= VibrationStep)
         {
-            InputManager.GetController(_controllerIndex)?.TriggerHapticPulse(unchecked((short)HapticStrength));
+            _input.Controller(_controllerIndex)?.TriggerHapticPulse(unchecked((short)HapticStrength));
             _accumulatedVelocity = 0f;
         }
     }
@@ -77,7 +81,7 @@ public sealed class RotateObject : Component, ISelectedHandler, IDeselectedHandl
             _accumulatedVelocity = 0f;
             if (!_hitLimit && _selected)
             {
-                var controller = InputManager.GetController(_controllerIndex);
+                var controller = _input.Controller(_controllerIndex);
                 for (int i = 0; i < LimitPulses; i++) controller?.TriggerHapticPulse(unchecked((short)LimitHapticStrength));
                 _hitLimit = true;
             }

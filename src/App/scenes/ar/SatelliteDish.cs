@@ -56,15 +56,11 @@ public sealed class SatelliteDish : Component
         }
         Play(_creakingAudioClip, _creakingPitch, _creakingVolume);
 
-        float elapsed = 0f;
-        while (elapsed <= _animationTime && _animationTime > 0f)
+        yield return Tween.Over(_animationTime, _animationCurve.Evaluate, a =>
         {
-            elapsed += Time.DeltaTime;
-            float a = _animationCurve.Evaluate(elapsed / _animationTime);
             if (_dishTransform != null) _dishTransform.LocalRotation = Quaternion.Lerp(dishStart, dishTarget, a);
             if (_armTransform != null) _armTransform.LocalRotation = Quaternion.Lerp(armStart, armTarget, a);
-            yield return null;
-        }
+        }).ThroughEnd();
         if (_animationTime <= 0f)
         {
             if (_dishTransform != null) _dishTransform.LocalRotation = dishTarget;

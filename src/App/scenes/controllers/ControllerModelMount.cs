@@ -24,7 +24,7 @@ public sealed class ControllerModelMount : Component
         }
         var selector = manager != null ? InputManager.GazeSelector : null;
         if (selector == null) return;
-        Own(() => selector.InputTypeChanged += OnInputTypeChanged, () => selector.InputTypeChanged -= OnInputTypeChanged);
+        Own(selector.InputTypeChanged, OnInputTypeChanged);
         OnInputTypeChanged(selector.CurrentInputSource);
     }
 

@@ -20,7 +20,7 @@ public sealed class ViveControllerHandler : Component
     protected override void Start()
     {
         var selector = InputManager.InstanceExists ? InputManager.GazeSelector : null;
-        if (selector != null) Own(() => selector.InputTypeChanged += OnInputTypeChanged, () => selector.InputTypeChanged -= OnInputTypeChanged);
+        if (selector != null) Own(selector.InputTypeChanged, OnInputTypeChanged);
     }
 
     private void OnInputTypeChanged(InputSourceType next) => _inputChanged = true;

@@ -29,22 +29,18 @@ public sealed class ScrollMenu : Component
     public SceneObject? DraggedObject => _draggedObject;
     public Vector2 PointerPosition => _pointerPosition;
 
+    // Taken at set-up, with the controller events.
+    private InputLink _input;
+
     protected override void Start()
     {
-        var events = InputManager.ControllerInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events is not null)
         {
-            Own(() =>
-            {
-                events.PadTouched += OnPadTouched;
-                events.PadTouching += OnPadTouching;
-                events.PadUntouched += OnPadUntouched;
-            }, () =>
-            {
-                events.PadTouched -= OnPadTouched;
-                events.PadTouching -= OnPadTouching;
-                events.PadUntouched -= OnPadUntouched;
-            });
+            Own(events.PadTouched, OnPadTouched);
+            Own(events.PadTouching, OnPadTouching);
+            Own(events.PadUntouched, OnPadUntouched);
         }
     }
 
@@ -93,7 +89,7 @@ public sealed class ScrollMenu : Component
         }
         float s = y > DeadZone ? Step : y < -DeadZone ? -Step : 0f;
         if (MathF.Abs(s) > TouchpadVibrationDelta && _draggedObject.GetComponentInParent<ScrollMenu>() != null)
-            InputManager.GetController(i)?.TriggerHapticPulse(_hapticStrength);
+            _input.Controller(i)?.TriggerHapticPulse(_hapticStrength);
         _touchPosition = new Vector2(args.PadX, y);
         _pointerPosition += new Vector2(0f, s) * PadDragFactor * -0.003f;
         var data = DragEvent();

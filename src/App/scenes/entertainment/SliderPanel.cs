@@ -37,23 +37,19 @@ public sealed class SliderPanel : Component,
         if (SliderValueImage != null) SliderValueImage.FillAmount = value;
     }
 
+    // Taken at set-up, with the controller events.
+    private InputLink _input;
+
     protected override void Start()
     {
         _previousVibrationPoint = SliderFillValue;
-        var events = InputManager.ControllerInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events is not null)
         {
-            Own(() =>
-            {
-                events.PadTouching += OnPadTouching;
-                events.PadTouched += OnPadTouched;
-                events.PadUntouched += OnPadUntouched;
-            }, () =>
-            {
-                events.PadTouching -= OnPadTouching;
-                events.PadTouched -= OnPadTouched;
-                events.PadUntouched -= OnPadUntouched;
-            });
+            Own(events.PadTouching, OnPadTouching);
+            Own(events.PadTouched, OnPadTouched);
+            Own(events.PadUntouched, OnPadUntouched);
         }
     }
 
@@ -70,7 +66,7 @@ public sealed class SliderPanel : Component,
         SetFill(SliderFillValue + step * SliderMultiplierForTouchpad);
         float fill = SliderFillValue;
         if (MathF.Abs(fill - _previousVibrationPoint) < _vibrationStep) return;
-        InputManager.GetController(i)?.TriggerHapticPulse(unchecked((short)_maxHapticStrength));
+        _input.Controller(i)?.TriggerHapticPulse(unchecked((short)_maxHapticStrength));
         _previousVibrationPoint = fill;
         _latestInputControllerIndex = i;
     }

@@ -29,19 +29,16 @@ public sealed class GrabbableObject : Component
     public bool Returning => _returning;
     public Vector3 HomePosition => _initialPosition;
 
+    // Taken at set-up, with the controller events.
+    private InputLink _input;
+
     protected override void Start()
     {
-        var events = InputManager.ControllerInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events is null) return;
-        Own(() =>
-        {
-            events.TriggerButtonDown += TriggerDown;
-            events.TriggerButtonUp += TriggerUp;
-        }, () =>
-        {
-            events.TriggerButtonDown -= TriggerDown;
-            events.TriggerButtonUp -= TriggerUp;
-        });
+        Own(events.TriggerButtonDown, TriggerDown);
+        Own(events.TriggerButtonUp, TriggerUp);
     }
 
     protected override void OnTriggerEnter(Collider other) => _otherCollider = other;
@@ -61,7 +58,7 @@ public sealed class GrabbableObject : Component
         _returning = false;
         _grabbed = false;
         Transform.SetParent(_otherCollider.Transform, keepWorld: true);
-        InputManager.GetController(args.ControllerInputIndex)?.TriggerHapticPulse(GrabHaptic);
+        _input.Controller(args.ControllerInputIndex)?.TriggerHapticPulse(GrabHaptic);
         StartRoutine(GlideIn());
     }
 
@@ -70,15 +67,11 @@ public sealed class GrabbableObject : Component
         _grabbing = true;
         var targetPosition = _attachTransform != null ? _attachTransform.LocalPosition : Vector3.Zero;
         var targetRotation = _attachTransform != null ? _attachTransform.LocalRotation : Quaternion.Identity;
-        float e = 0f;
-        while (e < _grabAnimationTime)
+        yield return Tween.Over(_grabAnimationTime, Ease.Linear, f =>
         {
-            float f = e / _grabAnimationTime;
             Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, targetPosition, f);
             Transform.LocalRotation = Quaternion.Lerp(Transform.LocalRotation, targetRotation, f);
-            e += Time.DeltaTime;
-            yield return null;
-        }
+        }).Counting(TweenClock.StepThenAdvance);
         _grabbed = true;
     }
 
@@ -102,15 +95,11 @@ public sealed class GrabbableObject : Component
     private IEnumerator GlideBack()
     {
         _returning = true;
-        float e = 0f;
-        while (e < _grabAnimationTime)
+        yield return Tween.Over(_grabAnimationTime, Ease.Linear, f =>
         {
-            float f = e / _grabAnimationTime;
             Transform.Position = Vector3.Lerp(Transform.Position, _initialPosition, f);
             Transform.Rotation = Quaternion.Lerp(Transform.Rotation, _initialRotation, f);
-            e += Time.DeltaTime;
-            yield return null;
-        }
+        }).Counting(TweenClock.StepThenAdvance);
         _returning = false;
     }
 }

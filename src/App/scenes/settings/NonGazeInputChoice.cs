@@ -17,7 +17,7 @@ public sealed class NonGazeInputChoice : Component
     {
         var radio = GetComponent<VireoUIRadioButton>();
         if (radio == null) return;
-        Own(() => radio.ValueChanged += OnChanged, () => radio.ValueChanged -= OnChanged);
+        Own(radio.ValueChanged, OnChanged);
         if (radio.IsOn && Target != null) Target.NonGazeInput = Choice;
     }
 

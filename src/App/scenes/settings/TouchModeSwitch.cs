@@ -11,7 +11,7 @@ public sealed class TouchModeSwitch : Component
     {
         var s = GetComponent<VireoUIToggleSwitch>();
         if (s == null) return;
-        Own(() => s.ValueChanged += Apply, () => s.ValueChanged -= Apply);
+        Own(s.ValueChanged, Apply);
         Apply(s.IsOn);
     }
 

@@ -11,10 +11,8 @@ public static class IconTextures
 {
     public const int Size = 96;
 
-    private static readonly RuntimeSlot<Texture2D> s_play = new(), s_headset = new(), s_gear = new(), s_home = new(), s_disc = new();
-
     /// <summary>A play triangle inside a ring: the movie library.</summary>
-    public static Texture2D Play() => Shared(s_play, "Play Icon", p =>
+    public static Texture2D Play() => Shared("Play Icon", p =>
     {
         float r = p.Length();
         bool ring = r is > 0.82f and < 0.95f;
@@ -42,7 +40,7 @@ public static class IconTextures
     });
 
     /// <summary>A headset visor with two lenses: augmented reality.</summary>
-    public static Texture2D Headset() => Shared(s_headset, "Headset Icon", p =>
+    public static Texture2D Headset() => Shared("Headset Icon", p =>
     {
         var q = new Vector2(p.X / 0.95f, p.Y / 0.55f);
         bool visor = RoundedBox(q, 0.25f) < 1f && RoundedBox(q, 0.25f) > 0.78f;
@@ -52,7 +50,7 @@ public static class IconTextures
     });
 
     /// <summary>A cog: settings.</summary>
-    public static Texture2D Gear() => Shared(s_gear, "Gear Icon", p =>
+    public static Texture2D Gear() => Shared("Gear Icon", p =>
     {
         float r = p.Length();
         float angle = MathF.Atan2(p.Y, p.X);
@@ -62,7 +60,7 @@ public static class IconTextures
     });
 
     /// <summary>A house: back to the hub.</summary>
-    public static Texture2D Home() => Shared(s_home, "Home Icon", p =>
+    public static Texture2D Home() => Shared("Home Icon", p =>
     {
         bool roof = p.Y > 0.05f && p.Y < 0.85f && MathF.Abs(p.X) < (0.85f - p.Y) * 1.05f && !(p.Y < 0.7f && MathF.Abs(p.X) < (0.6f - p.Y) * 1.05f);
         bool walls = p.Y > -0.8f && p.Y <= 0.12f && MathF.Abs(p.X) < 0.6f && !(MathF.Abs(p.X) < 0.46f && p.Y > -0.66f);
@@ -71,7 +69,7 @@ public static class IconTextures
     });
 
     /// <summary>A filled disc: slider thumbs and dots.</summary>
-    public static Texture2D Disc() => Shared(s_disc, "Disc", p => p.LengthSquared() < 0.9f);
+    public static Texture2D Disc() => Shared("Disc", p => p.LengthSquared() < 0.9f);
 
     private static float RoundedBox(Vector2 q, float round)
     {
@@ -79,14 +77,8 @@ public static class IconTextures
         return MathF.Max(MathF.Abs(q.X), MathF.Abs(q.Y)) < 1f - round ? MathF.Max(MathF.Abs(q.X), MathF.Abs(q.Y)) : 1f - round + a.Length();
     }
 
-    private static Texture2D Shared(RuntimeSlot<Texture2D> slot, string name, Func<Vector2, bool> inside)
-    {
-        var icon = slot.Value;
-        if (StageObject.IsAlive(icon)) return icon;
-        icon = Draw(name, inside);
-        slot.Value = icon;
-        return icon;
-    }
+    private static Texture2D Shared(string name, Func<Vector2, bool> inside) =>
+        AssetCache.GetOrCreate(name, (name, inside), static icon => Draw(icon.name, icon.inside));
 
     // Supersampled so that the edges come out smooth.
     private static Texture2D Draw(string name, Func<Vector2, bool> inside)

@@ -34,7 +34,7 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
     private bool _started;
     private static Runtime? s_warnedIn;
 
-    public event Action<bool>? ValueChanged;
+    public Signal<bool> ValueChanged { get; } = new();
 
     public bool IsPointedAt => _isPointedAt;
     public bool ButtonPressedIn => _buttonPressedIn;
@@ -55,23 +55,15 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
         _started = true;
     }
 
+    // Taken at set-up: every press asks it which buttons count.
+    private InputLink _input;
+
     protected override void OnEnable()
     {
-        var events = InputManager.ControllerInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events is null) return;
-        Own(() =>
-        {
-            events.PadClicked += PadClicked;
-            events.PadUnclicked += PadUnclicked;
-            events.TriggerButtonDown += TriggerButtonDown;
-            events.TriggerButtonUp += TriggerButtonUp;
-        }, () =>
-        {
-            events.PadClicked -= PadClicked;
-            events.PadUnclicked -= PadUnclicked;
-            events.TriggerButtonDown -= TriggerButtonDown;
-            events.TriggerButtonUp -= TriggerButtonUp;
-        }, Until.Disable);
+        Own(events.Events.PressRelease(PadClicked, PadUnclicked, TriggerButtonDown, TriggerButtonUp), Until.Disable);
     }
 
     protected override void OnDisable()
@@ -89,25 +81,25 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
 
     public void OnSelected(ControllerEventData data)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         Press(data.ControllerInputIndex);
     }
 
     public void OnDeselected(ControllerEventData data)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.TriggerButton)) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.TriggerButton)) return;
         Release();
     }
 
     public void PadClicked(ControllerInputEventArgs args)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_isPointedAt) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_isPointedAt) return;
         Press(args.ControllerInputIndex);
     }
 
     public void PadUnclicked(ControllerInputEventArgs args)
     {
-        if (TouchMode || !InputManager.UsingInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
+        if (TouchMode || !_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) || !_buttonPressedIn) return;
         if (!SceneObject.ActiveInHierarchy)
         {
             _buttonPressedIn = false;
@@ -168,14 +160,14 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
             ChangeState(false);
         }
         ChangeState(true);
-        InputManager.GetController(controllerInputIndex)?.TriggerHapticPulse(_hapticStrength);
+        _input.Controller(controllerInputIndex)?.TriggerHapticPulse(_hapticStrength);
     }
 
     public void ChangeState(bool bState)
     {
         IsOn = bState;
         ShowImages();
-        ValueChanged?.Invoke(bState);
+        ValueChanged.Raise(bState);
     }
 
     private void ShowImages()
@@ -188,15 +180,11 @@ public sealed class VireoUIRadioButton : Component, ISelectedHandler, IDeselecte
     private IEnumerator ReleaseAnimation()
     {
         _lerping = true;
-        float elapsed = 0f;
         var start = PrintButtonImage != null ? PrintButtonImage.Transform.LocalScale : Vector3.One;
-        while (elapsed < HighlightAnimationTime)
+        yield return Tween.Over(HighlightAnimationTime, Ease.Linear, p =>
         {
-            elapsed += Time.DeltaTime;
-            if (PrintButtonImage != null)
-                PrintButtonImage.Transform.LocalScale = Vectors.Lerp(start, RestScale, HighlightAnimationTime > 0f ? elapsed / HighlightAnimationTime : 1f);
-            yield return null;
-        }
+            if (PrintButtonImage != null) PrintButtonImage.Transform.LocalScale = Vectors.Lerp(start, RestScale, p);
+        });
         if (PrintButtonImage != null) PrintButtonImage.Transform.LocalScale = RestScale;
         _lerping = false;
         yield return null;

@@ -13,7 +13,7 @@ public abstract class ToggleSoundBase<TSwitch> : UISoundBase where TSwitch : Tog
     protected override void Hook()
     {
         var s = _toggleSwitch = GetComponent<TSwitch>();
-        if (s != null) Own(() => s.ValueChanged += OnChanged, () => s.ValueChanged -= OnChanged);
+        if (s != null) Own(s.ValueChanged, OnChanged);
     }
 
     private void OnChanged(bool on) => Play(on ? _audioClipOn : _audioClipOff, on ? _pitchOn : _pitchOff);

@@ -12,7 +12,7 @@ public sealed class UISoundButton : UISoundBase
     protected override void Hook()
     {
         var b = _button = GetComponent<UIButton>();
-        if (b != null) Own(() => b.Pressed += OnPressed, () => b.Pressed -= OnPressed);
+        if (b != null) Own(b.Pressed, OnPressed);
     }
 
     private void OnPressed() => Play(_audioClip, _pitch);

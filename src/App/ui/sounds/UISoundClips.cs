@@ -10,27 +10,16 @@ public static class UISoundClips
 {
     public const int Frequency = 22050;
 
-    private static readonly RuntimeSlot<AudioClip> s_click = new(), s_radio = new(), s_on = new(), s_off = new(), s_tick = new();
-
     // Made once per engine and shared by every control, so scene loads add no clips.
-    public static AudioClip Click() => Shared(s_click, () => Tone("UI Click", 0.035f, 1800f, 0.55f, noise: 0.35f));
+    public static AudioClip Click() => AssetCache.GetOrCreate("UI Click", () => Tone("UI Click", 0.035f, 1800f, 0.55f, noise: 0.35f));
 
-    public static AudioClip RadioClick() => Shared(s_radio, () => Tone("UI Radio Click", 0.045f, 1250f, 0.5f, noise: 0.2f));
+    public static AudioClip RadioClick() => AssetCache.GetOrCreate("UI Radio Click", () => Tone("UI Radio Click", 0.045f, 1250f, 0.5f, noise: 0.2f));
 
-    public static AudioClip ToggleOn() => Shared(s_on, () => Sweep("UI Toggle On", 0.07f, 700f, 1100f));
+    public static AudioClip ToggleOn() => AssetCache.GetOrCreate("UI Toggle On", () => Sweep("UI Toggle On", 0.07f, 700f, 1100f));
 
-    public static AudioClip ToggleOff() => Shared(s_off, () => Sweep("UI Toggle Off", 0.07f, 1100f, 650f));
+    public static AudioClip ToggleOff() => AssetCache.GetOrCreate("UI Toggle Off", () => Sweep("UI Toggle Off", 0.07f, 1100f, 650f));
 
-    public static AudioClip SliderTick() => Shared(s_tick, () => Tone("UI Slider Tick", 0.018f, 3200f, 0.35f, noise: 0.5f));
-
-    private static AudioClip Shared(RuntimeSlot<AudioClip> slot, Func<AudioClip> make)
-    {
-        var clip = slot.Value;
-        if (StageObject.IsAlive(clip)) return clip;
-        clip = make();
-        slot.Value = clip;
-        return clip;
-    }
+    public static AudioClip SliderTick() => AssetCache.GetOrCreate("UI Slider Tick", () => Tone("UI Slider Tick", 0.018f, 3200f, 0.35f, noise: 0.5f));
 
     private static AudioClip Tone(string name, float seconds, float hz, float gain, float noise)
     {

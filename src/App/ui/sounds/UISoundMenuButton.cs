@@ -12,7 +12,7 @@ public sealed class UISoundMenuButton : UISoundBase
     protected override void Hook()
     {
         var b = _button = GetComponent<MenuButton>();
-        if (b != null) Own(() => b.ButtonAction += OnAction, () => b.ButtonAction -= OnAction);
+        if (b != null) Own(b.ButtonAction, OnAction);
     }
 
     private void OnAction() => Play(_audioClip, _pitch);

@@ -13,7 +13,7 @@ public sealed class UISoundRadioButton : UISoundBase
     protected override void Hook()
     {
         var b = _radioButton = GetComponent<VireoUIRadioButton>();
-        if (b != null) Own(() => b.ValueChanged += OnChanged, () => b.ValueChanged -= OnChanged);
+        if (b != null) Own(b.ValueChanged, OnChanged);
     }
 
     private void OnChanged(bool value) => Play(_audioClip, _pitch);

@@ -29,7 +29,7 @@ public sealed class ToggleInput : Component
         _switch = GetComponent<VireoObjectToggleSwitch>();
         if (_switch == null) return;
         var s = _switch;
-        Own(() => s.ValueChanged += OnValueChange, () => s.ValueChanged -= OnValueChange);
+        Own(s.ValueChanged, OnValueChange);
         OnValueChange(_switch.IsOn);
     }
 

@@ -24,7 +24,7 @@ public abstract class ToggleSwitchBase : Component, IPointerEnterHandler, IPoint
     internal float _touchDistance;
     internal bool _isPointedAt;
 
-    public event Action<bool>? ValueChanged;
+    public Signal<bool> ValueChanged { get; } = new();
 
     public bool IsPointedAt => _isPointedAt;
 
@@ -39,6 +39,9 @@ public abstract class ToggleSwitchBase : Component, IPointerEnterHandler, IPoint
 
     private static bool InSettingsScene => TouchScene.IsActive();
 
+    // Taken at set-up, with the controller events.
+    private InputLink _input;
+
     protected override void Start()
     {
         var o = GetComponent<TouchOverrideDistance>();
@@ -48,8 +51,9 @@ public abstract class ToggleSwitchBase : Component, IPointerEnterHandler, IPoint
             _touchDistance = o.Distance;
         }
         // Kept while disabled, as the switch has it; a destroyed switch lets go.
-        var events = InputManager.ControllerInput;
-        if (events is not null) Own(() => events.TriggerButtonDown += TriggerButtonDown, () => events.TriggerButtonDown -= TriggerButtonDown);
+        _input = InputLink.Take();
+        var events = _input.Events;
+        if (events is not null) Own(events.TriggerButtonDown, TriggerButtonDown);
     }
 
     protected override void OnDisable() => _isPointedAt = false;
@@ -84,10 +88,10 @@ public abstract class ToggleSwitchBase : Component, IPointerEnterHandler, IPoint
     /// <summary>A change, also to the value the switch already has: the pulse, the new look, the event.</summary>
     protected void Set(bool on)
     {
-        InputManager.GetController(_controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
+        _input.Controller(_controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrength));
         IsOn = on;
         SetState();
-        ValueChanged?.Invoke(IsOn);
+        ValueChanged.Raise(IsOn);
     }
 
     /// <summary>The sliding part's target: <paramref name="x"/>, keeping its current local y and z.</summary>

@@ -14,9 +14,9 @@ public sealed class VireoUIToggleFilter : Component
     protected override void Start()
     {
         var toggle = GetComponent<VireoUIToggleSwitch>();
-        if (toggle != null) Own(() => toggle.ValueChanged += OnValueChanged, () => toggle.ValueChanged -= OnValueChanged);
+        if (toggle != null) Own(toggle.ValueChanged, OnValueChanged);
         var events = InputManager.ControllerInput;
-        if (events != null) Own(() => events.PadUntouched += OnPadUntouched, () => events.PadUntouched -= OnPadUntouched);
+        if (events != null) Own(events.PadUntouched, OnPadUntouched);
     }
 
     private void OnValueChanged(bool value) => _newValue = value;

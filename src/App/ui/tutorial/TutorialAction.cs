@@ -13,7 +13,7 @@ public sealed class TutorialAction : Component
     protected override void Start()
     {
         var button = GetComponent<TutorialButton>();
-        if (button != null) Own(() => button.ItemClicked += OnClicked, () => button.ItemClicked -= OnClicked);
+        if (button != null) Own(button.ItemClicked, OnClicked);
         if (_inputSection != null) _inputSection.SetActive(false);
     }
 

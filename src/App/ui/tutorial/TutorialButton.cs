@@ -40,34 +40,39 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
     internal float _previousVibrationPoint;
     private float _progress;
 
-    public event Action? ItemClicked;
+    public Signal ItemClicked { get; } = new();
 
     public float Progress => _progress;
     public bool IsSelected => _selected;
 
+    // Taken at set-up, with the controller events.
+    private InputLink _input;
+
     protected override void OnEnable()
     {
         _image = GetComponent<Image>();
-        var events = InputManager.ControllerInput;
+        _input = InputLink.Take();
+        var events = _input.Events;
         if (events != null)
         {
             switch (_actionType)
             {
                 case ActionType.PadClick:
-                    Own(() => { events.PadClicked += PadClicked; events.PadUnclicked += Released; },
-                        () => { events.PadClicked -= PadClicked; events.PadUnclicked -= Released; }, Until.Disable);
+                    Own(events.PadClicked, PadClicked, Until.Disable);
+                    Own(events.PadUnclicked, Released, Until.Disable);
                     break;
                 case ActionType.TriggerPress:
-                    Own(() => { events.TriggerButtonDown += TriggerDown; events.TriggerButtonUp += Released; },
-                        () => { events.TriggerButtonDown -= TriggerDown; events.TriggerButtonUp -= Released; }, Until.Disable);
+                    Own(events.TriggerButtonDown, TriggerDown, Until.Disable);
+                    Own(events.TriggerButtonUp, Released, Until.Disable);
                     break;
                 case ActionType.Swipe:
-                    Own(() => { events.PadTouched += PadTouched; events.PadTouching += PadTouching; events.PadUntouched += PadUntouched; },
-                        () => { events.PadTouched -= PadTouched; events.PadTouching -= PadTouching; events.PadUntouched -= PadUntouched; }, Until.Disable);
+                    Own(events.PadTouched, PadTouched, Until.Disable);
+                    Own(events.PadTouching, PadTouching, Until.Disable);
+                    Own(events.PadUntouched, PadUntouched, Until.Disable);
                     break;
             }
         }
-        var animation = InputManager.GetController(0)?.Controller.GetComponentInChildren<ITutorialAnimation>(true);
+        var animation = _input.Controller(0)?.Controller.GetComponentInChildren<ITutorialAnimation>(true);
         if (animation is not null)
         {
             animation.Show(_actionType);
@@ -110,7 +115,7 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
     private void Select()
     {
         if (!_hasGaze) return;
-        InputManager.GetController(_controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrengthForClick));
+        _input.Controller(_controllerIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrengthForClick));
         _selected = true;
         if (_image != null) _image.Transform.LocalScale = new System.Numerics.Vector3(0.85f);
     }
@@ -119,7 +124,7 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
     {
         if (!_selected) return;
         if (_image != null) _image.Transform.LocalScale = System.Numerics.Vector3.One;
-        ItemClicked?.Invoke();
+        ItemClicked.Raise();
         _selected = false;
     }
 
@@ -143,11 +148,11 @@ public sealed class TutorialButton : Component, IPointerEnterHandler, IPointerEx
         if (_progress >= 1f)
         {
             _swipeDetectedDelay += Time.DeltaTime;
-            if (_swipeDetectedDelay > SwipeDelay) ItemClicked?.Invoke();
+            if (_swipeDetectedDelay > SwipeDelay) ItemClicked.Raise();
         }
         if (MathF.Abs(_progress - _previousVibrationPoint) >= _vibrationStep)
         {
-            InputManager.GetController(args.ControllerInputIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrengthForSwipe));
+            _input.Controller(args.ControllerInputIndex)?.TriggerHapticPulse(unchecked((short)_hapticStrengthForSwipe));
             _previousVibrationPoint = _progress;
         }
         _padXValueLastFrame = x;

@@ -14,25 +14,25 @@ public static class Gui
     /// <summary>Pixels a scroll view moves per wheel step.</summary>
     public const float ScrollStep = 20f;
 
-    private static GuiState S => UiRegistry.Current.Gui;
+    private static GuiState State => UiRegistry.Current.Gui;
 
     /// <summary>The commands of the latest pass, in draw order.</summary>
-    public static IReadOnlyList<GuiCommand> Commands => S.Commands;
+    public static IReadOnlyList<GuiCommand> Commands => State.Commands;
 
     /// <summary>Font size used by the controls that follow.</summary>
     public static int FontSize { get; set; } = DefaultFontSize;
 
     /// <summary>The default styles of labels, buttons, text fields, boxes and windows.</summary>
-    public static GuiSkin Skin => S.Skin;
+    public static GuiSkin Skin => State.Skin;
 
     /// <summary>
     /// The latest pass had the pointer over a window or box, or a control held a press: a click
     /// there belongs to the GUI, not to the scene (the host's simulated trigger leaves it alone).
     /// </summary>
-    public static bool WantsPointer => S.WantsPointer;
+    public static bool WantsPointer => State.WantsPointer;
 
     /// <summary>A text field had the keyboard in the latest pass: typed keys belong to it alone.</summary>
-    public static bool WantsKeyboard => S.WantsKeyboard;
+    public static bool WantsKeyboard => State.WantsKeyboard;
 
     /// <summary>Measures text for layout; the host may plug in its font. The default is an estimate.</summary>
     public static Func<string, int, Vector2>? TextMeasurer { get; set; }
@@ -50,7 +50,7 @@ public static class Gui
     /// </summary>
     public static void RunFrame()
     {
-        var s = S;
+        var s = State;
         if (s.InPass) throw new InvalidOperationException("Gui.RunFrame is already running.");
         BeginPass(s);
         try
@@ -218,7 +218,7 @@ public static class Gui
 
     private static GuiState Pass()
     {
-        var s = S;
+        var s = State;
         if (!s.InPass) throw new InvalidOperationException("GUI controls can only be used during Gui.RunFrame.");
         return s;
     }

@@ -1,0 +1,28 @@
+namespace Stage;
+
+/// <summary>One engine's drawing settings, behind <see cref="RenderSettings"/>.</summary>
+internal sealed class RenderSettingsValues
+{
+    public Color AmbientLight;
+    public float AmbientIntensity;
+    public bool Fog;
+    public Color FogColor;
+    public FogMode FogMode;
+    public float FogDensity, FogStart, FogEnd;
+    public Material? Skybox;
+
+    public RenderSettingsValues() => Reset();
+
+    public void Reset()
+    {
+        AmbientLight = new Color(0.212f, 0.227f, 0.259f);
+        AmbientIntensity = 1f;
+        Fog = false;
+        FogColor = Color.Grey;
+        FogMode = FogMode.ExponentialSquared;
+        FogDensity = 0.01f;
+        FogStart = 0f;
+        FogEnd = 300f;
+        Skybox = null;
+    }
+}
