@@ -2,7 +2,6 @@ using System.Numerics;
 using Demo.App;
 using Platform.Headset;
 using Platform.OpenVr;
-using Stage;
 using Vireo.Runnel;
 
 namespace App.Tests;

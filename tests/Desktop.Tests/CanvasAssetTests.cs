@@ -1,6 +1,8 @@
 using Desktop.Rendering;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Desktop.Tests;
 
@@ -12,12 +14,12 @@ public class CanvasAssetTests
         using var rt = new Runtime(new SceneCatalogue().Add(0, "S", _ => { }));
         rt.Scenes.LoadSceneNow(0);
         var image = UIObjects.Create("Icon").AddComponent<Image>();
-        var atlas = new Stage.Texture2D(200, 100);
+        var atlas = new Stage.Rendering.Texture2D(200, 100);
         var sprite = new Sprite(atlas, new Rect(50, 25, 100, 50), new System.Numerics.Vector2(0.5f, 0.5f));
         image.Sprite = sprite;
         Assert.Same(atlas, image.Texture);
         Assert.Equal(new Rect(0.25f, 0.25f, 0.5f, 0.5f), image.TextureRect);
-        image.Texture = new Stage.Texture2D(4, 4);
+        image.Texture = new Stage.Rendering.Texture2D(4, 4);
         Assert.Null(image.Sprite);
         image.Sprite = null;
         Assert.Null(image.Texture);

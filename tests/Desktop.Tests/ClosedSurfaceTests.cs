@@ -6,19 +6,19 @@ namespace Desktop.Tests;
 /// <summary>Which meshes may skip their back faces: only shapes that enclose a volume, faces out.</summary>
 public class ClosedSurfaceTests
 {
-    public static TheoryData<string, Stage.Mesh, bool> Shapes => new()
+    public static TheoryData<string, Stage.Rendering.Mesh, bool> Shapes => new()
     {
-        { "cube", Stage.Mesh.Cube(), true },
-        { "cylinder", Stage.Mesh.Cylinder(), true },
-        { "sphere", Stage.Mesh.Sphere(16), true },
-        { "capsule", Stage.Mesh.Capsule(), true },
-        { "quad", Stage.Mesh.Quad(), false },
-        { "plane", Stage.Mesh.Plane(), false },
+        { "cube", Stage.Rendering.Mesh.Cube(), true },
+        { "cylinder", Stage.Rendering.Mesh.Cylinder(), true },
+        { "sphere", Stage.Rendering.Mesh.Sphere(16), true },
+        { "capsule", Stage.Rendering.Mesh.Capsule(), true },
+        { "quad", Stage.Rendering.Mesh.Quad(), false },
+        { "plane", Stage.Rendering.Mesh.Plane(), false },
     };
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void The_generated_solids_are_closed_and_the_flat_shapes_are_not(string what, Stage.Mesh mesh, bool closed)
+    public void The_generated_solids_are_closed_and_the_flat_shapes_are_not(string what, Stage.Rendering.Mesh mesh, bool closed)
     {
         Assert.True(ClosedSurface.IsClosed(mesh, 0) == closed, what);
     }
@@ -26,7 +26,7 @@ public class ClosedSurfaceTests
     [Fact]
     public void A_cube_with_a_hole_or_a_face_turned_inside_out_is_not_closed()
     {
-        var cube = Stage.Mesh.Cube();
+        var cube = Stage.Rendering.Mesh.Cube();
         var pos = cube.VertexData.ToArray();
         int[] tris = cube.GetIndexData(0).ToArray();
         Assert.True(ClosedSurface.IsClosed(pos, tris));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Desktop.Headset;
 using Platform.Headset;
 using Platform.OpenVr;
-using Stage;
 using Vireo.Runnel;
 using Vireo.XR;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Desktop.Rendering;
-using Stage;
 
 namespace Desktop.Tests;
 
@@ -11,12 +10,12 @@ public class DrawListTests
     {
         var o = new SceneObject("Cam");
         o.Transform.Position = new Vector3(0, 0, -10);
-        var cam = o.AddComponent<Stage.Camera>();
+        var cam = o.AddComponent<Stage.Cameras.Camera>();
         cam.CullingMask = cullingMask;
         return cam;
     }
 
-    private static MeshRenderer Thing(string name, Vector3 position, Stage.Mesh mesh, params Stage.Material[] materials)
+    private static MeshRenderer Thing(string name, Vector3 position, Stage.Rendering.Mesh mesh, params Stage.Rendering.Material[] materials)
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
@@ -26,7 +25,7 @@ public class DrawListTests
         return r;
     }
 
-    private static Stage.Material Lit(Color c) => new(Stage.Shader.Default) { Color = c };
+    private static Stage.Rendering.Material Lit(Color c) => new(Stage.Rendering.Shader.Default) { Color = c };
 
     private static List<MeshDraw> Collect(Action<Runtime> build, int cullingMask = ~0)
     {
@@ -45,10 +44,10 @@ public class DrawListTests
     {
         var draws = Collect(_ =>
         {
-            Thing("Seen", Vector3.Zero, Stage.Mesh.Cube(), Lit(Color.Red));
-            Thing("Other layer", Vector3.Zero, Stage.Mesh.Cube(), Lit(Color.Red)).SceneObject.Layer = 3;
-            Thing("Inactive", Vector3.Zero, Stage.Mesh.Cube(), Lit(Color.Red)).SceneObject.SetActive(false);
-            Thing("Disabled", Vector3.Zero, Stage.Mesh.Cube(), Lit(Color.Red)).Enabled = false;
+            Thing("Seen", Vector3.Zero, Stage.Rendering.Mesh.Cube(), Lit(Color.Red));
+            Thing("Other layer", Vector3.Zero, Stage.Rendering.Mesh.Cube(), Lit(Color.Red)).SceneObject.Layer = 3;
+            Thing("Inactive", Vector3.Zero, Stage.Rendering.Mesh.Cube(), Lit(Color.Red)).SceneObject.SetActive(false);
+            Thing("Disabled", Vector3.Zero, Stage.Rendering.Mesh.Cube(), Lit(Color.Red)).Enabled = false;
         }, cullingMask: ~(1 << 3));
         Assert.Equal(["Cube"], draws.Select(d => d.Mesh.Name));
         Assert.Single(draws);
@@ -59,7 +58,7 @@ public class DrawListTests
     {
         var blue = Lit(Color.Blue);
         var white = Lit(Color.White);
-        var mesh = new Stage.Mesh(Stage.Mesh.Cube());
+        var mesh = new Stage.Rendering.Mesh(Stage.Rendering.Mesh.Cube());
         int[] all = mesh.Triangles;
         mesh.SubMeshCount = 3;
         mesh.SetTriangles(all.AsSpan(0, 6), 0);
@@ -74,12 +73,12 @@ public class DrawListTests
     {
         var draws = Collect(_ =>
         {
-            Thing("Near glass", new Vector3(0, 0, -5), Stage.Mesh.Quad(), Lit(new Color(1, 1, 1, 0.5f)));
-            Thing("Far glass", new Vector3(0, 0, 5), Stage.Mesh.Quad(), Lit(new Color(1, 1, 1, 0.5f)));
-            Thing("Sprite-queue", new Vector3(0, 0, 0), Stage.Mesh.Quad(), new Stage.Material("Unlit/Transparent"));
-            Thing("Wall", new Vector3(0, 0, 8), Stage.Mesh.Cube(), Lit(Color.Grey));
+            Thing("Near glass", new Vector3(0, 0, -5), Stage.Rendering.Mesh.Quad(), Lit(new Color(1, 1, 1, 0.5f)));
+            Thing("Far glass", new Vector3(0, 0, 5), Stage.Rendering.Mesh.Quad(), Lit(new Color(1, 1, 1, 0.5f)));
+            Thing("Sprite-queue", new Vector3(0, 0, 0), Stage.Rendering.Mesh.Quad(), new Stage.Rendering.Material("Unlit/Transparent"));
+            Thing("Wall", new Vector3(0, 0, 8), Stage.Rendering.Mesh.Cube(), Lit(Color.Grey));
             // A texture-only shader has no colour to be see-through by.
-            Thing("Screen", new Vector3(0, 0, 9), Stage.Mesh.Quad(), new Stage.Material("Unlit/Texture"));
+            Thing("Screen", new Vector3(0, 0, 9), Stage.Rendering.Mesh.Quad(), new Stage.Rendering.Material("Unlit/Texture"));
         });
         var order = draws.Select(d => (d.Transparent, d.Queue, d.DistanceSquared)).ToList();
         Assert.Equal([false, false, true, true, true], order.Select(o => o.Transparent));
@@ -96,7 +95,7 @@ public class DrawListTests
         using var rt = new Runtime(new SceneCatalogue().Add(0, "S", _ => { }));
         rt.Scenes.LoadSceneNow(0);
         var cam = Camera();
-        var cube = Stage.Mesh.Cube();
+        var cube = Stage.Rendering.Mesh.Cube();
         float[] xs = Enumerable.Range(0, 100).Select(i => (float)i).ToArray();
         foreach (float x in xs) Thing($"Cube {x}", new Vector3(x, 0, (x * 37) % 11), cube, Lit(Color.Grey));
         rt.Step(1 / 60.0);
@@ -111,9 +110,9 @@ public class DrawListTests
     public void Materials_beyond_the_sub_meshes_are_extra_passes_over_the_last_sub_mesh()
     {
         var body = Lit(Color.Blue);
-        var outline = new Stage.Material("Outline") { Color = Color.Yellow };
-        var glow = new Stage.Material("Outline") { Color = Color.Red };
-        var draws = Collect(_ => Thing("Box", Vector3.Zero, Stage.Mesh.Cube(), body, outline, glow));
+        var outline = new Stage.Rendering.Material("Outline") { Color = Color.Yellow };
+        var glow = new Stage.Rendering.Material("Outline") { Color = Color.Red };
+        var draws = Collect(_ => Thing("Box", Vector3.Zero, Stage.Rendering.Mesh.Cube(), body, outline, glow));
         Assert.Equal([(0, body), (0, outline), (0, glow)], draws.Select(d => (d.SubMesh, d.Material!)));
         // The shell's queue comes after the ordinary opaque queue.
         Assert.Equal([2000, 2450, 2450], draws.Select(d => d.Queue));

@@ -1,6 +1,5 @@
 using Desktop.Content;
 using Desktop.Hosting;
-using Stage;
 
 namespace Desktop.Tests;
 

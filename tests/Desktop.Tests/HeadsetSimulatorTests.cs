@@ -1,7 +1,6 @@
 using System.Numerics;
 using Desktop.Headset;
 using Platform.Headset;
-using Stage;
 
 namespace Desktop.Tests;
 
@@ -210,9 +209,9 @@ public class HeadsetSimulatorTests
         }
     }
 
-    private sealed class GuiWindow : Stage.UI.GuiBehaviour
+    private sealed class GuiWindow : Stage.UI.Immediate.GuiBehaviour
     {
-        protected override void OnGui() => Stage.UI.Gui.Window(0, new Rect(0, 0, 200, 200), static _ => { }, "Tool");
+        protected override void OnGui() => Stage.UI.Immediate.Gui.Window(0, new Rect(0, 0, 200, 200), static _ => { }, "Tool");
     }
 
     [Fact]
@@ -229,7 +228,7 @@ public class HeadsetSimulatorTests
                 rt.Input.SetMouseButton(0, button);
                 sim.Update(rt, 1 / 60f);
                 rt.BeginFrame(1 / 60.0);
-                Stage.UI.Gui.RunFrame();
+                Stage.UI.Immediate.Gui.RunFrame();
                 rt.EndFrame();
             }
 
@@ -255,7 +254,7 @@ public class HeadsetSimulatorTests
         {
             var sim = new HeadsetSimulator(false);
             var tool = new SceneObject("Tool");
-            Stage.Input.ClaimKey(Key.Space, tool);
+            Stage.Input.Input.ClaimKey(Key.Space, tool);
             rt.Input.SetKey(Key.Space, true);
             sim.Update(rt, 1 / 60f);
             Assert.False(sim.Controller(0).Trigger);
@@ -263,7 +262,7 @@ public class HeadsetSimulatorTests
             sim.Update(rt, 1 / 60f);
             Assert.True(sim.Controller(0).Trigger);
             rt.Input.SetKey(HeadsetSimulator.SecondTriggerKey, false);
-            Stage.Input.ReleaseKey(Key.Space, tool);
+            Stage.Input.Input.ReleaseKey(Key.Space, tool);
             sim.Update(rt, 1 / 60f);
             Assert.True(sim.Controller(0).Trigger);
         }

@@ -95,7 +95,7 @@ public sealed class HostLoopTests
             var run = HeadlessRun.Run($"0.1 screenshot {bad}\n0.2 screenshot good.png\n0.3 quit\n", "--fixed-dt", "0.01", "--dev-scene");
 
             Assert.Equal(1, run.ExitCode);
-            var error = Assert.Single(run.Log, e => e.Level == Stage.LogLevel.Error);
+            var error = Assert.Single(run.Log, e => e.Level == Stage.Diagnostics.LogLevel.Error);
             Assert.StartsWith($"Screenshot could not be saved to {bad}", error.Message);
             Assert.DoesNotContain('\n', error.Message);
             Assert.Equal(["good.png"], run.Window.SavedScreenshots);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Desktop.Scripting;
-using Stage;
 
 namespace Desktop.Tests;
 

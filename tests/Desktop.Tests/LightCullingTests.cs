@@ -1,6 +1,5 @@
 using System.Numerics;
 using Desktop.Rendering;
-using Stage;
 
 namespace Desktop.Tests;
 

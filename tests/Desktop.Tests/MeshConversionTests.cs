@@ -1,6 +1,5 @@
 using System.Numerics;
 using Desktop.Rendering;
-using Stage;
 
 namespace Desktop.Tests;
 
@@ -9,14 +8,14 @@ public class MeshConversionTests
 {
     public static TheoryData<string> Shapes => new() { "cube", "sphere", "quad", "plane", "capsule", "cylinder" };
 
-    private static Stage.Mesh Shape(string name) => name switch
+    private static Stage.Rendering.Mesh Shape(string name) => name switch
     {
-        "cube" => Stage.Mesh.Cube(),
-        "sphere" => Stage.Mesh.Sphere(),
-        "quad" => Stage.Mesh.Quad(),
-        "plane" => Stage.Mesh.Plane(),
-        "capsule" => Stage.Mesh.Capsule(),
-        _ => Stage.Mesh.Cylinder(),
+        "cube" => Stage.Rendering.Mesh.Cube(),
+        "sphere" => Stage.Rendering.Mesh.Sphere(),
+        "quad" => Stage.Rendering.Mesh.Quad(),
+        "plane" => Stage.Rendering.Mesh.Plane(),
+        "capsule" => Stage.Rendering.Mesh.Capsule(),
+        _ => Stage.Rendering.Mesh.Cylinder(),
     };
 
     private static Vector3 At(float[] a, int i) => new(a[3 * i], a[3 * i + 1], a[3 * i + 2]);
@@ -41,7 +40,7 @@ public class MeshConversionTests
     [Fact]
     public void Sub_meshes_keep_only_their_vertices_mirrored_in_z_with_UVs()
     {
-        var mesh = new Stage.Mesh
+        var mesh = new Stage.Rendering.Mesh
         {
             Vertices = [new(0, 0, 1), new(1, 0, 1), new(0, 1, 1), new(5, 5, 5), new(6, 5, 5), new(5, 6, 5)],
             Uv = [new(0, 0), new(1, 0), new(0, 1), new(0.5f, 0.5f), new(1, 1), new(0.25f, 0.75f)],
@@ -73,7 +72,7 @@ public class MeshConversionTests
             int[] quad = [4 * q, 4 * q + 1, 4 * q + 2, 4 * q + 2, 4 * q + 3, 4 * q];
             quad.CopyTo(t, 6 * q);
         }
-        var mesh = new Stage.Mesh { Vertices = v, Triangles = t };
+        var mesh = new Stage.Rendering.Mesh { Vertices = v, Triangles = t };
         var data = RaylibSpace.SubMesh(mesh, 0);
         Assert.Null(data.Indices);
         Assert.Equal(quads * 2, data.TriangleCount);

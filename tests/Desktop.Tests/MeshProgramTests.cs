@@ -1,5 +1,5 @@
+using Desktop.Rendering.Programs;
 using Desktop.Rendering;
-using Stage;
 
 namespace Desktop.Tests;
 
@@ -34,7 +34,7 @@ public class MeshProgramTests
     [InlineData(true, false, 0f)]
     public void Emission_shows_only_while_the_keyword_is_on(bool keyword, bool colourSet, float expectedRed)
     {
-        var m = new Stage.Material("Unlit/Color");
+        var m = new Stage.Rendering.Material("Unlit/Color");
         if (colourSet) m.SetColor(SurfaceInputs.EmissionColorProperty, new Color(0.8f, 0.2f, 0f, 1f));
         m.SetKeyword(SurfaceInputs.EmissionKeyword, keyword);
         Assert.Equal(expectedRed, SurfaceInputs.Emission(m).R, 3);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Desktop.Input;
 using Desktop.Rendering;
-using Stage;
 
 namespace Desktop.Tests;
 

@@ -2,7 +2,6 @@ using CorvidVR.Input.Core;
 using Demo.App;
 using Desktop.Content;
 using Desktop.Hosting;
-using Stage;
 
 namespace Desktop.Tests;
 

@@ -1,7 +1,6 @@
 using Demo.App;
 using Desktop.Content;
 using Desktop.Hosting;
-using Stage;
 
 namespace Desktop.Tests;
 

@@ -1,6 +1,5 @@
 using Desktop.Audio;
 using Desktop.Rendering;
-using Stage;
 
 namespace Desktop.Tests;
 

@@ -1,5 +1,4 @@
 using Desktop.Audio;
-using Stage;
 
 namespace Desktop.Tests;
 

@@ -1,5 +1,5 @@
+using Desktop.Rendering.Programs;
 using Desktop.Rendering;
-using Stage;
 
 namespace Desktop.Tests;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Demo.Interaction.Outline;
-using Stage;
 
 namespace Bench.Controls;
 

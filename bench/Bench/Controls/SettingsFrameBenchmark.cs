@@ -2,7 +2,6 @@ using System.Numerics;
 using Demo.App;
 using Demo.Scenes;
 using Platform.Headset;
-using Stage;
 
 namespace Bench.Controls;
 

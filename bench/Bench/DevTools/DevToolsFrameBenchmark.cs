@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bench.EyeTracking;
-using Stage;
 using Vireo.XR;
 using Vireo.XR.GazeModifier;
 

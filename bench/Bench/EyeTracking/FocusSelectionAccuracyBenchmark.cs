@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Stage;
 using Vireo.Fovix;
 using FovixInstance = Vireo.Fovix.Fovix;
 

@@ -1,4 +1,3 @@
-using Stage;
 using Vireo.Fovix;
 
 namespace Bench.EyeTracking;

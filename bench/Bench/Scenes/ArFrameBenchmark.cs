@@ -6,7 +6,6 @@ using Desktop.Rendering;
 using Desktop.Ui;
 using Platform.Headset;
 using Raylib_cs;
-using Stage;
 using Vireo.XR;
 
 namespace Bench.Scenes;

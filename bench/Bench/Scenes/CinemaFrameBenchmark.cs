@@ -4,7 +4,6 @@ using Demo.App;
 using Demo.Scenes;
 using Demo.Scenes.Entertainment;
 using Demo.Scenes.Entertainment.Movies;
-using Stage;
 using Vireo.XR;
 
 namespace Bench.Scenes;

@@ -1,6 +1,5 @@
 using System.Collections;
 using CorvidVR.Input.Core;
-using Stage;
 
 namespace Demo.App;
 

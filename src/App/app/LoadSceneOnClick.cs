@@ -1,5 +1,4 @@
 using Demo.Ui.Tutorial;
-using Stage;
 
 namespace Demo.App;
 

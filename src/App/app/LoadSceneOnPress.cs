@@ -3,7 +3,6 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
 using Demo.Interaction;
-using Stage;
 
 namespace Demo.App;
 

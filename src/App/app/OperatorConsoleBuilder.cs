@@ -1,7 +1,6 @@
 using System.Numerics;
 using Demo.Ui.Kit;
 using Demo.Ui.Toggles;
-using Stage;
 
 namespace Demo.App;
 

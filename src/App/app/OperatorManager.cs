@@ -2,8 +2,10 @@ using CorvidVR.Input.Core.Engine;
 using Demo.App.Accuracy;
 using Demo.Interaction;
 using Demo.Ui.Toggles;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.App;
 

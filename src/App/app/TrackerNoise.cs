@@ -1,4 +1,3 @@
-using Stage;
 using Vireo.Runnel;
 
 namespace Demo.App;

@@ -1,5 +1,4 @@
 using Demo.Ui.Sounds;
-using Stage;
 
 namespace Demo.App;
 

@@ -1,7 +1,6 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
-using Stage;
 using Vireo.XR;
 
 namespace Demo.Interaction;

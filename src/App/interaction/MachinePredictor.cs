@@ -1,5 +1,4 @@
 using CorvidVR.Input.Core;
-using Stage;
 
 namespace Demo.Interaction;
 

@@ -1,5 +1,4 @@
 using CorvidVR.Input.Core.Engine;
-using Stage;
 using Vireo.XR;
 
 namespace Demo.Interaction;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CorvidVR.Input.Core.Controllers;
-using Stage;
 
 namespace Demo.Interaction;
 

@@ -5,7 +5,6 @@ using Demo.Scenes.Calibrate;
 using Demo.Scenes.Entertainment;
 using Demo.Scenes.Hub;
 using Demo.Scenes.Settings;
-using Stage;
 
 namespace Demo.Scenes;
 

@@ -6,8 +6,10 @@ using Demo.App;
 using Demo.Scenes.Controllers;
 using Demo.Ui.Kit;
 using Demo.Ui.Sounds;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.Scenes;
 

@@ -1,5 +1,4 @@
 using CorvidVR.Input.Core.Engine;
-using Stage;
 
 namespace Demo.Ui;
 

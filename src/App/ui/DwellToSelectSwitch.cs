@@ -1,6 +1,5 @@
 using CorvidVR.Input.Core.Engine;
 using Demo.Ui.Toggles;
-using Stage;
 
 namespace Demo.Ui;
 

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Stage;
 
 namespace Desktop.Audio;
 

@@ -2,7 +2,6 @@ using Demo.App;
 using Demo.Scenes;
 using Desktop.Headset;
 using Desktop.Hosting;
-using Stage;
 using Vireo.XR;
 
 namespace Desktop.Content;

@@ -1,5 +1,4 @@
 using Desktop.Hosting;
-using Stage;
 
 namespace Desktop.Content;
 

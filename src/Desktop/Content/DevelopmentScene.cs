@@ -1,8 +1,10 @@
 using System.Numerics;
 using CorvidVR.Input.Samples;
 using Demo.Scenes;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Desktop.Content;
 

@@ -1,7 +1,6 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
-using Stage;
 using Vireo.Fovix;
 using Vireo.XR;
 

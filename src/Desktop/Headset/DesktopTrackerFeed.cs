@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Vireo.Runnel;
 using Vireo.XR;
 
@@ -81,7 +80,7 @@ public sealed class DesktopTrackerFeed : IDisposable
             tracker.SetGaze(Vector3.Zero, Vector3.Zero, false);
             return;
         }
-        var ray = head.ScreenPointToRay(Stage.Input.MousePosition);
+        var ray = head.ScreenPointToRay(Stage.Input.Input.MousePosition);
         var headToWorld = VireoXR.Internal.Provider is VireoProvider { HeadPoseHistory: { } history }
             ? history.GetLocalToWorldMatrixAfterNextTick()
             : head.Transform.LocalToWorldMatrix;

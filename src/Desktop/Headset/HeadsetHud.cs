@@ -3,7 +3,6 @@ using System.Numerics;
 using Desktop.Rendering;
 using Desktop.Ui;
 using Raylib_cs;
-using Stage;
 
 namespace Desktop.Headset;
 

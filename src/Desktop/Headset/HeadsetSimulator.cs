@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Headset;
-using Stage;
 
 namespace Desktop.Headset;
 
@@ -256,7 +255,7 @@ public sealed class HeadsetSimulator
     // A press that begins over an immediate-mode window belongs to that window until it is let go.
     private bool MouseTrigger(bool down)
     {
-        if (down && !_mouseWasDown) _mouseTrigger = !Stage.UI.Gui.WantsPointer;
+        if (down && !_mouseWasDown) _mouseTrigger = !Stage.UI.Immediate.Gui.WantsPointer;
         if (!down) _mouseTrigger = false;
         _mouseWasDown = down;
         return _mouseTrigger;

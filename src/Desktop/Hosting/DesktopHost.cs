@@ -1,5 +1,4 @@
 using Desktop.Headset;
-using Stage;
 
 namespace Desktop.Hosting;
 

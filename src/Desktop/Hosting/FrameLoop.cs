@@ -1,7 +1,6 @@
 using Desktop.Headset;
 using Desktop.Input;
 using Desktop.Scripting;
-using Stage;
 
 namespace Desktop.Hosting;
 
@@ -45,7 +44,7 @@ public sealed class FrameLoop
         ReadInput(dt);
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _rt.BeginFrame(dt);
-        Stage.UI.Gui.RunFrame();
+        Stage.UI.Immediate.Gui.RunFrame();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _window.Draw(_rt, _headset);
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();

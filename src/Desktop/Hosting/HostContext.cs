@@ -1,7 +1,6 @@
 using Desktop.Audio;
 using Desktop.Headset;
 using Desktop.Rendering;
-using Stage;
 
 namespace Desktop.Hosting;
 

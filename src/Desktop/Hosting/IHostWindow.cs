@@ -2,7 +2,6 @@ using Desktop.Audio;
 using Desktop.Headset;
 using Desktop.Input;
 using Desktop.Rendering;
-using Stage;
 
 namespace Desktop.Hosting;
 

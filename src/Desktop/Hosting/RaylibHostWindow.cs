@@ -4,7 +4,6 @@ using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Ui;
 using Raylib_cs;
-using Stage;
 
 namespace Desktop.Hosting;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Stage;
 
 namespace Desktop.Input;
 
@@ -45,7 +44,7 @@ public sealed class InputMapper
     /// <summary>Without <paramref name="readDevices"/> only scripted input counts (no window to read).</summary>
     public void Apply(InputState input, int windowHeight, bool readDevices = true)
     {
-        bool typing = Stage.UI.Gui.WantsKeyboard;
+        bool typing = Stage.UI.Immediate.Gui.WantsKeyboard;
         foreach (var k in _keys)
             input.SetKey(k, HeldForStage(k, _scriptedKeys[(int)k] || (readDevices && Raylib.IsKeyDown(KeyMap.ToRaylib(k))), typing));
         for (int b = 0; b < 3; b++)

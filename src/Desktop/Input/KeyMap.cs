@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Stage;
 
 namespace Desktop.Input;
 
@@ -8,7 +7,7 @@ public static class KeyMap
 {
     private static readonly KeyboardKey[] s_table = Build();
 
-    /// <summary>Indexed by (int)Stage.Key; KeyNull for Key.None.</summary>
+    /// <summary>Indexed by (int)Stage.Input.Key; KeyNull for Key.None.</summary>
     public static ReadOnlySpan<KeyboardKey> Table => s_table;
 
     public static KeyboardKey ToRaylib(Key key) => s_table[(int)key];

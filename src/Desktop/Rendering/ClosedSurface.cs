@@ -12,7 +12,7 @@ public static class ClosedSurface
     // Corners closer than this (metres, model space) are one corner: seams of revolved shapes.
     private const float Weld = 1e-5f;
 
-    public static bool IsClosed(Stage.Mesh mesh, int subMesh) => IsClosed(mesh.VertexData, mesh.GetIndexData(subMesh));
+    public static bool IsClosed(Stage.Rendering.Mesh mesh, int subMesh) => IsClosed(mesh.VertexData, mesh.GetIndexData(subMesh));
 
     public static bool IsClosed(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> triangles)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 
 namespace Desktop.Rendering;
 
@@ -15,8 +14,8 @@ public static class DrawList
     [ThreadStatic] private static (MeshDraw Draw, int Index)[]? s_keyed;
 
     /// <summary>The tint a material draws with: its "_Color", or white for shaders without one (a texture shows as it is).</summary>
-    public static Stage.Color Tint(Material? material) =>
-        material != null && material.HasProperty(Material.ColorProperty) ? material.Color : Stage.Color.White;
+    public static Stage.Mathematics.Color Tint(Material? material) =>
+        material != null && material.HasProperty(Material.ColorProperty) ? material.Color : Stage.Mathematics.Color.White;
 
     public static void Collect(Camera camera, List<MeshDraw> into)
     {

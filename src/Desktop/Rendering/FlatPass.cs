@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Stage;
 using RlTexture2D = Raylib_cs.Texture2D;
 
 namespace Desktop.Rendering;
@@ -96,8 +95,8 @@ public sealed class FlatPass : IDisposable
             var side = Vectors.NormalizedOrZero(Vector3.Cross(dir, eye - (a + b) * 0.5f));
             float wa = Mathf.Lerp(line.StartWidth, line.EndWidth, ta) * 0.5f;
             float wb = Mathf.Lerp(line.StartWidth, line.EndWidth, tb) * 0.5f;
-            var ca = RaylibSpace.Color(Stage.Color.Lerp(line.StartColor, line.EndColor, ta));
-            var cb = RaylibSpace.Color(Stage.Color.Lerp(line.StartColor, line.EndColor, tb));
+            var ca = RaylibSpace.Color(Stage.Mathematics.Color.Lerp(line.StartColor, line.EndColor, ta));
+            var cb = RaylibSpace.Color(Stage.Mathematics.Color.Lerp(line.StartColor, line.EndColor, tb));
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.SetTexture(tex.Id);
@@ -128,7 +127,7 @@ public sealed class FlatPass : IDisposable
             float rad = mk.Rotation * Mathf.Deg2Rad;
             var rx = (right * MathF.Cos(rad) + up * MathF.Sin(rad)) * h;
             var ry = (up * MathF.Cos(rad) - right * MathF.Sin(rad)) * h;
-            Quad(tex, RaylibSpace.Color((Stage.Color)mk.Color), c - rx - ry, c + rx - ry, c + rx + ry, c - rx + ry, 0, 0, 1, 1);
+            Quad(tex, RaylibSpace.Color((Stage.Mathematics.Color)mk.Color), c - rx - ry, c + rx - ry, c + rx + ry, c - rx + ry, 0, 0, 1, 1);
         }
     }
 

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Desktop.Ui;
 using Raylib_cs;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Desktop.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Stage;
 using RlShader = Raylib_cs.Shader;
 
 namespace Desktop.Rendering;
@@ -72,7 +71,7 @@ public sealed class ImageEffectPass
             if (Location(s, name) is int loc and >= 0) Raylib.SetShaderValue(s, loc, value, ShaderUniformDataType.Vec4);
         foreach (var (name, value) in mat.TextureProperties)
         {
-            if (name == Stage.Material.MainTextureProperty) continue;
+            if (name == Stage.Rendering.Material.MainTextureProperty) continue;
             if (Location(s, name) is int loc and >= 0) Raylib.SetShaderValueTexture(s, loc, _textures.Resolve(value));
         }
         if (Location(s, "_Pass") is int pass and >= 0) Raylib.SetShaderValue(s, pass, step.Pass, ShaderUniformDataType.Int);
@@ -81,7 +80,7 @@ public sealed class ImageEffectPass
             var texelSize = new Vector4(1f / picture.Width, 1f / picture.Height, picture.Width, picture.Height);
             Raylib.SetShaderValue(s, texel, texelSize, ShaderUniformDataType.Vec4);
         }
-        if (Location(s, Stage.Material.MainTextureProperty) is int main and >= 0) Raylib.SetShaderValueTexture(s, main, picture);
+        if (Location(s, Stage.Rendering.Material.MainTextureProperty) is int main and >= 0) Raylib.SetShaderValueTexture(s, main, picture);
     }
 
     private int Location(RlShader s, string name)

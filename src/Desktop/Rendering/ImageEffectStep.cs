@@ -1,4 +1,3 @@
-using Stage;
 using RlShader = Raylib_cs.Shader;
 
 namespace Desktop.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Stage;
 
 namespace Desktop.Rendering;
 

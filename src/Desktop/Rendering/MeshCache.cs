@@ -17,12 +17,12 @@ public sealed class MeshCache : IDisposable
     private int _frame;
 
     // Destroyed engine objects compare unequal to themselves, so key by reference.
-    private readonly Dictionary<Stage.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Stage.Rendering.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _entries.Count;
 
     /// <summary>The uploaded sub-meshes of <paramref name="mesh"/>; an empty sub-mesh has VertexCount 0.</summary>
-    public IReadOnlyList<RlMesh> Get(Stage.Mesh mesh)
+    public IReadOnlyList<RlMesh> Get(Stage.Rendering.Mesh mesh)
     {
         if (_entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
         {
@@ -42,7 +42,7 @@ public sealed class MeshCache : IDisposable
     }
 
     /// <summary>Whether the sub-mesh, as last returned by <see cref="Get"/>, encloses a volume (see <see cref="ClosedSurface"/>).</summary>
-    public bool IsClosed(Stage.Mesh mesh, int subMesh) =>
+    public bool IsClosed(Stage.Rendering.Mesh mesh, int subMesh) =>
         _entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version && subMesh < e.Closed.Length && e.Closed[subMesh];
 
     private static unsafe RlMesh Upload(MeshData data)
@@ -68,7 +68,7 @@ public sealed class MeshCache : IDisposable
     public void Sweep()
     {
         _frame++;
-        List<Stage.Mesh>? gone = null;
+        List<Stage.Rendering.Mesh>? gone = null;
         foreach (var (k, e) in _entries)
             if (k.IsDestroyed || _frame - e.LastUsedFrame > UnusedFramesBeforeDrop) (gone ??= new()).Add(k);
         if (gone is null) return;

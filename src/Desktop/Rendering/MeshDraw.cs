@@ -1,7 +1,6 @@
-using Stage;
 
 namespace Desktop.Rendering;
 
 /// <summary>One sub-mesh to draw with its material (null: plain white), placement and sort key.</summary>
 public readonly record struct MeshDraw(
-    Stage.Mesh Mesh, int SubMesh, Material? Material, Matrix4 LocalToWorld, int Queue, bool Transparent, float DistanceSquared);
+    Stage.Rendering.Mesh Mesh, int SubMesh, Material? Material, Matrix4 LocalToWorld, int Queue, bool Transparent, float DistanceSquared);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Stage;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Desktop.Rendering;
@@ -103,7 +102,7 @@ public abstract class MeshProgram : IDisposable
     protected virtual void OnLoaded() { }
 
     /// <summary>Once per camera before its meshes.</summary>
-    public void BeginCamera(Stage.Camera camera, Vector3 viewPosition)
+    public void BeginCamera(Stage.Cameras.Camera camera, Vector3 viewPosition)
     {
         if (_viewPos >= 0) Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
         if (_screenSize >= 0)
@@ -116,12 +115,12 @@ public abstract class MeshProgram : IDisposable
         OnBeginCamera(camera);
     }
 
-    protected virtual void OnBeginCamera(Stage.Camera camera) { }
+    protected virtual void OnBeginCamera(Stage.Cameras.Camera camera) { }
 
     /// <summary>
     /// Sets the bound inputs of <paramref name="material"/> for one draw; textures go into <paramref name="target"/>'s maps.
     /// </summary>
-    public unsafe void Apply(Stage.Material? material, in MeshDraw draw, ref RlMaterial target, TextureCache textures)
+    public unsafe void Apply(Stage.Rendering.Material? material, in MeshDraw draw, ref RlMaterial target, TextureCache textures)
     {
         target.Shader = Shader;
         for (int i = 0; i < _bindings.Count; i++)
@@ -161,7 +160,7 @@ public abstract class MeshProgram : IDisposable
     public virtual Raylib_cs.Mesh MeshFor(in MeshDraw draw, Raylib_cs.Mesh uploaded) => uploaded;
 
     /// <summary>For per-draw values beyond the bound inputs.</summary>
-    protected virtual void OnDraw(Stage.Material? material, in MeshDraw draw) { }
+    protected virtual void OnDraw(Stage.Rendering.Material? material, in MeshDraw draw) { }
 
     /// <summary>For programs that hold GPU resources of their own.</summary>
     protected virtual void OnDispose() { }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Desktop.Rendering;
 
 /// <summary>Reads one engine vertex and writes it mirrored in z into Raylib's flat streams.</summary>
-internal readonly struct MeshSource(Stage.Mesh mesh, Vector3[]? madeNormals)
+internal readonly struct MeshSource(Stage.Rendering.Mesh mesh, Vector3[]? madeNormals)
 {
     public void Write(int slot, int source, float[] v, float[] n, float[] tc)
     {

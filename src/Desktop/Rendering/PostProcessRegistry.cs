@@ -53,7 +53,7 @@ public sealed class PostProcessRegistry : IDisposable
         shader = Raylib.LoadShaderFromMemory(null, source);
         if (!Raylib.IsShaderValid(shader))
         {
-            Stage.Log.Error($"Post-process shader '{shaderName}' does not compile; the effect is skipped.");
+            Stage.Diagnostics.Log.Error($"Post-process shader '{shaderName}' does not compile; the effect is skipped.");
             _sources.Remove(shaderName);
             return false;
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Stage;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Desktop.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 
 namespace Desktop.Rendering;
 
@@ -27,7 +26,7 @@ public static class RaylibSpace
     /// winding swapped, since the mirror turns the engine's front faces into GL back faces.
     /// Only the vertices the sub-mesh uses are kept; missing normals are made from the faces.
     /// </summary>
-    public static MeshData SubMesh(Stage.Mesh mesh, int subMesh)
+    public static MeshData SubMesh(Stage.Rendering.Mesh mesh, int subMesh)
     {
         var pos = mesh.VertexData;
         var nrm = mesh.NormalData;
@@ -84,7 +83,7 @@ public static class RaylibSpace
         return new MeshData(v, n, tc, idx);
     }
 
-    public static Raylib_cs.Color Color(Stage.Color c, float alpha = 1f) => new(
+    public static Raylib_cs.Color Color(Stage.Mathematics.Color c, float alpha = 1f) => new(
         (byte)MathF.Round(Mathf.Clamp01(c.R) * 255f),
         (byte)MathF.Round(Mathf.Clamp01(c.G) * 255f),
         (byte)MathF.Round(Mathf.Clamp01(c.B) * 255f),

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Desktop.Ui;
 using Raylib_cs;
-using Stage;
 
 namespace Desktop.Rendering;
 
@@ -37,7 +36,7 @@ public sealed class SceneRenderer : IDisposable
         _videos = new VideoPlaceholder(fonts, _textures);
         _videoFrames = new VideoFrameUploader(_textures);
         _gui = new GuiPainter(fonts);
-        Stage.UI.Gui.TextMeasurer = _gui.Measure;
+        Stage.UI.Immediate.Gui.TextMeasurer = _gui.Measure;
     }
 
     public TextureCache Textures => _textures;
@@ -89,7 +88,7 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.BeginTextureMode(_frame);
         _canvases.DrawOverlays(_frame.Texture.Height);
-        _gui.Draw(Stage.UI.Gui.Commands);
+        _gui.Draw(Stage.UI.Immediate.Gui.Commands);
         MakeOpaque(_frame);
         Raylib.EndTextureMode();
         return _frame;
@@ -191,7 +190,7 @@ public sealed class SceneRenderer : IDisposable
                 Raylib.ClearBackground(RaylibSpace.Color(cam.BackgroundColor));
                 // A plain sky: light at the horizon, the background colour overhead.
                 var top = RaylibSpace.Color(cam.BackgroundColor);
-                var horizon = RaylibSpace.Color(Stage.Color.Lerp(cam.BackgroundColor, Stage.Color.White, 0.55f));
+                var horizon = RaylibSpace.Color(Stage.Mathematics.Color.Lerp(cam.BackgroundColor, Stage.Mathematics.Color.White, 0.55f));
                 Raylib.DrawRectangleGradientV(0, 0, w, h, top, horizon);
                 Rlgl.DrawRenderBatchActive();
                 break;
@@ -225,6 +224,6 @@ public sealed class SceneRenderer : IDisposable
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
         if (_pingA.Id != 0) { Raylib.UnloadRenderTexture(_pingA); Raylib.UnloadRenderTexture(_pingB); }
         _frame = _pingA = _pingB = default;
-        Stage.UI.Gui.TextMeasurer = null;
+        Stage.UI.Immediate.Gui.TextMeasurer = null;
     }
 }

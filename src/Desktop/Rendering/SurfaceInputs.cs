@@ -1,4 +1,3 @@
-using Stage;
 
 namespace Desktop.Rendering;
 
@@ -9,10 +8,10 @@ public static class SurfaceInputs
     public const string EmissionColorProperty = "_EmissionColor";
 
     /// <summary>"_EmissionColor" while the "_EMISSION" keyword is on, black otherwise.</summary>
-    public static Stage.Color Emission(Material? material) =>
+    public static Stage.Mathematics.Color Emission(Material? material) =>
         material != null && material.IsKeywordEnabled(EmissionKeyword) && material.HasProperty(EmissionColorProperty)
             ? material.GetColor(EmissionColorProperty)
-            : Stage.Color.Black;
+            : Stage.Mathematics.Color.Black;
 
     public static bool IsUnlit(Material? mat) =>
         mat != null && (mat.ShaderName.StartsWith("Unlit/", StringComparison.Ordinal)

@@ -20,16 +20,16 @@ public sealed class TextureCache : IDisposable
     private int _frame;
 
     // Destroyed engine objects compare unequal to themselves, so key by reference.
-    private readonly Dictionary<Stage.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Stage.RenderTexture, int> _targetLastUsed = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Stage.Texture2D, Upload> _images = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Stage.Rendering.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Stage.Rendering.RenderTexture, int> _targetLastUsed = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Stage.Rendering.Texture2D, Upload> _images = new(ReferenceEqualityComparer.Instance);
     // Render textures whose pictures come up from the CPU (videos made in code) bind that texture instead.
-    private readonly Dictionary<Stage.RenderTexture, RlTexture2D> _fedTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Stage.Rendering.RenderTexture, RlTexture2D> _fedTargets = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Binds <paramref name="texture"/> wherever <paramref name="target"/> is drawn (until <see cref="Unfeed"/>).</summary>
-    public void Feed(Stage.RenderTexture target, RlTexture2D texture) => _fedTargets[target] = texture;
+    public void Feed(Stage.Rendering.RenderTexture target, RlTexture2D texture) => _fedTargets[target] = texture;
 
-    public void Unfeed(Stage.RenderTexture target) => _fedTargets.Remove(target);
+    public void Unfeed(Stage.Rendering.RenderTexture target) => _fedTargets.Remove(target);
 
     public static RlTexture2D White =>
         new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -41,7 +41,7 @@ public sealed class TextureCache : IDisposable
     public int UploadCount { get; private set; }
 
     /// <summary>The render target standing for an engine render texture, remade when its size changed.</summary>
-    public RenderTexture2D Target(Stage.RenderTexture rt)
+    public RenderTexture2D Target(Stage.Rendering.RenderTexture rt)
     {
         _targetLastUsed[rt] = _frame;
         if (_targets.TryGetValue(rt, out var t) && t.Texture.Width == rt.Width && t.Texture.Height == rt.Height) return t;
@@ -53,19 +53,19 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>The texture to bind for an engine texture; white for none.</summary>
-    public RlTexture2D Resolve(Stage.Texture? texture)
+    public RlTexture2D Resolve(Stage.Rendering.Texture? texture)
     {
         switch (texture)
         {
             case null: return White;
             case { IsDestroyed: true }: return White;
-            case Stage.RenderTexture rt: return _fedTargets.TryGetValue(rt, out var fed) ? fed : Target(rt).Texture;
-            case Stage.Texture2D image: return Image(image);
+            case Stage.Rendering.RenderTexture rt: return _fedTargets.TryGetValue(rt, out var fed) ? fed : Target(rt).Texture;
+            case Stage.Rendering.Texture2D image: return Image(image);
             default: return White;
         }
     }
 
-    private unsafe RlTexture2D Image(Stage.Texture2D image)
+    private unsafe RlTexture2D Image(Stage.Rendering.Texture2D image)
     {
         if (_images.TryGetValue(image, out var u) && u.Version == image.Version)
         {
@@ -76,7 +76,7 @@ public sealed class TextureCache : IDisposable
         if (u is not null && u.Width == image.Width && u.Height == image.Height)
         {
             // Same size: refill the texture instead of making a new one.
-            fixed (Stage.Color32* p = pixels) Raylib.UpdateTexture(u.Texture, p);
+            fixed (Stage.Rendering.Color32* p = pixels) Raylib.UpdateTexture(u.Texture, p);
             Sample(u.Texture, image);
             _images[image] = u with { Version = image.Version, Opaque = AllOpaque(pixels), LastUsedFrame = _frame };
             UploadCount++;
@@ -84,7 +84,7 @@ public sealed class TextureCache : IDisposable
         }
         if (u is not null) Raylib.UnloadTexture(u.Texture);
         RlTexture2D tex;
-        fixed (Stage.Color32* p = pixels)
+        fixed (Stage.Rendering.Color32* p = pixels)
         {
             // Color32 is four bytes R, G, B, A: the layout of R8G8B8A8.
             var img = new Image
@@ -103,27 +103,27 @@ public sealed class TextureCache : IDisposable
     /// Whether every texel of <paramref name="texture"/> as drawn now is fully opaque: true for none (white),
     /// false for render targets (their alpha is not known here).
     /// </summary>
-    public bool IsOpaque(Stage.Texture? texture) => texture switch
+    public bool IsOpaque(Stage.Rendering.Texture? texture) => texture switch
     {
         null or { IsDestroyed: true } => true,
-        Stage.Texture2D image => _images.TryGetValue(image, out var u) && u.Version == image.Version && u.Opaque,
+        Stage.Rendering.Texture2D image => _images.TryGetValue(image, out var u) && u.Version == image.Version && u.Opaque,
         _ => false,
     };
 
-    private static bool AllOpaque(ReadOnlySpan<Stage.Color32> pixels)
+    private static bool AllOpaque(ReadOnlySpan<Stage.Rendering.Color32> pixels)
     {
         foreach (var p in pixels)
             if (p.A != 255) return false;
         return true;
     }
 
-    private static void Sample(RlTexture2D tex, Stage.Texture image)
+    private static void Sample(RlTexture2D tex, Stage.Rendering.Texture image)
     {
-        Raylib.SetTextureFilter(tex, image.FilterMode == Stage.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(tex, image.FilterMode == Stage.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, image.WrapMode switch
         {
-            Stage.TextureWrapMode.Clamp => TextureWrap.Clamp,
-            Stage.TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+            Stage.Rendering.TextureWrapMode.Clamp => TextureWrap.Clamp,
+            Stage.Rendering.TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
             _ => TextureWrap.Repeat,
         });
     }
@@ -135,7 +135,7 @@ public sealed class TextureCache : IDisposable
     public void Sweep()
     {
         _frame++;
-        List<Stage.RenderTexture>? gone = null;
+        List<Stage.Rendering.RenderTexture>? gone = null;
         // A target nothing drew into or from for a while belongs to no live scene; one used again starts empty.
         foreach (var (k, used) in _targetLastUsed)
             if (k.IsDestroyed || _frame - used > UnusedFramesBeforeDrop) (gone ??= new()).Add(k);
@@ -148,7 +148,7 @@ public sealed class TextureCache : IDisposable
             }
         }
 
-        List<Stage.Texture2D>? goneImages = null;
+        List<Stage.Rendering.Texture2D>? goneImages = null;
         foreach (var (k, u) in _images)
             if (k.IsDestroyed || _frame - u.LastUsedFrame > UnusedFramesBeforeDrop) (goneImages ??= new()).Add(k);
         if (goneImages is not null)

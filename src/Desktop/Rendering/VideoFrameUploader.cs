@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Stage;
 using RlTexture2D = Raylib_cs.Texture2D;
 
 namespace Desktop.Rendering;
@@ -16,7 +15,7 @@ public sealed class VideoFrameUploader : IDisposable
     {
         public readonly VideoFrameFeed Feed = new();
         public RlTexture2D Texture;
-        public Stage.RenderTexture? Target;
+        public Stage.Rendering.RenderTexture? Target;
         public Color32[]? Black;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Desktop.Ui;
 using Raylib_cs;
-using Stage;
 
 namespace Desktop.Rendering;
 

@@ -52,7 +52,7 @@ public sealed class FontSet : IDisposable
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             return new FontSet(font, true, path);
         }
-        Stage.Log.Warning("No TrueType font found; text uses Raylib's built-in font.");
+        Stage.Diagnostics.Log.Warning("No TrueType font found; text uses Raylib's built-in font.");
         return new FontSet(Raylib.GetFontDefault(), false, "raylib default");
     }
 

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Animation;
 
 /// <summary>
 /// A float-to-float curve through keys joined by cubic Hermite segments. Evaluation is clamped:

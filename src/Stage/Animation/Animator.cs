@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Animation;
 
 /// <summary>
 /// Animation controller state: named float, bool, int and trigger parameters plus the current

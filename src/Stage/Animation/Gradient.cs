@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Animation;
 
 /// <summary>
 /// Colours over 0..1: colour keys and alpha keys, blended linearly between neighbours and held

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Audio;
 
 /// <summary>
 /// A sound asset: its length and format, and optionally its samples (interleaved, −1..1) or the

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Audio;
 
 /// <summary>
 /// Groups that audio sources send to, and exposed parameters (such as a volume in decibels) that

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Audio;
 
 /// <summary>A channel strip of an <see cref="AudioMixer"/> that sources send their sound to.</summary>
 public sealed class AudioMixerGroup : StageObject

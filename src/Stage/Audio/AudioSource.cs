@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Audio;
 
 /// <summary>
 /// Plays a clip; the host makes the sound and this keeps the state. Playback time runs on unscaled
@@ -143,7 +143,7 @@ public sealed class AudioSource : Component
     {
         if (!IsPlaying || _clip is null) return;
         if (_clip.IsDestroyed) { Stop(); return; }
-        if (_pitch > 0f) _time += Stage.Time.UnscaledDeltaTime * (double)_pitch;
+        if (_pitch > 0f) _time += Stage.Core.Time.UnscaledDeltaTime * (double)_pitch;
         double length = _clip.Length;
         if (_time < length) return;
         if (Loop && length > 0) _time %= length;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Cameras;
 
 /// <summary>
 /// Perspective camera. Its view space looks along −z (x right, y up), so the world-to-camera

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Cameras;
 
 public enum CameraClearFlags
 {

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>Process-level facts and the quit request.</summary>
 public static class Application

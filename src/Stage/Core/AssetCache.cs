@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// Assets made in code (textures, clips, meshes) kept by name for the life of one engine: the first

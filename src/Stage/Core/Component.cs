@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// A piece of behaviour or data attached to a scene object. Override the lifecycle hooks you need:

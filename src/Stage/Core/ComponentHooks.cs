@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>Which per-frame hooks a component type overrides, so the loop only visits those.</summary>
 [Flags]

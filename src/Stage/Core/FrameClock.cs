@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>The runtime's clock. It advances only when a frame is stepped, so tests get exact times.</summary>
 public sealed class FrameClock

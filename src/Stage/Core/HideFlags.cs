@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 [Flags]
 public enum HideFlags

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// A template built by code. Instantiating runs the builder with awakening deferred, so

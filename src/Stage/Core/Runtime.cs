@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// The engine: owns the clock, the loaded scenes, the per-frame lists and the routines, and runs

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// A value held for the life of one <see cref="Runtime"/>: each engine instance has its own, a new

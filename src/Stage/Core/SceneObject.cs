@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>A node of a scene: a transform plus an ordered list of components.</summary>
 public sealed class SceneObject : StageObject

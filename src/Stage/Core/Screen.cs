@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>Size of the window's drawing area in pixels, set by the host.</summary>
 public static class Screen

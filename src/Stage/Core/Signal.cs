@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// An event as a value: <c>Add</c> and <c>Remove</c> a handler as with a C# event's += and -=, and a component

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// An event with one argument as a value; see <see cref="Signal"/>. Bound for a component's lifetime

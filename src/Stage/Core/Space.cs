@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>The frame a rotation or translation is given in.</summary>
 public enum Space

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// Base of everything the runtime owns (scene objects, components, assets).

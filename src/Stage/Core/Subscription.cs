@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// The two halves of one subscription, written once by whoever knows both (a <see cref="Signal"/>,

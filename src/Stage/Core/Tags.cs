@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 public static class Tags
 {

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>Frame time as the current frame sees it. Inside a physics step, DeltaTime is the fixed step.</summary>
 public static class Time

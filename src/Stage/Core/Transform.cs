@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>Placement of an object: local position, rotation and scale under an optional parent.</summary>
 public class Transform : Component
@@ -149,8 +149,8 @@ public class Transform : Component
 
     public Vector3 LocalEulerAngles
     {
-        get => Stage.Rotation.ToEuler(_localRotation);
-        set => LocalRotation = Stage.Rotation.Euler(value);
+        get => Stage.Mathematics.Rotation.ToEuler(_localRotation);
+        set => LocalRotation = Stage.Mathematics.Rotation.Euler(value);
     }
 
     public Vector3 Position
@@ -172,8 +172,8 @@ public class Transform : Component
 
     public Vector3 EulerAngles
     {
-        get => Stage.Rotation.ToEuler(Rotation);
-        set => Rotation = Stage.Rotation.Euler(value);
+        get => Stage.Mathematics.Rotation.ToEuler(Rotation);
+        set => Rotation = Stage.Mathematics.Rotation.Euler(value);
     }
 
     /// <summary>Approximate world scale (exact without skewed parents).</summary>
@@ -233,7 +233,7 @@ public class Transform : Component
 
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
-        var q = Stage.Rotation.Euler(eulerDegrees);
+        var q = Stage.Mathematics.Rotation.Euler(eulerDegrees);
         Rotation = worldSpace ? Quaternion.Concatenate(Rotation, q) : Quaternion.Concatenate(q, Rotation);
     }
 
@@ -251,7 +251,7 @@ public class Transform : Component
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {
         var dir = worldPoint - Position;
-        if (dir.LengthSquared() > 1e-12f) Rotation = Stage.Rotation.LookRotation(dir, worldUp);
+        if (dir.LengthSquared() > 1e-12f) Rotation = Stage.Mathematics.Rotation.LookRotation(dir, worldUp);
     }
 
     private void MarkDirty()

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>The lifecycle point at which an owned subscription (<see cref="Component.Own"/>) is undone.</summary>
 public enum Until

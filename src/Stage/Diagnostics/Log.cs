@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Diagnostics;
 
 /// <summary>The engine's log at three levels; listeners receive every line.</summary>
 public static class Log

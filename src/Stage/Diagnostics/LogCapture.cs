@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Diagnostics;
 
 /// <summary>Collects log lines while alive; tests assert on them.</summary>
 public sealed class LogCapture : IDisposable

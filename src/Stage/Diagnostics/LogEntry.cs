@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Diagnostics;
 
 /// <summary>One line of the log, with the object it concerns when there is one.</summary>
 public sealed record LogEntry(LogLevel Level, string Message, StageObject? Context, Exception? Exception = null)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Input;
 
 /// <summary>Static access to this frame's keyboard, mouse and joystick buttons.</summary>
 public static class Input

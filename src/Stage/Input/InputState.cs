@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Input;
 
 /// <summary>
 /// Keyboard and mouse as the host saw them for this frame. The host sets held state before the

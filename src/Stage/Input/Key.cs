@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Input;
 
 /// <summary>Keyboard keys the host maps.</summary>
 public enum Key

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Input;
 
 /// <summary>Static access to the XR node poses and display refresh rate.</summary>
 public static class XR

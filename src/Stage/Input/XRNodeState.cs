@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Input;
 
 /// <summary>One tracked node as the XR tracking reports it.</summary>
 public readonly record struct XRNodeState(XRNode Node, bool Tracked, Vector3 Position, Quaternion Rotation, bool HasVelocity, Vector3 Velocity)

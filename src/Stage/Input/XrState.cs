@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Input;
 
 /// <summary>Tracked poses of the XR nodes (in tracking space) and the display refresh rate, set by the host.</summary>
 public sealed class XrState

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Stage;
+namespace Stage.Mathematics;
 
 /// <summary>Linear RGBA colour with 0..1 channels.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

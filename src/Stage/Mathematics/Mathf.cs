@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Mathematics;
 
 /// <summary>Scalar helpers in the engine's float conventions.</summary>
 public static class Mathf

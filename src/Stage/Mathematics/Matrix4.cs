@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Mathematics;
 
 /// <summary>
 /// 4×4 matrix in column-vector convention: a point is transformed as M × p, and

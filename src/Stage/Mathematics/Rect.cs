@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Mathematics;
 
 /// <summary>Axis-aligned rectangle with its origin at the bottom left.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

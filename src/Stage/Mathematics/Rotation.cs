@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Mathematics;
 
 /// <summary>Quaternion helpers for the left-handed, y-up engine space.</summary>
 public static class Rotation

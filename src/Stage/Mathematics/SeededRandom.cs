@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Mathematics;
 
 /// <summary>
 /// A small, fast generator (xoshiro128**) whose sequence depends only on its seed, on every machine,

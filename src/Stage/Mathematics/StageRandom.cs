@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Mathematics;
 
 /// <summary>
 /// The engine's shared random generator: every running engine starts it at the same seed, so a

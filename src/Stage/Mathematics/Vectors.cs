@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Mathematics;
 
 /// <summary>Vector helpers that System.Numerics lacks.</summary>
 public static class Vectors

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>Axis-aligned box given by its centre and half-size.</summary>
 public struct Bounds : IEquatable<Bounds>

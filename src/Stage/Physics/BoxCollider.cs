@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>A box in the object's local space, turned and scaled with the object.</summary>
 public sealed class BoxCollider : Collider

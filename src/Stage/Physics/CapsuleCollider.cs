@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>
 /// A capsule along local axis <see cref="Direction"/> (0 = x, 1 = y, 2 = z). Its height scales with

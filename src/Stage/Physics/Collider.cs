@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>
 /// Shape that ray casts and bodies hit. World data (matrix, bounds, shape) is cached and refreshed

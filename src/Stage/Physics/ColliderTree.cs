@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>
 /// Bounding-volume hierarchy over the world boxes of a world's colliders, in flat arrays. Colliders

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>What a collision notification reports, seen from the object that receives it.</summary>
 public sealed class Collision

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>A touching pair remembered between physics steps.</summary>
 internal struct ContactEntry

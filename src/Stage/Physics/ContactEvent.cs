@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>A contact start or end waiting to be sent once the step's detection is done.</summary>
 internal struct ContactEvent

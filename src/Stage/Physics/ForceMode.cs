@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> interprets its vector.</summary>
 public enum ForceMode

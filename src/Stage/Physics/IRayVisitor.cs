@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>What a tree walk along a ray does with the colliders whose boxes the ray meets.</summary>
 internal interface IRayVisitor

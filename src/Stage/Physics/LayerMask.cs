@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>A set of layers as 32 bits, one per layer, with the project's layer names.</summary>
 public readonly struct LayerMask : IEquatable<LayerMask>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>
 /// Collides as the box of its mesh's local bounds (no per-triangle tests). Without a mesh of its

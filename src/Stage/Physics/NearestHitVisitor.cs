@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>
 /// Keeps the nearest hit. Equal distances go to the collider registered first, which is what a scan

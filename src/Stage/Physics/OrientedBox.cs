@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>A local box under an affine world matrix: the shared geometry of box and mesh colliders.</summary>
 internal struct OrientedBox

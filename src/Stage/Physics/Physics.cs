@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>
 /// Scene queries against the running engine's colliders. A ray cast meets only enabled colliders on

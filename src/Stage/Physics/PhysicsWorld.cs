@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>
 /// Colliders and bodies of the runtime; stepped once per physics step. Enabled colliders on active

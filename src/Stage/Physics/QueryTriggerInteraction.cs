@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>Whether a query reports trigger colliders.</summary>
 public enum QueryTriggerInteraction

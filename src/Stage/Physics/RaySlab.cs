@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.Intrinsics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>A ray prepared for many box tests: reciprocal direction and the axes it runs parallel to.</summary>
 internal readonly struct RaySlab

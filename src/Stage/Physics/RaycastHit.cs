@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>Where a ray met a collider.</summary>
 public readonly struct RaycastHit

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>
 /// A moving body. Forces accumulate and are applied in the next physics step; gravity, drag and the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>Geometry of spheres and capsules, both seen as a segment with a radius.</summary>
 internal static class RoundShapes

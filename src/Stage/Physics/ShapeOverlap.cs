@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>
 /// Overlap of two colliders for contacts: spheres and capsules as rounded segments, boxes and mesh

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>
 /// Keeps the nearest <c>results.Length</c> hits, nearest first; equal distances in registration

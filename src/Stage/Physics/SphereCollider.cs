@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>A sphere; its radius scales with the largest absolute component of the object's scale.</summary>
 public sealed class SphereCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Physics;
 
 /// <summary>
 /// A node of <see cref="ColliderTree"/>. Nodes are stored depth first, so an inner node's left child

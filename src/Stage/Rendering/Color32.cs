@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>8-bit RGBA colour, the form pixels and markers are stored in.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>
 /// The enabled components of one type for the running engine, for hosts that draw or play them.

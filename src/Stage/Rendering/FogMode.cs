@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 public enum FogMode
 {

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>
 /// A full-screen effect on a camera's object. After the camera has drawn, the host runs each pass

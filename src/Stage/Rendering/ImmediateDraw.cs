@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>
 /// Drawing from a camera's post-render handlers: filled quads, boxes and lines in world space and

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>A light the host's lit shaders use. Directional lights shine along the object's forward axis.</summary>
 public sealed class Light : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>
 /// A lightning bolt between two points, drawn with the <see cref="LineRenderer"/> on its object. A

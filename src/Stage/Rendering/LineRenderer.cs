@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>A polyline of points drawn as a camera-facing strip.</summary>
 public sealed class LineRenderer : Renderer

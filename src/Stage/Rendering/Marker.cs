@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>One marker of a <see cref="ParticleMarkers"/> renderer, in its simulation space.</summary>
 public struct Marker

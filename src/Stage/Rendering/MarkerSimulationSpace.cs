@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>Which space marker positions are given in.</summary>
 public enum MarkerSimulationSpace

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>
 /// A shader plus named inputs: colours and vectors (one store, as in common engines), floats,

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>Read-only view of one kind of material input; enumerating it allocates nothing.</summary>
 public readonly struct MaterialPropertyView<T>

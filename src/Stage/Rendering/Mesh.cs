@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>
 /// Triangle mesh data in the object's local space, with one index list per sub-mesh (each drawn

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>Builds the built-in shapes with outward normals and front-facing winding.</summary>
 internal sealed class MeshBuilder

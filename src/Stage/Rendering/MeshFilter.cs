@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>Holds the mesh a mesh renderer on the same object draws.</summary>
 public sealed class MeshFilter : Component

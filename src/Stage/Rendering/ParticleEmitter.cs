@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>
 /// Simulates particles and hands them to the <see cref="ParticleMarkers"/> on its object, which the

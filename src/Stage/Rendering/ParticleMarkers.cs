@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>
 /// A particle-style renderer that draws the markers it is given: each one a small quad with its own

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>Projects its material onto what lies in its frustum, along the object's forward axis.</summary>
 public sealed class Projector : Component

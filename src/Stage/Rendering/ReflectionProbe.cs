@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>Captures the surroundings for reflective materials; the host renders it on request.</summary>
 public sealed class ReflectionProbe : Component

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>Scene-wide drawing settings; every new runtime starts from the defaults.</summary>
 public static class RenderSettings

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>One engine's drawing settings, behind <see cref="RenderSettings"/>.</summary>
 internal sealed class RenderSettingsValues

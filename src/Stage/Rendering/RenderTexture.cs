@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>A texture a camera or a video draws into; its pixels live in the host.</summary>
 public class RenderTexture : Texture

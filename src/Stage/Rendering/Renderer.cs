@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>
 /// Something the host draws, with a list of materials (one per sub-mesh). <see cref="Material"/> and

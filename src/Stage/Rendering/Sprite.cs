@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>A region of a texture drawn as a flat picture.</summary>
 public sealed class Sprite : StageObject

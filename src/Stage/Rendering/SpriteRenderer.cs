@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>Draws a sprite in the object's x–y plane.</summary>
 public sealed class SpriteRenderer : Renderer

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>An image asset. Pixels stay on the CPU side; the host uploads them when it draws.</summary>
 public class Texture : StageObject

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Rendering;
 
 /// <summary>
 /// A picture with its pixels on the CPU, row by row from the bottom row up (v = 0 at the bottom).

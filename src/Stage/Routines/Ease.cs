@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>Easing curves for <see cref="Tween"/>, mapping linear progress 0..1 to eased progress.</summary>
 public static class Ease

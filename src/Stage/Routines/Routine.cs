@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>
 /// A running multi-frame procedure. It may yield null (next frame), a <see cref="YieldInstruction"/>,

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>Resumes waiting routines at the points of the frame they wait for.</summary>
 internal sealed class RoutineScheduler

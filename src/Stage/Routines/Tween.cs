@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>
 /// A timed animation declared once: how long it runs, its easing curve and the step that applies a

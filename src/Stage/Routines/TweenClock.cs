@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>The order of counting time and stepping inside one frame of a <see cref="Tween"/>.</summary>
 public enum TweenClock

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>Resumes after the frame has been drawn, in the same frame.</summary>
 public sealed class WaitForEndOfFrame : YieldInstruction

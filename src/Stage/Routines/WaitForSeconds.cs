@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>Waits for a span of scaled time.</summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>Waits for a span of unscaled time.</summary>
 public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction

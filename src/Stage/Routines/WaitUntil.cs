@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>Waits until the condition holds (checked once per frame).</summary>
 public sealed class WaitUntil(Func<bool> condition) : YieldInstruction

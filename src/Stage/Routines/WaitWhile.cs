@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>Waits while the condition holds (checked once per frame).</summary>
 public sealed class WaitWhile(Func<bool> condition) : YieldInstruction

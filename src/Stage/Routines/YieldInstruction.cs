@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>Something a routine can wait for. <see cref="KeepWaiting"/> is asked once per frame after the frame's updates.</summary>
 public abstract class YieldInstruction

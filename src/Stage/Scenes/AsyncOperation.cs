@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Scenes;
 
 /// <summary>
 /// Progress of a scene load. With activation held back, progress stops at exactly 0.9 until

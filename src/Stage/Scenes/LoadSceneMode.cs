@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Scenes;
 
 public enum LoadSceneMode
 {

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Scenes;
 
 /// <summary>Owner of routines that belong to no scene component.</summary>
 internal sealed class RuntimeHostComponent : Component

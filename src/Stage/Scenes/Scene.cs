@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Scenes;
 
 /// <summary>A loaded scene: an ordered list of root objects.</summary>
 public sealed class Scene

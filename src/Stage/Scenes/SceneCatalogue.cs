@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Scenes;
 
 /// <summary>The scenes that can be loaded, by build index.</summary>
 public sealed class SceneCatalogue

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Scenes;
 
 /// <summary>Static access to the current runtime's scenes.</summary>
 public static class SceneManager

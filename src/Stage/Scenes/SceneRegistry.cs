@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Scenes;
 
 /// <summary>The runtime's loaded scenes and pending scene operations.</summary>
 public sealed class SceneRegistry

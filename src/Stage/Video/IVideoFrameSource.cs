@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Video;
 
 /// <summary>
 /// Makes a clip's pictures: a pure function of the frame index that fills a pixel buffer (bottom

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Video;
 
 /// <summary>
 /// A movie asset: its length, frame rate and picture size, and where its pictures come from (a frame

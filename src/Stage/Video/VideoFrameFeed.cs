@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Video;
 
 /// <summary>
 /// What a host needs to show one player's pictures: it makes the player's current frame into a

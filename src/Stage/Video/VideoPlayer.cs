@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Video;
 
 /// <summary>
 /// Plays a video clip into <see cref="TargetTexture"/>; the host decodes and draws the frame at
@@ -184,7 +184,7 @@ public sealed class VideoPlayer : Component
     {
         if (!IsPlaying || _clip is null) return;
         if (_clip.IsDestroyed) { Stop(); return; }
-        _time += Stage.Time.DeltaTime * (double)_playbackSpeed;
+        _time += Stage.Core.Time.DeltaTime * (double)_playbackSpeed;
         double length = _clip.Length;
         if (_time < length)
         {

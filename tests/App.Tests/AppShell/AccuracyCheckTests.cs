@@ -2,7 +2,6 @@ using System.Numerics;
 using App.Tests.EyeTracking;
 using Demo.App.Accuracy;
 using Demo.Ui.Kit;
-using Stage;
 using Vireo.Runnel;
 using Vireo.XR;
 
@@ -31,7 +30,7 @@ public sealed class AccuracyCheckTests : EyeTrackingTestBase
         var off = Quaternion.CreateFromAxisAngle(Vector3.UnitY, offsetDegrees * MathF.PI / 180f);
         for (int frame = 0; frame < 1200 && !check.Done; frame++)
         {
-            var dot = SceneObject.FindObjectsByType<Stage.UI.Image>()
+            var dot = SceneObject.FindObjectsByType<Stage.UI.Graphics.Image>()
                 .Single(im => im.SceneObject.Name.StartsWith("Dot ", StringComparison.Ordinal) && im.SceneObject.ActiveInHierarchy);
             var towards = Vector3.Transform(Vector3.Normalize(dot.Transform.Position - head.Transform.Position), off);
             tracker.SetGaze(Vector3.Zero, new Vector3(-towards.X, towards.Y, towards.Z), valid: dot.SceneObject.Name != "Dot 5");
@@ -78,7 +77,7 @@ public sealed class AccuracyCheckTests : EyeTrackingTestBase
         string[] lines = check.Result.Split('\n');
         Assert.Equal(11, lines.Length);
         for (int i = 0; i < 9; i++) Assert.StartsWith("Dot " + (i + 1) + ": ", lines[i]);
-        Assert.Equal(9, SceneObject.FindObjectsByType<Stage.UI.Image>(includeInactive: true).Count(im => im.SceneObject.Name.StartsWith("Target ")));
+        Assert.Equal(9, SceneObject.FindObjectsByType<Stage.UI.Graphics.Image>(includeInactive: true).Count(im => im.SceneObject.Name.StartsWith("Target ")));
         Assert.Contains("good up to 1.5°, fair up to 2.5°, poor above", check.Result);
 
         AccuracyCheck.Toggle();

@@ -1,7 +1,6 @@
 using Demo.App;
 using Demo.App.Accuracy;
 using Demo.Scenes;
-using Stage;
 using Vireo.XR;
 
 namespace App.Tests.AppShell;
@@ -88,7 +87,7 @@ public sealed class AccuracyOfferTests
         Assert.False(check.Done);
         Assert.NotSame(first, check.Measurement);
         Assert.Same(check, flow.Check);
-        Assert.Single(SceneObject.FindObjectsByType<Stage.UI.Canvas>(), c => c.SceneObject.Name == "Accuracy Canvas");
+        Assert.Single(SceneObject.FindObjectsByType<Stage.UI.Layout.Canvas>(), c => c.SceneObject.Name == "Accuracy Canvas");
         scene.StepSeconds(9 * AccuracyMeasurement.SecondsPerTarget + 0.2);
         Assert.True(check.Done);
     }

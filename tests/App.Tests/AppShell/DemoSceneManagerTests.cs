@@ -2,7 +2,6 @@ using CorvidVR.Input.Core;
 using Demo.App;
 using Demo.Scenes;
 using Demo.Ui.Kit;
-using Stage;
 
 namespace App.Tests.AppShell;
 

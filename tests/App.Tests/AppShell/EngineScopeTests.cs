@@ -2,7 +2,6 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using Demo.App;
 using Demo.Ui;
-using Stage;
 using Vireo.XR;
 
 namespace App.Tests.AppShell;

@@ -1,5 +1,4 @@
 using Demo.App;
-using Stage;
 
 namespace App.Tests.AppShell;
 

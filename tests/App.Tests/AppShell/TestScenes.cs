@@ -1,7 +1,6 @@
 using Demo.App;
 using Demo.Scenes;
 using Demo.Ui.Kit;
-using Stage;
 
 namespace App.Tests.AppShell;
 

@@ -20,7 +20,7 @@ public sealed class LayeringTests
     public static readonly string[] Layers = ["eyetracking", "input", "interaction", "ui", "app", "scenes"];
 
     private static readonly Assembly AppAssembly = typeof(DemoSceneManager).Assembly;
-    private static readonly Assembly StageAssembly = typeof(Stage.SceneObject).Assembly;
+    private static readonly Assembly StageAssembly = typeof(Stage.Core.SceneObject).Assembly;
     private static readonly Assembly PlatformAssembly = typeof(Vireo.Runnel.RunnelReplayCsv).Assembly;
 
     private static readonly ArchUnitNET.Domain.Architecture Loaded =

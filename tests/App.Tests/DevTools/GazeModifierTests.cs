@@ -1,7 +1,6 @@
 using System.Numerics;
 using App.Tests.EyeTracking;
 using App.Tests.Input;
-using Stage;
 using Vireo.XR;
 using Vireo.XR.DevTools;
 using Vireo.XR.GazeModifier;

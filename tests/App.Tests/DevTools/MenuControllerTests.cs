@@ -1,7 +1,9 @@
 using App.Tests.EyeTracking;
 using App.Tests.Input;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 using Vireo.XR;
 using Vireo.XR.DevTools;
 using Vireo.XR.GazeModifier;

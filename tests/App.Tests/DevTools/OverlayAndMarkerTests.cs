@@ -1,7 +1,6 @@
 using System.Numerics;
 using App.Tests.EyeTracking;
 using App.Tests.Input;
-using Stage;
 using Vireo.Fovix;
 using Vireo.XR;
 using Vireo.XR.DevTools;
@@ -132,7 +131,7 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
         var overlay = Overlay(out _);
         var tool = new SceneObject("Tool").AddComponent<Fovix_DebugTool>();
         scene.Step(1, 1 / 60.0);
-        Assert.True(Stage.Input.IsKeyClaimed(Key.Space));
+        Assert.True(Stage.Input.Input.IsKeyClaimed(Key.Space));
         scene.Input.SetKey(Key.Space, true);
         scene.Step(1, 1 / 60.0);
         Assert.False(overlay.Show);
@@ -146,7 +145,7 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
         Assert.True(overlay.Frozen);
 
         tool.Enabled = false;
-        Assert.False(Stage.Input.IsKeyClaimed(Key.Space));
+        Assert.False(Stage.Input.Input.IsKeyClaimed(Key.Space));
     }
 
     private (TestScene Scene, ScriptedGazeProvider Provider, GazeVisualizer Marker, SpriteRenderer Sprite) MarkerScene()

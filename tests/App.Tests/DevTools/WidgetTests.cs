@@ -1,7 +1,6 @@
 using System.Numerics;
 using App.Tests.AppShell;
 using Platform.Headset;
-using Stage;
 using Vireo.XR.DevTools;
 using Vireo.XR.GazeModifier;
 
@@ -192,8 +191,8 @@ public sealed class WidgetTests : IDisposable
     [InlineData(99, "99", 2)]
     public void Slider_number_turns_warning_colours_at_96_and_99(int value, string text, int colour)
     {
-        var graphicsObject = Stage.UI.UIObjects.Create("Value");
-        var label = graphicsObject.AddComponent<Stage.UI.Text>();
+        var graphicsObject = Stage.UI.Layout.UIObjects.Create("Value");
+        var label = graphicsObject.AddComponent<Stage.UI.Graphics.Text>();
         var graphics = graphicsObject.AddComponent<DevToolsUIGazeSliderGraphics>();
         graphics.ValueText = label;
         graphics.SetValueText(value);

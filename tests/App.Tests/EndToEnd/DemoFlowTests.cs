@@ -2,7 +2,6 @@ using App.Tests.AppShell;
 using Demo.App;
 using Demo.Scenes;
 using Demo.Ui;
-using Stage;
 
 namespace App.Tests.EndToEnd;
 

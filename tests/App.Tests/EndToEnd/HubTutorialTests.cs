@@ -6,7 +6,6 @@ using Demo.Scenes.Controllers;
 using Demo.Scenes.Hub;
 using Demo.Ui.Tutorial;
 using Platform.Headset;
-using Stage;
 
 namespace App.Tests.EndToEnd;
 

@@ -2,8 +2,10 @@ using App.Tests.AppShell;
 using CorvidVR.Input.Core;
 using Demo.App;
 using Demo.Scenes;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace App.Tests.EndToEnd;
 

@@ -8,8 +8,10 @@ using Demo.Scenes;
 using Demo.Scenes.Controllers;
 using Demo.Ui.Radio;
 using Demo.Ui.Toggles;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace App.Tests.EndToEnd;
 

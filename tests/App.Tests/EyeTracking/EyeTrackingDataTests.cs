@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.OpenVr;
-using Stage;
 using Vireo.XR;
 
 namespace App.Tests.EyeTracking;

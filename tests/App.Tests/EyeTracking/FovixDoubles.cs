@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Vireo.Fovix;
 
 namespace App.Tests.EyeTracking;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Demo.Interaction;
-using Stage;
 using Vireo.Fovix;
 using Vireo.XR;
 using FovixInstance = Vireo.Fovix.Fovix;

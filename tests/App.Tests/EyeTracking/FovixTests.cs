@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Vireo.Fovix;
 using FovixInstance = Vireo.Fovix.Fovix;
 

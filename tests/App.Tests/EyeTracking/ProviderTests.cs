@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Headset;
-using Stage;
 using Vireo.XR;
 using Vireo.XR.Internal;
 

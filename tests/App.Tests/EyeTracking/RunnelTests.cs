@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Stage;
 using Vireo.Runnel;
 using Vireo.XR;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Vireo.Runnel;
 using Vireo.XR;
 

@@ -1,4 +1,3 @@
-using Stage;
 using Vireo.XR;
 
 namespace App.Tests.EyeTracking;

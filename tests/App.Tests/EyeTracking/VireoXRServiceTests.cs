@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Vireo.XR;
 using Vireo.XR.Internal;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
-using Stage;
 
 namespace App.Tests.Input;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using CorvidVR.Dependencies.FileSelector;
 using CorvidVR.Dependencies.FileSelector.Example;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace App.Tests.Input;
 
@@ -187,7 +189,7 @@ public sealed class FileSelectorTests : IDisposable
         Frame();
         Assert.NotNull(Find(GuiCommandKind.Label, "Press [spacebar] to open File Selection Window."));
         Assert.Equal(40, Find(GuiCommandKind.Label, "Press [spacebar] to open File Selection Window.")!.Value.FontSize);
-        Assert.True(Stage.Input.IsKeyClaimed(Key.Space));
+        Assert.True(Stage.Input.Input.IsKeyClaimed(Key.Space));
 
         _scene.Input.SetKey(Key.Space, true);
         Frame();

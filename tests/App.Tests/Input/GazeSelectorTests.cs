@@ -6,8 +6,10 @@ using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Samples;
 using Demo.Interaction;
 using Platform.Headset;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace App.Tests.Input;
 

@@ -8,8 +8,10 @@ using CorvidVR.Input.Samples;
 using CorvidVR.Utils;
 using Demo.App;
 using Demo.Ui;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.Input;

@@ -1,6 +1,5 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
-using Stage;
 
 namespace App.Tests.Input;
 

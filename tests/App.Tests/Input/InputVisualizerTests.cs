@@ -2,7 +2,6 @@ using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Visualizer;
-using Stage;
 
 namespace App.Tests.Input;
 

@@ -3,7 +3,6 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using Platform.Headset;
-using Stage;
 
 namespace App.Tests.Input;
 

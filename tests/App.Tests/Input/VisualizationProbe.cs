@@ -1,5 +1,4 @@
 using CorvidVR.Input.Core.Visualizer;
-using Stage;
 
 namespace App.Tests.Input;
 

@@ -4,8 +4,10 @@ using Demo.App;
 using Demo.Interaction;
 using Demo.Scenes;
 using Demo.Ui.Kit;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 using Vireo.Fovix;
 
 namespace App.Tests.Interaction;

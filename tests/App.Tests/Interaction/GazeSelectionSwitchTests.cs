@@ -3,7 +3,6 @@ using Demo.App;
 using Demo.Interaction;
 using Demo.Scenes;
 using Demo.Ui;
-using Stage;
 using State = Demo.Ui.UIHighlight.HighlightState;
 
 namespace App.Tests.Interaction;

@@ -5,7 +5,6 @@ using CorvidVR.Input.Core.Engine;
 using Demo.App;
 using Demo.Interaction.Outline;
 using Demo.Ui.Kit;
-using Stage;
 using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.Interaction;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Demo.Interaction;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace App.Tests.Interaction;
 

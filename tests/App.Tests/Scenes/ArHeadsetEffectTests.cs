@@ -1,6 +1,5 @@
 using System.Numerics;
 using Demo.Scenes.Ar;
-using Stage;
 
 namespace App.Tests.Scenes;
 
@@ -93,7 +92,7 @@ public sealed class ArHeadsetEffectTests
         Assert.True(mats[0].IsKeywordEnabled(ArHeadsetEffect.EmissionKeyword));
         Assert.Equal(Color.Clear, mats[1].GetColor(ArHeadsetEffect.WireColorProperty));
         Assert.Equal(1f, f.Group.Alpha);
-        Assert.Equal(1f, f.Panel.GetComponent<Stage.UI.CanvasGroup>()!.Alpha);
+        Assert.Equal(1f, f.Panel.GetComponent<Stage.UI.Graphics.CanvasGroup>()!.Alpha);
         Assert.True(f.Outline.ActiveSelf);
     }
 

@@ -2,8 +2,10 @@ using System.Numerics;
 using Demo.Interaction.Outline;
 using Demo.Scenes.Ar;
 using Demo.Ui.Kit;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace App.Tests.Scenes;
 

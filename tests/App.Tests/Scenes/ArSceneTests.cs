@@ -5,8 +5,10 @@ using Demo.Scenes;
 using Demo.Scenes.Ar;
 using Demo.Scenes.Foveation;
 using Demo.Scenes.Props;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace App.Tests.Scenes;
 

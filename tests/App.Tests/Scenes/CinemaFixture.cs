@@ -6,7 +6,6 @@ using Demo.Scenes;
 using Demo.Scenes.Entertainment;
 using Demo.Scenes.Heatmap;
 using Platform.Headset;
-using Stage;
 
 namespace App.Tests.Scenes;
 
@@ -14,7 +13,7 @@ namespace App.Tests.Scenes;
 internal sealed class CinemaFixture : IDisposable
 {
     public readonly TestScene Scene = new(DemoCatalogue.Build(), controller1: true);
-    public readonly LogCapture Log = Stage.Log.Capture();
+    public readonly LogCapture Log = Stage.Diagnostics.Log.Capture();
 
     public CinemaFixture() => Scene.Load(DemoScene.Entertainment, 3);
 

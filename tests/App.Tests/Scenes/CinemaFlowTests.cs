@@ -2,8 +2,10 @@ using System.Numerics;
 using Demo.Scenes.Entertainment;
 using Demo.Scenes.Entertainment.Movies;
 using Demo.Ui;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace App.Tests.Scenes;
 

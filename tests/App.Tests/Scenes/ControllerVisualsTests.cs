@@ -7,7 +7,6 @@ using Demo.App;
 using Demo.Scenes.Controllers;
 using Demo.Ui.Kit;
 using Demo.Ui.Tutorial;
-using Stage;
 using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.Scenes;

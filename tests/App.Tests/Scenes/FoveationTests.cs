@@ -3,8 +3,10 @@ using System.Numerics;
 using App.Tests.Input;
 using Demo.App;
 using Demo.Scenes.Foveation;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 using Vireo.XR;
 
 namespace App.Tests.Scenes;

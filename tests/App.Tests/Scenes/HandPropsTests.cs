@@ -2,7 +2,6 @@ using System.Numerics;
 using Demo.App;
 using Demo.Scenes.Props;
 using Demo.Ui.Kit;
-using Stage;
 using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.Scenes;

@@ -4,8 +4,10 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using Demo.App;
 using Demo.Scenes.Heatmap;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace App.Tests.Scenes;
 

@@ -6,8 +6,10 @@ using Demo.App;
 using Demo.Scenes.Entertainment;
 using Demo.Scenes.Entertainment.Movies;
 using Demo.Ui;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace App.Tests.Scenes;
 

@@ -5,8 +5,10 @@ using CorvidVR.Input.Core.Events;
 using Demo.Scenes.Entertainment;
 using Demo.Ui;
 using Demo.Ui.Kit;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace App.Tests.Scenes;
 

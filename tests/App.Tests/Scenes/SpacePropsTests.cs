@@ -5,8 +5,10 @@ using Demo.Scenes.Ar;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Toggles;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.Scenes;

@@ -4,7 +4,6 @@ using Demo.App;
 using Demo.Scenes;
 using Demo.Ui;
 using Demo.Ui.Toggles;
-using Stage;
 
 namespace App.Tests.UI;
 
@@ -19,7 +18,7 @@ public sealed class DwellControlsTests
         rt.Load(DemoScene.Settings, 5);
         var settings = DwellSettings.Current;
         var dwellSwitch = SceneObject.Find("Dwell Switch")!.GetComponent<VireoUIToggleSwitch>()!;
-        var readout = SceneObject.Find("Dwell Time Label")!.GetComponent<Stage.UI.Text>()!;
+        var readout = SceneObject.Find("Dwell Time Label")!.GetComponent<Stage.UI.Graphics.Text>()!;
         var slider = SceneObject.Find("Dwell Time Slider")!.GetComponent<VireoUISmoothSlider>()!;
         Assert.False(dwellSwitch.IsOn);
         Assert.Equal("Dwell time: 0.8 s", readout.Content);

@@ -4,8 +4,10 @@ using CorvidVR.Input.Core.Controllers;
 using Demo.App;
 using Demo.Ui.Kit;
 using Demo.Ui.Radio;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.UI;

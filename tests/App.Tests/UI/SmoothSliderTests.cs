@@ -7,8 +7,10 @@ using CorvidVR.Input.Core.Events;
 using Demo.App;
 using Demo.Ui;
 using Demo.Ui.Kit;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.UI;

@@ -7,7 +7,6 @@ using Demo.App;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Toggles;
-using Stage;
 using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.UI;

@@ -3,8 +3,10 @@ using App.Tests.AppShell;
 using Demo.App;
 using Demo.Ui.Kit;
 using Demo.Ui.Tutorial;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.UI;

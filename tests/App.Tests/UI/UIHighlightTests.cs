@@ -6,8 +6,10 @@ using CorvidVR.Input.Core.Engine;
 using Demo.App;
 using Demo.Interaction;
 using Demo.Ui;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 using static App.Tests.UI.UiFixture;
 using State = Demo.Ui.UIHighlight.HighlightState;
 

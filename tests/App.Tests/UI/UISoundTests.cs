@@ -6,7 +6,6 @@ using Demo.Ui;
 using Demo.Ui.Radio;
 using Demo.Ui.Sounds;
 using Demo.Ui.Toggles;
-using Stage;
 using static App.Tests.UI.UiFixture;
 
 namespace App.Tests.UI;

@@ -1,4 +1,3 @@
-using Stage;
 
 namespace Stage.Tests.Audio;
 
@@ -142,11 +141,11 @@ public class MixerGainTests
     [InlineData(-144f, 0f)]
     public void Sources_routed_to_a_group_play_at_the_mixer_volume_gain(float db, float gain)
     {
-        using var rt = new Stage.Runtime();
-        var mixer = new Stage.AudioMixer();
-        mixer.ExposeParameter(Stage.AudioMixerGroup.VolumeParameter, 0f);
+        using var rt = new Runtime();
+        var mixer = new AudioMixer();
+        mixer.ExposeParameter(AudioMixerGroup.VolumeParameter, 0f);
         var group = mixer.AddGroup("Movie");
-        var src = new Stage.SceneObject("s").AddComponent<Stage.AudioSource>();
+        var src = new SceneObject("s").AddComponent<AudioSource>();
         src.Volume = 0.8f;
         Assert.Equal(0.8f, src.MixedVolume);
         src.OutputGroup = group;

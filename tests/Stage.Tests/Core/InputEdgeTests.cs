@@ -1,6 +1,7 @@
-using Stage;
 
 namespace Stage.Tests.Core;
+
+using Input = Stage.Input.Input;
 
 public class InputEdgeTests
 {

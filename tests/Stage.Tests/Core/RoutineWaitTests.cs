@@ -1,5 +1,4 @@
 using System.Collections;
-using Stage;
 
 namespace Stage.Tests.Core;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Stage;
 
 namespace Stage.Tests.Core;
+
+using Input = Stage.Input.Input;
 
 public class SmallEnginePieceTests
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Stage.Tests.Core;
 
+using Input = Stage.Input.Input;
+
 public class XrAndKeyClaimTests
 {
     [Fact]

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Stage;
 
 namespace Stage.Tests.PhysicsTests;
+
+using Physics = Stage.Physics.Physics;
 
 public class PhysicsAllocationTests
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Stage;
 
 namespace Stage.Tests.PhysicsTests;
+
+using Physics = Stage.Physics.Physics;
 
 /// <summary>
 /// Scene queries run through a tree over the colliders' boxes that is refreshed lazily; these tests

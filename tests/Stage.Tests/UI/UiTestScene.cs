@@ -1,5 +1,8 @@
 using System.Numerics;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Stage.Tests.UI;
 
@@ -44,7 +47,7 @@ internal static class UiTestScene
 
     public static List<RaycastResult> RaycastAt(Vector2 screen, Camera? camera = null)
     {
-        var es = Stage.UI.EventSystem.Current ?? EventSystem();
+        var es = Stage.UI.Events.EventSystem.Current ?? EventSystem();
         var results = new List<RaycastResult>();
         es.RaycastAll(new PointerEventData(es) { Position = screen }, results, camera);
         return results;

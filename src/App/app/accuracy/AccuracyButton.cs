@@ -2,7 +2,6 @@ using System.Numerics;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Sounds;
-using Stage;
 
 namespace Demo.App.Accuracy;
 

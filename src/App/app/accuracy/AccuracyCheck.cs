@@ -3,8 +3,10 @@ using System.Numerics;
 using Demo.Interaction;
 using Demo.Ui;
 using Demo.Ui.Kit;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 using Vireo.XR;
 
 namespace Demo.App.Accuracy;

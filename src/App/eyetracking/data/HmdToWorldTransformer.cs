@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Stage;
 
 namespace Vireo.XR;
 
@@ -25,7 +24,7 @@ public sealed class HmdToWorldTransformer
     {
         _openVRManager = new OpenVRManager();
         _estimatedEyeTrackerLatency_s = estimatedEyeTrackerLatency_s;
-        float refreshRate = Stage.XR.RefreshRate > 1f ? Stage.XR.RefreshRate : DefaultRefreshRate;
+        float refreshRate = Stage.Input.XR.RefreshRate > 1f ? Stage.Input.XR.RefreshRate : DefaultRefreshRate;
         _headPoseDelayInFrames = (int)Math.Ceiling((estimatedEyeTrackerLatency_s + 0.033) / (1.0 / refreshRate));
         _history = new HeadPoseSample[_headPoseDelayInFrames + 1];
         _writeIndex = 0;
@@ -49,8 +48,8 @@ public sealed class HmdToWorldTransformer
 
     public Matrix4 GetLocalToWorldMatrix()
     {
-        Stage.XR.TryGetNodePose(XRNode.Head, out var headPosition, out _);
-        Stage.XR.TryGetNodePose(XRNode.CenterEye, out var eyePosition, out var eyeRotation);
+        Stage.Input.XR.TryGetNodePose(XRNode.Head, out var headPosition, out _);
+        Stage.Input.XR.TryGetNodePose(XRNode.CenterEye, out var eyePosition, out var eyeRotation);
         // Applied on the left, so it shifts in world axes.
         var t = Matrix4.Translate(headPosition - eyePosition);
 
@@ -72,8 +71,8 @@ public sealed class HmdToWorldTransformer
     public Matrix4 GetLocalToWorldMatrixAfterNextTick()
     {
         if (_useOpenVR || _headPoseDelayInFrames == 0) return GetLocalToWorldMatrix();
-        Stage.XR.TryGetNodePose(XRNode.Head, out var headPosition, out _);
-        Stage.XR.TryGetNodePose(XRNode.CenterEye, out var eyePosition, out _);
+        Stage.Input.XR.TryGetNodePose(XRNode.Head, out var headPosition, out _);
+        Stage.Input.XR.TryGetNodePose(XRNode.CenterEye, out var eyePosition, out _);
         // The next tick writes slot _writeIndex and then reads the one _headPoseDelayInFrames before it.
         return FromHistory(_writeIndex - _headPoseDelayInFrames, Matrix4.Translate(headPosition - eyePosition));
     }

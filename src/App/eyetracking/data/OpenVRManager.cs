@@ -1,5 +1,4 @@
 using Platform.OpenVr;
-using Stage;
 
 namespace Vireo.XR;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Headset;
-using Stage;
 
 namespace Vireo.XR.DevTools;
 
@@ -62,7 +61,7 @@ public sealed class DevToolsControllerManager : Component
         int frame = Time.FrameCount;
         if (frame == _lastRefreshFrame) return;
         _lastRefreshFrame = frame;
-        Stage.XR.GetNodeStates(_nodeStates);
+        Stage.Input.XR.GetNodeStates(_nodeStates);
         for (int i = 0; i < _nodeStates.Count; i++)
         {
             var state = _nodeStates[i];

@@ -1,5 +1,4 @@
 using System.Collections;
-using Stage;
 using Vireo.XR.GazeModifier;
 
 namespace Vireo.XR.DevTools;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 using Vireo.XR.GazeModifier;
 
 namespace Vireo.XR.DevTools;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Stage;
 using Vireo.Fovix;
 using Vireo.XR.GazeModifier;
 

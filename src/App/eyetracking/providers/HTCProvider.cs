@@ -1,4 +1,3 @@
-using Stage;
 using Vireo.XR;
 using Vireo.XR.Internal;
 

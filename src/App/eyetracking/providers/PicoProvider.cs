@@ -1,5 +1,4 @@
 using Platform.Headset;
-using Stage;
 
 namespace Vireo.XR;
 

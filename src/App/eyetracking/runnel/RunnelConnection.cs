@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Stage;
 using Vireo.Runnel;
 
 namespace Vireo.XR;

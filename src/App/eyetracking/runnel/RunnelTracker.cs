@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Stage;
 using Vireo.Runnel;
 
 namespace Vireo.XR;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Vireo.Fovix;
 using Vireo.XR.Internal;
 

@@ -1,4 +1,3 @@
-using Stage;
 using Vireo.XR;
 
 /// <summary>Starts the eye-tracking service with this scene's settings.</summary>

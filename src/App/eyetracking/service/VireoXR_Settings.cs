@@ -1,4 +1,3 @@
-using Stage;
 using Vireo.XR.Internal;
 
 namespace Vireo.XR;

@@ -2,7 +2,6 @@ using System.Numerics;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Visualizer;
 using Platform.Headset;
-using Stage;
 
 namespace CorvidVR.Input.Core.Controllers;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Headset;
-using Stage;
 
 namespace CorvidVR.Input.Core.Controllers;
 

@@ -1,4 +1,3 @@
-using Stage;
 
 namespace CorvidVR.Input.Core.Controllers;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CorvidVR.Input.Core.Visualizer;
-using Stage;
 
 namespace CorvidVR.Input.Core.Controllers;
 

@@ -1,7 +1,6 @@
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Visualizer;
-using Stage;
 
 namespace CorvidVR.Input.Core;
 

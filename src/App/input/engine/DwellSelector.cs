@@ -1,7 +1,9 @@
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Visualizer;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace CorvidVR.Input.Core.Engine;
 

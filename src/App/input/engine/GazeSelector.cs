@@ -1,7 +1,9 @@
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 using Vireo.XR;
 
 namespace CorvidVR.Input.Core.Engine;

@@ -1,7 +1,9 @@
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace CorvidVR.Input.Core.Engine;
 

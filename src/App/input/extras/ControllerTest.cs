@@ -1,7 +1,6 @@
 using System.Globalization;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
-using Stage;
 
 namespace CorvidVR.Input.Samples;
 
@@ -10,7 +9,7 @@ public sealed class ControllerTest : Component
 {
     protected override void Start()
     {
-        foreach (string name in Stage.Input.GetJoystickNames()) Log.Info(name);
+        foreach (string name in Stage.Input.Input.GetJoystickNames()) Log.Info(name);
         var e = InputManager.ControllerInput;
         if (e is null) return;
         Own(e.Events.PressRelease(PadClicked, PadUnclicked, TriggerDown, TriggerUp));

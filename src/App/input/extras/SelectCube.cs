@@ -1,6 +1,5 @@
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
-using Stage;
 
 namespace CorvidVR.Input.Samples;
 

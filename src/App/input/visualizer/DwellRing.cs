@@ -1,6 +1,8 @@
 using System.Numerics;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace CorvidVR.Input.Core.Visualizer;
 

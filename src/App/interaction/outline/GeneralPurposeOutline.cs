@@ -1,7 +1,6 @@
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
-using Stage;
 using Vireo.Fovix;
 
 namespace Demo.Interaction.Outline;

@@ -2,7 +2,6 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
-using Stage;
 using Vireo.Fovix;
 
 namespace Demo.Interaction.Outline;

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Demo.Interaction.Outline;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.Scenes.Ar;
 

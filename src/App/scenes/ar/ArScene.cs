@@ -6,8 +6,10 @@ using Demo.Scenes.Props;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Toggles;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.Scenes.Ar;
 

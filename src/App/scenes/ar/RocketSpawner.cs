@@ -1,7 +1,9 @@
 using System.Numerics;
 using Demo.Ui;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.Scenes.Ar;
 

@@ -2,7 +2,6 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Events;
 using CorvidVR.Input.Core.Events.Handlers;
-using Stage;
 
 namespace Demo.Scenes.Ar;
 

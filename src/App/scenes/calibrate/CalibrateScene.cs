@@ -3,7 +3,6 @@ using Demo.App;
 using Demo.App.Accuracy;
 using Demo.Interaction;
 using Demo.Ui.Kit;
-using Stage;
 using Vireo.XR;
 
 namespace Demo.Scenes.Calibrate;

@@ -2,8 +2,10 @@ using System.Numerics;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Visualizer;
 using Demo.Ui.Kit;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.Scenes.Controllers;
 

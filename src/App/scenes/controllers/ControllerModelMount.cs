@@ -1,6 +1,5 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Engine;
-using Stage;
 
 namespace Demo.Scenes.Controllers;
 

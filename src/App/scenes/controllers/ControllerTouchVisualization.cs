@@ -1,6 +1,5 @@
 using CorvidVR.Input.Core.Controllers;
 using Demo.App;
-using Stage;
 
 namespace Demo.Scenes.Controllers;
 

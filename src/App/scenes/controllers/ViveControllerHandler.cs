@@ -2,7 +2,6 @@ using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
 using Demo.App;
-using Stage;
 
 namespace Demo.Scenes.Controllers;
 

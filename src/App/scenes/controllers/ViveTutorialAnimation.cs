@@ -1,6 +1,8 @@
 using Demo.Ui.Tutorial;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.Scenes.Controllers;
 

@@ -4,8 +4,10 @@ using Demo.Scenes.Entertainment.Movies;
 using Demo.Scenes.Heatmap;
 using Demo.Ui;
 using Demo.Ui.Kit;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.Scenes.Entertainment;
 

@@ -1,5 +1,4 @@
 using Demo.Scenes.Heatmap;
-using Stage;
 
 namespace Demo.Scenes.Entertainment;
 

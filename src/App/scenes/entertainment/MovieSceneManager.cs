@@ -1,6 +1,5 @@
 using Demo.Scenes.Heatmap;
 using Demo.Ui;
-using Stage;
 
 namespace Demo.Scenes.Entertainment;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Demo.Ui;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.Scenes.Entertainment;
 

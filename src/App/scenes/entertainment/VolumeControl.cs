@@ -1,6 +1,5 @@
 using System.Globalization;
 using Demo.Ui;
-using Stage;
 
 namespace Demo.Scenes.Entertainment;
 

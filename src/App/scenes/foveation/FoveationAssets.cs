@@ -1,4 +1,3 @@
-using Stage;
 
 namespace Demo.Scenes.Foveation;
 
@@ -16,7 +15,7 @@ public static class FoveationAssets
     /// <summary>From this ramp position on the smooth ramp degrades fully.</summary>
     public const float FullFrom = 0.3f;
 
-    public static Shader Shader() => Stage.Shader.Find(ShaderName) ?? Stage.Shader.Register(
+    public static Shader Shader() => Stage.Rendering.Shader.Find(ShaderName) ?? Stage.Rendering.Shader.Register(
         new Shader(ShaderName, passCount: 3)
             .WithVector("_GazePoint", new System.Numerics.Vector4(0.5f, 0.5f, 0, 0))
             .WithFloat("_Scale", 0.8f).WithFloat("_Aspect", 1f).WithFloat("_PixelSize", 3f)

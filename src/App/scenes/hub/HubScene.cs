@@ -3,7 +3,6 @@ using Demo.App;
 using Demo.Interaction.Outline;
 using Demo.Scenes.Settings;
 using Demo.Ui.Kit;
-using Stage;
 
 namespace Demo.Scenes.Hub;
 

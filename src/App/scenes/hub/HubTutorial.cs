@@ -3,8 +3,10 @@ using Demo.App;
 using Demo.Ui.Kit;
 using Demo.Ui.Sounds;
 using Demo.Ui.Tutorial;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.Scenes.Hub;
 

@@ -1,5 +1,4 @@
 using Demo.Ui;
-using Stage;
 
 namespace Demo.Scenes.Props;
 

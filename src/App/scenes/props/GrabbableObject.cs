@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
-using Stage;
 
 namespace Demo.Scenes.Props;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CorvidVR.Input.Core;
-using Stage;
 
 namespace Demo.Scenes.Props;
 

@@ -1,4 +1,3 @@
-using Stage;
 
 namespace Demo.Scenes.Props;
 

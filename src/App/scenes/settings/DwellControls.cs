@@ -3,8 +3,10 @@ using CorvidVR.Input.Core.Engine;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Sounds;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.Scenes.Settings;
 

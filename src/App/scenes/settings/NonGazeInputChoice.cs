@@ -1,6 +1,5 @@
 using Demo.Ui.Radio;
 using Demo.Ui.Toggles;
-using Stage;
 
 namespace Demo.Scenes.Settings;
 

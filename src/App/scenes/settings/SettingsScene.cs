@@ -8,8 +8,10 @@ using Demo.Ui.Kit;
 using Demo.Ui.Radio;
 using Demo.Ui.Sounds;
 using Demo.Ui.Toggles;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.Scenes.Settings;
 

@@ -1,6 +1,5 @@
 using CorvidVR.Input.Core.Controllers;
 using Demo.Ui.Toggles;
-using Stage;
 
 namespace Demo.Scenes.Settings;
 

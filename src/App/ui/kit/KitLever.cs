@@ -1,5 +1,4 @@
 using Demo.Ui.Toggles;
-using Stage;
 
 namespace Demo.Ui.Kit;
 

@@ -3,8 +3,10 @@ using CorvidVR.Input.Core.Controllers;
 using Demo.Interaction;
 using Demo.Ui.Sounds;
 using Demo.Ui.Toggles;
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace Demo.Ui.Kit;
 

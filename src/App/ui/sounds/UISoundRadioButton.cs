@@ -1,5 +1,4 @@
 using Demo.Ui.Radio;
-using Stage;
 
 namespace Demo.Ui.Sounds;
 

@@ -1,7 +1,6 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Engine;
-using Stage;
 
 namespace Demo.Ui.Toggles;
 

@@ -1,6 +1,5 @@
 using CorvidVR.Input.Core;
 using CorvidVR.Input.Core.Controllers;
-using Stage;
 
 namespace Demo.Ui.Toggles;
 

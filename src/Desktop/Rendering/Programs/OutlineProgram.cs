@@ -1,4 +1,4 @@
-namespace Desktop.Rendering;
+namespace Desktop.Rendering.Programs;
 
 /// <summary>
 /// "Outline": the object's back faces pushed outwards on screen by "_Thickness" per cent of the
@@ -50,7 +50,7 @@ public sealed class OutlineProgram : MeshProgram
     {
         Culling = FaceCulling.Front;
         DepthWrite = false;
-        BindVector(Stage.Material.ColorProperty);
+        BindVector(Stage.Rendering.Material.ColorProperty);
         BindFloat(ThicknessProperty);
     }
 }

@@ -1,7 +1,6 @@
 using Raylib_cs;
-using Stage;
 
-namespace Desktop.Rendering;
+namespace Desktop.Rendering.Programs;
 
 /// <summary>
 /// "Vireo/Planet": a globe lit from the sun ("_SunPosition", engine world space) with its surface
@@ -67,9 +66,9 @@ public sealed class PlanetProgram : MeshProgram
 
     public PlanetProgram() : base(Name, Vertex, Fragment)
     {
-        BindTexture(Stage.Material.MainTextureProperty);
+        BindTexture(Stage.Rendering.Material.MainTextureProperty);
         BindTexture(CloudsProperty);
-        BindVector(Stage.Material.ColorProperty);
+        BindVector(Stage.Rendering.Material.ColorProperty);
         BindVector("_EmissionColor");
         BindKeyword("_EMISSION");
         BindVector(SunProperty);
@@ -77,7 +76,7 @@ public sealed class PlanetProgram : MeshProgram
 
     protected override void OnLoaded() => _cloudTransform = Raylib.GetShaderLocation(Shader, "cloudTransform");
 
-    protected override void OnDraw(Stage.Material? material, in MeshDraw draw)
+    protected override void OnDraw(Stage.Rendering.Material? material, in MeshDraw draw)
     {
         if (_cloudTransform < 0) return;
         var scale = material?.GetTextureScale(CloudsProperty) ?? System.Numerics.Vector2.One;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Stage;
 
-namespace Desktop.Rendering;
+namespace Desktop.Rendering.Programs;
 
 /// <summary>
 /// "Vireo/Wireframe": the triangle edges of a mesh in "_V_WIRE_Color", found from each corner's
@@ -60,7 +59,7 @@ public sealed class WireframeProgram : MeshProgram
         }
         """;
 
-    private readonly Dictionary<(Stage.Mesh Mesh, int SubMesh), (int Version, Raylib_cs.Mesh Gpu)> _corners = new();
+    private readonly Dictionary<(Stage.Rendering.Mesh Mesh, int SubMesh), (int Version, Raylib_cs.Mesh Gpu)> _corners = new();
 
     public WireframeProgram() : base(Name, Vertex, Fragment)
     {

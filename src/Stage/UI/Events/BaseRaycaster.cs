@@ -1,4 +1,9 @@
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Events;
 
 /// <summary>A source of UI ray-cast hits that the event system asks in <see cref="EventSystem.RaycastAll(PointerEventData, List{RaycastResult})"/>.</summary>
 public abstract class BaseRaycaster : Component

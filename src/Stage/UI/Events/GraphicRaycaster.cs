@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Events;
 
 /// <summary>
 /// Ray-casts the graphics of the canvas on its object. Camera canvases intersect the camera's

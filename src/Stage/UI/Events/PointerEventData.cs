@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Events;
 
 /// <summary>The state of one pointer: where it is, what it hit, and what it pressed and drags.</summary>
 public class PointerEventData : BaseEventData

@@ -1,4 +1,9 @@
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Graphics;
 
 /// <summary>How a filled image reveals itself as its fill amount grows.</summary>
 public enum FillMethod

@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Graphics;
 
 /// <summary>
 /// Base of drawable UI elements. A graphic belongs to the nearest enabled <see cref="Canvas"/>

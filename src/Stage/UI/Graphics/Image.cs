@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Graphics;
 
 /// <summary>A textured (or plain coloured) rectangle that can be partly filled.</summary>
 public class Image : Graphic
@@ -62,7 +67,7 @@ public class Image : Graphic
         set { _fillMethod = value; SetVerticesDirty(); }
     }
 
-    /// <summary>Edge or side the fill starts from; see <see cref="Stage.UI.FillMethod"/>.</summary>
+    /// <summary>Edge or side the fill starts from; see <see cref="Stage.UI.Graphics.FillMethod"/>.</summary>
     public int FillOrigin
     {
         get => _fillOrigin;

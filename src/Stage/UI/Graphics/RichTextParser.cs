@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Text;
 
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Graphics;
 
 /// <summary>
 /// Splits markup with &lt;color&gt;, &lt;b&gt;, &lt;i&gt; and &lt;size&gt; tags into styled runs.

@@ -1,4 +1,9 @@
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Graphics;
 
 /// <summary>Where text sits inside its rectangle.</summary>
 public enum TextAnchor

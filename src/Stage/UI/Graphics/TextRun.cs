@@ -1,4 +1,9 @@
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Graphics;
 
 /// <summary>
 /// A stretch of text drawn in one style. <see cref="Color"/> and <see cref="Size"/> are null where

@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Immediate;
 
 /// <summary>
 /// A small immediate-mode GUI: windows, labels, buttons, text fields and scroll views, redrawn on
@@ -83,13 +88,13 @@ public static class Gui
         s.Commands.Clear();
         s.ResetStacks();
         s.NextId = 0;
-        var mouse = Input.MousePosition;
+        var mouse = Stage.Input.Input.MousePosition;
         s.Mouse = new Vector2(mouse.X, Screen.Height - mouse.Y);
-        s.MouseDown = Input.GetMouseButtonDown(0);
-        s.MouseUp = Input.GetMouseButtonUp(0);
-        s.Wheel = Input.MouseScrollDelta;
-        s.Typed = Input.InputString ?? "";
-        s.BackspaceKey = Input.GetKeyDown(Key.Backspace);
+        s.MouseDown = Stage.Input.Input.GetMouseButtonDown(0);
+        s.MouseUp = Stage.Input.Input.GetMouseButtonUp(0);
+        s.Wheel = Stage.Input.Input.MouseScrollDelta;
+        s.Typed = Stage.Input.Input.InputString ?? "";
+        s.BackspaceKey = Stage.Input.Input.GetKeyDown(Key.Backspace);
         s.PointerOverWindow = false;
         s.KeyboardFieldSeen = false;
     }

@@ -1,4 +1,9 @@
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Immediate;
 
 /// <summary>
 /// One thing the host draws for the immediate-mode GUI. <see cref="Rect"/> and <see cref="Clip"/>

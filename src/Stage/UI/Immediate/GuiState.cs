@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Immediate;
 
 /// <summary>What the immediate-mode GUI keeps between and during passes.</summary>
 internal sealed class GuiState

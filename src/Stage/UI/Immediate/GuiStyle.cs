@@ -1,4 +1,9 @@
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Immediate;
 
 /// <summary>How an immediate-mode control draws its text: size and colour; unset values fall back to the control's defaults.</summary>
 public sealed class GuiStyle

@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Layout;
 
 /// <summary>
 /// Root of a UI tree. World-space canvases are placed by their transform; screen-space canvases

@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Layout;
 
 /// <summary>
 /// A scroll view: drags move <see cref="Content"/> with the pointer inside <see cref="Viewport"/>,

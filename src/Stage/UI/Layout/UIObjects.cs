@@ -1,4 +1,9 @@
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Layout;
 
 /// <summary>Creates scene objects meant for UI: each comes with its <see cref="RectTransform"/>.</summary>
 public static class UIObjects

@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
+
+namespace Stage.UI.Layout;
 
 /// <summary>
 /// Stacks the active children top to bottom in sibling order, centred across the padded width, and

@@ -1,4 +1,3 @@
-using Stage;
 using Vireo.Fovix;
 using Vireo.XR.DevTools;
 

@@ -1,4 +1,3 @@
-using Stage;
 using Vireo.XR.DevTools;
 
 namespace Vireo.XR.GazeModifier;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 
 namespace Vireo.XR.GazeModifier;
 
@@ -42,7 +41,7 @@ internal struct WidgetLook
         return true;
     }
 
-    public readonly void Apply(Stage.UI.Graphic? graphic, Transform? target)
+    public readonly void Apply(Stage.UI.Graphics.Graphic? graphic, Transform? target)
     {
         if (graphic != null) graphic.Color = Color;
         if (target != null) target.LocalScale = new Vector3(Scale, Scale, 1f);

@@ -1,4 +1,7 @@
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace CorvidVR.Input.Core.Events.Handlers;
 

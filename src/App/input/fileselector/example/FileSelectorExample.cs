@@ -1,5 +1,7 @@
-using Stage;
-using Stage.UI;
+using Stage.UI.Events;
+using Stage.UI.Graphics;
+using Stage.UI.Immediate;
+using Stage.UI.Layout;
 
 namespace CorvidVR.Dependencies.FileSelector.Example;
 
@@ -22,13 +24,13 @@ public sealed class FileSelectorExample : GuiBehaviour
     }
 
     // Space is this sample's while it is in the scene; the desktop trigger keeps its other keys.
-    protected override void OnEnable() => Stage.Input.ClaimKey(Key.Space, this);
+    protected override void OnEnable() => Stage.Input.Input.ClaimKey(Key.Space, this);
 
-    protected override void OnDisable() => Stage.Input.ReleaseKey(Key.Space, this);
+    protected override void OnDisable() => Stage.Input.Input.ReleaseKey(Key.Space, this);
 
     protected override void Update()
     {
-        if (Stage.Input.GetKeyDown(Key.Space)) ShowWindow();
+        if (Stage.Input.Input.GetKeyDown(Key.Space)) ShowWindow();
     }
 
     protected override void OnGui()
