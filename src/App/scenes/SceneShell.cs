@@ -79,7 +79,7 @@ public static class SceneShell
     }
 
     public const string BackToHubLabel = "Back to the hub";
-    public const string BackToHubHint = "Look here and pull the trigger";
+    public const string BackToHubHint = "Look here and\npull the trigger";
 
     /// <summary>
     /// A hub-style scene button: a clear hit area carrying the hub button and the scene loader,
@@ -111,20 +111,25 @@ public static class SceneShell
     }
 
     /// <summary>
-    /// A small world canvas with a hub-style "Back to the hub" button and a hint under it; the
-    /// trigger or the pad click on it goes home (it never quits). The card widens to keep a larger
-    /// hint on one line.
+    /// A world canvas with a hub-style "Back to the hub" button and a hint under it, turned to face the
+    /// standing point; the trigger or the pad click on it goes home (it never quits). The canvas grows
+    /// with its distance, so its label and hint read at the same visual angle wherever a room puts it.
     /// </summary>
-    public static HubSceneButton BackToHub(Vector3 position, float yawDegrees, Color accent, int hintSize = 24)
+    public static HubSceneButton BackToHub(Vector3 position, Color accent)
     {
-        // About half an em per character, and a margin.
-        var size = new Vector2(MathF.Max(360f, MathF.Ceiling(BackToHubHint.Length * hintSize * 0.5f) + 40f), 380);
+        const int labelSize = 34;
+        var size = new Vector2(380, 330);
         var canvas = SceneKit.WorldCanvas("Back Canvas", position, size);
-        canvas.Transform.Rotation = Rotation.Euler(0, yawDegrees, 0);
+        var toEye = SceneKit.StandingEye - position;
+        canvas.Transform.Rotation = Rotation.Euler(0, MathF.Atan2(-toEye.X, -toEye.Z) * 180f / MathF.PI, 0);
+        // A margin over the bound: the hint sits below the canvas centre, a little farther away.
+        float grow = MathF.Max(1f, SceneKit.ReadableFontSize(toEye.Length() * 1.08f) / labelSize);
+        canvas.Transform.LocalScale = new Vector3(SceneKit.CanvasScale * grow);
         SceneKit.Panel("Backdrop", canvas.Transform, size, Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.85f));
         var button = SceneButton(canvas.Transform, BackToHubLabel, DemoScene.Hub, IconTextures.Home(), accent,
-            new Vector2(0, 30), new Vector2(300, 280), 34);
-        SceneKit.Label("Back Hint", canvas.Transform, BackToHubHint, new Vector2(size.X - 20f, 50), new Vector2(0, -150), hintSize, new Color(0.75f, 0.8f, 0.9f));
+            new Vector2(0, 55), new Vector2(340, 200), labelSize);
+        SceneKit.Label("Back Hint", canvas.Transform, BackToHubHint, new Vector2(size.X - 20f, 84), new Vector2(0, -115), labelSize,
+            new Color(0.75f, 0.8f, 0.9f));
         return button;
     }
 }

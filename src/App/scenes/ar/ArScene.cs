@@ -59,7 +59,8 @@ public static class ArScene
         Crates();
         FloatingBlocks();
         Sign(cam.Transform);
-        SceneShell.BackToHub(new Vector3(-1.55f, 1.45f, 1.2f), -55f, Accent, HintSize);
+        // Low on the left under the launcher, in view from the first frame and, after the scan, from the headset.
+        SceneShell.BackToHub(new Vector3(-1.0f, 0.9f, 2.0f), Accent);
 
         Scanner(holograms, rocketPanel, sun);
         Foveation(cam);
@@ -211,7 +212,7 @@ public static class ArScene
 
     private static SceneObject RocketPanel(Transform galaxy, Transform[] planets)
     {
-        var canvas = SceneKit.WorldCanvas("Rocket Panel", new Vector3(-1.0f, 1.35f, 2.0f), new Vector2(520, 560));
+        var canvas = SceneKit.WorldCanvas("Rocket Panel", new Vector3(-1.0f, 1.56f, 2.0f), new Vector2(520, 560));
         canvas.Transform.Rotation = Rotation.Euler(0, -30, 0);
         canvas.SceneObject.AddComponent<CanvasGroup>();
         var t = canvas.Transform;

@@ -66,7 +66,7 @@ public static class EntertainmentScene
         manager.MovieInformation = Information();
 
         Trailers(movies);
-        SceneShell.BackToHub(new Vector3(1.35f, 1.2f, 1.9f), 30f, Accent, hintSize: 32);
+        SceneShell.BackToHub(new Vector3(0.95f, 1.15f, 1.6f), Accent);
         HeatmapOverlay();
         SceneShell.Fader();
     }

@@ -60,7 +60,7 @@ public static class SettingsScene
 
         var toggle = Lever();
         Panel(toggle, lamp);
-        SceneShell.BackToHub(new Vector3(1.55f, 1.15f, 1.9f), 28f, Accent, HintSize);
+        SceneShell.BackToHub(new Vector3(1.0f, 1.1f, 1.55f), Accent);
         SceneShell.Fader();
     }
 
