@@ -52,7 +52,7 @@ public static class SceneShell
         o.Transform.LocalScale = new Vector3(SceneKit.CanvasScale);
         SceneKit.Panel("Backdrop", o.Transform, new Vector2(900, 300), Vector2.Zero, new Color(0.35f, 0.12f, 0.08f, 0.92f));
         var status = SceneKit.Label("Title", o.Transform, ConnectControllerTitle, new Vector2(860, 110), new Vector2(0, 60), 64, Color.White);
-        SceneKit.Label("Hint", o.Transform, ConnectControllerHint, new Vector2(860, 120), new Vector2(0, -70), 32, new Color(1f, 0.88f, 0.82f));
+        SceneKit.Label("Hint", o.Transform, ConnectControllerHint, new Vector2(860, 120), new Vector2(0, -70), 36, new Color(1f, 0.88f, 0.82f));
         o.SetActive(false);
         var check = holder.AddComponent<ControllerCheck>();
         check._controllerInstructionsCanvas = o;

@@ -66,7 +66,7 @@ public static class EntertainmentScene
         manager.MovieInformation = Information();
 
         Trailers(movies);
-        SceneShell.BackToHub(new Vector3(0.95f, 1.15f, 1.6f), Accent);
+        SceneShell.BackToHub(new Vector3(0.95f, 1.3f, 1.6f), Accent);
         HeatmapOverlay();
         SceneShell.Fader();
     }
@@ -324,7 +324,7 @@ public static class EntertainmentScene
         markers.ClipRect = viewport;
         markers.SharedMaterial = new Material(Shader.Find("Unlit/Texture")!) { MainTexture = HeatMapAssets.SoftSpot() };
         var recorder = recorderObject.GetComponent<VisualizeGazeData>()!;
-        recorder._size = 0.07f;
+        recorder._size = 0.1f;
         recorder._weightFactor = 90f;
         recorder._colorGradient = new Gradient(new Color(0.15f, 0.35f, 1f, 0.45f), new Color(1f, 0.85f, 0.1f, 0.7f), new Color(1f, 0.12f, 0.05f, 0.9f));
     }
