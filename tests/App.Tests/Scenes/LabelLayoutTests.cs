@@ -1,5 +1,6 @@
 using System.Numerics;
 using Demo.App;
+using Demo.App.Accuracy;
 using Demo.Scenes;
 using Demo.Ui.Kit;
 using Stage.UI.Events;
@@ -18,14 +19,31 @@ public sealed class LabelLayoutTests
 {
     private readonly record struct Label(Text Text, Canvas Canvas, Rect Ink, string Path);
 
-    public static TheoryData<DemoScene> Scenes => new() { DemoScene.Calibrate, DemoScene.Hub, DemoScene.Entertainment, DemoScene.Ar, DemoScene.Settings };
+    /// <summary>Each scene as it loads; the first scene also with the accuracy check's result card up.</summary>
+    public static TheoryData<DemoScene, bool> Scenes => new()
+    {
+        { DemoScene.Calibrate, false }, { DemoScene.Calibrate, true }, { DemoScene.Hub, false }, { DemoScene.Entertainment, false },
+        { DemoScene.Ar, false }, { DemoScene.Settings, false },
+    };
+
+    private static TestScene Open(DemoScene room, bool accuracyCard)
+    {
+        var scene = new TestScene(DemoCatalogue.Build());
+        scene.Load(room, 5);
+        if (accuracyCard)
+        {
+            AccuracyCheck.Begin();
+            scene.StepSeconds(12);
+            Assert.NotNull(AccuracyCheck.Current!.ContinueButton);
+        }
+        return scene;
+    }
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Every_label_has_a_cap_height_of_at_least_one_degree_from_the_standing_point(DemoScene room)
+    public void Every_label_has_a_cap_height_of_at_least_one_degree_from_the_standing_point(DemoScene room, bool accuracyCard)
     {
-        using var scene = new TestScene(DemoCatalogue.Build());
-        scene.Load(room, 5);
+        using var scene = Open(room, accuracyCard);
         var eye = Camera.Main!.Transform.Position;
         var small = new List<string>();
         foreach (var label in Labels())
@@ -42,10 +60,9 @@ public sealed class LabelLayoutTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void No_label_overlaps_another_label_or_a_control_or_runs_out_of_its_panel(DemoScene room)
+    public void No_label_overlaps_another_label_or_a_control_or_runs_out_of_its_panel(DemoScene room, bool accuracyCard)
     {
-        using var scene = new TestScene(DemoCatalogue.Build());
-        scene.Load(room, 5);
+        using var scene = Open(room, accuracyCard);
         var labels = Labels().ToList();
         var faults = new List<string>();
         foreach (var group in labels.GroupBy(l => l.Canvas))
