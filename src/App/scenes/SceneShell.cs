@@ -118,7 +118,7 @@ public static class SceneShell
     public static HubSceneButton BackToHub(Vector3 position, Color accent)
     {
         const int labelSize = 34;
-        var size = new Vector2(380, 330);
+        var size = new Vector2(380, 270);
         var canvas = SceneKit.WorldCanvas("Back Canvas", position, size);
         var toEye = SceneKit.StandingEye - position;
         canvas.Transform.Rotation = Rotation.Euler(0, MathF.Atan2(-toEye.X, -toEye.Z) * 180f / MathF.PI, 0);
@@ -127,8 +127,8 @@ public static class SceneShell
         canvas.Transform.LocalScale = new Vector3(SceneKit.CanvasScale * grow);
         SceneKit.Panel("Backdrop", canvas.Transform, size, Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.85f));
         var button = SceneButton(canvas.Transform, BackToHubLabel, DemoScene.Hub, IconTextures.Home(), accent,
-            new Vector2(0, 55), new Vector2(340, 200), labelSize);
-        SceneKit.Label("Back Hint", canvas.Transform, BackToHubHint, new Vector2(size.X - 20f, 84), new Vector2(0, -115), labelSize,
+            new Vector2(0, 52), new Vector2(340, 150), labelSize);
+        SceneKit.Label("Back Hint", canvas.Transform, BackToHubHint, new Vector2(size.X - 20f, 84), new Vector2(0, -80), labelSize,
             new Color(0.75f, 0.8f, 0.9f));
         return button;
     }

@@ -60,7 +60,8 @@ public static class SettingsScene
 
         var toggle = Lever();
         Panel(toggle, lamp);
-        SceneShell.BackToHub(new Vector3(1.0f, 1.1f, 1.55f), Accent);
+        // Right of the settings panel, clear of it, of the developer tools above and of the hand below.
+        SceneShell.BackToHub(new Vector3(1.25f, 1.5f, 1.75f), Accent);
         SceneShell.Fader();
     }
 
