@@ -35,8 +35,8 @@ public static class DwellControls
 
         var readout = SceneKit.Label("Dwell Time Label", panel, DwellTimeSlider.Describe(DwellSettings.Current.DwellTime),
             new Vector2(660, 60), new Vector2(330, y), 38, Color.White, TextAnchor.MiddleLeft);
-        Step(panel, ShorterLabel, -0.1f, new Vector2(45, y - 85));
-        var slider = SceneKit.SmoothSlider("Dwell Time Slider", panel, new Vector2(480, 44), new Vector2(350, y - 85),
+        Step(panel, ShorterLabel, -0.1f, new Vector2(50, y - 85));
+        var slider = SceneKit.SmoothSlider("Dwell Time Slider", panel, new Vector2(380, 44), new Vector2(350, y - 85),
             DwellTimeSlider.FillFor(DwellSettings.Current.DwellTime), Accent, UISoundClips.SliderTick());
         slider.SceneObject.AddComponent<UIHighlight>().AffectedHoverItems = [slider.GetComponent<RectTransform>()!];
         slider.SceneObject.AddComponent<DwellTimeSlider>().Readout = readout;
@@ -53,7 +53,8 @@ public static class DwellControls
 
     private static void Step(Transform parent, string label, float seconds, Vector2 position)
     {
-        var size = new Vector2(70, 60);
+        // Large, and well apart from the slider, so a poorly tracked gaze still tells them from it.
+        var size = new Vector2(100, 84);
         var face = SceneKit.Panel(label == LongerLabel ? "Dwell Longer" : "Dwell Shorter", parent, size, position, ButtonColor, raycastTarget: true);
         SceneKit.Label("Label", face.Transform, label, size, new Vector2(0, 2), 40, Color.White);
         var highlight = face.SceneObject.AddComponent<UIHighlight>();
