@@ -21,7 +21,12 @@ public sealed class PupilCaptureStandIn : IDisposable
     private readonly Thread _remote;
     private readonly ManualResetEventSlim _remoteReady = new();
     private readonly ArrayBufferWriter<byte> _buffer = new();
+    private readonly object _sending = new();
     private volatile bool _stopping;
+    private Thread? _stream;
+    private volatile bool _streaming;
+    private Entry _streamed;
+    private string _streamedSurface = "screen";
     private int _requests;
 
     /// <param name="remotePort">0 takes a free port.</param>
@@ -51,16 +56,63 @@ public sealed class PupilCaptureStandIn : IDisposable
     /// <summary>One surface message carrying the given gaze entries, stamped now unless told otherwise.</summary>
     public void Publish(string surface, params Entry[] entries)
     {
-        _publisher.SendMoreFrame("surfaces." + surface).SendFrame(SurfaceMessage(surface, entries, _buffer));
+        lock (_sending) _publisher.SendMoreFrame("surfaces." + surface).SendFrame(SurfaceMessage(surface, entries, _buffer));
+    }
+
+    /// <summary>
+    /// Publishes <paramref name="entry"/> (stamped afresh each time) <paramref name="perSecond"/> times a second from a
+    /// thread of its own, as Pupil Capture does while the surface is in view, until <see cref="StopStreaming"/>;
+    /// calling it again changes the entry.
+    /// </summary>
+    public void Stream(Entry entry, string surface = "screen", int perSecond = 200)
+    {
+        lock (_sending)
+        {
+            _streamed = entry;
+            _streamedSurface = surface;
+        }
+        if (_stream is not null) return;
+        _streaming = true;
+        _stream = new Thread(() =>
+        {
+            var period = TimeSpan.FromSeconds(1.0 / perSecond);
+            var clock = Stopwatch.StartNew();
+            long sent = 0;
+            while (_streaming)
+            {
+                Entry e;
+                string name;
+                lock (_sending)
+                {
+                    e = _streamed;
+                    name = _streamedSurface;
+                }
+                Publish(name, e);
+                sent++;
+                var wait = period * sent - clock.Elapsed;
+                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+            }
+        }) { IsBackground = true, Name = "Pupil publisher stand-in" };
+        _stream.Start();
+    }
+
+    public void StopStreaming()
+    {
+        _streaming = false;
+        _stream?.Join(TimeSpan.FromSeconds(5));
+        _stream = null;
     }
 
     /// <summary>Any frames, as one multipart message.</summary>
     public void PublishFrames(params byte[][] frames)
     {
-        for (int i = 0; i < frames.Length; i++)
+        lock (_sending)
         {
-            if (i < frames.Length - 1) _publisher.SendMoreFrame(frames[i]);
-            else _publisher.SendFrame(frames[i]);
+            for (int i = 0; i < frames.Length; i++)
+            {
+                if (i < frames.Length - 1) _publisher.SendMoreFrame(frames[i]);
+                else _publisher.SendFrame(frames[i]);
+            }
         }
     }
 
@@ -116,6 +168,7 @@ public sealed class PupilCaptureStandIn : IDisposable
 
     public void Dispose()
     {
+        StopStreaming();
         _stopping = true;
         _remote.Join(TimeSpan.FromSeconds(5));
         _publisher.Dispose();
