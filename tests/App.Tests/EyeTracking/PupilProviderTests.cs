@@ -141,16 +141,16 @@ public sealed class PupilProviderTests : EyeTrackingTestBase
         // A while of reconnecting says nothing more.
         var quiet = Stopwatch.StartNew();
         while (quiet.ElapsedMilliseconds < 600) { scene.Step(); Thread.Sleep(5); }
-        Assert.Single(log.MessagesAt(LogLevel.Warning), m => m.Contains("Pupil Capture stopped answering", StringComparison.Ordinal));
-        Assert.Equal(1, log.MessagesAt(LogLevel.Warning).Count(m => m.Contains("Pupil", StringComparison.Ordinal))
-                        - log.MessagesAt(LogLevel.Warning).Count(m => m.Contains("sends no gaze", StringComparison.Ordinal)));
+        string line = Assert.Single(log.MessagesAt(LogLevel.Warning));
+        Assert.StartsWith("Pupil Capture stopped answering at tcp://127.0.0.1:" + port, line, StringComparison.Ordinal);
         Assert.Empty(log.MessagesAt(LogLevel.Error));
 
         using var again = new PupilCaptureStandIn(port);
         again.Stream(eyes);
         StepUntilGazeAt(scene, provider, eyes);
         Assert.Equal(PupilTrackerState.Receiving, provider.State);
-        Assert.Contains(log.MessagesAt(LogLevel.Info), m => m.StartsWith("Pupil Capture: receiving gaze", StringComparison.Ordinal));
+        Assert.Single(log.MessagesAt(LogLevel.Info), m => m.StartsWith("Pupil Capture: receiving gaze", StringComparison.Ordinal));
+        Assert.Single(log.MessagesAt(LogLevel.Warning));
     }
 
     [Fact]

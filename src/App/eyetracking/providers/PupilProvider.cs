@@ -18,6 +18,11 @@ public sealed class PupilProvider : IEyeTrackingProvider
     public const float MaxSampleAgeSeconds = 0.25f;
     /// <summary>How long Pupil Remote may stay silent at start before the log says so.</summary>
     public const double SilentStartSeconds = 2.0;
+    /// <summary>
+    /// How long the gaze may stay away while Pupil Remote answers before the log says so: Pupil Capture quitting
+    /// shows first as no data, and only its one line ("stopped answering") should follow.
+    /// </summary>
+    public const double NoDataLogSeconds = 3.0;
 
     private static readonly RuntimeSlot<PupilSetup> s_setup = new();
     private readonly VireoXR_EyeTrackingData _local = new();
@@ -30,6 +35,10 @@ public sealed class PupilProvider : IEyeTrackingProvider
     private PupilTrackerState _reported = PupilTrackerState.Connecting;
     private long _startedTicks;
     private bool _silenceLogged;
+    private long _noDataSinceTicks;
+    private bool _noDataLogged;
+    // Set at start and after each line about the gaze going away, so its return gets one line too.
+    private bool _announceReceiving = true;
     private string _where = "";
 
     /// <summary>Sets up (or with null, clears) the tracker for <paramref name="runtime"/>'s run, before the service starts.</summary>
@@ -57,6 +66,9 @@ public sealed class PupilProvider : IEyeTrackingProvider
 
     /// <summary>Arrival of the sample the last tick used, in <see cref="Stopwatch"/> ticks; 0 with the mouse.</summary>
     public long SampleArrivalTicks { get; private set; }
+
+    /// <summary>When the last tick took its sample, in <see cref="Stopwatch"/> ticks; 0 with the mouse.</summary>
+    public long SampleTakenTicks { get; private set; }
 
     public bool Initialize()
     {
@@ -101,14 +113,17 @@ public sealed class PupilProvider : IEyeTrackingProvider
             pixel = Input.MousePosition;
             valid = true;
             SampleArrivalTicks = 0;
+            SampleTakenTicks = 0;
         }
         else
         {
-            double local = PupilClient.LocalSeconds(Stopwatch.GetTimestamp());
+            long taken = Stopwatch.GetTimestamp();
+            double local = PupilClient.LocalSeconds(taken);
             float age = (float)Math.Clamp(local - (_latest.PupilTime - client.ClockOffset), 0.0, MaxSampleAgeSeconds);
             _local.Timestamp = MathF.Max(0f, now - age);
             if (_poses.TryGet(_local.Timestamp, out var then)) pose = then;
             SampleArrivalTicks = _latest.ArrivalTicks;
+            SampleTakenTicks = taken;
             // Blinks and looks away come as low confidence or off the surface: losses, as a tracker reports them.
             valid = _latest.OnSurface && _latest.Confidence >= _setup.ConfidenceThreshold
                     && PupilSurfaceRect.TryMapToWindow(_setup.SurfaceRect, _latest.X, _latest.Y, Screen.Width, Screen.Height, out pixel);
@@ -145,19 +160,28 @@ public sealed class PupilProvider : IEyeTrackingProvider
             _silenceLogged = true;
             Log.Warning("Pupil Capture does not answer at " + _where + "; the mouse stands in until it does");
         }
+        if (state == PupilTrackerState.NoData && _noDataSinceTicks != 0 && !_noDataLogged
+            && Stopwatch.GetElapsedTime(_noDataSinceTicks).TotalSeconds >= NoDataLogSeconds)
+        {
+            _noDataLogged = true;
+            _announceReceiving = true;
+            Log.Warning("Pupil Capture sends no gaze on " + _where + "; the mouse stands in");
+        }
         if (state == _reported) return;
         var was = _reported;
         _reported = state;
+        // Only a gaze that was there and went is worth a line; at start no data is the normal wait for the surface.
+        _noDataSinceTicks = state == PupilTrackerState.NoData && was == PupilTrackerState.Receiving ? Stopwatch.GetTimestamp() : 0;
         switch (state)
         {
             case PupilTrackerState.Receiving:
-                Log.Info("Pupil Capture: receiving gaze from " + _where);
+                if (_announceReceiving) Log.Info("Pupil Capture: receiving gaze from " + _where);
+                _announceReceiving = false;
+                _noDataLogged = false;
                 break;
             case PupilTrackerState.Lost:
+                _announceReceiving = true;
                 Log.Warning("Pupil Capture stopped answering at " + _where + "; the mouse stands in while it reconnects");
-                break;
-            case PupilTrackerState.NoData when was == PupilTrackerState.Receiving:
-                Log.Warning("Pupil Capture sends no gaze on " + _where + "; the mouse stands in");
                 break;
         }
     }
