@@ -136,7 +136,7 @@ public sealed class PupilCaptureStandIn : IDisposable
         w.WriteArrayHeader(entries.Length);
         foreach (var e in entries)
         {
-            double t = e.Timestamp ?? now;
+            double t = e.Timestamp ?? now - e.Age;
             w.WriteMapHeader(6);
             w.Write("topic");
             w.Write("gaze.3d.01._on_surface");
@@ -163,8 +163,11 @@ public sealed class PupilCaptureStandIn : IDisposable
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>One gaze-on-surface entry; the surface point has its origin at the bottom left.</summary>
-    public readonly record struct Entry(double X, double Y, double Confidence = 0.95, bool OnSurface = true, double? Timestamp = null);
+    /// <summary>
+    /// One gaze-on-surface entry; the surface point has its origin at the bottom left. Without a timestamp it is
+    /// stamped <paramref name="Age"/> seconds before it is sent, as the eye camera saw it that long before.
+    /// </summary>
+    public readonly record struct Entry(double X, double Y, double Confidence = 0.95, bool OnSurface = true, double? Timestamp = null, double Age = 0);
 
     public void Dispose()
     {

@@ -119,6 +119,34 @@ public sealed class PupilProviderTests : EyeTrackingTestBase
     }
 
     [Fact]
+    public void A_gaze_seen_a_moment_ago_is_mapped_with_the_head_of_that_moment()
+    {
+        using var pupil = new PupilCaptureStandIn();
+        using var scene = NewScene();
+        var head = MakeHeadCamera();
+        var provider = StartService(scene, pupil.RemotePort);
+        // The eye camera saw each gaze 0.1 s before Pupil sent it.
+        pupil.Stream(new Entry(0.5, 0.5, Age: 0.1));
+        StepUntil(scene, () => !provider.UsingMouse, "the first gaze");
+
+        // The head turns a degree a frame, with frames paced as the engine counts them, so the age is one timeline.
+        var yaws = new List<float>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            yaws.Add(frame);
+            head.Transform.Rotation = Rotation.Euler(0, frame, 0);
+            Thread.Sleep(TimeSpan.FromSeconds(TestScene.Dt));
+            scene.Step();
+        }
+
+        // Straight ahead of the head of about 0.1 s (six frames) ago, not of now.
+        var gaze = WorldGaze();
+        float yaw = MathF.Atan2(gaze.X, gaze.Z) * 180f / MathF.PI;
+        Assert.InRange(yaw, yaws[^1] - 9f, yaws[^1] - 5f);
+        Assert.Equal(VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.Local).Timestamp, Time.UnscaledTime - 0.1f, 0.05f);
+    }
+
+    [Fact]
     public void Pupil_Capture_quitting_hands_the_gaze_to_the_mouse_and_its_restart_brings_the_gaze_back()
     {
         var pupil = new PupilCaptureStandIn();
