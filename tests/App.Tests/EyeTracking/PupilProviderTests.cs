@@ -25,6 +25,8 @@ public sealed class PupilProviderTests : EyeTrackingTestBase
             RequestTimeout = TimeSpan.FromMilliseconds(300),
             HeartbeatInterval = TimeSpan.FromMilliseconds(200),
             RetryInterval = TimeSpan.FromMilliseconds(100),
+            // Generous, so a busy machine's pause in the stream is not taken for the surface going away.
+            NoDataAfter = TimeSpan.FromSeconds(2),
         },
         SurfaceRect = rect,
     };
@@ -201,6 +203,26 @@ public sealed class PupilProviderTests : EyeTrackingTestBase
         Assert.Equal(1f, Vector3.Dot(head.ScreenPointToRay(mouse).Direction, WorldGaze()), 1e-5f);
         Assert.Single(log.MessagesAt(LogLevel.Warning), m => m.StartsWith("Pupil Capture does not answer at tcp://127.0.0.1:" + port, StringComparison.Ordinal));
         Assert.False(OverlayGui.IsEyeTrackingFunctional());
+    }
+
+    [Fact]
+    public void Pupil_Capture_without_our_surface_leaves_the_mouse_in_charge_and_the_overlay_says_no_data()
+    {
+        using var pupil = new PupilCaptureStandIn();
+        using var scene = new TestScene(DemoCatalogue.Build());
+        PupilProvider.Configure(scene.Runtime, Setup(pupil.RemotePort));
+        // A surface named otherwise in Pupil Capture: its messages are not ours.
+        pupil.Stream(new Entry(0.5, 0.5), surface: "monitor");
+        scene.Load(DemoScene.Hub, 5);
+        var provider = Assert.IsType<PupilProvider>(VireoXR.Internal.Provider);
+
+        StepUntil(scene, () => provider.State == PupilTrackerState.NoData, "Pupil Remote answering");
+        scene.Step(10);
+
+        Assert.True(provider.UsingMouse);
+        Assert.Equal(0, provider.MessagesDropped);
+        var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
+        Assert.Equal("Pupil Core: <color=#FFB000>no data</color> (mouse), 0 dropped", overlay._eyetrackingStatus!.Content);
     }
 
     [Fact]
