@@ -88,9 +88,9 @@ public sealed class PupilClient : IDisposable
             {
                 if (Session(ref everConnected)) continue;
             }
-            catch (Exception ex) when (ex is NetMQException or System.Net.Sockets.SocketException or ObjectDisposedException)
+            catch (Exception)
             {
-                // A socket that fails is one more reason to start again; the state says lost.
+                // Whatever the network or a peer does, this thread must not take the demo down: it starts again.
             }
             SetState(everConnected ? PupilTrackerState.Lost : PupilTrackerState.Connecting);
             Volatile.Write(ref _rate, 0f);
@@ -134,7 +134,8 @@ public sealed class PupilClient : IDisposable
                 {
                     long arrival = Stopwatch.GetTimestamp();
                     int taken = Take(sub, ref msg, arrival);
-                    if (taken >= 0)
+                    // Messages without gaze (eye cameras off) keep the surface in view but give no eyes to follow.
+                    if (taken > 0)
                     {
                         lastArrival = arrival;
                         windowSamples += taken;

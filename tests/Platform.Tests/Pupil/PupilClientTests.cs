@@ -147,6 +147,22 @@ public sealed class PupilClientTests
     }
 
     [Fact]
+    public void Surface_messages_without_gaze_are_taken_but_are_not_receiving()
+    {
+        using var pupil = new PupilCaptureStandIn();
+        using var client = Client(pupil.RemotePort);
+        client.Start();
+        Until(() =>
+        {
+            pupil.Publish("screen");
+            return client.MessagesReceived > 0;
+        });
+        Assert.Equal(PupilTrackerState.NoData, client.State);
+        Assert.Equal(0, client.Gaze.Count);
+        Assert.Equal(0, client.MessagesDropped);
+    }
+
+    [Fact]
     public void The_client_contacts_nothing_before_it_is_started()
     {
         using var pupil = new PupilCaptureStandIn();

@@ -97,12 +97,13 @@ public sealed class PupilProvider : IEyeTrackingProvider
             return;
         }
 
+        // The state first: the client publishes a gaze before it says receiving, so no gaze from before a loss is taken as new.
+        Report(client.State);
         if (client.Gaze.TryReadNewest(ref _seen, out var gaze))
         {
             _latest = gaze;
             _hasLatest = true;
         }
-        Report(client.State);
         UsingMouse = State != PupilTrackerState.Receiving || !_hasLatest;
 
         Vector2 pixel = default;
