@@ -223,5 +223,8 @@ public static class SettingsScene
         var s = SceneKit.FlatSwitch("Touch Switch", parent, position, Accent);
         s.SceneObject.AddComponent<TouchModeSwitch>();
         s.SceneObject.AddComponent<TouchOverrideDistance>().Distance = 0.1f;
+        // A seated visitor cannot reach the switch: the gaze and the trigger turn touch mode off too.
+        s.AnswersGazeInTouchMode = true;
+        s.SceneObject.GetComponent<UIHighlight>()!.AnswersGazeInTouchMode = true;
     }
 }
