@@ -140,6 +140,36 @@ public sealed class PlaybackControlTests
     }
 
     [Fact]
+    public void At_the_end_the_screen_says_the_movie_ended_and_how_to_play_it_again()
+    {
+        using var f = new CinemaFixture();
+        var player = StartMovie(f);
+        var screen = CinemaFixture.Find<PlayPauseOnMovieScreen>("Movie Screen");
+        var ended = CinemaFixture.Any("Movie Ended");
+        Assert.False(ended.ActiveInHierarchy);
+        player.Time = player.Clip!.Length - 0.1;
+        f.StepSeconds(1.0);
+        Assert.False(player.IsPlaying);
+        Assert.True(ended.ActiveInHierarchy);
+        Assert.True(screen.Canvas!.Alpha > 0.95f);
+        Assert.True(screen.PlayImage!.Enabled);
+        Assert.False(screen.PauseImage!.Enabled);
+        string[] texts = ended.GetComponentsInChildren<Text>().Select(t => t.Content).ToArray();
+        Assert.Contains(PlayPauseOnMovieScreen.EndedText, texts);
+        Assert.Contains(PlayPauseOnMovieScreen.PlayAgainText, texts);
+
+        // Doing what it says plays the movie from its start.
+        screen.OnPointerEnter(Gaze());
+        screen.OnSelected(Press());
+        f.Step(2);
+        Assert.True(player.IsPlaying);
+        Assert.True(player.Time < 0.5);
+        Assert.False(ended.ActiveInHierarchy);
+        f.StepSeconds(1.0);
+        Assert.True(screen.Canvas.Alpha < 0.05f);
+    }
+
+    [Fact]
     public void A_scrub_seeks_one_frame_after_it_ends_then_holds_the_bar_half_a_second_and_never_past_99_percent()
     {
         using var f = new CinemaFixture();

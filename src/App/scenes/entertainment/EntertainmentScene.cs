@@ -138,10 +138,16 @@ public static class EntertainmentScene
         pause.Texture = IconTextures.Pause();
         pause.Enabled = false;
 
+        var ended = SceneKit.Panel("Movie Ended", icons.Transform, new Vector2(1300, 230), new Vector2(0, -290), new Color(0.03f, 0.03f, 0.05f, 0.85f));
+        SceneKit.Label("Ended Title", ended.Transform, PlayPauseOnMovieScreen.EndedText, new Vector2(1260, 100), new Vector2(0, 50), 80, Color.White);
+        SceneKit.Label("Play Again Hint", ended.Transform, PlayPauseOnMovieScreen.PlayAgainText, new Vector2(1260, 80), new Vector2(0, -55), 48,
+            new Color(0.8f, 0.85f, 0.95f));
+
         var playPause = screenObject.AddComponent<PlayPauseOnMovieScreen>();
         playPause.Canvas = group2;
         playPause.PlayImage = play;
         playPause.PauseImage = pause;
+        playPause.EndedNote = ended.SceneObject;
         return player;
     }
 
