@@ -260,6 +260,25 @@ public sealed class PlaybackControlTests
         Assert.Equal("-6.0 dB", VolumeControl.Describe(0.5f));
     }
 
+    [Theory]
+    [InlineData(0.8f, "80 %")]
+    [InlineData(0.5f, "50 %")]
+    [InlineData(0.05f, "5 %")]
+    [InlineData(0f, "0 %")]
+    public void The_volume_reads_as_a_percentage_while_the_mixer_gets_decibels(float level, string shown)
+    {
+        using var f = new CinemaFixture();
+        StartMovie(f);
+        var slider = CinemaFixture.Find<VireoUISmoothSlider>("Volume Slider");
+        var readout = CinemaFixture.Find<Text>("Volume Value");
+        var mixer = CinemaFixture.Find<VolumeControl>("Volume Slider").Mixer!.AudioMixer;
+        slider.SliderFillValue = level;
+        f.Step(2);
+        Assert.Equal(shown, readout.Content);
+        mixer.GetFloat("Volume", out float db);
+        Assert.Equal(VolumeControl.ToDecibels(level), db, 3);
+    }
+
     [Fact]
     public void A_trailer_plays_while_looked_at_pauses_half_a_second_after_the_gaze_leaves_and_shows_its_still()
     {

@@ -183,7 +183,6 @@ public static class EntertainmentScene
         var label = volume.SceneObject.AddComponent<SliderValueLabel>();
         label.Slider = volume;
         label.Label = readout;
-        label.Decibels = true;
 
         SceneKit.Label("Pause Hint", t, "Look at the screen and pull the trigger to pause or play", new Vector2(620, 130), new Vector2(340, -55), 36, Muted);
     }
