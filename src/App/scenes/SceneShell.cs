@@ -60,7 +60,13 @@ public static class SceneShell
         return check;
     }
 
-    /// <summary>A full-view black cover that hides the scene until its fader lifts it.</summary>
+    /// <summary>How much of the room the cover hides on the first frame: the room shows through at once.</summary>
+    public const float FaderStartCover = 0.45f;
+
+    /// <summary>
+    /// A full-view dark cover over the scene: it starts half see-through and lifts within half a
+    /// second (a black first second reads as a broken demo), and covers the view before a switch.
+    /// </summary>
     public static FadeInOutScene Fader()
     {
         var o = UIObjects.Create("Fader");
@@ -68,14 +74,17 @@ public static class SceneShell
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = 50;
         var group = o.AddComponent<CanvasGroup>();
-        group.Alpha = 1f;
+        group.Alpha = FaderStartCover;
         group.BlocksRaycasts = false;
         group.Interactable = false;
         var cover = UIObjects.Create("Cover", o.Transform).AddComponent<Image>();
         SceneKit.Stretch(cover.RectTransform);
         cover.Color = new Color(0.02f, 0.02f, 0.03f);
         cover.RaycastTarget = false;
-        return o.AddComponent<FadeInOutScene>();
+        var fader = o.AddComponent<FadeInOutScene>();
+        fader._delay = 0f;
+        fader._speed = 6f;
+        return fader;
     }
 
     public const string BackToHubLabel = "Back to the hub";
