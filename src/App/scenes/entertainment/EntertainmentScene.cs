@@ -225,7 +225,7 @@ public static class EntertainmentScene
         // The whole cinema darkens with its lights, down to a dim but legible room.
         if (SceneObject.Find("Directional Light")?.GetComponent<Light>() is { } fill) lightController.RoomLights = [fill];
         lightController.DimsAmbient = true;
-        lightController.RoomFloor = 0.15f;
+        lightController.RoomFloor = 0.3f;
         var value = SceneKit.Label("Lights Value", t, "", new Vector2(200, 40), new Vector2(0, -250), 32, Muted);
         var label = dimmer.SceneObject.AddComponent<SliderValueLabel>();
         label.Slider = dimmer;
