@@ -102,11 +102,13 @@ public class HeadsetSimulatorTests
         }
     }
 
-    // Far from the gaze, or reaching for something within arm's length, the hand rests low and to the right.
+    // Far from the gaze, or reaching for something solid within arm's length, the hand rests low and to
+    // the right; a trigger there (the hand's own grab sphere) is nothing to reach for.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_hand_rests_low_and_to_the_right_far_from_the_gaze_or_reaching_for_what_it_looks_at(bool reaching)
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void The_hand_rests_low_and_to_the_right_far_from_the_gaze_or_reaching_for_what_it_looks_at(bool near, bool trigger, bool rests)
     {
         var (rt, cam) = Scene();
         using (rt)
@@ -114,19 +116,20 @@ public class HeadsetSimulatorTests
             var sim = new HeadsetSimulator(twoControllers: false);
             var rest = sim.HeadPosition + HeadsetSimulator.RightHandOffset;
             var mouse = new Vector2(cam.PixelWidth * 0.3f, cam.PixelHeight * 0.7f);
-            if (reaching)
+            if (near)
             {
-                // A crystal right by the hand, looked at.
                 var crystal = new SceneObject("Crystal");
                 crystal.Transform.Position = rest + new Vector3(0, 0, 0.05f);
-                crystal.AddComponent<BoxCollider>().Size = new Vector3(0.1f);
+                var box = crystal.AddComponent<BoxCollider>();
+                box.Size = new Vector3(0.1f);
+                box.IsTrigger = trigger;
                 rt.Step(1 / 60.0);
                 var screen = cam.WorldToScreenPoint(crystal.Transform.Position);
                 mouse = new Vector2(screen.X, screen.Y);
             }
             rt.Input.MousePosition = mouse;
             for (int i = 0; i < 30; i++) sim.Update(rt, 1 / 60f);
-            Assert.True(Vector3.Distance(rest, sim.Controller(0).Position) < 1e-3f);
+            Assert.Equal(rests, Vector3.Distance(rest, sim.Controller(0).Position) < 1e-3f);
         }
     }
 

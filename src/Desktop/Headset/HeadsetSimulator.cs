@@ -56,6 +56,7 @@ public sealed class HeadsetSimulator
     private bool _hasHandSweepPoint;
     // The hand's place in the view plane at unit depth; it eases towards where it keeps clear of the pointer.
     private Vector2 _handInView = new(RightHandOffset.X / RightHandOffset.Z, RightHandOffset.Y / RightHandOffset.Z);
+    private bool _handAside, _handRight;
 
     private bool _connectionKeyHeld;
     private bool _swiping;
@@ -174,8 +175,9 @@ public sealed class HeadsetSimulator
         ref var c0 = ref _controllers[0];
         var pointer = _camera != null ? _camera.ScreenPointToRay(mouse) : new Ray(HeadPosition, Vector3.Transform(Vectors.Forward, HeadRotation));
         var aim = _camera != null ? Aim(pointer) : HeadPosition + pointer.Direction * PointerReachMetres;
-        // What is within reach the hand may touch; what is further off it must not hide.
-        bool reachable = Vector3.Distance(aim, HeadPosition) < HandReachMetres;
+        // What is within reach the hand may touch; what is further off it must not hide. Triggers (the
+        // hand's own grab sphere among them) are not things to reach for.
+        bool reachable = _camera != null && Physics.Raycast(pointer, out _, HandReachMetres, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
         KeepHandClear(pointer.Direction, reachable, dt);
         var local = new Vector3(_handInView.X * RightHandOffset.Z, _handInView.Y * RightHandOffset.Z, RightHandOffset.Z);
         c0.Position = HeadPosition + Vector3.Transform(local, HeadRotation);
@@ -209,10 +211,27 @@ public sealed class HeadsetSimulator
             // Room for the controller itself inside the view.
             var limit = new Vector2(halfWidth - 0.1f, halfHeight - 0.08f);
             var away = rest - p;
-            if (away.Length() < HandClearance)
+            if (away.Length() >= HandClearance)
             {
-                var push = away.LengthSquared() > 1e-8f ? Vector2.Normalize(away) : new Vector2(0, -1);
-                target = p + push * HandClearance;
+                _handAside = false;
+            }
+            else if (p.Y <= rest.Y)
+            {
+                // The pointer level with or below the hand: step aside at the hand's height rather than
+                // rise over what lies above; the side is kept while the pointer stays near.
+                float dy = rest.Y - p.Y;
+                float dx = MathF.Sqrt(HandClearance * HandClearance - dy * dy);
+                bool right = _handAside ? _handRight : rest.X >= p.X;
+                if (right && p.X + dx > limit.X) right = false;
+                else if (!right && p.X - dx < -limit.X) right = true;
+                target = new Vector2(right ? p.X + dx : p.X - dx, rest.Y);
+                _handAside = true;
+                _handRight = right;
+            }
+            else
+            {
+                _handAside = false;
+                target = p + Vector2.Normalize(away) * HandClearance;
                 if (MathF.Abs(target.Y) > limit.Y || MathF.Abs(target.X) > limit.X)
                 {
                     // Along the edge: as low as the view allows, then sideways far enough from the pointer.
