@@ -15,8 +15,8 @@ public sealed class Fovix_DebugVisualization : Component, IPostRenderHandler
     public const string NoInstanceWarning = "Fovix visualization does not have an instance to visualize, returning.";
     public const string CornerErrorFormat = "Failed to get corners of candidate {0}. Error code: {1}";
     public const float GazeLineLength = 10f;
-    /// <summary>Opacity of each face of a box: front and back together cover about a fifth.</summary>
-    public const float FaceAlpha = 0.1f;
+    /// <summary>Opacity of each face of a box: a tint only, the outline shows the box.</summary>
+    public const float FaceAlpha = 0.05f;
 
     public Color FocusableObjectColor = new(1f, 1f, 1f, 0.4f);
     public Color MainFocusedObjectColor = new(0f, 1f, 0f, 0.4f);
