@@ -4,6 +4,7 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Visualizer;
 using Demo.App;
 using Demo.Scenes.Controllers;
+using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Sounds;
 using Stage.UI.Events;
@@ -88,6 +89,8 @@ public static class SceneShell
     }
 
     public const string BackToHubLabel = "Back to the hub";
+    /// <summary>The label of a scene button under the gaze, dark on the lit card.</summary>
+    public static readonly Color HoveredLabelInk = new(0.04f, 0.05f, 0.09f);
     public const string BackToHubHint = "Look here and pull the trigger";
 
     /// <summary>
@@ -104,9 +107,14 @@ public static class SceneShell
         var iconImage = SceneKit.Panel("Icon", card.Transform, new Vector2(iconSize, iconSize), new Vector2(0, size.Y * 0.14f), Color.White);
         iconImage.Texture = icon;
         iconImage.PreserveAspect = true;
-        SceneKit.Label("Label", card.Transform, label, new Vector2(size.X - 10f, size.Y * 0.2f), new Vector2(0, -size.Y * 0.3f), fontSize, Color.White);
+        var text = SceneKit.Label("Label", card.Transform, label, new Vector2(size.X - 10f, size.Y * 0.2f), new Vector2(0, -size.Y * 0.3f), fontSize, Color.White);
 
         var highlight = KitButton.Brighten(o, card.RectTransform, color, 1.25f, 0.1f);
+        // White would fade into the lit card: under the gaze the label turns dark.
+        var ink = o.AddComponent<UIHighlight>();
+        ink.AffectedHoverItems = [text.RectTransform];
+        ink.ChangeColorOnHover = true;
+        ink.HoverColor = HoveredLabelInk;
         highlight.ChangeScaleOnHover = true;
         highlight.HoverScale = 1.08f;
         highlight.AffectedSelectionItems = [iconImage.RectTransform];
