@@ -450,8 +450,9 @@ public static class ArScene
         new SceneObject("Glow", led2.Transform);
         Outline(root, [root.GetComponent<MeshRenderer>()!, handle.GetComponent<MeshRenderer>()!], new Color(1f, 0.9f, 0.4f, 0.9f));
         var lever = KitLever.Switch(root, handle, false, led1, red, off, led2, on, off);
-        // Beside the lever on the side away from the screen, which would cover its end.
-        var label = SceneKit.WorldCanvas("Lever Label", position + Vector3.Transform(new Vector3(-0.26f, 0f, 0f), yaw), new Vector2(330, 84));
+        // Beside the lever on the side away from the screen, which would cover its end, and far enough
+        // along that the satellite dish behind the lever stands clear of it.
+        var label = SceneKit.WorldCanvas("Lever Label", position + Vector3.Transform(new Vector3(-0.42f, 0f, 0f), yaw), new Vector2(330, 84));
         label.Transform.Rotation = yaw;
         // A backdrop: the dish's mast and bowl stand behind it from the visitor's place.
         SceneKit.Panel("Backdrop", label.Transform, new Vector2(330, 84), Vector2.Zero, PanelColor);
