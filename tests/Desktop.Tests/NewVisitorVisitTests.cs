@@ -12,14 +12,9 @@ public sealed class NewVisitorVisitTests
 {
     private const double Dt = 0.0111;
 
-    /// <param name="shots">A folder for a screenshot at each stage, to look at the visit; null in the test.</param>
-    internal static VisitPlan Plan(string? shots = null)
+    private static VisitPlan Plan()
     {
         var v = new VisitPlan();
-        void Shot(string name)
-        {
-            if (shots is not null) v.Line($"screenshot {Path.Combine(shots, name + ".png")}");
-        }
         // The first scene: take the accuracy check, follow its nine dots, then on to the hub.
         v.Press("Accuracy Check Button", 542, 484);
         int[] xs = [530, 640, 750], ys = [292, 368, 445];
@@ -27,24 +22,20 @@ public sealed class NewVisitorVisitTests
         v.Wait(0.5).Press("Continue", 731, 555, after: 2.0);
 
         // Entertainment: the library, a movie's information, play it, pause and resume on the screen, home.
-        Shot("hub");
         v.Press("Entertainment Button", 466, 400, after: 2.5);
-        Shot("cinema");
+        v.Slide("Lights Slider", 210, 535, "LeftArrow", 0.6);
+        v.Slide("Lights Slider", 210, 535, "RightArrow", 0.6, rest: 0.2);
         v.Press("Open Library", 210, 440, after: 1.0);
-        Shot("library");
         v.Press("Tile 0", 640, 278, after: 1.0);
-        Shot("information");
-        v.Press("Play Button", PlayX, PlayY, after: 1.5);
-        Shot("playing");
+        v.Press("Play Button", 771, 520, after: 1.5);
         v.Press("Movie Screen", 640, 300, after: 0.5);
         v.Press("Movie Screen", 640, 300, after: 0.5);
         v.Press("Back to the hub Button", 1015, 450, after: 2.5);
 
         // The AR lab: walk into the headset, launch a rocket, power the transponder and transmit, home.
         v.Press("Augmented Reality Button", 640, 400, after: 2.5);
-        Shot("ar");
         v.Look(640, 398, 0.3).Key("W", 0.3).Wait(5.5);
-        Shot("ar-scan");
+        v.Slide("Fuel Slider", 230, 333, "RightArrow", 0.5);
         v.Press("Launch Button", 236, 392, after: 1.0);
         v.Press("Power on Button", 1050, 537, after: 1.5);
         v.Press("Transmit Button", 1050, 537, after: 1.0);
@@ -52,30 +43,22 @@ public sealed class NewVisitorVisitTests
 
         // Settings through the controller tutorial: trigger, pad click, swipe; then the room's controls, home.
         v.Press("Settings Button", 813, 400, after: 1.0);
-        Shot("tutorial");
         // The tutorial's steps answer the controller wherever the eyes are.
         v.Look(640, 446, 0.5).Line("mouse down left").Wait(0.12).Line("mouse up left").Wait(0.5);
         v.Key("Enter").Wait(0.3);
         v.Line("key down LeftShift").Line("key down RightArrow").Wait(1.5).Line("key up RightArrow").Line("key up LeftShift").Wait(3.0);
-        Shot("settings");
         v.Press("Head Option", 585, 347);
         v.Press("Controller Option", 680, 347);
+        v.Slide("Light Slider", 735, 398, "LeftArrow", 0.5);
         v.Press("Dwell Switch", 565, 459);
         v.Press("Dwell Switch", 565, 459, rest: 0.3);
         v.Press("Dwell Shorter", 740, 463);
         v.Press("Dwell Longer", 925, 467);
         v.Press("Open Button Hit Box", 1093, 188, after: 1.0);
-        Shot("developer");
-        v.Press("Close Button Hit Box", CloseX, CloseY, after: 1.0);
+        v.Press("Close Button Hit Box", 1190, 82, after: 1.0);
         v.Press("Back to the hub Button", 1090, 370, after: 2.5);
-        Shot("home");
         return v;
     }
-
-    [Fact(Skip = "writes the visit's script with screenshots, for a run in a window")]
-    public void Write_the_visit_script() => File.WriteAllText("/tmp/vbshots/visit.txt", Plan("/tmp/vbshots/visit").ToString());
-
-    private const int PlayX = 771, PlayY = 520, CloseX = 1190, CloseY = 82;
 
     [Theory]
     [InlineData("none")]
@@ -105,7 +88,7 @@ public sealed class NewVisitorVisitTests
             if (held != target) missed.Add($"{time:0.0} s: meant {target}, the gaze held {held}");
         }
         int landed = plan.Presses.Count - missed.Count;
-        string report = $"{noise}: {landed} of {plan.Presses.Count} presses on their control\n" + string.Join("\n", missed);
+        string report = $"{noise}: {landed} of {plan.Presses.Count} presses and slides on their control\n" + string.Join("\n", missed);
         if (noise == "poor") Assert.True(landed >= 0.95 * plan.Presses.Count, report);
         else Assert.True(missed.Count == 0, report);
 

@@ -15,7 +15,7 @@ internal sealed class VisitPlan
 
     public double Time { get; private set; } = 0.3;
 
-    /// <summary>The presses in order: when the trigger went down, and on what.</summary>
+    /// <summary>The presses and slides in order: when the trigger went down or the thumb came on the pad, and on what.</summary>
     public IReadOnlyList<(double Time, string Target)> Presses => _presses;
 
     public VisitPlan Line(string action)
@@ -38,6 +38,14 @@ internal sealed class VisitPlan
         Look(x, y, rest);
         _presses.Add((Time, target));
         return Line("mouse down left").Wait(0.12).Line("mouse up left").Wait(after);
+    }
+
+    /// <summary>Looks at the slider <paramref name="target"/>, rests, then holds the thumb on one side of the pad.</summary>
+    public VisitPlan Slide(string target, int x, int y, string arrowKey, double seconds, double rest = 0.7)
+    {
+        Look(x, y, rest);
+        _presses.Add((Time, target));
+        return Line("key down " + arrowKey).Wait(seconds).Line("key up " + arrowKey).Wait(0.4);
     }
 
     public VisitPlan Key(string key, double hold = 0.1) => Line("key down " + key).Wait(hold).Line("key up " + key).Wait(0.2);

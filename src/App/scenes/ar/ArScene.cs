@@ -231,9 +231,9 @@ public static class ArScene
         trail._scaleMultiplier = 300f;
         trail._minScale = 40f;
 
-        var launch = Button(t, "Launch", new Vector2(260, 96), new Vector2(0, -60), new Color(0.85f, 0.35f, 0.2f));
-        var left = SceneKit.Label("Rockets Left", t, "Rockets left: 20", new Vector2(480, 44), new Vector2(0, -145), 32, Color.White);
-        SceneKit.Label("Hint", t, "Look at Launch and pull the trigger", new Vector2(480, 44), new Vector2(0, -210), HintSize, Hint);
+        var launch = Button(t, "Launch", new Vector2(260, 96), new Vector2(0, -78), new Color(0.85f, 0.35f, 0.2f));
+        var left = SceneKit.Label("Rockets Left", t, "Rockets left: 20", new Vector2(480, 44), new Vector2(0, -160), 32, Color.White);
+        SceneKit.Label("Hint", t, "Look at Launch and pull the trigger", new Vector2(480, 44), new Vector2(0, -224), HintSize, Hint);
 
         var pad = SceneKit.Box("Launch Pad", new Vector3(-0.6f, 1.08f, 2.4f), new Vector3(0.12f, 0.02f, 0.12f), new Color(0.3f, 0.32f, 0.36f), collider: false);
         var launchPoint = new SceneObject("Launch Point", pad.Transform);
