@@ -47,7 +47,7 @@ public sealed class LabelLayoutTests
     [InlineData(DemoScene.Hub, false)]
     [InlineData(DemoScene.Entertainment, false, Skip = NotYetEnlarged)]
     [InlineData(DemoScene.Ar, false, Skip = NotYetEnlarged)]
-    [InlineData(DemoScene.Settings, false, Skip = NotYetEnlarged)]
+    [InlineData(DemoScene.Settings, false)]
     public void Every_label_has_a_cap_height_of_at_least_one_degree_from_the_standing_point(DemoScene room, bool accuracyCard)
     {
         using var scene = Open(room, accuracyCard);
@@ -55,6 +55,8 @@ public sealed class LabelLayoutTests
         var small = new List<string>();
         foreach (var label in Labels())
         {
+            // The developer tools are the developer's, read up close on a desktop, not the visitor's.
+            if (label.Path.StartsWith("Developer Canvas/", StringComparison.Ordinal)) continue;
             var rect = label.Text.RectTransform;
             var centre = rect.Transform.TransformPoint(new Vector3(label.Ink.X + label.Ink.Width / 2, label.Ink.Y + label.Ink.Height / 2, 0));
             float metresPerUnit = rect.Transform.LossyScale.Y;
