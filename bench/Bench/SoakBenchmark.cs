@@ -23,6 +23,8 @@ public sealed class SoakBenchmark : IBenchmark
     {
         private readonly AppContent _app = new();
         public readonly List<(double Minute, double RssMb, double HeapMb)> Samples = new();
+        public readonly SortedDictionary<string, int> Loads = new(StringComparer.Ordinal);
+        private Scene? _scene;
 
         public SceneCatalogue BuildCatalogue(HostOptions options) => _app.BuildCatalogue(options);
         public string? Prepare(HostOptions options) => _app.Prepare(options);
@@ -34,6 +36,12 @@ public sealed class SoakBenchmark : IBenchmark
         public void BeforeFrame(HostContext context)
         {
             _app.BeforeFrame(context);
+            var active = SceneManager.ActiveScene;
+            if (!ReferenceEquals(active, _scene))
+            {
+                _scene = active;
+                Loads[active.Name] = Loads.GetValueOrDefault(active.Name) + 1;
+            }
             int framesPerMinute = (int)Math.Round(60 / FixedDt);
             if (context.Frame % framesPerMinute != 0) return;
             long heap = GC.GetTotalMemory(forceFullCollection: true);
@@ -94,6 +102,7 @@ public sealed class SoakBenchmark : IBenchmark
         int exit;
         using (window) exit = new DesktopHost(options, content).Run(window);
         output.WriteLine($"soak: {GameMinutes} game minutes at {FixedDt} s a frame, 320x180, exit code {exit}, {wall.Elapsed.TotalMinutes:F1} wall minutes");
+        output.WriteLine("scene loads: " + string.Join(", ", content.Loads.Select(l => $"{l.Key} {l.Value}")));
         output.WriteLine("minute | RSS MB | managed heap MB");
         foreach (var (minute, rss, heap) in content.Samples)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{minute,6:F0} | {rss,6:F1} | {heap,6:F1}"));

@@ -27,7 +27,7 @@ public static class CommandLine
             move <x> <y> (window pixels, top-left origin), screenshot <file.png>, quit,
             continue (keep running after the last action; else the run ends one frame later)
             """, (o, v) => o with { ScriptPath = FilePath("--script", v) }),
-        new("--fixed-dt", "S", "step every frame by S seconds (deterministic runs)", (o, v) => o with { FixedDeltaTime = FixedDt(v) }),
+        new("--fixed-dt", "S", "step every frame by S seconds, 0.0001 to 1 (deterministic runs)", (o, v) => o with { FixedDeltaTime = FixedDt(v) }),
         new("--two-controllers", "simulate a second (left-hand) controller", o => o with { TwoControllers = true }),
         new("--timings", "print the average engine and renderer time per frame at the end", o => o with { Timings = true }),
         new("--no-tracker", "run without an eye tracker", o => o with { NoTracker = true }),

@@ -97,6 +97,8 @@ public sealed class DesktopHost
             Console.Error.WriteLine(ex);
             return exit == 0 ? 1 : exit;
         }
-        return exit == 0 ? _content.ExitCode : exit;
+        // The content's code says more (a recording cut short) than a failed screenshot or a crash already reported.
+        int own = _content.ExitCode;
+        return own != 0 ? own : exit;
     }
 }
