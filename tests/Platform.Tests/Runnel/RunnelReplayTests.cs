@@ -215,4 +215,34 @@ public class RunnelReplayTests
         Assert.Equal(3, session.Received.Count);
         Assert.True(replay.IsFinished);
     }
+
+    [Fact]
+    public void Samples_stamped_alike_go_out_one_per_read_and_the_rest_at_their_pace()
+    {
+        // Two reads in each recorded frame (the engine ticked twice), stamped with the frame's time; then a gap.
+        const string frames = "timestamp_us,origin_x_mm,origin_y_mm,origin_z_mm,direction_x,direction_y,direction_z,validity\n"
+            + "1000,1,0,0,0,0,1,1\n1000,2,0,0,0,0,1,1\n12000,3,0,0,0,0,1,1\n12000,4,0,0,0,0,1,1\n23000,5,0,0,0,0,1,1\n24000,6,0,0,0,0,1,1\n";
+        var session = new RunnelSession();
+        var replay = new ReplayRunnelDevice(RunnelReplayCsv.Parse(new StringReader(frames)), session.Clock);
+        session.Library.Devices.Add(replay);
+        nint device = session.Open(replay.Url);
+
+        var perRead = new List<float[]>();
+        void Read()
+        {
+            int before = session.Received.Count;
+            session.Library.vireo_device_process_callbacks(device);
+            perRead.Add(session.Received.Skip(before).Select(r => r.GazeOriginCombinedMm.X).ToArray());
+        }
+        Read();
+        Read();
+        session.Clock.Advance(11_000);
+        Read();
+        Read();
+        // A slower reader later: distinct stamps that are due all go out at once.
+        session.Clock.Advance(20_000);
+        Read();
+
+        Assert.Equal([[1f], [2f], [3f], [4f], [5f, 6f]], perRead);
+    }
 }
