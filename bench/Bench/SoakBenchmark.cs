@@ -7,16 +7,20 @@ namespace Bench;
 
 /// <summary>
 /// A long visit in the real host: a script goes round every demonstration (hub, cinema, AR, settings) for
-/// <see cref="GameMinutes"/> minutes of fixed-step time in a small window, and the resident set and the live
-/// managed heap are sampled once a game minute. Prints the curve and its slope after the warm-up.
+/// <see cref="GameMinutes"/> minutes of fixed-step time (SOAK_MINUTES sets another length) in a small window, and
+/// the resident set and the live managed heap are sampled once a game minute. Prints the curve and its slope after the warm-up.
 /// </summary>
 public sealed class SoakBenchmark : IBenchmark
 {
-    public const int GameMinutes = 36;
+    public const int DefaultGameMinutes = 36;
     public const int WarmUpMinutes = 6;
     private const double FixedDt = 0.05;
 
     public string Name => "soak";
+
+    private static int GameMinutes =>
+        int.TryParse(Environment.GetEnvironmentVariable("SOAK_MINUTES"), NumberStyles.None, CultureInfo.InvariantCulture, out int m) && m > WarmUpMinutes
+            ? m : DefaultGameMinutes;
 
     /// <summary>The App's content, sampling memory at every whole game minute.</summary>
     private sealed class SampledContent : IDemoContent
@@ -49,7 +53,7 @@ public sealed class SoakBenchmark : IBenchmark
         }
     }
 
-    /// <summary>One round of about 100 s: each demonstration by its operator key, looking about, and back to the hub.</summary>
+    /// <summary>Rounds of about 100 s: each demonstration by its operator key, looking about, and back to the hub.</summary>
     public static string Script(int minutes)
     {
         var text = new StringBuilder();
