@@ -191,6 +191,10 @@ public static class SettingsScene
         var light = slider.SceneObject.AddComponent<LightController>();
         light.LightSources = [lamp];
         light.MinimumBrightness = 0.2f;
+        // The room's daylight and ambient dim with the lamp.
+        if (SceneObject.Find("Directional Light")?.GetComponent<Light>() is { } fill) light.RoomLights = [fill];
+        light.DimsAmbient = true;
+        light.RoomFloor = 0.2f;
         SceneKit.Label("Slider Hint", t, SliderHint, new Vector2(1300, 70), new Vector2(0, row - 160), HintSize, Ink);
         SceneKit.Label("Footer", t, Footer, new Vector2(1340, 70), new Vector2(0, -top + 48), HintSize, new Color(0.7f, 0.78f, 0.74f));
     }
