@@ -43,6 +43,9 @@ public sealed class SceneRenderer : IDisposable
     public MeshCache Meshes => _meshCache;
     public VideoFrameUploader VideoFrames => _videoFrames;
 
+    /// <summary>Drawn over everything else of the frame (window pixels, top-left origin); the gaze trail of a replay.</summary>
+    public Action<int, int>? Overlay { get; set; }
+
     public RenderTexture2D Render(Runtime rt)
     {
         EnsureFrame(rt.ScreenWidth, rt.ScreenHeight);
@@ -89,6 +92,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(_frame);
         _canvases.DrawOverlays(_frame.Texture.Height);
         _gui.Draw(Stage.UI.Immediate.Gui.Commands);
+        Overlay?.Invoke(_frame.Texture.Width, _frame.Texture.Height);
         MakeOpaque(_frame);
         Raylib.EndTextureMode();
         return _frame;
