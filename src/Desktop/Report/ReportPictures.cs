@@ -21,7 +21,7 @@ public static class ReportPictures
     public static (ReportCanvas Canvas, List<TextMark> Texts) ScanPath(ScenePicture picture, SceneAnalysis analysis)
     {
         var canvas = new ReportCanvas(picture.Width, picture.Height, picture.Rgba);
-        canvas.Dim(0.25f);
+        canvas.Dim(0.15f);
         var texts = new List<TextMark>();
         var fixations = analysis.Fixations.ToList();
         var points = Points(picture, analysis);
@@ -48,7 +48,7 @@ public static class ReportPictures
     public static (ReportCanvas Canvas, List<TextMark> Texts) HeatMap(ScenePicture picture, SceneAnalysis analysis)
     {
         var canvas = new ReportCanvas(picture.Width, picture.Height, picture.Rgba);
-        canvas.Dim(0.45f);
+        canvas.Dim(0.3f);
         int w = picture.Width, h = picture.Height;
         float[] heat = new float[w * h];
         // Each fixation spreads its duration over about the fovea: a Gaussian of 1.5° deviation.
@@ -92,7 +92,7 @@ public static class ReportPictures
 
     public static (ReportCanvas Canvas, List<TextMark> Texts) DwellChart(SceneAnalysis analysis, Func<string, int, float> measure)
     {
-        const int width = 960, row = 30, top = 56, labelColumn = 380, barRight = 860;
+        const int width = 1000, row = 30, top = 56, labelColumn = 380, barRight = 820;
         var rows = analysis.Areas.OrderByDescending(a => a.DwellSeconds).ThenBy(a => a.Area, StringComparer.Ordinal).ToList();
         int height = top + Math.Max(1, rows.Count) * row + 20;
         var canvas = new ReportCanvas(width, height);

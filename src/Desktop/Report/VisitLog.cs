@@ -16,7 +16,7 @@ namespace Desktop.Report;
 public sealed class VisitLog : IDisposable
 {
     /// <summary>Long enough after a scene starts for the fade to have cleared.</summary>
-    public const double PictureDelaySeconds = 1.5;
+    public const double PictureDelaySeconds = 2.5;
 
     private readonly Func<ScenePicture?>? _takePicture;
     private readonly Action<SceneObject> _pressListener;
@@ -45,7 +45,8 @@ public sealed class VisitLog : IDisposable
     /// <summary>Call once a frame, before the engine's frame: takes the gaze the last frame ended with.</summary>
     public void Poll()
     {
-        double now = Time.RealtimeAsDouble;
+        // The gaze's own time, so a scene starts with its first sample.
+        double now = VireoXR.Internal.Provider is not null ? VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.World).Timestamp : Time.RealtimeAsDouble;
         var scene = SceneManager.GetActiveScene();
         if (!ReferenceEquals(scene, _scene) || _current is null)
         {
