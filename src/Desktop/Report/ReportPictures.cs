@@ -9,6 +9,7 @@ public static class ReportPictures
 {
     public const int TitleSize = 20;
     public const int LabelSize = 16;
+    public const int NumberSize = 22;
     private const int TitleBar = 34;
 
     /// <summary>Circle radius in pixels for a fixation of <paramref name="seconds"/>: its area grows with the duration.</summary>
@@ -36,7 +37,7 @@ public static class ReportPictures
         {
             if (points[i] is not { } p) continue;
             canvas.Disc(p.X, p.Y, Radius(fixations[i].Duration), Rgb.Fixation, 0.6f, Rgb.White, 2);
-            texts.Add(new TextMark((i + 1).ToString(CultureInfo.InvariantCulture), p.X, p.Y, LabelSize, Rgb.Black, Centred: true));
+            texts.Add(new TextMark((i + 1).ToString(CultureInfo.InvariantCulture), p.X, p.Y, NumberSize, Rgb.Black, Centred: true));
         }
         int outside = points.Count(p => p is not { } q || !picture.Contains(q));
         string title = $"{analysis.Scene}: scan path, {fixations.Count} fixations, {Seconds(analysis.FixationSeconds)} s"

@@ -64,6 +64,8 @@ public static class VisitReport
 
     private static string F(double value) => value.ToString("0.000", CultureInfo.InvariantCulture);
 
+    private static string G(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+
     private static string F(double? value) => value is { } v ? F(v) : "";
 
     private static string Csv(string text) =>
@@ -142,9 +144,9 @@ public static class VisitReport
             .Append("</p>\n");
 
         h.Append("<h2>Method</h2>\n<p>Fixations and saccades by velocity threshold (I-VT) on the world gaze direction: ")
-            .Append($"{F(settings.VelocityThresholdDegreesPerSecond)}°/s; fixations closer than {F(settings.MergeGapSeconds * 1000)} ms and ")
-            .Append($"{F(settings.MergeAngleDegrees)}° merged; fixations under {F(settings.MinFixationSeconds * 1000)} ms dropped; ")
-            .Append($"losses of {F(settings.BlinkMinSeconds * 1000)} to {F(settings.BlinkMaxSeconds * 1000)} ms counted as blinks. ")
+            .Append($"{G(settings.VelocityThresholdDegreesPerSecond)}°/s; fixations closer than {G(settings.MergeGapSeconds * 1000)} ms and ")
+            .Append($"{G(settings.MergeAngleDegrees)}° merged; fixations under {G(settings.MinFixationSeconds * 1000)} ms dropped; ")
+            .Append($"losses of {G(settings.BlinkMinSeconds * 1000)} to {G(settings.BlinkMaxSeconds * 1000)} ms counted as blinks. ")
             .Append("Areas of interest are the scene's focusable objects and controls, named as the focus log names them. ")
             .Append("Dwell is the summed duration of the fixations on an area; a revisit is a return after fixating elsewhere; ")
             .Append("first look to press runs from the first fixation on an area to its first press.</p>\n")
