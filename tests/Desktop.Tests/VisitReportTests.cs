@@ -102,4 +102,28 @@ public sealed class VisitReportTests : IDisposable
         foreach (string name in names)
             Assert.True(File.ReadAllBytes(Path.Combine(a, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b, name))), name + " differs");
     }
+
+    [Fact]
+    public void An_accuracy_check_run_during_the_visit_is_in_the_report()
+    {
+        string report = PathOf("report");
+        var run = HeadlessRun.Run("0.5 move 640 360\n1.0 key down F9\n1.1 key up F9\n14.5 quit\n", "--scene", "1", "--fixed-dt", "0.0111", "--report", report);
+        Assert.Equal(0, run.ExitCode);
+        string summary = run.Messages.Single(m => m.StartsWith("Accuracy check: ", StringComparison.Ordinal));
+
+        string html = File.ReadAllText(Path.Combine(report, VisitReport.IndexFile));
+        Assert.DoesNotContain("No accuracy check was run", html);
+        // The check's own summary ("Accuracy 0.12°, precision ..."), as its result card shows it.
+        Assert.Contains(System.Net.WebUtility.HtmlEncode(summary["Accuracy check: ".Length..]), html);
+        Assert.Contains("Dot 9: ", html);
+    }
+
+    [Fact]
+    public void A_report_folder_that_is_a_file_is_refused_before_the_run()
+    {
+        string file = PathOf("taken");
+        File.WriteAllText(file, "");
+        var ex = Assert.Throws<Desktop.Hosting.CommandLineException>(() => Desktop.Hosting.CommandLine.Parse(["--report", file]));
+        Assert.Contains("--report needs a folder", ex.Message);
+    }
 }
