@@ -104,11 +104,13 @@ public sealed class VisitReportTests : IDisposable
     }
 
     [Fact]
-    public void An_accuracy_check_run_during_the_visit_is_in_the_report()
+    public void An_accuracy_check_run_during_the_visit_is_in_the_report_written_on_F10_and_again_at_the_end()
     {
         string report = PathOf("report");
-        var run = HeadlessRun.Run("0.5 move 640 360\n1.0 key down F9\n1.1 key up F9\n14.5 quit\n", "--scene", "1", "--fixed-dt", "0.0111", "--report", report);
+        var run = HeadlessRun.Run("0.5 move 640 360\n1.0 key down F9\n1.1 key up F9\n14.0 key down F10\n14.1 key up F10\n14.5 quit\n",
+            "--scene", "1", "--fixed-dt", "0.0111", "--report", report);
         Assert.Equal(0, run.ExitCode);
+        Assert.Equal(2, run.Messages.Count(m => m == ReportRun.WrittenPrefix + report));
         string summary = run.Messages.Single(m => m.StartsWith("Accuracy check: ", StringComparison.Ordinal));
 
         string html = File.ReadAllText(Path.Combine(report, VisitReport.IndexFile));
