@@ -36,6 +36,13 @@ public sealed class VisitReportWindowTests : IDisposable
         string slug = VisitReportTests.Rows(Path.Combine(first, VisitReport.MetricsFile)).First(r => r["scene"] == "Hub")["visit"].PadLeft(2, '0') + "-hub";
         var drawn = TestPicture.Load(Path.Combine(first, slug + "-scanpath.png")).Mean(box);
         Assert.True(drawn.R > 150 && drawn.G > 60 && drawn.B < 90, $"no fixation circle over the card: {drawn}");
+        // The longest look of the stay is the hottest place of its heat map; a corner nobody looked at keeps the scene.
+        var heat = TestPicture.Load(Path.Combine(first, slug + "-heatmap.png"));
+        var hot = heat.Mean((x - 3, y - 3, 6, 6));
+        Assert.True(hot.R > 200 && hot.G < 120 && hot.B < 80, $"the longest fixation is not red in the heat map: {hot}");
+        var corner = heat.Mean((1200, 660, 40, 40));
+        var under = TestPicture.Load(_visit.Shot("hub")).Mean((1200, 660, 40, 40));
+        Assert.True(Math.Abs(corner.R / Math.Max(1, under.R) - 0.7f) < 0.1f, $"the unlooked corner is not the dimmed scene: {corner} over {under}");
 
         // The report as a browser loads it: every picture decoded, the metrics tables there. The check runs in a copy.
         string index = Path.Combine(first, VisitReport.IndexFile);

@@ -23,6 +23,8 @@ public sealed class VisitLog : IDisposable
     private SceneVisit? _current;
     private Scene? _scene;
     private bool _pictureTaken;
+    private AccuracyCheck? _check;
+    private double _nextCheckLookup;
 
     /// <param name="takePicture">Renders the scene as it stands; null without a window.</param>
     public VisitLog(Func<ScenePicture?>? takePicture)
@@ -64,7 +66,20 @@ public sealed class VisitLog : IDisposable
             visit.Picture = _takePicture?.Invoke();
             CollectAreas(visit);
         }
-        if (AccuracyCheck.Current is { Done: true } check && check.Result.Length > 0) AccuracyResult = check.Result;
+        TakeAccuracyResult(now);
+    }
+
+    // Looking the check up walks every component, so it is done a few times a second, and read while it lasts.
+    private void TakeAccuracyResult(double now)
+    {
+        if (_check == null)
+        {
+            if (now < _nextCheckLookup) return;
+            _nextCheckLookup = now + 0.25;
+            _check = AccuracyCheck.Current;
+            if (_check == null) return;
+        }
+        if (_check.Done && _check.Result.Length > 0) AccuracyResult = _check.Result;
     }
 
     private static void TakeSample(SceneVisit visit)
