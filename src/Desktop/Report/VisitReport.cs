@@ -143,7 +143,8 @@ public static class VisitReport
             .Append(accuracy is null ? "No accuracy check was run (F9 runs one)." : H(accuracy).Replace("\n", "<br>\n", StringComparison.Ordinal))
             .Append("</p>\n");
 
-        h.Append("<h2>Method</h2>\n<p>Fixations and saccades by velocity threshold (I-VT) on the world gaze direction: ")
+        h.Append("<h2>Method</h2>\n<p>Fixations and saccades by velocity threshold (I-VT) on the world gaze direction, ")
+            .Append($"averaged over {settings.NoiseWindowSamples} samples against tracker jitter: ")
             .Append($"{G(settings.VelocityThresholdDegreesPerSecond)}°/s; fixations closer than {G(settings.MergeGapSeconds * 1000)} ms and ")
             .Append($"{G(settings.MergeAngleDegrees)}° merged; fixations under {G(settings.MinFixationSeconds * 1000)} ms dropped; ")
             .Append($"losses of {G(settings.BlinkMinSeconds * 1000)} to {G(settings.BlinkMaxSeconds * 1000)} ms counted as blinks. ")

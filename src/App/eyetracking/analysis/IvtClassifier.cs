@@ -4,7 +4,7 @@ namespace Vireo.XR.Analysis;
 
 /// <summary>
 /// Velocity-threshold identification (I-VT, after Salvucci and Goldberg, with the merging and discarding steps of
-/// the common fixation filters): each valid sample's angular speed against its neighbour decides fixation or
+/// the common fixation filters): each valid sample's angular speed across its neighbours decides fixation or
 /// saccade; neighbouring fixations close in time and direction become one; fixations too short to be one are
 /// counted as saccade; runs of samples without the eyes are blinks or losses by their length.
 /// World-space directions: a fixation on an object holds while the head turns and the eyes counter it.
@@ -18,11 +18,12 @@ public static class IvtClassifier
         var events = new List<GazeEvent>();
         int n = samples.Count;
         if (n == 0) return events;
+        var smoothed = Smoothed(samples, settings.NoiseWindowSamples);
         int start = 0;
-        var kind = KindOf(samples, 0, settings);
+        var kind = KindOf(smoothed, 0, settings);
         for (int i = 1; i <= n; i++)
         {
-            var next = i < n ? KindOf(samples, i, settings) : kind;
+            var next = i < n ? KindOf(smoothed, i, settings) : kind;
             if (i < n && next == kind) continue;
             events.Add(Make(samples, kind, start, i - start));
             start = i;
@@ -30,6 +31,8 @@ public static class IvtClassifier
         }
         MergeFixations(samples, events, settings);
         DropShortFixations(samples, events, settings);
+        // A dropped fragment between two halves of one look leaves them a saccade apart: join them too.
+        MergeFixations(samples, events, settings);
         NameLosses(events, settings);
         return events;
     }
@@ -45,11 +48,16 @@ public static class IvtClassifier
         return Math.Atan2(sin, cos) * (180.0 / Math.PI);
     }
 
-    /// <summary>Degrees per second from sample <paramref name="i"/>'s valid neighbour before it, else after it.</summary>
+    /// <summary>
+    /// Degrees per second at sample <paramref name="i"/>: across its two neighbours when both have the eyes (a window of
+    /// two sample intervals halves the speed the tracker's jitter adds), else against the one valid neighbour.
+    /// </summary>
     public static double SpeedAt(IReadOnlyList<GazeSample> samples, int i)
     {
-        if (i > 0 && samples[i - 1].Valid) return Speed(samples[i - 1], samples[i]);
-        if (i + 1 < samples.Count && samples[i + 1].Valid) return Speed(samples[i], samples[i + 1]);
+        bool before = i > 0 && samples[i - 1].Valid, after = i + 1 < samples.Count && samples[i + 1].Valid;
+        if (before && after) return Speed(samples[i - 1], samples[i + 1]);
+        if (before) return Speed(samples[i - 1], samples[i]);
+        if (after) return Speed(samples[i], samples[i + 1]);
         return 0;
     }
 
@@ -58,6 +66,34 @@ public static class IvtClassifier
         double dt = b.Time - a.Time;
         // Two samples stamped alike say nothing about speed.
         return dt > 1e-9 ? AngleDegrees(a.Direction, b.Direction) / dt : 0;
+    }
+
+    /// <summary>
+    /// Each valid sample's direction as the mean over a centred window of <paramref name="window"/> samples (the valid
+    /// ones), so the tracker's jitter does not pass for eye speed; the real samples stay as they are for the events.
+    /// </summary>
+    public static GazeSample[] Smoothed(IReadOnlyList<GazeSample> samples, int window)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        int half = Math.Max(0, (window - 1) / 2);
+        var result = new GazeSample[samples.Count];
+        for (int i = 0; i < samples.Count; i++)
+        {
+            var s = samples[i];
+            if (!s.Valid || half == 0)
+            {
+                result[i] = s;
+                continue;
+            }
+            var sum = Vector3.Zero;
+            for (int j = Math.Max(0, i - half); j <= Math.Min(samples.Count - 1, i + half); j++)
+            {
+                var d = samples[j].Direction;
+                if (samples[j].Valid && d.LengthSquared() > 1e-12f) sum += Vector3.Normalize(d);
+            }
+            result[i] = sum.LengthSquared() > 1e-12f ? s with { Direction = Vector3.Normalize(sum) } : s;
+        }
+        return result;
     }
 
     private static GazeEventKind KindOf(IReadOnlyList<GazeSample> samples, int i, IvtSettings settings)

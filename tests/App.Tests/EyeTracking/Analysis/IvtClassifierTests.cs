@@ -21,9 +21,9 @@ public sealed class IvtClassifierTests
         {
             var f = fixations[i];
             Assert.InRange(IvtClassifier.AngleDegrees(f.Direction, SyntheticGaze.Direction(expected[i].Yaw, expected[i].Pitch)), 0, 0.1);
-            // Within two samples: the first sample of a look is still measured against the sweep's last.
-            Assert.InRange(f.Start, expected[i].Start - 0.023, expected[i].Start + 0.023);
-            Assert.InRange(f.Duration, expected[i].Seconds - 0.023, expected[i].Seconds + 0.023);
+            // Within three samples: the jitter-reducing mean and the speed across neighbours carry a sweep a sample or two into a look.
+            Assert.InRange(f.Start, expected[i].Start - 0.034, expected[i].Start + 0.034);
+            Assert.InRange(f.Duration, expected[i].Seconds - 0.045, expected[i].Seconds + 0.012);
         }
         Assert.Equal(2, events.Count(e => e.Kind == GazeEventKind.Saccade));
         // The events tile the visit.
@@ -96,6 +96,20 @@ public sealed class IvtClassifierTests
         gaze.Look(0, 0, 0.3, "A").Move(shiftDegrees, 0, 1000).Look(shiftDegrees, 0, 0.3, "A");
 
         Assert.Equal(fixations, Fixations(IvtClassifier.Classify(gaze.Samples)).Count);
+    }
+
+    [Theory]
+    [InlineData(0.1, 1)]
+    [InlineData(0.5, 1)]  // about the simulated tracker's "median" jitter: its spikes must not split one look
+    [InlineData(0.5, 2)]
+    [InlineData(0.5, 11)]
+    public void A_steady_look_through_tracker_jitter_stays_one_fixation(double jitter, int seed)
+    {
+        var gaze = new SyntheticGaze(jitterDegrees: jitter, seed: seed);
+        gaze.Look(-6, 3, 1.5, "Card");
+
+        var fixation = Assert.Single(Fixations(IvtClassifier.Classify(gaze.Samples)));
+        Assert.InRange(fixation.Duration, 1.45, 1.51);
     }
 
     [Fact]
