@@ -62,7 +62,7 @@ public sealed class AppContent : IDemoContent
         }
         if (options.LogFocus) _focusLog = new FocusLog();
         if (options.ReportPath is not null)
-            _visitLog = new VisitLog(context.Renderer is null ? null : () => ReportRun.TakePicture(context));
+            _visitLog = new VisitLog(context.Renderer is null ? null : take => ReportRun.RequestPicture(context, take));
         if (options.ShowGaze && context.Renderer is { } renderer)
         {
             _trail = new GazeTrail();

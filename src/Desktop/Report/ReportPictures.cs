@@ -33,11 +33,16 @@ public static class ReportPictures
             canvas.Line(a.X, a.Y, b.X, b.Y, 5, Rgb.Black, 0.6f);
             canvas.Line(a.X, a.Y, b.X, b.Y, 2.5f, Rgb.Path);
         }
+        var placed = new List<Vector2>();
         for (int i = 0; i < points.Count; i++)
         {
             if (points[i] is not { } p) continue;
             canvas.Disc(p.X, p.Y, Radius(fixations[i].Duration), Rgb.Fixation, 0.6f, Rgb.White, 2);
-            texts.Add(new TextMark((i + 1).ToString(CultureInfo.InvariantCulture), p.X, p.Y, NumberSize, Rgb.Black, Centred: true));
+            // A look split by a blink lands on itself: its numbers step aside so both stay readable.
+            var at = p;
+            while (placed.Exists(q => Vector2.Distance(q, at) < NumberSize)) at += new Vector2(NumberSize * 0.8f, NumberSize * 0.6f);
+            placed.Add(at);
+            texts.Add(new TextMark((i + 1).ToString(CultureInfo.InvariantCulture), at.X, at.Y, NumberSize, Rgb.Black, Centred: true));
         }
         int outside = points.Count(p => p is not { } q || !picture.Contains(q));
         string title = $"{analysis.Scene}: scan path, {fixations.Count} fixations, {Seconds(analysis.FixationSeconds)} s"

@@ -10,22 +10,17 @@ public static class ReportRun
 {
     public const string WrittenPrefix = "Visit report written to ";
 
-    /// <summary>Renders the scene as it stands from the main camera, without the gaze trail.</summary>
-    public static ScenePicture? TakePicture(HostContext context)
+    /// <summary>Asks the renderer for the next frame as drawn (without the gaze trail) and hands it over as a scene picture.</summary>
+    public static void RequestPicture(HostContext context, Action<ScenePicture> take)
     {
-        var renderer = context.Renderer;
-        var camera = Camera.Main;
-        if (renderer is null || camera == null) return null;
-        var overlay = renderer.Overlay;
-        renderer.Overlay = null;
-        try
+        if (context.Renderer is not { } renderer) return;
+        renderer.Capture = frame =>
         {
-            var frame = renderer.Render(context.Runtime);
-            byte[] rgba = FrameCapture.ReadRgba(frame);
-            return new ScenePicture(frame.Texture.Width, frame.Texture.Height, rgba, camera.WorldToCameraMatrix, camera.ProjectionMatrix,
-                camera.FieldOfView);
-        }
-        finally { renderer.Overlay = overlay; }
+            var camera = Camera.Main;
+            if (camera == null) return;
+            take(new ScenePicture(frame.Texture.Width, frame.Texture.Height, FrameCapture.ReadRgba(frame), camera.WorldToCameraMatrix,
+                camera.ProjectionMatrix, camera.FieldOfView));
+        };
     }
 
     public static void FeedTrail(GazeTrail trail)

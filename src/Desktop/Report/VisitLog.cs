@@ -18,7 +18,7 @@ public sealed class VisitLog : IDisposable
     /// <summary>Long enough after a scene starts for the fade to have cleared.</summary>
     public const double PictureDelaySeconds = 2.5;
 
-    private readonly Func<ScenePicture?>? _takePicture;
+    private readonly Action<Action<ScenePicture>>? _requestPicture;
     private readonly Action<SceneObject> _pressListener;
     private SceneVisit? _current;
     private Scene? _scene;
@@ -26,10 +26,10 @@ public sealed class VisitLog : IDisposable
     private AccuracyCheck? _check;
     private double _nextCheckLookup;
 
-    /// <param name="takePicture">Renders the scene as it stands; null without a window.</param>
-    public VisitLog(Func<ScenePicture?>? takePicture)
+    /// <param name="requestPicture">Hands the next drawn frame to the callback; null without a window.</param>
+    public VisitLog(Action<Action<ScenePicture>>? requestPicture)
     {
-        _takePicture = takePicture;
+        _requestPicture = requestPicture;
         _pressListener = OnPress;
         GazeEventTrace.PressListener = _pressListener;
     }
@@ -63,7 +63,13 @@ public sealed class VisitLog : IDisposable
         if (!_pictureTaken && now - visit.Start >= PictureDelaySeconds)
         {
             _pictureTaken = true;
-            visit.Picture = _takePicture?.Invoke();
+            // The frame drawn next is this scene's, from where the visitor stands now.
+            var shown = scene;
+            _requestPicture?.Invoke(picture =>
+            {
+                // A scene that changed within the frame would put the wrong picture under this visit's gaze.
+                if (ReferenceEquals(SceneManager.GetActiveScene(), shown)) visit.Picture = picture;
+            });
             CollectAreas(visit);
         }
         TakeAccuracyResult(now);
