@@ -34,6 +34,9 @@ public class CommandLineTests
         Assert.True(o.TwoControllers && o.DevScene);
         Assert.True(CommandLine.Parse(["--no-tracker"]).NoTracker);
         Assert.True(CommandLine.Parse(["--timings"]).Timings);
+        var report = CommandLine.Parse(["--report", "visit-report", "--show-gaze"]);
+        Assert.Equal("visit-report", report.ReportPath);
+        Assert.True(report.ShowGaze);
         Assert.Equal("gaze.csv", o.GazeReplayPath);
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.Equal(2, o.Script!.Actions.Count);
@@ -69,6 +72,8 @@ public class CommandLineTests
     [InlineData("--gaze-noise median --no-tracker", "--gaze-noise applies to the simulated tracker")]
     [InlineData("--gaze-replay g.csv --gaze-noise poor", "--gaze-noise applies to the simulated tracker")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--report --show-gaze", "--report needs a value")]
+    [InlineData("--dev-scene --report out", "--report reports a visit of the demonstration")]
     [InlineData("--tracker tobii", "--tracker needs pupil or pupil=HOST:PORT")]
     [InlineData("--tracker pupil=", "--tracker needs pupil or pupil=HOST:PORT")]
     [InlineData("--tracker pupil=tcp://host:50020", "--tracker needs pupil or pupil=HOST:PORT")]

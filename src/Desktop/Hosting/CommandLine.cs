@@ -51,6 +51,9 @@ public static class CommandLine
             (o, v) => o with { RecordGazePath = FilePath("--record-gaze", v) }),
         new("--overwrite", "let --record-gaze replace an existing FILE", o => o with { Overwrite = true }),
         new("--log-focus", "log every change of what the gaze selects and what focus mapping focuses", o => o with { LogFocus = true }),
+        new("--report", "DIR", "write the visit report (scan paths, heat maps, area metrics) into DIR at the end and on F10",
+            (o, v) => o with { ReportPath = v }),
+        new("--show-gaze", "draw the gaze trail and the current fixation over the scene (to watch a replay)", o => o with { ShowGaze = true }),
         new("--msaa", "auto|on|off", "4x multisampling (default auto: off under a software GL renderer)",
             (o, v) => o with { Multisample = Multisample(v) }),
         new("--help", "show this text", o => o with { ShowHelp = true }) { Aliases = ["-h"] },
@@ -86,6 +89,7 @@ public static class CommandLine
             throw new CommandLineException("--gaze-noise applies to the simulated tracker, not with --no-tracker or --gaze-replay.");
         CheckPupil(o);
         if (!o.ShowHelp) CheckRecording(o);
+        if (!o.ShowHelp) CheckReport(o);
         if (o.ScriptPath is { } scriptPath && !o.ShowHelp)
         {
             try
@@ -115,6 +119,13 @@ public static class CommandLine
             throw new CommandLineException("--record-gaze cannot write into the file that --gaze-replay plays.");
         if (File.Exists(path) && !o.Overwrite)
             throw new CommandLineException($"--record-gaze: '{Excerpt.Of(path)}' exists; add --overwrite to replace it.");
+    }
+
+    private static void CheckReport(HostOptions o)
+    {
+        if (o.ReportPath is not { } path) return;
+        if (o.DevScene) throw new CommandLineException("--report reports a visit of the demonstration, not the development scene.");
+        if (File.Exists(path)) throw new CommandLineException($"--report needs a folder, but '{Excerpt.Of(path)}' is a file.");
     }
 
     // Pupil is the tracker of the run: nothing else may feed the gaze, and its details need it.

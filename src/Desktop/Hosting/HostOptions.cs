@@ -40,6 +40,10 @@ public sealed record HostOptions
     public int? Seed { get; init; }
     /// <summary>Log each change of the gaze selection and of the focused object.</summary>
     public bool LogFocus { get; init; }
+    /// <summary>Write the visit report into this folder at the end of the run and on F10.</summary>
+    public string? ReportPath { get; init; }
+    /// <summary>Draw the gaze trail and the current fixation over the scene.</summary>
+    public bool ShowGaze { get; init; }
     /// <summary>Use the built-in development scene even when App content is plugged in.</summary>
     public bool DevScene { get; init; }
     public bool ShowHelp { get; init; }
