@@ -14,6 +14,16 @@ internal sealed class FovixCore
 {
     /// <summary>The gaze may fall this many times the expected accuracy beyond a box's edge.</summary>
     internal const float ToleranceAccuracyFactor = 1.25f;
+    /// <summary>
+    /// Until an accuracy is stated, the offset is that of any wearer: a Gaussian over wearers whose mean
+    /// size is the accuracy assumed. 2.4 × that mean covers 99 % of them (a Rayleigh tail).
+    /// </summary>
+    internal const float UnstatedToleranceAccuracyFactor = 2.4f;
+    /// <summary>
+    /// … and a tracker that scatters its samples by σ is rarely more accurate than this many σ, so a
+    /// noisy tracker is assumed the poorer one.
+    /// </summary>
+    internal const float UnstatedAccuracyPerJitter = 3.2f;
     /// <summary>… plus this many standard errors of the averaged gaze.</summary>
     internal const float ToleranceNoiseFactor = 3f;
     /// <summary>The focused box keeps its focus a little farther out, so focus does not blink at the edge.</summary>
@@ -67,11 +77,24 @@ internal sealed class FovixCore
     public uint ThreadCount { get; }
 
     /// <summary>The tracker's expected angular error, in degrees; the tolerances scale with it.</summary>
-    public float ExpectedAccuracyDegrees { get; set; } = FovixNative.DefaultExpectedAccuracyDegrees;
+    public float ExpectedAccuracyDegrees
+    {
+        get => IsAccuracyStated ? _statedAccuracy : FovixNative.DefaultExpectedAccuracyDegrees;
+        set => _statedAccuracy = value;
+    }
+
+    /// <summary>Whether someone stated the accuracy (a check, a setting); until then it is only the default.</summary>
+    public bool IsAccuracyStated => !float.IsNaN(_statedAccuracy);
+
+    private float _statedAccuracy = float.NaN;
 
     /// <summary>How far beyond a box's edge the averaged gaze may fall for the box to be focused now.</summary>
-    internal float ToleranceDegrees =>
-        ToleranceAccuracyFactor * ExpectedAccuracyDegrees + ToleranceNoiseFactor * _window.MeanJitterDegrees;
+    internal float ToleranceDegrees => OffsetToleranceDegrees + ToleranceNoiseFactor * _window.MeanJitterDegrees;
+
+    // A stated accuracy is this wearer's own offset; the default is a guess at anyone's.
+    private float OffsetToleranceDegrees => IsAccuracyStated
+        ? ToleranceAccuracyFactor * _statedAccuracy
+        : UnstatedToleranceAccuracyFactor * MathF.Max(FovixNative.DefaultExpectedAccuracyDegrees, UnstatedAccuracyPerJitter * _window.JitterDegrees);
 
     public Fovix_Error GetSearchPattern(in Fovix_DeviceData data, Span<Fovix_GazeRay> rays)
     {
@@ -89,7 +112,7 @@ internal sealed class FovixCore
 
         // Out to the held tolerance of a typical fixation, denser near the gaze where the intended
         // box most likely is; each call continues the sequence, so a few ticks cover the disc.
-        float reach = MathF.Max(MinimumReachDegrees, HeldToleranceFactor * ToleranceAccuracyFactor * ExpectedAccuracyDegrees);
+        float reach = MathF.Max(MinimumReachDegrees, HeldToleranceFactor * OffsetToleranceDegrees);
         long first = _patternCalls++ * MaxPairs;
         int index = 0;
         if (index < rays.Length)

@@ -101,6 +101,7 @@ public class FovixScoringTests
         Assert.Null(FixateFresh(1f, justBeyond, target));
 
         using var context = new FovixContext();
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_set_expected_accuracy(context.Handle, 1f));
         float t = Fixate(context, FovixScene.Direction(0f, 0f), 0f, target);
         Assert.Equal(1UL, context.Focus(FovixScene.Gaze(FovixScene.Direction(justBeyond, 0f), timestamp: t), FovixScene.NoHit, target));
         Assert.Null(context.Focus(FovixScene.Gaze(FovixScene.Direction(1f + 2f * reach, 0f), timestamp: t + Tick), FovixScene.NoHit, target));
