@@ -43,6 +43,8 @@ public class CommandLineTests
         Assert.Equal(Vireo.Runnel.GazeNoiseLevel.Poor, noisy.GazeNoise);
         Assert.Equal(-3, noisy.Seed);
         Assert.Equal(new Vireo.Runnel.GazeNoiseLevel("custom", 1.5f, 0.25f), CommandLine.Parse(["--gaze-noise", "1.5,0.25"]).GazeNoise);
+        Assert.Equal(2.5f, CommandLine.Parse(["--expected-accuracy", "2.5"]).ExpectedAccuracyDegrees);
+        Assert.Null(o.ExpectedAccuracyDegrees);
     }
 
     [Theory]
@@ -69,6 +71,9 @@ public class CommandLineTests
     [InlineData("--gaze-noise median --no-tracker", "--gaze-noise applies to the simulated tracker")]
     [InlineData("--gaze-replay g.csv --gaze-noise poor", "--gaze-noise applies to the simulated tracker")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--expected-accuracy 0", "--expected-accuracy needs degrees from 0.1 to 10")]
+    [InlineData("--expected-accuracy 12", "--expected-accuracy needs degrees from 0.1 to 10")]
+    [InlineData("--expected-accuracy NaN", "--expected-accuracy needs degrees from 0.1 to 10")]
     public void Bad_arguments_are_rejected_with_a_message_naming_the_option(string args, string expected)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));

@@ -12,6 +12,8 @@ public sealed class AppContent : IDemoContent
     private DesktopTrackerFeed? _tracker;
     private GazeRecorder? _recorder;
     private FocusLog? _focusLog;
+    // Handed to focus mapping once the service has made it.
+    private float? _expectedAccuracy;
 
     /// <summary>The desktop tracker registered for this run, once the host has started.</summary>
     public DesktopTrackerFeed? Tracker => _tracker;
@@ -45,12 +47,22 @@ public sealed class AppContent : IDemoContent
             Log.Info("Recording gaze to " + path);
         }
         if (options.LogFocus) _focusLog = new FocusLog();
+        _expectedAccuracy = options.ExpectedAccuracyDegrees;
     }
 
     public void OnHostStarted(HostContext context) { }
 
     // The simulated tracker aims itself at the mouse ray as each sample is read; only the trace runs per frame.
-    public void BeforeFrame(HostContext context) => _focusLog?.Poll();
+    public void BeforeFrame(HostContext context)
+    {
+        if (_expectedAccuracy is { } degrees && VireoXR.Internal.Fovix is { } fovix)
+        {
+            fovix.ExpectedAccuracyDegrees = degrees;
+            _expectedAccuracy = null;
+            Log.Info("Focus mapping expects " + degrees.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + "°");
+        }
+        _focusLog?.Poll();
+    }
 
     public void OnHostStopping(HostContext context)
     {
