@@ -41,6 +41,7 @@ internal sealed class FovixCore
     // The centre ray covers the gaze itself.
     private const float MinimumSearchDegrees = 0.1f;
     private const float MinimumReachDegrees = 1f;
+    private const float MaximumReachDegrees = 30f;
 
     // Search rays after the centre one come in opposite pairs, so any odd prefix of the pattern is balanced.
     private const int MaxPairs = 15;
@@ -49,6 +50,10 @@ internal sealed class FovixCore
     private const double AzimuthStep = 0.7548776662466927;
 
     internal const int MaxSearchRays = 1 + 2 * MaxPairs;
+
+    // The sequence's first steps, made once: a tick then needs no trigonometry for its pattern.
+    private const int PatternLength = 4096;
+    private static readonly (float Radius, float Cos, float Sin)[] s_pattern = MakePattern();
 
     private readonly FovixGazeWindow _window = new();
     private ulong _focusedId;
@@ -112,21 +117,22 @@ internal sealed class FovixCore
 
         // Out to the held tolerance of a typical fixation, denser near the gaze where the intended
         // box most likely is; each call continues the sequence, so a few ticks cover the disc.
-        float reach = MathF.Max(MinimumReachDegrees, HeldToleranceFactor * OffsetToleranceDegrees);
+        float reach = Math.Clamp(HeldToleranceFactor * OffsetToleranceDegrees, MinimumReachDegrees, MaximumReachDegrees);
         long first = _patternCalls++ * MaxPairs;
         int index = 0;
         if (index < rays.Length)
         {
             rays[index++] = new Fovix_GazeRay(origin, d, true);
         }
+        float span = (reach - MinimumSearchDegrees) * DegToRad;
         for (int pair = 0; index < rays.Length; pair++)
         {
-            long n = first + pair;
-            double u = (0.5 + n * RadiusStep) % 1.0;
-            float azimuth = (float)((0.5 + n * AzimuthStep) % 1.0 * 2.0 * Math.PI);
-            var (sinR, cosR) = MathF.SinCos((float)(MinimumSearchDegrees + u * (reach - MinimumSearchDegrees)) * DegToRad);
-            var (sinA, cosA) = MathF.SinCos(azimuth);
-            var across = (e1 * cosA + e2 * sinA) * sinR;
+            ref readonly var step = ref s_pattern[(first + pair) & (PatternLength - 1)];
+            // Within the 30° reach these series are exact to a few parts in 100,000.
+            float r = MinimumSearchDegrees * DegToRad + step.Radius * span, r2 = r * r;
+            float sinR = r * (1f - r2 / 6f * (1f - r2 / 20f));
+            float cosR = 1f - r2 / 2f * (1f - r2 / 12f);
+            var across = (e1 * step.Cos + e2 * step.Sin) * sinR;
             rays[index++] = new Fovix_GazeRay(origin, Vector3.Normalize(d * cosR + across), true);
             if (index < rays.Length)
             {
@@ -134,6 +140,18 @@ internal sealed class FovixCore
             }
         }
         return Fovix_Error.Ok;
+    }
+
+    private static (float Radius, float Cos, float Sin)[] MakePattern()
+    {
+        var pattern = new (float Radius, float Cos, float Sin)[PatternLength];
+        for (int n = 0; n < PatternLength; n++)
+        {
+            double u = (0.5 + n * RadiusStep) % 1.0;
+            double azimuth = (0.5 + n * AzimuthStep) % 1.0 * 2.0 * Math.PI;
+            pattern[n] = ((float)u, (float)Math.Cos(azimuth), (float)Math.Sin(azimuth));
+        }
+        return pattern;
     }
 
     public Fovix_Error Process(in Fovix_DeviceData data, in Fovix_RaycastResult raycast,
@@ -230,17 +248,18 @@ internal sealed class FovixCore
         float gate = held ? s.HeldTolerance : s.Tolerance;
         bool outside = held
             ? FovixGeometry.IsOutsideCone(in candidate, s.Origin, s.Mean, s.CosHeldCone, s.SinHeldCone, out var towardsCentre,
-                out float centreDegrees, out float radiusDegrees, out bool elongated)
+                out float centreDegrees, out float radiusDegrees, out bool elongated, out float insideDegrees)
             : FovixGeometry.IsOutsideCone(in candidate, s.Origin, s.Mean, s.CosCone, s.SinCone, out towardsCentre,
-                out centreDegrees, out radiusDegrees, out elongated);
+                out centreDegrees, out radiusDegrees, out elongated, out insideDegrees);
         // Aiming at the centre always hits the box; the best result gets a nearer aim below.
         result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, towardsCentre, towardsCentre != Vector3.Zero);
         if (outside)
         {
             return false;
         }
-        // The edge is never farther than the centre: the outline is needed only in between.
-        if (centreDegrees > gate && !FovixGeometry.RayEnters(in candidate, s.Origin, s.Mean)
+        // The edge is never farther than the centre, nor than the sphere inside the box: the outline
+        // is needed only in between.
+        if (centreDegrees > gate && centreDegrees - insideDegrees > gate && !FovixGeometry.RayEnters(in candidate, s.Origin, s.Mean)
             && !FovixGeometry.IsEdgeWithin(in candidate, s.Origin, s.Mean, s.E1, s.E2, gate))
         {
             return false;
