@@ -31,8 +31,8 @@ public sealed class FocusGaussianLimitBenchmark : IBenchmark
         output.WriteLine($"Focus accuracy against the Gaussian-offset limit: {Trials} seeded trials per row, {SamplesPerTrial} samples at 90 Hz; the same {PanelGrid.Columns}×{PanelGrid.Rows} grids, every panel equally likely.");
         output.WriteLine("Noise: an offset drawn per trial from a 2-D Gaussian of mean size A (σ = A·√(2/π) per axis), plus jitter σ per axis on every sample; the user looks at a random point of the target's visible face.");
         output.WriteLine();
-        output.WriteLine("| layout | noise (A, σ) | plain ray cast | cone cast, mean of 10 | ours, default 1° | ours, told A | Gaussian limit | ours (default) / limit |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|");
+        output.WriteLine("| layout | noise (A, σ) | plain ray cast | cone cast, mean of 10 | ours, default 1° | ours, told A | Gaussian limit | ours (default) / limit | ours (default) focused nothing |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|");
         int seed = 500;
         foreach (var (width, gap) in Grids)
         {
@@ -62,15 +62,15 @@ public sealed class FocusGaussianLimitBenchmark : IBenchmark
     }
 
     private static string Row(string layout, GazeNoise noise, double[] r) =>
-        $"| {layout} | {noise} | {r[0]:P1} | {r[1]:P1} | {r[2]:P1} | {r[3]:P1} | {r[4]:P1} | {(r[4] > 0 ? r[2] / r[4] : 1):0.000} |";
+        $"| {layout} | {noise} | {r[0]:P1} | {r[1]:P1} | {r[2]:P1} | {r[3]:P1} | {r[4]:P1} | {(r[4] > 0 ? r[2] / r[4] : 1):0.000} | {r[5]:P1} |";
 
-    /// <summary>Shares right for: ray cast, cone cast on the mean, ours default, ours told A, the ideal observer.</summary>
+    /// <summary>Shares right for: ray cast, cone cast on the mean, ours default, ours told A, the ideal observer; then the share ours (default) focused nothing.</summary>
     private static double[] Trial(PanelGrid grid, VisibleFace[] faces, int[] targets, GazeNoise noise, int seed)
     {
         float offsetSigma = GaussianIdealObserver.OffsetSigmaForMeanSize(noise.OffsetDegrees);
         var ideal = new GaussianIdealObserver(faces.Select(f => f.Cells).ToArray(), offsetSigma, noise.JitterDegrees);
         var random = new Random(seed);
-        int[] correct = new int[5];
+        int[] correct = new int[6];
         var samples = new Vector3[SamplesPerTrial];
         for (int trial = 0; trial < Trials; trial++)
         {
@@ -83,7 +83,9 @@ public sealed class FocusGaussianLimitBenchmark : IBenchmark
             var sum = Vector3.Zero;
             foreach (var s in samples) sum += s;
             if (ConeCast(grid, Vector3.Normalize(sum)) == wanted) correct[1]++;
-            if (Ours(null, samples) == wanted) correct[2]++;
+            var ours = Ours(null, samples);
+            if (ours == wanted) correct[2]++;
+            if (ours is null) correct[5]++;
             if (Ours(noise.OffsetDegrees, samples) == wanted) correct[3]++;
             if (ideal.Pick(samples) == target) correct[4]++;
         }
