@@ -14,7 +14,7 @@ namespace Bench.EyeTracking;
 /// </summary>
 public sealed class FocusGaussianLimitBenchmark : IBenchmark
 {
-    private const int Trials = 2000;
+    private const int Trials = 5000;
     private const int SamplesPerTrial = 10;
     private const float TickSeconds = 1f / 90f;
     private const float ConeDegrees = 5f;

@@ -149,7 +149,9 @@ internal sealed class FovixCore
         {
             double u = (0.5 + n * RadiusStep) % 1.0;
             double azimuth = (0.5 + n * AzimuthStep) % 1.0 * 2.0 * Math.PI;
-            pattern[n] = ((float)u, (float)Math.Cos(azimuth), (float)Math.Sin(azimuth));
+            // u^1.5 of the way out: more rays within the inner third, where the box the visitor means most
+            // likely is, yet small boxes there are still hit within a few ticks.
+            pattern[n] = ((float)Math.Pow(u, 1.5), (float)Math.Cos(azimuth), (float)Math.Sin(azimuth));
         }
         return pattern;
     }
