@@ -28,8 +28,12 @@ internal sealed class FovixCore
     internal const float ToleranceNoiseFactor = 3f;
     /// <summary>The focused box keeps its focus a little farther out, so focus does not blink at the edge.</summary>
     internal const float HeldToleranceFactor = 1.3f;
-    /// <summary>Another box takes focus only when it is nearer by this many standard errors of the averaged gaze.</summary>
-    internal const float HysteresisNoiseFactor = 4f;
+    /// <summary>
+    /// Another box takes focus only when it is nearer by this many standard errors of the averaged gaze:
+    /// the difference of two boxes' distances wanders by about twice that error, and a fixation of a
+    /// couple of seconds offers many fresh windows, so 3 of those is what keeps it steady.
+    /// </summary>
+    internal const float HysteresisNoiseFactor = 6f;
     /// <summary>
     /// The focused box keeps its focus while the gaze is lost for at most this long (a blink lasts
     /// 0.1 to 0.2 s); a longer loss drops it.
