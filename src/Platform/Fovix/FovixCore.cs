@@ -79,7 +79,10 @@ internal sealed class FovixCore
     {
         Capacity = options.capacity;
         ThreadCount = options.thread_count;
+        _sortKeys = new ulong[(int)Math.Min(Math.Max(Capacity, 1u), 4096u)];
     }
+
+    private ulong[] _sortKeys;
 
     public uint Capacity { get; }
 
@@ -376,9 +379,10 @@ internal sealed class FovixCore
         }
     }
 
-    // The few positive scores are swapped to the front in the order they came in, then sorted
-    // there, stably, so equal scores keep that order; the zeros behind them are in no particular order.
-    private static void SortBestFirst(Span<Fovix_CandidateResult> results, int positive)
+    // The positive scores are swapped to the front in the order they came in, then sorted there by
+    // score, equal scores in that order; the zeros behind them are in no particular order. A wide
+    // tolerance in a crowded view gives dozens of them, so they are sorted by keys, not by insertion.
+    private void SortBestFirst(Span<Fovix_CandidateResult> results, int positive)
     {
         if (positive == 0)
         {
@@ -397,16 +401,18 @@ internal sealed class FovixCore
             }
         }
         var head = results[..positive];
-        for (int i = 1; i < head.Length; i++)
+        if (_sortKeys.Length < positive)
         {
-            var item = head[i];
-            int j = i - 1;
-            while (j >= 0 && head[j].score < item.score)
-            {
-                head[j + 1] = head[j];
-                j--;
-            }
-            head[j + 1] = item;
+            _sortKeys = new ulong[Math.Max(positive, (int)Math.Min(Capacity, 4096u))];
         }
+        var keys = _sortKeys.AsSpan(0, positive);
+        for (int i = 0; i < head.Length; i++)
+        {
+            // Positive floats order as their bits do; higher scores first, then the order they came in.
+            uint bits = BitConverter.SingleToUInt32Bits(head[i].score);
+            keys[i] = ((ulong)(uint.MaxValue - bits) << 32) | (uint)i;
+        }
+        keys.Sort(head);
     }
+
 }
