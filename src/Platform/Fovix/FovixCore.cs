@@ -55,11 +55,15 @@ internal sealed class FovixCore
 
     internal const int MaxSearchRays = 1 + 2 * MaxPairs;
 
-    // The sequence's first steps, made once: a tick then needs no trigonometry for its pattern.
+    // The sequence's first steps, made once and cycled (about three seconds of ticks): a tick then
+    // needs no trigonometry for its pattern.
     private const int PatternLength = 4096;
     private static readonly (float Radius, float Cos, float Sin)[] s_pattern = MakePattern();
 
     private readonly FovixGazeWindow _window = new();
+    // NaN until someone states it.
+    private float _statedAccuracy = float.NaN;
+    private ulong[] _sortKeys;
     private ulong _focusedId;
     private bool _hasFocus;
     private long _patternCalls;
@@ -82,8 +86,6 @@ internal sealed class FovixCore
         _sortKeys = new ulong[(int)Math.Min(Math.Max(Capacity, 1u), 4096u)];
     }
 
-    private ulong[] _sortKeys;
-
     public uint Capacity { get; }
 
     public uint ThreadCount { get; }
@@ -97,8 +99,6 @@ internal sealed class FovixCore
 
     /// <summary>Whether someone stated the accuracy (a check, a setting); until then it is only the default.</summary>
     public bool IsAccuracyStated => !float.IsNaN(_statedAccuracy);
-
-    private float _statedAccuracy = float.NaN;
 
     /// <summary>How far beyond a box's edge the averaged gaze may fall for the box to be focused now.</summary>
     internal float ToleranceDegrees => OffsetToleranceDegrees + ToleranceNoiseFactor * _window.MeanJitterDegrees;
@@ -156,8 +156,8 @@ internal sealed class FovixCore
         {
             double u = (0.5 + n * RadiusStep) % 1.0;
             double azimuth = (0.5 + n * AzimuthStep) % 1.0 * 2.0 * Math.PI;
-            // u^1.5 of the way out: more rays within the inner third, where the box the visitor means most
-            // likely is, yet small boxes there are still hit within a few ticks.
+            // u^1.5 of the way out: half the rays in the inner third, where the box the visitor means most
+            // likely is, so small boxes there are hit within a few ticks.
             pattern[n] = ((float)Math.Pow(u, 1.5), (float)Math.Cos(azimuth), (float)Math.Sin(azimuth));
         }
         return pattern;
