@@ -42,6 +42,7 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
     [Theory]
     [InlineData(0.001f, int.MaxValue, 3)]
     [InlineData(0.005f, int.MaxValue, 5)]
+    [InlineData(1f / 90f, int.MaxValue, 10)] // a 90 Hz tick, whatever the rounding of its timestamps
     [InlineData(0.020f, int.MaxValue, 15)]
     [InlineData(0.500f, int.MaxValue, 15)]
     [InlineData(0.020f, 2, 2)] // the third ray is invalid: nothing after it is cast
