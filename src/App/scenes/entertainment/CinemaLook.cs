@@ -1,0 +1,41 @@
+using System.Numerics;
+using Demo.Scenes.Look;
+using Demo.Ui.Kit;
+using Stage.Rendering.Procedural;
+
+namespace Demo.Scenes.Entertainment;
+
+/// <summary>
+/// The cinema warm and dark: burgundy fabric walls, a patterned red carpet, a black ceiling, a
+/// wooden stage, upholstered seats with armrests, and the screen as the brightest thing in the room.
+/// </summary>
+public static class CinemaLook
+{
+    private static readonly Color Velvet = new(0.5f, 0.09f, 0.12f);
+    private static readonly Color WallFabric = new(0.3f, 0.1f, 0.11f);
+    private static readonly Color Carpet = new(0.28f, 0.08f, 0.09f);
+
+    public static void Dress(SceneObject room, SceneObject ceiling, SceneObject stage)
+    {
+        RenderSettings.AmbientLight = new Color(0.16f, 0.11f, 0.1f);
+        foreach (var part in room.Transform.Children)
+        {
+            if (part.Name == "Floor") LookMaterials.Dress(part.SceneObject, SurfaceKind.Carpet, Carpet, 0.02f, tileMetres: 0.7f);
+            else LookMaterials.Dress(part.SceneObject, SurfaceKind.Fabric, WallFabric, 0.05f, tileMetres: 0.5f);
+        }
+        LookMaterials.Dress(ceiling, SurfaceKind.Plaster, new Color(0.07f, 0.055f, 0.06f), 0f, tileMetres: 3f);
+        LookMaterials.Dress(stage, SurfaceKind.Wood, new Color(0.3f, 0.16f, 0.1f), 0.4f, tileMetres: 1.2f);
+        // The screen lights the front of the room a little, so it reads as the thing to look at.
+        SceneKit.PointLight(new Vector3(0, 2.0f, 5.6f), new Color(0.75f, 0.8f, 1f), 0.55f, 5.5f);
+    }
+
+    /// <summary>A seat with cushion, back, headrest and armrests in place of the two blocks; both hit boxes stay.</summary>
+    public static void Seat(SceneObject cushion, SceneObject back)
+    {
+        LookProps.Reshape(cushion, PropMeshes.SeatUpholstery(), LookMaterials.Surface(SurfaceKind.Fabric, Velvet, 0.15f, 0.25f));
+        LookProps.Part("Frame", cushion.Transform, PropMeshes.SeatFrame(), LookMaterials.Surface(SurfaceKind.Plastic, new Color(0.09f, 0.07f, 0.07f), 0.5f, 0.5f));
+        // The back block's collider stays for the world ray cast; the upholstery draws it now.
+        if (back.GetComponent<MeshRenderer>() is { } r) r.Enabled = false;
+        ContactShadow.Under(cushion, strength: 0.5f, spread: 1.1f);
+    }
+}
