@@ -76,6 +76,14 @@ public class ContactShadowTests
         Assert.Equal(-1f, moving.Transform.Position.Z, 3);
         Assert.Equal(stillAt, still.Transform.Position);
 
+        // A caster put away takes its shadow with it, and brings it back.
+        post.SetActive(false);
+        rt.Step(1 / 60.0);
+        Assert.False(still.GetComponent<MeshRenderer>()!.Enabled);
+        post.SetActive(true);
+        rt.Step(1 / 60.0);
+        Assert.True(still.GetComponent<MeshRenderer>()!.Enabled);
+
         ball.Transform.Position = new Vector3(3f, 0.4f, 0f); // past the floor's edge
         rt.Step(1 / 60.0);
         Assert.False(moving.OnSurface);

@@ -23,6 +23,8 @@ public sealed class ContactShadow : Component
     private MeshRenderer? _renderer;
     private Material? _material;
     private bool _placed;
+    private bool _found;
+    private bool _gathered;
 
     /// <summary>What the shadow is under.</summary>
     public Transform? Caster { get; set; }
@@ -104,7 +106,16 @@ public sealed class ContactShadow : Component
 
     protected internal override void LateUpdate()
     {
-        if (Follow || !_placed) Place();
+        if (Follow || !_placed)
+        {
+            Place();
+        }
+        else if (_renderer is not null)
+        {
+            // A still caster that is hidden (put away, picked up) takes its shadow with it.
+            bool show = _found && Caster!.SceneObject.ActiveInHierarchy;
+            if (_renderer.Enabled != show) _renderer.Enabled = show;
+        }
     }
 
     /// <summary>Finds the surface below the caster now and lays the patch on it.</summary>
@@ -154,6 +165,7 @@ public sealed class ContactShadow : Component
     private void Show(bool on)
     {
         OnSurface = on;
+        _found = on;
         if (_renderer is not null && _renderer.Enabled != on) _renderer.Enabled = on;
     }
 
@@ -161,7 +173,11 @@ public sealed class ContactShadow : Component
     {
         bounds = default;
         // Built once: the caster's parts do not change after it is made.
-        if (_casterRenderers.Count == 0) _casterRenderers.AddRange(Caster!.SceneObject.GetComponentsInChildren<Renderer>());
+        if (!_gathered)
+        {
+            _casterRenderers.AddRange(Caster!.SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true));
+            _gathered = true;
+        }
         bool any = false;
         foreach (var r in _casterRenderers)
         {
