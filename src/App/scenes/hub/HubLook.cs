@@ -27,6 +27,13 @@ public static class HubLook
         // A ceiling closes the lobby over the visitor; the lamps light it from below.
         var ceiling = SceneKit.Box("Ceiling", new Vector3(0, 3.25f, 2.5f), new Vector3(9f, 0.1f, 9f), Cream, collider: false, parent: room.Transform);
         LookMaterials.Dress(ceiling, SurfaceKind.Plaster, new Color(0.95f, 0.93f, 0.88f), 0.02f, tileMetres: 3f);
+        // Warm recessed lamps over the way in.
+        var lamp = AssetCache.GetOrCreate("Ceiling Lamp", static () => new ShapeBuilder().Cylinder(0.22f, 0.02f, 24, System.Numerics.Matrix4x4.Identity).Build("Ceiling Lamp"));
+        foreach (float z in new[] { 0.6f, 2.6f, 4.6f })
+        {
+            foreach (float x in new[] { -2.2f, 2.2f })
+                LookProps.Part("Ceiling Lamp", room.Transform, lamp, LookMaterials.Glow(new Color(1f, 0.88f, 0.7f)), new Vector3(x, 3.195f, z));
+        }
 
         LookProps.Reshape(bench, PropMeshes.BenchSlats(), LookMaterials.Surface(SurfaceKind.Wood, new Color(0.58f, 0.38f, 0.22f), 0.35f, 0.8f, seed: 2));
         LookProps.Part("Bench Frame", bench.Transform, PropMeshes.BenchFrame(), LookMaterials.Surface(SurfaceKind.BrushedMetal, new Color(0.22f, 0.23f, 0.25f), 0.6f, 0.5f));
