@@ -30,6 +30,7 @@ public static class SettingsLook
     {
         LookProps.Reshape(plinth, PropMeshes.Plinth(), LookMaterials.Surface(SurfaceKind.Plaster, new Color(0.88f, 0.86f, 0.82f), 0.1f, 0.6f));
         ContactShadow.Under(plinth, strength: 0.55f, spread: 1.2f);
+        ContactShadow.Under(globe, strength: 0.6f, spread: 0.9f);
 
         float baseY = pot.Transform.Position.Y;
         LookProps.Reshape(pot, PropMeshes.Pot(0.2f, 0.4f, baseY), LookMaterials.Surface(SurfaceKind.Plastic, new Color(0.74f, 0.42f, 0.3f), 0.4f, 0.5f, seed: 2));
