@@ -120,8 +120,9 @@ public sealed class TextureCache : IDisposable
 
     private static void Sample(RlTexture2D tex, Stage.Rendering.Texture image)
     {
-        Raylib.SetTextureFilter(tex, image.FilterMode == Stage.Rendering.FilterMode.Point ? TextureFilter.Point
-            : tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // With mipmaps, bilinear picks the nearer level: no shimmer, and a software GL renderer's
+        // cheaper path than blending two levels.
+        Raylib.SetTextureFilter(tex, image.FilterMode == Stage.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, image.WrapMode switch
         {
             Stage.Rendering.TextureWrapMode.Clamp => TextureWrap.Clamp,

@@ -5,7 +5,7 @@ using Stage.Rendering.Procedural;
 namespace Demo.Scenes.Ar;
 
 /// <summary>
-/// The AR lab: a dim tech lab of dark metal floor plates and panelled walls with cyan light strips,
+/// The AR lab: a dim tech lab of dark metal floor plates and blue-grey walls with cyan light strips,
 /// open at the far end onto space. The headset floating before the visitor is the focal point: a
 /// rounded visor with its glowing glass, a face cushion and a strap round the back.
 /// </summary>
@@ -20,7 +20,7 @@ public static class ArLook
         foreach (var part in room.Transform.Children)
         {
             if (part.SceneObject == floor) LookMaterials.Dress(floor, SurfaceKind.BrushedMetal, new Color(0.11f, 0.12f, 0.14f), 0.55f, tileMetres: 1.0f);
-            else if (part.Name.EndsWith("Wall", StringComparison.Ordinal)) LookMaterials.Dress(part.SceneObject, SurfaceKind.Plastic, Panel, 0.35f, tileMetres: 1.2f);
+            else if (part.Name.EndsWith("Wall", StringComparison.Ordinal)) part.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial = LookMaterials.Plain(Panel, 0.35f);
         }
     }
 

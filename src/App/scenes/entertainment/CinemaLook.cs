@@ -1,12 +1,10 @@
-using System.Numerics;
 using Demo.Scenes.Look;
-using Demo.Ui.Kit;
 using Stage.Rendering.Procedural;
 
 namespace Demo.Scenes.Entertainment;
 
 /// <summary>
-/// The cinema warm and dark: burgundy fabric walls, a patterned red carpet, a black ceiling, a
+/// The cinema warm and dark: burgundy walls, a patterned red carpet, a black ceiling, a
 /// wooden stage, upholstered seats with armrests, and the screen as the brightest thing in the room.
 /// </summary>
 public static class CinemaLook
@@ -21,12 +19,10 @@ public static class CinemaLook
         foreach (var part in room.Transform.Children)
         {
             if (part.Name == "Floor") LookMaterials.Dress(part.SceneObject, SurfaceKind.Carpet, Carpet, 0.02f, tileMetres: 0.7f);
-            else LookMaterials.Dress(part.SceneObject, SurfaceKind.Fabric, WallFabric, 0.05f, tileMetres: 0.5f);
+            else part.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial = LookMaterials.Plain(WallFabric, 0.05f);
         }
-        LookMaterials.Dress(ceiling, SurfaceKind.Plaster, new Color(0.07f, 0.055f, 0.06f), 0f, tileMetres: 3f);
+        ceiling.GetComponent<MeshRenderer>()!.SharedMaterial = LookMaterials.Plain(new Color(0.07f, 0.055f, 0.06f), 0f);
         LookMaterials.Dress(stage, SurfaceKind.Wood, new Color(0.3f, 0.16f, 0.1f), 0.4f, tileMetres: 1.2f);
-        // The screen lights the front of the room a little, so it reads as the thing to look at.
-        SceneKit.PointLight(new Vector3(0, 2.0f, 5.6f), new Color(0.75f, 0.8f, 1f), 0.55f, 5.5f);
     }
 
     /// <summary>A seat with cushion, back, headrest and armrests in place of the two blocks; both hit boxes stay.</summary>

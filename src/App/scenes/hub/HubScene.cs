@@ -15,7 +15,7 @@ public static class HubScene
 
     public static void Build(Scene scene)
     {
-        var cam = SceneKit.MainCamera(new Color(0.55f, 0.62f, 0.72f));
+        var cam = SceneKit.MainCamera(HubLook.Background);
         SceneKit.EventSystem();
         SceneShell.InputManager(cam);
         new SceneObject("Quit").AddComponent<QuitGame>();

@@ -99,10 +99,11 @@ public static class PropMeshes
     /// <summary>A cinema seat's cushion and back, origin at the middle of the seat box (0.62 × 0.44 × 0.55 m, back towards +z).</summary>
     public static Mesh SeatUpholstery() => Cached("Seat Upholstery", b =>
     {
-        b.RoundedBox(new Vector3(0.5f, 0.14f, 0.5f), 0.05f, 2, At(0, 0.05f, -0.02f));
-        b.RoundedBox(new Vector3(0.5f, 0.62f, 0.12f), 0.05f, 2, At(new Vector3(0, 0.4f, 0.25f), pitch: -8f));
+        // Twelve of these fill the view: few rows round each edge keep the triangle count down.
+        b.RoundedBox(new Vector3(0.5f, 0.14f, 0.5f), 0.05f, 1, At(0, 0.05f, -0.02f));
+        b.RoundedBox(new Vector3(0.5f, 0.62f, 0.12f), 0.05f, 1, At(new Vector3(0, 0.4f, 0.25f), pitch: -8f));
         // A headrest roll along the top of the back.
-        b.Capsule(0.055f, 0.46f, 12, Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(new Vector3(0, 0.72f, 0.3f), pitch: -8f));
+        b.Capsule(0.055f, 0.46f, 10, Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(new Vector3(0, 0.72f, 0.3f), pitch: -8f));
     });
 
     /// <summary>The seat's armrests and plinth (same origin).</summary>
@@ -111,7 +112,7 @@ public static class PropMeshes
         foreach (float x in new[] { -0.29f, 0.29f })
         {
             b.RoundedBox(new Vector3(0.06f, 0.42f, 0.52f), 0.02f, 1, At(x, 0.0f, 0.02f));
-            b.RoundedBox(new Vector3(0.09f, 0.04f, 0.56f), 0.018f, 2, At(x, 0.225f, 0.0f));
+            b.RoundedBox(new Vector3(0.09f, 0.04f, 0.56f), 0.018f, 1, At(x, 0.225f, 0.0f));
         }
         b.RoundedBox(new Vector3(0.5f, 0.2f, 0.42f), 0.02f, 1, At(0, -0.12f, 0.02f));
     });
@@ -247,8 +248,9 @@ public static class PropMeshes
         b.Lathe([new(0, 0.0f), new(0.017f, -0.004f), new(0.019f, -0.03f), new(0.0175f, -0.07f), new(0.015f, -0.1f), new(0.012f, -0.115f), new(0, -0.12f)],
             20, Matrix4x4.CreateRotationX(MathF.PI / 2 - 0.32f) * Matrix4x4.CreateTranslation(0, -0.004f, 0.03f), smoothAngle: 50f);
         // Tracking ring: a flat loop ahead of the head, tipped up.
-        b.Lathe([new(0.036f, 0.004f), new(0.042f, 0.004f), new(0.042f, -0.004f), new(0.036f, -0.004f)], 28,
-            Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(0, 0.012f, 0.092f), smoothAngle: 60f, closedLoop: true);
+        // Kept slim and small: it rides in front of the view, over the labels the visitor reads.
+        b.Lathe([new(0.028f, 0.0035f), new(0.032f, 0.0035f), new(0.032f, -0.0035f), new(0.028f, -0.0035f)], 24,
+            Matrix4x4.CreateRotationX(-0.5f) * Matrix4x4.CreateTranslation(0, 0.01f, 0.078f), smoothAngle: 60f, closedLoop: true);
     });
 
     /// <summary>A capsule from <paramref name="from"/> to <paramref name="to"/> for a capsule built along y.</summary>

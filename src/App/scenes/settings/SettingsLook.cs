@@ -1,12 +1,11 @@
 using System.Numerics;
 using Demo.Scenes.Look;
-using Demo.Ui.Kit;
 using Stage.Rendering.Procedural;
 
 namespace Demo.Scenes.Settings;
 
 /// <summary>
-/// The Settings room as a calm, bright studio: pale birch floor, soft sage plaster, a white ceiling,
+/// The Settings room as a calm, bright studio: pale birch floor, soft sage walls,
 /// the lever on a painted pedestal, a terracotta pot with a plant and the globe on a capped plinth.
 /// </summary>
 public static class SettingsLook
@@ -20,10 +19,8 @@ public static class SettingsLook
         foreach (var part in room.Transform.Children)
         {
             if (part.Name == "Floor") LookMaterials.Dress(part.SceneObject, SurfaceKind.Wood, Birch, 0.3f, tileMetres: 1.2f, seed: 3);
-            else LookMaterials.Dress(part.SceneObject, SurfaceKind.Plaster, Sage, 0.03f, tileMetres: 2.5f, seed: 2);
+            else part.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial = LookMaterials.Plain(Sage, 0.03f);
         }
-        var ceiling = SceneKit.Box("Ceiling", new Vector3(0, 3.25f, 1.5f), new Vector3(7f, 0.1f, 7f), Color.White, collider: false, parent: room.Transform);
-        LookMaterials.Dress(ceiling, SurfaceKind.Plaster, new Color(0.93f, 0.94f, 0.92f), 0f, tileMetres: 3f, seed: 4);
     }
 
     public static void Props(SceneObject plinth, SceneObject globe, SceneObject pot)
