@@ -28,7 +28,8 @@ public static class CinemaLook
     /// <summary>A seat with cushion, back, headrest and armrests in place of the two blocks; both hit boxes stay.</summary>
     public static void Seat(SceneObject cushion, SceneObject back)
     {
-        LookProps.Reshape(cushion, PropMeshes.SeatUpholstery(), LookMaterials.Surface(SurfaceKind.Fabric, Velvet, 0.15f, 0.25f));
+        // Plain velvet: twelve seats fill the view, and at this distance a weave would not show for its cost.
+        LookProps.Reshape(cushion, PropMeshes.SeatUpholstery(), LookMaterials.Plain(Velvet, 0.2f));
         LookProps.Part("Frame", cushion.Transform, PropMeshes.SeatFrame(), LookMaterials.Surface(SurfaceKind.Plastic, new Color(0.09f, 0.07f, 0.07f), 0.5f, 0.5f));
         // The back block's collider stays for the world ray cast; the upholstery draws it now.
         if (back.GetComponent<MeshRenderer>() is { } r) r.Enabled = false;

@@ -28,7 +28,7 @@ public static class PropMeshes
     /// <summary>The bench's three slats, for a bench 1.6 × 0.5 × 0.5 m centred on the origin.</summary>
     public static Mesh BenchSlats() => Cached("Bench Slats", b =>
     {
-        for (int i = 0; i < 3; i++) b.RoundedBox(new Vector3(1.6f, 0.05f, 0.145f), 0.018f, 2, At(0, 0.2f, (i - 1) * 0.165f));
+        for (int i = 0; i < 3; i++) b.RoundedBox(new Vector3(1.6f, 0.05f, 0.145f), 0.018f, 1, At(0, 0.2f, (i - 1) * 0.165f));
     });
 
     /// <summary>The bench's two dark trestles under the slats (same origin).</summary>
@@ -50,7 +50,7 @@ public static class PropMeshes
         b.Lathe([
             new(0, h - 0.06f), new(r - 0.035f, h - 0.06f), new(r - 0.03f, h - 0.012f), new(r - 0.01f, h), new(r + 0.01f, h - 0.004f),
             new(r + 0.015f, h - rim), new(r, h - rim - 0.01f), new(r * 0.78f, 0.03f), new(r * 0.76f, 0f), new(0, 0),
-        ], 28, At(0, -baseY, 0), smoothAngle: 50f);
+        ], 20, At(0, -baseY, 0), smoothAngle: 50f);
     });
 
     /// <summary>Dark soil filling the pot (origin at the pot's base).</summary>
@@ -111,10 +111,11 @@ public static class PropMeshes
     {
         foreach (float x in new[] { -0.29f, 0.29f })
         {
-            b.RoundedBox(new Vector3(0.06f, 0.42f, 0.52f), 0.02f, 1, At(x, 0.0f, 0.02f));
+            // Sides and plinth in the shade under the arms stay square: only what catches the light is rounded.
+            b.RoundedBox(new Vector3(0.06f, 0.42f, 0.52f), 0f, 1, At(x, 0.0f, 0.02f));
             b.RoundedBox(new Vector3(0.09f, 0.04f, 0.56f), 0.018f, 1, At(x, 0.225f, 0.0f));
         }
-        b.RoundedBox(new Vector3(0.5f, 0.2f, 0.42f), 0.02f, 1, At(0, -0.12f, 0.02f));
+        b.RoundedBox(new Vector3(0.5f, 0.2f, 0.42f), 0f, 1, At(0, -0.12f, 0.02f));
     });
 
     // ---- AR lab ----
@@ -210,9 +211,9 @@ public static class PropMeshes
     /// <summary>The lever's pedestal: a column with a plinth and a cap, origin at its middle (0.42 × 1.0 × 0.34 m).</summary>
     public static Mesh LeverPedestal() => Cached("Lever Pedestal", b =>
     {
-        b.RoundedBox(new Vector3(0.34f, 0.86f, 0.27f), 0.035f, 2, At(0, 0.0f, 0));
-        b.RoundedBox(new Vector3(0.42f, 0.07f, 0.34f), 0.02f, 2, At(0, -0.465f, 0));
-        b.RoundedBox(new Vector3(0.4f, 0.06f, 0.32f), 0.02f, 2, At(0, 0.47f, 0));
+        b.RoundedBox(new Vector3(0.34f, 0.86f, 0.27f), 0.035f, 1, At(0, 0.0f, 0));
+        b.RoundedBox(new Vector3(0.42f, 0.07f, 0.34f), 0.02f, 1, At(0, -0.465f, 0));
+        b.RoundedBox(new Vector3(0.4f, 0.06f, 0.32f), 0.02f, 1, At(0, 0.47f, 0));
     });
 
     /// <summary>The lever's housing plate with a bevelled top, origin at its middle (0.36 × 0.05 × 0.24 m).</summary>
@@ -228,9 +229,9 @@ public static class PropMeshes
     /// <summary>A plinth with a foot and a cap, origin at its middle (0.5 × 0.7 × 0.5 m).</summary>
     public static Mesh Plinth() => Cached("Plinth", b =>
     {
-        b.RoundedBox(new Vector3(0.42f, 0.6f, 0.42f), 0.02f, 2, At(0, 0f, 0));
-        b.RoundedBox(new Vector3(0.5f, 0.05f, 0.5f), 0.015f, 2, At(0, -0.325f, 0));
-        b.RoundedBox(new Vector3(0.5f, 0.05f, 0.5f), 0.015f, 2, At(0, 0.325f, 0));
+        b.RoundedBox(new Vector3(0.42f, 0.6f, 0.42f), 0.02f, 1, At(0, 0f, 0));
+        b.RoundedBox(new Vector3(0.5f, 0.05f, 0.5f), 0.015f, 1, At(0, -0.325f, 0));
+        b.RoundedBox(new Vector3(0.5f, 0.05f, 0.5f), 0.015f, 1, At(0, 0.325f, 0));
     });
 
     // ---- the hand controller ----

@@ -11,7 +11,8 @@ namespace Demo.Scenes.Settings;
 public static class SettingsLook
 {
     private static readonly Color Birch = new(0.74f, 0.62f, 0.48f);
-    private static readonly Color Sage = new(0.66f, 0.72f, 0.68f);
+    // No lighter: the developer panel's grey veil must still show against these walls.
+    private static readonly Color Sage = new(0.6f, 0.67f, 0.63f);
 
     public static void Dress(SceneObject room)
     {
