@@ -13,10 +13,13 @@ public sealed class LookAssetsBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        int seed = 1000;
         foreach (var kind in Enum.GetValues<SurfaceKind>())
         {
-            var r = Measure.Run(() => SurfaceTextures.Make(kind), warmup: 2, iterations: 10);
-            output.WriteLine($"{kind} texture {SurfaceTextures.DefaultSize}² with mipmaps: {r.NanosecondsPerIteration / 1e6:F2} ms");
+            // A new seed each time: drawn from scratch, as the first room of a run does.
+            var first = Measure.Run(() => SurfaceTextures.Make(kind, seed: seed++), warmup: 1, iterations: 8);
+            var again = Measure.Run(() => SurfaceTextures.Make(kind), warmup: 2, iterations: 20);
+            output.WriteLine($"{kind} texture {SurfaceTextures.DefaultSize}² with mipmaps: {first.NanosecondsPerIteration / 1e6:F2} ms drawn, {again.NanosecondsPerIteration / 1e6:F2} ms for another engine");
         }
         var seat = Measure.Run(() =>
         {

@@ -10,10 +10,21 @@ public static class SurfaceTextures
 {
     public const int DefaultSize = 256;
 
+    // Pictures already drawn, by kind, size and seed: they never change, and every engine of the
+    // process (tests make many) gets its own texture from the same pixels instead of drawing again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(SurfaceKind, int, int), Color32[]> s_drawn = new();
+
     public static Texture2D Make(SurfaceKind kind, int size = DefaultSize, int seed = 1)
     {
         size = Math.Clamp(size, 8, 2048);
         var tex = new Texture2D(size, size, kind.ToString()) { WrapMode = TextureWrapMode.Repeat };
+        tex.SetPixels32(s_drawn.GetOrAdd((kind, size, seed), static k => Draw(k.Item1, k.Item2, k.Item3)));
+        tex.GenerateMipmaps();
+        return tex;
+    }
+
+    private static Color32[] Draw(SurfaceKind kind, int size, int seed)
+    {
         var pixels = new Color32[size * size];
         for (int y = 0; y < size; y++)
         {
@@ -25,9 +36,7 @@ public static class SurfaceTextures
                 pixels[y * size + x] = Grey(l, warm);
             }
         }
-        tex.SetPixels32(pixels);
-        tex.GenerateMipmaps();
-        return tex;
+        return pixels;
     }
 
     public static Texture2D Wood(int size = DefaultSize, int seed = 1) => Make(SurfaceKind.Wood, size, seed);
