@@ -29,8 +29,10 @@ public static class CinemaLook
     public static void Seat(SceneObject cushion, SceneObject back)
     {
         // Plain velvet: twelve seats fill the view, and at this distance a weave would not show for its cost.
-        LookProps.Reshape(cushion, PropMeshes.SeatUpholstery(), LookMaterials.Plain(Velvet, 0.2f));
-        LookProps.Part("Frame", cushion.Transform, PropMeshes.SeatFrame(), LookMaterials.Surface(SurfaceKind.Plastic, new Color(0.09f, 0.07f, 0.07f), 0.5f, 0.5f));
+        LookProps.Reshape(cushion, PropMeshes.Seat(), LookMaterials.Plain(Velvet, 0.2f));
+        // One object and one mesh per seat; the frame is its second sub-mesh.
+        cushion.GetComponent<MeshRenderer>()!.SharedMaterials =
+            [LookMaterials.Plain(Velvet, 0.2f), LookMaterials.Surface(SurfaceKind.Plastic, new Color(0.09f, 0.07f, 0.07f), 0.5f, 0.5f)];
         // The back block's collider stays for the world ray cast; the upholstery draws it now.
         if (back.GetComponent<MeshRenderer>() is { } r) r.Enabled = false;
         ContactShadow.Under(cushion, strength: 0.5f, spread: 1.1f);

@@ -96,18 +96,27 @@ public static class PropMeshes
 
     // ---- cinema ----
 
-    /// <summary>A cinema seat's cushion and back, origin at the middle of the seat box (0.62 × 0.44 × 0.55 m, back towards +z).</summary>
-    public static Mesh SeatUpholstery() => Cached("Seat Upholstery", b =>
+    // A cinema seat's cushion and back, origin at the middle of the seat box (0.62 × 0.44 × 0.55 m, back towards +z).
+    private static void SeatUpholsteryParts(ShapeBuilder b)
     {
         // Twelve of these fill the view: few rows round each edge keep the triangle count down.
         b.RoundedBox(new Vector3(0.5f, 0.14f, 0.5f), 0.05f, 1, At(0, 0.05f, -0.02f));
         b.RoundedBox(new Vector3(0.5f, 0.62f, 0.12f), 0.05f, 1, At(new Vector3(0, 0.4f, 0.25f), pitch: -8f));
         // A headrest roll along the top of the back.
         b.Capsule(0.055f, 0.46f, 10, Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(new Vector3(0, 0.72f, 0.3f), pitch: -8f));
+    }
+
+    /// <summary>A cinema seat in one mesh: cushion, back and headrest in sub-mesh 0, armrests and plinth in sub-mesh 1.</summary>
+    public static Mesh Seat() => AssetCache.GetOrCreate("Seat", static () =>
+    {
+        var b = new ShapeBuilder();
+        SeatUpholsteryParts(b);
+        SeatFrameParts(b.SubMesh(1));
+        return b.Build("Seat");
     });
 
-    /// <summary>The seat's armrests and plinth (same origin).</summary>
-    public static Mesh SeatFrame() => Cached("Seat Frame", b =>
+    // The seat's armrests and plinth (same origin).
+    private static void SeatFrameParts(ShapeBuilder b)
     {
         foreach (float x in new[] { -0.29f, 0.29f })
         {
@@ -116,7 +125,7 @@ public static class PropMeshes
             b.RoundedBox(new Vector3(0.09f, 0.04f, 0.56f), 0.018f, 1, At(x, 0.225f, 0.0f));
         }
         b.RoundedBox(new Vector3(0.5f, 0.2f, 0.42f), 0f, 1, At(0, -0.12f, 0.02f));
-    });
+    }
 
     // ---- AR lab ----
 
