@@ -2,6 +2,8 @@ using Demo.App;
 using Demo.Scenes;
 using Desktop.Headset;
 using Desktop.Hosting;
+using Desktop.Report;
+using Desktop.Scripting;
 using Vireo.XR;
 
 namespace Desktop.Content;
@@ -9,9 +11,24 @@ namespace Desktop.Content;
 /// <summary>The demonstration itself: the App's scene catalogue, with the desktop's eye tracker.</summary>
 public sealed class AppContent : IDemoContent
 {
+    /// <summary>The run's exit code when the gaze recording could not be written to its end.</summary>
+    public const int RecordingIncompleteExitCode = 3;
+
+    private readonly Func<string, bool, Stream> _openRecording;
     private DesktopTrackerFeed? _tracker;
     private GazeRecorder? _recorder;
     private FocusLog? _focusLog;
+    // Handed to focus mapping once the service has made it.
+    private float? _expectedAccuracy;
+    private string? _recordingFailure;
+    private VisitLog? _visitLog;
+    private GazeTrail? _trail;
+
+    /// <param name="openRecording">Opens the recording's file (path, overwrite); tests hand in a device that fills up.</param>
+    public AppContent(Func<string, bool, Stream>? openRecording = null)
+    {
+        _openRecording = openRecording ?? OpenFile;
+    }
 
     /// <summary>The desktop tracker registered for this run, once the host has started.</summary>
     public DesktopTrackerFeed? Tracker => _tracker;
@@ -20,6 +37,24 @@ public sealed class AppContent : IDemoContent
     public GazeRecorder? Recorder => _recorder;
 
     public SceneCatalogue BuildCatalogue(HostOptions options) => DemoCatalogue.Build();
+
+    /// <summary>Opens the gaze recording before the window does, so a file that cannot be written ends the run at once.</summary>
+    public string? Prepare(HostOptions options)
+    {
+        if (options.RecordGazePath is not { } path || _recorder is not null) return null;
+        try
+        {
+            _recorder = GazeRecorder.Open(_openRecording(path, options.Overwrite), Application.ProductName + " " + Application.Version + " gaze recording");
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--record-gaze: cannot write '{Excerpt.Of(path)}': {Excerpt.Of(ex.Message, 200)}";
+        }
+    }
+
+    /// <summary><see cref="RecordingIncompleteExitCode"/> when the recording stopped early.</summary>
+    public int ExitCode => _recordingFailure is null ? 0 : RecordingIncompleteExitCode;
 
     // Before the first scene, so the eye-tracking service finds the desktop tracker when it starts.
     public void BeforeFirstScene(HostContext context)
@@ -53,25 +88,56 @@ public sealed class AppContent : IDemoContent
         if (options.RecordGazePath is { } path)
         {
             // A recording that cannot be written ends the run: the operator asked for it.
-            _recorder = GazeRecorder.Open(path, options.Overwrite, Application.ProductName + " " + Application.Version + " gaze recording");
+            if (_recorder is null && Prepare(options) is { } error) throw new IOException(error);
             VireoXR.Internal.Recorder = _recorder;
-            Log.Info("Recording gaze to " + path);
+            Log.Info("Recording gaze to " + Excerpt.OfPath(path));
         }
         if (options.LogFocus) _focusLog = new FocusLog();
+        if (options.ReportPath is not null)
+            _visitLog = new VisitLog(context.Renderer is null ? null : take => ReportRun.RequestPicture(context, take));
+        if (options.ShowGaze && context.Renderer is { } renderer)
+        {
+            _trail = new GazeTrail();
+            renderer.Overlay = _trail.Draw;
+        }
+        _expectedAccuracy = options.ExpectedAccuracyDegrees;
     }
 
     public void OnHostStarted(HostContext context) { }
 
     // The simulated tracker aims itself at the mouse ray as each sample is read; only the trace runs per frame.
-    public void BeforeFrame(HostContext context) => _focusLog?.Poll();
+    public void BeforeFrame(HostContext context)
+    {
+        _focusLog?.Poll();
+        _visitLog?.Poll();
+        if (_trail is not null) ReportRun.FeedTrail(_trail);
+        if (_visitLog is not null && context.Runtime.Input.GetKeyDown(Key.F10)) ReportRun.Write(context, _visitLog);
+        if (_expectedAccuracy is { } degrees && VireoXR.Internal.Fovix is { } fovix)
+        {
+            fovix.ExpectedAccuracyDegrees = degrees;
+            _expectedAccuracy = null;
+            Log.Info("Focus mapping expects " + degrees.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + "°");
+        }
+        _focusLog?.Poll();
+    }
 
     public void OnHostStopping(HostContext context)
     {
+        if (_visitLog is not null)
+        {
+            ReportRun.Write(context, _visitLog);
+            _visitLog.Dispose();
+            _visitLog = null;
+        }
+        if (_trail is not null && context.Renderer is { } renderer) renderer.Overlay = null;
+        _trail = null;
         if (_recorder is not null)
         {
             if (ReferenceEquals(VireoXR.Internal.Recorder, _recorder)) VireoXR.Internal.Recorder = null;
             _recorder.Dispose();
-            Log.Info($"Recorded {_recorder.SampleCount} gaze samples");
+            _recordingFailure = _recorder.Failure;
+            if (_recordingFailure is null) Log.Info($"Recorded {_recorder.SampleCount} gaze samples");
+            else Log.Error($"Recorded {_recorder.SampleCount} gaze samples; the recording is incomplete (exit code {RecordingIncompleteExitCode}).");
             _recorder = null;
         }
         _tracker?.Dispose();
@@ -79,4 +145,7 @@ public sealed class AppContent : IDemoContent
         _focusLog?.Dispose();
         _focusLog = null;
     }
+
+    private static Stream OpenFile(string path, bool overwrite) =>
+        new FileStream(path, overwrite ? FileMode.Create : FileMode.CreateNew, FileAccess.Write, FileShare.Read);
 }

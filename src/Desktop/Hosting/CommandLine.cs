@@ -15,7 +15,7 @@ public static class CommandLine
         new("--scene", "N", "start at scene build index N (default 0)", (o, v) => o with { SceneIndex = NonNegativeInt("--scene", v) }),
         new("--dev-scene", "use the built-in development scene", o => o with { DevScene = true }),
         new("--frames", "N", "quit after N frames", (o, v) => o with { Frames = Frames(v) }),
-        new("--screenshot", "FILE", "save the last frame as PNG before quitting", (o, v) => o with { ScreenshotPath = Screenshot(v) }),
+        new("--screenshot", "FILE", "save the last frame as PNG before quitting", (o, v) => o with { ScreenshotPath = Screenshot(FilePath("--screenshot", v)) }),
         new("--size", "WxH", "window size (default 1280x720, at most 7680x4320)", (o, v) =>
         {
             var (w, h) = Size(v);
@@ -26,16 +26,18 @@ public static class CommandLine
             actions: key down|up <Key>, mouse down|up left|right|middle,
             move <x> <y> (window pixels, top-left origin), screenshot <file.png>, quit,
             continue (keep running after the last action; else the run ends one frame later)
-            """, (o, v) => o with { ScriptPath = v }),
-        new("--fixed-dt", "S", "step every frame by S seconds (deterministic runs)", (o, v) => o with { FixedDeltaTime = FixedDt(v) }),
+            """, (o, v) => o with { ScriptPath = FilePath("--script", v) }),
+        new("--fixed-dt", "S", "step every frame by S seconds, 0.0001 to 1 (deterministic runs)", (o, v) => o with { FixedDeltaTime = FixedDt(v) }),
         new("--two-controllers", "simulate a second (left-hand) controller", o => o with { TwoControllers = true }),
         new("--timings", "print the average engine and renderer time per frame at the end", o => o with { Timings = true }),
         new("--no-tracker", "run without an eye tracker", o => o with { NoTracker = true }),
-        new("--gaze-replay", "FILE", "replay recorded gaze from FILE (not with --no-tracker)", (o, v) => o with { GazeReplayPath = v }),
+        new("--gaze-replay", "FILE", "replay recorded gaze from FILE (not with --no-tracker)", (o, v) => o with { GazeReplayPath = FilePath("--gaze-replay", v) }),
         new("--gaze-noise", "LEVEL", """
             simulated tracker error: none, median (1.0° offset, 0.3° jitter), poor (2.5°, 0.8°)
             or OFFSET,JITTER in degrees; blinks drop the gaze ~150 ms every 3-5 s (F7 cycles it)
             """, (o, v) => o with { GazeNoise = GazeNoise(v) }),
+        new("--expected-accuracy", "DEG", "focus mapping expects the tracker off by DEG degrees (0.1 to 10), as if an accuracy check had measured it",
+            (o, v) => o with { ExpectedAccuracyDegrees = ExpectedAccuracy(v) }),
         new("--seed", "N", "seed of the simulated tracker's error (same seed, same noise)", (o, v) => o with { Seed = Seed(v) }),
         new("--tracker", "pupil[=HOST:PORT]", """
             read the gaze from Pupil Core through Pupil Capture's network API (Pupil Remote,
@@ -48,9 +50,12 @@ public static class CommandLine
             (from the screen's top left), not the window itself
             """, (o, v) => o with { PupilSurfaceRect = SurfaceRect(v) }),
         new("--record-gaze", "FILE", "record the session's gaze into FILE, in the format --gaze-replay reads",
-            (o, v) => o with { RecordGazePath = v }),
+            (o, v) => o with { RecordGazePath = FilePath("--record-gaze", v) }),
         new("--overwrite", "let --record-gaze replace an existing FILE", o => o with { Overwrite = true }),
         new("--log-focus", "log every change of what the gaze selects and what focus mapping focuses", o => o with { LogFocus = true }),
+        new("--report", "DIR", "write the visit report (scan paths, heat maps, area metrics) into DIR at the end and on F10",
+            (o, v) => o with { ReportPath = v }),
+        new("--show-gaze", "draw the gaze trail and the current fixation over the scene (to watch a replay)", o => o with { ShowGaze = true }),
         new("--msaa", "auto|on|off", "4x multisampling (default auto: off under a software GL renderer)",
             (o, v) => o with { Multisample = Multisample(v) }),
         new("--help", "show this text", o => o with { ShowHelp = true }) { Aliases = ["-h"] },
@@ -86,6 +91,7 @@ public static class CommandLine
             throw new CommandLineException("--gaze-noise applies to the simulated tracker, not with --no-tracker or --gaze-replay.");
         CheckPupil(o);
         if (!o.ShowHelp) CheckRecording(o);
+        if (!o.ShowHelp) CheckReport(o);
         if (o.ScriptPath is { } scriptPath && !o.ShowHelp)
         {
             try
@@ -93,9 +99,9 @@ public static class CommandLine
                 using TextReader reader = readFile is null ? new StreamReader(scriptPath) : new StringReader(readFile(scriptPath));
                 o = o with { Script = InputScript.Parse(reader, scriptPath) };
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                throw new CommandLineException($"Cannot read script '{Excerpt.Of(scriptPath)}': {ex.Message}");
+                throw new CommandLineException($"Cannot read script '{Excerpt.Of(scriptPath)}': {Excerpt.Of(ex.Message, 200)}");
             }
         }
         return o;
@@ -115,6 +121,13 @@ public static class CommandLine
             throw new CommandLineException("--record-gaze cannot write into the file that --gaze-replay plays.");
         if (File.Exists(path) && !o.Overwrite)
             throw new CommandLineException($"--record-gaze: '{Excerpt.Of(path)}' exists; add --overwrite to replace it.");
+    }
+
+    private static void CheckReport(HostOptions o)
+    {
+        if (o.ReportPath is not { } path) return;
+        if (o.DevScene) throw new CommandLineException("--report reports a visit of the demonstration, not the development scene.");
+        if (File.Exists(path)) throw new CommandLineException($"--report needs a folder, but '{Excerpt.Of(path)}' is a file.");
     }
 
     // Pupil is the tracker of the run: nothing else may feed the gaze, and its details need it.
@@ -190,16 +203,41 @@ public static class CommandLine
         return shot;
     }
 
+    /// <summary>The shortest fixed frame step: below it a scripted run would take practically forever to reach its end.</summary>
+    public const double MinFixedDt = 0.0001;
+
     private static double FixedDt(string s)
     {
-        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double dt) || !(dt > 0) || dt > 1)
-            throw new CommandLineException($"--fixed-dt needs seconds between 0 and 1, not '{Excerpt.Of(s)}'.");
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double dt) || !(dt >= MinFixedDt) || dt > 1)
+        {
+            throw new CommandLineException(
+                $"--fixed-dt needs seconds from {MinFixedDt.ToString(CultureInfo.InvariantCulture)} (0.1 ms) to 1, not '{Excerpt.Of(s)}'.");
+        }
         return dt;
+    }
+
+    // A file name the system can open: not empty, no NUL, not a folder's name (a trailing separator).
+    private static string FilePath(string option, string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new CommandLineException($"{option} needs a file name, not an empty one.");
+        if (path.Contains('\0', StringComparison.Ordinal) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar))
+            throw new CommandLineException($"{option} needs a file name, not '{Excerpt.Of(path)}'.");
+        return path;
     }
 
     private static Vireo.Runnel.GazeNoiseLevel GazeNoise(string noise) =>
         Vireo.Runnel.GazeNoiseLevel.Parse(noise) ?? throw new CommandLineException(
             $"--gaze-noise needs none, median, poor or OFFSET,JITTER in degrees (0 to 20), not '{Excerpt.Of(noise)}'.");
+
+    private static float ExpectedAccuracy(string s)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float degrees)
+            || !(degrees >= Vireo.Fovix.FovixNative.MinimumExpectedAccuracyDegrees && degrees <= Vireo.Fovix.FovixNative.MaximumExpectedAccuracyDegrees))
+        {
+            throw new CommandLineException($"--expected-accuracy needs degrees from 0.1 to 10, not '{Excerpt.Of(s)}'.");
+        }
+        return degrees;
+    }
 
     private static int Seed(string seed)
     {

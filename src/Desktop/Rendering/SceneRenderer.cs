@@ -43,6 +43,12 @@ public sealed class SceneRenderer : IDisposable
     public MeshCache Meshes => _meshCache;
     public VideoFrameUploader VideoFrames => _videoFrames;
 
+    /// <summary>Drawn over everything else of the frame (window pixels, top-left origin); the gaze trail of a replay.</summary>
+    public Action<int, int>? Overlay { get; set; }
+
+    /// <summary>Called once with the next frame as drawn, before <see cref="Overlay"/>; the visit report's scene picture.</summary>
+    public Action<RenderTexture2D>? Capture { get; set; }
+
     public RenderTexture2D Render(Runtime rt)
     {
         EnsureFrame(rt.ScreenWidth, rt.ScreenHeight);
@@ -91,6 +97,18 @@ public sealed class SceneRenderer : IDisposable
         _gui.Draw(Stage.UI.Immediate.Gui.Commands);
         MakeOpaque(_frame);
         Raylib.EndTextureMode();
+        if (Capture is { } capture)
+        {
+            Capture = null;
+            capture(_frame);
+        }
+        if (Overlay is { } overlay)
+        {
+            Raylib.BeginTextureMode(_frame);
+            overlay(_frame.Texture.Width, _frame.Texture.Height);
+            MakeOpaque(_frame);
+            Raylib.EndTextureMode();
+        }
         return _frame;
     }
 
