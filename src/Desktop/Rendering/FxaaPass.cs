@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Edge smoothing after the scene is drawn, for renderers without multisampling: finds high-contrast
-/// edges from the luma of the pixel's corners and blends along them (the FXAA "console" form, nine
-/// bilinear taps, no branches, so a software rasteriser pays the same small price for every pixel).
+/// Edge smoothing after the scene is drawn, for renderers without multisampling: FXAA's sub-pixel
+/// step — finds high-contrast edges from the luma of the pixel and its four neighbours and blends a
+/// stair step towards the neighbour across the edge. Five whole-pixel reads and no branches, so a
+/// software rasteriser pays the same small price for every pixel (the full search along the edge costs several times more).
 /// Writes opaque pixels, so translucent draws leave no holes in the window or the screenshots.
 /// </summary>
 public sealed class FxaaPass : IDisposable
@@ -15,45 +16,43 @@ public sealed class FxaaPass : IDisposable
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 texel;
         out vec4 finalColor;
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            vec2 uv = fragTexCoord;
-            // Corners half a pixel out: each bilinear tap averages a 2x2 block.
-            vec3 nw = texture(texture0, uv + vec2(-0.5, -0.5) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(0.5, -0.5) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-0.5, 0.5) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2(0.5, 0.5) * texel).rgb;
-            vec3 m = texture(texture0, uv).rgb;
-            float lnw = dot(nw, toLuma), lne = dot(ne, toLuma), lsw = dot(sw, toLuma), lse = dot(se, toLuma), lm = dot(m, toLuma);
-            float lmin = min(lm, min(min(lnw, lne), min(lsw, lse)));
-            float lmax = max(lm, max(max(lnw, lne), max(lsw, lse)));
-            vec2 dir = vec2((lsw + lse) - (lnw + lne), (lnw + lsw) - (lne + lse));
-            float reduce = max((lnw + lne + lsw + lse) * (0.25 / 8.0), 1.0 / 128.0);
-            float inv = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * inv, vec2(-8.0), vec2(8.0)) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb);
-            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lb = dot(b, toLuma);
-            // The wide blend overshoots on thin features: fall back to the narrow one there.
-            float inside = step(lmin, lb) * step(lb, lmax);
-            // Flat areas keep the pixel as it is.
-            float edge = step(max(1.0 / 24.0, lmax * 0.125), lmax - lmin);
-            finalColor = vec4(mix(m, mix(a, b, inside), edge), 1.0);
+            // Whole-pixel reads: a software sampler filters nothing for these. The frame's outer ring
+            // keeps its pixels (edge stays 0 there), so no read needs clamping.
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 size = textureSize(texture0, 0);
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            vec3 n = texelFetch(texture0, p + ivec2(0, 1), 0).rgb;
+            vec3 s = texelFetch(texture0, p - ivec2(0, 1), 0).rgb;
+            vec3 e = texelFetch(texture0, p + ivec2(1, 0), 0).rgb;
+            vec3 w = texelFetch(texture0, p - ivec2(1, 0), 0).rgb;
+            // Green stands in for luma: close enough to find edges, and a read instead of a dot product.
+            float lm = m.g, ln = n.g, ls = s.g, le = e.g, lw = w.g;
+            float lmin = min(lm, min(min(ln, ls), min(le, lw)));
+            float lmax = max(lm, max(max(ln, ls), max(le, lw)));
+            float range = lmax - lmin;
+            float inside = step(1.0, float(min(min(p.x, p.y), min(size.x - 1 - p.x, size.y - 1 - p.y))));
+            // How far the pixel stands out from its neighbours (a stair step the most); flat areas and faint edges stay.
+            float sub = clamp(abs((ln + ls + le + lw) * 0.25 - lm) / max(range, 1.0 / 24.0), 0.0, 1.0);
+            float blend = sub * sub * 0.375 * step(max(1.0 / 24.0, lmax * 0.125), range) * inside;
+            // Across the edge: towards the neighbour on the steeper side.
+            vec3 vertical = mix(s, n, step(abs(ls - lm), abs(ln - lm)));
+            vec3 sideways = mix(w, e, step(abs(lw - lm), abs(le - lm)));
+            vec3 across = mix(sideways, vertical, step(abs(le + lw - 2.0 * lm), abs(ln + ls - 2.0 * lm)));
+            finalColor = vec4(mix(m, across, blend), 1.0);
         }
         """;
 
     private readonly Raylib_cs.Shader _shader;
-    private readonly int _texel;
 
     /// <summary>Needs the GL context.</summary>
     public FxaaPass()
     {
         _shader = Raylib.LoadShaderFromMemory(null, Fragment);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The FXAA shader does not compile.");
-        _texel = Raylib.GetShaderLocation(_shader, "texel");
     }
 
     /// <summary>Draws <paramref name="source"/> smoothed over the whole of the target that is bound.</summary>
@@ -61,7 +60,6 @@ public sealed class FxaaPass : IDisposable
     {
         var tex = source.Texture;
         Raylib.BeginShaderMode(_shader);
-        Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
         // A plain write: blending would read every pixel back for nothing.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();

@@ -24,6 +24,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly GuiPainter _gui;
     private readonly FxaaPass _fxaa = new();
     private readonly SkyFill _sky = new();
+    // Made once: a lambda per camera would be garbage every frame.
+    private readonly Action _drawSky;
+    private Stage.Mathematics.Color _skyColour;
     private readonly List<Camera> _cameras = new();
     private readonly List<ImageEffectStep> _steps = new();
     private RenderTexture2D _frame;
@@ -39,6 +42,7 @@ public sealed class SceneRenderer : IDisposable
         _videos = new VideoPlaceholder(fonts, _textures);
         _videoFrames = new VideoFrameUploader(_textures);
         _gui = new GuiPainter(fonts);
+        _drawSky = () => _sky.Draw(_skyColour);
         Stage.UI.Immediate.Gui.TextMeasurer = _gui.Measure;
     }
 
@@ -182,9 +186,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
 
-        _meshes.Draw(cam, transparent: false);
+        _skyColour = cam.BackgroundColor;
+        _meshes.Draw(cam, transparent: false, cam.ClearFlags == CameraClearFlags.Skybox ? _drawSky : null);
         _projectors.Draw(cam);
-        if (cam.ClearFlags == CameraClearFlags.Skybox) _sky.Draw(cam.BackgroundColor);
         _meshes.Draw(cam, transparent: true);
         _flat.Draw(cam);
         _canvases.DrawWorld(cam);
