@@ -41,6 +41,7 @@ public sealed class FrameLoop
     public bool Step()
     {
         long start = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         double dt = FrameSeconds();
         TakeScriptActions();
         ReadInput(dt);
@@ -57,7 +58,7 @@ public sealed class FrameLoop
         long t4 = Stopwatch.GetTimestamp();
         _rt.EndFrame();
         long end = Stopwatch.GetTimestamp();
-        _timings.Add(end - start, t1 - t0 + end - t4, t2 - t1, t4 - t3);
+        _timings.Add(end - start, t1 - t0 + end - t4, t2 - t1, t4 - t3, GC.GetAllocatedBytesForCurrentThread() - allocated);
         var passes = _window.Renderer?.PassTimes;
         passes?.EndFrame(FrameTimings.WarmupFrames);
         if (last && _options.Timings)

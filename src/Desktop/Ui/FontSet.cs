@@ -6,6 +6,8 @@ namespace Desktop.Ui;
 public sealed class FontSet : IDisposable
 {
     public const int BaseSize = 48;
+    // rlgl's texture parameter names: the anisotropy level, and the level-of-detail bias in hundredths.
+    private const int TextureAnisotropy = 0x3000, TextureLodBiasPercent = 0x4000;
 
     private static readonly string[] s_candidates =
     [
@@ -47,9 +49,12 @@ public sealed class FontSet : IDisposable
             if (!File.Exists(path)) continue;
             var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (font.Texture.Id == 0 || font.GlyphCount == 0) continue;
-            // World-space labels are seen from afar; mipmaps keep minified glyphs whole.
+            // World-space labels are seen from afar and at a slant: mipmaps keep minified glyphs whole, anisotropic
+            // reads keep slanted ones from blurring along the slant, and a small bias picks the sharper level.
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            Rlgl.TextureParameters(font.Texture.Id, TextureAnisotropy, 4);
+            Rlgl.TextureParameters(font.Texture.Id, TextureLodBiasPercent, -25);
             return new FontSet(font, true, path);
         }
         Stage.Diagnostics.Log.Warning("No TrueType font found; text uses Raylib's built-in font.");
