@@ -91,7 +91,8 @@ public sealed class CanvasRenderer
         foreach (var g in _graphics)
         {
             float alpha = g.InheritedAlpha;
-            if (alpha <= 0f) continue;
+            // A clear graphic (an idle fader, a hit area) changes no 8-bit pixel, yet would cost a blended pass over all it covers.
+            if (alpha <= 0f || g.Color.A * alpha < 0.5f / 255f) continue;
             var m = g.Transform.LocalToWorldMatrix;
             bool clipped = UIClipping.TryGetClipRect(g, _masks, out var clip);
             if (clipped && (clip.Width <= 0f || clip.Height <= 0f)) continue;
