@@ -70,10 +70,34 @@ public class CommandLineTests
     [InlineData("--gaze-noise median --no-tracker", "--gaze-noise applies to the simulated tracker")]
     [InlineData("--gaze-replay g.csv --gaze-noise poor", "--gaze-noise applies to the simulated tracker")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--tracker tobii", "--tracker needs pupil or pupil=HOST:PORT")]
+    [InlineData("--tracker pupil=", "--tracker needs pupil or pupil=HOST:PORT")]
+    [InlineData("--tracker pupil=tcp://host:50020", "--tracker needs pupil or pupil=HOST:PORT")]
+    [InlineData("--tracker pupil=host:70000", "--tracker needs pupil or pupil=HOST:PORT")]
+    [InlineData("--tracker pupil --no-tracker", "--tracker pupil and --no-tracker")]
+    [InlineData("--tracker pupil --gaze-replay g.csv", "--tracker pupil and --gaze-replay")]
+    [InlineData("--gaze-noise poor --tracker pupil", "--gaze-noise applies to the simulated tracker, not with --tracker pupil")]
+    [InlineData("--pupil-surface screen", "--pupil-surface needs --tracker pupil")]
+    [InlineData("--pupil-surface-rect 0,0,1920,1080", "--pupil-surface-rect needs --tracker pupil")]
+    [InlineData("--tracker pupil --pupil-surface-rect 0,0,1920", "--pupil-surface-rect needs X,Y,WIDTH,HEIGHT")]
+    [InlineData("--tracker pupil --pupil-surface-rect 0,0,0,1080", "--pupil-surface-rect needs X,Y,WIDTH,HEIGHT")]
     public void Bad_arguments_are_rejected_with_a_message_naming_the_option(string args, string expected)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args.Split(' ')));
         Assert.Contains(expected, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("--tracker pupil", "tcp://127.0.0.1:50020", "screen", null)]
+    [InlineData("--tracker pupil=tracker-pc --pupil-surface monitor", "tcp://tracker-pc:50020", "monitor", null)]
+    [InlineData("--pupil-surface-rect 320,180,1920,1080 --tracker pupil=10.0.0.2:50123", "tcp://10.0.0.2:50123", "screen", "320,180,1920,1080")]
+    public void Pupil_options_name_the_tracker_the_surface_and_where_the_window_is_on_it(string args, string address, string surface, string? rect)
+    {
+        var o = CommandLine.Parse(args.Split(' '));
+        Assert.Equal(address, o.Pupil!.RemoteAddress);
+        Assert.Equal(surface, o.PupilSurface ?? Platform.Pupil.PupilClientOptions.DefaultSurface);
+        Assert.Equal(rect, o.PupilSurfaceRect?.ToString());
+        Assert.Null(CommandLine.Parse([]).Pupil);
     }
 
     [Fact]

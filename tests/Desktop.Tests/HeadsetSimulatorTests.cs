@@ -63,6 +63,76 @@ public class HeadsetSimulatorTests
         }
     }
 
+    // Where the mouse rests, as a share of the view (0,0 bottom left): on the resting hand, over the
+    // corners and edges it could be pushed out of, and far from it.
+    [Theory]
+    [InlineData(-1f, -1f)] // on the hand as it rests
+    [InlineData(0.68f, 0.25f)]
+    [InlineData(0.97f, 0.03f)]
+    [InlineData(0.5f, 0.02f)]
+    [InlineData(0.98f, 0.3f)]
+    [InlineData(0.7f, 0.45f)]
+    [InlineData(0.03f, 0.03f)]
+    public void The_hand_keeps_clear_of_where_the_visitor_looks_and_stays_in_view(float vx, float vy)
+    {
+        var (rt, cam) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(twoControllers: false);
+            sim.Update(rt, 1 / 60f);
+            var rest = cam.WorldToScreenPoint(sim.Controller(0).Position);
+            var mouse = vx < 0 ? new Vector2(rest.X, rest.Y) : new Vector2(vx * cam.PixelWidth, vy * cam.PixelHeight);
+            rt.Input.MousePosition = mouse;
+            for (int i = 0; i < 60; i++) sim.Update(rt, 1 / 60f);
+
+            ref readonly var c = ref sim.Controller(0);
+            // The body and the head of the controller, which reaches towards where it points.
+            var tip = c.Position + Vector3.Transform(Vectors.Forward, c.Rotation) * 0.1f;
+            float clearPixels = HeadsetSimulator.HandClearance / MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * cam.PixelHeight / 2f;
+            foreach (var point in new[] { c.Position, tip })
+            {
+                var screen = cam.WorldToScreenPoint(point);
+                float away = Vector2.Distance(new Vector2(screen.X, screen.Y), mouse);
+                Assert.True(away > clearPixels * 0.6f, $"{away:0} px from the gaze, want {clearPixels * 0.6f:0}");
+            }
+            var view = cam.WorldToViewportPoint(c.Position);
+            Assert.InRange(view.X, 0.02f, 0.98f);
+            Assert.InRange(view.Y, 0.02f, 0.98f);
+            Assert.True(view.Z > 0);
+        }
+    }
+
+    // Far from the gaze, or reaching for something solid within arm's length, the hand rests low and to
+    // the right; a trigger there (the hand's own grab sphere) is nothing to reach for.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void The_hand_rests_low_and_to_the_right_far_from_the_gaze_or_reaching_for_what_it_looks_at(bool near, bool trigger, bool rests)
+    {
+        var (rt, cam) = Scene();
+        using (rt)
+        {
+            var sim = new HeadsetSimulator(twoControllers: false);
+            var rest = sim.HeadPosition + HeadsetSimulator.RightHandOffset;
+            var mouse = new Vector2(cam.PixelWidth * 0.3f, cam.PixelHeight * 0.7f);
+            if (near)
+            {
+                var crystal = new SceneObject("Crystal");
+                crystal.Transform.Position = rest + new Vector3(0, 0, 0.05f);
+                var box = crystal.AddComponent<BoxCollider>();
+                box.Size = new Vector3(0.1f);
+                box.IsTrigger = trigger;
+                rt.Step(1 / 60.0);
+                var screen = cam.WorldToScreenPoint(crystal.Transform.Position);
+                mouse = new Vector2(screen.X, screen.Y);
+            }
+            rt.Input.MousePosition = mouse;
+            for (int i = 0; i < 30; i++) sim.Update(rt, 1 / 60f);
+            Assert.Equal(rests, Vector3.Distance(rest, sim.Controller(0).Position) < 1e-3f);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -47,6 +47,6 @@ public class ReadmeTests
     public void The_usage_text_names_every_option_of_the_table()
     {
         foreach (var option in CommandLine.Options)
-            Assert.Contains("  " + option.Synopsis + " ", CommandLine.Usage);
+            Assert.Matches("\n  " + System.Text.RegularExpressions.Regex.Escape(option.Synopsis) + "[ \n]", CommandLine.Usage);
     }
 }

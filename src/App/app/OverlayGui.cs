@@ -32,6 +32,7 @@ public sealed class OverlayGui : Component
     private string _inputLine = "";
     private int _trackingLineKey = -1;
     private string _trackingLine = "";
+    private (Platform.Pupil.PupilTrackerState, int, long) _pupilLineKey = (Platform.Pupil.PupilTrackerState.Connecting, -1, -1);
     private int _dwellLineKey = -1;
     private string _dwellLine = "";
     private Vireo.Runnel.GazeNoiseLevel? _noiseLineLevel;
@@ -151,6 +152,11 @@ public sealed class OverlayGui : Component
     private void UpdateEyeTrackingLine()
     {
         if (_eyetrackingStatus == null) return;
+        if (VireoXR.Internal.Provider is PupilProvider pupil)
+        {
+            UpdatePupilLine(pupil, _eyetrackingStatus);
+            return;
+        }
         bool functional = IsEyeTrackingFunctional();
         int key = functional ? 1 : 0;
         if (_trackingLineKey != key)
@@ -163,10 +169,37 @@ public sealed class OverlayGui : Component
         _eyetrackingStatus.Content = _trackingLine;
     }
 
+    // Pupil's own line: the link's state, the gaze rate and the messages dropped; rebuilt when one of them changes.
+    private void UpdatePupilLine(PupilProvider pupil, Text line)
+    {
+        var key = (pupil.State, (int)MathF.Round(pupil.GazeRate), pupil.MessagesDropped);
+        if (_pupilLineKey != key || _trackingLineKey != 2)
+        {
+            _pupilLineKey = key;
+            _trackingLineKey = 2;
+            _trackingLine = PupilLine(key.State, key.Item2, key.MessagesDropped, _greenColorString, _redColorString);
+        }
+        line.Content = _trackingLine;
+    }
+
+    /// <summary>The overlay's line for a Pupil Core tracker.</summary>
+    public static string PupilLine(Platform.Pupil.PupilTrackerState state, int hertz, long dropped, string green = "00FF00", string red = "FF0000")
+    {
+        string shown = state switch
+        {
+            Platform.Pupil.PupilTrackerState.Receiving => "<color=#" + green + ">receiving at " + hertz + " Hz</color>",
+            Platform.Pupil.PupilTrackerState.NoData => "<color=#FFB000>no data</color> (mouse)",
+            Platform.Pupil.PupilTrackerState.Lost => "<color=#" + red + ">lost</color> (mouse)",
+            _ => "<color=#FFB000>connecting</color> (mouse)",
+        };
+        return "Pupil Core: " + shown + ", " + dropped + " dropped";
+    }
+
     /// <summary>A real tracker provider whose last sample is under a second old.</summary>
     public static bool IsEyeTrackingFunctional()
     {
         var provider = VireoXR.Internal.Provider;
+        if (provider is PupilProvider pupil) return !pupil.UsingMouse;
         if (provider is not (VireoProvider or HTCProvider)) return false;
         var sample = VireoXR.GetEyeTrackingData(VireoXR_TrackingSpace.Local);
         return Time.UnscaledTime - sample.Timestamp < SampleMaxAgeSeconds;

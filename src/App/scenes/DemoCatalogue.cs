@@ -20,8 +20,10 @@ public static class DemoCatalogue
 
     // Whichever scene the run starts in brings the operator console; it outlives that scene, so the
     // scenes loaded later find it registered. Built last, so no scene's own set-up takes it for its own.
+    // Every room starts from the default drawing settings: one room's ambient must not light the next.
     private static Action<Scene> WithConsole(Action<Scene> build) => scene =>
     {
+        RenderSettings.Reset();
         build(scene);
         if (OperatorManager.Instance is null) OperatorConsoleBuilder.Build();
     };

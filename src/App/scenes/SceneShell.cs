@@ -4,6 +4,7 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Visualizer;
 using Demo.App;
 using Demo.Scenes.Controllers;
+using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Sounds;
 using Stage.UI.Events;
@@ -60,7 +61,13 @@ public static class SceneShell
         return check;
     }
 
-    /// <summary>A full-view black cover that hides the scene until its fader lifts it.</summary>
+    /// <summary>How much of the room the cover hides on the first frame: the room shows through at once.</summary>
+    public const float FaderStartCover = 0.45f;
+
+    /// <summary>
+    /// A full-view dark cover over the scene: it starts half see-through and lifts within half a
+    /// second (a black first second reads as a broken demo), and covers the view before a switch.
+    /// </summary>
     public static FadeInOutScene Fader()
     {
         var o = UIObjects.Create("Fader");
@@ -68,17 +75,22 @@ public static class SceneShell
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = 50;
         var group = o.AddComponent<CanvasGroup>();
-        group.Alpha = 1f;
+        group.Alpha = FaderStartCover;
         group.BlocksRaycasts = false;
         group.Interactable = false;
         var cover = UIObjects.Create("Cover", o.Transform).AddComponent<Image>();
         SceneKit.Stretch(cover.RectTransform);
         cover.Color = new Color(0.02f, 0.02f, 0.03f);
         cover.RaycastTarget = false;
-        return o.AddComponent<FadeInOutScene>();
+        var fader = o.AddComponent<FadeInOutScene>();
+        fader._delay = 0f;
+        fader._speed = 6f;
+        return fader;
     }
 
     public const string BackToHubLabel = "Back to the hub";
+    /// <summary>The label of a scene button under the gaze, dark on the lit card.</summary>
+    public static readonly Color HoveredLabelInk = new(0.04f, 0.05f, 0.09f);
     public const string BackToHubHint = "Look here and pull the trigger";
 
     /// <summary>
@@ -95,9 +107,14 @@ public static class SceneShell
         var iconImage = SceneKit.Panel("Icon", card.Transform, new Vector2(iconSize, iconSize), new Vector2(0, size.Y * 0.14f), Color.White);
         iconImage.Texture = icon;
         iconImage.PreserveAspect = true;
-        SceneKit.Label("Label", card.Transform, label, new Vector2(size.X - 10f, size.Y * 0.2f), new Vector2(0, -size.Y * 0.3f), fontSize, Color.White);
+        var text = SceneKit.Label("Label", card.Transform, label, new Vector2(size.X - 10f, size.Y * 0.2f), new Vector2(0, -size.Y * 0.3f), fontSize, Color.White);
 
         var highlight = KitButton.Brighten(o, card.RectTransform, color, 1.25f, 0.1f);
+        // White would fade into the lit card: under the gaze the label turns dark.
+        var ink = o.AddComponent<UIHighlight>();
+        ink.AffectedHoverItems = [text.RectTransform];
+        ink.ChangeColorOnHover = true;
+        ink.HoverColor = HoveredLabelInk;
         highlight.ChangeScaleOnHover = true;
         highlight.HoverScale = 1.08f;
         highlight.AffectedSelectionItems = [iconImage.RectTransform];

@@ -175,6 +175,12 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
         _stateChangeTimestamp = Time.TimeSinceStart + HoverTime + SelectionTime;
     }
 
+    /// <summary>Lights under the pointer in touch mode too (the control that leaves the mode).</summary>
+    public bool AnswersGazeInTouchMode { get; set; }
+
+    // Pointer events are ignored in touch mode, unless this control answers the gaze there too.
+    private bool IgnoresPointer => IsUsingTouch() && !AnswersGazeInTouchMode;
+
     public bool IsUsingTouch()
     {
         var touch = _touchInputInstance ?? TouchInputManager.Instance;
@@ -269,14 +275,15 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
     {
         var touch = _touchInputInstance ?? TouchInputManager.Instance;
         if (touch == null) return;
-        bool touching = TouchOverrideDistance.IsTouching(touch, Transform.Position, _touchOverrideDistance);
+        bool touching = TouchOverrideDistance.IsTouching(touch, Transform.Position, _touchOverrideDistance)
+            || (AnswersGazeInTouchMode && _isPointedAt);
         if (touching && _currentState == HighlightState.Default) _currentState = HighlightState.Hover;
         else if (!touching && _currentState == HighlightState.Hover) SetDefaultState();
     }
 
     private void PointerEntered()
     {
-        if (IsUsingTouch() || Slave) return;
+        if (IgnoresPointer || Slave) return;
         _isPointedAt = true;
         _currentState = HighlightState.Hover;
         if (_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _padTouched > 0)
@@ -286,7 +293,7 @@ public sealed class UIHighlight : Component, IPointerEnterHandler, IPointerExitH
 
     private void PointerExited()
     {
-        if (IsUsingTouch() || Slave) return;
+        if (IgnoresPointer || Slave) return;
         _isPointedAt = false;
         if (_currentState == HighlightState.Hover) SetDefaultState();
         if (_input.UsesInputButton(ControllerButton.PadTouched | ControllerButton.PadClick) && _currentState == HighlightState.Selection)

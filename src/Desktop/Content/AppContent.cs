@@ -27,7 +27,20 @@ public sealed class AppContent : IDemoContent
         var options = context.Options;
         // With a fixed frame time the tracker keeps the engine's time, so that a replay lines up frame for frame.
         var clock = options.FixedDeltaTime is not null ? new EngineRunnelClock(context.Runtime) : null;
-        _tracker = DesktopTrackerFeed.Register(options.NoTracker, options.GazeReplayPath, clock: clock);
+        if (options.Pupil is { } pupil)
+        {
+            // Pupil is the run's tracker; the simulated one stays away so the service cannot pick it.
+            PupilProvider.Configure(context.Runtime, new PupilSetup
+            {
+                Client = new Platform.Pupil.PupilClientOptions
+                {
+                    Endpoint = pupil,
+                    Surface = options.PupilSurface ?? Platform.Pupil.PupilClientOptions.DefaultSurface,
+                },
+                SurfaceRect = options.PupilSurfaceRect,
+            });
+        }
+        _tracker = DesktopTrackerFeed.Register(options.NoTracker || options.Pupil is not null, options.GazeReplayPath, clock: clock);
         if (_tracker.SimulatedTracker is { } simulated)
         {
             // Always there, at none unless asked for, so the operator key can bring the error in at any time.

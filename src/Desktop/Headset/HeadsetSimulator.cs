@@ -5,7 +5,8 @@ namespace Desktop.Headset;
 
 /// <summary>
 /// Stands in for the headset on the desktop: the right mouse button turns the head, W A S D walk,
-/// controller 0 is held low and to the right, in view, and points where the mouse points, and the
+/// controller 0 is held low and to the right, in view, and points where the mouse points (moving out of
+/// the way of what the pointer rests on beyond arm's reach), and the
 /// keys of <see cref="KeyBindings"/> work its buttons. Runs before each frame on held input.
 /// </summary>
 public sealed class HeadsetSimulator
@@ -24,6 +25,13 @@ public sealed class HeadsetSimulator
     /// Where a hand holding the controller would be: about 18 degrees below and 22 to the right of the view axis, inside the view.
     /// </summary>
     public static readonly Vector3 RightHandOffset = new(0.2f, -0.16f, 0.5f);
+    /// <summary>
+    /// How far the hand keeps from the pointer, in the view plane at unit depth (0.3 is about 17 degrees):
+    /// enough to leave the control under the gaze and a label beside it uncovered.
+    /// </summary>
+    public const float HandClearance = 0.3f;
+    /// <summary>Something the pointer rests on closer than this is for the hand to touch: the hand stays where it rests.</summary>
+    public const float HandReachMetres = 0.8f;
     /// <summary>Connects or disconnects controller 0, for the "connect your controller" panel.</summary>
     public static Key ConnectionKey => KeyBindings.Connection.Keys[0];
     /// <summary>Pad x travelled per mouse-wheel notch in a swipe.</summary>
@@ -46,6 +54,9 @@ public sealed class HeadsetSimulator
     private bool _mouseWasDown;
     private Vector3 _lastHandSweepPoint;
     private bool _hasHandSweepPoint;
+    // The hand's place in the view plane at unit depth; it eases towards where it keeps clear of the pointer.
+    private Vector2 _handInView = new(RightHandOffset.X / RightHandOffset.Z, RightHandOffset.Y / RightHandOffset.Z);
+    private bool _handAside, _handRight;
 
     private bool _connectionKeyHeld;
     private bool _swiping;
@@ -162,9 +173,14 @@ public sealed class HeadsetSimulator
     private void MoveRightHand(Runtime rt, InputState input, Vector2 mouse, float dt)
     {
         ref var c0 = ref _controllers[0];
-        c0.Position = HeadPosition + Vector3.Transform(RightHandOffset, HeadRotation);
-        var aim = _camera != null ? Aim(_camera.ScreenPointToRay(mouse))
-                                      : HeadPosition + Vector3.Transform(Vectors.Forward, HeadRotation) * PointerReachMetres;
+        var pointer = _camera != null ? _camera.ScreenPointToRay(mouse) : new Ray(HeadPosition, Vector3.Transform(Vectors.Forward, HeadRotation));
+        var aim = _camera != null ? Aim(pointer) : HeadPosition + pointer.Direction * PointerReachMetres;
+        // What is within reach the hand may touch; what is further off it must not hide. Triggers (the
+        // hand's own grab sphere among them) are not things to reach for.
+        bool reachable = _camera != null && Physics.Raycast(pointer, out _, HandReachMetres, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        KeepHandClear(pointer.Direction, reachable, dt);
+        var local = new Vector3(_handInView.X * RightHandOffset.Z, _handInView.Y * RightHandOffset.Z, RightHandOffset.Z);
+        c0.Position = HeadPosition + Vector3.Transform(local, HeadRotation);
         c0.Rotation = Rotation.LookRotation(aim - c0.Position, Vector3.Transform(Vectors.Up, HeadRotation));
         c0.Trigger = TriggerHeld(input);
         bool connectKey = input.GetKey(ConnectionKey);
@@ -176,6 +192,60 @@ public sealed class HeadsetSimulator
         c0.ApplicationButton = KeyBindings.ApplicationButton.IsHeld(input);
         rt.Xr.SetNodePose(XRNode.RightHand, c0.Position, c0.Rotation);
         rt.Xr.SetNodeVelocity(XRNode.RightHand, HandVelocity(c0.Position, c0.Rotation, dt));
+    }
+
+    /// <summary>
+    /// Moves the hand out of the way of the pointer: pushed straight away from it to
+    /// <see cref="HandClearance"/>, and when that would leave the view, along the view's edge instead.
+    /// </summary>
+    private void KeepHandClear(Vector3 pointerDirection, bool reachable, float dt)
+    {
+        var rest = new Vector2(RightHandOffset.X / RightHandOffset.Z, RightHandOffset.Y / RightHandOffset.Z);
+        var target = rest;
+        var local = Vector3.Transform(pointerDirection, Quaternion.Inverse(HeadRotation));
+        if (!reachable && local.Z > 0.05f)
+        {
+            var p = new Vector2(local.X / local.Z, local.Y / local.Z);
+            float halfHeight = MathF.Tan((_camera != null ? _camera.FieldOfView : 60f) * MathF.PI / 360f);
+            float halfWidth = halfHeight * (_camera != null ? _camera.Aspect : 16f / 9f);
+            // Room for the controller itself inside the view.
+            var limit = new Vector2(halfWidth - 0.1f, halfHeight - 0.08f);
+            var away = rest - p;
+            if (away.Length() >= HandClearance)
+            {
+                _handAside = false;
+            }
+            else if (p.Y <= rest.Y)
+            {
+                // The pointer level with or below the hand: step aside at the hand's height rather than
+                // rise over what lies above; the side is kept while the pointer stays near.
+                float dy = rest.Y - p.Y;
+                float dx = MathF.Sqrt(HandClearance * HandClearance - dy * dy);
+                bool right = _handAside ? _handRight : rest.X >= p.X;
+                if (right && p.X + dx > limit.X) right = false;
+                else if (!right && p.X - dx < -limit.X) right = true;
+                target = new Vector2(right ? p.X + dx : p.X - dx, rest.Y);
+                _handAside = true;
+                _handRight = right;
+            }
+            else
+            {
+                _handAside = false;
+                target = p + Vector2.Normalize(away) * HandClearance;
+                if (MathF.Abs(target.Y) > limit.Y || MathF.Abs(target.X) > limit.X)
+                {
+                    // Along the edge: as low as the view allows, then sideways far enough from the pointer.
+                    float y = Math.Clamp(target.Y, -limit.Y, limit.Y);
+                    float dy = MathF.Min(MathF.Abs(y - p.Y), HandClearance);
+                    float dx = MathF.Sqrt(HandClearance * HandClearance - dy * dy);
+                    float right = p.X + dx, left = p.X - dx;
+                    float x = (rest.X >= p.X && right <= limit.X) || left < -limit.X ? right : left;
+                    target = new Vector2(Math.Clamp(x, -limit.X, limit.X), y);
+                }
+            }
+        }
+        // Quick enough to get out of the way, smooth enough not to jump.
+        _handInView = Vector2.Lerp(_handInView, target, Math.Clamp(dt * 15f, 0f, 1f));
     }
 
     private void MoveLeftHand(Runtime rt)

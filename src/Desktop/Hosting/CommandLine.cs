@@ -37,6 +37,16 @@ public static class CommandLine
             or OFFSET,JITTER in degrees; blinks drop the gaze ~150 ms every 3-5 s (F7 cycles it)
             """, (o, v) => o with { GazeNoise = GazeNoise(v) }),
         new("--seed", "N", "seed of the simulated tracker's error (same seed, same noise)", (o, v) => o with { Seed = Seed(v) }),
+        new("--tracker", "pupil[=HOST:PORT]", """
+            read the gaze from Pupil Core through Pupil Capture's network API (Pupil Remote,
+            default 127.0.0.1:50020): the surface tracker's surface is the window, with Pupil's
+            markers at its four corners; the mouse stands in while Pupil Capture sends nothing
+            """, (o, v) => o with { Pupil = Tracker(v) }),
+        new("--pupil-surface", "NAME", "the Pupil Capture surface to follow (default screen)", (o, v) => o with { PupilSurface = PupilSurface(v) }),
+        new("--pupil-surface-rect", "X,Y,W,H", """
+            the surface is a whole W x H pixel screen with the window's client area at X,Y
+            (from the screen's top left), not the window itself
+            """, (o, v) => o with { PupilSurfaceRect = SurfaceRect(v) }),
         new("--record-gaze", "FILE", "record the session's gaze into FILE, in the format --gaze-replay reads",
             (o, v) => o with { RecordGazePath = v }),
         new("--overwrite", "let --record-gaze replace an existing FILE", o => o with { Overwrite = true }),
@@ -76,6 +86,7 @@ public static class CommandLine
         // The error is made inside the simulated tracker; a recording already carries its own.
         if (o.GazeNoise is not null && (o.NoTracker || o.GazeReplayPath is not null))
             throw new CommandLineException("--gaze-noise applies to the simulated tracker, not with --no-tracker or --gaze-replay.");
+        CheckPupil(o);
         if (!o.ShowHelp) CheckRecording(o);
         if (o.ScriptPath is { } scriptPath && !o.ShowHelp)
         {
@@ -108,6 +119,39 @@ public static class CommandLine
             throw new CommandLineException($"--record-gaze: '{Excerpt.Of(path)}' exists; add --overwrite to replace it.");
     }
 
+    // Pupil is the tracker of the run: nothing else may feed the gaze, and its details need it.
+    private static void CheckPupil(HostOptions o)
+    {
+        if (o.Pupil is null)
+        {
+            if (o.PupilSurface is not null) throw new CommandLineException("--pupil-surface needs --tracker pupil.");
+            if (o.PupilSurfaceRect is not null) throw new CommandLineException("--pupil-surface-rect needs --tracker pupil.");
+            return;
+        }
+        if (o.NoTracker) throw new CommandLineException("--tracker pupil and --no-tracker cannot be used together.");
+        if (o.GazeReplayPath is not null) throw new CommandLineException("--tracker pupil and --gaze-replay cannot be used together: both feed the gaze.");
+        if (o.GazeNoise is not null) throw new CommandLineException("--gaze-noise applies to the simulated tracker, not with --tracker pupil.");
+    }
+
+    private static Platform.Pupil.PupilEndpoint Tracker(string value)
+    {
+        if (value == "pupil") return Platform.Pupil.PupilEndpoint.Default;
+        if (value.StartsWith("pupil=", StringComparison.Ordinal) && Platform.Pupil.PupilEndpoint.Parse(value["pupil=".Length..]) is { } endpoint)
+            return endpoint;
+        throw new CommandLineException($"--tracker needs pupil or pupil=HOST:PORT, not '{Excerpt.Of(value)}'.");
+    }
+
+    private static string PupilSurface(string name)
+    {
+        if (name.Length is 0 or > 100 || name.Any(char.IsControl))
+            throw new CommandLineException($"--pupil-surface needs the surface's name as Pupil Capture shows it, not '{Excerpt.Of(name)}'.");
+        return name;
+    }
+
+    private static Platform.Pupil.PupilSurfaceRect SurfaceRect(string rect) =>
+        Platform.Pupil.PupilSurfaceRect.Parse(rect) ?? throw new CommandLineException(
+            $"--pupil-surface-rect needs X,Y,WIDTH,HEIGHT in whole pixels, not '{Excerpt.Of(rect)}'.");
+
     private static CommandLineOption? Find(string arg)
     {
         foreach (var option in Options)
@@ -123,7 +167,11 @@ public static class CommandLine
         foreach (var option in Options)
         {
             string[] lines = option.Help.Split('\n');
-            text.Append("  ").Append(option.Synopsis.PadRight(HelpColumn - 3)).Append(' ').Append(lines[0]).Append('\n');
+            text.Append("  ").Append(option.Synopsis.PadRight(HelpColumn - 3));
+            // A synopsis wider than its column puts the help on the line below.
+            if (option.Synopsis.Length > HelpColumn - 3) text.Append('\n').Append(' ', HelpColumn);
+            else text.Append(' ');
+            text.Append(lines[0]).Append('\n');
             foreach (string more in lines.Skip(1))
                 text.Append(' ', HelpColumn).Append(more).Append('\n');
         }

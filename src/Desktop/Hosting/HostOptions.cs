@@ -24,6 +24,12 @@ public sealed record HostOptions
     public bool TwoControllers { get; init; }
     public bool NoTracker { get; init; }
     public string? GazeReplayPath { get; init; }
+    /// <summary>Pupil Remote of the Pupil Core tracker to read the gaze from (null: no Pupil).</summary>
+    public Platform.Pupil.PupilEndpoint? Pupil { get; init; }
+    /// <summary>The Pupil Capture surface to follow (null: the default, "screen").</summary>
+    public string? PupilSurface { get; init; }
+    /// <summary>The surface is a screen holding the window there (null: the surface is the window's client area).</summary>
+    public Platform.Pupil.PupilSurfaceRect? PupilSurfaceRect { get; init; }
     /// <summary>Write every gaze sample of the session here, as a recording <see cref="GazeReplayPath"/> can play.</summary>
     public string? RecordGazePath { get; init; }
     /// <summary>Let <see cref="RecordGazePath"/> replace an existing file.</summary>

@@ -1,15 +1,24 @@
 using Demo.App;
+using Demo.Scenes;
+using Stage.UI.Graphics;
 
 namespace App.Tests.AppShell;
 
 public sealed class FadeInOutSceneTests
 {
+    // Frames for a cover lerped by dt × speed per frame to pass from one alpha to the other.
+    private static int FramesFor(float from, float to, float speed) =>
+        (int)Math.Ceiling(Math.Log(to / from) / Math.Log(1 - TestScene.Dt * speed));
+
     [Fact]
-    public void The_cover_stays_for_the_delay_then_fades_out_exponentially()
+    public void A_component_of_its_own_keeps_the_cover_for_the_delay_then_fades_out_exponentially()
     {
-        using var scene = new TestScene(TestScenes.Catalogue());
+        using var scene = new TestScene(TestScenes.Catalogue(faders: false));
         scene.Runtime.Scenes.LoadSceneNow(0);
-        var fader = SceneObject.FindFirstObjectByType<FadeInOutScene>()!;
+        var o = new SceneObject("Cover");
+        var group = o.AddComponent<CanvasGroup>();
+        group.Alpha = 1f;
+        var fader = o.AddComponent<FadeInOutScene>();
 
         scene.StepSeconds(0.98);
         Assert.Equal(FadeInOutScene.FadeState.OutDelayed, fader.State);
@@ -29,7 +38,21 @@ public sealed class FadeInOutSceneTests
     }
 
     [Fact]
-    public void Fading_in_from_clear_ends_fully_covered_after_about_138_frames()
+    public void The_scene_cover_starts_see_through_and_lifts_at_once()
+    {
+        using var scene = new TestScene(TestScenes.Catalogue());
+        scene.Runtime.Scenes.LoadSceneNow(0);
+        var fader = SceneObject.FindFirstObjectByType<FadeInOutScene>()!;
+        Assert.Equal(SceneShell.FaderStartCover, fader.GetComponent<CanvasGroup>()!.Alpha);
+        int frames = 0;
+        while (fader.State != FadeInOutScene.FadeState.Idle && frames < 200) { scene.Step(); frames++; }
+        int expected = FramesFor(SceneShell.FaderStartCover, 0.1f, fader._speed);
+        Assert.InRange(frames, expected - 1, expected + 2);
+        Assert.Equal(0f, fader.Alpha);
+    }
+
+    [Fact]
+    public void Fading_in_from_clear_ends_fully_covered()
     {
         using var scene = new TestScene(TestScenes.Catalogue());
         scene.Runtime.Scenes.LoadSceneNow(0);
@@ -41,7 +64,9 @@ public sealed class FadeInOutSceneTests
         int frames = 0;
         while (fader.State == FadeInOutScene.FadeState.In) { scene.Step(); frames++; }
 
-        Assert.InRange(frames, 136, 139);
+        // From 0 towards 1: the gap closes like a fade out from 1 to 0.1.
+        int expected = FramesFor(1f, 0.1f, fader._speed);
+        Assert.InRange(frames, expected - 1, expected + 2);
         Assert.Equal(1f, fader.Alpha);
         Assert.Equal(FadeInOutScene.FadeState.Idle, fader.State);
     }

@@ -72,16 +72,45 @@ public sealed class OverlayAndMarkerTests : EyeTrackingTestBase
 
         var commands = camera.RunPostRender();
 
-        Assert.Equal(1 + 6 + 6 + 1, commands.Count);
+        // The veil, then per drawn box its six faces and twelve edges, then the gaze line.
+        Assert.Equal(1 + 2 * (6 + 12) + 1, commands.Count);
         Assert.Equal((ImmediateCommandKind.ViewQuad, new Color(0.5f, 0.5f, 0.5f, 0.4f)), (commands[0].Kind, commands[0].Color));
-        Assert.All(commands.Skip(1).Take(6), q => Assert.Equal(overlay.MainFocusedObjectColor, q.Color));
-        Assert.All(commands.Skip(7).Take(6), q => Assert.Equal(overlay.FocusableObjectColor, q.Color));
+        Assert.All(commands.Skip(1).Take(18), q => Assert.Equal(overlay.MainFocusedObjectColor with { A = 0f }, q.Color with { A = 0f }));
+        Assert.All(commands.Skip(19).Take(18), q => Assert.Equal(overlay.FocusableObjectColor with { A = 0f }, q.Color with { A = 0f }));
         // the first box spans the candidate's world box
         float[] xs = commands.Skip(1).Take(6).SelectMany(q => new[] { q.A.X, q.B.X, q.C.X, q.D.X }).ToArray();
         Assert.Equal((-0.5f, 0.5f), (xs.Min(), xs.Max()));
         var line = commands[^1];
         Assert.Equal((ImmediateCommandKind.Line, new Vector3(0, 1.6f, 0), new Vector3(0, 1.6f, 10), Color.Yellow), (line.Kind, line.A, line.B, line.Color));
         Assert.Equal(["Failed to get corners of candidate 8. Error code: Internal"], log.MessagesAt(LogLevel.Error));
+    }
+
+    // Over any point of a box lie its front and back faces: together they must leave the control and
+    // its label readable, while the twelve edges outline the box clearly.
+    [Theory]
+    [InlineData(7ul)] // the focused candidate
+    [InlineData(9ul)] // one merely focusable
+    public void Focus_boxes_are_see_through_with_a_clear_outline(ulong id)
+    {
+        using var scene = NewScene();
+        var overlay = Overlay(out var camera);
+        scene.Step(1, 1 / 60.0);
+        overlay.SetSnapshot([Candidate(id, new Vector3(0, 1, 4))], [Result(7, 0.8f)], default);
+        overlay.SetVisualization(true);
+
+        var commands = camera.RunPostRender();
+        var faces = commands.Where(c => c.Kind == ImmediateCommandKind.Quad).ToArray();
+        var edges = commands.Where(c => c.Kind == ImmediateCommandKind.Line).ToArray();
+        Assert.Equal(6, faces.Length);
+        float alpha = faces[0].Color.A;
+        Assert.All(faces, f => Assert.Equal(alpha, f.Color.A));
+        Assert.True(1 - (1 - alpha) * (1 - alpha) <= 0.25f, $"front and back faces cover {1 - (1 - alpha) * (1 - alpha):0.00}");
+
+        Assert.Equal(12, edges.Length);
+        Assert.All(edges, e => Assert.True(e.Color.A >= 0.9f));
+        Assert.All(edges, e => Assert.Equal(overlay.ColorOf(id) with { A = 0f }, e.Color with { A = 0f }));
+        // Each edge joins two corners one side apart.
+        Assert.All(edges, e => Assert.Equal(1f, Vector3.Distance(e.A, e.B), 4));
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public sealed class VireoXRServiceTests : EyeTrackingTestBase
         Assert.IsType<MouseProvider>(VireoXR.Internal.Provider);
         Assert.True(log.Contains("Starting VireoXR with (Vireo.XR.MouseProvider) as provider for eye tracking"));
         Assert.Equal(
-            ["Vireo.XR.VireoProvider", "Vireo.XR.MouseProvider", "Vireo.XR.NoseDirectionProvider"],
+            ["Vireo.XR.PupilProvider", "Vireo.XR.VireoProvider", "Vireo.XR.MouseProvider", "Vireo.XR.NoseDirectionProvider"],
             VireoXR_Initializer.CreateDesktopSettings().StandaloneEyeTrackingProviders.Select(p => p.TypeName));
     }
 

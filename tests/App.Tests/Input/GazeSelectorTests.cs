@@ -135,7 +135,54 @@ public sealed class GazeSelectorTests : InputTestBase
     }
 
     [Fact]
-    public void Going_from_A_to_B_enters_B_one_frame_after_A_exits()
+    public void Going_from_A_straight_to_B_exits_A_and_enters_B_in_the_same_frame()
+    {
+        using var scene = NewScene();
+        BuildScene();
+        Cube("A", PosA);
+        var b = Cube("B", PosB);
+        LookAt(PosA);
+        scene.StepSeconds(0.5);
+        LookAt(PosB);
+        Journal.Clear();
+        scene.Step();
+        Assert.Equal(["A:exit", "B:enter"], Journal);
+        Assert.Same(b.SceneObject, EventSystem.Current!.CurrentSelectedGameObject);
+        scene.StepSeconds(0.5);
+        Assert.All(Journal.Skip(2), e => Assert.Equal("B:move", e));
+    }
+
+    // The press lands on the control the gaze has just arrived on, at every frame of what
+    // used to be the stickiness time and after it.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(30)]
+    public void A_press_soon_after_arriving_on_another_target_goes_to_it(int framesAfterArrival)
+    {
+        using var scene = NewScene();
+        Sdk.SetControllerConnected(0, true);
+        BuildScene();
+        Cube("A", PosA);
+        Cube("B", PosB);
+        LookAt(PosA);
+        scene.StepSeconds(0.5);
+        LookAt(PosB);
+        scene.Step(framesAfterArrival);
+        Journal.Clear();
+        SetTrigger(0, true);
+        scene.Step();
+        SetTrigger(0, false);
+        scene.Step();
+        Assert.Equal(["B:selected", "B:deselected"], Journal.Where(e => e.EndsWith("selected", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Journal, e => e.StartsWith("A:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_flicker_from_A_to_nothing_and_on_to_B_still_switches_at_once()
     {
         using var scene = NewScene();
         BuildScene();
@@ -143,10 +190,10 @@ public sealed class GazeSelectorTests : InputTestBase
         Cube("B", PosB);
         LookAt(PosA);
         scene.StepSeconds(0.5);
-        LookAt(PosB);
+        LookAtNothing();
+        scene.StepSeconds(0.05);
         Journal.Clear();
-        StepUntil(scene, "A:exit");
-        Assert.Equal(["A:exit"], Journal);
+        LookAt(PosB);
         scene.Step();
         Assert.Equal(["A:exit", "B:enter"], Journal);
     }
@@ -155,7 +202,7 @@ public sealed class GazeSelectorTests : InputTestBase
         Sdk.SetControllerPose(index, new HeadsetPose(from, Rotation.LookRotation(at - from)));
 
     [Fact]
-    public void Slot_1_waits_while_slot_0_waits_out_its_stickiness()
+    public void Each_slot_switches_on_its_own_while_the_other_bridges_a_gap()
     {
         using var scene = NewScene();
         Sdk.SetControllerConnected(0, true);
@@ -176,11 +223,11 @@ public sealed class GazeSelectorTests : InputTestBase
         PointController(0, Vector3.Zero, new Vector3(0, 10, 1));
         PointController(1, hand1, posD);
         Journal.Clear();
-        StepUntil(scene, "A:exit");
-        Assert.Equal(["A:exit", "C:exit"], Journal);
-        scene.Step();
-        Assert.Equal(["A:exit", "C:exit", "D:enter"], Journal);
+        scene.Step(2);
+        Assert.Equal(["C:exit", "D:enter", "D:move"], Journal);
         Assert.Equal(1, Assert.IsType<ControllerEventData>(InputManager.GazeSelector!.LatestDataArray[1]).ControllerInputIndex);
+        StepUntil(scene, "A:exit");
+        Assert.DoesNotContain(Journal, e => e.StartsWith("C:", StringComparison.Ordinal) && e != "C:exit");
     }
 
     [Fact]
@@ -211,23 +258,22 @@ public sealed class GazeSelectorTests : InputTestBase
     }
 
     [Fact]
-    public void A_change_while_leaving_exits_the_new_object_and_the_old_one_later()
+    public void A_change_during_a_gap_leaves_the_held_object_when_its_stickiness_runs_out()
     {
         using var scene = NewScene();
         var manager = BuildScene();
         manager.MainCamera!.Transform.Rotation = Rotation.LookRotation(Vectors.Up, Vectors.Back);
         Cube("A", PosA);
-        Cube("B", PosB);
         LookAt(PosA);
         scene.StepSeconds(0.3);
-        LookAt(PosB);
+        LookAtNothing();
         scene.StepSeconds(0.1);
         Journal.Clear();
 
         InputManager.GazeSelector!.CurrentInputSource = InputSourceType.Nose;
-        Assert.Equal(["B:exit"], Journal);
+        Assert.Empty(Journal);
         StepUntil(scene, "A:exit");
-        Assert.Equal(["B:exit", "A:exit"], Journal);
+        Assert.Equal(["A:exit"], Journal);
     }
 
     [Fact]
@@ -424,21 +470,21 @@ public sealed class GazeSelectorTests : InputTestBase
     }
 
     [Fact]
-    public void Switching_while_a_new_object_waits_out_the_stickiness_exits_only_what_was_entered()
+    public void Switching_during_a_gap_exits_only_what_was_entered()
     {
         using var scene = NewScene();
-        var manager = BuildScene();
-        manager.MainCamera!.Transform.Rotation = Rotation.LookRotation(Vectors.Up, Vectors.Back);
+        BuildScene();
         Cube("A", PosA);
         Cube("B", PosB);
         LookAt(PosA);
         scene.StepSeconds(0.3);
-        LookAt(PosB);
-        scene.StepSeconds(0.1); // B is selected by the ray, A is still the entered one
+        LookAtNothing();
+        scene.StepSeconds(0.1); // A is still held by the stickiness
         Journal.Clear();
 
         GazeSelectionSwitch.Use(focusMapping: false); // a fresh ray-cast method
         Assert.Equal(["A:exit"], Journal);
+        LookAt(PosB);
         scene.Step();
         Assert.Equal(["A:exit", "B:enter"], Journal);
         scene.StepSeconds(0.5);

@@ -35,7 +35,7 @@ public sealed class GazeSelectionSwitchTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_next_card_hovers_at_once_by_focus_and_only_after_the_stickiness_by_the_ray_cast(bool focusMapped)
+    public void The_next_card_hovers_at_once_by_focus_and_by_the_ray_cast(bool focusMapped)
     {
         using var scene = Hub();
         var entertainment = Card(DemoScene.Entertainment);
@@ -47,9 +47,9 @@ public sealed class GazeSelectionSwitchTests : IDisposable
 
         scene.LookAt(ar);
         scene.Step(3);
-        // Focus mapping moves the hover with its focus; the ray cast keeps the old card until its stickiness is over.
-        Assert.Equal(focusMapped ? State.Default : State.Hover, StateOf(entertainment));
-        Assert.Equal(focusMapped ? State.Hover : State.Default, StateOf(ar));
+        // Focus mapping moves the hover with its focus; the ray cast goes straight from card to card too.
+        Assert.Equal(State.Default, StateOf(entertainment));
+        Assert.Equal(State.Hover, StateOf(ar));
         scene.StepSeconds(0.5);
         Assert.Equal(State.Default, StateOf(entertainment));
         Assert.Equal(State.Hover, StateOf(ar));
@@ -57,7 +57,7 @@ public sealed class GazeSelectionSwitchTests : IDisposable
     }
 
     [Fact]
-    public void Switching_both_ways_leaves_no_card_hovered_that_the_new_method_has_not_entered()
+    public void Switching_both_ways_leaves_the_entered_card_once_and_enters_it_afresh()
     {
         using var scene = Hub();
         var entertainment = Card(DemoScene.Entertainment);
@@ -66,35 +66,35 @@ public sealed class GazeSelectionSwitchTests : IDisposable
         scene.LookAt(entertainment);
         scene.StepSeconds(0.5);
 
-        // Focus mapping: the focus is on the AR card, the selector still holds the entertainment card.
+        // Focus mapping: focus and selector have moved on to the AR card.
         scene.LookAt(ar);
         scene.Step(3);
         _trace.Clear();
         GazeSelectionSwitch.Use(false);
-        Assert.Equal(["Augmented:exit:focus", "Entertainment:exit"], _trace);
-        Assert.All([entertainment, ar, settings], c => Assert.Equal(State.Default, StateOf(c)));
-        scene.Step();
-        Assert.Equal(["Augmented:exit:focus", "Entertainment:exit", "Augmented:enter"], _trace);
-        scene.StepSeconds(0.5);
-        Assert.Equal(3, _trace.Count);
-
-        // Ray cast: the focus is on the settings card, the selector still holds the AR card.
-        scene.LookAt(settings);
-        scene.Step(3);
-        Assert.Equal(State.Default, StateOf(settings));
-        _trace.Clear();
-        GazeSelectionSwitch.Use(true);
         Assert.Equal(["Augmented:exit"], _trace);
         Assert.All([entertainment, ar, settings], c => Assert.Equal(State.Default, StateOf(c)));
+        scene.Step();
+        Assert.Equal(["Augmented:exit", "Augmented:enter"], _trace);
         scene.StepSeconds(0.5);
-        Assert.Equal(["Augmented:exit", "Settings:enter"], _trace);
+        Assert.Equal(2, _trace.Count);
+
+        // Ray cast: the selector has moved on to the settings card.
+        scene.LookAt(settings);
+        scene.Step(3);
+        Assert.Equal(State.Hover, StateOf(settings));
+        _trace.Clear();
+        GazeSelectionSwitch.Use(true);
+        Assert.Equal(["Settings:exit"], _trace);
+        Assert.All([entertainment, ar, settings], c => Assert.Equal(State.Default, StateOf(c)));
+        scene.StepSeconds(0.5);
+        Assert.Equal(["Settings:exit", "Settings:enter"], _trace);
         Assert.Equal(State.Hover, StateOf(settings));
         Assert.False(ar.HasGaze);
 
         // Focus drives the cards again.
         scene.LookAt(entertainment);
         scene.Step(3);
-        Assert.Equal(["Settings:exit:focus", "Entertainment:enter:focus"], _trace.Skip(2));
+        Assert.Equal(["Settings:exit:focus", "Entertainment:enter:focus", "Settings:exit", "Entertainment:enter"], _trace.Skip(2));
         Assert.Equal(State.Hover, StateOf(entertainment));
         Assert.Equal(State.Default, StateOf(settings));
     }

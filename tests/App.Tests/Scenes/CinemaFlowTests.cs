@@ -68,11 +68,11 @@ public sealed class CinemaFlowTests
         double pausedAt = player.Time;
         f.LookAt("Progress Bar", 0.4);
         f.Pad(0, new Vector2(1, 0), touched: true);
-        f.StepSeconds(0.5);
+        f.StepSeconds(1.5);
         f.Pad(0, new Vector2(1, 0), touched: false);
         f.StepSeconds(0.1);
         Assert.True(player.IsPlaying); // scrubbing resumed it
-        Assert.True(player.Time > pausedAt + 2.0);
+        Assert.True(player.Time > pausedAt + 0.1 * player.Clip!.Length);
 
         // Volume down: the mixer follows in decibels.
         var volume = CinemaFixture.Find<VireoUISmoothSlider>("Volume Slider");

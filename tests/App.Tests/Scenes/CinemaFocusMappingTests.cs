@@ -154,7 +154,7 @@ public sealed class CinemaFocusMappingTests
     }
 
     [Fact]
-    public void Switching_to_the_ray_cast_while_a_tile_has_the_focus_but_is_not_entered_clears_its_look()
+    public void Switching_to_the_ray_cast_just_after_the_focus_moved_to_another_tile_clears_its_look()
     {
         using var f = new CinemaFixture();
         f.Manager.ToggleMovieLibrary();
@@ -162,11 +162,12 @@ public sealed class CinemaFocusMappingTests
         f.LookAt("Tile 1");
         var item1 = CinemaFixture.Any("Tile 1").GetComponent<MovieListItem>()!;
         var item2 = CinemaFixture.Any("Tile 2").GetComponent<MovieListItem>()!;
-        // The focus moves at once; the selector keeps tile 1 entered for its stickiness.
+        // The focus and the selector both move straight on to tile 2.
         f.LookAt("Tile 2", settle: 0);
         f.Step(3);
         Assert.True(item2.IsPointedAt);
-        Assert.Same(item1.SceneObject, InputManager.GazeSelector!._previousSelections[0]);
+        Assert.False(item1.IsPointedAt);
+        Assert.Same(item2.SceneObject, InputManager.GazeSelector!._previousSelections[0]);
         GazeSelectionSwitch.Use(false);
         Assert.False(item2.IsPointedAt);
         Assert.False(item1.IsPointedAt);

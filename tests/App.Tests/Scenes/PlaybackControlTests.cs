@@ -59,31 +59,114 @@ public sealed class PlaybackControlTests
         Assert.True(screen.Canvas.Alpha < 0.05f); // flashed and faded while playing
     }
 
-    [Fact]
-    public void The_progress_bar_steps_a_hundredth_outside_the_dead_zone_and_pulses_every_twentieth()
+    /// <summary>Holds the thumb at <paramref name="x"/> for <paramref name="seconds"/>, one touching event a frame as the back-end sends them.</summary>
+    private static float Hold(CinemaFixture f, SliderPanel panel, float x, double seconds, double dt, int controller = 0)
     {
-        using var f = new CinemaFixture();
+        float start = panel.SliderFillValue;
+        int frames = Math.Max(1, (int)Math.Round(seconds / dt));
+        for (int i = 0; i < frames; i++)
+        {
+            f.Step(1, dt);
+            Touching(x, controller);
+        }
+        Untouched(controller);
+        return panel.SliderFillValue - start;
+    }
+
+    private static SliderPanel ScrubbableBar(CinemaFixture f)
+    {
         StartMovie(f);
         var panel = CinemaFixture.Find<SliderPanel>("Progress Bar");
         CinemaFixture.Find<MovieProgress>("Progress Bar").Enabled = false;
-        panel.SetFill(0.5f);
-        panel._previousVibrationPoint = 0.5f;
-        f.Sdk.ClearVibrations();
+        panel.SetFill(0.05f);
+        panel._previousVibrationPoint = 0.05f;
         panel.OnPointerEnter(Gaze());
-        Touching(0.1f);
-        Assert.Equal(0.5f, panel.SliderFillValue, 5);
-        for (int i = 0; i < 4; i++) Touching(0.5f);
-        Assert.Equal(0.54f, panel.SliderFillValue, 4);
-        Assert.Empty(f.Sdk.Vibrations);
-        Touching(0.5f);
-        Touching(0.5f); // five hundredths summed in floats fall a hair short of 0.05
-        Assert.Single(f.Sdk.Vibrations);
+        return panel;
+    }
+
+    [Theory]
+    [InlineData(1 / 30.0)]
+    [InlineData(1 / 45.0)]
+    [InlineData(1 / 90.0)]
+    [InlineData(1 / 144.0)]
+    public void Scrubbing_moves_at_a_rate_per_second_whatever_the_frame_rate(double dt)
+    {
+        using var f = new CinemaFixture();
+        var panel = ScrubbableBar(f);
+        float oneSecond = Hold(f, panel, 0.6f, 1.0, dt);
+        // The same at every frame rate, and gentle: a visitor can still land on a scene.
+        Assert.InRange(oneSecond, 0.09f, 0.13f);
+        float back = Hold(f, panel, -0.6f, 1.0, dt);
+        Assert.InRange(back, -0.13f, -0.09f);
+    }
+
+    [Fact]
+    public void A_short_touch_moves_a_small_step_and_a_long_hold_speeds_up()
+    {
+        using var f = new CinemaFixture();
+        var panel = ScrubbableBar(f);
+        float tap = Hold(f, panel, 0.6f, 1 / 90.0, 1 / 90.0);
+        Assert.InRange(tap, 0.005f, 0.015f);
+        Assert.Equal(0f, Hold(f, panel, 0.05f, 0.5, 1 / 90.0)); // the dead zone
+
+        panel.SetFill(0.05f);
+        float first = Hold(f, panel, 0.6f, 1.0, 1 / 90.0);
+        panel.SetFill(0.05f);
+        float three = Hold(f, panel, 0.6f, 3.0, 1 / 90.0);
+        Assert.True(three > 4 * first, $"a 3 s hold moved {three}, a 1 s hold {first}");
+        Assert.InRange(three, 0.4f, 0.8f);
+    }
+
+    [Fact]
+    public void Scrubbing_pulses_every_twentieth_and_the_first_controller_owns_the_bar()
+    {
+        using var f = new CinemaFixture();
+        var panel = ScrubbableBar(f);
+        f.Sdk.ClearVibrations();
+        Hold(f, panel, 0.6f, 2.0, 1 / 90.0);
+        float moved = panel.SliderFillValue - 0.05f;
+        Assert.InRange(f.Sdk.Vibrations.Count, (int)(moved / 0.05f) - 1, (int)(moved / 0.05f) + 1);
         Assert.Equal(101, f.Sdk.Vibrations[0].DurationMilliseconds);
+
+        f.Step();
+        Touching(0.6f);
         Assert.Equal(0, panel._latestInputControllerIndex);
+        float before = panel.SliderFillValue;
+        f.Step();
         Touching(-1f, controller: 1); // the other controller does not own the bar
-        Assert.Equal(0.56f, panel.SliderFillValue, 4);
+        Assert.True(panel.SliderFillValue >= before);
         panel.OnPointerExit(Gaze());
         Assert.False(panel.Selected);
+    }
+
+    [Fact]
+    public void At_the_end_the_screen_says_the_movie_ended_and_how_to_play_it_again()
+    {
+        using var f = new CinemaFixture();
+        var player = StartMovie(f);
+        var screen = CinemaFixture.Find<PlayPauseOnMovieScreen>("Movie Screen");
+        var ended = CinemaFixture.Any("Movie Ended");
+        Assert.False(ended.ActiveInHierarchy);
+        player.Time = player.Clip!.Length - 0.1;
+        f.StepSeconds(1.0);
+        Assert.False(player.IsPlaying);
+        Assert.True(ended.ActiveInHierarchy);
+        Assert.True(screen.Canvas!.Alpha > 0.95f);
+        Assert.True(screen.PlayImage!.Enabled);
+        Assert.False(screen.PauseImage!.Enabled);
+        string[] texts = ended.GetComponentsInChildren<Text>().Select(t => t.Content).ToArray();
+        Assert.Contains(PlayPauseOnMovieScreen.EndedText, texts);
+        Assert.Contains(PlayPauseOnMovieScreen.PlayAgainText, texts);
+
+        // Doing what it says plays the movie from its start.
+        screen.OnPointerEnter(Gaze());
+        screen.OnSelected(Press());
+        f.Step(2);
+        Assert.True(player.IsPlaying);
+        Assert.True(player.Time < 0.5);
+        Assert.False(ended.ActiveInHierarchy);
+        f.StepSeconds(1.0);
+        Assert.True(screen.Canvas.Alpha < 0.05f);
     }
 
     [Fact]
@@ -175,6 +258,25 @@ public sealed class PlaybackControlTests
         mixer.GetFloat("Volume", out db);
         Assert.Equal(-6.0206f, db, 3);
         Assert.Equal("-6.0 dB", VolumeControl.Describe(0.5f));
+    }
+
+    [Theory]
+    [InlineData(0.8f, "80 %")]
+    [InlineData(0.5f, "50 %")]
+    [InlineData(0.05f, "5 %")]
+    [InlineData(0f, "0 %")]
+    public void The_volume_reads_as_a_percentage_while_the_mixer_gets_decibels(float level, string shown)
+    {
+        using var f = new CinemaFixture();
+        StartMovie(f);
+        var slider = CinemaFixture.Find<VireoUISmoothSlider>("Volume Slider");
+        var readout = CinemaFixture.Find<Text>("Volume Value");
+        var mixer = CinemaFixture.Find<VolumeControl>("Volume Slider").Mixer!.AudioMixer;
+        slider.SliderFillValue = level;
+        f.Step(2);
+        Assert.Equal(shown, readout.Content);
+        mixer.GetFloat("Volume", out float db);
+        Assert.Equal(VolumeControl.ToDecibels(level), db, 3);
     }
 
     [Fact]

@@ -7,13 +7,16 @@ using FovixInstance = Vireo.Fovix.Fovix;
 
 /// <summary>
 /// A see-through overlay of focus mapping on the head camera: a grey veil, each candidate's box in
-/// a colour by its score (green for the best), and the gaze ray in yellow.
+/// a colour by its score (green for the best), and the gaze ray in yellow. A box is a faint tint
+/// with a solid outline, so the control inside it and its label stay readable.
 /// </summary>
 public sealed class Fovix_DebugVisualization : Component, IPostRenderHandler
 {
     public const string NoInstanceWarning = "Fovix visualization does not have an instance to visualize, returning.";
     public const string CornerErrorFormat = "Failed to get corners of candidate {0}. Error code: {1}";
     public const float GazeLineLength = 10f;
+    /// <summary>Opacity of each face of a box: a tint only, the outline shows the box.</summary>
+    public const float FaceAlpha = 0.05f;
 
     public Color FocusableObjectColor = new(1f, 1f, 1f, 0.4f);
     public Color MainFocusedObjectColor = new(0f, 1f, 0f, 0.4f);
@@ -106,7 +109,9 @@ public sealed class Fovix_DebugVisualization : Component, IPostRenderHandler
                 continue;
             }
             for (int c = 0; c < 8; c++) _boxCorners[c] = _corners[c];
-            ImmediateDraw.Box(_boxCorners, ColorOf(candidate.candidate_id));
+            var colour = ColorOf(candidate.candidate_id);
+            ImmediateDraw.Box(_boxCorners, colour with { A = FaceAlpha });
+            Outline(colour with { A = 1f });
         }
         var gaze = _deviceData.gaze_ray_world_space;
         if (gaze.is_valid == 1)
@@ -114,6 +119,16 @@ public sealed class Fovix_DebugVisualization : Component, IPostRenderHandler
             Vector3 origin = gaze.ray.origin;
             Vector3 direction = gaze.ray.direction;
             ImmediateDraw.Line(origin, origin + direction * GazeLineLength, GazeRayColor);
+        }
+    }
+
+    // The twelve edges: corners whose indices differ in one bit (x, y or z side) are joined.
+    private void Outline(Color colour)
+    {
+        for (int a = 0; a < 8; a++)
+        {
+            for (int bit = 1; bit < 8; bit <<= 1)
+                if ((a & bit) == 0) ImmediateDraw.Line(_boxCorners[a], _boxCorners[a | bit], colour);
         }
     }
 

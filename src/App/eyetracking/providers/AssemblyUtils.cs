@@ -18,6 +18,7 @@ public static class AssemblyUtils
         RegisterProvider<MouseProvider>();
         RegisterProvider<PicoProvider>();
         RegisterProvider<HTCProvider>();
+        RegisterProvider<PupilProvider>();
     }
 
     /// <summary>Adds a provider class to the catalogue; a class registered twice keeps its first entry.</summary>

@@ -100,7 +100,7 @@ public sealed class GazeRecorder : IDisposable
     }
 
     // These providers already hand out gaze in the head's space (the tracker's with its latency).
-    private static bool IsHeadSpace(IEyeTrackingProvider provider) => provider is VireoProvider or NoseDirectionProvider or PicoProvider;
+    private static bool IsHeadSpace(IEyeTrackingProvider provider) => provider is VireoProvider or NoseDirectionProvider or PicoProvider or PupilProvider;
 
     private void Write(long timestamp, Vector3 originMm, Vector3 direction, bool valid)
     {

@@ -62,9 +62,13 @@ public sealed class VireoXR_Settings
         return null;
     }
 
-    /// <summary>The desktop's order: the tracker (mouse-fed or replayed), then the mouse, the head direction last.</summary>
+    /// <summary>
+    /// The desktop's order: Pupil Core when the run set it up, the tracker (mouse-fed or replayed), then the mouse,
+    /// the head direction last.
+    /// </summary>
     public static List<ProviderElement> DesktopProviders() =>
     [
+        ProviderElement.FromProviderType(typeof(PupilProvider)),
         ProviderElement.FromProviderType(typeof(VireoProvider)),
         ProviderElement.FromProviderType(typeof(MouseProvider)),
         ProviderElement.FromProviderType(typeof(NoseDirectionProvider)),

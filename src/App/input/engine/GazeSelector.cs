@@ -10,8 +10,9 @@ namespace CorvidVR.Input.Core.Engine;
 
 /// <summary>
 /// Asks the selection method of the active input source what each of the two slots points at,
-/// and sends enter, move and exit. A selection is left only after it has not been pointed at
-/// for more than <see cref="GazeSelectorSettings.Stickiness"/> seconds of real time.
+/// and sends enter, move and exit. A move straight onto another object switches at once; a slot
+/// that points at nothing leaves its selection only after
+/// <see cref="GazeSelectorSettings.Stickiness"/> seconds of real time.
 /// </summary>
 public sealed class GazeSelector : Component
 {
@@ -140,14 +141,23 @@ public sealed class GazeSelector : Component
                 ExecuteEvents.Execute(previous, data[i], GazeExecuteEvents.PointerMoveEventHandler);
                 _lastGazeTimes[i] = now;
             }
+            else if (selections[i] != null)
+            {
+                // Straight onto another target: switch now, or a press just after arriving is lost.
+                ExecuteEvents.Execute(previous, data[i], GazeExecuteEvents.PointerExitEventHandler);
+                GazeEventTrace.Pointer(previous, false);
+                if (_settings.SetEventSystemSelection) EventSystem.Current?.SetSelectedGameObject(selections[i], data[i]);
+                ExecuteEvents.Execute(selections[i], data[i], GazeExecuteEvents.PointerEnterEventHandler);
+                GazeEventTrace.Pointer(selections[i], true);
+                _lastGazeTimes[i] = now;
+            }
             else
             {
-                // Still sticky: keep the old selection, and leave the later slot alone this frame.
-                if (now <= _lastGazeTimes[i] + _settings.Stickiness) return;
+                // A gap (a blink, a flicker off the edge): keep the old selection a little while.
+                if (now <= _lastGazeTimes[i] + _settings.Stickiness) continue;
                 ExecuteEvents.Execute(previous, data[i], GazeExecuteEvents.PointerExitEventHandler);
                 GazeEventTrace.Pointer(previous, false);
                 if (_settings.SetEventSystemSelection) ClearEventSystemSelection(i, data[i]);
-                selections[i] = null;
             }
             _previousSelections[i] = selections[i];
         }

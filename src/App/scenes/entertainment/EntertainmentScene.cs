@@ -138,10 +138,16 @@ public static class EntertainmentScene
         pause.Texture = IconTextures.Pause();
         pause.Enabled = false;
 
+        var ended = SceneKit.Panel("Movie Ended", icons.Transform, new Vector2(1300, 230), new Vector2(0, -290), new Color(0.03f, 0.03f, 0.05f, 0.85f));
+        SceneKit.Label("Ended Title", ended.Transform, PlayPauseOnMovieScreen.EndedText, new Vector2(1260, 100), new Vector2(0, 50), 80, Color.White);
+        SceneKit.Label("Play Again Hint", ended.Transform, PlayPauseOnMovieScreen.PlayAgainText, new Vector2(1260, 80), new Vector2(0, -55), 48,
+            new Color(0.8f, 0.85f, 0.95f));
+
         var playPause = screenObject.AddComponent<PlayPauseOnMovieScreen>();
         playPause.Canvas = group2;
         playPause.PlayImage = play;
         playPause.PauseImage = pause;
+        playPause.EndedNote = ended.SceneObject;
         return player;
     }
 
@@ -177,7 +183,6 @@ public static class EntertainmentScene
         var label = volume.SceneObject.AddComponent<SliderValueLabel>();
         label.Slider = volume;
         label.Label = readout;
-        label.Decibels = true;
 
         SceneKit.Label("Pause Hint", t, "Look at the screen and pull the trigger to pause or play", new Vector2(620, 130), new Vector2(340, -55), 36, Muted);
     }
@@ -217,6 +222,10 @@ public static class EntertainmentScene
         var lightController = dimmer.SceneObject.AddComponent<LightController>();
         lightController.LightSources = lights;
         lightController.RoofLight = SceneObject.Find("Roof Light 0");
+        // The whole cinema darkens with its lights, down to a dim but legible room.
+        if (SceneObject.Find("Directional Light")?.GetComponent<Light>() is { } fill) lightController.RoomLights = [fill];
+        lightController.DimsAmbient = true;
+        lightController.RoomFloor = 0.3f;
         var value = SceneKit.Label("Lights Value", t, "", new Vector2(200, 40), new Vector2(0, -250), 32, Muted);
         var label = dimmer.SceneObject.AddComponent<SliderValueLabel>();
         label.Slider = dimmer;

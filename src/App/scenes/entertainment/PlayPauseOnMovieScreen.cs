@@ -14,16 +14,22 @@ namespace Demo.Scenes.Entertainment;
 
 /// <summary>
 /// Selecting the movie screen pauses or resumes the movie; a play or pause icon flashes on it (the
-/// pause icon stays while paused), brightened while the screen is looked at.
+/// pause icon stays while paused), brightened while the screen is looked at. When the movie has
+/// played to its end, the play icon stays with a note that it ended and how to play it again.
 /// </summary>
 public sealed class PlayPauseOnMovieScreen : Component, ISelectedHandler, IPointerEnterHandler, IPointerExitHandler, IFocusMappedControl
 {
     private static readonly Vector3 PressedScale = new(0.85f);
 
+    public const string EndedText = "The end";
+    public const string PlayAgainText = "Look at the screen and pull the trigger to play it again";
+
     public float LerpSpeed = 10f;
     public CanvasGroup? Canvas;
     public Image? PlayImage;
     public Image? PauseImage;
+    /// <summary>Shown while the movie stands at its end.</summary>
+    public SceneObject? EndedNote;
     internal VideoPlayer? _video;
     internal float _targetAlpha;
     internal Color _targetColor;
@@ -42,6 +48,17 @@ public sealed class PlayPauseOnMovieScreen : Component, ISelectedHandler, IPoint
         }
         // Before the first enter or exit the icons keep their rest colour.
         _targetColor = _defaultColor;
+        if (_video != null) Own(_video.LoopPointReached, OnLoopPointReached);
+        if (EndedNote != null) EndedNote.SetActive(false);
+    }
+
+    private void OnLoopPointReached(VideoPlayer video)
+    {
+        if (video.IsPlaying) return; // looped
+        if (PauseImage != null) PauseImage.Enabled = false;
+        if (PlayImage != null) PlayImage.Enabled = true;
+        if (EndedNote != null) EndedNote.SetActive(true);
+        _targetAlpha = 1f;
     }
 
     public void OnSelected(ControllerEventData data)
@@ -89,6 +106,8 @@ public sealed class PlayPauseOnMovieScreen : Component, ISelectedHandler, IPoint
     protected override void Update()
     {
         float f = Mathf.Clamp01(Time.DeltaTime * LerpSpeed);
+        // Played again by any means (the screen, the library, a scrub): the note goes.
+        if (EndedNote != null && EndedNote.ActiveSelf && _video != null && _video.IsPlaying) EndedNote.SetActive(false);
         if (Canvas != null)
         {
             Canvas.Alpha = Mathf.Lerp(Canvas.Alpha, _targetAlpha, f);

@@ -7,13 +7,12 @@ using Stage.UI.Layout;
 
 namespace Demo.Scenes.Entertainment;
 
-/// <summary>Writes a slider's value beside it (as a percentage, or in decibels for a volume), only when it changes.</summary>
+/// <summary>Writes a slider's value beside it as a percentage (a visitor reads a volume that way too), only when it changes.</summary>
 public sealed class SliderValueLabel : Component
 {
     public VireoUISmoothSlider? Slider;
     public Text? Label;
     public string Prefix = "";
-    public bool Decibels;
     private float _shown = float.NaN;
 
     protected override void LateUpdate()
@@ -22,9 +21,6 @@ public sealed class SliderValueLabel : Component
         float v = Slider.SliderFillValue;
         if (v == _shown) return;
         _shown = v;
-        string value = Decibels
-            ? (v <= 0f ? "off" : VolumeControl.Describe(v))
-            : (v * 100f).ToString("0", CultureInfo.InvariantCulture) + " %";
-        Label.Content = Prefix + value;
+        Label.Content = Prefix + (v * 100f).ToString("0", CultureInfo.InvariantCulture) + " %";
     }
 }

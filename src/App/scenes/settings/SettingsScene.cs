@@ -185,6 +185,10 @@ public static class SettingsScene
         var light = slider.SceneObject.AddComponent<LightController>();
         light.LightSources = [lamp];
         light.MinimumBrightness = 0.2f;
+        // The room's daylight and ambient dim with the lamp.
+        if (SceneObject.Find("Directional Light")?.GetComponent<Light>() is { } fill) light.RoomLights = [fill];
+        light.DimsAmbient = true;
+        light.RoomFloor = 0.2f;
         SceneKit.Label("Slider Hint", t, SliderHint, new Vector2(1240, 50), new Vector2(0, -85), HintSize, Ink);
         SceneKit.Label("Footer", t, Footer, new Vector2(1340, 96), new Vector2(0, -440), 36, new Color(0.7f, 0.78f, 0.74f));
     }
@@ -223,5 +227,8 @@ public static class SettingsScene
         var s = SceneKit.FlatSwitch("Touch Switch", parent, position, Accent);
         s.SceneObject.AddComponent<TouchModeSwitch>();
         s.SceneObject.AddComponent<TouchOverrideDistance>().Distance = 0.1f;
+        // A seated visitor cannot reach the switch: the gaze and the trigger turn touch mode off too.
+        s.AnswersGazeInTouchMode = true;
+        s.SceneObject.GetComponent<UIHighlight>()!.AnswersGazeInTouchMode = true;
     }
 }

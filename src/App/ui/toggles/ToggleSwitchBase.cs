@@ -25,6 +25,9 @@ public abstract class ToggleSwitchBase : Component, IPointerEnterHandler, IPoint
 
     public Signal<bool> ValueChanged { get; } = new();
 
+    /// <summary>Also flips by gaze and trigger in touch mode, so the mode can be left without reaching the switch.</summary>
+    public bool AnswersGazeInTouchMode { get; set; }
+
     public bool IsPointedAt => _isPointedAt;
 
     /// <summary>The knob or handle that slides towards its target, if the switch has one.</summary>
@@ -81,6 +84,7 @@ public abstract class ToggleSwitchBase : Component, IPointerEnterHandler, IPoint
     {
         var touch = TouchInputManager.Instance;
         if (touch == null || !touch.UsingTouchInput) return _isPointedAt;
+        if (AnswersGazeInTouchMode && _isPointedAt) return true;
         return _overrideTouchDistance ? touch.IsTouching(Transform.Position, _touchDistance) : touch.IsTouching(Transform.Position);
     }
 
