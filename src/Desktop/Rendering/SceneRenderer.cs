@@ -66,7 +66,7 @@ public sealed class SceneRenderer : IDisposable
     public void Render(Runtime rt)
     {
         Raylib.BeginDrawing();
-        Window = new RenderTexture2D { Id = 0, Texture = new Raylib_cs.Texture2D { Width = Raylib.GetRenderWidth(), Height = Raylib.GetRenderHeight() } };
+        Window = new RenderTexture2D { Id = 0, Texture = new Raylib_cs.Texture2D { Width = rt.ScreenWidth, Height = rt.ScreenHeight } };
         bool post = AntiAliasing == Hosting.AntiAliasingMode.Fxaa;
         if (post) EnsureFrame(Window.Texture.Width, Window.Texture.Height);
         var scene = post ? _frame : Window;
