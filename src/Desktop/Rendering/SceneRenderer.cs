@@ -242,6 +242,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _fxaa.Dispose();
+        _canvases.Dispose();
         _flat.Dispose();
         _projectors.Dispose();
         _videoFrames.Dispose();
