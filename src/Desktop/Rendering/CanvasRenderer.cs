@@ -194,10 +194,15 @@ public sealed class CanvasRenderer : IDisposable
     private static float PixelsPerEm(Camera cam, Text text, Matrix4 m)
     {
         var up = new Vector3(m[0, 1], m[1, 1], m[2, 1]);
-        float em = text.FontSize * up.Length();
         float distance = Vector3.Distance(cam.Transform.Position, m.MultiplyPoint3x4(Vector3.Zero));
-        float viewHeight = 2f * MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f) * MathF.Max(distance, 1e-3f);
-        return em / viewHeight * cam.PixelRect.Height;
+        return PixelsPerEm(text.FontSize * up.Length(), distance, cam.FieldOfView, cam.PixelRect.Height);
+    }
+
+    /// <summary>Pixels an em of <paramref name="em"/> metres covers at <paramref name="distance"/> metres, facing a perspective camera.</summary>
+    public static float PixelsPerEm(float em, float distance, float fieldOfView, float viewportPixels)
+    {
+        float viewHeight = 2f * MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f) * MathF.Max(distance, 1e-3f);
+        return em / viewHeight * viewportPixels;
     }
 
     // Trims an upright glyph quad to the clip rectangle, moving its atlas coordinates with it.
