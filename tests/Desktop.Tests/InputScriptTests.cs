@@ -87,6 +87,26 @@ public class InputScriptTests
         Assert.Contains("\u2026", ex.Message);
     }
 
+    [Theory]
+    [InlineData(1, InputScript.MaxLineLength, false)]
+    [InlineData(1, InputScript.MaxLineLength + 1, true)]
+    [InlineData(3, InputScript.MaxLineLength + 1, true)]
+    [InlineData(3, 1 << 22, true)]
+    public void A_line_past_the_bound_is_refused_with_its_number(int line, int length, bool refused)
+    {
+        // A comment padded to the length: only its size can be wrong.
+        string padded = "0.5 quit #".PadRight(length, 'x');
+        string text = string.Concat(Enumerable.Repeat("0 move 1 1\n", line - 1)) + padded + "\n1 quit\n";
+        if (!refused)
+        {
+            Assert.Equal(line + 1, InputScript.Parse(text).Actions.Count);
+            return;
+        }
+        var ex = Assert.Throws<ScriptParseException>(() => InputScript.Parse(text, "long.txt"));
+        Assert.Equal(line, ex.Line);
+        Assert.Contains($"long.txt line {line}: longer than {InputScript.MaxLineLength} characters", ex.Message);
+    }
+
     [Fact]
     public void A_script_is_read_as_a_stream_and_kept_compactly()
     {

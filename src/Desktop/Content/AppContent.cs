@@ -2,6 +2,7 @@ using Demo.App;
 using Demo.Scenes;
 using Desktop.Headset;
 using Desktop.Hosting;
+using Desktop.Scripting;
 using Vireo.XR;
 
 namespace Desktop.Content;
@@ -9,9 +10,20 @@ namespace Desktop.Content;
 /// <summary>The demonstration itself: the App's scene catalogue, with the desktop's eye tracker.</summary>
 public sealed class AppContent : IDemoContent
 {
+    /// <summary>The run's exit code when the gaze recording could not be written to its end.</summary>
+    public const int RecordingIncompleteExitCode = 3;
+
+    private readonly Func<string, bool, Stream> _openRecording;
     private DesktopTrackerFeed? _tracker;
     private GazeRecorder? _recorder;
     private FocusLog? _focusLog;
+    private string? _recordingFailure;
+
+    /// <param name="openRecording">Opens the recording's file (path, overwrite); tests hand in a device that fills up.</param>
+    public AppContent(Func<string, bool, Stream>? openRecording = null)
+    {
+        _openRecording = openRecording ?? OpenFile;
+    }
 
     /// <summary>The desktop tracker registered for this run, once the host has started.</summary>
     public DesktopTrackerFeed? Tracker => _tracker;
@@ -20,6 +32,24 @@ public sealed class AppContent : IDemoContent
     public GazeRecorder? Recorder => _recorder;
 
     public SceneCatalogue BuildCatalogue(HostOptions options) => DemoCatalogue.Build();
+
+    /// <summary>Opens the gaze recording before the window does, so a file that cannot be written ends the run at once.</summary>
+    public string? Prepare(HostOptions options)
+    {
+        if (options.RecordGazePath is not { } path || _recorder is not null) return null;
+        try
+        {
+            _recorder = GazeRecorder.Open(_openRecording(path, options.Overwrite), Application.ProductName + " " + Application.Version + " gaze recording");
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--record-gaze: cannot write '{Excerpt.Of(path)}': {Excerpt.Of(ex.Message, 200)}";
+        }
+    }
+
+    /// <summary><see cref="RecordingIncompleteExitCode"/> when the recording stopped early.</summary>
+    public int ExitCode => _recordingFailure is null ? 0 : RecordingIncompleteExitCode;
 
     // Before the first scene, so the eye-tracking service finds the desktop tracker when it starts.
     public void BeforeFirstScene(HostContext context)
@@ -53,9 +83,9 @@ public sealed class AppContent : IDemoContent
         if (options.RecordGazePath is { } path)
         {
             // A recording that cannot be written ends the run: the operator asked for it.
-            _recorder = GazeRecorder.Open(path, options.Overwrite, Application.ProductName + " " + Application.Version + " gaze recording");
+            if (_recorder is null && Prepare(options) is { } error) throw new IOException(error);
             VireoXR.Internal.Recorder = _recorder;
-            Log.Info("Recording gaze to " + path);
+            Log.Info("Recording gaze to " + Excerpt.OfPath(path));
         }
         if (options.LogFocus) _focusLog = new FocusLog();
     }
@@ -71,7 +101,9 @@ public sealed class AppContent : IDemoContent
         {
             if (ReferenceEquals(VireoXR.Internal.Recorder, _recorder)) VireoXR.Internal.Recorder = null;
             _recorder.Dispose();
-            Log.Info($"Recorded {_recorder.SampleCount} gaze samples");
+            _recordingFailure = _recorder.Failure;
+            if (_recordingFailure is null) Log.Info($"Recorded {_recorder.SampleCount} gaze samples");
+            else Log.Error($"Recorded {_recorder.SampleCount} gaze samples; the recording is incomplete (exit code {RecordingIncompleteExitCode}).");
             _recorder = null;
         }
         _tracker?.Dispose();
@@ -79,4 +111,7 @@ public sealed class AppContent : IDemoContent
         _focusLog?.Dispose();
         _focusLog = null;
     }
+
+    private static Stream OpenFile(string path, bool overwrite) =>
+        new FileStream(path, overwrite ? FileMode.Create : FileMode.CreateNew, FileAccess.Write, FileShare.Read);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop.Scripting;
 using Vireo.Runnel;
 using Vireo.XR;
 
@@ -36,20 +37,22 @@ public sealed class DesktopTrackerFeed : IDisposable
         if (noTracker) return new DesktopTrackerFeed(null, null);
         library ??= RunnelLibrary.Shared;
         RunnelDevice device;
-        if (!string.IsNullOrEmpty(replayFile))
+        // An empty name is a file that cannot be read, not a request for the simulated tracker.
+        if (replayFile is not null)
         {
             try
             {
                 // A demo keeps going: the recording starts over at its end.
                 var replay = ReplayRunnelDevice.FromFile(replayFile, clock,
-                    warning: w => Log.Warning("Gaze replay " + replayFile + ": " + w));
+                    warning: w => Log.Warning("Gaze replay " + Excerpt.OfPath(replayFile) + ": " + w));
                 replay.Loop = true;
                 device = replay;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or RunnelReplayFormatException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or RunnelReplayFormatException
+                                           or ArgumentException or NotSupportedException)
             {
                 // Better no tracker (the mouse takes over) than a made-up gaze.
-                Log.Error("Failed to load gaze replay " + replayFile + ": " + ex.Message);
+                Log.Error("Failed to load gaze replay " + Excerpt.OfPath(replayFile) + ": " + Excerpt.Of(ex.Message, 200));
                 return new DesktopTrackerFeed(null, null);
             }
         }

@@ -15,7 +15,7 @@ public static class CommandLine
         new("--scene", "N", "start at scene build index N (default 0)", (o, v) => o with { SceneIndex = NonNegativeInt("--scene", v) }),
         new("--dev-scene", "use the built-in development scene", o => o with { DevScene = true }),
         new("--frames", "N", "quit after N frames", (o, v) => o with { Frames = Frames(v) }),
-        new("--screenshot", "FILE", "save the last frame as PNG before quitting", (o, v) => o with { ScreenshotPath = Screenshot(v) }),
+        new("--screenshot", "FILE", "save the last frame as PNG before quitting", (o, v) => o with { ScreenshotPath = Screenshot(FilePath("--screenshot", v)) }),
         new("--size", "WxH", "window size (default 1280x720, at most 7680x4320)", (o, v) =>
         {
             var (w, h) = Size(v);
@@ -26,12 +26,12 @@ public static class CommandLine
             actions: key down|up <Key>, mouse down|up left|right|middle,
             move <x> <y> (window pixels, top-left origin), screenshot <file.png>, quit,
             continue (keep running after the last action; else the run ends one frame later)
-            """, (o, v) => o with { ScriptPath = v }),
-        new("--fixed-dt", "S", "step every frame by S seconds (deterministic runs)", (o, v) => o with { FixedDeltaTime = FixedDt(v) }),
+            """, (o, v) => o with { ScriptPath = FilePath("--script", v) }),
+        new("--fixed-dt", "S", "step every frame by S seconds, 0.0001 to 1 (deterministic runs)", (o, v) => o with { FixedDeltaTime = FixedDt(v) }),
         new("--two-controllers", "simulate a second (left-hand) controller", o => o with { TwoControllers = true }),
         new("--timings", "print the average engine and renderer time per frame at the end", o => o with { Timings = true }),
         new("--no-tracker", "run without an eye tracker", o => o with { NoTracker = true }),
-        new("--gaze-replay", "FILE", "replay recorded gaze from FILE (not with --no-tracker)", (o, v) => o with { GazeReplayPath = v }),
+        new("--gaze-replay", "FILE", "replay recorded gaze from FILE (not with --no-tracker)", (o, v) => o with { GazeReplayPath = FilePath("--gaze-replay", v) }),
         new("--gaze-noise", "LEVEL", """
             simulated tracker error: none, median (1.0° offset, 0.3° jitter), poor (2.5°, 0.8°)
             or OFFSET,JITTER in degrees; blinks drop the gaze ~150 ms every 3-5 s (F7 cycles it)
@@ -48,7 +48,7 @@ public static class CommandLine
             (from the screen's top left), not the window itself
             """, (o, v) => o with { PupilSurfaceRect = SurfaceRect(v) }),
         new("--record-gaze", "FILE", "record the session's gaze into FILE, in the format --gaze-replay reads",
-            (o, v) => o with { RecordGazePath = v }),
+            (o, v) => o with { RecordGazePath = FilePath("--record-gaze", v) }),
         new("--overwrite", "let --record-gaze replace an existing FILE", o => o with { Overwrite = true }),
         new("--log-focus", "log every change of what the gaze selects and what focus mapping focuses", o => o with { LogFocus = true }),
         new("--aa", "auto|fxaa|msaa|off", "edge smoothing (default auto: 4x multisampling on a GPU, the FXAA pass under a software GL renderer)",
@@ -95,9 +95,9 @@ public static class CommandLine
                 using TextReader reader = readFile is null ? new StreamReader(scriptPath) : new StringReader(readFile(scriptPath));
                 o = o with { Script = InputScript.Parse(reader, scriptPath) };
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                throw new CommandLineException($"Cannot read script '{Excerpt.Of(scriptPath)}': {ex.Message}");
+                throw new CommandLineException($"Cannot read script '{Excerpt.Of(scriptPath)}': {Excerpt.Of(ex.Message, 200)}");
             }
         }
         return o;
@@ -192,11 +192,26 @@ public static class CommandLine
         return shot;
     }
 
+    /// <summary>The shortest fixed frame step: below it a scripted run would take practically forever to reach its end.</summary>
+    public const double MinFixedDt = 0.0001;
+
     private static double FixedDt(string s)
     {
-        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double dt) || !(dt > 0) || dt > 1)
-            throw new CommandLineException($"--fixed-dt needs seconds between 0 and 1, not '{Excerpt.Of(s)}'.");
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double dt) || !(dt >= MinFixedDt) || dt > 1)
+        {
+            throw new CommandLineException(
+                $"--fixed-dt needs seconds from {MinFixedDt.ToString(CultureInfo.InvariantCulture)} (0.1 ms) to 1, not '{Excerpt.Of(s)}'.");
+        }
         return dt;
+    }
+
+    // A file name the system can open: not empty, no NUL, not a folder's name (a trailing separator).
+    private static string FilePath(string option, string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new CommandLineException($"{option} needs a file name, not an empty one.");
+        if (path.Contains('\0', StringComparison.Ordinal) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar))
+            throw new CommandLineException($"{option} needs a file name, not '{Excerpt.Of(path)}'.");
+        return path;
     }
 
     private static Vireo.Runnel.GazeNoiseLevel GazeNoise(string noise) =>

@@ -7,6 +7,8 @@ public sealed class DesktopHost
 {
     private readonly HostOptions _options;
     private readonly IDemoContent _content;
+    private SceneCatalogue? _catalogue;
+    private bool _checked;
 
     public DesktopHost(HostOptions options, IDemoContent content)
     {
@@ -20,6 +22,12 @@ public sealed class DesktopHost
     public int Run()
     {
         Log.EchoToConsole = true;
+        // What can be refused is refused before the window opens.
+        if (CheckBeforeWindow() is { } error)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
         var window = RaylibHostWindow.Open(_options);
         if (window is null) return 1;
         using (window) return Run(window);
@@ -28,8 +36,14 @@ public sealed class DesktopHost
     /// <summary>Runs in the given window (a headless one in tests). Returns the exit code.</summary>
     public int Run(IHostWindow window)
     {
-        var rt = new Runtime(_content.BuildCatalogue(_options));
+        if (!_checked && CheckBeforeWindow() is { } error)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        var rt = new Runtime(_catalogue ?? _content.BuildCatalogue(_options));
         HostContext? context = null;
+        int exit = 1;
         try
         {
             rt.ScreenWidth = window.Width;
@@ -38,28 +52,53 @@ public sealed class DesktopHost
             // The App may swap in another SDK from OnHostStarted.
             Platform.Headset.HeadsetSdk.Current = headset.Sdk;
             context = new HostContext(_options, rt, headset, window.Renderer, window.PostProcesses, window.Sound);
-            if (!rt.Catalogue.TryGet(_options.SceneIndex, out _))
-            {
-                Console.Error.WriteLine($"There is no scene with build index {_options.SceneIndex}.");
-                return 2;
-            }
             _content.BeforeFirstScene(context);
             rt.Scenes.LoadSceneNow(_options.SceneIndex);
             _content.OnHostStarted(context);
 
             var loop = new FrameLoop(_content, context, window);
             while (loop.Step()) { }
-            return loop.ExitCode;
+            exit = loop.ExitCode;
         }
         catch (Exception ex)
         {
             Console.Error.WriteLine(ex);
-            return 1;
+            exit = 1;
         }
         finally
         {
-            if (context is not null) _content.OnHostStopping(context);
+            exit = Stop(context, exit);
             rt.Dispose();
         }
+        return exit;
+    }
+
+    // The scene must exist and the content's files must open; null when all is well, else the one line to show.
+    private string? CheckBeforeWindow()
+    {
+        _checked = true;
+        _catalogue = _content.BuildCatalogue(_options);
+        if (!_catalogue.TryGet(_options.SceneIndex, out _))
+        {
+            return $"--scene: there is no scene with build index {_options.SceneIndex} (the scenes are {string.Join(", ", _catalogue.Definitions.Select(d => d.BuildIndex))}).";
+        }
+        return _content.Prepare(_options);
+    }
+
+    // A failure while the content shuts down must not turn a finished run into a crash.
+    private int Stop(HostContext? context, int exit)
+    {
+        try
+        {
+            if (context is not null) _content.OnHostStopping(context);
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine(ex);
+            return exit == 0 ? 1 : exit;
+        }
+        // The content's code says more (a recording cut short) than a failed screenshot or a crash already reported.
+        int own = _content.ExitCode;
+        return own != 0 ? own : exit;
     }
 }

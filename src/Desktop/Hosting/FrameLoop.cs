@@ -123,9 +123,9 @@ public sealed class FrameLoop
         if (last && _options.ScreenshotPath is not null) _shots.Add(_options.ScreenshotPath);
         foreach (string path in _shots)
         {
-            if (!TryMakeFolder(path, out string? why)) { Log.Error($"Screenshot could not be saved to {path}: {why}"); ExitCode = 1; }
-            else if (_window.SavePng(path)) { Log.Info($"Screenshot saved to {path}"); }
-            else { Log.Error($"Screenshot could not be saved to {path}"); ExitCode = 1; }
+            if (!TryMakeFolder(path, out string? why)) { Log.Error($"Screenshot could not be saved to {Excerpt.OfPath(path)}: {Excerpt.Of(why ?? "", 200)}"); ExitCode = 1; }
+            else if (_window.SavePng(path)) { Log.Info($"Screenshot saved to {Excerpt.OfPath(path)}"); }
+            else { Log.Error($"Screenshot could not be saved to {Excerpt.OfPath(path)}"); ExitCode = 1; }
         }
     }
 

@@ -11,6 +11,11 @@ public static class Excerpt
 {
     public const int MaxCharacters = 80;
 
+    /// <summary>A file name echoed in a log line: escaped like any user text, cut only when absurdly long.</summary>
+    public const int MaxPathCharacters = 1024;
+
+    public static string OfPath(string path) => Of(path, MaxPathCharacters);
+
     public static string Of(string text, int maxCharacters = MaxCharacters)
     {
         var sb = new StringBuilder(Math.Min(text.Length, maxCharacters) + 8);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Desktop.Scripting;
 
@@ -25,6 +26,9 @@ public sealed class InputScript
     /// <summary>A <c>continue</c> line: the run goes on after the last action (else it ends one frame later).</summary>
     public bool KeepsRunning { get; }
 
+    /// <summary>The longest line a script may have; a longer one (a file of something else, /dev/zero) is refused, not read whole.</summary>
+    public const int MaxLineLength = 4096;
+
     public static InputScript Parse(string text, string source = "script") => Parse(new StringReader(text), source);
 
     /// <summary>Reads line by line, so a large script is never held whole as text.</summary>
@@ -33,7 +37,8 @@ public sealed class InputScript
         var list = new ScriptActionList();
         bool keepsRunning = false, ordered = true;
         int lineNumber = 0;
-        for (string? raw = reader.ReadLine(); raw is not null; raw = reader.ReadLine())
+        var buffer = new StringBuilder();
+        for (string? raw = ReadLine(reader, buffer, lineNumber + 1, source); raw is not null; raw = ReadLine(reader, buffer, lineNumber + 1, source))
         {
             lineNumber++;
             int hash = raw.IndexOf('#');
@@ -47,6 +52,26 @@ public sealed class InputScript
         // Same-time actions run in file order: line numbers break the ties.
         if (!ordered) list.Sort(static (x, y) => x.Time != y.Time ? x.Time.CompareTo(y.Time) : x.Line.CompareTo(y.Line));
         return new InputScript(list, keepsRunning);
+    }
+
+    // TextReader.ReadLine with a bound: it stops reading at MaxLineLength characters instead of growing without end.
+    private static string? ReadLine(TextReader reader, StringBuilder buffer, int lineNumber, string source)
+    {
+        buffer.Clear();
+        int c;
+        while ((c = reader.Read()) >= 0)
+        {
+            if (c == '\n') break;
+            if (c == '\r')
+            {
+                if (reader.Peek() == '\n') reader.Read();
+                break;
+            }
+            if (buffer.Length == MaxLineLength)
+                throw new ScriptParseException(source, lineNumber, buffer.ToString(), $"longer than {MaxLineLength} characters");
+            buffer.Append((char)c);
+        }
+        return c < 0 && buffer.Length == 0 ? null : buffer.ToString();
     }
 
     /// <summary>Hands out, in order, every action due at <paramref name="now"/> seconds.</summary>

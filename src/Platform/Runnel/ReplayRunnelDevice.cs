@@ -2,7 +2,8 @@ namespace Vireo.Runnel;
 
 /// <summary>
 /// Plays recorded samples at their recorded pace against its clock, keeping their timestamps
-/// (shifted by whole recording lengths when looping). Playback pauses while disconnected.
+/// (shifted by whole recording lengths when looping); samples stamped alike go out one per read.
+/// Playback pauses while disconnected.
 /// </summary>
 public sealed class ReplayRunnelDevice : RunnelDevice
 {
@@ -88,6 +89,12 @@ public sealed class ReplayRunnelDevice : RunnelDevice
                     _anchored = true;
                 }
                 if (timestamp - _anchorDataUs > now - _anchorClockUs)
+                {
+                    break;
+                }
+                // Samples stamped alike were taken by successive reads within one instant (the engine ticks
+                // more than once in a frame): one per read, so each read gets what it got when recorded.
+                if (count > 0 && timestamp == destination[count - 1].timestamp_us)
                 {
                     break;
                 }

@@ -15,6 +15,9 @@ public static class RunnelReplayCsv
 {
     public const string Header = "timestamp_us,origin_x_mm,origin_y_mm,origin_z_mm,direction_x,direction_y,direction_z,validity";
 
+    /// <summary>The longest line a recording may have (a sample needs under 200); a longer one is refused, not read whole.</summary>
+    public const int MaxLineLength = 4096;
+
     private const int ColumnCount = 8;
     private const int QuoteLength = 80;
     private static readonly string[] s_columns = Header.Split(',');
@@ -38,7 +41,7 @@ public static class RunnelReplayCsv
         int lineNumber = 0;
         bool sawHeader = false;
         var buffer = new StringBuilder();
-        while (ReadLine(reader, buffer, out bool terminated) is { } line)
+        while (ReadLine(reader, buffer, lineNumber + 1, out bool terminated) is { } line)
         {
             lineNumber++;
             string text = line.Trim();
@@ -126,7 +129,7 @@ public static class RunnelReplayCsv
     }
 
     // Like TextReader.ReadLine, but also tells whether the line ended with a newline.
-    private static string? ReadLine(TextReader reader, StringBuilder buffer, out bool terminated)
+    private static string? ReadLine(TextReader reader, StringBuilder buffer, int lineNumber, out bool terminated)
     {
         buffer.Clear();
         terminated = false;
@@ -138,6 +141,8 @@ public static class RunnelReplayCsv
                 terminated = true;
                 break;
             }
+            if (buffer.Length == MaxLineLength)
+                throw new RunnelReplayFormatException(lineNumber, $"longer than {MaxLineLength} characters.");
             buffer.Append((char)c);
         }
         if (c < 0 && buffer.Length == 0)

@@ -95,13 +95,45 @@ public class RunnelReplayTests
     [Fact]
     public void An_error_quotes_at_most_80_characters_of_a_value_with_control_characters_escaped()
     {
-        string junk = "\u001b[2J" + new string('9', 1 << 20);
+        // Long, but within the line bound: the value itself is quoted.
+        string junk = "\u001b[2J" + new string('9', 4000);
         var error = Assert.Throws<RunnelReplayFormatException>(() =>
             RunnelReplayCsv.Parse(new StringReader($"{RunnelReplayCsv.Header}\n{junk},0,0,0,0,0,1,1\n")));
 
         Assert.True(error.Message.Length < 300, $"message of {error.Message.Length} characters");
         Assert.DoesNotContain(error.Message, char.IsControl);
         Assert.Contains("\\x1B[2J999", error.Message);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 1)]
+    public void A_line_past_the_bound_is_refused_with_its_number_without_reading_the_rest(int line, int samplesBefore)
+    {
+        string before = string.Concat(Enumerable.Range(0, samplesBefore).Select(i => $"{i},0,0,0,0,0,1,1\n"));
+        string head = line == 1 ? "" : RunnelReplayCsv.Header + "\n" + before;
+        // An endless line, as /dev/zero gives: the reader must stop at the bound instead of reading it all.
+        var reader = new EndlessLineReader(head);
+        var error = Assert.Throws<RunnelReplayFormatException>(() => RunnelReplayCsv.Read(reader));
+        Assert.Equal(line, error.LineNumber);
+        Assert.Contains($"longer than {RunnelReplayCsv.MaxLineLength} characters", error.Message);
+        Assert.True(reader.Served < head.Length + 2 * RunnelReplayCsv.MaxLineLength, $"{reader.Served} characters read");
+    }
+
+    /// <summary>Some text, then zeros (16 M of them, so a reader without a bound fails instead of hanging).</summary>
+    private sealed class EndlessLineReader(string head) : TextReader
+    {
+        private const long Zeros = 1 << 24;
+        public long Served;
+
+        public override int Peek() => Served < head.Length ? head[(int)Served] : Served < head.Length + Zeros ? 0 : -1;
+
+        public override int Read()
+        {
+            int c = Peek();
+            if (c >= 0) Served++;
+            return c;
+        }
     }
 
     [Fact]
@@ -182,5 +214,35 @@ public class RunnelReplayTests
 
         Assert.Equal(3, session.Received.Count);
         Assert.True(replay.IsFinished);
+    }
+
+    [Fact]
+    public void Samples_stamped_alike_go_out_one_per_read_and_the_rest_at_their_pace()
+    {
+        // Two reads in each recorded frame (the engine ticked twice), stamped with the frame's time; then a gap.
+        const string frames = "timestamp_us,origin_x_mm,origin_y_mm,origin_z_mm,direction_x,direction_y,direction_z,validity\n"
+            + "1000,1,0,0,0,0,1,1\n1000,2,0,0,0,0,1,1\n12000,3,0,0,0,0,1,1\n12000,4,0,0,0,0,1,1\n23000,5,0,0,0,0,1,1\n24000,6,0,0,0,0,1,1\n";
+        var session = new RunnelSession();
+        var replay = new ReplayRunnelDevice(RunnelReplayCsv.Parse(new StringReader(frames)), session.Clock);
+        session.Library.Devices.Add(replay);
+        nint device = session.Open(replay.Url);
+
+        var perRead = new List<float[]>();
+        void Read()
+        {
+            int before = session.Received.Count;
+            session.Library.vireo_device_process_callbacks(device);
+            perRead.Add(session.Received.Skip(before).Select(r => r.GazeOriginCombinedMm.X).ToArray());
+        }
+        Read();
+        Read();
+        session.Clock.Advance(11_000);
+        Read();
+        Read();
+        // A slower reader later: distinct stamps that are due all go out at once.
+        session.Clock.Advance(20_000);
+        Read();
+
+        Assert.Equal([[1f], [2f], [3f], [4f], [5f, 6f]], perRead);
     }
 }

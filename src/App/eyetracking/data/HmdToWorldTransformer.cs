@@ -79,20 +79,22 @@ public sealed class HmdToWorldTransformer
 
     private Matrix4 FromHistory(int slot, Matrix4 t)
     {
+        EnsureCamera();
         int length = _history.Length;
         ref readonly var sample = ref _history[(slot % length + length) % length];
         if (sample.timestamp_us == 0) return CurrentCameraMatrix();
         return t * sample.matrix;
     }
 
-    private Matrix4 CurrentCameraMatrix()
+    private Matrix4 CurrentCameraMatrix() => EnsureCamera() ? _cameraTransform!.LocalToWorldMatrix : Matrix4.Identity;
+
+    // Another camera (a scene was loaded) starts the history afresh: the old one's poses would put the eye where it stood.
+    private bool EnsureCamera()
     {
-        if (_cameraTransform == null || !_cameraTransform.SceneObject.ActiveInHierarchy)
-        {
-            Log.Info("Camera transform invalid. Trying to retrieve a new.");
-            _cameraTransform = CameraHelper.GetCameraTransform();
-            if (_cameraTransform == null) return Matrix4.Identity;
-        }
-        return _cameraTransform.LocalToWorldMatrix;
+        if (_cameraTransform != null && _cameraTransform.SceneObject.ActiveInHierarchy) return true;
+        Log.Info("Camera transform invalid. Trying to retrieve a new.");
+        _cameraTransform = CameraHelper.GetCameraTransform();
+        Array.Clear(_history);
+        return _cameraTransform != null;
     }
 }

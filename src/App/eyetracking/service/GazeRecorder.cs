@@ -9,7 +9,9 @@ namespace Vireo.XR;
 /// Writes every sample the service takes from its provider as a gaze recording that the tracker
 /// replay reads: head space, right-handed, millimetres, stamped with the engine's real-time clock
 /// in microseconds. Buffered, and flushed at least once a second and when disposed, so a crash
-/// loses at most the last second.
+/// loses at most the last second. A write that fails (a full disk) stops the recording for good:
+/// one error line, eye tracking goes on, and <see cref="Failure"/> says why; the lines written
+/// before it stay readable.
 /// </summary>
 public sealed class GazeRecorder : IDisposable
 {
@@ -29,7 +31,10 @@ public sealed class GazeRecorder : IDisposable
         _writer = writer;
         if (!string.IsNullOrEmpty(note)) _writer.WriteLine("# " + note.ReplaceLineEndings(" "));
         _writer.WriteLine(RunnelReplayCsv.Header);
-        Flush();
+        // Straight through: a device that takes nothing (a full disk) is refused here, before the run starts.
+        _writer.Flush();
+        _lastFlushEngine = Runtime.HasCurrent ? Time.RealtimeAsDouble : 0;
+        _lastFlushWall = Stopwatch.GetTimestamp();
     }
 
     /// <summary>
@@ -39,15 +44,33 @@ public sealed class GazeRecorder : IDisposable
     public static GazeRecorder Open(string path, bool overwrite, string? note = null)
     {
         var stream = new FileStream(path, overwrite ? FileMode.Create : FileMode.CreateNew, FileAccess.Write, FileShare.Read);
-        return new GazeRecorder(new StreamWriter(stream) { NewLine = "\n" }, note);
+        return Open(stream, note);
+    }
+
+    /// <summary>Starts a recording on <paramref name="stream"/>, which the recorder then owns; the header is written at once.</summary>
+    public static GazeRecorder Open(Stream stream, string? note = null)
+    {
+        var writer = new StreamWriter(stream) { NewLine = "\n" };
+        try
+        {
+            return new GazeRecorder(writer, note);
+        }
+        catch
+        {
+            Close(writer);
+            throw;
+        }
     }
 
     public int SampleCount { get; private set; }
 
+    /// <summary>Why the recording stopped early (a write error), or null while it is whole.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>Appends the provider's current sample, brought into head space.</summary>
     public void Record(IEyeTrackingProvider provider)
     {
-        if (_disposed) return;
+        if (_disposed || Failure is not null) return;
         var local = provider.EyeTrackingDataLocal;
         var ray = local.GazeRay;
         Vector3 origin = ray.Origin, direction = ray.Direction;
@@ -68,7 +91,15 @@ public sealed class GazeRecorder : IDisposable
         // The engine's clock never runs back, but a restarted engine would; the format forbids it.
         long timestamp = Math.Max(_lastTimestampUs, MicrosecondsOf(Time.RealtimeAsDouble));
         _lastTimestampUs = timestamp;
-        Write(timestamp, new Vector3(-origin.X * 1000f, origin.Y * 1000f, origin.Z * 1000f), new Vector3(-direction.X, direction.Y, direction.Z), valid);
+        try
+        {
+            Write(timestamp, new Vector3(-origin.X * 1000f, origin.Y * 1000f, origin.Z * 1000f), new Vector3(-direction.X, direction.Y, direction.Z), valid);
+        }
+        catch (IOException ex)
+        {
+            Fail(ex);
+            return;
+        }
         SampleCount++;
 
         double engineNow = Time.RealtimeAsDouble;
@@ -85,8 +116,15 @@ public sealed class GazeRecorder : IDisposable
 
     public void Flush()
     {
-        if (_disposed) return;
-        _writer.Flush();
+        if (_disposed || Failure is not null) return;
+        try
+        {
+            _writer.Flush();
+        }
+        catch (IOException ex)
+        {
+            Fail(ex);
+        }
         _lastFlushEngine = Runtime.HasCurrent ? Time.RealtimeAsDouble : 0;
         _lastFlushWall = Stopwatch.GetTimestamp();
     }
@@ -94,9 +132,28 @@ public sealed class GazeRecorder : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
-        _writer.Flush();
+        Flush();
         _disposed = true;
-        _writer.Dispose();
+        Close(_writer);
+    }
+
+    // Once: what is buffered after a failed write never reaches the file, so nothing more is tried.
+    private void Fail(IOException ex)
+    {
+        Failure = ex.Message;
+        Log.Error($"Gaze recording stopped after {SampleCount} samples, the recording is incomplete: {ex.Message}");
+    }
+
+    // After a failed write the writer still holds what it could not write, and closing tries once more.
+    private static void Close(TextWriter writer)
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+        }
     }
 
     // These providers already hand out gaze in the head's space (the tracker's with its latency).

@@ -3,7 +3,8 @@ namespace Demo.Scenes.Entertainment.Movies;
 
 /// <summary>
 /// The cinema's five movies, made in code: clips with their soundtracks, posters of different shapes
-/// (wide, tall, 4:3, 3:2, 2:3, so every case of the poster fit occurs) and list thumbnails.
+/// (wide, tall, 4:3, 3:2, 2:3, so every case of the poster fit occurs) and list thumbnails. Each is made
+/// once per engine and shared by every later load of the cinema, so reloading it makes no new media.
 /// </summary>
 public static class MovieCatalogue
 {
@@ -41,17 +42,21 @@ public static class MovieCatalogue
         for (int i = 0; i < Entries.Length; i++)
         {
             var e = Entries[i];
-            var frames = new ProceduralMovie(e.Title, e.Look);
-            var clip = new VideoClip(e.Title, e.Seconds, ProceduralMovie.FrameRate, Width, Height, frames, Soundtrack(e.Title, e.Root, i));
-            list[i] = new MovieChanger.MovieInfo { Title = e.Title, Text = e.Text, Clip = clip, Image = Poster(e, 60) };
+            var clip = AssetCache.GetOrCreate(e.Title, (e, i), static m =>
+                new VideoClip(m.e.Title, m.e.Seconds, ProceduralMovie.FrameRate, Width, Height, new ProceduralMovie(m.e.Title, m.e.Look),
+                    Soundtrack(m.e.Title, m.e.Root, m.i)));
+            list[i] = new MovieChanger.MovieInfo { Title = e.Title, Text = e.Text, Clip = clip, Image = Poster(e) };
         }
         return list;
     }
 
     /// <summary>A small still of movie <paramref name="index"/> for its list tile (16:9).</summary>
-    public static Texture2D Thumbnail(int index, int width = 192, int height = 108) => Still(Entries[index], width, height, 45, null);
+    public static Texture2D Thumbnail(int index, int width = 192, int height = 108) =>
+        AssetCache.GetOrCreate($"{Entries[index].Title} Thumbnail {width}x{height}", (e: Entries[index], width, height),
+            static t => Still(t.e, t.width, t.height, 45, null));
 
-    private static Texture2D Poster(Entry e, long frame) => Still(e, e.PosterWidth, e.PosterHeight, frame, e.Title);
+    private static Texture2D Poster(Entry e) =>
+        AssetCache.GetOrCreate(e.Title + " Poster", e, static p => Still(p, p.PosterWidth, p.PosterHeight, 60, p.Title));
 
     private static Texture2D Still(Entry e, int w, int h, long frame, string? title)
     {
@@ -80,7 +85,10 @@ public static class MovieCatalogue
     /// A four-second loop: a soft chord on <paramref name="root"/> with a slow swell and a quiet beat.
     /// Frequencies are multiples of a quarter hertz, so the loop joins without a click.
     /// </summary>
-    public static AudioClip Soundtrack(string title, float root, int variant)
+    public static AudioClip Soundtrack(string title, float root, int variant) =>
+        AssetCache.GetOrCreate(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{title} Soundtrack {root} {variant}"), (title, root, variant), static t => MakeSoundtrack(t.title, t.root, t.variant));
+
+    private static AudioClip MakeSoundtrack(string title, float root, int variant)
     {
         int n = (int)(SoundRate * LoopSeconds);
         float[] samples = new float[n];
