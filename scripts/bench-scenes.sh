@@ -110,7 +110,7 @@ else
 fi
 for index in $(seq 0 31); do
   if ! measure "$index" --scene "$index"; then
-    grep -q "There is no scene with build index" "$log" || { echo "| $index | failed: $(tail -1 "$log") | | |"; continue; }
+    grep -qi "there is no scene with build index" "$log" || { echo "| $index | failed: $(tail -1 "$log") | | |"; continue; }
     break
   fi
 done
