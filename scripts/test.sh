@@ -24,6 +24,17 @@ if [ -z "${DISPLAY:-}" ]; then
   fi
 fi
 
+# The visit report's browser test opens the report in Debian's chromium, headless.
+if ! command -v chromium >/dev/null 2>&1; then
+  if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing chromium..."
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq chromium) >/dev/null 2>&1 \
+      || echo "warning: could not install chromium; the report's browser test will be skipped"
+  else
+    echo "warning: no chromium; the report's browser test will be skipped"
+  fi
+fi
+
 results="out/test-results"
 rm -rf "$results"
 mkdir -p "$results"

@@ -34,6 +34,9 @@ public class CommandLineTests
         Assert.True(o.TwoControllers && o.DevScene);
         Assert.True(CommandLine.Parse(["--no-tracker"]).NoTracker);
         Assert.True(CommandLine.Parse(["--timings"]).Timings);
+        var report = CommandLine.Parse(["--report", "visit-report", "--show-gaze"]);
+        Assert.Equal("visit-report", report.ReportPath);
+        Assert.True(report.ShowGaze);
         Assert.Equal("gaze.csv", o.GazeReplayPath);
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.Equal(2, o.Script!.Actions.Count);
@@ -42,6 +45,8 @@ public class CommandLineTests
         Assert.Equal(Vireo.Runnel.GazeNoiseLevel.Poor, noisy.GazeNoise);
         Assert.Equal(-3, noisy.Seed);
         Assert.Equal(new Vireo.Runnel.GazeNoiseLevel("custom", 1.5f, 0.25f), CommandLine.Parse(["--gaze-noise", "1.5,0.25"]).GazeNoise);
+        Assert.Equal(2.5f, CommandLine.Parse(["--expected-accuracy", "2.5"]).ExpectedAccuracyDegrees);
+        Assert.Null(o.ExpectedAccuracyDegrees);
     }
 
     [Theory]
@@ -70,6 +75,11 @@ public class CommandLineTests
     [InlineData("--gaze-noise median --no-tracker", "--gaze-noise applies to the simulated tracker")]
     [InlineData("--gaze-replay g.csv --gaze-noise poor", "--gaze-noise applies to the simulated tracker")]
     [InlineData("--seed 1.5", "--seed needs a whole number")]
+    [InlineData("--report --show-gaze", "--report needs a value")]
+    [InlineData("--dev-scene --report out", "--report reports a visit of the demonstration")]
+    [InlineData("--expected-accuracy 0", "--expected-accuracy needs degrees from 0.1 to 10")]
+    [InlineData("--expected-accuracy 12", "--expected-accuracy needs degrees from 0.1 to 10")]
+    [InlineData("--expected-accuracy NaN", "--expected-accuracy needs degrees from 0.1 to 10")]
     [InlineData("--tracker tobii", "--tracker needs pupil or pupil=HOST:PORT")]
     [InlineData("--tracker pupil=", "--tracker needs pupil or pupil=HOST:PORT")]
     [InlineData("--tracker pupil=tcp://host:50020", "--tracker needs pupil or pupil=HOST:PORT")]

@@ -2,6 +2,7 @@ using Demo.App;
 using Demo.Scenes;
 using Desktop.Headset;
 using Desktop.Hosting;
+using Desktop.Report;
 using Desktop.Scripting;
 using Vireo.XR;
 
@@ -17,7 +18,11 @@ public sealed class AppContent : IDemoContent
     private DesktopTrackerFeed? _tracker;
     private GazeRecorder? _recorder;
     private FocusLog? _focusLog;
+    // Handed to focus mapping once the service has made it.
+    private float? _expectedAccuracy;
     private string? _recordingFailure;
+    private VisitLog? _visitLog;
+    private GazeTrail? _trail;
 
     /// <param name="openRecording">Opens the recording's file (path, overwrite); tests hand in a device that fills up.</param>
     public AppContent(Func<string, bool, Stream>? openRecording = null)
@@ -88,15 +93,44 @@ public sealed class AppContent : IDemoContent
             Log.Info("Recording gaze to " + Excerpt.OfPath(path));
         }
         if (options.LogFocus) _focusLog = new FocusLog();
+        if (options.ReportPath is not null)
+            _visitLog = new VisitLog(context.Renderer is null ? null : take => ReportRun.RequestPicture(context, take));
+        if (options.ShowGaze && context.Renderer is { } renderer)
+        {
+            _trail = new GazeTrail();
+            renderer.Overlay = _trail.Draw;
+        }
+        _expectedAccuracy = options.ExpectedAccuracyDegrees;
     }
 
     public void OnHostStarted(HostContext context) { }
 
     // The simulated tracker aims itself at the mouse ray as each sample is read; only the trace runs per frame.
-    public void BeforeFrame(HostContext context) => _focusLog?.Poll();
+    public void BeforeFrame(HostContext context)
+    {
+        _focusLog?.Poll();
+        _visitLog?.Poll();
+        if (_trail is not null) ReportRun.FeedTrail(_trail);
+        if (_visitLog is not null && context.Runtime.Input.GetKeyDown(Key.F10)) ReportRun.Write(context, _visitLog);
+        if (_expectedAccuracy is { } degrees && VireoXR.Internal.Fovix is { } fovix)
+        {
+            fovix.ExpectedAccuracyDegrees = degrees;
+            _expectedAccuracy = null;
+            Log.Info("Focus mapping expects " + degrees.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + "°");
+        }
+        _focusLog?.Poll();
+    }
 
     public void OnHostStopping(HostContext context)
     {
+        if (_visitLog is not null)
+        {
+            ReportRun.Write(context, _visitLog);
+            _visitLog.Dispose();
+            _visitLog = null;
+        }
+        if (_trail is not null && context.Renderer is { } renderer) renderer.Overlay = null;
+        _trail = null;
         if (_recorder is not null)
         {
             if (ReferenceEquals(VireoXR.Internal.Recorder, _recorder)) VireoXR.Internal.Recorder = null;

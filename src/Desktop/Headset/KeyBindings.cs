@@ -45,6 +45,7 @@ public static class KeyBindings
         new("F7", "simulated tracker noise none, median, poor (see \"Tracker noise\")", BindingGroup.Operator),
         new("F8", "the scene's gaze selection by focus mapping or by the plain ray cast", BindingGroup.Operator),
         new("F9", "the accuracy check (nine dots, then a result card; again to close)", BindingGroup.Operator),
+        new("F10", "write the visit report now (with --report)", BindingGroup.Operator),
         new("F12", "show or hide the input markers", BindingGroup.Operator),
         new("H, G", "Entertainment: show or hide the gaze heat map, clear it", BindingGroup.Operator),
         new("G, F, Home/End, Page Up/Down", "Augmented Reality: foveation on or off, freeze it, strength, radius", BindingGroup.Operator),

@@ -36,6 +36,8 @@ public static class CommandLine
             simulated tracker error: none, median (1.0° offset, 0.3° jitter), poor (2.5°, 0.8°)
             or OFFSET,JITTER in degrees; blinks drop the gaze ~150 ms every 3-5 s (F7 cycles it)
             """, (o, v) => o with { GazeNoise = GazeNoise(v) }),
+        new("--expected-accuracy", "DEG", "focus mapping expects the tracker off by DEG degrees (0.1 to 10), as if an accuracy check had measured it",
+            (o, v) => o with { ExpectedAccuracyDegrees = ExpectedAccuracy(v) }),
         new("--seed", "N", "seed of the simulated tracker's error (same seed, same noise)", (o, v) => o with { Seed = Seed(v) }),
         new("--tracker", "pupil[=HOST:PORT]", """
             read the gaze from Pupil Core through Pupil Capture's network API (Pupil Remote,
@@ -51,6 +53,9 @@ public static class CommandLine
             (o, v) => o with { RecordGazePath = FilePath("--record-gaze", v) }),
         new("--overwrite", "let --record-gaze replace an existing FILE", o => o with { Overwrite = true }),
         new("--log-focus", "log every change of what the gaze selects and what focus mapping focuses", o => o with { LogFocus = true }),
+        new("--report", "DIR", "write the visit report (scan paths, heat maps, area metrics) into DIR at the end and on F10",
+            (o, v) => o with { ReportPath = v }),
+        new("--show-gaze", "draw the gaze trail and the current fixation over the scene (to watch a replay)", o => o with { ShowGaze = true }),
         new("--aa", "auto|fxaa|msaa|off", "edge smoothing (default auto: 4x multisampling on a GPU, the FXAA pass under a software GL renderer)",
             (o, v) => o with { AntiAliasing = AntiAliasing.Parse("--aa", v) }),
         new("--msaa", "auto|on|off", "the older switch: on is --aa msaa, off is --aa off, auto is --aa auto",
@@ -88,6 +93,7 @@ public static class CommandLine
             throw new CommandLineException("--gaze-noise applies to the simulated tracker, not with --no-tracker or --gaze-replay.");
         CheckPupil(o);
         if (!o.ShowHelp) CheckRecording(o);
+        if (!o.ShowHelp) CheckReport(o);
         if (o.ScriptPath is { } scriptPath && !o.ShowHelp)
         {
             try
@@ -117,6 +123,13 @@ public static class CommandLine
             throw new CommandLineException("--record-gaze cannot write into the file that --gaze-replay plays.");
         if (File.Exists(path) && !o.Overwrite)
             throw new CommandLineException($"--record-gaze: '{Excerpt.Of(path)}' exists; add --overwrite to replace it.");
+    }
+
+    private static void CheckReport(HostOptions o)
+    {
+        if (o.ReportPath is not { } path) return;
+        if (o.DevScene) throw new CommandLineException("--report reports a visit of the demonstration, not the development scene.");
+        if (File.Exists(path)) throw new CommandLineException($"--report needs a folder, but '{Excerpt.Of(path)}' is a file.");
     }
 
     // Pupil is the tracker of the run: nothing else may feed the gaze, and its details need it.
@@ -217,6 +230,16 @@ public static class CommandLine
     private static Vireo.Runnel.GazeNoiseLevel GazeNoise(string noise) =>
         Vireo.Runnel.GazeNoiseLevel.Parse(noise) ?? throw new CommandLineException(
             $"--gaze-noise needs none, median, poor or OFFSET,JITTER in degrees (0 to 20), not '{Excerpt.Of(noise)}'.");
+
+    private static float ExpectedAccuracy(string s)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float degrees)
+            || !(degrees >= Vireo.Fovix.FovixNative.MinimumExpectedAccuracyDegrees && degrees <= Vireo.Fovix.FovixNative.MaximumExpectedAccuracyDegrees))
+        {
+            throw new CommandLineException($"--expected-accuracy needs degrees from 0.1 to 10, not '{Excerpt.Of(s)}'.");
+        }
+        return degrees;
+    }
 
     private static int Seed(string seed)
     {

@@ -36,10 +36,16 @@ public sealed record HostOptions
     public bool Overwrite { get; init; }
     /// <summary>The simulated tracker's error at start (null: none; the operator key cycles it).</summary>
     public Vireo.Runnel.GazeNoiseLevel? GazeNoise { get; init; }
+    /// <summary>Focus mapping's expected accuracy from the start, in degrees, as if a check had measured it.</summary>
+    public float? ExpectedAccuracyDegrees { get; init; }
     /// <summary>Seed of the simulated tracker's error.</summary>
     public int? Seed { get; init; }
     /// <summary>Log each change of the gaze selection and of the focused object.</summary>
     public bool LogFocus { get; init; }
+    /// <summary>Write the visit report into this folder at the end of the run and on F10.</summary>
+    public string? ReportPath { get; init; }
+    /// <summary>Draw the gaze trail and the current fixation over the scene.</summary>
+    public bool ShowGaze { get; init; }
     /// <summary>Use the built-in development scene even when App content is plugged in.</summary>
     public bool DevScene { get; init; }
     public bool ShowHelp { get; init; }

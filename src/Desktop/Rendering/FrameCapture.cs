@@ -24,4 +24,22 @@ public static class FrameCapture
         }
         finally { Raylib.UnloadImage(image); }
     }
+
+    /// <summary>A render texture's pixels as RGBA, top row first.</summary>
+    public static byte[] ReadRgba(RenderTexture2D target)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            byte[] rgba = new byte[image.Width * image.Height * 4];
+            unsafe
+            {
+                System.Runtime.InteropServices.Marshal.Copy((nint)image.Data, rgba, 0, rgba.Length);
+            }
+            return rgba;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
 }

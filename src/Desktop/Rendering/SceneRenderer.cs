@@ -50,6 +50,12 @@ public sealed class SceneRenderer : IDisposable
     public MeshCache Meshes => _meshCache;
     public VideoFrameUploader VideoFrames => _videoFrames;
 
+    /// <summary>Drawn over everything else of the frame (window pixels, top-left origin); the gaze trail of a replay.</summary>
+    public Action<int, int>? Overlay { get; set; }
+
+    /// <summary>Called once with the next frame as drawn, before <see cref="Overlay"/>; the visit report's scene picture.</summary>
+    public Action<RenderTexture2D>? Capture { get; set; }
+
     /// <summary>How edges are smoothed: the post pass draws the scene into a texture first, the others straight into the window.</summary>
     public Hosting.AntiAliasingMode AntiAliasing { get; set; } = Hosting.AntiAliasingMode.Off;
 
@@ -68,8 +74,12 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginDrawing();
         Window = new RenderTexture2D { Id = 0, Texture = new Raylib_cs.Texture2D { Width = rt.ScreenWidth, Height = rt.ScreenHeight } };
         bool post = AntiAliasing == Hosting.AntiAliasingMode.Fxaa;
-        if (post) EnsureFrame(Window.Texture.Width, Window.Texture.Height);
-        var scene = post ? _frame : Window;
+        // A picture asked for needs the frame in a texture: that frame goes through the off-screen target whatever the mode.
+        var capture = Capture;
+        Capture = null;
+        bool viaFrame = post || capture is not null;
+        if (viaFrame) EnsureFrame(Window.Texture.Width, Window.Texture.Height);
+        var scene = viaFrame ? _frame : Window;
         PassTimes.Start();
         _textures.Sweep();
         _meshCache.Sweep();
@@ -107,16 +117,56 @@ public sealed class SceneRenderer : IDisposable
         }
         PassTimes.Mark(RenderPassTimes.Cameras);
 
+        if (capture is not null)
+        {
+            // The picture is the frame as the visitor sees it, overlays included, and opaque.
+            Raylib.BeginTextureMode(_frame);
+            _canvases.DrawOverlays(_frame.Texture.Height);
+            _gui.Draw(Stage.UI.Immediate.Gui.Commands);
+            MakeOpaque(_frame);
+            Raylib.EndTextureMode();
+            capture(_frame);
+        }
+
         Raylib.BeginTextureMode(Window);
         if (post)
         {
             _fxaa.Draw(_frame, Window.Texture.Width, Window.Texture.Height);
             PassTimes.Mark(RenderPassTimes.Edges);
         }
-        _canvases.DrawOverlays(Window.Texture.Height);
-        _gui.Draw(Stage.UI.Immediate.Gui.Commands);
+        else if (viaFrame)
+        {
+            CopyToWindow(_frame);
+        }
+        if (capture is null)
+        {
+            _canvases.DrawOverlays(Window.Texture.Height);
+            _gui.Draw(Stage.UI.Immediate.Gui.Commands);
+        }
+        Overlay?.Invoke(Window.Texture.Width, Window.Texture.Height);
         Raylib.EndTextureMode();
         PassTimes.Mark(RenderPassTimes.Overlays);
+    }
+
+    private void CopyToWindow(RenderTexture2D frame)
+    {
+        var tex = frame.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, Window.Texture.Width, Window.Texture.Height),
+            Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // Translucent draws leave alpha below 1; a picture read from the frame must show the composed colour.
+    private static void MakeOpaque(RenderTexture2D target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, true);
+        Raylib.DrawRectangle(0, 0, target.Texture.Width, target.Texture.Height, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private void CollectCameras()

@@ -51,6 +51,7 @@ public sealed class GazeSelectorInput
         if (_pressedObjects.TryGetValue(e.ControllerInputIndex, out var held) && held != null) return;
         _pressedObjects[e.ControllerInputIndex] = target;
         if (target == null) return;
+        GazeEventTrace.Press(target);
         ExecuteEvents.Execute(target, MakeEventData(e, slot), GazeExecuteEvents.ObjectSelectedEventHandler);
     }
 

@@ -13,6 +13,11 @@ public static class GazeEventTrace
     /// <summary>Whether focus changes count now (focus mapping selects for the gaze); the pointing layer above answers it.</summary>
     public static Func<bool> FocusCounts { get; set; } = static () => true;
 
+    /// <summary>Called with the object a press selects (a trigger, a pad, a completed dwell).</summary>
+    public static Action<SceneObject>? PressListener { get; set; }
+
+    public static void Press(SceneObject target) => PressListener?.Invoke(target);
+
     public static void Pointer(SceneObject? target, bool entered)
     {
         if (Listener is { } listener && target != null) listener(target, entered, false);
