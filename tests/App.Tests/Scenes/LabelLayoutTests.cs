@@ -46,7 +46,7 @@ public sealed class LabelLayoutTests
         return scene;
     }
 
-    private const string NotYetEnlarged = "this room's panels still carry small hints; they need a new layout to hold 1° text";
+    private const string NotYetEnlarged = "the transponder screen, its menus, the dish, lever and valve labels still need a new layout to hold 1° text";
 
     [Theory]
     [InlineData(DemoScene.Calibrate, false)]
