@@ -496,8 +496,12 @@ public static class ArScene
         rotate._rotationReferenceObject = reference;
         rotate._limitRotation = true;
         var label = SceneKit.WorldCanvas("Valve Label", at + new Vector3(0, 0.28f, 0), new Vector2(520, 100));
+        // Turned to the standing point and grown, so it reads at 1° from there and not edge-on.
+        var toEye = SceneKit.StandingEye - label.Transform.Position;
+        label.Transform.Rotation = Rotation.Euler(0, MathF.Atan2(-toEye.X, -toEye.Z) * 180f / MathF.PI, 0);
+        label.Transform.LocalScale = new Vector3(0.0018f);
         SceneKit.Panel("Backdrop", label.Transform, new Vector2(520, 100), Vector2.Zero, PanelColor);
-        SceneKit.Label("Text", label.Transform, "Valve: look at it, hold the trigger\nand move the mouse sideways", new Vector2(500, 90), Vector2.Zero, HintSize, Color.White);
+        SceneKit.Label("Text", label.Transform, "Valve: hold the trigger,\nsweep the mouse", new Vector2(500, 90), Vector2.Zero, 34, Color.White);
     }
 
     private static void GrabTable()
