@@ -6,6 +6,7 @@ using Demo.Scenes.Controllers;
 using Demo.Scenes.Entertainment;
 using Desktop.Headset;
 using Platform.Headset;
+using Stage.UI.Graphics;
 using Stage.UI.Layout;
 
 namespace Desktop.Tests;
@@ -64,7 +65,9 @@ public sealed class HandAtRestTests
             var corners = new Vector3[4];
             foreach (var control in SceneObject.FindObjectsByType<Component>())
             {
-                if (control is not IPointerEnterHandler || !control.IsActiveAndEnabled) continue;
+                // The controls, and the texts placed in the room beside them (the operator's overlay is not in the room).
+                bool text = control is Text { Content.Length: > 0 } && control.GetComponentInParent<Canvas>() is { RenderMode: CanvasRenderMode.WorldSpace };
+                if (!(control is IPointerEnterHandler || text) || !control.IsActiveAndEnabled) continue;
                 if (control.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
                 rect.GetWorldCorners(corners);
                 var (min, max) = OnScreen(camera, corners);
