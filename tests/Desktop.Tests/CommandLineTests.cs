@@ -46,6 +46,8 @@ public class CommandLineTests
         Assert.Equal(Vireo.Runnel.GazeNoiseLevel.Poor, noisy.GazeNoise);
         Assert.Equal(-3, noisy.Seed);
         Assert.Equal(new Vireo.Runnel.GazeNoiseLevel("custom", 1.5f, 0.25f), CommandLine.Parse(["--gaze-noise", "1.5,0.25"]).GazeNoise);
+        Assert.Equal(2.5f, CommandLine.Parse(["--expected-accuracy", "2.5"]).ExpectedAccuracyDegrees);
+        Assert.Null(o.ExpectedAccuracyDegrees);
     }
 
     [Theory]
@@ -74,6 +76,9 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--report --show-gaze", "--report needs a value")]
     [InlineData("--dev-scene --report out", "--report reports a visit of the demonstration")]
+    [InlineData("--expected-accuracy 0", "--expected-accuracy needs degrees from 0.1 to 10")]
+    [InlineData("--expected-accuracy 12", "--expected-accuracy needs degrees from 0.1 to 10")]
+    [InlineData("--expected-accuracy NaN", "--expected-accuracy needs degrees from 0.1 to 10")]
     [InlineData("--tracker tobii", "--tracker needs pupil or pupil=HOST:PORT")]
     [InlineData("--tracker pupil=", "--tracker needs pupil or pupil=HOST:PORT")]
     [InlineData("--tracker pupil=tcp://host:50020", "--tracker needs pupil or pupil=HOST:PORT")]

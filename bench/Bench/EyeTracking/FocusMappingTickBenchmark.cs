@@ -11,7 +11,7 @@ namespace Bench.EyeTracking;
 /// </summary>
 public sealed class FocusMappingTickBenchmark : IBenchmark
 {
-    private const int Rounds = 7;
+    private const int Runs = 5;
 
     public string Name => "eyetracking-tick";
 
@@ -19,7 +19,17 @@ public sealed class FocusMappingTickBenchmark : IBenchmark
     {
         // A first pass only warms the JIT, so the first count is measured like the others.
         Measure(TextWriter.Null, 10);
+        output.WriteLine("Cost of one focus-mapping tick against its 16 plain ray casts (median of 5 interleaved runs; the range of their ratios beside it).");
+        output.WriteLine();
+        output.WriteLine("| focusables | remembered | tick, µs | 16 ray casts, µs | ratio | ratio over the runs | bytes per tick |");
+        output.WriteLine("|---|---|---|---|---|---|---|");
         foreach (int count in new[] { 10, 100, 1000 }) Measure(output, count);
+    }
+
+    private static double Median(double[] values)
+    {
+        double[] sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 
     private static void Measure(TextWriter output, int count)
@@ -66,21 +76,24 @@ public sealed class FocusMappingTickBenchmark : IBenchmark
             for (int i = 0; i < fan.Length; i++)
                 Physics.Raycast(Vector3.Zero, Vector3.Transform(gaze, fan[i]), out _, float.MaxValue);
         }
-        // Interleaved rounds, the fastest of each kept: other work on the machine only ever adds time.
-        var tick = Bench.Measure.Run(Tick, 1000, 4000);
-        var casts = Bench.Measure.Run(Casts, 1000, 4000);
-        for (int round = 1; round < Rounds; round++)
+        // Five interleaved runs, each tick against its own casts: other work on the machine slows both alike.
+        Bench.Measure.Run(Tick, 1000, 4000);
+        Bench.Measure.Run(Casts, 1000, 4000);
+        double[] ratios = new double[Runs];
+        double[] tickUs = new double[Runs];
+        double[] castUs = new double[Runs];
+        double bytes = 0;
+        for (int run = 0; run < Runs; run++)
         {
             var t = Bench.Measure.Run(Tick, 0, 4000);
-            if (t.NanosecondsPerIteration < tick.NanosecondsPerIteration) tick = t with { BytesPerIteration = Math.Max(t.BytesPerIteration, tick.BytesPerIteration) };
-            else tick = tick with { BytesPerIteration = Math.Max(t.BytesPerIteration, tick.BytesPerIteration) };
             var c = Bench.Measure.Run(Casts, 0, 4000);
-            if (c.NanosecondsPerIteration < casts.NanosecondsPerIteration) casts = c;
+            tickUs[run] = t.NanosecondsPerIteration / 1000.0;
+            castUs[run] = c.NanosecondsPerIteration / 1000.0;
+            ratios[run] = tickUs[run] / castUs[run];
+            bytes = Math.Max(bytes, t.BytesPerIteration);
         }
         int remembered = fovix.TotalNumberOfGazeObjects;
         fovix.Destroy();
-        double tickUs = tick.NanosecondsPerIteration / 1000.0, castUs = casts.NanosecondsPerIteration / 1000.0;
-        output.WriteLine($"focus-mapping tick, {count} focusables ({remembered} remembered): {tickUs:F2} us/tick, 16 plain ray casts {castUs:F2} us, ratio {tickUs / castUs:F2}x");
-        output.WriteLine($"focus-mapping tick, {count} focusables: {tick.BytesPerIteration:F1} bytes/tick");
+        output.WriteLine($"| {count} | {remembered} | {Median(tickUs):F2} | {Median(castUs):F2} | {Median(ratios):F2}× | {ratios.Min():F2}–{ratios.Max():F2}× | {bytes:F1} |");
     }
 }

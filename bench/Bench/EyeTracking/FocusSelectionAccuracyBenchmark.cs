@@ -69,9 +69,11 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         foreach (var steadiness in new[] { new GazeNoise(1.5f, 0.5f), new GazeNoise(1.0f, 0.3f) })
         {
             var s = SteadinessRows(steadiness, 500, seed++);
-            output.WriteLine($"| focus changes per 2 s fixation | {steadiness} | {s[0].Changes:0.00} | {s[1].Changes:0.00} | {s[2].Changes:0.00} | {s[3].Changes:0.00} |");
+            output.WriteLine($"| focus changes per 2 s fixation, from the first tick | {steadiness} | {s[0].Changes:0.00} | {s[1].Changes:0.00} | {s[2].Changes:0.00} | {s[3].Changes:0.00} |");
+            output.WriteLine($"| focus changes per 2 s fixation, after the first 100 ms | {steadiness} | {s[0].ChangesAfterSettling:0.00} | {s[1].ChangesAfterSettling:0.00} | {s[2].ChangesAfterSettling:0.00} | {s[3].ChangesAfterSettling:0.00} |");
             output.WriteLine($"| ticks until the focus leaves the old object, mean | {steadiness} | {s[0].Leave:0.0} | {s[1].Leave:0.0} | {s[2].Leave:0.0} | {s[3].Leave:0.0} |");
             output.WriteLine($"| ticks until it is on the object it settles on, mean | {steadiness} | {s[0].Follow:0.0} | {s[1].Follow:0.0} | {s[2].Follow:0.0} | {s[3].Follow:0.0} |");
+            output.WriteLine($"| … median, 90th percentile | {steadiness} | {s[0].FollowMedian:0}, {s[0].FollowP90:0} | {s[1].FollowMedian:0}, {s[1].FollowP90:0} | {s[2].FollowMedian:0}, {s[2].FollowP90:0} | {s[3].FollowMedian:0}, {s[3].FollowP90:0} |");
             output.WriteLine($"| jumps settled within 3 ticks | {steadiness} | {s[0].Within3:P1} | {s[1].Within3:P1} | {s[2].Within3:P1} | {s[3].Within3:P1} |");
         }
         output.WriteLine();
@@ -130,7 +132,8 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         return focused.Select(c => c / (double)Trials).ToArray();
     }
 
-    private readonly record struct Steadiness(double Changes, double Leave, double Follow, double Within3);
+    private readonly record struct Steadiness(double Changes, double ChangesAfterSettling, double Leave, double Follow,
+        double FollowMedian, double FollowP90, double Within3);
 
     private static Steadiness[] SteadinessRows(GazeNoise noise, int trials, int seed)
     {
@@ -140,6 +143,8 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         var random = new Random(seed);
         const int fixationTicks = 180, afterJumpTicks = 90, settleTicks = 9;
         double[] changes = new double[4];
+        double[] changesAfterSettling = new double[4];
+        var followTicks = Enumerable.Range(0, 4).Select(_ => new List<int>()).ToArray();
         double[] follow = new double[4];
         double[] leave = new double[4];
         int[] within3 = new int[4];
@@ -170,8 +175,9 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
                 Step(grid, fovix, sample, t, window, picks);
                 for (int k = 0; k < 4; k++)
                 {
-                    // Changes after the first 100 ms, while the fixation lasts.
-                    if (!jumped && tick >= settleTicks && picks[k] != previous[k]) changes[k]++;
+                    // Changes while the fixation lasts, from the first tick on and after the first 100 ms.
+                    if (!jumped && tick >= 1 && picks[k] != previous[k]) changes[k]++;
+                    if (!jumped && tick >= settleTicks && picks[k] != previous[k]) changesAfterSettling[k]++;
                     previous[k] = picks[k];
                     if (jumped) afterJump[k, tick - fixationTicks] = picks[k];
                 }
@@ -192,15 +198,27 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
                 leave[k] += left + 1;
                 followed[k]++;
                 follow[k] += first + 1;
+                followTicks[k].Add(first + 1);
                 if (first + 1 <= 3) within3[k]++;
             }
             fovix.Destroy();
         }
         return Enumerable.Range(0, 4).Select(k => new Steadiness(
             changes[k] / trials,
+            changesAfterSettling[k] / trials,
             followed[k] == 0 ? double.NaN : leave[k] / followed[k],
             followed[k] == 0 ? double.NaN : follow[k] / followed[k],
+            Percentile(followTicks[k], 0.5),
+            Percentile(followTicks[k], 0.9),
             followed[k] == 0 ? double.NaN : within3[k] / (double)followed[k])).ToArray();
+    }
+
+    // Nearest rank.
+    private static double Percentile(List<int> values, double share)
+    {
+        if (values.Count == 0) return double.NaN;
+        int[] sorted = values.Order().ToArray();
+        return sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 
     private static FovixInstance CreateOurs(float accuracyDegrees) =>

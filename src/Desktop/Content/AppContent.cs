@@ -18,6 +18,8 @@ public sealed class AppContent : IDemoContent
     private DesktopTrackerFeed? _tracker;
     private GazeRecorder? _recorder;
     private FocusLog? _focusLog;
+    // Handed to focus mapping once the service has made it.
+    private float? _expectedAccuracy;
     private string? _recordingFailure;
     private VisitLog? _visitLog;
     private GazeTrail? _trail;
@@ -98,6 +100,7 @@ public sealed class AppContent : IDemoContent
             _trail = new GazeTrail();
             renderer.Overlay = _trail.Draw;
         }
+        _expectedAccuracy = options.ExpectedAccuracyDegrees;
     }
 
     public void OnHostStarted(HostContext context) { }
@@ -109,6 +112,13 @@ public sealed class AppContent : IDemoContent
         _visitLog?.Poll();
         if (_trail is not null) ReportRun.FeedTrail(_trail);
         if (_visitLog is not null && context.Runtime.Input.GetKeyDown(Key.F10)) ReportRun.Write(context, _visitLog);
+        if (_expectedAccuracy is { } degrees && VireoXR.Internal.Fovix is { } fovix)
+        {
+            fovix.ExpectedAccuracyDegrees = degrees;
+            _expectedAccuracy = null;
+            Log.Info("Focus mapping expects " + degrees.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + "°");
+        }
+        _focusLog?.Poll();
     }
 
     public void OnHostStopping(HostContext context)

@@ -36,6 +36,8 @@ public static class CommandLine
             simulated tracker error: none, median (1.0° offset, 0.3° jitter), poor (2.5°, 0.8°)
             or OFFSET,JITTER in degrees; blinks drop the gaze ~150 ms every 3-5 s (F7 cycles it)
             """, (o, v) => o with { GazeNoise = GazeNoise(v) }),
+        new("--expected-accuracy", "DEG", "focus mapping expects the tracker off by DEG degrees (0.1 to 10), as if an accuracy check had measured it",
+            (o, v) => o with { ExpectedAccuracyDegrees = ExpectedAccuracy(v) }),
         new("--seed", "N", "seed of the simulated tracker's error (same seed, same noise)", (o, v) => o with { Seed = Seed(v) }),
         new("--tracker", "pupil[=HOST:PORT]", """
             read the gaze from Pupil Core through Pupil Capture's network API (Pupil Remote,
@@ -226,6 +228,16 @@ public static class CommandLine
     private static Vireo.Runnel.GazeNoiseLevel GazeNoise(string noise) =>
         Vireo.Runnel.GazeNoiseLevel.Parse(noise) ?? throw new CommandLineException(
             $"--gaze-noise needs none, median, poor or OFFSET,JITTER in degrees (0 to 20), not '{Excerpt.Of(noise)}'.");
+
+    private static float ExpectedAccuracy(string s)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float degrees)
+            || !(degrees >= Vireo.Fovix.FovixNative.MinimumExpectedAccuracyDegrees && degrees <= Vireo.Fovix.FovixNative.MaximumExpectedAccuracyDegrees))
+        {
+            throw new CommandLineException($"--expected-accuracy needs degrees from 0.1 to 10, not '{Excerpt.Of(s)}'.");
+        }
+        return degrees;
+    }
 
     private static int Seed(string seed)
     {

@@ -36,6 +36,8 @@ public sealed record HostOptions
     public bool Overwrite { get; init; }
     /// <summary>The simulated tracker's error at start (null: none; the operator key cycles it).</summary>
     public Vireo.Runnel.GazeNoiseLevel? GazeNoise { get; init; }
+    /// <summary>Focus mapping's expected accuracy from the start, in degrees, as if a check had measured it.</summary>
+    public float? ExpectedAccuracyDegrees { get; init; }
     /// <summary>Seed of the simulated tracker's error.</summary>
     public int? Seed { get; init; }
     /// <summary>Log each change of the gaze selection and of the focused object.</summary>

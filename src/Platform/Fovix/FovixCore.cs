@@ -14,12 +14,26 @@ internal sealed class FovixCore
 {
     /// <summary>The gaze may fall this many times the expected accuracy beyond a box's edge.</summary>
     internal const float ToleranceAccuracyFactor = 1.25f;
+    /// <summary>
+    /// Until an accuracy is stated, the offset is that of any wearer: a Gaussian over wearers whose mean
+    /// size is the accuracy assumed. 2.4 × that mean covers 99 % of them (a Rayleigh tail).
+    /// </summary>
+    internal const float UnstatedToleranceAccuracyFactor = 2.4f;
+    /// <summary>
+    /// … and a tracker that scatters its samples by σ is rarely more accurate than this many σ, so a
+    /// noisy tracker is assumed the poorer one.
+    /// </summary>
+    internal const float UnstatedAccuracyPerJitter = 3.2f;
     /// <summary>… plus this many standard errors of the averaged gaze.</summary>
     internal const float ToleranceNoiseFactor = 3f;
     /// <summary>The focused box keeps its focus a little farther out, so focus does not blink at the edge.</summary>
     internal const float HeldToleranceFactor = 1.3f;
-    /// <summary>Another box takes focus only when it is nearer by this many standard errors of the averaged gaze.</summary>
-    internal const float HysteresisNoiseFactor = 4f;
+    /// <summary>
+    /// Another box takes focus only when it is nearer by this many standard errors of the averaged gaze:
+    /// the difference of two boxes' distances wanders by about twice that error, and a fixation of a
+    /// couple of seconds offers many fresh windows, so 3 of those is what keeps it steady.
+    /// </summary>
+    internal const float HysteresisNoiseFactor = 6f;
     /// <summary>
     /// The focused box keeps its focus while the gaze is lost for at most this long (a blink lasts
     /// 0.1 to 0.2 s); a longer loss drops it.
@@ -31,6 +45,7 @@ internal sealed class FovixCore
     // The centre ray covers the gaze itself.
     private const float MinimumSearchDegrees = 0.1f;
     private const float MinimumReachDegrees = 1f;
+    private const float MaximumReachDegrees = 30f;
 
     // Search rays after the centre one come in opposite pairs, so any odd prefix of the pattern is balanced.
     private const int MaxPairs = 15;
@@ -40,7 +55,15 @@ internal sealed class FovixCore
 
     internal const int MaxSearchRays = 1 + 2 * MaxPairs;
 
+    // The sequence's first steps, made once and cycled (about three seconds of ticks): a tick then
+    // needs no trigonometry for its pattern.
+    private const int PatternLength = 4096;
+    private static readonly (float Radius, float Cos, float Sin)[] s_pattern = MakePattern();
+
     private readonly FovixGazeWindow _window = new();
+    // NaN until someone states it.
+    private float _statedAccuracy = float.NaN;
+    private ulong[] _sortKeys;
     private ulong _focusedId;
     private bool _hasFocus;
     private long _patternCalls;
@@ -60,6 +83,7 @@ internal sealed class FovixCore
     {
         Capacity = options.capacity;
         ThreadCount = options.thread_count;
+        _sortKeys = new ulong[(int)Math.Min(Math.Max(Capacity, 1u), 4096u)];
     }
 
     public uint Capacity { get; }
@@ -67,11 +91,22 @@ internal sealed class FovixCore
     public uint ThreadCount { get; }
 
     /// <summary>The tracker's expected angular error, in degrees; the tolerances scale with it.</summary>
-    public float ExpectedAccuracyDegrees { get; set; } = FovixNative.DefaultExpectedAccuracyDegrees;
+    public float ExpectedAccuracyDegrees
+    {
+        get => IsAccuracyStated ? _statedAccuracy : FovixNative.DefaultExpectedAccuracyDegrees;
+        set => _statedAccuracy = value;
+    }
+
+    /// <summary>Whether someone stated the accuracy (a check, a setting); until then it is only the default.</summary>
+    public bool IsAccuracyStated => !float.IsNaN(_statedAccuracy);
 
     /// <summary>How far beyond a box's edge the averaged gaze may fall for the box to be focused now.</summary>
-    internal float ToleranceDegrees =>
-        ToleranceAccuracyFactor * ExpectedAccuracyDegrees + ToleranceNoiseFactor * _window.MeanJitterDegrees;
+    internal float ToleranceDegrees => OffsetToleranceDegrees + ToleranceNoiseFactor * _window.MeanJitterDegrees;
+
+    // A stated accuracy is this wearer's own offset; the default is a guess at anyone's.
+    private float OffsetToleranceDegrees => IsAccuracyStated
+        ? ToleranceAccuracyFactor * _statedAccuracy
+        : UnstatedToleranceAccuracyFactor * MathF.Max(FovixNative.DefaultExpectedAccuracyDegrees, UnstatedAccuracyPerJitter * _window.JitterDegrees);
 
     public Fovix_Error GetSearchPattern(in Fovix_DeviceData data, Span<Fovix_GazeRay> rays)
     {
@@ -89,21 +124,22 @@ internal sealed class FovixCore
 
         // Out to the held tolerance of a typical fixation, denser near the gaze where the intended
         // box most likely is; each call continues the sequence, so a few ticks cover the disc.
-        float reach = MathF.Max(MinimumReachDegrees, HeldToleranceFactor * ToleranceAccuracyFactor * ExpectedAccuracyDegrees);
+        float reach = Math.Clamp(HeldToleranceFactor * OffsetToleranceDegrees, MinimumReachDegrees, MaximumReachDegrees);
         long first = _patternCalls++ * MaxPairs;
         int index = 0;
         if (index < rays.Length)
         {
             rays[index++] = new Fovix_GazeRay(origin, d, true);
         }
+        float span = (reach - MinimumSearchDegrees) * DegToRad;
         for (int pair = 0; index < rays.Length; pair++)
         {
-            long n = first + pair;
-            double u = (0.5 + n * RadiusStep) % 1.0;
-            float azimuth = (float)((0.5 + n * AzimuthStep) % 1.0 * 2.0 * Math.PI);
-            var (sinR, cosR) = MathF.SinCos((float)(MinimumSearchDegrees + u * (reach - MinimumSearchDegrees)) * DegToRad);
-            var (sinA, cosA) = MathF.SinCos(azimuth);
-            var across = (e1 * cosA + e2 * sinA) * sinR;
+            ref readonly var step = ref s_pattern[(first + pair) & (PatternLength - 1)];
+            // Within the 30° reach these series are exact to a few parts in 100,000.
+            float r = MinimumSearchDegrees * DegToRad + step.Radius * span, r2 = r * r;
+            float sinR = r * (1f - r2 / 6f * (1f - r2 / 20f));
+            float cosR = 1f - r2 / 2f * (1f - r2 / 12f);
+            var across = (e1 * step.Cos + e2 * step.Sin) * sinR;
             rays[index++] = new Fovix_GazeRay(origin, Vector3.Normalize(d * cosR + across), true);
             if (index < rays.Length)
             {
@@ -111,6 +147,20 @@ internal sealed class FovixCore
             }
         }
         return Fovix_Error.Ok;
+    }
+
+    private static (float Radius, float Cos, float Sin)[] MakePattern()
+    {
+        var pattern = new (float Radius, float Cos, float Sin)[PatternLength];
+        for (int n = 0; n < PatternLength; n++)
+        {
+            double u = (0.5 + n * RadiusStep) % 1.0;
+            double azimuth = (0.5 + n * AzimuthStep) % 1.0 * 2.0 * Math.PI;
+            // u^1.5 of the way out: half the rays in the inner third, where the box the visitor means most
+            // likely is, so small boxes there are hit within a few ticks.
+            pattern[n] = ((float)Math.Pow(u, 1.5), (float)Math.Cos(azimuth), (float)Math.Sin(azimuth));
+        }
+        return pattern;
     }
 
     public Fovix_Error Process(in Fovix_DeviceData data, in Fovix_RaycastResult raycast,
@@ -207,17 +257,18 @@ internal sealed class FovixCore
         float gate = held ? s.HeldTolerance : s.Tolerance;
         bool outside = held
             ? FovixGeometry.IsOutsideCone(in candidate, s.Origin, s.Mean, s.CosHeldCone, s.SinHeldCone, out var towardsCentre,
-                out float centreDegrees, out float radiusDegrees, out bool elongated)
+                out float centreDegrees, out float radiusDegrees, out bool elongated, out float insideDegrees)
             : FovixGeometry.IsOutsideCone(in candidate, s.Origin, s.Mean, s.CosCone, s.SinCone, out towardsCentre,
-                out centreDegrees, out radiusDegrees, out elongated);
+                out centreDegrees, out radiusDegrees, out elongated, out insideDegrees);
         // Aiming at the centre always hits the box; the best result gets a nearer aim below.
         result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, towardsCentre, towardsCentre != Vector3.Zero);
         if (outside)
         {
             return false;
         }
-        // The edge is never farther than the centre: the outline is needed only in between.
-        if (centreDegrees > gate && !FovixGeometry.RayEnters(in candidate, s.Origin, s.Mean)
+        // The edge is never farther than the centre, nor than the sphere inside the box: the outline
+        // is needed only in between.
+        if (centreDegrees > gate && centreDegrees - insideDegrees > gate && !FovixGeometry.RayEnters(in candidate, s.Origin, s.Mean)
             && !FovixGeometry.IsEdgeWithin(in candidate, s.Origin, s.Mean, s.E1, s.E2, gate))
         {
             return false;
@@ -328,9 +379,10 @@ internal sealed class FovixCore
         }
     }
 
-    // The few positive scores are swapped to the front in the order they came in, then sorted
-    // there, stably, so equal scores keep that order; the zeros behind them are in no particular order.
-    private static void SortBestFirst(Span<Fovix_CandidateResult> results, int positive)
+    // The positive scores are swapped to the front in the order they came in, then sorted there by
+    // score, equal scores in that order; the zeros behind them are in no particular order. A wide
+    // tolerance in a crowded view gives dozens of them, so they are sorted by keys, not by insertion.
+    private void SortBestFirst(Span<Fovix_CandidateResult> results, int positive)
     {
         if (positive == 0)
         {
@@ -349,16 +401,18 @@ internal sealed class FovixCore
             }
         }
         var head = results[..positive];
-        for (int i = 1; i < head.Length; i++)
+        if (_sortKeys.Length < positive)
         {
-            var item = head[i];
-            int j = i - 1;
-            while (j >= 0 && head[j].score < item.score)
-            {
-                head[j + 1] = head[j];
-                j--;
-            }
-            head[j + 1] = item;
+            _sortKeys = new ulong[Math.Max(positive, (int)Math.Min(Capacity, 4096u))];
         }
+        var keys = _sortKeys.AsSpan(0, positive);
+        for (int i = 0; i < head.Length; i++)
+        {
+            // Positive floats order as their bits do; higher scores first, then the order they came in.
+            uint bits = BitConverter.SingleToUInt32Bits(head[i].score);
+            keys[i] = ((ulong)(uint.MaxValue - bits) << 32) | (uint)i;
+        }
+        keys.Sort(head);
     }
+
 }

@@ -27,12 +27,14 @@ internal static class FovixGeometry
     /// around <paramref name="d"/>; <paramref name="towardsCentre"/> is the unit direction to the box's
     /// centre (zero when the centre is at the origin). A few multiplications and one square root.
     /// Otherwise also the angles to the centre and of the sphere's radius, and whether the box is
-    /// clearly longer one way than the other.
+    /// clearly longer one way than the other, and the angle of the largest sphere inside the box
+    /// (0 when the origin is inside that sphere).
     /// </summary>
     public static bool IsOutsideCone(in Fovix_Candidate candidate, Vector3 origin, Vector3 d, float cosHalfAngle,
-        float sinHalfAngle, out Vector3 towardsCentre, out float centreDegrees, out float radiusDegrees, out bool elongated)
+        float sinHalfAngle, out Vector3 towardsCentre, out float centreDegrees, out float radiusDegrees, out bool elongated,
+        out float insideDegrees)
     {
-        centreDegrees = radiusDegrees = 0f;
+        centreDegrees = radiusDegrees = insideDegrees = 0f;
         elongated = false;
         // Plain floats: the records' explicit layouts keep the JIT from keeping them in registers.
         ref readonly var m = ref candidate.local_to_world_matrix;
@@ -69,6 +71,8 @@ internal static class FovixGeometry
         elongated = longest > 1.21f * middle;
         centreDegrees = MathF.Atan2(across, along) * RadToDeg;
         radiusDegrees = radiusSquared >= lengthSquared ? 180f : MathF.Asin(MathF.Sqrt(radiusSquared) / length) * RadToDeg;
+        float inside = MathF.Min(lx, MathF.Min(ly, lz));
+        insideDegrees = inside >= lengthSquared ? 0f : MathF.Asin(MathF.Sqrt(inside) / length) * RadToDeg;
         return false;
     }
 

@@ -42,6 +42,7 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
     [Theory]
     [InlineData(0.001f, int.MaxValue, 3)]
     [InlineData(0.005f, int.MaxValue, 5)]
+    [InlineData(1f / 90f, int.MaxValue, 10)] // a 90 Hz tick, whatever the rounding of its timestamps
     [InlineData(0.020f, int.MaxValue, 15)]
     [InlineData(0.500f, int.MaxValue, 15)]
     [InlineData(0.020f, 2, 2)] // the third ray is invalid: nothing after it is cast
@@ -163,6 +164,39 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
         AssertClose(new Vector3(1, 2, 3), native[0].local_to_world_matrix.TransformPoint(Vector3.Zero));
         AssertClose(Vector3.Zero, native[0].world_to_local_matrix.TransformPoint(new Vector3(1, 2, 3)));
         Assert.Equal(new Vector3(0.5f), (Vector3)native[0].aabb_max_local_space);
+    }
+
+    [Fact]
+    public void Records_kept_from_tick_to_tick_follow_a_move_a_resize_a_new_collider_and_a_new_order()
+    {
+        using var scene = NewScene();
+        var a = new SceneObject("A");
+        var box = a.AddComponent<BoxCollider>();
+        var b = new SceneObject("B");
+        b.Transform.Position = new Vector3(0, 0, 5);
+        b.AddComponent<BoxCollider>();
+        var provider = new Fovix_ColliderDataProvider();
+        var native = new Fovix_Candidate[2];
+        var candidates = new Dictionary<int, InternalCandidate> { [a.InstanceId] = new(a, 0f), [b.InstanceId] = new(b, 0f) };
+        provider.GetColliderData(candidates, native);
+
+        a.Transform.Position = new Vector3(1, 2, 3);
+        box.Size = new Vector3(2f);
+        provider.GetColliderData(candidates, native);
+        AssertClose(new Vector3(1, 2, 3), native[0].local_to_world_matrix.TransformPoint(Vector3.Zero));
+        AssertClose(Vector3.Zero, native[0].world_to_local_matrix.TransformPoint(new Vector3(1, 2, 3)));
+        Assert.Equal(new Vector3(1f), (Vector3)native[0].aabb_max_local_space);
+
+        StageObject.DestroyImmediate(box);
+        a.AddComponent<SphereCollider>().Radius = 0.5f;
+        // B now comes first: each record still carries its own object's box and transforms.
+        candidates = new Dictionary<int, InternalCandidate> { [b.InstanceId] = new(b, 0f), [a.InstanceId] = new(a, 0f) };
+        provider.GetColliderData(candidates, native);
+        Assert.Equal(b.InstanceId, Fovix_Candidate.ToObjectId(native[0].candidate_id));
+        AssertClose(new Vector3(0, 0, 5), native[0].local_to_world_matrix.TransformPoint(Vector3.Zero));
+        Assert.Equal(a.InstanceId, Fovix_Candidate.ToObjectId(native[1].candidate_id));
+        AssertClose(new Vector3(1, 2, 3), native[1].local_to_world_matrix.TransformPoint(Vector3.Zero));
+        AssertClose(new Vector3(0.5f / MathF.Sqrt(3f)), native[1].aabb_max_local_space);
     }
 
     [Fact]

@@ -86,6 +86,8 @@ public class FovixLostGazeTests
         var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
         var random = new Random(7);
         using var context = new FovixContext();
+        // A stated accuracy: before one, the core allows a noisy tracker much more.
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_set_expected_accuracy(context.Handle, 1f));
         float t = 0f;
         int focusedTicks = 0;
         for (int blink = 0; blink < 6; blink++)

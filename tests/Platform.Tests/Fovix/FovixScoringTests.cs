@@ -74,6 +74,30 @@ public class FovixScoringTests
         Assert.Null(FixateFresh(accuracy, 1f + 3f * accuracy, target));
     }
 
+    // Before anyone states the accuracy, a look 4° beyond a box's edge from a poor tracker (0.8° jitter)
+    // still focuses it, a quiet tracker's does not, and a stated 1° keeps the tight tolerance.
+    [Theory]
+    [InlineData(float.NaN, 0.8f, true)]
+    [InlineData(float.NaN, 0.05f, false)]
+    [InlineData(1f, 0.8f, false)]
+    public void until_an_accuracy_is_stated_a_noisy_tracker_is_allowed_a_wearers_offset(float stated, float jitter, bool focused)
+    {
+        var target = FovixScene.CubeAt(1, 0f, 0f, 2f);
+        var random = new Random(2);
+        using var context = new FovixContext();
+        if (!float.IsNaN(stated))
+        {
+            Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_set_expected_accuracy(context.Handle, stated));
+        }
+        ulong? last = null;
+        float t = 0f;
+        for (int tick = 0; tick < 90; tick++)
+        {
+            last = context.Focus(Jittered(random, 5f, 0f, jitter, t += Tick), FovixScene.NoHit, target);
+        }
+        Assert.Equal(focused, last == 1UL);
+    }
+
     [Fact]
     public void tolerance_grows_with_the_expected_accuracy_and_bad_settings_change_nothing()
     {
@@ -101,6 +125,7 @@ public class FovixScoringTests
         Assert.Null(FixateFresh(1f, justBeyond, target));
 
         using var context = new FovixContext();
+        Assert.Equal(Fovix_Error.Ok, FovixNative.fovix_set_expected_accuracy(context.Handle, 1f));
         float t = Fixate(context, FovixScene.Direction(0f, 0f), 0f, target);
         Assert.Equal(1UL, context.Focus(FovixScene.Gaze(FovixScene.Direction(justBeyond, 0f), timestamp: t), FovixScene.NoHit, target));
         Assert.Null(context.Focus(FovixScene.Gaze(FovixScene.Direction(1f + 2f * reach, 0f), timestamp: t + Tick), FovixScene.NoHit, target));

@@ -36,7 +36,7 @@ public sealed class Fovix
         _colliderDataProvider = description.ColliderDataProvider;
         _distinguisher = description.Distinguisher;
         _postTicker = description.PostTicker;
-        ExpectedAccuracyDegrees = description.ExpectedAccuracyDegrees;
+        if (description.ExpectedAccuracyDegrees is { } accuracy) ExpectedAccuracyDegrees = accuracy;
         _newCandidates = new Dictionary<int, SceneObject>(_internalCapacity);
         _internalCandidates = new Dictionary<int, InternalCandidate>(_internalCapacity);
         _gazeFocusedObjects = new List<FocusedCandidate>(_internalCapacity);
@@ -62,7 +62,8 @@ public sealed class Fovix
     /// How far off the tracker's gaze is expected to be, in degrees (a percentile of the gaze
     /// modifier or a measured accuracy can feed it). The core focuses a box only while the gaze is
     /// within a tolerance of it that scales with this. Clamped to the core's 0.1° to 10°; a context
-    /// other than <see cref="Fovix_Context"/> keeps its own notion.
+    /// other than <see cref="Fovix_Context"/> keeps its own notion. Until it is set, the default
+    /// stands for any wearer, and the core allows for the wider spread of offsets that means.
     /// </summary>
     public float ExpectedAccuracyDegrees
     {

@@ -8,8 +8,11 @@ public sealed class Fovix_Description
 
     public float HowLongToKeepCandidatesInSeconds = DefaultCandidateMemoryInSeconds;
     public int LayerMask = DefaultLayerMask;
-    /// <summary>How far off the tracker's gaze is expected to be, in degrees; see <see cref="Fovix.ExpectedAccuracyDegrees"/>.</summary>
-    public float ExpectedAccuracyDegrees = FovixNative.DefaultExpectedAccuracyDegrees;
+    /// <summary>
+    /// How far off this tracker's gaze is expected to be, in degrees; see <see cref="Fovix.ExpectedAccuracyDegrees"/>.
+    /// None until a check or a setting states it: the core then allows for any wearer's offset.
+    /// </summary>
+    public float? ExpectedAccuracyDegrees;
     public IFovix_ObjectFinder ObjectFinder = new Fovix_ObjectFinder(0f);
     public IFovix_ColliderDataProvider ColliderDataProvider = new Fovix_ColliderDataProvider();
     public IFovix_ObjectDistinguisher Distinguisher = new Fovix_ObjectDistinguisher<IGazeFocusable>();

@@ -68,7 +68,8 @@ public sealed class Fovix_ObjectFinder : IFovix_ObjectFinder
     /// <summary>About 900 rays a second, at least 3 and at most 15 a tick.</summary>
     internal static int RayCount(float secondsSincePrevious)
     {
-        float raw = MathF.Ceiling(secondsSincePrevious * RaysPerSecond);
+        // A 90 Hz tick is 10 rays: the float step between timestamps may come out a hair over 1/90 s.
+        float raw = MathF.Ceiling(secondsSincePrevious * RaysPerSecond - 1e-3f);
         // A NaN or a clock going backwards gets the minimum.
         return raw > MaxRaysPerFrame ? MaxRaysPerFrame : raw >= MinimumRaysPerFrame ? (int)raw : MinimumRaysPerFrame;
     }

@@ -17,8 +17,11 @@ public sealed class VireoXR_Settings
     /// <summary>Layers considered by focus mapping.</summary>
     public int LayerMask = -1;
     public float HowLongToKeepCandidatesInSeconds = 1.0f;
-    /// <summary>How far off the tracker's gaze is expected to be, in degrees; focus mapping's tolerances follow it.</summary>
-    public float ExpectedAccuracyDegrees = Vireo.Fovix.FovixNative.DefaultExpectedAccuracyDegrees;
+    /// <summary>
+    /// How far off the tracker's gaze is expected to be, in degrees; focus mapping's tolerances follow it.
+    /// None (the default) until stated: focus mapping then allows for any wearer's offset.
+    /// </summary>
+    public float? ExpectedAccuracyDegrees;
 
     public static XRBuildTargetGroup Platform => s_platform;
 

@@ -59,7 +59,8 @@ public static class ArScene
         Crates();
         FloatingBlocks();
         Sign(cam.Transform);
-        SceneShell.BackToHub(new Vector3(-1.55f, 1.45f, 1.2f), -55f, Accent, HintSize);
+        // Low on the left under the launcher, in view from the first frame and, after the scan, from the headset.
+        SceneShell.BackToHub(new Vector3(-1.0f, 0.9f, 2.0f), Accent);
 
         Scanner(holograms, rocketPanel, sun);
         Foveation(cam);
@@ -109,7 +110,9 @@ public static class ArScene
         Outline(outlineObj, [sun.GetComponent<MeshRenderer>()!], new Color(1f, 0.9f, 0.5f, 0.8f));
         var light = SceneKit.PointLight(sunPos, new Color(1f, 0.85f, 0.6f), 1.2f, 3f);
         light.Transform.SetParent(sun.Transform, keepWorld: true);
-        var title = SceneKit.WorldCanvas("Sun Label", sunPos + new Vector3(-0.1f, 1.0f, 0.3f), new Vector2(760, 170));
+        var title = SceneKit.WorldCanvas("Sun Label", sunPos + new Vector3(-0.1f, 1.05f, 0.3f), new Vector2(760, 170));
+        // Read from the standing point, 3.6 m away: large enough for 1° capitals.
+        title.Transform.LocalScale = new Vector3(SceneKit.CanvasScale * 1.7f);
         title.Transform.SetParent(sun.Transform, keepWorld: true);
         title.SceneObject.AddComponent<CanvasGroup>();
         // Five metres away: large type, in two lines of its own rather than a wrapped tail.
@@ -211,25 +214,26 @@ public static class ArScene
 
     private static SceneObject RocketPanel(Transform galaxy, Transform[] planets)
     {
-        var canvas = SceneKit.WorldCanvas("Rocket Panel", new Vector3(-1.0f, 1.35f, 2.0f), new Vector2(520, 560));
+        var canvas = SceneKit.WorldCanvas("Rocket Panel", new Vector3(-1.0f, 1.56f, 2.0f), new Vector2(520, 560));
         canvas.Transform.Rotation = Rotation.Euler(0, -30, 0);
         canvas.SceneObject.AddComponent<CanvasGroup>();
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(520, 560), Vector2.Zero, PanelColor);
         SceneKit.Label("Title", t, "Rocket launcher", new Vector2(480, 60), new Vector2(0, 238), 40, Color.White);
         SceneKit.Label("Fuel Label", t, "Fuel: look at the bar and swipe the pad\n(or the arrow keys)", new Vector2(480, 70), new Vector2(0, 168), HintSize, Hint);
-        var slider = SceneKit.SmoothSlider("Fuel Slider", t, new Vector2(400, 34), new Vector2(0, 100), 0.5f, new Color(1f, 0.6f, 0.2f));
-        SceneKit.Label("Trail Label", t, "Burn", new Vector2(80, 36), new Vector2(-212, 45), HintSize, Hint, TextAnchor.MiddleLeft);
-        var trailImage = SceneKit.Panel("Trail", t, new Vector2(140, 16), new Vector2(-150, 45), new Color(1f, 0.55f, 0.15f, 0.9f));
+        var slider = SceneKit.SmoothSlider("Fuel Slider", t, new Vector2(400, 34), new Vector2(0, 108), 0.5f, new Color(1f, 0.6f, 0.2f));
+        // The burn gauge on a row of its own, well under the slider's thumb and over the launch button.
+        SceneKit.Label("Trail Label", t, "Burn", new Vector2(80, 36), new Vector2(-212, 30), HintSize, Hint, TextAnchor.MiddleLeft);
+        var trailImage = SceneKit.Panel("Trail", t, new Vector2(140, 16), new Vector2(-150, 30), new Color(1f, 0.55f, 0.15f, 0.9f));
         trailImage.RectTransform.Pivot = new Vector2(0, 0.5f);
         var trail = trailImage.SceneObject.AddComponent<ScaleRocketTrail>();
         trail._smoothSlider = slider;
         trail._scaleMultiplier = 300f;
         trail._minScale = 40f;
 
-        var launch = Button(t, "Launch", new Vector2(260, 100), new Vector2(0, -40), new Color(0.85f, 0.35f, 0.2f));
-        var left = SceneKit.Label("Rockets Left", t, "Rockets left: 20", new Vector2(480, 44), new Vector2(0, -132), 32, Color.White);
-        SceneKit.Label("Hint", t, "Look at Launch and pull the trigger", new Vector2(480, 44), new Vector2(0, -200), HintSize, Hint);
+        var launch = Button(t, "Launch", new Vector2(260, 96), new Vector2(0, -78), new Color(0.85f, 0.35f, 0.2f));
+        var left = SceneKit.Label("Rockets Left", t, "Rockets left: 20", new Vector2(480, 44), new Vector2(0, -160), 32, Color.White);
+        SceneKit.Label("Hint", t, "Look at Launch and pull the trigger", new Vector2(480, 44), new Vector2(0, -224), HintSize, Hint);
 
         var pad = SceneKit.Box("Launch Pad", new Vector3(-0.6f, 1.08f, 2.4f), new Vector3(0.12f, 0.02f, 0.12f), new Color(0.3f, 0.32f, 0.36f), collider: false);
         var launchPoint = new SceneObject("Launch Point", pad.Transform);
@@ -446,8 +450,9 @@ public static class ArScene
         new SceneObject("Glow", led2.Transform);
         Outline(root, [root.GetComponent<MeshRenderer>()!, handle.GetComponent<MeshRenderer>()!], new Color(1f, 0.9f, 0.4f, 0.9f));
         var lever = KitLever.Switch(root, handle, false, led1, red, off, led2, on, off);
-        // Beside the lever on the side away from the screen, which would cover its end.
-        var label = SceneKit.WorldCanvas("Lever Label", position + Vector3.Transform(new Vector3(-0.26f, 0f, 0f), yaw), new Vector2(330, 84));
+        // Beside the lever on the side away from the screen, which would cover its end, and far enough
+        // along that the satellite dish behind the lever stands clear of it.
+        var label = SceneKit.WorldCanvas("Lever Label", position + Vector3.Transform(new Vector3(-0.42f, 0f, 0f), yaw), new Vector2(330, 84));
         label.Transform.Rotation = yaw;
         // A backdrop: the dish's mast and bowl stand behind it from the visitor's place.
         SceneKit.Panel("Backdrop", label.Transform, new Vector2(330, 84), Vector2.Zero, PanelColor);

@@ -38,7 +38,7 @@ public static class HubScene
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(1700, 800), Vector2.Zero, new Color(0.08f, 0.1f, 0.16f, 0.85f));
         SceneKit.Label("Title", t, "Choose a demonstration", new Vector2(1500, 110), new Vector2(0, 320), 64, Color.White);
-        SceneKit.Label("Hint", t, "Look at a demonstration and pull the trigger", new Vector2(1500, 60), new Vector2(0, -340), 34,
+        SceneKit.Label("Hint", t, "Look at a demonstration and pull the trigger", new Vector2(1500, 70), new Vector2(0, -335), 54,
             new Color(0.7f, 0.76f, 0.86f));
 
         Button(t, "Entertainment", DemoScene.Entertainment, IconTextures.Play(), new Color(0.85f, 0.35f, 0.3f), -ButtonSpacing);
@@ -56,5 +56,5 @@ public static class HubScene
     /// its coloured card below is what the highlight brightens and grows.
     /// </summary>
     public static HubSceneButton Button(Transform parent, string label, DemoScene target, Texture2D icon, Color color, float x) =>
-        SceneShell.SceneButton(parent, label, target, icon, color, new Vector2(x, -10), new Vector2(400, 440));
+        SceneShell.SceneButton(parent, label, target, icon, color, new Vector2(x, -10), new Vector2(460, 440), 54);
 }
