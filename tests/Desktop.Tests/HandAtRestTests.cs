@@ -4,6 +4,7 @@ using Demo.App;
 using Demo.Scenes;
 using Demo.Scenes.Controllers;
 using Demo.Scenes.Entertainment;
+using Demo.Scenes.Props;
 using Desktop.Headset;
 using Platform.Headset;
 using Stage.UI.Graphics;
@@ -80,6 +81,36 @@ public sealed class HandAtRestTests
                 }
             }
             Assert.True(seen > 0, "no control in view");
+        }
+        finally
+        {
+            HeadsetSdk.Current = previous;
+        }
+    }
+
+    [Fact]
+    public void Walking_straight_up_to_the_ar_table_brings_the_resting_hand_to_the_crystal()
+    {
+        var previous = HeadsetSdk.Current;
+        var sim = new HeadsetSimulator(twoControllers: false);
+        HeadsetSdk.Current = sim.Sdk;
+        try
+        {
+            using var rt = new Runtime(DemoCatalogue.Build());
+            rt.ScreenWidth = Width;
+            rt.ScreenHeight = Height;
+            rt.Scenes.LoadSceneNow((int)DemoScene.Ar);
+            rt.Input.MousePosition = new Vector2(Width / 2f, Height / 2f);
+            Run(rt, sim, 0.3);
+            var crystal = SceneObject.Find("Crystal")!.GetComponent<GrabbableObject>()!;
+            float z = crystal.Transform.Position.Z;
+            // W until the hand is level with the crystal, as the hint asks, then the trigger.
+            rt.Input.SetKey(Key.W, true);
+            for (int i = 0; i < 600 && sim.Controller(0).Position.Z < z; i++) Run(rt, sim, 1 / 60.0);
+            rt.Input.SetKey(Key.W, false);
+            rt.Input.SetMouseButton(0, true);
+            Run(rt, sim, 1.2);
+            Assert.True(crystal.Grabbed, $"hand at {sim.Controller(0).Position}, crystal at {crystal.Transform.Position}");
         }
         finally
         {

@@ -493,15 +493,15 @@ public static class ArScene
 
     private static void GrabTable()
     {
-        // A high stand: the desktop simulator holds the right hand at about 1.45 m, to the right of the view axis.
-        var top = new Vector3(0.24f, 1.33f, 1.08f);
+        // A stand at hand height: the desktop simulator rests the right hand at about 1.33 m, a third of a metre right of the view axis.
+        var top = new Vector3(0.37f, 1.22f, 1.08f);
         SceneKit.Box("Table Top", top, new Vector3(0.22f, 0.04f, 0.22f), new Color(0.3f, 0.24f, 0.18f), collider: false);
         SceneKit.Box("Table Leg", new Vector3(top.X, top.Y * 0.5f, top.Z), new Vector3(0.06f, top.Y, 0.06f), new Color(0.25f, 0.2f, 0.15f), collider: false);
         var prop = SceneKit.Box("Crystal", top + new Vector3(-0.04f, 0.07f, 0f), new Vector3(0.07f, 0.1f, 0.07f), new Color(0.6f, 0.4f, 1f));
         prop.Transform.Rotation = Rotation.Euler(0, 30, 0);
         prop.AddComponent<GrabbableObject>();
         Outline(prop, [prop.GetComponent<MeshRenderer>()!], new Color(0.85f, 0.7f, 1f, 0.9f));
-        var label = SceneKit.WorldCanvas("Table Label", top + new Vector3(0f, -0.1f, -0.2f), new Vector2(340, 76));
+        var label = SceneKit.WorldCanvas("Table Label", top + new Vector3(-0.13f, 0.01f, -0.2f), new Vector2(340, 76));
         label.Transform.Rotation = Rotation.Euler(0, 10, 0);
         SceneKit.Panel("Backdrop", label.Transform, new Vector2(340, 76), Vector2.Zero, PanelColor);
         SceneKit.Label("Text", label.Transform, "Walk up until your hand touches\nthe crystal, then hold the trigger", new Vector2(330, 72), Vector2.Zero, 20, Color.White);
