@@ -76,7 +76,7 @@ public static class ArScene
         var root = new SceneObject("Room");
         var floor = new Color(0.07f, 0.08f, 0.1f);
         var walls = new Color(0.09f, 0.1f, 0.13f);
-        SceneKit.Box("Floor", new Vector3(0, -0.05f, 2f), new Vector3(6f, 0.1f, 8f), floor, parent: root.Transform);
+        var floorBox = SceneKit.Box("Floor", new Vector3(0, -0.05f, 2f), new Vector3(6f, 0.1f, 8f), floor, parent: root.Transform);
         SceneKit.Box("Left Wall", new Vector3(-3f, 1.6f, 2f), new Vector3(0.1f, 3.2f, 8f), walls, parent: root.Transform);
         SceneKit.Box("Right Wall", new Vector3(3f, 1.6f, 2f), new Vector3(0.1f, 3.2f, 8f), walls, parent: root.Transform);
         SceneKit.Box("Rear Wall", new Vector3(0, 1.6f, -2f), new Vector3(6f, 3.2f, 0.1f), walls, parent: root.Transform);
@@ -92,6 +92,7 @@ public static class ArScene
         stars.Transform.LocalScale = new Vector3(26f, 13f, 1f);
         stars.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad();
         stars.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Unlit/Texture")!) { MainTexture = ArAssets.StarField() };
+        ArLook.Dress(root, floorBox);
     }
 
     private static Material Unlit(Color c) => new(Shader.Find("Unlit/Color")!) { Color = c with { A = 1f } };
@@ -202,6 +203,7 @@ public static class ArScene
         glass.GetComponent<MeshRenderer>()!.SharedMaterial = Unlit(Accent * 0.8f);
         var strap = SceneKit.Box("Strap", HeadsetPosition, new Vector3(0.2f, 0.03f, 0.16f), new Color(0.2f, 0.2f, 0.22f), collider: false, parent: headset.Transform);
         strap.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
+        ArLook.Headset(visor, glass, strap);
         headset.AddComponent<ARHeadsetTrigger>()._arHeadsetEffect = effect;
         var label = SceneKit.WorldCanvas("Headset Label", HeadsetPosition + new Vector3(0, 0.16f, 0.05f), new Vector2(420, 110));
         label.Transform.SetParent(headset.Transform, keepWorld: true);
@@ -270,6 +272,7 @@ public static class ArScene
             var nose = SceneKit.Sphere("Nose", Vector3.Zero, 1f, new Color(0.9f, 0.2f, 0.15f), root.Transform);
             nose.Transform.LocalPosition = new Vector3(0, 0, 0.045f);
             nose.Transform.LocalScale = new Vector3(0.022f, 0.022f, 0.04f);
+            ArLook.Rocket(hull, nose);
             var exhaustObj = new SceneObject("Exhaust", root.Transform);
             exhaustObj.Transform.LocalPosition = new Vector3(0, 0, -0.06f);
             var exhaust = exhaustObj.AddComponent<ParticleEmitter>();
@@ -340,6 +343,7 @@ public static class ArScene
         feed.Transform.LocalPosition = new Vector3(0, 0, 0.15f);
         var tip = new SceneObject("Feed Tip", bowlPivot.Transform);
         tip.Transform.LocalPosition = new Vector3(0, 0, 0.32f);
+        ArLook.Dish(root, mast, bowl, feed, basePos);
 
         var relay = SceneKit.Sphere("Relay Satellite", new Vector3(2.8f, 3.6f, 9f), 0.25f, Color.White);
         relay.GetComponent<MeshRenderer>()!.SharedMaterial = Unlit(new Color(0.8f, 0.9f, 1f));
@@ -495,8 +499,9 @@ public static class ArScene
     {
         // A stand at hand height: the desktop simulator rests the right hand at about 1.33 m, a third of a metre right of the view axis.
         var top = new Vector3(0.37f, 1.22f, 1.08f);
-        SceneKit.Box("Table Top", top, new Vector3(0.22f, 0.04f, 0.22f), new Color(0.3f, 0.24f, 0.18f), collider: false);
-        SceneKit.Box("Table Leg", new Vector3(top.X, top.Y * 0.5f, top.Z), new Vector3(0.06f, top.Y, 0.06f), new Color(0.25f, 0.2f, 0.15f), collider: false);
+        var tableTop = SceneKit.Box("Table Top", top, new Vector3(0.22f, 0.04f, 0.22f), new Color(0.3f, 0.24f, 0.18f), collider: false);
+        var tableLeg = SceneKit.Box("Table Leg", new Vector3(top.X, top.Y * 0.5f, top.Z), new Vector3(0.06f, top.Y, 0.06f), new Color(0.25f, 0.2f, 0.15f), collider: false);
+        ArLook.Stand(tableTop, tableLeg);
         var prop = SceneKit.Box("Crystal", top + new Vector3(-0.04f, 0.07f, 0f), new Vector3(0.07f, 0.1f, 0.07f), new Color(0.6f, 0.4f, 1f));
         prop.Transform.Rotation = Rotation.Euler(0, 30, 0);
         prop.AddComponent<GrabbableObject>();
@@ -526,6 +531,7 @@ public static class ArScene
             lidMover._useFloat = i == 0;
             var glow = SceneKit.Sphere("Treasure", at + new Vector3(0, 0.08f, 0), 0.12f, new Color(1f, 0.85f, 0.3f), box.Transform);
             glow.GetComponent<MeshRenderer>()!.SharedMaterial = Unlit(new Color(1f, 0.85f, 0.3f));
+            ArLook.Crate(box, lid);
         }
         crates.animatorCrate01 = animators[0];
         crates.animatorCrate02 = animators[1];
@@ -568,6 +574,7 @@ public static class ArScene
             move.moveSpeed = 0.15f;
             move.waitTime = 1.5f;
             move.rotateSpeed = 18f;
+            ArLook.Floating(b);
         }
     }
 

@@ -75,17 +75,19 @@ public static class EntertainmentScene
 
     private static Light[] Room()
     {
-        SceneKit.Room("Cinema", new Color(0.16f, 0.08f, 0.09f), new Color(0.2f, 0.1f, 0.11f), width: 10f, depth: 10f, height: 3.4f);
-        SceneKit.Box("Ceiling", new Vector3(0, 3.45f, 3f), new Vector3(10f, 0.1f, 10f), new Color(0.08f, 0.06f, 0.07f), collider: false);
+        var room = SceneKit.Room("Cinema", new Color(0.16f, 0.08f, 0.09f), new Color(0.2f, 0.1f, 0.11f), width: 10f, depth: 10f, height: 3.4f);
+        var ceiling = SceneKit.Box("Ceiling", new Vector3(0, 3.45f, 3f), new Vector3(10f, 0.1f, 10f), new Color(0.08f, 0.06f, 0.07f), collider: false);
         SceneKit.Box("Screen Frame", new Vector3(0, 2.05f, 6.48f), new Vector3(5.2f, 3.0f, 0.08f), new Color(0.03f, 0.03f, 0.035f));
-        SceneKit.Box("Stage", new Vector3(0, 0.2f, 6.9f), new Vector3(6f, 0.4f, 1.2f), new Color(0.25f, 0.1f, 0.12f));
+        var stage = SceneKit.Box("Stage", new Vector3(0, 0.2f, 6.9f), new Vector3(6f, 0.4f, 1.2f), new Color(0.25f, 0.1f, 0.12f));
+        CinemaLook.Dress(room, ceiling, stage);
         for (int row = 0; row < 2; row++)
         {
             for (int seat = 0; seat < 6; seat++)
             {
                 float x = (seat - 2.5f) * 0.75f, z = 3.3f + row * 1.1f;
-                SceneKit.Box($"Seat {row}-{seat}", new Vector3(x, 0.22f, z), new Vector3(0.62f, 0.44f, 0.55f), new Color(0.5f, 0.1f, 0.14f));
-                SceneKit.Box($"Seat Back {row}-{seat}", new Vector3(x, 0.62f, z + 0.25f), new Vector3(0.62f, 0.5f, 0.1f), new Color(0.45f, 0.08f, 0.12f));
+                var cushion = SceneKit.Box($"Seat {row}-{seat}", new Vector3(x, 0.22f, z), new Vector3(0.62f, 0.44f, 0.55f), new Color(0.5f, 0.1f, 0.14f));
+                var back = SceneKit.Box($"Seat Back {row}-{seat}", new Vector3(x, 0.62f, z + 0.25f), new Vector3(0.62f, 0.5f, 0.1f), new Color(0.45f, 0.08f, 0.12f));
+                CinemaLook.Seat(cushion, back);
             }
         }
 

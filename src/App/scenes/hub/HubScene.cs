@@ -15,13 +15,13 @@ public static class HubScene
 
     public static void Build(Scene scene)
     {
-        var cam = SceneKit.MainCamera(new Color(0.55f, 0.62f, 0.72f));
+        var cam = SceneKit.MainCamera(HubLook.Background);
         SceneKit.EventSystem();
         SceneShell.InputManager(cam);
         new SceneObject("Quit").AddComponent<QuitGame>();
 
-        SceneKit.Room("Room", new Color(0.55f, 0.5f, 0.45f), new Color(0.82f, 0.84f, 0.86f), width: 9f, depth: 9f);
-        SceneKit.Box("Rug", new Vector3(0, 0.005f, 1.6f), new Vector3(3.2f, 0.01f, 2.2f), new Color(0.25f, 0.4f, 0.55f), collider: false);
+        var room = SceneKit.Room("Room", new Color(0.55f, 0.5f, 0.45f), new Color(0.82f, 0.84f, 0.86f), width: 9f, depth: 9f);
+        var rug = SceneKit.Box("Rug", new Vector3(0, 0.005f, 1.6f), new Vector3(3.2f, 0.01f, 2.2f), new Color(0.25f, 0.4f, 0.55f), collider: false);
         var bench = SceneKit.Box("Bench", new Vector3(-2.6f, 0.25f, 3.6f), new Vector3(1.6f, 0.5f, 0.5f), new Color(0.45f, 0.32f, 0.22f));
         var benchOutline = bench.AddComponent<StaticGazeOutline>();
         benchOutline.Outline = SettingsScene.OutlineMaterial(new Color(1f, 0.85f, 0.4f), 0f);
@@ -30,6 +30,7 @@ public static class HubScene
         var planterOutline = planter.AddComponent<GazeOutline>();
         planterOutline.Outline = SettingsScene.OutlineMaterial(new Color(1f, 1f, 1f, 0f), 0.45f);
         planterOutline.HighlightColor = new Color(0.85f, 1f, 0.85f, 0.9f);
+        HubLook.Dress(room, rug, bench, planter);
         SceneKit.DirectionalLight(new Vector3(55, -35, 0), new Color(1f, 0.96f, 0.9f), 0.75f);
         SceneKit.PointLight(new Vector3(0, 2.8f, 1.5f), new Color(1f, 0.9f, 0.75f), 1.1f, 7f);
         SceneKit.PointLight(new Vector3(-2.5f, 2.5f, 4f), new Color(0.75f, 0.85f, 1f), 0.8f, 6f);

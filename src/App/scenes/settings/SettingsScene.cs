@@ -56,7 +56,8 @@ public static class SettingsScene
         SceneShell.InputManager(cam);
         new SceneObject("TouchInputManager").AddComponent<TouchInputManager>();
 
-        SceneKit.Room("Room", new Color(0.36f, 0.33f, 0.3f), new Color(0.62f, 0.68f, 0.64f), width: 7f, depth: 7f);
+        var room = SceneKit.Room("Room", new Color(0.36f, 0.33f, 0.3f), new Color(0.62f, 0.68f, 0.64f), width: 7f, depth: 7f);
+        SettingsLook.Dress(room);
         SceneKit.DirectionalLight(new Vector3(50, 25, 0), new Color(1f, 0.97f, 0.92f), 0.65f);
         var lamp = SceneKit.PointLight(new Vector3(0, 2.7f, 1.8f), new Color(1f, 0.93f, 0.82f), 1.0f, 6f);
         Props();
@@ -85,6 +86,7 @@ public static class SettingsScene
         var plant = SceneKit.Box("Plant Pot", new Vector3(2.3f, 0.3f, 3.6f), new Vector3(0.45f, 0.6f, 0.45f), new Color(0.55f, 0.35f, 0.25f));
         var plantOutline = plant.AddComponent<GeneralPurposeOutline>();
         plantOutline.Outline = OutlineMaterial(new Color(0.5f, 1f, 0.6f), 0f);
+        SettingsLook.Props(plinth, globe, plant);
     }
 
     public static Material OutlineMaterial(Color color, float thickness)
@@ -97,7 +99,7 @@ public static class SettingsScene
     /// <summary>The eye-tracking lever on its pedestal: handle, an off and an on LED with glows, a label above.</summary>
     private static ToggleInput Lever()
     {
-        SceneKit.Box("Lever Pedestal", LeverPosition - new Vector3(0, 0.57f, 0), new Vector3(0.42f, 1.0f, 0.34f), new Color(0.3f, 0.32f, 0.34f));
+        var pedestal = SceneKit.Box("Lever Pedestal", LeverPosition - new Vector3(0, 0.57f, 0), new Vector3(0.42f, 1.0f, 0.34f), new Color(0.3f, 0.32f, 0.34f));
         var root = new SceneObject("Eye Tracking Lever");
         root.Transform.Position = LeverPosition;
         root.Transform.Rotation = Rotation.Euler(0, -15, 0);
@@ -115,6 +117,7 @@ public static class SettingsScene
         var led1 = Led("Off LED", root.Transform, new Vector3(-0.12f, 0.035f, -0.08f), new Color(1f, 0.35f, 0.25f));
         var led2 = Led("On LED", root.Transform, new Vector3(0.12f, 0.035f, -0.08f), new Color(0.35f, 1f, 0.45f));
 
+        SettingsLook.Lever(pedestal, plate, stick);
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 0.11f, 0);
         box.Size = new Vector3(0.38f, 0.28f, 0.26f);
