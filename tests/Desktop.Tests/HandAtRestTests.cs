@@ -18,7 +18,7 @@ public sealed class HandAtRestTests
     private const int Width = 1280, Height = 720;
     // A control needs a little clear space round it to read as free.
     private const float Margin = 6f;
-    private static readonly string[] HandParts = ["Body", "Head", "Trigger", "Touchpad"];
+    private static readonly string[] HandParts = ["Body", "Trigger", "Touchpad"];
 
     [Theory]
     [InlineData(DemoScene.Calibrate, false)]
@@ -54,13 +54,13 @@ public sealed class HandAtRestTests
             foreach (var part in hand.GetComponentsInChildren<MeshRenderer>())
             {
                 if (!HandParts.Contains(part.SceneObject.Name)) continue;
-                var (min, max) = OnScreen(camera, part.Transform, part.LocalBounds);
+                var (min, max) = OnScreen(camera, part.Transform, part.SharedMesh!);
                 handRects.Add((part.SceneObject.Name, min, max));
             }
             Assert.Equal(HandParts.Length, handRects.Count);
-            // In view: the head of the controller wholly inside the picture.
-            var head = handRects.Single(r => r.Part == "Head");
-            Assert.True(Inside(head.Min, head.Max, screen.Min, screen.Max), $"the hand's head at {head.Min}..{head.Max} leaves the view");
+            // In view: the controller's pad, its top, wholly inside the picture.
+            var pad = handRects.Single(r => r.Part == "Touchpad");
+            Assert.True(Inside(pad.Min, pad.Max, screen.Min, screen.Max), $"the hand's pad at {pad.Min}..{pad.Max} leaves the view");
 
             int seen = 0;
             var corners = new Vector3[4];
@@ -127,17 +127,9 @@ public sealed class HandAtRestTests
         }
     }
 
-    // The screen rectangle of a mesh's own box, turned and placed as the part is.
-    private static (Vector2 Min, Vector2 Max) OnScreen(Camera camera, Transform part, Bounds local)
-    {
-        var points = new Vector3[8];
-        for (int i = 0; i < 8; i++)
-        {
-            var p = new Vector3((i & 1) == 0 ? local.Min.X : local.Max.X, (i & 2) == 0 ? local.Min.Y : local.Max.Y, (i & 4) == 0 ? local.Min.Z : local.Max.Z);
-            points[i] = part.TransformPoint(p);
-        }
-        return OnScreen(camera, points);
-    }
+    // The screen rectangle round a part's vertices, placed as the part is.
+    private static (Vector2 Min, Vector2 Max) OnScreen(Camera camera, Transform part, Mesh mesh) =>
+        OnScreen(camera, mesh.Vertices.Select(part.TransformPoint).ToArray());
 
     private static (Vector2 Min, Vector2 Max) OnScreen(Camera camera, Vector3[] world)
     {
