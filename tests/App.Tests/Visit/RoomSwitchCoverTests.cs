@@ -19,18 +19,20 @@ public sealed class RoomSwitchCoverTests
         return cover;
     }
 
-    public static TheoryData<DemoScene, DemoScene, bool> Switches => new()
+    public static TheoryData<DemoScene, DemoScene, bool, double> Switches => new()
     {
-        { DemoScene.Calibrate, DemoScene.Hub, true },
-        { DemoScene.Hub, DemoScene.Entertainment, true },
-        { DemoScene.Entertainment, DemoScene.Hub, true },
-        { DemoScene.Hub, DemoScene.Settings, false },
-        { DemoScene.Ar, DemoScene.Hub, false },
+        { DemoScene.Calibrate, DemoScene.Hub, true, 1 / 60.0 },
+        { DemoScene.Calibrate, DemoScene.Hub, true, 1 / 30.0 },
+        { DemoScene.Calibrate, DemoScene.Hub, true, 1 / 144.0 },
+        { DemoScene.Hub, DemoScene.Entertainment, true, 1 / 60.0 },
+        { DemoScene.Entertainment, DemoScene.Hub, true, 1 / 90.0 },
+        { DemoScene.Hub, DemoScene.Settings, false, 1 / 60.0 },
+        { DemoScene.Ar, DemoScene.Hub, false, 1 / 60.0 },
     };
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void The_view_dims_but_is_never_black_for_more_than_two_frames_over_a_switch(DemoScene from, DemoScene to, bool soft)
+    public void The_view_dims_but_is_never_black_for_more_than_two_frames_over_a_switch(DemoScene from, DemoScene to, bool soft, double dt)
     {
         using var scene = new TestScene(DemoCatalogue.Build());
         scene.Load(from);
@@ -41,9 +43,9 @@ public sealed class RoomSwitchCoverTests
         int blackRun = 0, longestBlack = 0, frames = 0;
         float peak = 0f;
         var samples = new List<float>();
-        while (frames < 60 * 4)
+        while (frames * dt < 4.0)
         {
-            scene.Step();
+            scene.Step(1, dt);
             frames++;
             float covered = ViewCovered();
             samples.Add(covered);
