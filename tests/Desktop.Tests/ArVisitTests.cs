@@ -23,7 +23,7 @@ public sealed class ArVisitTests
             "4.5 key down W", "4.8 key up W",
             $"6.7 screenshot {visit.Shot("reveal")}",
             $"9.6 screenshot {visit.Shot("after")}",
-            "9.7 move 236 476", "10.0 mouse down left", "10.15 mouse up left",
+            "9.7 move 236 392", "10.0 mouse down left", "10.15 mouse up left",
             $"10.9 screenshot {visit.Shot("rocket")}",
             "11.0 move 1050 537", "11.5 mouse down left", "11.65 mouse up left",
             $"12.9 screenshot {visit.Shot("eye")}",

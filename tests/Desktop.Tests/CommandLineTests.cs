@@ -15,7 +15,7 @@ public class CommandLineTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Null(o.FixedDeltaTime);
         Assert.False(o.TwoControllers || o.NoTracker || o.DevScene || o.ShowHelp || o.Timings);
-        Assert.Equal(MultisampleMode.Auto, o.Multisample);
+        Assert.Equal(AntiAliasingMode.Auto, o.AntiAliasing);
     }
 
     [Fact]
@@ -40,8 +40,7 @@ public class CommandLineTests
         Assert.Equal("gaze.csv", o.GazeReplayPath);
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.Equal(2, o.Script!.Actions.Count);
-        Assert.Equal(MultisampleMode.Off, o.Multisample);
-        Assert.Equal(MultisampleMode.On, CommandLine.Parse(["--msaa", "on"]).Multisample);
+        Assert.Equal(AntiAliasingMode.Off, o.AntiAliasing);
         var noisy = CommandLine.Parse(["--gaze-noise", "poor", "--seed", "-3"]);
         Assert.Equal(Vireo.Runnel.GazeNoiseLevel.Poor, noisy.GazeNoise);
         Assert.Equal(-3, noisy.Seed);
@@ -53,6 +52,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("--msaa 4", "--msaa needs auto, on or off")]
+    [InlineData("--msaa fxaa", "--msaa needs auto, on or off")]
+    [InlineData("--aa on", "--aa needs auto, fxaa, msaa or off")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--scene -1", "--scene needs a whole number")]
     [InlineData("--scene two", "--scene needs a whole number")]

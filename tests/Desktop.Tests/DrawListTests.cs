@@ -117,4 +117,23 @@ public class DrawListTests
         // The shell's queue comes after the ordinary opaque queue.
         Assert.Equal([2000, 2450, 2450], draws.Select(d => d.Queue));
     }
+
+    [Fact]
+    public void Nearest_first_reorders_opaque_draws_within_a_queue_only()
+    {
+        var shell = new Stage.Rendering.Material("Outline") { Color = Color.Yellow };
+        var draws = Collect(_ =>
+        {
+            Thing("Far", new Vector3(0, 0, 20), Stage.Rendering.Mesh.Cube(), Lit(Color.Grey));
+            Thing("Near", new Vector3(0, 0, -5), Stage.Rendering.Mesh.Cube(), Lit(Color.Grey), shell);
+            Thing("Middle", new Vector3(0, 0, 5), Stage.Rendering.Mesh.Cube(), Lit(Color.Grey));
+            Thing("Near glass", new Vector3(0, 0, -6), Stage.Rendering.Mesh.Quad(), Lit(new Color(1, 1, 1, 0.5f)));
+            Thing("Far glass", new Vector3(0, 0, 6), Stage.Rendering.Mesh.Quad(), Lit(new Color(1, 1, 1, 0.5f)));
+        });
+        DrawList.NearestOpaqueFirst(draws);
+        float Z(MeshDraw d) => d.LocalToWorld.MultiplyPoint3x4(Vector3.Zero).Z;
+        // Queue 2000 near to far, then the outline queue; the transparent ones stay far to near.
+        Assert.Equal([(-5f, 2000), (5f, 2000), (20f, 2000), (-5f, 2450), (6f, 3000), (-6f, 3000)],
+            draws.Select(d => (Z(d), d.Transparent ? 3000 : d.Queue)));
+    }
 }

@@ -22,8 +22,9 @@ public class WindowTests(DevSceneRun run) : IClassFixture<DevSceneRun>
         int patch = hues.Sum() / 200;
         // The floor and sky alone are grey and blue; the red cube, green cylinder and purple box bring their own hues.
         Assert.True(hues.Count(c => c >= patch) >= 5, $"hue buckets: {string.Join(", ", hues)}");
-        foreach (var (name, bucket) in new[] { ("red", 0), ("green", 4), ("purple", 9) })
-            Assert.True(hues[bucket] >= patch, $"no {name} patch; hue buckets: {string.Join(", ", hues)}");
+        // Green spans the buckets either side of 120 degrees: lit by the warm sun in linear space it sits just below.
+        foreach (var (name, first, last) in new[] { ("red", 0, 0), ("green", 3, 4), ("purple", 9, 9) })
+            Assert.True(hues[first..(last + 1)].Sum() >= patch, $"no {name} patch; hue buckets: {string.Join(", ", hues)}");
     }
 
     private void AssertRunSucceeded()

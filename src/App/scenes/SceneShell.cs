@@ -53,7 +53,7 @@ public static class SceneShell
         o.Transform.LocalScale = new Vector3(SceneKit.CanvasScale);
         SceneKit.Panel("Backdrop", o.Transform, new Vector2(900, 300), Vector2.Zero, new Color(0.35f, 0.12f, 0.08f, 0.92f));
         var status = SceneKit.Label("Title", o.Transform, ConnectControllerTitle, new Vector2(860, 110), new Vector2(0, 60), 64, Color.White);
-        SceneKit.Label("Hint", o.Transform, ConnectControllerHint, new Vector2(860, 120), new Vector2(0, -70), 32, new Color(1f, 0.88f, 0.82f));
+        SceneKit.Label("Hint", o.Transform, ConnectControllerHint, new Vector2(860, 120), new Vector2(0, -70), 36, new Color(1f, 0.88f, 0.82f));
         o.SetActive(false);
         var check = holder.AddComponent<ControllerCheck>();
         check._controllerInstructionsCanvas = o;
@@ -91,7 +91,7 @@ public static class SceneShell
     public const string BackToHubLabel = "Back to the hub";
     /// <summary>The label of a scene button under the gaze, dark on the lit card.</summary>
     public static readonly Color HoveredLabelInk = new(0.04f, 0.05f, 0.09f);
-    public const string BackToHubHint = "Look here and pull the trigger";
+    public const string BackToHubHint = "Look here and\npull the trigger";
 
     /// <summary>
     /// A hub-style scene button: a clear hit area carrying the hub button and the scene loader,
@@ -128,20 +128,25 @@ public static class SceneShell
     }
 
     /// <summary>
-    /// A small world canvas with a hub-style "Back to the hub" button and a hint under it; the
-    /// trigger or the pad click on it goes home (it never quits). The card widens to keep a larger
-    /// hint on one line.
+    /// A world canvas with a hub-style "Back to the hub" button and a hint under it, turned to face the
+    /// standing point; the trigger or the pad click on it goes home (it never quits). The canvas grows
+    /// with its distance, so its label and hint read at the same visual angle wherever a room puts it.
     /// </summary>
-    public static HubSceneButton BackToHub(Vector3 position, float yawDegrees, Color accent, int hintSize = 24)
+    public static HubSceneButton BackToHub(Vector3 position, Color accent)
     {
-        // About half an em per character, and a margin.
-        var size = new Vector2(MathF.Max(360f, MathF.Ceiling(BackToHubHint.Length * hintSize * 0.5f) + 40f), 380);
+        const int labelSize = 34;
+        var size = new Vector2(380, 270);
         var canvas = SceneKit.WorldCanvas("Back Canvas", position, size);
-        canvas.Transform.Rotation = Rotation.Euler(0, yawDegrees, 0);
+        var toEye = SceneKit.StandingEye - position;
+        canvas.Transform.Rotation = Rotation.Euler(0, MathF.Atan2(-toEye.X, -toEye.Z) * 180f / MathF.PI, 0);
+        // A margin over the bound: the hint sits below the canvas centre, a little farther away.
+        float grow = MathF.Max(1f, SceneKit.ReadableFontSize(toEye.Length() * 1.08f) / labelSize);
+        canvas.Transform.LocalScale = new Vector3(SceneKit.CanvasScale * grow);
         SceneKit.Panel("Backdrop", canvas.Transform, size, Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.85f));
         var button = SceneButton(canvas.Transform, BackToHubLabel, DemoScene.Hub, IconTextures.Home(), accent,
-            new Vector2(0, 30), new Vector2(300, 280), 34);
-        SceneKit.Label("Back Hint", canvas.Transform, BackToHubHint, new Vector2(size.X - 20f, 50), new Vector2(0, -150), hintSize, new Color(0.75f, 0.8f, 0.9f));
+            new Vector2(0, 52), new Vector2(340, 150), labelSize);
+        SceneKit.Label("Back Hint", canvas.Transform, BackToHubHint, new Vector2(size.X - 20f, 84), new Vector2(0, -80), labelSize,
+            new Color(0.75f, 0.8f, 0.9f));
         return button;
     }
 }

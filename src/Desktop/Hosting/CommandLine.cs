@@ -56,8 +56,10 @@ public static class CommandLine
         new("--report", "DIR", "write the visit report (scan paths, heat maps, area metrics) into DIR at the end and on F10",
             (o, v) => o with { ReportPath = v }),
         new("--show-gaze", "draw the gaze trail and the current fixation over the scene (to watch a replay)", o => o with { ShowGaze = true }),
-        new("--msaa", "auto|on|off", "4x multisampling (default auto: off under a software GL renderer)",
-            (o, v) => o with { Multisample = Multisample(v) }),
+        new("--aa", "auto|fxaa|msaa|off", "edge smoothing (default auto: 4x multisampling on a GPU, the FXAA pass under a software GL renderer)",
+            (o, v) => o with { AntiAliasing = AntiAliasing.Parse("--aa", v) }),
+        new("--msaa", "auto|on|off", "the older switch: on is --aa msaa, off is --aa off, auto is --aa auto",
+            (o, v) => o with { AntiAliasing = AntiAliasing.Parse("--msaa", v) }),
         new("--help", "show this text", o => o with { ShowHelp = true }) { Aliases = ["-h"] },
     ];
 
@@ -245,14 +247,6 @@ public static class CommandLine
             throw new CommandLineException($"--seed needs a whole number, not '{Excerpt.Of(seed)}'.");
         return value;
     }
-
-    private static MultisampleMode Multisample(string mode) => mode switch
-    {
-        "auto" => MultisampleMode.Auto,
-        "on" => MultisampleMode.On,
-        "off" => MultisampleMode.Off,
-        _ => throw new CommandLineException($"--msaa needs auto, on or off, not '{Excerpt.Of(mode)}'."),
-    };
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Desktop.Headset;
 using Desktop.Input;
 using Desktop.Scripting;
@@ -39,22 +40,29 @@ public sealed class FrameLoop
     /// <summary>Runs one frame; false when it was the last one.</summary>
     public bool Step()
     {
+        long start = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         double dt = FrameSeconds();
         TakeScriptActions();
         ReadInput(dt);
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t0 = Stopwatch.GetTimestamp();
         _rt.BeginFrame(dt);
         Stage.UI.Immediate.Gui.RunFrame();
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t1 = Stopwatch.GetTimestamp();
         _window.Draw(_rt, _headset);
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t2 = Stopwatch.GetTimestamp();
         bool last = CountFrame();
         SaveScreenshots(last);
+        long t3 = Stopwatch.GetTimestamp();
         _window.Present();
-        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t4 = Stopwatch.GetTimestamp();
         _rt.EndFrame();
-        _timings.Add(t1 - t0 + System.Diagnostics.Stopwatch.GetTimestamp() - t3, t2 - t1);
-        if (last && _options.Timings) Console.WriteLine(_timings.Report(_window.Renderer?.VideoFrames.Uploads));
+        long end = Stopwatch.GetTimestamp();
+        _timings.Add(end - start, t1 - t0 + end - t4, t2 - t1, t4 - t3, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        var passes = _window.Renderer?.PassTimes;
+        passes?.EndFrame(FrameTimings.WarmupFrames);
+        if (last && _options.Timings)
+            Console.WriteLine(_timings.Report(_window.Renderer?.VideoFrames.Uploads, passes?.Report(_timings.Counted)));
         return !last;
     }
 

@@ -51,6 +51,6 @@ public sealed record HostOptions
     public bool ShowHelp { get; init; }
     /// <summary>Print the average engine-and-app and renderer time per frame when the run ends.</summary>
     public bool Timings { get; init; }
-    /// <summary>4× multisampling: on real GPUs by default, off under a software renderer.</summary>
-    public MultisampleMode Multisample { get; init; }
+    /// <summary>Edge smoothing: auto is multisampling on real GPUs and the post pass under a software renderer.</summary>
+    public AntiAliasingMode AntiAliasing { get; init; }
 }

@@ -12,15 +12,16 @@ public sealed class RaylibHostWindow : IHostWindow, IDisposable
 {
     private readonly FontSet _fonts;
     private readonly HeadsetHud _hud;
-    private RenderTexture2D _frame;
 
-    private RaylibHostWindow(bool showPointer)
+    private RaylibHostWindow(bool showPointer, AntiAliasingMode antiAliasing, bool timings)
     {
         Sound = new SoundOut();
         PostProcesses = new PostProcessRegistry();
         PostProcesses.RegisterDirectory(Path.Combine(AppContext.BaseDirectory, "assets", "shaders", "postprocess"));
         _fonts = FontSet.Load();
-        Renderer = new SceneRenderer(_fonts, PostProcesses);
+        Renderer = new SceneRenderer(_fonts, PostProcesses) { AntiAliasing = antiAliasing };
+        Renderer.PassTimes.Enabled = timings;
+        if (timings) Renderer.PassTimes.Finish = GlRenderer.Finish();
         // A scripted run's pointer never shows as the system cursor, and screenshots need to show where it is.
         _hud = new HeadsetHud(_fonts) { ShowPointer = showPointer };
     }
@@ -29,7 +30,7 @@ public sealed class RaylibHostWindow : IHostWindow, IDisposable
     public static RaylibHostWindow? Open(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!OpenWithMultisampling(options))
+        if (OpenWithAntiAliasing(options) is not AntiAliasingMode antiAliasing)
         {
             Console.Error.WriteLine("The window could not be opened (is there a display?).");
             return null;
@@ -38,12 +39,12 @@ public sealed class RaylibHostWindow : IHostWindow, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         bool unthrottled = options.FixedDeltaTime is not null && (options.Frames is not null || options.Script is not null);
         Raylib.SetTargetFPS(unthrottled ? 0 : 60);
-        return new RaylibHostWindow(showPointer: options.Script is not null);
+        return new RaylibHostWindow(showPointer: options.Script is not null, antiAliasing, options.Timings);
     }
 
     // The renderer is known only once a window exists: auto opens without multisampling and reopens
-    // with it on a real GPU, so software renderers (Xvfb, no GPU) keep the frame time it would cost.
-    private static bool OpenWithMultisampling(HostOptions options)
+    // with it on a real GPU, so software renderers (Xvfb, no GPU) get the post pass instead. Null: no window.
+    private static AntiAliasingMode? OpenWithAntiAliasing(HostOptions options)
     {
         bool Init(bool msaa)
         {
@@ -52,16 +53,18 @@ public sealed class RaylibHostWindow : IHostWindow, IDisposable
             Raylib.InitWindow(options.Width, options.Height, Application.ProductName);
             return Raylib.IsWindowReady();
         }
-        if (options.Multisample != MultisampleMode.Auto) return Init(options.Multisample == MultisampleMode.On);
-        if (!Init(msaa: false)) return false;
+        if (options.AntiAliasing != AntiAliasingMode.Auto)
+            return Init(AntiAliasing.WantsMultisampling(options.AntiAliasing)) ? options.AntiAliasing : null;
+        if (!Init(msaa: false)) return null;
         string? renderer = GlRenderer.CurrentName();
-        if (GlRenderer.IsSoftware(renderer))
+        var chosen = AntiAliasing.Resolve(AntiAliasingMode.Auto, GlRenderer.IsSoftware(renderer));
+        if (chosen == AntiAliasingMode.Fxaa)
         {
-            Console.WriteLine($"Software GL renderer ({renderer}): 4x multisampling off (--msaa on turns it on).");
-            return true;
+            Console.WriteLine($"Software GL renderer ({renderer}): edges smoothed by the FXAA pass, not 4x multisampling (--aa msaa turns it on).");
+            return chosen;
         }
         Raylib.CloseWindow();
-        return Init(msaa: true);
+        return Init(msaa: true) ? chosen : null;
     }
 
     public int Width => Raylib.GetScreenWidth();
@@ -78,13 +81,14 @@ public sealed class RaylibHostWindow : IHostWindow, IDisposable
     public void Draw(Runtime rt, HeadsetSimulator headset)
     {
         Sound.Update(rt);
-        _frame = Renderer.Render(rt);
-        _hud.Draw(_frame, headset, rt);
+        Renderer.Render(rt);
+        _hud.Draw(Renderer.Window, headset, rt);
+        Renderer.PassTimes.Mark(RenderPassTimes.Hud);
     }
 
-    public bool SavePng(string path) => FrameCapture.SavePng(_frame, path);
+    public bool SavePng(string path) => FrameCapture.SaveWindow(path);
 
-    public void Present() => Renderer.Present(_frame);
+    public void Present() => Renderer.Present();
 
     public void Dispose()
     {

@@ -12,7 +12,7 @@ namespace Desktop.Rendering;
 /// Draws canvases as textured triangles: graphics from their meshes, text as glyph quads from the
 /// font atlas. World-space canvases draw inside a camera pass; overlays draw last in window pixels.
 /// </summary>
-public sealed class CanvasRenderer
+public sealed class CanvasRenderer : IDisposable
 {
     private readonly FontSet _fonts;
     private readonly TextureCache _textures;
@@ -27,6 +27,9 @@ public sealed class CanvasRenderer
     private readonly Func<Vector3, Vector3> _toOverlay;
     private Vector3 _sortEye;
     private int _overlayHeight;
+    // World text comes from the distance atlas through its shader (null: the bitmap atlas everywhere).
+    private readonly DistanceTextShader? _distance;
+    private Camera? _worldCamera;
 
     public CanvasRenderer(FontSet fonts, TextureCache textures)
     {
@@ -40,7 +43,10 @@ public sealed class CanvasRenderer
                 .CompareTo(Vector3.DistanceSquared(a.Transform.Position, _sortEye));
         };
         _toOverlay = p => new Vector3(p.X, _overlayHeight - p.Y, 0);
+        if (fonts.DistanceFont is not null) _distance = new DistanceTextShader();
     }
+
+    public void Dispose() => _distance?.Dispose();
 
     /// <summary>Inside a 3D pass: world-space (and camera-space) canvases this camera sees, far ones first.</summary>
     public void DrawWorld(Camera camera)
@@ -51,7 +57,9 @@ public sealed class CanvasRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        _worldCamera = camera;
         foreach (var c in _canvases) DrawCanvas(c, RaylibSpace.Point);
+        _worldCamera = null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -91,7 +99,8 @@ public sealed class CanvasRenderer
         foreach (var g in _graphics)
         {
             float alpha = g.InheritedAlpha;
-            if (alpha <= 0f) continue;
+            // A clear graphic (an idle fader, a hit area) changes no 8-bit pixel, yet would cost a blended pass over all it covers.
+            if (alpha <= 0f || g.Color.A * alpha < 0.5f / 255f) continue;
             var m = g.Transform.LocalToWorldMatrix;
             bool clipped = UIClipping.TryGetClipRect(g, _masks, out var clip);
             if (clipped && (clip.Width <= 0f || clip.Height <= 0f)) continue;
@@ -144,9 +153,14 @@ public sealed class CanvasRenderer
     {
         _glyphs.Clear();
         var color = text.Color with { A = text.Color.A * alpha };
-        TextLayout.Layout(text.Runs, color, text.FontSize, text.Alignment, text.RectTransform.Rect, _fonts.Glyphs, _glyphs);
+        // World text drawn larger than the atlas takes the distance atlas, which stays sharp however far it is magnified;
+        // smaller text keeps the mipmapped bitmap, whose averaged levels hold thin strokes the distance field would drop.
+        bool distance = _distance is not null && _worldCamera is { } cam && PixelsPerEm(cam, text, m) > FontSet.BaseSize;
+        TextLayout.Layout(text.Runs, color, text.FontSize, text.Alignment, text.RectTransform.Rect,
+            distance ? _fonts.DistanceGlyphs! : _fonts.Glyphs, _glyphs);
         if (_glyphs.Count == 0) return;
-        var atlas = _fonts.Font.Texture;
+        var atlas = distance ? _fonts.DistanceFont!.Value.Texture : _fonts.Font.Texture;
+        if (distance) Raylib.BeginShaderMode(_distance!.Shader);
         float iw = 1f / atlas.Width, ih = 1f / atlas.Height;
         Rlgl.CheckRenderBatchLimit(_glyphs.Count * 8);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -173,6 +187,22 @@ public sealed class CanvasRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (distance) Raylib.EndShaderMode();
+    }
+
+    // How tall the text's em is on screen, in pixels, for a camera looking at it from where it stands.
+    private static float PixelsPerEm(Camera cam, Text text, Matrix4 m)
+    {
+        var up = new Vector3(m[0, 1], m[1, 1], m[2, 1]);
+        float distance = Vector3.Distance(cam.Transform.Position, m.MultiplyPoint3x4(Vector3.Zero));
+        return PixelsPerEm(text.FontSize * up.Length(), distance, cam.FieldOfView, cam.PixelRect.Height);
+    }
+
+    /// <summary>Pixels an em of <paramref name="em"/> metres covers at <paramref name="distance"/> metres, facing a perspective camera.</summary>
+    public static float PixelsPerEm(float em, float distance, float fieldOfView, float viewportPixels)
+    {
+        float viewHeight = 2f * MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f) * MathF.Max(distance, 1e-3f);
+        return em / viewHeight * viewportPixels;
     }
 
     // Trims an upright glyph quad to the clip rectangle, moving its atlas coordinates with it.

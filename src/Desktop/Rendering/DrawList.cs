@@ -69,4 +69,26 @@ public static class DrawList
         // Drop the references so destroyed meshes and materials are not kept alive by the buffer.
         Array.Clear(keyed, 0, n);
     }
+
+    /// <summary>
+    /// Reorders the opaque draws of each queue nearest first, so the depth test rejects what they hide
+    /// before it is shaded; queues keep their order, and draws at the same distance (the passes of one
+    /// renderer) keep theirs. Transparent draws are left as they are. Allocates nothing.
+    /// </summary>
+    public static void NearestOpaqueFirst(List<MeshDraw> draws)
+    {
+        // Insertion sort: stable, in place, and quick on the few hundred draws of a room.
+        for (int i = 1; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            if (d.Transparent) break;
+            int j = i - 1;
+            while (j >= 0 && draws[j].Queue == d.Queue && draws[j].DistanceSquared > d.DistanceSquared)
+            {
+                draws[j + 1] = draws[j];
+                j--;
+            }
+            draws[j + 1] = d;
+        }
+    }
 }

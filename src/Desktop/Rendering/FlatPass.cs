@@ -119,10 +119,17 @@ public sealed class FlatPass : IDisposable
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var tex = p.SharedMaterial is { IsDestroyed: false, MainTexture: { } t } ? _textures.Resolve(t) : _dot;
+        var clipRect = p.ClipRect is { IsDestroyed: false } cr ? cr : null;
         for (int i = 0; i < count; i++)
         {
             var mk = _markers[i];
             var c = toWorld.MultiplyPoint3x4(mk.Position);
+            if (clipRect is not null)
+            {
+                if (MarkerClip.TryClip(c, mk.Size, clipRect, out var q))
+                    Quad(tex, RaylibSpace.Color((Stage.Mathematics.Color)mk.Color), q.BottomLeft, q.BottomRight, q.TopRight, q.TopLeft, q.U0, q.V0, q.U1, q.V1);
+                continue;
+            }
             float h = mk.Size * 0.5f;
             float rad = mk.Rotation * Mathf.Deg2Rad;
             var rx = (right * MathF.Cos(rad) + up * MathF.Sin(rad)) * h;

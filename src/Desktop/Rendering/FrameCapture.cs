@@ -2,9 +2,17 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>Saves a render texture as a PNG the right way up, into a folder that exists.</summary>
+/// <summary>Saves a render texture or the window's frame as a PNG the right way up, into a folder that exists.</summary>
 public static class FrameCapture
 {
+    /// <summary>The window's back buffer as drawn so far (before it is shown), opaque.</summary>
+    public static bool SaveWindow(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try { return Raylib.ExportImage(image, path); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
     public static bool SavePng(RenderTexture2D target, string path)
     {
         var image = Raylib.LoadImageFromTexture(target.Texture);

@@ -38,6 +38,20 @@ public static class GlRenderer
         return null;
     }
 
+    /// <summary>glFinish of the current context (waits until all drawing asked for is done), or null when it cannot be found.</summary>
+    public static unsafe Action? Finish()
+    {
+        foreach (string name in LibraryNames())
+        {
+            // Kept loaded: the context uses the library for as long as the process runs.
+            if (!NativeLibrary.TryLoad(name, out nint library)) continue;
+            if (!NativeLibrary.TryGetExport(library, "glFinish", out nint export)) { NativeLibrary.Free(library); continue; }
+            var glFinish = (delegate* unmanaged<void>)export;
+            return () => glFinish();
+        }
+        return null;
+    }
+
     /// <summary>True for renderers that rasterise on the CPU.</summary>
     public static bool IsSoftware(string? renderer) =>
         renderer is not null && SoftwareMarks.Any(mark => renderer.Contains(mark, StringComparison.OrdinalIgnoreCase));

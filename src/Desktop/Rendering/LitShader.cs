@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 lighting: up to <see cref="MaxLights"/> directional, point and spot lights plus ambient,
-/// times the material colour and main texture, plus emission; unlit materials skip the lights. Without lights a soft key
+/// GLSL 330 lighting: up to <see cref="MaxLights"/> directional, point and spot lights plus a sky-and-ground
+/// ambient, times the material colour and main texture, plus emission, added up in linear space, tone-mapped
+/// and written as sRGB; unlit materials skip the lights and keep their colours as they are. Without lights a soft key
 /// light from above keeps shapes readable. Positions and directions are given in Raylib (mirrored) world space.
 /// A software renderer runs every branch and every loop turn of a shader for all pixels, so there is one
 /// program per mix of light kinds (compiled when first drawn), with fixed loops and no branch on the light
@@ -20,7 +21,8 @@ public sealed class LitShader : IDisposable
     private readonly LitVariant?[] _variants = new LitVariant?[2 * Mixes + 2];
     private readonly LightData[] _lights = new LightData[MaxLights];
     private int _lightCount;
-    private Vector3 _viewPosition, _ambient;
+    private Vector3 _viewPosition;
+    private LitAmbient _ambient;
     private int _pass;
 
     public LitShader()
@@ -30,8 +32,8 @@ public sealed class LitShader : IDisposable
         Variant(true, default, true);
     }
 
-    /// <summary>Sets the lights of one camera pass (Raylib space). An empty list gets the default key light.</summary>
-    public void SetLights(Vector3 viewPosition, Vector3 ambient, IReadOnlyList<LightData> lights)
+    /// <summary>Sets the lights of one camera pass (Raylib space, linear colours). An empty list gets the default key light.</summary>
+    public void SetLights(Vector3 viewPosition, LitAmbient ambient, IReadOnlyList<LightData> lights)
     {
         _pass++;
         _viewPosition = viewPosition;
@@ -39,9 +41,9 @@ public sealed class LitShader : IDisposable
         for (int i = 0; i < _lightCount; i++) _lights[i] = lights[i];
         if (_lightCount == 0)
         {
-            _lights[0] = new LightData(0, Vector3.Zero, Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)), new Vector3(0.75f), 0f);
+            _lights[0] = new LightData(0, Vector3.Zero, Vector3.Normalize(new Vector3(-0.3f, -1f, -0.5f)), LitAmbient.Linear(new Vector3(0.75f)), 0f);
             _lightCount = 1;
-            ambient = new Vector3(0.35f);
+            ambient = ambient with { Sky = LitAmbient.Linear(new Vector3(0.35f)), Ground = LitAmbient.Linear(new Vector3(0.35f)) };
         }
         _ambient = ambient;
     }
@@ -58,7 +60,8 @@ public sealed class LitShader : IDisposable
         var v = Variant(unlit, mix, textured);
         v.Begin(_pass, _viewPosition, _ambient);
         if (!unlit) v.SetLights(_pass, _lights, chosen[..mix.Count]);
-        v.SetSurface(emission, uvTransform);
+        // The unlit programs work in sRGB as the colours come; the lit ones in linear space, with the glow.
+        v.SetSurface(unlit ? emission : _ambient.Emission(emission), uvTransform);
         return v.Shader;
     }
 

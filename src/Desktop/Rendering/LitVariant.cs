@@ -56,8 +56,10 @@ public sealed class LitVariant : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 ambient;
-        uniform vec3 emission;
+        uniform vec3 ambientSky;     // linear, on surfaces facing up
+        uniform vec3 ambientGround;  // linear, on surfaces facing down
+        uniform float exposure;
+        uniform vec3 emission;       // linear, glow included
         #if DIRS > 0
         uniform vec3 dirToLight[DIRS];   // unit, towards the light
         uniform vec3 dirColor[DIRS];     // colour times intensity
@@ -109,7 +111,9 @@ public sealed class LitVariant : IDisposable
             v = normalize(viewPos - fragPosition);
             // Two-sided: flat shapes seen from behind light like their front.
             if (dot(n, v) < 0.0) n = -n;
-            lit = ambient;
+            // Light adds up in linear space; the colours come in sRGB, squared is close enough to decode them.
+            vec3 albedo = base.rgb * base.rgb;
+            lit = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             specular = vec3(0.0);
         #if DIRS > 0
             for (int i = 0; i < DIRS; i++) addLight(dirToLight[i], dirColor[i], 1.0);
@@ -131,12 +135,16 @@ public sealed class LitVariant : IDisposable
                 addLight(l, spotColor[i], att * smoothstep(spotCone[i].x, spotCone[i].y, c));
             }
         #endif
-            finalColor = vec4(base.rgb * lit + specular + emission, base.a);
+            vec3 c = (albedo * lit + specular) * exposure + emission;
+            // Tone map: as it is up to 0.8, then a soft shoulder towards white instead of a hard clip.
+            vec3 over = max(c - 0.8, 0.0);
+            c = min(c, vec3(0.8)) + over / (1.0 + over * 5.0);
+            finalColor = vec4(sqrt(c), base.a);
         }
         """;
 
     private readonly LightMix _mix;
-    private readonly int _viewPos, _ambient, _emission, _uvTransform;
+    private readonly int _viewPos, _ambientSky, _ambientGround, _exposure, _emission, _uvTransform;
     private readonly int _dirToLight, _dirColor, _pointPosition, _pointColor, _pointInvRange;
     private readonly int _spotPosition, _spotDirection, _spotColor, _spotInvRange, _spotCone;
     private int _pass = -1, _lightsPass = -1;
@@ -152,7 +160,9 @@ public sealed class LitVariant : IDisposable
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lighting shader for {_mix} does not compile.");
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
         _viewPos = Loc("viewPos");
-        _ambient = Loc("ambient");
+        _ambientSky = Loc("ambientSky");
+        _ambientGround = Loc("ambientGround");
+        _exposure = Loc("exposure");
         _emission = Loc("emission");
         _uvTransform = Loc("uvTransform");
         _dirToLight = Loc("dirToLight");
@@ -178,13 +188,15 @@ public sealed class LitVariant : IDisposable
             : head + UnlitFragment;
     }
 
-    /// <summary>The camera inputs, once per camera pass.</summary>
-    public void Begin(int pass, Vector3 viewPosition, Vector3 ambient)
+    /// <summary>The camera inputs, once per camera pass (ambient in linear space).</summary>
+    public void Begin(int pass, Vector3 viewPosition, in LitAmbient ambient)
     {
         if (_pass == pass) return;
         _pass = pass;
         if (_viewPos >= 0) Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
-        if (_ambient >= 0) Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        if (_ambientSky >= 0) Raylib.SetShaderValue(Shader, _ambientSky, ambient.Sky, ShaderUniformDataType.Vec3);
+        if (_ambientGround >= 0) Raylib.SetShaderValue(Shader, _ambientGround, ambient.Ground, ShaderUniformDataType.Vec3);
+        if (_exposure >= 0) Raylib.SetShaderValue(Shader, _exposure, ambient.Exposure, ShaderUniformDataType.Float);
     }
 
     public void SetSurface(Vector3 emission, Vector4 uvTransform)

@@ -31,8 +31,12 @@ public sealed class MeshPass : IDisposable
 
     private float Nearness(in LightData l) => l.Type == 0 ? 0f : Vector3.DistanceSquared(l.Position, _sortEye);
 
-    /// <summary>Draws the opaque meshes, or (after the other opaque passes) the transparent ones.</summary>
-    public unsafe void Draw(Camera camera, bool transparent)
+    /// <summary>
+    /// Draws the opaque meshes, or (after the other opaque passes) the transparent ones. <paramref name="behind"/>
+    /// (the sky) runs once in the opaque pass, after the meshes that write depth and before the first that does
+    /// not, so it fills only what they left empty and never covers a depth-less shell.
+    /// </summary>
+    public unsafe void Draw(Camera camera, bool transparent, Action? behind = null)
     {
         if (!transparent) BeginCamera(camera);
         Rlgl.DrawRenderBatchActive();
@@ -53,8 +57,15 @@ public sealed class MeshPass : IDisposable
             var mat = d.Material;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(DrawList.Tint(mat));
             var program = _programs.Find(mat?.ShaderName);
+            if (behind is not null && program is { DepthWrite: false })
+            {
+                Rlgl.EnableColorBlend();
+                behind();
+                behind = null;
+            }
             if (program is not null)
             {
+                Rlgl.EnableColorBlend();
                 if (culling != 0) { Rlgl.DisableBackfaceCulling(); Rlgl.SetCullFace(1); culling = 0; }
                 DrawWithProgram(program, parts[d.SubMesh], d, transparent);
                 continue;
@@ -62,6 +73,8 @@ public sealed class MeshPass : IDisposable
             DrawLit(parts[d.SubMesh], d, transparent, chosen, ref culling);
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        behind?.Invoke();
         if (culling != 0) { Rlgl.DisableBackfaceCulling(); Rlgl.SetCullFace(1); }
         if (transparent) Rlgl.EnableDepthMask();
     }
@@ -70,9 +83,9 @@ public sealed class MeshPass : IDisposable
     private void BeginCamera(Camera camera)
     {
         DrawList.Collect(camera, _draws);
+        DrawList.NearestOpaqueFirst(_draws);
         GatherLights(camera);
-        var amb = RenderSettings.AmbientLight;
-        var ambient = new Vector3(amb.R, amb.G, amb.B) * RenderSettings.AmbientIntensity;
+        var ambient = LitAmbient.FromSettings();
         var eye = RaylibSpace.Point(camera.Transform.Position);
         _eye = eye;
         // How far from the eye the near plane can cut into the scene: its corners.
@@ -80,7 +93,8 @@ public sealed class MeshPass : IDisposable
         float halfW = halfH * MathF.Max(camera.Aspect, 1e-3f);
         _nearReach = MathF.Sqrt(camera.NearClipPlane * camera.NearClipPlane + halfH * halfH + halfW * halfW) * 1.01f + 1e-4f;
         _shader.SetLights(eye, ambient, _lights);
-        foreach (var p in _programs.All) p.BeginCamera(camera, eye);
+        var programs = _programs.All;
+        for (int i = 0; i < programs.Count; i++) programs[i].BeginCamera(camera, eye);
     }
 
     // One mesh with the built-in lit shader: its texture, the lights near it and, for closed opaque shapes, face culling.
@@ -96,18 +110,22 @@ public sealed class MeshPass : IDisposable
         bool unlit = SurfaceInputs.IsUnlit(mat);
         var (center, extents) = LightCulling.WorldBox(d.LocalToWorld, d.Mesh.Bounds);
         var mix = unlit ? default : LightCulling.Select(_shader.Lights, center, extents, chosen);
-        SetCulling(FacesToCull(d, transparent, center, extents), ref culling);
+        bool solid = !transparent && IsSolid(mat);
+        SetCulling(solid ? FacesToCull(d, center, extents) : 0, ref culling);
+        // A solid surface replaces what is behind it: blending would read every pixel back for nothing.
+        if (solid) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
         _material.Shader = _shader.Prepare(
             unlit, textured, mix, chosen, new Vector3(emission.R, emission.G, emission.B), new Vector4(scale, offset.X, offset.Y));
         Raylib.DrawMesh(part, _material, RaylibSpace.Model(d.LocalToWorld));
     }
 
     // Closed opaque shapes seen from outside show only their front faces: the back ones need no raster.
-    private unsafe int FacesToCull(in MeshDraw d, bool transparent, Vector3 center, Vector3 extents)
+    private unsafe bool IsSolid(Stage.Rendering.Material? mat) =>
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color.A == 255 && _textures.IsOpaque(mat?.MainTexture);
+
+    private int FacesToCull(in MeshDraw d, Vector3 center, Vector3 extents)
     {
-        var mat = d.Material;
-        if (transparent || _material.Maps[(int)MaterialMapIndex.Albedo].Color.A != 255 || !_textures.IsOpaque(mat?.MainTexture)
-            || !_meshes.IsClosed(d.Mesh, d.SubMesh) || !Outside(_eye, center, extents, _nearReach))
+        if (!_meshes.IsClosed(d.Mesh, d.SubMesh) || !Outside(_eye, center, extents, _nearReach))
         {
             return 0;
         }
@@ -174,7 +192,7 @@ public sealed class MeshPass : IDisposable
         {
             var l = all[i];
             if (!l.IsActiveAndEnabled || l.Intensity <= 0f) continue;
-            var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
+            var c = LitAmbient.Linear(new Vector3(l.Color.R, l.Color.G, l.Color.B), l.Intensity);
             float spotCos = MathF.Cos(Mathf.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
             _lights.Add(new LightData(
                 (int)l.Type, RaylibSpace.Point(l.Transform.Position), RaylibSpace.Point(l.Transform.Forward), c, l.Range, spotCos));

@@ -9,6 +9,8 @@ namespace Desktop.Rendering;
 public sealed class MeshProgramSet : IDisposable
 {
     private readonly Dictionary<string, MeshProgram> _byShader = new(StringComparer.Ordinal);
+    // A list beside the map: walking the map's values every frame would box its enumerator.
+    private readonly List<MeshProgram> _all = new();
 
     /// <summary>Makes (not yet compiles) one instance of each program type found.</summary>
     public static MeshProgramSet Discover()
@@ -23,13 +25,15 @@ public sealed class MeshProgramSet : IDisposable
             .Where(t => !t.IsAbstract && typeof(MeshProgram).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
             .OrderBy(t => t.FullName, StringComparer.Ordinal);
 
-    public IReadOnlyCollection<MeshProgram> All => _byShader.Values;
+    /// <summary>Every program, in the order added; index it (a foreach over the interface boxes an enumerator).</summary>
+    public IReadOnlyList<MeshProgram> All => _all;
 
     public void Add(MeshProgram program)
     {
         ArgumentNullException.ThrowIfNull(program);
         if (!_byShader.TryAdd(program.ShaderName, program))
             throw new InvalidOperationException($"Two mesh programs draw \"{program.ShaderName}\".");
+        _all.Add(program);
     }
 
     /// <summary>The program for a material's shader name, or null (drawn by the lit default).</summary>
@@ -46,5 +50,6 @@ public sealed class MeshProgramSet : IDisposable
     {
         foreach (var p in _byShader.Values) p.Dispose();
         _byShader.Clear();
+        _all.Clear();
     }
 }

@@ -7,7 +7,8 @@ namespace Desktop.Rendering;
 /// <summary>
 /// Draws a frame: video placeholders into their targets, then every enabled camera in depth order
 /// (into the window's frame or its target texture, through its image effects), then the overlay
-/// canvases. The frame is an off-screen target so screenshots and post-processes can read it.
+/// canvases, into the window's back buffer. With the edge pass on, the cameras draw into an off-screen
+/// frame first, which the pass reads.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -21,6 +22,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly VideoPlaceholder _videos;
     private readonly VideoFrameUploader _videoFrames;
     private readonly GuiPainter _gui;
+    private readonly FxaaPass _fxaa = new();
+    private readonly SkyFill _sky = new();
+    // Made once: a lambda per camera would be garbage every frame.
+    private readonly Action _drawSky;
+    private Stage.Mathematics.Color _skyColour;
     private readonly List<Camera> _cameras = new();
     private readonly List<ImageEffectStep> _steps = new();
     private RenderTexture2D _frame;
@@ -36,6 +42,7 @@ public sealed class SceneRenderer : IDisposable
         _videos = new VideoPlaceholder(fonts, _textures);
         _videoFrames = new VideoFrameUploader(_textures);
         _gui = new GuiPainter(fonts);
+        _drawSky = () => _sky.Draw(_skyColour);
         Stage.UI.Immediate.Gui.TextMeasurer = _gui.Measure;
     }
 
@@ -49,17 +56,121 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Called once with the next frame as drawn, before <see cref="Overlay"/>; the visit report's scene picture.</summary>
     public Action<RenderTexture2D>? Capture { get; set; }
 
-    public RenderTexture2D Render(Runtime rt)
+    /// <summary>How edges are smoothed: the post pass draws the scene into a texture first, the others straight into the window.</summary>
+    public Hosting.AntiAliasingMode AntiAliasing { get; set; } = Hosting.AntiAliasingMode.Off;
+
+    /// <summary>Where each part of the frame's time goes; off (and free) unless turned on.</summary>
+    public RenderPassTimes PassTimes { get; } = new();
+
+    /// <summary>The window's own frame, as a target the drawing calls accept.</summary>
+    public RenderTexture2D Window { get; private set; }
+
+    /// <summary>
+    /// Draws the frame into the window's back buffer (shown by <see cref="Present"/>): the cameras,
+    /// through the edge pass when it is on, then the overlay canvases and the immediate GUI.
+    /// </summary>
+    public void Render(Runtime rt)
     {
-        EnsureFrame(rt.ScreenWidth, rt.ScreenHeight);
+        Raylib.BeginDrawing();
+        Window = new RenderTexture2D { Id = 0, Texture = new Raylib_cs.Texture2D { Width = rt.ScreenWidth, Height = rt.ScreenHeight } };
+        bool post = AntiAliasing == Hosting.AntiAliasingMode.Fxaa;
+        // A picture asked for needs the frame in a texture: that frame goes through the off-screen target whatever the mode.
+        var capture = Capture;
+        Capture = null;
+        bool viaFrame = post || capture is not null;
+        if (viaFrame) EnsureFrame(Window.Texture.Width, Window.Texture.Height);
+        var scene = viaFrame ? _frame : Window;
+        PassTimes.Start();
         _textures.Sweep();
         _meshCache.Sweep();
         _videos.DrawAll();
         _videoFrames.DrawAll();
-        Raylib.BeginTextureMode(_frame);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.EndTextureMode();
+        PassTimes.Mark(RenderPassTimes.Videos);
 
+        CollectCameras();
+        if (_cameras.Count == 0 || !PaintsAll(_cameras[0], scene))
+        {
+            Raylib.BeginTextureMode(scene);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndTextureMode();
+        }
+        foreach (var cam in _cameras)
+        {
+            var target = cam.TargetTexture is { } tt && !tt.IsDestroyed ? _textures.Target(tt) : scene;
+            _effects.Collect(cam, _steps);
+            if (_steps.Count == 0) { RenderCamera(cam, target); continue; }
+            EnsurePing(target.Texture.Width, target.Texture.Height);
+            // The effects replace the camera's pixels; copy in what the target holds so clear flags keep working
+            // (not needed when the camera paints every pixel of the target anyway; the window cannot be read as a texture).
+            if (!PaintsAll(cam, target))
+            {
+                Raylib.BeginTextureMode(_pingA);
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                if (target.Id != 0)
+                    Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+                Raylib.EndTextureMode();
+            }
+            RenderCamera(cam, _pingA);
+            PassTimes.Mark(RenderPassTimes.Cameras);
+            _effects.Run(_steps, _pingA, _pingB, target);
+            PassTimes.Mark(RenderPassTimes.Effects);
+        }
+        PassTimes.Mark(RenderPassTimes.Cameras);
+
+        if (capture is not null)
+        {
+            // The picture is the frame as the visitor sees it, overlays included, and opaque.
+            Raylib.BeginTextureMode(_frame);
+            _canvases.DrawOverlays(_frame.Texture.Height);
+            _gui.Draw(Stage.UI.Immediate.Gui.Commands);
+            MakeOpaque(_frame);
+            Raylib.EndTextureMode();
+            capture(_frame);
+        }
+
+        Raylib.BeginTextureMode(Window);
+        if (post)
+        {
+            _fxaa.Draw(_frame, Window.Texture.Width, Window.Texture.Height);
+            PassTimes.Mark(RenderPassTimes.Edges);
+        }
+        else if (viaFrame)
+        {
+            CopyToWindow(_frame);
+        }
+        if (capture is null)
+        {
+            _canvases.DrawOverlays(Window.Texture.Height);
+            _gui.Draw(Stage.UI.Immediate.Gui.Commands);
+        }
+        Overlay?.Invoke(Window.Texture.Width, Window.Texture.Height);
+        Raylib.EndTextureMode();
+        PassTimes.Mark(RenderPassTimes.Overlays);
+    }
+
+    private void CopyToWindow(RenderTexture2D frame)
+    {
+        var tex = frame.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, Window.Texture.Width, Window.Texture.Height),
+            Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // Translucent draws leave alpha below 1; a picture read from the frame must show the composed colour.
+    private static void MakeOpaque(RenderTexture2D target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, true);
+        Raylib.DrawRectangle(0, 0, target.Texture.Width, target.Texture.Height, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void CollectCameras()
+    {
         _cameras.Clear();
         // Indexed: foreach over the IReadOnlyList would box its enumerator every frame.
         var all = Camera.AllCameras;
@@ -73,65 +184,14 @@ public sealed class SceneRenderer : IDisposable
             while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
             _cameras[j + 1] = c;
         }
-        foreach (var cam in _cameras)
-        {
-            var target = cam.TargetTexture is { } tt && !tt.IsDestroyed ? _textures.Target(tt) : _frame;
-            _effects.Collect(cam, _steps);
-            if (_steps.Count == 0) { RenderCamera(cam, target); continue; }
-            EnsurePing(target.Texture.Width, target.Texture.Height);
-            // The effects replace the camera's pixels; copy in what the target holds so clear flags keep working
-            // (not needed when the camera paints every pixel of the target anyway).
-            if (!PaintsAll(cam, target))
-            {
-                Raylib.BeginTextureMode(_pingA);
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
-                Raylib.EndTextureMode();
-            }
-            RenderCamera(cam, _pingA);
-            _effects.Run(_steps, _pingA, _pingB, target);
-        }
-
-        Raylib.BeginTextureMode(_frame);
-        _canvases.DrawOverlays(_frame.Texture.Height);
-        _gui.Draw(Stage.UI.Immediate.Gui.Commands);
-        MakeOpaque(_frame);
-        Raylib.EndTextureMode();
-        if (Capture is { } capture)
-        {
-            Capture = null;
-            capture(_frame);
-        }
-        if (Overlay is { } overlay)
-        {
-            Raylib.BeginTextureMode(_frame);
-            overlay(_frame.Texture.Width, _frame.Texture.Height);
-            MakeOpaque(_frame);
-            Raylib.EndTextureMode();
-        }
-        return _frame;
     }
 
-    // Translucent draws (fades, glass) leave alpha below 1 in the frame; the window and the
-    // screenshots must show the composed colour, so the alpha channel is filled in at the end.
-    private static void MakeOpaque(RenderTexture2D target)
+    /// <summary>Shows the frame drawn last and swaps buffers (with the wait for the display, when there is one).</summary>
+    public void Present()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, true);
-        Raylib.DrawRectangle(0, 0, target.Texture.Width, target.Texture.Height, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(true, true, true, true);
-    }
-
-    /// <summary>Shows the frame in the window and swaps buffers.</summary>
-    public void Present(RenderTexture2D frame)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var src = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
-        var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.DrawTexturePro(frame.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+        PassTimes.Start();
         Raylib.EndDrawing();
+        PassTimes.Mark(RenderPassTimes.Present);
     }
 
     private static bool PaintsAll(Camera cam, RenderTexture2D target)
@@ -176,7 +236,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
 
-        _meshes.Draw(cam, transparent: false);
+        _skyColour = cam.BackgroundColor;
+        _meshes.Draw(cam, transparent: false, cam.ClearFlags == CameraClearFlags.Skybox ? _drawSky : null);
         _projectors.Draw(cam);
         _meshes.Draw(cam, transparent: true);
         _flat.Draw(cam);
@@ -205,12 +266,8 @@ public sealed class SceneRenderer : IDisposable
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky's gradient is drawn behind the opaque meshes, where they left the depth clear.
                 Raylib.ClearBackground(RaylibSpace.Color(cam.BackgroundColor));
-                // A plain sky: light at the horizon, the background colour overhead.
-                var top = RaylibSpace.Color(cam.BackgroundColor);
-                var horizon = RaylibSpace.Color(Stage.Mathematics.Color.Lerp(cam.BackgroundColor, Stage.Mathematics.Color.White, 0.55f));
-                Raylib.DrawRectangleGradientV(0, 0, w, h, top, horizon);
-                Rlgl.DrawRenderBatchActive();
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(RaylibSpace.Color(cam.BackgroundColor));
@@ -234,6 +291,8 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _fxaa.Dispose();
+        _canvases.Dispose();
         _flat.Dispose();
         _projectors.Dispose();
         _videoFrames.Dispose();

@@ -73,7 +73,7 @@ public sealed class TextureCache : IDisposable
             return u.Texture;
         }
         var pixels = image.PixelData;
-        if (u is not null && u.Width == image.Width && u.Height == image.Height)
+        if (u is not null && u.Width == image.Width && u.Height == image.Height && image.MipmapCount == 1)
         {
             // Same size: refill the texture instead of making a new one.
             fixed (Stage.Rendering.Color32* p = pixels) Raylib.UpdateTexture(u.Texture, p);
@@ -84,12 +84,13 @@ public sealed class TextureCache : IDisposable
         }
         if (u is not null) Raylib.UnloadTexture(u.Texture);
         RlTexture2D tex;
-        fixed (Stage.Rendering.Color32* p = pixels)
+        // With mipmaps the whole chain goes up at once: the levels follow each other as GL takes them.
+        fixed (Stage.Rendering.Color32* p = image.MipChainData)
         {
             // Color32 is four bytes R, G, B, A: the layout of R8G8B8A8.
             var img = new Image
             {
-                Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                Data = p, Width = image.Width, Height = image.Height, Mipmaps = image.MipmapCount, Format = PixelFormat.UncompressedR8G8B8A8,
             };
             tex = Raylib.LoadTextureFromImage(img);
         }
@@ -119,6 +120,8 @@ public sealed class TextureCache : IDisposable
 
     private static void Sample(RlTexture2D tex, Stage.Rendering.Texture image)
     {
+        // With mipmaps, bilinear picks the nearer level: no shimmer, and a software GL renderer's
+        // cheaper path than blending two levels.
         Raylib.SetTextureFilter(tex, image.FilterMode == Stage.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, image.WrapMode switch
         {

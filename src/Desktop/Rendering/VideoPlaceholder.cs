@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Desktop.Ui;
 using Raylib_cs;
@@ -63,19 +64,30 @@ public sealed class VideoPlaceholder
         string name = string.IsNullOrEmpty(clip.Name) ? "video" : clip.Name;
         var m = Raylib.MeasureTextEx(_fonts.Font, name, size, 0);
         Raylib.DrawTextEx(_fonts.Font, name, new Vector2((w - m.X) * 0.5f, h * 0.38f - m.Y * 0.5f), size, 0, Raylib_cs.Color.White);
-        string time = $"{Clock(player.Time)} / {Clock(player.Length)}   frame {player.Frame}";
+        // Written as UTF-8 on the stack: this line changes with every video frame, so a string would be garbage each time.
+        Span<byte> time = stackalloc byte[96];
+        int length = TimeLine(time[..^1], player.Time, player.Length, player.Frame);
+        time[length] = 0;
         float small = MathF.Max(8f, h * 0.08f);
-        var tm = Raylib.MeasureTextEx(_fonts.Font, time, small, 0);
-        Raylib.DrawTextEx(_fonts.Font, time, new Vector2((w - tm.X) * 0.5f, h * 0.58f), small, 0, new Raylib_cs.Color(220, 220, 220, 255));
+        unsafe
+        {
+            fixed (byte* text = time)
+            {
+                var tm = Raylib.MeasureTextEx(_fonts.Font, (sbyte*)text, small, 0);
+                Raylib.DrawTextEx(_fonts.Font, (sbyte*)text, new Vector2((w - tm.X) * 0.5f, h * 0.58f), small, 0, new Raylib_cs.Color(220, 220, 220, 255));
+            }
+        }
         float barY = h * 0.8f, barH = MathF.Max(3f, h * 0.04f), margin = w * 0.08f;
         Raylib.DrawRectangleRec(new Rectangle(margin, barY, w - 2 * margin, barH), new Raylib_cs.Color(0, 0, 0, 120));
         Raylib.DrawRectangleRec(new Rectangle(margin, barY, (w - 2 * margin) * progress, barH), accent);
         Raylib.EndTextureMode();
     }
 
-    private static string Clock(double seconds)
+    /// <summary>"m:ss / m:ss   frame N" as UTF-8 into <paramref name="into"/>; the bytes written (cut short if it does not fit).</summary>
+    public static int TimeLine(Span<byte> into, double time, double length, long frame)
     {
-        int s = (int)Math.Max(0, seconds);
-        return $"{s / 60}:{s % 60:00}";
+        int t = (int)Math.Max(0, time), l = (int)Math.Max(0, length);
+        return System.Text.Unicode.Utf8.TryWrite(into, CultureInfo.InvariantCulture,
+            $"{t / 60}:{t % 60:00} / {l / 60}:{l % 60:00}   frame {frame}", out int written) ? written : 0;
     }
 }

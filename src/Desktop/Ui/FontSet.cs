@@ -6,6 +6,8 @@ namespace Desktop.Ui;
 public sealed class FontSet : IDisposable
 {
     public const int BaseSize = 48;
+    // rlgl's texture parameter names: the anisotropy level, and the level-of-detail bias in hundredths.
+    private const int TextureAnisotropy = 0x3000, TextureLodBiasPercent = 0x4000;
 
     private static readonly string[] s_candidates =
     [
@@ -22,15 +24,25 @@ public sealed class FontSet : IDisposable
 
     private readonly bool _owned;
 
-    private FontSet(Font font, bool owned, string source)
+    private FontSet(Font font, bool owned, string source, Font? distance = null)
     {
         Font = font;
         _owned = owned;
         Source = source;
         Glyphs = new FontGlyphSource(font);
+        DistanceFont = distance;
+        if (distance is { } d) DistanceGlyphs = new FontGlyphSource(d);
     }
 
     public FontGlyphSource Glyphs { get; }
+
+    /// <summary>
+    /// The same face as a signed-distance atlas (edge at half value, in the alpha channel), for text seen at any
+    /// size in the world: drawn through a shader that cuts the edge at one pixel's width, it stays sharp close up
+    /// where a bitmap atlas would be magnified into blur. Null with the built-in font.
+    /// </summary>
+    public Font? DistanceFont { get; }
+    public FontGlyphSource? DistanceGlyphs { get; }
 
     public Font Font { get; }
     public string Source { get; }
@@ -47,17 +59,51 @@ public sealed class FontSet : IDisposable
             if (!File.Exists(path)) continue;
             var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (font.Texture.Id == 0 || font.GlyphCount == 0) continue;
-            // World-space labels are seen from afar; mipmaps keep minified glyphs whole.
+            // World-space labels are seen from afar and at a slant: mipmaps keep minified glyphs whole, anisotropic
+            // reads keep slanted ones from blurring along the slant, and a small bias picks the sharper level.
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return new FontSet(font, true, path);
+            Rlgl.TextureParameters(font.Texture.Id, TextureAnisotropy, 4);
+            Rlgl.TextureParameters(font.Texture.Id, TextureLodBiasPercent, -25);
+            return new FontSet(font, true, path, LoadDistanceFont(path, codepoints));
         }
         Stage.Diagnostics.Log.Warning("No TrueType font found; text uses Raylib's built-in font.");
         return new FontSet(Raylib.GetFontDefault(), false, "raylib default");
     }
 
+    // Null when the face cannot be turned into a distance atlas; the bitmap atlas is used then.
+    private static unsafe Font? LoadDistanceFont(string path, int[] codepoints)
+    {
+        int size = 0;
+        byte* data = Raylib.LoadFileData(path, ref size);
+        if (data is null) return null;
+        try
+        {
+            GlyphInfo* glyphs;
+            // The distance field pads every glyph beyond the face's size; raylib warns about each, harmlessly.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            fixed (int* cps = codepoints) glyphs = Raylib.LoadFontData(data, size, BaseSize, cps, codepoints.Length, FontType.Sdf);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (glyphs is null) return null;
+            const int padding = 4;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, padding, 1);
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            // Distances average well, so far-away text keeps its shape on the smaller levels too.
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return new Font
+            {
+                BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs,
+            };
+        }
+        finally { Raylib.UnloadFileData(data); }
+    }
+
     public void Dispose()
     {
         if (_owned) Raylib.UnloadFont(Font);
+        if (DistanceFont is { } d) Raylib.UnloadFont(d);
     }
 }

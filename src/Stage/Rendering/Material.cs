@@ -11,6 +11,8 @@ public class Material : StageObject
 {
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
+    public const string EmissionColorProperty = "_EmissionColor";
+    public const string EmissionKeyword = "_EMISSION";
 
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -73,6 +75,20 @@ public class Material : StageObject
     {
         get => GetColor(ColorProperty);
         set => SetColor(ColorProperty, value);
+    }
+
+    /// <summary>
+    /// The light the surface gives off itself ("_EmissionColor" while "_EMISSION" is on, black otherwise);
+    /// components may go above 1 for a brighter glow. Setting a colour turns the keyword on, black turns it off.
+    /// </summary>
+    public Color EmissionColor
+    {
+        get => IsKeywordEnabled(EmissionKeyword) && HasProperty(EmissionColorProperty) ? GetColor(EmissionColorProperty) : Color.Black;
+        set
+        {
+            SetColor(EmissionColorProperty, value);
+            SetKeyword(EmissionKeyword, value.R > 0f || value.G > 0f || value.B > 0f);
+        }
     }
 
     /// <summary>"_MainTex".</summary>

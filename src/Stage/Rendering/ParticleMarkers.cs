@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stage.UI.Layout;
 
 namespace Stage.Rendering;
 
@@ -23,6 +24,12 @@ public class ParticleMarkers : Renderer
     /// (a heat map over a panel) are not hidden by it.
     /// </summary>
     public bool DrawOverCanvases { get; set; }
+
+    /// <summary>
+    /// When set, markers lie flat in this rectangle's plane and are cut at its edges (a heat map on a
+    /// list that scrolls under a mask); markers wholly outside it are not drawn.
+    /// </summary>
+    public RectTransform? ClipRect { get; set; }
 
     public MarkerSimulationSpace SimulationSpace { get; set; } = MarkerSimulationSpace.Local;
     public Transform? CustomSimulationSpace { get; set; }

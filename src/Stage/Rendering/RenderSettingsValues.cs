@@ -5,6 +5,10 @@ internal sealed class RenderSettingsValues
 {
     public Color AmbientLight;
     public float AmbientIntensity;
+    public AmbientMode AmbientMode;
+    public Color AmbientSky, AmbientGround;
+    public float Exposure;
+    public float EmissionGlow;
     public bool Fog;
     public Color FogColor;
     public FogMode FogMode;
@@ -17,6 +21,11 @@ internal sealed class RenderSettingsValues
     {
         AmbientLight = new Color(0.212f, 0.227f, 0.259f);
         AmbientIntensity = 1f;
+        AmbientMode = AmbientMode.Flat;
+        AmbientSky = new Color(0.212f, 0.227f, 0.259f);
+        AmbientGround = new Color(0.047f, 0.043f, 0.035f);
+        Exposure = 1f;
+        EmissionGlow = 1f;
         Fog = false;
         FogColor = Color.Grey;
         FogMode = FogMode.ExponentialSquared;

@@ -92,7 +92,8 @@ public sealed class CinemaFlowTests
         f.LookAt("Open Library");
         f.Click();
         f.StepSeconds(0.6);
-        f.LookAt("Tile 0", 1.0);
+        // The middle of the list: the heat map records on the list, wherever it has been scrolled to.
+        f.LookAt("Viewport", 1.0);
         Assert.True(f.Recorder.PendingData.GazePoints.Count > 30);
         f.Scene.Input.SetKey(Key.H, true);
         f.Step();

@@ -27,9 +27,15 @@ public sealed class AccuracyCheck : Component
     public const float Distance = 1.5f;
     /// <summary>Dots 10° apart horizontally, 7° vertically.</summary>
     public static readonly Vector2 Spacing = new(264f, 184f);
-    public static readonly Vector2 Size = new(900, 800);
+    public static readonly Vector2 Size = new(1000, 1060);
     private const int CloudMarkers = 24;
-    private const float ButtonsY = -352f;
+    private const float ButtonsY = -470f;
+    // Text reads at 1° cap height from 1.5 m, out to the card's corners.
+    private const int TextSize = 46;
+    /// <summary>The result card draws each cloud this many times larger than it fell, so its spread shows.</summary>
+    public const float CloudMagnification = 2.5f;
+    /// <summary>The cloud's frame, in canvas units; gaze outside it is drawn on its edge.</summary>
+    public static readonly Vector2 CloudBox = new(220, 110);
     private static readonly Color ButtonColor = new(0.2f, 0.36f, 0.6f);
 
     private AccuracyMeasurement _measurement = new(9);
@@ -101,7 +107,7 @@ public sealed class AccuracyCheck : Component
         var t = _canvas.Transform;
         SceneKit.Panel("Backdrop", t, Size, Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 1f));
         _instruction = SceneKit.Label("Instruction", t, Title + ": look at each dot until the next one appears",
-            new Vector2(860, 50), new Vector2(0, 350), 30, Color.White);
+            new Vector2(960, 120), new Vector2(0, 440), TextSize, Color.White);
         for (int i = 0; i < 9; i++)
         {
             var dot = SceneKit.Panel("Dot " + (i + 1), t, new Vector2(40, 40), DotPosition(i), new Color(1f, 0.85f, 0.3f));
@@ -110,8 +116,8 @@ public sealed class AccuracyCheck : Component
             _dots[i] = dot;
         }
         _dots[0]!.SceneObject.SetActive(true);
-        StopButton = AccuracyButton.Create(t, "Stop Check", StopLabel, new Vector2(300, 64), new Vector2(0, ButtonsY),
-            new Color(0.3f, 0.32f, 0.4f), 28);
+        StopButton = AccuracyButton.Create(t, "Stop Check", StopLabel, new Vector2(420, 84), new Vector2(0, ButtonsY),
+            new Color(0.3f, 0.32f, 0.4f), TextSize);
         Own(StopButton.Pressed, Close);
         MakeFocusable();
         Log.Info(Title + " started");
@@ -168,21 +174,27 @@ public sealed class AccuracyCheck : Component
         var t = _canvas!.Transform;
         var ci = CultureInfo.InvariantCulture;
         var lines = new List<string>();
-        // About 26 canvas units per degree at 1.5 m: each cloud lies where the gaze fell on the panel.
-        float unitsPerDegree = Distance * MathF.PI / 180f / SceneKit.CanvasScale;
+        // About 26 canvas units per degree at 1.5 m, magnified: each cloud is drawn around its dot's place,
+        // larger than it fell, in a frame of its own with a one-degree scale mark.
+        float unitsPerDegree = Distance * MathF.PI / 180f / SceneKit.CanvasScale * CloudMagnification;
         for (int i = 0; i < 9; i++)
         {
-            var centre = DotPosition(i);
-            SceneKit.Panel("Target " + (i + 1), t, new Vector2(10, 10), centre, Color.White);
+            var centre = DotPosition(i) + new Vector2(0, 28);
+            var frame = SceneKit.Panel("Cloud " + (i + 1), t, CloudBox, centre, new Color(0.1f, 0.12f, 0.18f, 1f));
+            SceneKit.Panel("Target " + (i + 1), frame.Transform, new Vector2(12, 12), Vector2.Zero, Color.White).Texture = IconTextures.Disc();
+            // One degree at the cloud's scale, along the frame's bottom edge.
+            SceneKit.Panel("Scale Mark", frame.Transform, new Vector2(unitsPerDegree, 4), new Vector2(-CloudBox.X / 2 + 8 + unitsPerDegree / 2, -CloudBox.Y / 2 + 8),
+                new Color(1f, 0.85f, 0.3f));
             string figures;
             if (_measurement.Target(i) is { } r)
             {
                 var samples = _measurement.Samples(i);
                 int step = Math.Max(1, samples.Count / CloudMarkers);
+                var half = CloudBox / 2 - new Vector2(5, 5);
                 for (int k = 0; k < samples.Count; k += step)
                 {
-                    var p = centre + new Vector2(samples[k].X, samples[k].Y) * unitsPerDegree;
-                    SceneKit.Panel("Gaze", t, new Vector2(6, 6), p, new Color(0.3f, 0.85f, 1f, 0.8f)).Texture = IconTextures.Disc();
+                    var p = Vector2.Clamp(new Vector2(samples[k].X, samples[k].Y) * unitsPerDegree, -half, half);
+                    SceneKit.Panel("Gaze", frame.Transform, new Vector2(9, 9), p, new Color(0.3f, 0.85f, 1f, 0.85f)).Texture = IconTextures.Disc();
                 }
                 figures = string.Format(ci, "{0:0.0}° ±{1:0.0}°", r.Accuracy, r.Precision);
             }
@@ -192,9 +204,11 @@ public sealed class AccuracyCheck : Component
             }
 
             lines.Add("Dot " + (i + 1) + ": " + figures);
-            SceneKit.Label("Figures " + (i + 1), t, figures, new Vector2(240, 30), centre + new Vector2(0, -52), 22,
+            SceneKit.Label("Figures " + (i + 1), t, figures, new Vector2(Spacing.X - 10, 56), centre + new Vector2(0, -CloudBox.Y / 2 - 30), TextSize,
                 figures == "no data" ? new Color(1f, 0.5f, 0.4f) : new Color(0.8f, 0.85f, 0.95f));
         }
+        SceneKit.Label("Scale", t, "Clouds magnified; the yellow mark is 1°", new Vector2(960, 56), new Vector2(0, 282), TextSize,
+            new Color(1f, 0.85f, 0.3f));
         string summary, thresholds = string.Format(ci, "good up to {0:0.0}°, fair up to {1:0.0}°, poor above",
             AccuracyMeasurement.GoodDegrees, AccuracyMeasurement.FairDegrees);
         if (_measurement.Overall() is { } overall)
@@ -212,13 +226,13 @@ public sealed class AccuracyCheck : Component
         }
 
         _instruction!.Content = Title + " - " + summary;
-        SceneKit.Label("Thresholds", t, thresholds, new Vector2(860, 36), new Vector2(0, -298), 22, new Color(0.7f, 0.76f, 0.86f));
+        SceneKit.Label("Thresholds", t, thresholds, new Vector2(960, 120), new Vector2(0, -365), TextSize, new Color(0.7f, 0.76f, 0.86f));
 
         StopButton?.SceneObject.SetActive(false);
-        AgainButton = AccuracyButton.Create(t, "Check Again", AgainLabel, new Vector2(280, 64), new Vector2(-160, ButtonsY),
-            new Color(0.3f, 0.32f, 0.4f), 28);
-        ContinueButton = AccuracyButton.Create(t, "Continue", ContinueLabel, new Vector2(280, 64), new Vector2(160, ButtonsY),
-            ButtonColor, 28);
+        AgainButton = AccuracyButton.Create(t, "Check Again", AgainLabel, new Vector2(400, 84), new Vector2(-220, ButtonsY),
+            new Color(0.3f, 0.32f, 0.4f), TextSize);
+        ContinueButton = AccuracyButton.Create(t, "Continue", ContinueLabel, new Vector2(400, 84), new Vector2(220, ButtonsY),
+            ButtonColor, TextSize);
         Own(AgainButton.Pressed, () => _again = true);
         Own(ContinueButton.Pressed, Continue);
         MakeFocusable();

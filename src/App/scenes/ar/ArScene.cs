@@ -59,7 +59,8 @@ public static class ArScene
         Crates();
         FloatingBlocks();
         Sign(cam.Transform);
-        SceneShell.BackToHub(new Vector3(-1.55f, 1.45f, 1.2f), -55f, Accent, HintSize);
+        // Low on the left under the launcher, in view from the first frame and, after the scan, from the headset.
+        SceneShell.BackToHub(new Vector3(-1.0f, 0.9f, 2.0f), Accent);
 
         Scanner(holograms, rocketPanel, sun);
         Foveation(cam);
@@ -75,7 +76,7 @@ public static class ArScene
         var root = new SceneObject("Room");
         var floor = new Color(0.07f, 0.08f, 0.1f);
         var walls = new Color(0.09f, 0.1f, 0.13f);
-        SceneKit.Box("Floor", new Vector3(0, -0.05f, 2f), new Vector3(6f, 0.1f, 8f), floor, parent: root.Transform);
+        var floorBox = SceneKit.Box("Floor", new Vector3(0, -0.05f, 2f), new Vector3(6f, 0.1f, 8f), floor, parent: root.Transform);
         SceneKit.Box("Left Wall", new Vector3(-3f, 1.6f, 2f), new Vector3(0.1f, 3.2f, 8f), walls, parent: root.Transform);
         SceneKit.Box("Right Wall", new Vector3(3f, 1.6f, 2f), new Vector3(0.1f, 3.2f, 8f), walls, parent: root.Transform);
         SceneKit.Box("Rear Wall", new Vector3(0, 1.6f, -2f), new Vector3(6f, 3.2f, 0.1f), walls, parent: root.Transform);
@@ -91,6 +92,7 @@ public static class ArScene
         stars.Transform.LocalScale = new Vector3(26f, 13f, 1f);
         stars.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad();
         stars.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Unlit/Texture")!) { MainTexture = ArAssets.StarField() };
+        ArLook.Dress(root, floorBox);
     }
 
     private static Material Unlit(Color c) => new(Shader.Find("Unlit/Color")!) { Color = c with { A = 1f } };
@@ -109,7 +111,9 @@ public static class ArScene
         Outline(outlineObj, [sun.GetComponent<MeshRenderer>()!], new Color(1f, 0.9f, 0.5f, 0.8f));
         var light = SceneKit.PointLight(sunPos, new Color(1f, 0.85f, 0.6f), 1.2f, 3f);
         light.Transform.SetParent(sun.Transform, keepWorld: true);
-        var title = SceneKit.WorldCanvas("Sun Label", sunPos + new Vector3(-0.1f, 1.0f, 0.3f), new Vector2(760, 170));
+        var title = SceneKit.WorldCanvas("Sun Label", sunPos + new Vector3(-0.1f, 1.05f, 0.3f), new Vector2(760, 170));
+        // Read from the standing point, 3.6 m away: large enough for 1° capitals.
+        title.Transform.LocalScale = new Vector3(SceneKit.CanvasScale * 1.7f);
         title.Transform.SetParent(sun.Transform, keepWorld: true);
         title.SceneObject.AddComponent<CanvasGroup>();
         // Five metres away: large type, in two lines of its own rather than a wrapped tail.
@@ -199,6 +203,7 @@ public static class ArScene
         glass.GetComponent<MeshRenderer>()!.SharedMaterial = Unlit(Accent * 0.8f);
         var strap = SceneKit.Box("Strap", HeadsetPosition, new Vector3(0.2f, 0.03f, 0.16f), new Color(0.2f, 0.2f, 0.22f), collider: false, parent: headset.Transform);
         strap.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
+        ArLook.Headset(visor, glass, strap);
         headset.AddComponent<ARHeadsetTrigger>()._arHeadsetEffect = effect;
         var label = SceneKit.WorldCanvas("Headset Label", HeadsetPosition + new Vector3(0, 0.16f, 0.05f), new Vector2(420, 110));
         label.Transform.SetParent(headset.Transform, keepWorld: true);
@@ -211,25 +216,26 @@ public static class ArScene
 
     private static SceneObject RocketPanel(Transform galaxy, Transform[] planets)
     {
-        var canvas = SceneKit.WorldCanvas("Rocket Panel", new Vector3(-1.0f, 1.35f, 2.0f), new Vector2(520, 560));
+        var canvas = SceneKit.WorldCanvas("Rocket Panel", new Vector3(-1.0f, 1.56f, 2.0f), new Vector2(520, 560));
         canvas.Transform.Rotation = Rotation.Euler(0, -30, 0);
         canvas.SceneObject.AddComponent<CanvasGroup>();
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(520, 560), Vector2.Zero, PanelColor);
         SceneKit.Label("Title", t, "Rocket launcher", new Vector2(480, 60), new Vector2(0, 238), 40, Color.White);
         SceneKit.Label("Fuel Label", t, "Fuel: look at the bar and swipe the pad\n(or the arrow keys)", new Vector2(480, 70), new Vector2(0, 168), HintSize, Hint);
-        var slider = SceneKit.SmoothSlider("Fuel Slider", t, new Vector2(400, 34), new Vector2(0, 100), 0.5f, new Color(1f, 0.6f, 0.2f));
-        SceneKit.Label("Trail Label", t, "Burn", new Vector2(80, 36), new Vector2(-212, 45), HintSize, Hint, TextAnchor.MiddleLeft);
-        var trailImage = SceneKit.Panel("Trail", t, new Vector2(140, 16), new Vector2(-150, 45), new Color(1f, 0.55f, 0.15f, 0.9f));
+        var slider = SceneKit.SmoothSlider("Fuel Slider", t, new Vector2(400, 34), new Vector2(0, 108), 0.5f, new Color(1f, 0.6f, 0.2f));
+        // The burn gauge on a row of its own, well under the slider's thumb and over the launch button.
+        SceneKit.Label("Trail Label", t, "Burn", new Vector2(80, 36), new Vector2(-212, 30), HintSize, Hint, TextAnchor.MiddleLeft);
+        var trailImage = SceneKit.Panel("Trail", t, new Vector2(140, 16), new Vector2(-150, 30), new Color(1f, 0.55f, 0.15f, 0.9f));
         trailImage.RectTransform.Pivot = new Vector2(0, 0.5f);
         var trail = trailImage.SceneObject.AddComponent<ScaleRocketTrail>();
         trail._smoothSlider = slider;
         trail._scaleMultiplier = 300f;
         trail._minScale = 40f;
 
-        var launch = Button(t, "Launch", new Vector2(260, 100), new Vector2(0, -40), new Color(0.85f, 0.35f, 0.2f));
-        var left = SceneKit.Label("Rockets Left", t, "Rockets left: 20", new Vector2(480, 44), new Vector2(0, -132), 32, Color.White);
-        SceneKit.Label("Hint", t, "Look at Launch and pull the trigger", new Vector2(480, 44), new Vector2(0, -200), HintSize, Hint);
+        var launch = Button(t, "Launch", new Vector2(260, 96), new Vector2(0, -78), new Color(0.85f, 0.35f, 0.2f));
+        var left = SceneKit.Label("Rockets Left", t, "Rockets left: 20", new Vector2(480, 44), new Vector2(0, -160), 32, Color.White);
+        SceneKit.Label("Hint", t, "Look at Launch and pull the trigger", new Vector2(480, 44), new Vector2(0, -224), HintSize, Hint);
 
         var pad = SceneKit.Box("Launch Pad", new Vector3(-0.6f, 1.08f, 2.4f), new Vector3(0.12f, 0.02f, 0.12f), new Color(0.3f, 0.32f, 0.36f), collider: false);
         var launchPoint = new SceneObject("Launch Point", pad.Transform);
@@ -266,6 +272,7 @@ public static class ArScene
             var nose = SceneKit.Sphere("Nose", Vector3.Zero, 1f, new Color(0.9f, 0.2f, 0.15f), root.Transform);
             nose.Transform.LocalPosition = new Vector3(0, 0, 0.045f);
             nose.Transform.LocalScale = new Vector3(0.022f, 0.022f, 0.04f);
+            ArLook.Rocket(hull, nose);
             var exhaustObj = new SceneObject("Exhaust", root.Transform);
             exhaustObj.Transform.LocalPosition = new Vector3(0, 0, -0.06f);
             var exhaust = exhaustObj.AddComponent<ParticleEmitter>();
@@ -336,6 +343,7 @@ public static class ArScene
         feed.Transform.LocalPosition = new Vector3(0, 0, 0.15f);
         var tip = new SceneObject("Feed Tip", bowlPivot.Transform);
         tip.Transform.LocalPosition = new Vector3(0, 0, 0.32f);
+        ArLook.Dish(root, mast, bowl, feed, basePos);
 
         var relay = SceneKit.Sphere("Relay Satellite", new Vector3(2.8f, 3.6f, 9f), 0.25f, Color.White);
         relay.GetComponent<MeshRenderer>()!.SharedMaterial = Unlit(new Color(0.8f, 0.9f, 1f));
@@ -446,8 +454,9 @@ public static class ArScene
         new SceneObject("Glow", led2.Transform);
         Outline(root, [root.GetComponent<MeshRenderer>()!, handle.GetComponent<MeshRenderer>()!], new Color(1f, 0.9f, 0.4f, 0.9f));
         var lever = KitLever.Switch(root, handle, false, led1, red, off, led2, on, off);
-        // Beside the lever on the side away from the screen, which would cover its end.
-        var label = SceneKit.WorldCanvas("Lever Label", position + Vector3.Transform(new Vector3(-0.26f, 0f, 0f), yaw), new Vector2(330, 84));
+        // Beside the lever on the side away from the screen, which would cover its end, and far enough
+        // along that the satellite dish behind the lever stands clear of it.
+        var label = SceneKit.WorldCanvas("Lever Label", position + Vector3.Transform(new Vector3(-0.42f, 0f, 0f), yaw), new Vector2(330, 84));
         label.Transform.Rotation = yaw;
         // A backdrop: the dish's mast and bowl stand behind it from the visitor's place.
         SceneKit.Panel("Backdrop", label.Transform, new Vector2(330, 84), Vector2.Zero, PanelColor);
@@ -490,8 +499,9 @@ public static class ArScene
     {
         // A high stand: the desktop simulator holds the right hand at about 1.45 m, to the right of the view axis.
         var top = new Vector3(0.24f, 1.33f, 1.08f);
-        SceneKit.Box("Table Top", top, new Vector3(0.22f, 0.04f, 0.22f), new Color(0.3f, 0.24f, 0.18f), collider: false);
-        SceneKit.Box("Table Leg", new Vector3(top.X, top.Y * 0.5f, top.Z), new Vector3(0.06f, top.Y, 0.06f), new Color(0.25f, 0.2f, 0.15f), collider: false);
+        var tableTop = SceneKit.Box("Table Top", top, new Vector3(0.22f, 0.04f, 0.22f), new Color(0.3f, 0.24f, 0.18f), collider: false);
+        var tableLeg = SceneKit.Box("Table Leg", new Vector3(top.X, top.Y * 0.5f, top.Z), new Vector3(0.06f, top.Y, 0.06f), new Color(0.25f, 0.2f, 0.15f), collider: false);
+        ArLook.Stand(tableTop, tableLeg);
         var prop = SceneKit.Box("Crystal", top + new Vector3(-0.04f, 0.07f, 0f), new Vector3(0.07f, 0.1f, 0.07f), new Color(0.6f, 0.4f, 1f));
         prop.Transform.Rotation = Rotation.Euler(0, 30, 0);
         prop.AddComponent<GrabbableObject>();
@@ -521,6 +531,7 @@ public static class ArScene
             lidMover._useFloat = i == 0;
             var glow = SceneKit.Sphere("Treasure", at + new Vector3(0, 0.08f, 0), 0.12f, new Color(1f, 0.85f, 0.3f), box.Transform);
             glow.GetComponent<MeshRenderer>()!.SharedMaterial = Unlit(new Color(1f, 0.85f, 0.3f));
+            ArLook.Crate(box, lid);
         }
         crates.animatorCrate01 = animators[0];
         crates.animatorCrate02 = animators[1];
@@ -563,6 +574,7 @@ public static class ArScene
             move.moveSpeed = 0.15f;
             move.waitTime = 1.5f;
             move.rotateSpeed = 18f;
+            ArLook.Floating(b);
         }
     }
 

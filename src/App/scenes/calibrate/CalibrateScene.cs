@@ -45,16 +45,16 @@ public static class CalibrateScene
         fill.RectTransform.Pivot = new Vector2(0, 0.5f);
         fill.RectTransform.AnchoredPosition = new Vector2(-500, -10);
         fill.Transform.LocalScale = new Vector3(0, 1, 1);
-        SceneKit.Label("Progress Caption", t, "Hold the trigger", new Vector2(1000, 50), new Vector2(0, -70), 34,
+        SceneKit.Label("Progress Caption", t, "Hold the trigger", new Vector2(1000, 60), new Vector2(0, -72), 48,
             new Color(0.6f, 0.68f, 0.8f));
 
         // The optional accuracy check, well below the middle, where the visitor looks while holding the trigger.
-        SceneKit.Panel("Offer Divider", t, new Vector2(1100, 3), new Vector2(0, -130), new Color(0.2f, 0.26f, 0.38f));
-        SceneKit.Label("Offer", t, Offer, new Vector2(1300, 50), new Vector2(0, -180), 34, new Color(0.75f, 0.82f, 0.95f));
-        var check = AccuracyButton.Create(t, "Accuracy Check Button", CheckLabel, new Vector2(420, 110), new Vector2(-240, -290),
-            new Color(0.16f, 0.45f, 0.7f), 38);
-        var skip = AccuracyButton.Create(t, "Skip Button", SkipLabel, new Vector2(420, 110), new Vector2(240, -290),
-            new Color(0.28f, 0.31f, 0.4f), 38);
+        SceneKit.Panel("Offer Divider", t, new Vector2(1100, 3), new Vector2(0, -120), new Color(0.2f, 0.26f, 0.38f));
+        SceneKit.Label("Offer", t, Offer, new Vector2(1300, 110), new Vector2(0, -190), 48, new Color(0.75f, 0.82f, 0.95f));
+        var check = AccuracyButton.Create(t, "Accuracy Check Button", CheckLabel, new Vector2(440, 100), new Vector2(-250, -320),
+            new Color(0.16f, 0.45f, 0.7f), 48);
+        var skip = AccuracyButton.Create(t, "Skip Button", SkipLabel, new Vector2(440, 100), new Vector2(250, -320),
+            new Color(0.28f, 0.31f, 0.4f), 48);
 
         var flow = new SceneObject("Calibration Flow").AddComponent<CalibrationInstructionsFlowManager>();
         flow.ProgressSliderTransform = fill.RectTransform;

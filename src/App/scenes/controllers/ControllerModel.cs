@@ -1,7 +1,9 @@
 using System.Numerics;
 using CorvidVR.Input.Core.Engine;
 using CorvidVR.Input.Core.Visualizer;
+using Demo.Scenes.Look;
 using Demo.Ui.Kit;
+using Stage.Rendering.Procedural;
 using Stage.UI.Events;
 using Stage.UI.Graphics;
 using Stage.UI.Immediate;
@@ -24,9 +26,9 @@ public static class ControllerModel
     public static SceneObject Build()
     {
         var root = new SceneObject(RootName);
-        var body = Part("Body", root.Transform, Mesh.Capsule(), new Vector3(0, 0, -0.03f), new Vector3(0.038f, 0.075f, 0.034f), new Color(0.16f, 0.17f, 0.2f));
-        body.Transform.LocalRotation = Rotation.Euler(90, 0, 0);
-        Part("Head", root.Transform, Mesh.Sphere(16), new Vector3(0, 0.004f, 0.035f), new Vector3(0.05f, 0.03f, 0.05f), new Color(0.2f, 0.21f, 0.25f));
+        // A grip angled down from a round head that carries the pad, with the tracking ring ahead of it.
+        var body = Part("Body", root.Transform, PropMeshes.ControllerBody(), Vector3.Zero, Vector3.One, new Color(0.16f, 0.17f, 0.2f));
+        body.GetComponent<MeshRenderer>()!.SharedMaterial = LookMaterials.Surface(SurfaceKind.Plastic, new Color(0.15f, 0.16f, 0.19f), 0.55f, 0.02f);
         var trigger = Part("Trigger", root.Transform, Mesh.Cube(), new Vector3(0, -0.022f, 0.03f), new Vector3(0.016f, 0.022f, 0.02f), new Color(0.3f, 0.3f, 0.34f));
         var pad = Part("Touchpad", root.Transform, Mesh.Cylinder(), new Vector3(0, 0.019f, 0.035f), new Vector3(0.034f, 0.0015f, 0.034f), new Color(0.32f, 0.33f, 0.38f));
         var ball = Part("Pad Ball", pad.Transform.Parent!, Mesh.Sphere(12), new Vector3(0, 0.023f, 0.035f), new Vector3(0.009f), new Color(1f, 1f, 1f));

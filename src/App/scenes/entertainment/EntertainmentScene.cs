@@ -66,7 +66,7 @@ public static class EntertainmentScene
         manager.MovieInformation = Information();
 
         Trailers(movies);
-        SceneShell.BackToHub(new Vector3(1.35f, 1.2f, 1.9f), 30f, Accent, hintSize: 32);
+        SceneShell.BackToHub(new Vector3(0.95f, 1.3f, 1.6f), Accent);
         HeatmapOverlay();
         SceneShell.Fader();
     }
@@ -75,17 +75,19 @@ public static class EntertainmentScene
 
     private static Light[] Room()
     {
-        SceneKit.Room("Cinema", new Color(0.16f, 0.08f, 0.09f), new Color(0.2f, 0.1f, 0.11f), width: 10f, depth: 10f, height: 3.4f);
-        SceneKit.Box("Ceiling", new Vector3(0, 3.45f, 3f), new Vector3(10f, 0.1f, 10f), new Color(0.08f, 0.06f, 0.07f), collider: false);
+        var room = SceneKit.Room("Cinema", new Color(0.16f, 0.08f, 0.09f), new Color(0.2f, 0.1f, 0.11f), width: 10f, depth: 10f, height: 3.4f);
+        var ceiling = SceneKit.Box("Ceiling", new Vector3(0, 3.45f, 3f), new Vector3(10f, 0.1f, 10f), new Color(0.08f, 0.06f, 0.07f), collider: false);
         SceneKit.Box("Screen Frame", new Vector3(0, 2.05f, 6.48f), new Vector3(5.2f, 3.0f, 0.08f), new Color(0.03f, 0.03f, 0.035f));
-        SceneKit.Box("Stage", new Vector3(0, 0.2f, 6.9f), new Vector3(6f, 0.4f, 1.2f), new Color(0.25f, 0.1f, 0.12f));
+        var stage = SceneKit.Box("Stage", new Vector3(0, 0.2f, 6.9f), new Vector3(6f, 0.4f, 1.2f), new Color(0.25f, 0.1f, 0.12f));
+        CinemaLook.Dress(room, ceiling, stage);
         for (int row = 0; row < 2; row++)
         {
             for (int seat = 0; seat < 6; seat++)
             {
                 float x = (seat - 2.5f) * 0.75f, z = 3.3f + row * 1.1f;
-                SceneKit.Box($"Seat {row}-{seat}", new Vector3(x, 0.22f, z), new Vector3(0.62f, 0.44f, 0.55f), new Color(0.5f, 0.1f, 0.14f));
-                SceneKit.Box($"Seat Back {row}-{seat}", new Vector3(x, 0.62f, z + 0.25f), new Vector3(0.62f, 0.5f, 0.1f), new Color(0.45f, 0.08f, 0.12f));
+                var cushion = SceneKit.Box($"Seat {row}-{seat}", new Vector3(x, 0.22f, z), new Vector3(0.62f, 0.44f, 0.55f), new Color(0.5f, 0.1f, 0.14f));
+                var back = SceneKit.Box($"Seat Back {row}-{seat}", new Vector3(x, 0.62f, z + 0.25f), new Vector3(0.62f, 0.5f, 0.1f), new Color(0.45f, 0.08f, 0.12f));
+                CinemaLook.Seat(cushion, back);
             }
         }
 
@@ -250,15 +252,8 @@ public static class EntertainmentScene
         SceneKit.Label("Hint", t, "Look at a movie and pull the trigger.\nHold the touchpad up or down to scroll.",
             new Vector2(720, 74), new Vector2(0, 328), 28, Muted);
 
-        // Heat map: cells of 3 cm (0.1 local units at 0.3 m each), markers over the panel.
-        var heat = new SceneObject("Heat Map", t);
-        heat.Transform.LocalPosition = new Vector3(0, 0, -3f);
-        heat.Transform.LocalScale = new Vector3(300f);
-        var markers = heat.AddComponent<ParticleMarkers>();
-        markers.DrawOverCanvases = true;
-        recorder = heat.AddComponent<VisualizeGazeData>();
-        recorder._size = 0.045f;
-        backdrop.SceneObject.AddComponent<HeatMapObject>().DataVisualizer = recorder;
+        var recorderObject = new SceneObject("Heat Map");
+        recorder = recorderObject.AddComponent<VisualizeGazeData>();
 
         // Status in the top right corner: recording, or the heat map shown.
         var status = UIObjects.Create("Heat Map Status", t, new Vector2(230, 40), new Vector2(250, 395));
@@ -302,6 +297,7 @@ public static class EntertainmentScene
 
         for (int i = 0; i < movies.Length; i++) Tile(content.Transform, i, movies[i], recorder);
         layout.SetLayout();
+        HeatMap(recorderObject, content.Transform, viewport.GetComponent<RectTransform>()!);
 
         var scroll = scrollObject.AddComponent<ScrollRect>();
         scroll.Content = contentRect;
@@ -321,6 +317,27 @@ public static class EntertainmentScene
         hover.ChangeScaleOnHover = true;
         hover.HoverScale = 1.06f;
         return o;
+    }
+
+    /// <summary>
+    /// The heat map lies on the list's content, so a marker scrolls with the movie that was looked at and
+    /// is cut where the viewport cuts the list. Cells of 3 cm (0.1 local units at 0.3 m each); the soft
+    /// spots are about twice a cell across, so neighbouring cells blend, and a second of resting gaze
+    /// (90 frames) gives full strength, so how long a movie was looked at reads as colour and size.
+    /// </summary>
+    private static void HeatMap(SceneObject recorderObject, Transform content, RectTransform viewport)
+    {
+        recorderObject.Transform.SetParent(content, keepWorld: false);
+        recorderObject.Transform.LocalPosition = new Vector3(0, 0, -3f);
+        recorderObject.Transform.LocalScale = new Vector3(300f);
+        var markers = recorderObject.AddComponent<ParticleMarkers>();
+        markers.DrawOverCanvases = true;
+        markers.ClipRect = viewport;
+        markers.SharedMaterial = new Material(Shader.Find("Unlit/Texture")!) { MainTexture = HeatMapAssets.SoftSpot() };
+        var recorder = recorderObject.GetComponent<VisualizeGazeData>()!;
+        recorder._size = 0.1f;
+        recorder._weightFactor = 90f;
+        recorder._colorGradient = new Gradient(new Color(0.15f, 0.35f, 1f, 0.45f), new Color(1f, 0.85f, 0.1f, 0.7f), new Color(1f, 0.12f, 0.05f, 0.9f));
     }
 
     /// <summary>

@@ -15,13 +15,13 @@ public static class HubScene
 
     public static void Build(Scene scene)
     {
-        var cam = SceneKit.MainCamera(new Color(0.55f, 0.62f, 0.72f));
+        var cam = SceneKit.MainCamera(HubLook.Background);
         SceneKit.EventSystem();
         SceneShell.InputManager(cam);
         new SceneObject("Quit").AddComponent<QuitGame>();
 
-        SceneKit.Room("Room", new Color(0.55f, 0.5f, 0.45f), new Color(0.82f, 0.84f, 0.86f), width: 9f, depth: 9f);
-        SceneKit.Box("Rug", new Vector3(0, 0.005f, 1.6f), new Vector3(3.2f, 0.01f, 2.2f), new Color(0.25f, 0.4f, 0.55f), collider: false);
+        var room = SceneKit.Room("Room", new Color(0.55f, 0.5f, 0.45f), new Color(0.82f, 0.84f, 0.86f), width: 9f, depth: 9f);
+        var rug = SceneKit.Box("Rug", new Vector3(0, 0.005f, 1.6f), new Vector3(3.2f, 0.01f, 2.2f), new Color(0.25f, 0.4f, 0.55f), collider: false);
         var bench = SceneKit.Box("Bench", new Vector3(-2.6f, 0.25f, 3.6f), new Vector3(1.6f, 0.5f, 0.5f), new Color(0.45f, 0.32f, 0.22f));
         var benchOutline = bench.AddComponent<StaticGazeOutline>();
         benchOutline.Outline = SettingsScene.OutlineMaterial(new Color(1f, 0.85f, 0.4f), 0f);
@@ -30,6 +30,7 @@ public static class HubScene
         var planterOutline = planter.AddComponent<GazeOutline>();
         planterOutline.Outline = SettingsScene.OutlineMaterial(new Color(1f, 1f, 1f, 0f), 0.45f);
         planterOutline.HighlightColor = new Color(0.85f, 1f, 0.85f, 0.9f);
+        HubLook.Dress(room, rug, bench, planter);
         SceneKit.DirectionalLight(new Vector3(55, -35, 0), new Color(1f, 0.96f, 0.9f), 0.75f);
         SceneKit.PointLight(new Vector3(0, 2.8f, 1.5f), new Color(1f, 0.9f, 0.75f), 1.1f, 7f);
         SceneKit.PointLight(new Vector3(-2.5f, 2.5f, 4f), new Color(0.75f, 0.85f, 1f), 0.8f, 6f);
@@ -38,7 +39,7 @@ public static class HubScene
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(1700, 800), Vector2.Zero, new Color(0.08f, 0.1f, 0.16f, 0.85f));
         SceneKit.Label("Title", t, "Choose a demonstration", new Vector2(1500, 110), new Vector2(0, 320), 64, Color.White);
-        SceneKit.Label("Hint", t, "Look at a demonstration and pull the trigger", new Vector2(1500, 60), new Vector2(0, -340), 34,
+        SceneKit.Label("Hint", t, "Look at a demonstration and pull the trigger", new Vector2(1500, 70), new Vector2(0, -335), 54,
             new Color(0.7f, 0.76f, 0.86f));
 
         Button(t, "Entertainment", DemoScene.Entertainment, IconTextures.Play(), new Color(0.85f, 0.35f, 0.3f), -ButtonSpacing);
@@ -56,5 +57,5 @@ public static class HubScene
     /// its coloured card below is what the highlight brightens and grows.
     /// </summary>
     public static HubSceneButton Button(Transform parent, string label, DemoScene target, Texture2D icon, Color color, float x) =>
-        SceneShell.SceneButton(parent, label, target, icon, color, new Vector2(x, -10), new Vector2(400, 440));
+        SceneShell.SceneButton(parent, label, target, icon, color, new Vector2(x, -10), new Vector2(460, 440), 54);
 }

@@ -50,10 +50,10 @@ public static class HubTutorial
         var (title, hint, type) = Steps[index];
         var panel = UIObjects.Create($"Step {index + 1} Panel", parent, size, Vector2.Zero);
         panel.Layer = SceneKit.UiLayer;
-        SceneKit.Label("Progress", panel.Transform, $"Controller tutorial · step {index + 1} of {Steps.Length}", new Vector2(size.X - 100, 60), new Vector2(0, 330), 34,
+        SceneKit.Label("Progress", panel.Transform, $"Controller tutorial · step {index + 1} of {Steps.Length}", new Vector2(size.X - 100, 70), new Vector2(0, 335), 52,
             new Color(0.6f, 0.75f, 0.95f));
         SceneKit.Label("Title", panel.Transform, title, new Vector2(size.X - 100, 120), new Vector2(0, 220), 80, Color.White);
-        SceneKit.Label("Hint", panel.Transform, hint, new Vector2(size.X - 160, 150), new Vector2(0, 70), 34, new Color(0.8f, 0.85f, 0.92f));
+        SceneKit.Label("Hint", panel.Transform, hint, new Vector2(size.X - 160, 180), new Vector2(0, 80), 52, new Color(0.8f, 0.85f, 0.92f));
 
         var face = SceneKit.Panel($"Step {index + 1}", panel.Transform, new Vector2(260, 260), new Vector2(0, -150), new Color(0.2f, 0.45f, 0.75f));
         face.Texture = IconTextures.Disc();
@@ -68,7 +68,7 @@ public static class HubTutorial
             TutorialButton.ActionType.TriggerPress => "Trigger",
             TutorialButton.ActionType.PadClick => "Click",
             _ => "Swipe →",
-        }, new Vector2(240, 70), Vector2.Zero, 40, Color.White);
+        }, new Vector2(240, 70), Vector2.Zero, 52, Color.White);
 
         var button = face.SceneObject.AddComponent<TutorialButton>();
         button._actionType = type;

@@ -26,22 +26,26 @@ public static class DwellControls
     private static readonly Color Ink = new(0.82f, 0.88f, 0.84f);
     private static readonly Color ButtonColor = new(0.22f, 0.3f, 0.26f);
 
-    /// <summary>Adds the row to <paramref name="panel"/> (the settings canvas, 1400 units wide) from height <paramref name="y"/> down.</summary>
+    /// <summary>
+    /// Adds the row to <paramref name="panel"/> (the settings canvas, 1400 units wide) from height <paramref name="y"/> down:
+    /// the switch in the left column, the dwell time in the right, each with its hint below.
+    /// </summary>
     public static void Build(Transform panel, float y)
     {
-        SceneKit.Label("Dwell Label", panel, SwitchLabel, new Vector2(660, 60), new Vector2(-330, y), 38, Color.White, TextAnchor.MiddleLeft);
-        Switch(panel, new Vector2(-580, y - 85));
-        SceneKit.Label("Dwell Hint", panel, SwitchHint, new Vector2(460, 100), new Vector2(-250, y - 85), SettingsScene.HintSize, Ink, TextAnchor.MiddleLeft);
+        int size = SettingsScene.HintSize;
+        SceneKit.Label("Dwell Label", panel, SwitchLabel, new Vector2(440, 70), new Vector2(-455, y), size, Color.White, TextAnchor.MiddleLeft);
+        Switch(panel, new Vector2(-110, y));
+        SceneKit.Label("Dwell Hint", panel, SwitchHint, new Vector2(640, 200), new Vector2(-345, y - 150), size, Ink, TextAnchor.UpperLeft);
 
         var readout = SceneKit.Label("Dwell Time Label", panel, DwellTimeSlider.Describe(DwellSettings.Current.DwellTime),
-            new Vector2(660, 60), new Vector2(330, y), 38, Color.White, TextAnchor.MiddleLeft);
-        Step(panel, ShorterLabel, -0.1f, new Vector2(45, y - 85));
-        var slider = SceneKit.SmoothSlider("Dwell Time Slider", panel, new Vector2(480, 44), new Vector2(350, y - 85),
+            new Vector2(640, 70), new Vector2(345, y), size, Color.White, TextAnchor.MiddleLeft);
+        Step(panel, ShorterLabel, -0.1f, new Vector2(80, y - 95));
+        var slider = SceneKit.SmoothSlider("Dwell Time Slider", panel, new Vector2(330, 44), new Vector2(345, y - 95),
             DwellTimeSlider.FillFor(DwellSettings.Current.DwellTime), Accent, UISoundClips.SliderTick());
         slider.SceneObject.AddComponent<UIHighlight>().AffectedHoverItems = [slider.GetComponent<RectTransform>()!];
         slider.SceneObject.AddComponent<DwellTimeSlider>().Readout = readout;
-        Step(panel, LongerLabel, 0.1f, new Vector2(650, y - 85));
-        SceneKit.Label("Dwell Time Hint", panel, TimeHint, new Vector2(690, 44), new Vector2(350, y - 150), 30, Ink);
+        Step(panel, LongerLabel, 0.1f, new Vector2(610, y - 95));
+        SceneKit.Label("Dwell Time Hint", panel, TimeHint, new Vector2(640, 140), new Vector2(345, y - 215), size, Ink, TextAnchor.UpperLeft);
     }
 
     private static void Switch(Transform parent, Vector2 position)
@@ -53,9 +57,10 @@ public static class DwellControls
 
     private static void Step(Transform parent, string label, float seconds, Vector2 position)
     {
-        var size = new Vector2(70, 60);
+        // Large, and well apart from the slider, so a poorly tracked gaze still tells them from it.
+        var size = new Vector2(100, 84);
         var face = SceneKit.Panel(label == LongerLabel ? "Dwell Longer" : "Dwell Shorter", parent, size, position, ButtonColor, raycastTarget: true);
-        SceneKit.Label("Label", face.Transform, label, size, new Vector2(0, 2), 40, Color.White);
+        SceneKit.Label("Label", face.Transform, label, size, new Vector2(0, 2), SettingsScene.HintSize, Color.White);
         var highlight = face.SceneObject.AddComponent<UIHighlight>();
         highlight.AffectedHoverItems = [face.RectTransform];
         highlight.ChangeColorOnHover = true;

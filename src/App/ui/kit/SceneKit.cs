@@ -19,6 +19,19 @@ public static class SceneKit
     public const float HeadHeight = 1.6f;
     /// <summary>World-space canvases measure in millimetres.</summary>
     public const float CanvasScale = 0.001f;
+    /// <summary>Where the visitor's eyes are when a scene starts.</summary>
+    public static readonly Vector3 StandingEye = new(0, HeadHeight, 0);
+    /// <summary>Capital-letter height of the host's font (DejaVu Sans) per unit of font size.</summary>
+    public const float CapHeightPerFontSize = 0.626f;
+    /// <summary>The smallest cap height a visitor reads comfortably in a headset, in degrees of visual angle.</summary>
+    public const float ReadableCapDegrees = 1f;
+
+    /// <summary>
+    /// The font size, in the units of a canvas of <paramref name="scale"/> metres per unit, whose capitals
+    /// span <see cref="ReadableCapDegrees"/> at <paramref name="distance"/> metres.
+    /// </summary>
+    public static float ReadableFontSize(float distance, float scale = CanvasScale) =>
+        distance * MathF.Tan(ReadableCapDegrees * MathF.PI / 180f) / (CapHeightPerFontSize * scale);
 
     public static Camera MainCamera(Color background)
     {
