@@ -35,11 +35,6 @@ internal sealed class FovixCore
     /// </summary>
     internal const float HysteresisNoiseFactor = 6f;
     /// <summary>
-    /// While a fixation's window fills, a box that has won on this many of its samples is protected by
-    /// the share of the margin that its samples are of the window.
-    /// </summary>
-    internal const int MinimumConfirmedSamples = 3;
-    /// <summary>
     /// The focused box keeps its focus while the gaze is lost for at most this long (a blink lasts
     /// 0.1 to 0.2 s); a longer loss drops it.
     /// </summary>
@@ -243,23 +238,18 @@ internal sealed class FovixCore
     private FovixScoring BeginScoring(in Fovix_RaycastResult raycast, Vector3 origin, Vector3 m, Vector3 e1, Vector3 e2)
     {
         float tolerance = ToleranceDegrees;
-        // The margin protects a choice as far as it has won on evidence as good as the current one:
-        // fully once it won on the whole window, in proportion while the window fills, and not at all
-        // on its first few samples after a saccade (a margin there locks in the noisiest early picks).
+        // The margin protects a choice only once it has won on evidence as good as the current one:
+        // while a fixation's window fills, and after a saccade, the evidence alone decides (a margin
+        // there locks in the noisier early picks).
         if (_window.Fixation != _fixation)
         {
             _fixation = _window.Fixation;
             _confirmedSamples = 0;
         }
-        float fullMargin = HysteresisNoiseFactor * _window.MeanJitterDegrees;
-        bool confirmed = _confirmedSamples >= _window.Count;
-        float hysteresis = confirmed ? fullMargin
-            : _confirmedSamples >= MinimumConfirmedSamples ? fullMargin * _confirmedSamples / _window.Count : 0f;
+        float hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees : 0f;
         // Empty space takes the focus the way a neighbour does: only when the gaze is out by the margin
         // too. Otherwise a gaze resting near the held tolerance drops and regains the box with the jitter.
-        // Only a box confirmed on the whole window is held so: early in a fixation the tolerance is
-        // still wide, and a box it let in must not stay on a part margin when the gaze is far beside it.
-        float heldTolerance = HeldToleranceFactor * tolerance + (confirmed ? fullMargin : 0f);
+        float heldTolerance = HeldToleranceFactor * tolerance + hysteresis;
         var (sinCone, cosCone) = MathF.SinCos(MathF.Min(tolerance, 89f) * DegToRad);
         var (sinHeldCone, cosHeldCone) = MathF.SinCos(MathF.Min(heldTolerance, 89f) * DegToRad);
         return new FovixScoring(origin, m, e1, e2, tolerance, heldTolerance, hysteresis,

@@ -61,31 +61,6 @@ public class FovixScoringTests
         Assert.Equal(2UL, context.Focus(FovixScene.Gaze(FovixScene.Direction(2.86f, 0f)), FovixScene.Hit(2), a, b));
     }
 
-    // Early in a fixation, a box that has won on several samples keeps the focus against a neighbour
-    // whose lead is slight; one that has won on a sample or two does not, so a landing is followed.
-    [Theory]
-    [InlineData(6, 1UL)]
-    [InlineData(2, 2UL)]
-    public void while_the_window_fills_a_slight_lead_takes_the_focus_only_from_a_box_with_little_evidence(int towardsA, ulong expected)
-    {
-        var a = FovixScene.CubeAt(1, -2.86f, 0f, 2f, 1f);
-        var b = FovixScene.CubeAt(2, 2.86f, 0f, 2f, 1f);
-        using var context = new FovixContext();
-        float t = 0f;
-        ulong? focused = null;
-        for (int tick = 0; tick < towardsA; tick++)
-        {
-            focused = context.Focus(FovixScene.Gaze(FovixScene.Direction(-0.3f, 0f), timestamp: t += Tick), FovixScene.NoHit, a, b);
-        }
-        Assert.Equal(1UL, focused);
-        // Then past the midpoint by less than a saccade, until the average just leans to B.
-        for (int tick = 0; tick < towardsA / 2; tick++)
-        {
-            focused = context.Focus(FovixScene.Gaze(FovixScene.Direction(0.65f, 0f), timestamp: t += Tick), FovixScene.NoHit, a, b);
-        }
-        Assert.Equal(expected, focused);
-    }
-
     [Theory]
     [InlineData(0.5f)]
     [InlineData(1f)]
