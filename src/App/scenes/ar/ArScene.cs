@@ -497,8 +497,8 @@ public static class ArScene
 
     private static void GrabTable()
     {
-        // A high stand: the desktop simulator holds the right hand at about 1.45 m, to the right of the view axis.
-        var top = new Vector3(0.24f, 1.33f, 1.08f);
+        // A stand at hand height: the desktop simulator rests the right hand at about 1.25 m, 0.43 m right of the view axis.
+        var top = new Vector3(0.47f, 1.14f, 1.18f);
         var tableTop = SceneKit.Box("Table Top", top, new Vector3(0.22f, 0.04f, 0.22f), new Color(0.3f, 0.24f, 0.18f), collider: false);
         var tableLeg = SceneKit.Box("Table Leg", new Vector3(top.X, top.Y * 0.5f, top.Z), new Vector3(0.06f, top.Y, 0.06f), new Color(0.25f, 0.2f, 0.15f), collider: false);
         ArLook.Stand(tableTop, tableLeg);
@@ -506,7 +506,8 @@ public static class ArScene
         prop.Transform.Rotation = Rotation.Euler(0, 30, 0);
         prop.AddComponent<GrabbableObject>();
         Outline(prop, [prop.GetComponent<MeshRenderer>()!], new Color(0.85f, 0.7f, 1f, 0.9f));
-        var label = SceneKit.WorldCanvas("Table Label", top + new Vector3(0f, -0.1f, -0.2f), new Vector2(340, 76));
+        // The hint stays in front of the visitor, left of where the hand rests.
+        var label = SceneKit.WorldCanvas("Table Label", new Vector3(0.24f, 1.23f, 0.88f), new Vector2(340, 76));
         label.Transform.Rotation = Rotation.Euler(0, 10, 0);
         SceneKit.Panel("Backdrop", label.Transform, new Vector2(340, 76), Vector2.Zero, PanelColor);
         SceneKit.Label("Text", label.Transform, "Walk up until your hand touches\nthe crystal, then hold the trigger", new Vector2(330, 72), Vector2.Zero, 20, Color.White);
