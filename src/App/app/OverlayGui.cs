@@ -61,14 +61,16 @@ public sealed class OverlayGui : Component
     private void UpdateAccuracyLine()
     {
         if (_accuracyStatus == null) return;
-        float? expected = VireoXR.Internal.Fovix?.ExpectedAccuracyDegrees;
-        int key = expected is { } e ? (int)MathF.Round(e * 100f) : -1;
+        var fovix = VireoXR.Internal.Fovix;
+        // Before a check the default is no statement about this wearer: the core then allows for anyone's offset.
+        float? expected = fovix is { IsExpectedAccuracyStated: true } ? fovix.ExpectedAccuracyDegrees : null;
+        int key = expected is { } e ? (int)MathF.Round(e * 100f) : fovix is null ? -1 : -2;
         if (_accuracyLineKey != key)
         {
             _accuracyLineKey = key;
             _accuracyLine = expected is { } x
                 ? "F9 - Accuracy check: focus mapping expects " + x.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + "°"
-                : "F9 - Accuracy check";
+                : fovix is null ? "F9 - Accuracy check" : "F9 - Accuracy check: not done (any offset allowed)";
         }
         _accuracyStatus.Content = _accuracyLine;
     }

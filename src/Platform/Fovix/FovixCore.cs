@@ -78,6 +78,14 @@ internal sealed class FovixCore
     private float _windowClockOffset;
     private float _sampleInterval = 1f / 90f;
     private bool _lostSinceLastValid;
+    // Boxes found well outside the cone are not measured again until the gaze could have come near
+    // them: how far the cone has turned (radians, widening included) and its apex moved since the
+    // first valid sample only grow, so their differences bound the drift since a box was measured.
+    private FarBox[] _far = [];
+    private Fovix_Candidate[] _farSeen = [];
+    private double _turned, _moved;
+    private Vector3 _lastMean, _lastOrigin;
+    private float _lastTolerance = float.NaN;
 
     public FovixCore(in Fovix_ContextCreateOptions options)
     {
@@ -87,6 +95,9 @@ internal sealed class FovixCore
     }
 
     public uint Capacity { get; }
+
+    /// <summary>Whether boxes found well outside the cone are left unmeasured while the gaze cannot have reached them.</summary>
+    internal bool SkipsFarBoxes { get; set; } = true;
 
     public uint ThreadCount { get; }
 
@@ -184,12 +195,13 @@ internal sealed class FovixCore
         }
 
         var scoring = BeginScoring(in raycast, origin, m, e1, e2);
+        TrackDrift(origin, m, scoring.Tolerance, candidates.Length);
         ulong rawBestId = 0UL;
         float rawBest = float.MaxValue;
         int positive = 0;
         for (int i = 0; i < candidates.Length; i++)
         {
-            if (Score(in scoring, in candidates[i], ref results[i], ref rawBest, ref rawBestId))
+            if (Score(in scoring, in candidates[i], ref results[i], ref _far[i], ref _farSeen[i], ref rawBest, ref rawBestId))
             {
                 positive++;
             }
@@ -247,28 +259,42 @@ internal sealed class FovixCore
 
     /// <summary>Scores one candidate into its result; true when the score is positive.</summary>
     private bool Score(in FovixScoring s, in Fovix_Candidate candidate, ref Fovix_CandidateResult result,
-        ref float rawBest, ref ulong rawBestId)
+        ref FarBox far, ref Fovix_Candidate farSeen, ref float rawBest, ref ulong rawBestId)
     {
         result.candidate_id = candidate.candidate_id;
         result.score = 0f;
+        bool held = _hasFocus && candidate.candidate_id == _focusedId;
+        if (!held && SkipsFarBoxes && far.IsStillFar(in candidate, in farSeen, _turned, _moved))
+        {
+            var towards = far.Centre - s.Origin;
+            float lengthSquared = towards.LengthSquared();
+            bool aims = lengthSquared > 1e-12f && float.IsFinite(lengthSquared);
+            result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, aims ? towards / MathF.Sqrt(lengthSquared) : Vector3.Zero, aims);
+            return false;
+        }
+        far.IsSet = false;
         // Most remembered candidates lie well outside the tolerance: a bounding-sphere test
         // against the tolerance cone settles them without projecting their boxes.
-        bool held = _hasFocus && candidate.candidate_id == _focusedId;
         float gate = held ? s.HeldTolerance : s.Tolerance;
         bool outside = held
             ? FovixGeometry.IsOutsideCone(in candidate, s.Origin, s.Mean, s.CosHeldCone, s.SinHeldCone, out var towardsCentre,
-                out float centreDegrees, out float radiusDegrees, out bool elongated, out float insideDegrees)
+                out float centreDegrees, out bool elongated, out bool insideReaches, out var centre, out float clearance, out float reach)
             : FovixGeometry.IsOutsideCone(in candidate, s.Origin, s.Mean, s.CosCone, s.SinCone, out towardsCentre,
-                out centreDegrees, out radiusDegrees, out elongated, out insideDegrees);
+                out centreDegrees, out elongated, out insideReaches, out centre, out clearance, out reach);
         // Aiming at the centre always hits the box; the best result gets a nearer aim below.
         result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, towardsCentre, towardsCentre != Vector3.Zero);
         if (outside)
         {
+            if (!held && float.IsFinite(clearance) && float.IsFinite(reach))
+            {
+                far = new FarBox(centre, clearance, reach, _turned, _moved);
+                farSeen = candidate;
+            }
             return false;
         }
         // The edge is never farther than the centre, nor than the sphere inside the box: the outline
         // is needed only in between.
-        if (centreDegrees > gate && centreDegrees - insideDegrees > gate && !FovixGeometry.RayEnters(in candidate, s.Origin, s.Mean)
+        if (centreDegrees > gate && !insideReaches && !FovixGeometry.RayEnters(in candidate, s.Origin, s.Mean)
             && !FovixGeometry.IsEdgeWithin(in candidate, s.Origin, s.Mean, s.E1, s.E2, gate))
         {
             return false;
@@ -291,6 +317,32 @@ internal sealed class FovixCore
         float score = 1f / (1f + u * u);
         result.score = float.IsFinite(score) ? score : 0f;
         return result.score > 0f;
+    }
+
+    // How far the cone has turned and moved since the last valid sample; a box's slots are made
+    // before the first tick that has that many candidates, and kept from then on.
+    private void TrackDrift(Vector3 origin, Vector3 mean, float tolerance, int count)
+    {
+        if (!float.IsNaN(_lastTolerance))
+        {
+            float chord = Vector3.Distance(mean, _lastMean);
+            _turned += 2.0 * Math.Asin(Math.Min(1.0, chord * 0.5)) + Math.Max(0f, tolerance - _lastTolerance) * DegToRad;
+            _moved += Vector3.Distance(origin, _lastOrigin);
+            if (!double.IsFinite(_turned) || !double.IsFinite(_moved))
+            {
+                _turned = _moved = 0.0;
+                Array.Clear(_far);
+            }
+        }
+        _lastMean = mean;
+        _lastOrigin = origin;
+        _lastTolerance = tolerance;
+        if (_far.Length < count)
+        {
+            int size = (int)Math.Min(Capacity, (uint)Math.Max(2 * count, 64));
+            Array.Resize(ref _far, Math.Max(size, count));
+            Array.Resize(ref _farSeen, Math.Max(size, count));
+        }
     }
 
     // The best result (sorted first) takes or keeps the focus; the margin counts as earned once it won on raw evidence.

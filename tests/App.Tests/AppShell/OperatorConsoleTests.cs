@@ -145,6 +145,20 @@ public sealed class OperatorConsoleTests
         Assert.Equal(Vireo.Runnel.GazeNoiseLevel.None, noise.Level);
     }
 
+    [Fact]
+    public void The_accuracy_line_names_an_expected_accuracy_only_once_one_is_stated()
+    {
+        using var scene = new TestScene(Catalogue());
+        scene.Load(DemoScene.Calibrate);
+        var overlay = SceneObject.FindFirstObjectByType<OverlayGui>()!;
+        scene.Step();
+        var fovix = Vireo.XR.VireoXR.Internal.Fovix!;
+        Assert.Equal("F9 - Accuracy check: not done (any offset allowed)", overlay._accuracyStatus!.Content);
+        fovix.ExpectedAccuracyDegrees = 1.0f;
+        scene.Step();
+        Assert.Equal("F9 - Accuracy check: focus mapping expects 1.0°", overlay._accuracyStatus.Content);
+    }
+
     [Theory]
     [InlineData(InputSourceType.Gaze, "F5 - Input Type: <color=#00FF00>Gaze</color>")]
     [InlineData(InputSourceType.Nose, "F5 - Input Type: <color=#FF0000>Nose</color>")]

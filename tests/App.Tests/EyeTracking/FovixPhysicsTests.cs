@@ -167,6 +167,40 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
     }
 
     [Fact]
+    public void Records_kept_from_tick_to_tick_are_what_a_fresh_provider_makes_as_objects_come_go_move_and_change_places()
+    {
+        using var scene = NewScene();
+        var random = new Random(5);
+        var objects = Enumerable.Range(0, 8).Select(i =>
+        {
+            var o = new SceneObject("O" + i);
+            o.Transform.Position = new Vector3(i, 0, 5);
+            o.AddComponent<BoxCollider>();
+            return o;
+        }).ToArray();
+        var kept = new Fovix_ColliderDataProvider();
+        var native = new Fovix_Candidate[8];
+        for (int tick = 0; tick < 300; tick++)
+        {
+            // Some present, in a shuffled order; now and then one moves or the array is a new one.
+            var present = objects.Where(_ => random.Next(4) != 0).ToArray();
+            random.Shuffle(present);
+            if (random.Next(5) == 0) objects[random.Next(objects.Length)].Transform.Position += new Vector3(0, 0.5f, 0);
+            if (random.Next(20) == 0) native = new Fovix_Candidate[8];
+            var candidates = present.ToDictionary(o => o.InstanceId, o => new InternalCandidate(o, 0f));
+            kept.GetColliderData(candidates, native);
+            var fresh = new Fovix_Candidate[8];
+            new Fovix_ColliderDataProvider().GetColliderData(candidates, fresh);
+            for (int i = 0; i < present.Length; i++)
+            {
+                Assert.True(fresh[i].candidate_id == native[i].candidate_id, $"tick {tick}, record {i}");
+                Assert.True(fresh[i].local_to_world_matrix.ToNumerics() == native[i].local_to_world_matrix.ToNumerics(), $"tick {tick}, record {i}");
+                Assert.True(fresh[i].world_to_local_matrix.ToNumerics() == native[i].world_to_local_matrix.ToNumerics(), $"tick {tick}, record {i}");
+            }
+        }
+    }
+
+    [Fact]
     public void Records_kept_from_tick_to_tick_follow_a_move_a_resize_a_new_collider_and_a_new_order()
     {
         using var scene = NewScene();

@@ -64,7 +64,11 @@ public sealed class FovixTests : EyeTrackingTestBase
         float t = 0f;
         void Fixate() { for (int i = 0; i < 10; i++) fovix.Tick(Gaze(t += 1f / 90f, beside)); }
 
+        Assert.False(fovix.IsExpectedAccuracyStated);
+        fovix.ExpectedAccuracyDegrees = float.NaN;
+        Assert.False(fovix.IsExpectedAccuracyStated);
         fovix.ExpectedAccuracyDegrees = 0.5f;
+        Assert.True(fovix.IsExpectedAccuracyStated);
         Fixate();
         Assert.Empty(fovix.GazeFocusedObjects);
 

@@ -71,10 +71,14 @@ public sealed class Fovix
         set
         {
             if (!float.IsFinite(value)) return;
+            IsExpectedAccuracyStated = true;
             _expectedAccuracyDegrees = Math.Clamp(value, FovixNative.MinimumExpectedAccuracyDegrees, FovixNative.MaximumExpectedAccuracyDegrees);
             (_context as Fovix_Context)?.SetExpectedAccuracy(_expectedAccuracyDegrees);
         }
     }
+
+    /// <summary>Whether anyone (a check, a setting, the command line) stated the accuracy; until then it is only the default.</summary>
+    public bool IsExpectedAccuracyStated { get; private set; }
 
     public void Tick(Fovix_DeviceData deviceData)
     {
