@@ -34,27 +34,26 @@ public class ScreenShareCaptionTests
     }
 
     [Fact]
-    public void A_figure_that_goes_back_and_forth_allocates_nothing_once_each_value_has_shown()
+    public void A_figure_that_changes_every_frame_allocates_nothing_after_the_first_frame()
     {
         var (rt, measure, text) = Caption();
         using (rt)
         {
-            // A turning cube: the share swings up and down over the same values.
-            void Turn()
+            // A turning cube: the share changes every frame; the measured turn shows values not shown before.
+            void Turn(float middle)
             {
                 for (int i = 0; i < 120; i++)
                 {
-                    measure.Area = 0.05f + 0.04f * MathF.Sin(i * MathF.Tau / 120f);
+                    measure.Area = middle + 0.04f * MathF.Sin(i * MathF.Tau / 120f);
                     rt.Step(1 / 60.0);
                 }
             }
-            Turn();
-            Turn();
+            Turn(0.05f);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Turn();
+            Turn(0.5f);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal(0, allocated);
-            Assert.Equal("Select cube covers 4.8 % of the view", text.Content); // the turn's last step
+            Assert.Equal("Select cube covers 49.8 % of the view", text.Content); // the turn's last step
         }
     }
 }
