@@ -23,9 +23,9 @@ public sealed class NewVisitorVisitTests
 
         // Entertainment: the library, a movie's information, play it, pause and resume on the screen, home.
         v.Press("Entertainment Button", 466, 400, after: 2.5);
-        v.Slide("Lights Slider", 210, 535, "LeftArrow", 0.6);
-        v.Slide("Lights Slider", 210, 535, "RightArrow", 0.6, rest: 0.2);
-        v.Press("Open Library", 210, 440, after: 1.0);
+        v.Slide("Lights Slider", 210, 577, "LeftArrow", 0.6);
+        v.Slide("Lights Slider", 210, 577, "RightArrow", 0.6, rest: 0.2);
+        v.Press("Open Library", 210, 407, after: 1.0);
         v.Press("Tile 0", 640, 278, after: 1.0);
         v.Press("Play Button", 771, 520, after: 1.5);
         v.Press("Movie Screen", 640, 300, after: 0.5);

@@ -23,6 +23,8 @@ public sealed class FadeInOutScene : Component
     internal float _speed = 1f;
     internal float _delay = 1f;
     internal float _delayTimer;
+    /// <summary>The opacity a fade-in ends at; below 1 the old room stays dimly in view while the next one loads.</summary>
+    internal float _inCover = 1f;
     internal CanvasGroup? _canvasGroup;
 
     public FadeState State => _state;
@@ -43,10 +45,12 @@ public sealed class FadeInOutScene : Component
         {
             case FadeState.In:
                 if (_canvasGroup == null) return;
-                _canvasGroup.Alpha = Mathf.Lerp(_canvasGroup.Alpha, 1f, dt * _speed);
-                if (_canvasGroup.Alpha > 0.9f)
+                // A cover already darker than the dim end is never lightened.
+                float cover = MathF.Max(_inCover, _canvasGroup.Alpha);
+                _canvasGroup.Alpha = Mathf.Lerp(_canvasGroup.Alpha, cover, dt * _speed);
+                if (_canvasGroup.Alpha > cover - 0.1f)
                 {
-                    _canvasGroup.Alpha = 1f;
+                    _canvasGroup.Alpha = cover;
                     _state = FadeState.Idle;
                 }
                 break;

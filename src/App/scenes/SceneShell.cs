@@ -64,9 +64,12 @@ public static class SceneShell
     /// <summary>How much of the room the cover hides on the first frame: the room shows through at once.</summary>
     public const float FaderStartCover = 0.45f;
 
+    /// <summary>How far the cover darkens the old room before a switch: dim, never black, while the next room loads.</summary>
+    public const float FaderSwitchCover = 0.6f;
+
     /// <summary>
     /// A full-view dark cover over the scene: it starts half see-through and lifts within half a
-    /// second (a black first second reads as a broken demo), and covers the view before a switch.
+    /// second (a black first second reads as a broken demo), and dims the view before a switch.
     /// </summary>
     public static FadeInOutScene Fader()
     {
@@ -85,6 +88,7 @@ public static class SceneShell
         var fader = o.AddComponent<FadeInOutScene>();
         fader._delay = 0f;
         fader._speed = 6f;
+        fader._inCover = FaderSwitchCover;
         return fader;
     }
 

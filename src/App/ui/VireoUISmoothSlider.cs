@@ -21,8 +21,11 @@ public sealed class VireoUISmoothSlider : Component,
     ISelectedHandler, IDeselectedHandler, IPointerEnterHandler, IPointerExitHandler, IPointerMoveHandler, IGazeFocusable
 {
     public const string UIAudioSourceTag = "UIAudioSource";
-    private const float TouchpadStep = 0.07f;
+    /// <summary>Value change per second of a thumb held on one half of the pad: the whole range in 2.5 s, slow enough to stop on a value.</summary>
+    public const float TouchpadRate = 0.4f;
     private const float DeadZone = 0.1f;
+    // A stalled frame (a hitch, a scene load) must not jump the value.
+    private const float MaxFrameTime = 0.1f;
 
     public Image? SliderValueImage;
     public Image? SliderThumb;
@@ -100,8 +103,10 @@ public sealed class VireoUISmoothSlider : Component,
         if (_latestInputControllerIndex != -1 && _latestInputControllerIndex != args.ControllerInputIndex) return;
         Selected = _isPointedAt;
         if (!_isPointedAt) return;
-        float step = args.PadX > DeadZone ? TouchpadStep : args.PadX < -DeadZone ? -TouchpadStep : 0f;
-        SliderFillValue += step * SliderMultiplierForTouchpad;
+        // Per second, not per event: the pad reports once a frame, and frame rates differ.
+        float direction = args.PadX > DeadZone ? 1f : args.PadX < -DeadZone ? -1f : 0f;
+        if (direction != 0f)
+            SliderFillValue += direction * TouchpadRate * MathF.Min(Time.UnscaledDeltaTime, MaxFrameTime) * SliderMultiplierForTouchpad;
         VibrateController(args.ControllerInputIndex);
     }
 

@@ -22,9 +22,10 @@ public sealed class HeadsetSimulator
     /// <summary>The trigger's second key, for when a developer tool in the scene holds Space.</summary>
     public static Key SecondTriggerKey => KeyBindings.Trigger.Keys[1];
     /// <summary>
-    /// Where a hand holding the controller would be: about 18 degrees below and 22 to the right of the view axis, inside the view.
+    /// Where a hand holding the controller rests: about 27 degrees below and 32 to the right of the view axis, low in the
+    /// bottom-right of the view and a little further out, so it stays in sight below and beside what a room shows ahead, not over it.
     /// </summary>
-    public static readonly Vector3 RightHandOffset = new(0.2f, -0.16f, 0.5f);
+    public static readonly Vector3 RightHandOffset = new(0.43f, -0.35f, 0.7f);
     /// <summary>
     /// How far the hand keeps from the pointer, in the view plane at unit depth (0.3 is about 17 degrees):
     /// enough to leave the control under the gaze and a label beside it uncovered.

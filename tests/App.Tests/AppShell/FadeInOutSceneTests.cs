@@ -51,23 +51,26 @@ public sealed class FadeInOutSceneTests
         Assert.Equal(0f, fader.Alpha);
     }
 
-    [Fact]
-    public void Fading_in_from_clear_ends_fully_covered()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(SceneShell.FaderSwitchCover)]
+    public void Fading_in_from_clear_ends_at_its_cover(float cover)
     {
         using var scene = new TestScene(TestScenes.Catalogue());
         scene.Runtime.Scenes.LoadSceneNow(0);
         scene.Step();
         var fader = SceneObject.FindFirstObjectByType<FadeInOutScene>()!;
         fader._canvasGroup!.Alpha = 0f;
+        fader._inCover = cover;
 
         fader.FadeIn();
         int frames = 0;
         while (fader.State == FadeInOutScene.FadeState.In) { scene.Step(); frames++; }
 
-        // From 0 towards 1: the gap closes like a fade out from 1 to 0.1.
-        int expected = FramesFor(1f, 0.1f, fader._speed);
+        // From 0 towards the cover: the gap closes like a fade out from the cover to 0.1.
+        int expected = FramesFor(cover, 0.1f, fader._speed);
         Assert.InRange(frames, expected - 1, expected + 2);
-        Assert.Equal(1f, fader.Alpha);
+        Assert.Equal(cover, fader.Alpha);
         Assert.Equal(FadeInOutScene.FadeState.Idle, fader.State);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Demo.App;
 using Demo.App.Accuracy;
 using Demo.Scenes;
+using Demo.Scenes.Entertainment;
 using Demo.Ui.Kit;
 using Stage.UI.Events;
 using Stage.UI.Graphics;
@@ -30,6 +31,12 @@ public sealed class LabelLayoutTests
     {
         var scene = new TestScene(DemoCatalogue.Build());
         scene.Load(room, 5);
+        if (room == DemoScene.Entertainment)
+        {
+            // The library opens from nothing; its labels are read once it stands at full size.
+            SceneObject.FindObjectsByType<ShowCanvasOnGaze>().Single().ToggleVisibility();
+            scene.StepSeconds(2);
+        }
         if (accuracyCard)
         {
             AccuracyCheck.Begin();
@@ -39,13 +46,13 @@ public sealed class LabelLayoutTests
         return scene;
     }
 
-    private const string NotYetEnlarged = "this room's panels still carry small hints; they need a new layout to hold 1° text";
+    private const string NotYetEnlarged = "the transponder screen, its menus, the dish, lever and valve labels still need a new layout to hold 1° text";
 
     [Theory]
     [InlineData(DemoScene.Calibrate, false)]
     [InlineData(DemoScene.Calibrate, true)]
     [InlineData(DemoScene.Hub, false)]
-    [InlineData(DemoScene.Entertainment, false, Skip = NotYetEnlarged)]
+    [InlineData(DemoScene.Entertainment, false)]
     [InlineData(DemoScene.Ar, false, Skip = NotYetEnlarged)]
     [InlineData(DemoScene.Settings, false)]
     public void Every_label_has_a_cap_height_of_at_least_one_degree_from_the_standing_point(DemoScene room, bool accuracyCard)
@@ -80,7 +87,7 @@ public sealed class LabelLayoutTests
             var inCanvas = group.Select(l => (Label: l, Box: InCanvas(l.Text.RectTransform, l.Ink, canvasRect))).ToList();
             var controls = group.Key.GetComponentsInChildren<Graphic>(true)
                 .Where(g => g.RaycastTarget && g is not Text && g.RectTransform != canvasRect)
-                .Select(g => (Graphic: g, Box: InCanvas(g.RectTransform, g.RectTransform.Rect, canvasRect))).ToList();
+                .Select(g => (Graphic: g, Box: Shown(g, InCanvas(g.RectTransform, g.RectTransform.Rect, canvasRect), canvasRect))).ToList();
             foreach (var (label, box) in inCanvas)
             {
                 if (Masked(label.Text)) continue;
@@ -174,6 +181,18 @@ public sealed class LabelLayoutTests
         var a = canvas.Transform.InverseTransformPoint(rect.Transform.TransformPoint(new Vector3(local.X, local.Y, 0)));
         var b = canvas.Transform.InverseTransformPoint(rect.Transform.TransformPoint(new Vector3(local.X + local.Width, local.Y + local.Height, 0)));
         return Rect.MinMax(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)));
+    }
+
+    /// <summary>The part of a control's box its mask lets through (a list tile scrolled out of view shows nothing).</summary>
+    private static Rect Shown(Graphic control, Rect box, RectTransform canvas)
+    {
+        var mask = control.GetComponentInParent<RectMask2D>(includeInactive: true);
+        if (mask is null) return box;
+        var rect = mask.SceneObject.GetComponent<RectTransform>()!;
+        var clip = InCanvas(rect, rect.Rect, canvas);
+        var min = Vector2.Max(new Vector2(box.X, box.Y), new Vector2(clip.X, clip.Y));
+        var max = Vector2.Max(min, Vector2.Min(new Vector2(box.X + box.Width, box.Y + box.Height), new Vector2(clip.X + clip.Width, clip.Y + clip.Height)));
+        return Rect.MinMax(min, max);
     }
 
     private static bool Inside(Rect inner, Rect outer) =>

@@ -33,19 +33,67 @@ public sealed class SmoothSliderTests
         return (scene, slider);
     }
 
+    private const float Rate = VireoUISmoothSlider.TouchpadRate;
+    private const float OneFrame = Rate * (float)TestScene.Dt;
+
+    /// <summary>One touching event a frame for <paramref name="seconds"/>, as the back-end sends them; the pad stays touched.</summary>
+    private static void Hold(TestScene scene, float x, double seconds, int controller = 0, double dt = TestScene.Dt)
+    {
+        int frames = Math.Max(1, (int)Math.Round(seconds / dt));
+        for (int i = 0; i < frames; i++)
+        {
+            scene.Step(1, dt);
+            Touching(x, controller);
+        }
+    }
+
     [Theory]
-    [InlineData(0.1f, 0.5f)]
-    [InlineData(-0.1f, 0.5f)]
-    [InlineData(0.11f, 0.57f)]
-    [InlineData(-0.5f, 0.43f)]
-    public void Touchpad_moves_the_value_outside_the_dead_zone_only(float padX, float expected)
+    [InlineData(0.1f, 0f)]
+    [InlineData(-0.1f, 0f)]
+    [InlineData(0.11f, 1f)]
+    [InlineData(-0.5f, -1f)]
+    public void Touchpad_moves_the_value_outside_the_dead_zone_only(float padX, float direction)
     {
         var (scene, slider) = Start();
         using var _ = scene;
         slider.OnPointerEnter(Gaze());
-        Touching(padX);
-        Assert.Equal(expected, slider.SliderFillValue, 5);
+        Hold(scene, padX, TestScene.Dt);
+        Assert.Equal(0.5f + direction * OneFrame, slider.SliderFillValue, 5);
         Assert.True(slider.Selected);
+    }
+
+    [Theory]
+    [InlineData(1 / 30.0)]
+    [InlineData(1 / 45.0)]
+    [InlineData(1 / 90.0)]
+    [InlineData(1 / 144.0)]
+    public void A_held_thumb_moves_the_value_at_one_pace_per_second_whatever_the_frame_rate(double dt)
+    {
+        var (scene, slider) = Start(0.1f);
+        using var _ = scene;
+        slider.OnPointerEnter(Gaze());
+        // Touched on the real pad: the back-end raises one touching event per frame.
+        scene.Sdk.SetTouchpad(0, new Vector2(0.8f, 0f), true);
+        scene.StepSeconds(1.0, dt);
+        float right = slider.SliderFillValue - 0.1f;
+        scene.Sdk.SetTouchpad(0, new Vector2(-0.8f, 0f), true);
+        scene.StepSeconds(0.5, dt);
+        float left = slider.SliderFillValue - 0.1f - right;
+        scene.Sdk.SetTouchpad(0, Vector2.Zero, false);
+        scene.Step(2, dt);
+        // Gentle: a second of holding moves well under the whole range, so a visitor can stop on a value.
+        Assert.InRange(right, 0.37f, 0.43f);
+        Assert.InRange(left, -0.22f, -0.18f);
+    }
+
+    [Fact]
+    public void A_stalled_frame_moves_the_value_no_more_than_a_tenth_of_a_second_would()
+    {
+        var (scene, slider) = Start(0.5f);
+        using var _ = scene;
+        slider.OnPointerEnter(Gaze());
+        Hold(scene, 1f, 2.0, dt: 2.0);
+        Assert.Equal(0.5f + Rate * 0.1f, slider.SliderFillValue, 5);
     }
 
     [Fact]
@@ -54,14 +102,13 @@ public sealed class SmoothSliderTests
         var (scene, slider) = Start(0.95f);
         using var _ = scene;
         slider.OnPointerEnter(Gaze());
-        Touching(1f);
+        Hold(scene, 1f, 0.25);
         Assert.Equal(1f, slider.SliderFillValue);
         Assert.Equal(100f, slider.SliderThumb!.Transform.LocalPosition.X, 3);
         Assert.Empty(scene.Sdk.Vibrations); // moved 0.05 from the last tick
-        Touching(-1f); // 0.93
-        Touching(-1f); // 0.86: 0.09 from 0.95, no tick yet
+        Hold(scene, -1f, 0.25); // 0.90: 0.05 from 0.95, no tick yet
         Assert.Empty(scene.Sdk.Vibrations);
-        Touching(-1f); // 0.79
+        Hold(scene, -1f, 0.25); // 0.80, past 0.85
         Assert.Single(scene.Sdk.Vibrations);
         Assert.Equal(0, slider._latestInputControllerIndex);
     }
@@ -72,18 +119,17 @@ public sealed class SmoothSliderTests
         var (scene, slider) = Start(0.5f);
         using var _ = scene;
         slider.OnPointerEnter(Gaze());
-        Touching(1f, 0);
-        Touching(1f, 0); // 0.64: ticked, controller 0 owns it
+        Hold(scene, 1f, 0.3, 0); // 0.62: ticked, controller 0 owns it
         float owned = slider.SliderFillValue;
-        Touching(-1f, 1);
+        Hold(scene, -1f, 0.2, 1);
         Assert.Equal(owned, slider.SliderFillValue);
         Untouched(1);
-        Touching(-1f, 1);
+        Hold(scene, -1f, 0.2, 1);
         Assert.Equal(owned, slider.SliderFillValue);
         Untouched(0);
         Assert.False(slider.Selected);
-        Touching(-1f, 1);
-        Assert.Equal(owned - 0.07f, slider.SliderFillValue, 5);
+        Hold(scene, -1f, TestScene.Dt, 1);
+        Assert.Equal(owned - OneFrame, slider.SliderFillValue, 5);
     }
 
     [Fact]
@@ -92,12 +138,12 @@ public sealed class SmoothSliderTests
         var (scene, slider) = Start(0.2f);
         using var _ = scene;
         slider.OnPointerEnter(Gaze());
-        Touching(1f);
+        Hold(scene, 1f, TestScene.Dt);
         Assert.True(slider.Selected);
         slider.OnPointerExit(Gaze());
-        Touching(1f);
+        Hold(scene, 1f, 0.5);
         Assert.False(slider.Selected);
-        Assert.Equal(0.27f, slider.SliderFillValue, 5);
+        Assert.Equal(0.2f + OneFrame, slider.SliderFillValue, 5);
     }
 
     [Fact]

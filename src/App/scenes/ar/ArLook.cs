@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Demo.Scenes.Look;
 using Stage.Rendering.Procedural;
@@ -67,11 +68,13 @@ public static class ArLook
         var wood = LookMaterials.Surface(SurfaceKind.Wood, new Color(0.36f, 0.28f, 0.2f), 0.4f, 0.3f);
         LookProps.Reshape(top, AssetCache.GetOrCreate("Stand Top", static () =>
             new ShapeBuilder().RoundedBox(new Vector3(0.22f, 0.04f, 0.22f), 0.012f, 2).Build("Stand Top")), wood);
-        LookProps.Reshape(leg, AssetCache.GetOrCreate("Stand Leg", static () =>
+        // The leg is as tall as the box it replaces, its foot on the floor.
+        float half = leg.Transform.LocalScale.Y * 0.5f;
+        LookProps.Reshape(leg, AssetCache.GetOrCreate("Stand Leg " + half.ToString("0.000", CultureInfo.InvariantCulture), half, static half =>
         {
             var b = new ShapeBuilder();
-            b.Cylinder(0.022f, 1.31f, 14, Matrix4x4.CreateTranslation(0, 0.005f, 0));
-            b.Lathe([new(0, -0.63f), new(0.1f, -0.645f), new(0.11f, -0.66f), new(0, -0.665f)], 20, Matrix4x4.Identity);
+            b.Cylinder(0.022f, 2f * half - 0.02f, 14, Matrix4x4.CreateTranslation(0, 0.005f, 0));
+            b.Lathe([new(0, 0.035f - half), new(0.1f, 0.02f - half), new(0.11f, 0.005f - half), new(0, -half)], 20, Matrix4x4.Identity);
             return b.Build("Stand Leg");
         }), LookMaterials.Surface(SurfaceKind.BrushedMetal, new Color(0.3f, 0.31f, 0.34f), 0.6f, 0.3f));
         ContactShadow.Under(leg, strength: 0.5f, spread: 1.4f);

@@ -32,6 +32,9 @@ public static class ArScene
     private static readonly Color Hint = new(0.72f, 0.8f, 0.9f);
     // Hints beside the controls, in canvas units (a millimetre each).
     private const int HintSize = 28;
+    private const float RocketPanelScale = 0.0013f;
+    private const int RocketPanelFont = 54;
+    private const int FarFont = 56;
 
     public static void Build(Scene scene)
     {
@@ -216,26 +219,28 @@ public static class ArScene
 
     private static SceneObject RocketPanel(Transform galaxy, Transform[] planets)
     {
-        var canvas = SceneKit.WorldCanvas("Rocket Panel", new Vector3(-1.0f, 1.56f, 2.0f), new Vector2(520, 560));
+        var canvas = SceneKit.WorldCanvas("Rocket Panel", new Vector3(-1.0f, 1.56f, 2.0f), new Vector2(540, 500));
         canvas.Transform.Rotation = Rotation.Euler(0, -30, 0);
+        // Grown for 1° type from the standing point; the slider and Launch keep their places in the room.
+        canvas.Transform.LocalScale = new Vector3(RocketPanelScale);
         canvas.SceneObject.AddComponent<CanvasGroup>();
         var t = canvas.Transform;
-        SceneKit.Panel("Backdrop", t, new Vector2(520, 560), Vector2.Zero, PanelColor);
-        SceneKit.Label("Title", t, "Rocket launcher", new Vector2(480, 60), new Vector2(0, 238), 40, Color.White);
-        SceneKit.Label("Fuel Label", t, "Fuel: look at the bar and swipe the pad\n(or the arrow keys)", new Vector2(480, 70), new Vector2(0, 168), HintSize, Hint);
-        var slider = SceneKit.SmoothSlider("Fuel Slider", t, new Vector2(400, 34), new Vector2(0, 108), 0.5f, new Color(1f, 0.6f, 0.2f));
+        // Opaque: the sign and the crate panel stand behind it once it shows.
+        SceneKit.Panel("Backdrop", t, new Vector2(540, 500), Vector2.Zero, PanelColor with { A = 1f });
+        SceneKit.Label("Title", t, "Rocket launcher", new Vector2(520, 66), new Vector2(0, 207), RocketPanelFont, Color.White);
+        SceneKit.Label("Fuel Label", t, "Fuel: swipe", new Vector2(520, 66), new Vector2(0, 140), RocketPanelFont, Hint);
+        var slider = SceneKit.SmoothSlider("Fuel Slider", t, new Vector2(320, 30), new Vector2(0, 83), 0.5f, new Color(1f, 0.6f, 0.2f));
         // The burn gauge on a row of its own, well under the slider's thumb and over the launch button.
-        SceneKit.Label("Trail Label", t, "Burn", new Vector2(80, 36), new Vector2(-212, 30), HintSize, Hint, TextAnchor.MiddleLeft);
-        var trailImage = SceneKit.Panel("Trail", t, new Vector2(140, 16), new Vector2(-150, 30), new Color(1f, 0.55f, 0.15f, 0.9f));
+        SceneKit.Label("Trail Label", t, "Burn", new Vector2(140, 66), new Vector2(-190, 18), RocketPanelFont, Hint, TextAnchor.MiddleLeft);
+        var trailImage = SceneKit.Panel("Trail", t, new Vector2(140, 16), new Vector2(-110, 18), new Color(1f, 0.55f, 0.15f, 0.9f));
         trailImage.RectTransform.Pivot = new Vector2(0, 0.5f);
         var trail = trailImage.SceneObject.AddComponent<ScaleRocketTrail>();
         trail._smoothSlider = slider;
         trail._scaleMultiplier = 300f;
         trail._minScale = 40f;
 
-        var launch = Button(t, "Launch", new Vector2(260, 96), new Vector2(0, -78), new Color(0.85f, 0.35f, 0.2f));
-        var left = SceneKit.Label("Rockets Left", t, "Rockets left: 20", new Vector2(480, 44), new Vector2(0, -160), 32, Color.White);
-        SceneKit.Label("Hint", t, "Look at Launch and pull the trigger", new Vector2(480, 44), new Vector2(0, -224), HintSize, Hint);
+        var launch = Button(t, "Launch", new Vector2(240, 90), new Vector2(0, -60), new Color(0.85f, 0.35f, 0.2f), RocketPanelFont);
+        var left = SceneKit.Label("Rockets Left", t, "Rockets left: 20", new Vector2(520, 66), new Vector2(0, -160), RocketPanelFont, Color.White);
 
         var pad = SceneKit.Box("Launch Pad", new Vector3(-0.6f, 1.08f, 2.4f), new Vector3(0.12f, 0.02f, 0.12f), new Color(0.3f, 0.32f, 0.36f), collider: false);
         var launchPoint = new SceneObject("Launch Point", pad.Transform);
@@ -491,14 +496,18 @@ public static class ArScene
         rotate._rotationReferenceObject = reference;
         rotate._limitRotation = true;
         var label = SceneKit.WorldCanvas("Valve Label", at + new Vector3(0, 0.28f, 0), new Vector2(520, 100));
+        // Turned to the standing point and grown, so it reads at 1° from there and not edge-on.
+        var toEye = SceneKit.StandingEye - label.Transform.Position;
+        label.Transform.Rotation = Rotation.Euler(0, MathF.Atan2(-toEye.X, -toEye.Z) * 180f / MathF.PI, 0);
+        label.Transform.LocalScale = new Vector3(0.0018f);
         SceneKit.Panel("Backdrop", label.Transform, new Vector2(520, 100), Vector2.Zero, PanelColor);
-        SceneKit.Label("Text", label.Transform, "Valve: look at it, hold the trigger\nand move the mouse sideways", new Vector2(500, 90), Vector2.Zero, HintSize, Color.White);
+        SceneKit.Label("Text", label.Transform, "Valve: hold the trigger,\nsweep the mouse", new Vector2(500, 90), Vector2.Zero, 34, Color.White);
     }
 
     private static void GrabTable()
     {
-        // A high stand: the desktop simulator holds the right hand at about 1.45 m, to the right of the view axis.
-        var top = new Vector3(0.24f, 1.33f, 1.08f);
+        // A stand at hand height: the desktop simulator rests the right hand at about 1.25 m, 0.43 m right of the view axis.
+        var top = new Vector3(0.47f, 1.14f, 1.18f);
         var tableTop = SceneKit.Box("Table Top", top, new Vector3(0.22f, 0.04f, 0.22f), new Color(0.3f, 0.24f, 0.18f), collider: false);
         var tableLeg = SceneKit.Box("Table Leg", new Vector3(top.X, top.Y * 0.5f, top.Z), new Vector3(0.06f, top.Y, 0.06f), new Color(0.25f, 0.2f, 0.15f), collider: false);
         ArLook.Stand(tableTop, tableLeg);
@@ -506,10 +515,11 @@ public static class ArScene
         prop.Transform.Rotation = Rotation.Euler(0, 30, 0);
         prop.AddComponent<GrabbableObject>();
         Outline(prop, [prop.GetComponent<MeshRenderer>()!], new Color(0.85f, 0.7f, 1f, 0.9f));
-        var label = SceneKit.WorldCanvas("Table Label", top + new Vector3(0f, -0.1f, -0.2f), new Vector2(340, 76));
+        // The hint stays in front of the visitor, left of where the hand rests.
+        var label = SceneKit.WorldCanvas("Table Label", new Vector3(0.24f, 1.23f, 0.88f), new Vector2(340, 76));
         label.Transform.Rotation = Rotation.Euler(0, 10, 0);
         SceneKit.Panel("Backdrop", label.Transform, new Vector2(340, 76), Vector2.Zero, PanelColor);
-        SceneKit.Label("Text", label.Transform, "Walk up until your hand touches\nthe crystal, then hold the trigger", new Vector2(330, 72), Vector2.Zero, 20, Color.White);
+        SceneKit.Label("Text", label.Transform, "Touch the crystal,\nhold the trigger", new Vector2(330, 72), Vector2.Zero, 30, Color.White);
     }
 
     private static void Crates()
@@ -538,20 +548,22 @@ public static class ArScene
         crates.animatorCrate03 = animators[2];
         crates.animatorCrate04 = animators[3];
 
-        var panel = SceneKit.WorldCanvas("Crate Panel", new Vector3(-2.35f, 1.1f, 4.0f), new Vector2(460, 370));
+        var panel = SceneKit.WorldCanvas("Crate Panel", new Vector3(-2.35f, 1.35f, 4.0f), new Vector2(480, 480));
         panel.Transform.Rotation = Rotation.Euler(10, -65, 0);
+        // Far off to the left: large enough for 1° type from the standing point.
+        panel.Transform.LocalScale = new Vector3(0.0025f);
         var t = panel.Transform;
-        SceneKit.Panel("Backdrop", t, new Vector2(460, 370), Vector2.Zero, PanelColor);
-        SceneKit.Label("Title", t, "Crates", new Vector2(400, 44), new Vector2(0, 155), 36, Color.White);
-        SceneKit.Label("Slider Label", t, "Crate 1: slide (look, arrow keys)", new Vector2(440, 36), new Vector2(0, 112), 28, Hint);
-        var slider = SceneKit.SmoothSlider("Crate Slider", t, new Vector2(360, 28), new Vector2(0, 75), 0f, new Color(0.9f, 0.7f, 0.3f));
+        SceneKit.Panel("Backdrop", t, new Vector2(480, 480), Vector2.Zero, PanelColor);
+        SceneKit.Label("Title", t, "Crates", new Vector2(440, 66), new Vector2(0, 200), FarFont, Color.White);
+        SceneKit.Label("Slider Label", t, "Crate 1: slide", new Vector2(460, 66), new Vector2(0, 132), FarFont, Hint);
+        var slider = SceneKit.SmoothSlider("Crate Slider", t, new Vector2(380, 28), new Vector2(0, 82), 0f, new Color(0.9f, 0.7f, 0.3f));
         crates.sliderCrate01 = () => slider.SliderFillValue;
         var link = panel.SceneObject.AddComponent<CrateSliderLink>();
         link._crates = crates;
         link._slider = slider;
-        var b2 = Button(t, "Open crate 2", new Vector2(360, 60), new Vector2(0, 15), new Color(0.55f, 0.42f, 0.2f));
-        var b3 = Button(t, "Open crate 3", new Vector2(360, 60), new Vector2(0, -55), new Color(0.55f, 0.42f, 0.2f));
-        var b4 = Button(t, "Open crate 4", new Vector2(360, 60), new Vector2(0, -125), new Color(0.55f, 0.42f, 0.2f));
+        var b2 = Button(t, "Open crate 2", new Vector2(440, 76), new Vector2(0, 10), new Color(0.55f, 0.42f, 0.2f), FarFont);
+        var b3 = Button(t, "Open crate 3", new Vector2(440, 76), new Vector2(0, -80), new Color(0.55f, 0.42f, 0.2f), FarFont);
+        var b4 = Button(t, "Open crate 4", new Vector2(440, 76), new Vector2(0, -170), new Color(0.55f, 0.42f, 0.2f), FarFont);
         b2.Pressed.Add(crates.OpenCrate02);
         b3.Pressed.Add(crates.OpenCrate03);
         b4.Pressed.Add(crates.OpenCrate04);
@@ -583,14 +595,16 @@ public static class ArScene
         var sign = new SceneObject("Sign");
         // Low enough to stay clear of the operator's console in the window's top left.
         sign.Transform.Position = new Vector3(-1.85f, 2.2f, 3.6f);
-        var canvas = SceneKit.WorldCanvas("Sign Canvas", sign.Transform.Position, new Vector2(760, 200));
+        var canvas = SceneKit.WorldCanvas("Sign Canvas", sign.Transform.Position, new Vector2(760, 260));
         canvas.Transform.SetParent(sign.Transform, keepWorld: false);
         canvas.Transform.LocalPosition = Vector3.Zero;
         // The canvas reads from its back side's viewer, so it turns to face away from the sign's forward.
         canvas.Transform.LocalRotation = Rotation.Euler(0, 180, 0);
-        SceneKit.Panel("Backdrop", canvas.Transform, new Vector2(760, 200), Vector2.Zero, new Color(0.05f, 0.1f, 0.16f, 0.92f));
-        SceneKit.Label("Title", canvas.Transform, "Augmented Reality Lab", new Vector2(720, 80), new Vector2(0, 40), 54, Color.White);
-        SceneKit.Label("Hint", canvas.Transform, "Put on the headset in front of you", new Vector2(740, 60), new Vector2(0, -45), 46, Hint);
+        // Four metres off: grown so its type reads at 1°.
+        canvas.Transform.LocalScale = new Vector3(0.0022f);
+        SceneKit.Panel("Backdrop", canvas.Transform, new Vector2(760, 260), Vector2.Zero, new Color(0.05f, 0.1f, 0.16f, 0.92f));
+        SceneKit.Label("Title", canvas.Transform, "Augmented Reality Lab", new Vector2(720, 70), new Vector2(0, 80), FarFont, Color.White);
+        SceneKit.Label("Hint", canvas.Transform, "Put on the headset\nin front of you", new Vector2(740, 130), new Vector2(0, -45), FarFont, Hint);
         sign.AddComponent<LookAtTarget>().Target = camera;
     }
 
@@ -635,6 +649,6 @@ public static class ArScene
     }
 
     /// <summary>A push button: a coloured face that brightens under the gaze, with its label.</summary>
-    private static UIButton Button(Transform parent, string label, Vector2 size, Vector2 position, Color color)
-        => KitButton.Push(label + " Button", parent, label, size, position, color, (int)MathF.Min(40f, size.Y * 0.45f), size, 1.3f, 0.12f);
+    private static UIButton Button(Transform parent, string label, Vector2 size, Vector2 position, Color color, int fontSize = 0)
+        => KitButton.Push(label + " Button", parent, label, size, position, color, fontSize > 0 ? fontSize : (int)MathF.Min(40f, size.Y * 0.45f), size, 1.3f, 0.12f);
 }

@@ -31,6 +31,12 @@ public static class EntertainmentScene
     private static readonly Color Muted = new(0.68f, 0.72f, 0.8f);
     private static readonly Color PanelColor = new(0.06f, 0.07f, 0.11f, 0.94f);
     private static readonly Color Accent = new(0.95f, 0.45f, 0.35f);
+    // Type sizes that give 1° capitals at each panel's far corner from the standing point.
+    private const int ControlsFont = 56;
+    private const float OpenerScale = 0.0016f;
+    private const int OpenerFont = 44;
+    private const int LibraryFont = 40;
+    private const int InformationFont = 48;
 
     public static void Build(Scene scene)
     {
@@ -140,9 +146,9 @@ public static class EntertainmentScene
         pause.Texture = IconTextures.Pause();
         pause.Enabled = false;
 
-        var ended = SceneKit.Panel("Movie Ended", icons.Transform, new Vector2(1300, 230), new Vector2(0, -290), new Color(0.03f, 0.03f, 0.05f, 0.85f));
-        SceneKit.Label("Ended Title", ended.Transform, PlayPauseOnMovieScreen.EndedText, new Vector2(1260, 100), new Vector2(0, 50), 80, Color.White);
-        SceneKit.Label("Play Again Hint", ended.Transform, PlayPauseOnMovieScreen.PlayAgainText, new Vector2(1260, 80), new Vector2(0, -55), 48,
+        var ended = SceneKit.Panel("Movie Ended", icons.Transform, new Vector2(1400, 300), new Vector2(0, -290), new Color(0.03f, 0.03f, 0.05f, 0.85f));
+        SceneKit.Label("Ended Title", ended.Transform, PlayPauseOnMovieScreen.EndedText, new Vector2(1360, 100), new Vector2(0, 88), 80, Color.White);
+        SceneKit.Label("Play Again Hint", ended.Transform, PlayPauseOnMovieScreen.PlayAgainText, new Vector2(1360, 160), new Vector2(0, -55), 64,
             new Color(0.8f, 0.85f, 0.95f));
 
         var playPause = screenObject.AddComponent<PlayPauseOnMovieScreen>();
@@ -155,15 +161,15 @@ public static class EntertainmentScene
 
     private static void Controls(Transform parent, VideoPlayer player, AudioMixerGroup group)
     {
-        var canvas = SceneKit.WorldCanvas("Playback Controls", new Vector3(0, 1.02f, 1.75f), new Vector2(1400, 380));
+        var canvas = SceneKit.WorldCanvas("Playback Controls", new Vector3(0, 1.02f, 1.75f), new Vector2(1400, 460));
         canvas.Transform.Rotation = Rotation.Euler(18, 0, 0);
         canvas.Transform.SetParent(parent);
         var t = canvas.Transform;
-        SceneKit.Panel("Backdrop", t, new Vector2(1400, 380), Vector2.Zero, PanelColor);
+        SceneKit.Panel("Backdrop", t, new Vector2(1400, 460), Vector2.Zero, PanelColor);
 
-        SceneKit.Label("Progress Label", t, "Progress: look at the bar, hold the touchpad left or right to scrub",
-            new Vector2(1360, 50), new Vector2(0, 150), 38, Muted);
-        var bar = SceneKit.Panel("Progress Bar", t, new Vector2(1300, 48), new Vector2(0, 92), new Color(0.15f, 0.16f, 0.22f), raycastTarget: true);
+        SceneKit.Label("Progress Label", t, "Progress: look, hold the pad left or right",
+            new Vector2(1360, 70), new Vector2(0, 185), ControlsFont, Muted);
+        var bar = SceneKit.Panel("Progress Bar", t, new Vector2(1300, 48), new Vector2(0, 120), new Color(0.15f, 0.16f, 0.22f), raycastTarget: true);
         var fill = SceneKit.Panel("Fill", bar.Transform, new Vector2(1300, 48), Vector2.Zero, Accent);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -177,16 +183,16 @@ public static class EntertainmentScene
         progress.Player = player;
         progress.Panel = panel;
 
-        SceneKit.Label("Volume Label", t, "Volume: touchpad left or right", new Vector2(640, 50), new Vector2(-330, 10), 36, Muted);
-        var volume = SceneKit.SmoothSlider("Volume Slider", t, new Vector2(560, 30), new Vector2(-330, -55), 0.8f, new Color(0.35f, 0.75f, 1f));
+        SceneKit.Label("Volume Label", t, "Volume: pad sideways", new Vector2(640, 70), new Vector2(-340, 55), ControlsFont, Muted);
+        var volume = SceneKit.SmoothSlider("Volume Slider", t, new Vector2(560, 30), new Vector2(-340, -15), 0.8f, new Color(0.35f, 0.75f, 1f));
         Hover(volume.SceneObject, volume.GetComponent<Image>()!.RectTransform);
         volume.SceneObject.AddComponent<VolumeControl>().Mixer = group;
-        var readout = SceneKit.Label("Volume Value", t, "", new Vector2(300, 44), new Vector2(-330, -120), 34, Ink);
+        var readout = SceneKit.Label("Volume Value", t, "", new Vector2(300, 70), new Vector2(-340, -85), ControlsFont, Ink);
         var label = volume.SceneObject.AddComponent<SliderValueLabel>();
         label.Slider = volume;
         label.Label = readout;
 
-        SceneKit.Label("Pause Hint", t, "Look at the screen and pull the trigger to pause or play", new Vector2(620, 130), new Vector2(340, -55), 36, Muted);
+        SceneKit.Label("Pause Hint", t, "Pause or play: look at the screen, pull the trigger", new Vector2(640, 220), new Vector2(340, -20), ControlsFont, Muted);
     }
 
     private static void Hover(SceneObject target, RectTransform item)
@@ -203,23 +209,25 @@ public static class EntertainmentScene
     {
         var canvas = SceneKit.WorldCanvas("Library Opener", new Vector3(-1.3f, 1.25f, 1.9f), new Vector2(420, 600));
         canvas.Transform.Rotation = Rotation.Euler(0, -30, 0);
+        // Larger than a millimetre a unit: it stands off to the side, farther than the library it opens.
+        canvas.Transform.LocalScale = new Vector3(OpenerScale);
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(420, 600), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.85f));
-        var face = SceneKit.Panel("Open Library", t, new Vector2(340, 300), new Vector2(0, 110), new Color(1, 1, 1, 0.001f), raycastTarget: true);
-        var card = SceneKit.Panel("Card", face.Transform, new Vector2(340, 300), Vector2.Zero, (Accent * 0.8f) with { A = 1f });
+        var face = SceneKit.Panel("Open Library", t, new Vector2(380, 280), new Vector2(0, 130), new Color(1, 1, 1, 0.001f), raycastTarget: true);
+        var card = SceneKit.Panel("Card", face.Transform, new Vector2(380, 280), Vector2.Zero, (Accent * 0.8f) with { A = 1f });
         var icon = SceneKit.Panel("Icon", card.Transform, new Vector2(140, 140), new Vector2(0, 40), Color.White);
         icon.Texture = IconTextures.Film();
-        SceneKit.Label("Label", card.Transform, "Movie library", new Vector2(320, 60), new Vector2(0, -80), 38, Color.White);
+        SceneKit.Label("Label", card.Transform, "Movie library", new Vector2(360, 60), new Vector2(0, -80), OpenerFont, Color.White);
         var highlight = face.SceneObject.AddComponent<UIHighlight>();
         highlight.AffectedHoverItems = [card.RectTransform];
         highlight.ChangeColorOnHover = true;
         highlight.HoverColor = new Color(1f, 0.6f, 0.5f);
         highlight.ChangeScaleOnHover = true;
         highlight.HoverScale = 1.06f;
-        SceneKit.Label("Open Hint", t, "Look here and\npull the trigger", new Vector2(400, 70), new Vector2(0, -88), 30, Muted);
+        SceneKit.Label("Open Hint", t, "Look here and\npull the trigger", new Vector2(400, 110), new Vector2(0, -62), OpenerFont, Muted);
 
-        SceneKit.Label("Lights Label", t, "Cinema lights", new Vector2(400, 40), new Vector2(0, -160), 32, Ink);
-        var dimmer = SceneKit.SmoothSlider("Lights Slider", t, new Vector2(330, 24), new Vector2(0, -205), 1f, new Color(1f, 0.85f, 0.5f));
+        SceneKit.Label("Lights Label", t, "Cinema lights", new Vector2(400, 56), new Vector2(0, -148), OpenerFont, Ink);
+        var dimmer = SceneKit.SmoothSlider("Lights Slider", t, new Vector2(330, 24), new Vector2(0, -200), 1f, new Color(1f, 0.85f, 0.5f));
         Hover(dimmer.SceneObject, dimmer.GetComponent<Image>()!.RectTransform);
         var lightController = dimmer.SceneObject.AddComponent<LightController>();
         lightController.LightSources = lights;
@@ -228,7 +236,7 @@ public static class EntertainmentScene
         if (SceneObject.Find("Directional Light")?.GetComponent<Light>() is { } fill) lightController.RoomLights = [fill];
         lightController.DimsAmbient = true;
         lightController.RoomFloor = 0.3f;
-        var value = SceneKit.Label("Lights Value", t, "", new Vector2(200, 40), new Vector2(0, -250), 32, Muted);
+        var value = SceneKit.Label("Lights Value", t, "", new Vector2(200, 56), new Vector2(0, -255), OpenerFont, Muted);
         var label = dimmer.SceneObject.AddComponent<SliderValueLabel>();
         label.Slider = dimmer;
         label.Label = value;
@@ -241,33 +249,33 @@ public static class EntertainmentScene
 
     private static SceneObject Library(ShowCanvasOnGaze opener, MovieChanger.MovieInfo[] movies, out VisualizeGazeData recorder, out SceneObject indicator)
     {
-        var canvas = SceneKit.WorldCanvas("Movie Library", LibraryPosition, new Vector2(760, 900));
+        var canvas = SceneKit.WorldCanvas("Movie Library", LibraryPosition, new Vector2(760, 1000));
         var o = canvas.SceneObject;
         var group = o.AddComponent<CanvasGroup>();
         opener.Canvas = group;
         var t = canvas.Transform;
 
-        var backdrop = SceneKit.Panel("Library Backdrop", t, new Vector2(760, 900), Vector2.Zero, PanelColor, raycastTarget: true);
-        SceneKit.Label("Title", t, "Movie library", new Vector2(480, 70), new Vector2(-110, 395), 46, Ink, TextAnchor.MiddleLeft);
-        SceneKit.Label("Hint", t, "Look at a movie and pull the trigger.\nHold the touchpad up or down to scroll.",
-            new Vector2(720, 74), new Vector2(0, 328), 28, Muted);
+        var backdrop = SceneKit.Panel("Library Backdrop", t, new Vector2(760, 1000), Vector2.Zero, PanelColor, raycastTarget: true);
+        SceneKit.Label("Title", t, "Movie library", new Vector2(380, 70), new Vector2(-170, 448), 48, Ink, TextAnchor.MiddleLeft);
+        SceneKit.Label("Hint", t, "Look and pull the trigger: details\nHold the pad up or down: scroll",
+            new Vector2(720, 100), new Vector2(0, 360), LibraryFont, Muted);
 
         var recorderObject = new SceneObject("Heat Map");
         recorder = recorderObject.AddComponent<VisualizeGazeData>();
 
         // Status in the top right corner: recording, or the heat map shown.
-        var status = UIObjects.Create("Heat Map Status", t, new Vector2(230, 40), new Vector2(250, 395));
+        var status = UIObjects.Create("Heat Map Status", t, new Vector2(300, 56), new Vector2(215, 448));
         status.Layer = SceneKit.UiLayer;
-        var recording = UIObjects.Create("Recording Indicator", status.Transform, new Vector2(230, 40));
+        var recording = UIObjects.Create("Recording Indicator", status.Transform, new Vector2(300, 56));
         recording.Layer = SceneKit.UiLayer;
-        var dot = SceneKit.Panel("Dot", recording.Transform, new Vector2(18, 18), new Vector2(-95, 0), new Color(1f, 0.25f, 0.2f));
+        var dot = SceneKit.Panel("Dot", recording.Transform, new Vector2(22, 22), new Vector2(-135, 0), new Color(1f, 0.25f, 0.2f));
         dot.Texture = IconTextures.Disc();
-        SceneKit.Label("Text", recording.Transform, "recording", new Vector2(190, 40), new Vector2(15, 0), 24, new Color(1f, 0.6f, 0.55f), TextAnchor.MiddleLeft);
-        indicator = UIObjects.Create("Heat Map Indicator", status.Transform, new Vector2(230, 40));
+        SceneKit.Label("Text", recording.Transform, "recording", new Vector2(260, 56), new Vector2(20, 0), LibraryFont, new Color(1f, 0.6f, 0.55f), TextAnchor.MiddleLeft);
+        indicator = UIObjects.Create("Heat Map Indicator", status.Transform, new Vector2(300, 56));
         indicator.Layer = SceneKit.UiLayer;
-        var dot2 = SceneKit.Panel("Dot", indicator.Transform, new Vector2(18, 18), new Vector2(-95, 0), new Color(1f, 0.85f, 0.2f));
+        var dot2 = SceneKit.Panel("Dot", indicator.Transform, new Vector2(22, 22), new Vector2(-135, 0), new Color(1f, 0.85f, 0.2f));
         dot2.Texture = IconTextures.Disc();
-        SceneKit.Label("Text", indicator.Transform, "heat map shown", new Vector2(190, 40), new Vector2(15, 0), 24, new Color(1f, 0.9f, 0.5f), TextAnchor.MiddleLeft);
+        SceneKit.Label("Text", indicator.Transform, "heat map on", new Vector2(260, 56), new Vector2(20, 0), LibraryFont, new Color(1f, 0.9f, 0.5f), TextAnchor.MiddleLeft);
         indicator.SetActive(false);
         var statusComponent = status.AddComponent<HeatmapStatusIndicator>();
         statusComponent.Recorder = recorder;
@@ -307,8 +315,8 @@ public static class EntertainmentScene
         var menu = scrollObject.AddComponent<ScrollMenu>();
         menu.PadDragFactor = PadDragFactorFor(LibraryPosition.Z, TileHeight + TileSpacing);
 
-        var close = SceneKit.Panel("Close Library", t, new Vector2(260, 70), new Vector2(0, -380), new Color(0.3f, 0.32f, 0.4f), raycastTarget: true);
-        SceneKit.Label("Label", close.Transform, "Close", new Vector2(240, 60), Vector2.Zero, 34, Color.White);
+        var close = SceneKit.Panel("Close Library", t, new Vector2(300, 90), new Vector2(0, -430), new Color(0.3f, 0.32f, 0.4f), raycastTarget: true);
+        SceneKit.Label("Label", close.Transform, "Close", new Vector2(280, 80), Vector2.Zero, 44, Color.White);
         close.SceneObject.AddComponent<CloseMovieLibrary>();
         var hover = close.SceneObject.AddComponent<UIHighlight>();
         hover.AffectedHoverItems = [close.RectTransform];
@@ -359,10 +367,10 @@ public static class EntertainmentScene
         SceneKit.Panel("Frame", tile.Transform, new Vector2(610, TileHeight - 10), Vector2.Zero, new Color(0.12f, 0.13f, 0.19f));
         var thumb = SceneKit.Panel("Thumbnail", tile.Transform, new Vector2(192, 108), new Vector2(-200, 0), Color.White);
         thumb.Texture = MovieCatalogue.Thumbnail(index);
-        SceneKit.Label("Title", tile.Transform, movie.Title, new Vector2(380, 50), new Vector2(100, 22), 36, Color.White, TextAnchor.MiddleLeft);
+        SceneKit.Label("Title", tile.Transform, movie.Title, new Vector2(380, 56), new Vector2(100, 26), 44, Color.White, TextAnchor.MiddleLeft);
         var clip = movie.Clip;
         string length = clip is null ? "" : $"{(int)clip.Length / 60}:{(int)clip.Length % 60:00}";
-        SceneKit.Label("Length", tile.Transform, length + "  ·  pull the trigger for details", new Vector2(380, 40), new Vector2(100, -26), 22,
+        SceneKit.Label("Length", tile.Transform, length, new Vector2(380, 50), new Vector2(100, -30), LibraryFont,
             new Color(0.7f, 0.74f, 0.82f), TextAnchor.MiddleLeft);
         var item = o.AddComponent<MovieListItem>();
         item.movieIndex = index;
@@ -380,21 +388,21 @@ public static class EntertainmentScene
         canvas.Transform.LocalScale = new Vector3(0.0008f);
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(1500, 1160), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 1f), raycastTarget: true);
-        SceneKit.Label("Heading", t, "About this movie", new Vector2(1400, 60), new Vector2(0, 500), 40, Muted, TextAnchor.MiddleLeft);
+        SceneKit.Label("Heading", t, "About this movie", new Vector2(1400, 64), new Vector2(0, 500), InformationFont, Muted, TextAnchor.MiddleLeft);
         SceneKit.Panel("Rule", t, new Vector2(1400, 4), new Vector2(0, 460), Accent);
         var posterObject = UIObjects.Create("Poster", t, new Vector2(800, 600), new Vector2(-310, 40));
         posterObject.Layer = SceneKit.UiLayer;
         var poster = posterObject.AddComponent<RawImage>();
         poster.RaycastTarget = false;
         var title = SceneKit.Label("Title", t, "", new Vector2(560, 90), new Vector2(410, 300), 64, Ink, TextAnchor.MiddleLeft);
-        var text = SceneKit.Label("Description", t, "", new Vector2(560, 380), new Vector2(410, 50), 36, new Color(0.85f, 0.87f, 0.92f), TextAnchor.UpperLeft);
+        var text = SceneKit.Label("Description", t, "", new Vector2(560, 380), new Vector2(410, 50), InformationFont, new Color(0.85f, 0.87f, 0.92f), TextAnchor.UpperLeft);
         text.RichText = true;
 
         var play = Button(t, "Play Button", "Play", new Vector2(290, -330), Accent);
         play.AddComponent<SelectMovieAction>();
         var close = Button(t, "Close Information", "Close", new Vector2(560, -330), new Color(0.3f, 0.32f, 0.4f));
         close.AddComponent<CloseInformationPanelAction>().Panel = canvas.SceneObject;
-        SceneKit.Label("Buttons Hint", t, "Look at a button and pull the trigger", new Vector2(600, 44), new Vector2(425, -250), 30, Muted);
+        SceneKit.Label("Buttons Hint", t, "Look at a button,\npull the trigger", new Vector2(620, 120), new Vector2(425, -210), InformationFont, Muted);
 
         var meta = canvas.SceneObject.AddComponent<MovieMetaData>();
         meta.Title = title;
@@ -406,7 +414,7 @@ public static class EntertainmentScene
 
     private static SceneObject Button(Transform parent, string name, string label, Vector2 position, Color color)
     {
-        var card = KitButton.Card(name, parent, label, new Vector2(240, 90), position, color, 40, new Vector2(220, 80));
+        var card = KitButton.Card(name, parent, label, new Vector2(240, 90), position, color, InformationFont, new Vector2(220, 80));
         var face = card.Transform.Parent!.SceneObject;
         face.AddComponent<MenuButton>().ButtonImage = card;
         KitButton.Brighten(face, card.RectTransform, color, 1.3f, 0.1f);
@@ -424,12 +432,14 @@ public static class EntertainmentScene
 
     private static void Trailer(string name, Vector3 position, float yaw, MovieChanger.MovieInfo movie, bool onGaze)
     {
-        var canvas = SceneKit.WorldCanvas(name, position, new Vector2(800, 640));
+        var canvas = SceneKit.WorldCanvas(name, position, new Vector2(800, 720));
         canvas.Transform.LocalScale = new Vector3(0.002f);
+        // The wall trailers are far off to the side: their two lines take the size the distance asks.
+        int font = (int)MathF.Ceiling(SceneKit.ReadableFontSize(Vector3.Distance(SceneKit.StandingEye, position) * 1.06f, 0.002f));
         canvas.Transform.Rotation = Rotation.Euler(0, yaw, 0);
         var t = canvas.Transform;
-        SceneKit.Panel("Backdrop", t, new Vector2(800, 640), Vector2.Zero, new Color(0.04f, 0.04f, 0.06f, 0.95f));
-        var pictureObject = UIObjects.Create("Picture", t, new Vector2(720, 450), new Vector2(0, 50));
+        SceneKit.Panel("Backdrop", t, new Vector2(800, 720), Vector2.Zero, new Color(0.04f, 0.04f, 0.06f, 0.95f));
+        var pictureObject = UIObjects.Create("Picture", t, new Vector2(640, 360), new Vector2(0, 160));
         pictureObject.Layer = SceneKit.UiLayer;
         var picture = pictureObject.AddComponent<RawImage>();
         var target = new RenderTexture(MovieCatalogue.Width, MovieCatalogue.Height, name + " Target");
@@ -438,8 +448,8 @@ public static class EntertainmentScene
         player.IsLooping = true;
         player.TargetTexture = target;
         player.Clip = movie.Clip;
-        SceneKit.Label("Title", t, "Trailer: " + movie.Title, new Vector2(760, 60), new Vector2(0, -225), 40, Ink);
-        SceneKit.Label("Hint", t, onGaze ? "Plays while you look at it" : "Starts when you look at it", new Vector2(760, 56), new Vector2(0, -278), 40, Muted);
+        SceneKit.Label("Title", t, movie.Title, new Vector2(760, 130), new Vector2(0, -95), font, Ink);
+        SceneKit.Label("Hint", t, onGaze ? "Look to play" : "Look to start", new Vector2(760, 130), new Vector2(0, -260), font, Muted);
         if (onGaze)
         {
             var preview = pictureObject.AddComponent<PlayOnGaze>();
