@@ -8,9 +8,9 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class ArVisitTests
 {
-    private static readonly (int X, int Y, int W, int H) Screen = (960, 375, 200, 105);
+    private static readonly (int X, int Y, int W, int H) Screen = (990, 258, 200, 100);
     private static readonly (int X, int Y, int W, int H) NearGaze = (380, 290, 80, 80);
-    private static readonly (int X, int Y, int W, int H) BeamPath = (862, 232, 90, 90);
+    private static readonly (int X, int Y, int W, int H) BeamPath = (825, 225, 80, 120);
     private static readonly (int X, int Y, int W, int H) LaunchPath = (420, 380, 180, 150);
 
     [WindowFact]
@@ -25,7 +25,7 @@ public sealed class ArVisitTests
             $"9.6 screenshot {visit.Shot("after")}",
             "9.7 move 236 392", "10.0 mouse down left", "10.15 mouse up left",
             $"10.9 screenshot {visit.Shot("rocket")}",
-            "11.0 move 1050 537", "11.5 mouse down left", "11.65 mouse up left",
+            "11.0 move 1090 489", "11.5 mouse down left", "11.65 mouse up left",
             $"12.9 screenshot {visit.Shot("eye")}",
             "13.2 mouse down left", "13.35 mouse up left",
             $"14.1 screenshot {visit.Shot("transmit")}",

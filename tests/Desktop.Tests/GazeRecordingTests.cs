@@ -8,23 +8,8 @@ namespace Desktop.Tests;
 /// <summary>--record-gaze: what it refuses, what it writes, and that a replay of it retraces the session.</summary>
 public sealed class GazeRecordingTests : IDisposable
 {
-    // First scene, the hub, a look along the cards and a click on one, then the operator's key back.
-    private const string Visit = """
-        0.5 move 640 360
-        4.0 key down Space
-        5.4 key up Space
-        7.0 move 640 398
-        7.6 move 800 398
-        8.2 move 467 398
-        11.0 key down Space
-        11.3 key up Space
-        13.5 move 700 300
-        14.0 move 500 420
-        15.5 key down Alpha1
-        15.7 key up Alpha1
-        17.5 move 800 398
-        18.5 quit
-        """;
+    // The hub visit the report tests make too: first scene, the hub, a look along the cards, a click, the key back.
+    private const string Visit = VisitReportTests.Visit;
 
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("vireo-gaze-");
 

@@ -37,8 +37,8 @@ public sealed class NewVisitorVisitTests
         v.Look(640, 398, 0.3).Key("W", 0.3).Wait(5.5);
         v.Slide("Fuel Slider", 230, 333, "RightArrow", 0.5);
         v.Press("Launch Button", 236, 392, after: 1.0);
-        v.Press("Power on Button", 1050, 537, after: 1.5);
-        v.Press("Transmit Button", 1050, 537, after: 1.0);
+        v.Press("Power on Button", 1090, 489, after: 1.5);
+        v.Press("Transmit Button", 1090, 489, after: 1.0);
         v.Press("Back to the hub Button", 528, 545, after: 2.5);
 
         // Settings through the controller tutorial: trigger, pad click, swipe; then the room's controls, home.

@@ -46,14 +46,12 @@ public sealed class LabelLayoutTests
         return scene;
     }
 
-    private const string NotYetEnlarged = "the transponder screen, its menus, the dish, lever and valve labels still need a new layout to hold 1° text";
-
     [Theory]
     [InlineData(DemoScene.Calibrate, false)]
     [InlineData(DemoScene.Calibrate, true)]
     [InlineData(DemoScene.Hub, false)]
     [InlineData(DemoScene.Entertainment, false)]
-    [InlineData(DemoScene.Ar, false, Skip = NotYetEnlarged)]
+    [InlineData(DemoScene.Ar, false)]
     [InlineData(DemoScene.Settings, false)]
     public void Every_label_has_a_cap_height_of_at_least_one_degree_from_the_standing_point(DemoScene room, bool accuracyCard)
     {

@@ -30,11 +30,12 @@ public static class ArScene
     private static readonly Color Hologram = new(0.35f, 0.95f, 1f, 1f);
     private static readonly Color PanelColor = new(0.04f, 0.07f, 0.12f, 0.88f);
     private static readonly Color Hint = new(0.72f, 0.8f, 0.9f);
-    // Hints beside the controls, in canvas units (a millimetre each).
-    private const int HintSize = 28;
     private const float RocketPanelScale = 0.0013f;
     private const int RocketPanelFont = 54;
     private const int FarFont = 56;
+    private const float TransponderScale = 0.0031f;
+    private const float MenuScale = 0.0023f;
+    private const int MenuFont = 42;
 
     public static void Build(Scene scene)
     {
@@ -379,23 +380,21 @@ public static class ArScene
 
     private static void Transponder(SatelliteDish dish)
     {
-        var at = new Vector3(1.05f, 1.45f, 2.05f);
-        var yaw = Rotation.Euler(0, 30, 0);
-        var screen = SceneKit.WorldCanvas("Transponder Screen", at, new Vector2(560, 400));
+        // Right of the dish and its beam, far enough that it stays in view from the headset too; grown for
+        // 1° type from the standing point and turned most of the way to it.
+        var at = new Vector3(1.7f, 1.75f, 2.83f);
+        var yaw = Rotation.Euler(0, 20, 0);
+        var screen = SceneKit.WorldCanvas("Transponder Screen", at, new Vector2(300, 320));
         screen.Transform.Rotation = yaw;
+        screen.Transform.LocalScale = new Vector3(TransponderScale);
         var st = screen.Transform;
-        SceneKit.Panel("Bezel", st, new Vector2(560, 400), Vector2.Zero, new Color(0.1f, 0.11f, 0.13f, 1f));
-        SceneKit.Label("Title", st, "Emergency transponder", new Vector2(520, 44), new Vector2(0, 170), 30, Color.White);
-        var pictureObj = UIObjects.Create("Picture", st, new Vector2(480, 300), new Vector2(0, -10));
+        SceneKit.Panel("Bezel", st, new Vector2(300, 320), Vector2.Zero, new Color(0.1f, 0.11f, 0.13f, 1f));
+        SceneKit.Label("Title", st, "Transponder", new Vector2(280, 44), new Vector2(0, 128), 32, Color.White);
+        var pictureObj = UIObjects.Create("Picture", st, new Vector2(280, 168), new Vector2(0, 16));
         pictureObj.Layer = SceneKit.UiLayer;
         var picture = pictureObj.AddComponent<RawImage>();
         picture.RaycastTarget = false;
-        var caption = SceneKit.Label("Caption", st, TransponderScreen.BootCaption, new Vector2(480, 40), new Vector2(0, -140), 28, Color.White);
-        // The dish's caption sits over the screen that commands it: over the dish it stood in the beam's way.
-        var dishLabel = SceneKit.WorldCanvas("Dish Label", at + Vector3.Transform(new Vector3(0, 0.27f, 0), yaw), new Vector2(560, 100));
-        dishLabel.Transform.Rotation = yaw;
-        SceneKit.Panel("Backdrop", dishLabel.Transform, new Vector2(560, 100), Vector2.Zero, PanelColor);
-        SceneKit.Label("Text", dishLabel.Transform, "The satellite dish turns and fires\nwhen the transponder transmits", new Vector2(540, 90), Vector2.Zero, 34, Color.White);
+        var caption = SceneKit.Label("Caption", st, TransponderScreen.BootCaption, new Vector2(280, 76), new Vector2(0, -113), 30, Color.White);
 
         var player = screen.SceneObject.AddComponent<VideoPlayer>();
         player.PlayOnAwake = false;
@@ -405,16 +404,21 @@ public static class ArScene
         painter._picture = picture;
         painter._caption = caption;
 
-        var below = at + Vector3.Transform(new Vector3(0, -0.3f, 0), yaw);
+        // Under the screen; what the dish does is told beside Transmit, the control that turns it.
+        var below = at + Vector3.Transform(new Vector3(0, -0.64f, 0), yaw);
         var powerCanvas = SceneKit.WorldCanvas("Power Menu", below, new Vector2(320, 110));
         powerCanvas.Transform.Rotation = yaw;
+        powerCanvas.Transform.LocalScale = new Vector3(MenuScale);
         SceneKit.Panel("Backdrop", powerCanvas.Transform, new Vector2(320, 110), Vector2.Zero, PanelColor);
-        var power = Button(powerCanvas.Transform, "Power on", new Vector2(280, 80), Vector2.Zero, new Color(0.25f, 0.6f, 0.35f));
+        var power = Button(powerCanvas.Transform, "Power on", new Vector2(280, 80), Vector2.Zero, new Color(0.25f, 0.6f, 0.35f), MenuFont);
 
-        var menuCanvas = SceneKit.WorldCanvas("Transponder Menu", below, new Vector2(320, 110));
+        // Its top edge lines up with the power menu's, so Transmit comes up where Power on was.
+        var menuCanvas = SceneKit.WorldCanvas("Transponder Menu", below + Vector3.Transform(new Vector3(0, -0.1035f, 0), yaw), new Vector2(320, 200));
         menuCanvas.Transform.Rotation = yaw;
-        SceneKit.Panel("Backdrop", menuCanvas.Transform, new Vector2(320, 110), Vector2.Zero, PanelColor);
-        var transmit = Button(menuCanvas.Transform, "Transmit", new Vector2(280, 80), Vector2.Zero, new Color(0.8f, 0.3f, 0.2f));
+        menuCanvas.Transform.LocalScale = new Vector3(MenuScale);
+        SceneKit.Panel("Backdrop", menuCanvas.Transform, new Vector2(320, 200), Vector2.Zero, PanelColor);
+        var transmit = Button(menuCanvas.Transform, "Transmit", new Vector2(280, 80), new Vector2(0, 45), new Color(0.8f, 0.3f, 0.2f), MenuFont);
+        SceneKit.Label("Dish Hint", menuCanvas.Transform, "The dish turns\nand fires", new Vector2(300, 100), new Vector2(0, -46), 42, Color.White);
         menuCanvas.SceneObject.SetActive(false);
 
         var transponder = screen.SceneObject.AddComponent<EmergencyTransponder>();
@@ -422,8 +426,9 @@ public static class ArScene
         transponder._powerMenu = powerCanvas;
         transponder._emergencyTransponderMenu = menuCanvas.SceneObject;
 
-        // Beside the screen at its height: lower down, the hand's controller model would stand in front of it.
-        var lever = Lever(at + Vector3.Transform(new Vector3(-0.37f, -0.1f, -0.02f), yaw), yaw);
+        // In front of the dish's mast, left of the screen and at the visitor's chest: lower down, the hand's
+        // controller model would stand in front of it.
+        var lever = Lever(new Vector3(0.73f, 1.35f, 2.22f), Rotation.Euler(0, 30, 0));
         var manager = screen.SceneObject.AddComponent<GeneralPurposeManager>();
         manager._powerButton = power;
         manager._transmitButton = transmit;
@@ -459,13 +464,13 @@ public static class ArScene
         new SceneObject("Glow", led2.Transform);
         Outline(root, [root.GetComponent<MeshRenderer>()!, handle.GetComponent<MeshRenderer>()!], new Color(1f, 0.9f, 0.4f, 0.9f));
         var lever = KitLever.Switch(root, handle, false, led1, red, off, led2, on, off);
-        // Beside the lever on the side away from the screen, which would cover its end, and far enough
-        // along that the satellite dish behind the lever stands clear of it.
-        var label = SceneKit.WorldCanvas("Lever Label", position + Vector3.Transform(new Vector3(-0.42f, 0f, 0f), yaw), new Vector2(330, 84));
+        // Under the lever and to its left, grown for 1° type: from the headset the power menu stands to its right.
+        var label = SceneKit.WorldCanvas("Lever Label", position + Vector3.Transform(new Vector3(-0.3f, -0.155f, 0f), yaw), new Vector2(300, 104));
         label.Transform.Rotation = yaw;
+        label.Transform.LocalScale = new Vector3(0.002f);
         // A backdrop: the dish's mast and bowl stand behind it from the visitor's place.
-        SceneKit.Panel("Backdrop", label.Transform, new Vector2(330, 84), Vector2.Zero, PanelColor);
-        SceneKit.Label("Text", label.Transform, "Eye tracking lever:\nlook, pull the trigger", new Vector2(310, 80), Vector2.Zero, HintSize, Hint, TextAnchor.MiddleRight);
+        SceneKit.Panel("Backdrop", label.Transform, new Vector2(300, 104), Vector2.Zero, PanelColor);
+        SceneKit.Label("Text", label.Transform, "Eye tracking:\nlook + trigger", new Vector2(290, 98), Vector2.Zero, 40, Hint);
         return lever;
     }
 

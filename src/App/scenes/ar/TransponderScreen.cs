@@ -16,9 +16,9 @@ public sealed class TransponderScreen : Component
     public const int Width = 160, Height = 100;
     public const int FrameRate = 30;
     public const int ClipFrames = 210;
-    public const string StandbyCaption = "STANDBY - press Power on";
+    public const string StandbyCaption = "STANDBY\npress Power on";
     public const string BootCaption = "POWERING ON";
-    public const string EyeCaption = "EYE TRACKING ONLINE";
+    public const string EyeCaption = "EYE TRACKING\nONLINE";
     public const string TransmitCaption = "TRANSMITTING";
 
     internal VideoPlayer? _player;
