@@ -27,10 +27,10 @@ public sealed class NewVisitorVisitTests
         v.Slide("Lights Slider", 210, 577, "RightArrow", 0.6, rest: 0.2);
         v.Press("Open Library", 210, 407, after: 1.0);
         v.Press("Tile 0", 640, 278, after: 1.0);
-        v.Press("Play Button", 771, 520, after: 1.5);
+        v.Press("Play Button", 735, 543, after: 1.5);
         v.Press("Movie Screen", 640, 300, after: 0.5);
         v.Press("Movie Screen", 640, 300, after: 0.5);
-        v.Press("Back to the hub Button", 1015, 450, after: 2.5);
+        v.Press("Back to the hub Button", 1080, 432, after: 2.5);
 
         // The AR lab: walk into the headset, launch a rocket, power the transponder and transmit, home.
         v.Press("Augmented Reality Button", 640, 400, after: 2.5);
@@ -39,7 +39,7 @@ public sealed class NewVisitorVisitTests
         v.Press("Launch Button", 236, 392, after: 1.0);
         v.Press("Power on Button", 1090, 489, after: 1.5);
         v.Press("Transmit Button", 1090, 489, after: 1.0);
-        v.Press("Back to the hub Button", 250, 640, after: 2.5);
+        v.Press("Back to the hub Button", 528, 545, after: 2.5);
 
         // Settings through the controller tutorial: trigger, pad click, swipe; then the room's controls, home.
         v.Press("Settings Button", 813, 400, after: 1.0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Demo.App;
 using Demo.Scenes;
 using Demo.Scenes.Ar;
+using Demo.Scenes.Entertainment;
 using Stage.UI.Layout;
 
 namespace App.Tests.Scenes;
@@ -14,14 +15,21 @@ public sealed class WayHomeTests
     private const float ComfortablePitchDegrees = 30f;
 
     [Theory]
-    [InlineData(DemoScene.Entertainment, false)]
-    [InlineData(DemoScene.Ar, false)]
-    [InlineData(DemoScene.Ar, true)]
-    [InlineData(DemoScene.Settings, false)]
-    public void The_back_button_is_in_the_first_view_near_the_line_of_sight_and_nothing_stands_in_front_of_it(DemoScene room, bool afterTheScan)
+    [InlineData(DemoScene.Entertainment, false, false)]
+    [InlineData(DemoScene.Entertainment, false, true)]
+    [InlineData(DemoScene.Ar, false, false)]
+    [InlineData(DemoScene.Ar, true, false)]
+    [InlineData(DemoScene.Settings, false, false)]
+    public void The_back_button_is_in_the_first_view_near_the_line_of_sight_and_nothing_stands_in_front_of_it(DemoScene room, bool afterTheScan, bool movieInformationOpen)
     {
         using var scene = new TestScene(DemoCatalogue.Build());
         scene.Load(room, 5);
+        if (movieInformationOpen)
+        {
+            // The "About this movie" panel hangs in front of the library, nearer than the way home.
+            MovieSceneManager.Instance!.ShowMovieInformation(0);
+            scene.StepSeconds(1);
+        }
         if (afterTheScan)
         {
             SceneObject.FindFirstObjectByType<ArHeadsetEffect>()!.HeadsetTriggered();

@@ -37,6 +37,7 @@ public static class EntertainmentScene
     private const int OpenerFont = 44;
     private const int LibraryFont = 40;
     private const int InformationFont = 48;
+    private const float InformationWidth = 1240f;
 
     public static void Build(Scene scene)
     {
@@ -72,7 +73,7 @@ public static class EntertainmentScene
         manager.MovieInformation = Information();
 
         Trailers(movies);
-        SceneShell.BackToHub(new Vector3(0.95f, 1.3f, 1.6f), Accent);
+        SceneShell.BackToHub(new Vector3(1.1f, 1.34f, 1.6f), Accent);
         HeatmapOverlay();
         SceneShell.Fader();
     }
@@ -383,26 +384,27 @@ public static class EntertainmentScene
 
     private static MovieMetaData Information()
     {
-        // Large enough to cover the library behind it, and opaque, so only its own buttons are seen.
-        var canvas = SceneKit.WorldCanvas("Information Panel", InformationPosition, new Vector2(1500, 1160));
+        // Large enough to cover the library behind it, and opaque, so only its own buttons are seen;
+        // narrow enough to leave the way home on its right uncovered.
+        var canvas = SceneKit.WorldCanvas("Information Panel", InformationPosition, new Vector2(InformationWidth, 1160));
         canvas.Transform.LocalScale = new Vector3(0.0008f);
         var t = canvas.Transform;
-        SceneKit.Panel("Backdrop", t, new Vector2(1500, 1160), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 1f), raycastTarget: true);
-        SceneKit.Label("Heading", t, "About this movie", new Vector2(1400, 64), new Vector2(0, 500), InformationFont, Muted, TextAnchor.MiddleLeft);
-        SceneKit.Panel("Rule", t, new Vector2(1400, 4), new Vector2(0, 460), Accent);
-        var posterObject = UIObjects.Create("Poster", t, new Vector2(800, 600), new Vector2(-310, 40));
+        SceneKit.Panel("Backdrop", t, new Vector2(InformationWidth, 1160), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 1f), raycastTarget: true);
+        SceneKit.Label("Heading", t, "About this movie", new Vector2(1140, 64), new Vector2(0, 500), InformationFont, Muted, TextAnchor.MiddleLeft);
+        SceneKit.Panel("Rule", t, new Vector2(1140, 4), new Vector2(0, 460), Accent);
+        var posterObject = UIObjects.Create("Poster", t, new Vector2(640, 480), new Vector2(-270, 90));
         posterObject.Layer = SceneKit.UiLayer;
         var poster = posterObject.AddComponent<RawImage>();
         poster.RaycastTarget = false;
-        var title = SceneKit.Label("Title", t, "", new Vector2(560, 90), new Vector2(410, 300), 64, Ink, TextAnchor.MiddleLeft);
-        var text = SceneKit.Label("Description", t, "", new Vector2(560, 380), new Vector2(410, 50), InformationFont, new Color(0.85f, 0.87f, 0.92f), TextAnchor.UpperLeft);
+        var title = SceneKit.Label("Title", t, "", new Vector2(500, 90), new Vector2(340, 300), 64, Ink, TextAnchor.MiddleLeft);
+        var text = SceneKit.Label("Description", t, "", new Vector2(500, 420), new Vector2(340, 40), InformationFont, new Color(0.85f, 0.87f, 0.92f), TextAnchor.UpperLeft);
         text.RichText = true;
 
-        var play = Button(t, "Play Button", "Play", new Vector2(290, -330), Accent);
+        var play = Button(t, "Play Button", "Play", new Vector2(210, -380), Accent);
         play.AddComponent<SelectMovieAction>();
-        var close = Button(t, "Close Information", "Close", new Vector2(560, -330), new Color(0.3f, 0.32f, 0.4f));
+        var close = Button(t, "Close Information", "Close", new Vector2(470, -380), new Color(0.3f, 0.32f, 0.4f));
         close.AddComponent<CloseInformationPanelAction>().Panel = canvas.SceneObject;
-        SceneKit.Label("Buttons Hint", t, "Look at a button,\npull the trigger", new Vector2(620, 120), new Vector2(425, -210), InformationFont, Muted);
+        SceneKit.Label("Buttons Hint", t, "Look at a button,\npull the trigger", new Vector2(500, 120), new Vector2(340, -230), InformationFont, Muted);
 
         var meta = canvas.SceneObject.AddComponent<MovieMetaData>();
         meta.Title = title;
