@@ -67,6 +67,8 @@ internal sealed class FovixCore
     /// </summary>
     internal const float SpreadAccuracyShare = 0.8f;
     private const float MiddleShareFloor = 0.25f;
+    /// <summary>While a fixation's window fills, the margin is this many jitters times the share of the window still to come.</summary>
+    internal const float FillingMarginFactor = 2f;
 
     // The sequence's first steps, made once and cycled (about three seconds of ticks): a tick then
     // needs no trigonometry for its pattern.
@@ -83,6 +85,8 @@ internal sealed class FovixCore
     private long _patternCalls;
     private int _fixation = -1;
     private int _confirmedSamples;
+    // Whether the focused box has won on the evidence of the current fixation (a box focused before a saccade has not).
+    private bool _wonInFixation;
     // The focused box's last result from a valid sample, reported again while a blink is bridged.
     private float _lastValidTime = float.NaN;
     private float _heldScore;
@@ -328,8 +332,10 @@ internal sealed class FovixCore
         {
             _fixation = _window.Fixation;
             _confirmedSamples = 0;
+            _wonInFixation = false;
         }
-        float hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees : 0f;
+        float hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees
+            : _wonInFixation ? FillingMargin() : 0f;
         // Empty space takes the focus the way a neighbour does: only when the gaze is out by the margin
         // too. Otherwise a gaze resting near the held tolerance drops and regains the box with the jitter.
         float heldTolerance = HeldToleranceFactor * tolerance + hysteresis;
@@ -338,6 +344,17 @@ internal sealed class FovixCore
         return new FovixScoring(origin, m, e1, e2, tolerance, heldTolerance, hysteresis, SpreadRadians(),
             sinCone, cosCone, sinHeldCone, cosHeldCone,
             raycast.gaze_ray.is_raycast_id_valid == 1, raycast.gaze_ray.candidate_id);
+    }
+
+    // While the window fills, the focused box keeps its focus unless the challenger leads by more than
+    // what the samples still to come would likely undo: the mean of a full window moves from the
+    // current one by about σ·√(N − n)/N, so the margin is nothing on the window's last sample and
+    // the full window's pick is exactly the evidence's.
+    private float FillingMargin()
+    {
+        float full = FovixGazeWindow.WindowSeconds / MathF.Max(_sampleInterval, 1e-3f);
+        float toCome = full - _window.Count;
+        return toCome > 0f ? FillingMarginFactor * _window.JitterDegrees * MathF.Sqrt(toCome) / full : 0f;
     }
 
     /// <summary>Scores one candidate into its result; true when the score is positive.</summary>
@@ -526,6 +543,11 @@ internal sealed class FovixCore
         if (focused && id == rawBestId)
         {
             _confirmedSamples = Math.Max(_confirmedSamples, _window.Count);
+            _wonInFixation = true;
+        }
+        else if (!focused || id != _focusedId)
+        {
+            _wonInFixation = false;
         }
         _hasFocus = focused;
         _focusedId = id;
