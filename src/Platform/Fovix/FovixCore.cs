@@ -67,6 +67,7 @@ internal sealed class FovixCore
     /// </summary>
     internal const float SpreadAccuracyShare = 0.8f;
     private const float MiddleShareFloor = 0.25f;
+    private const int FacedCandidates = 4;
     /// <summary>While a fixation's window fills, the margin is this many jitters times the share of the window still to come.</summary>
     internal const float FillingMarginFactor = 2f;
 
@@ -104,6 +105,9 @@ internal sealed class FovixCore
     private FovixFace[] _faces = [];
     private bool[] _hasFace = [];
     private float[] _evidence = [];
+    // The candidates weighed by their faces on this sample, nearest middle first.
+    private readonly int[] _faced = new int[FacedCandidates];
+    private int _facedCount;
     private Fovix_Candidate[] _farSeen = [];
     private double _turned, _moved;
     private Vector3 _lastMean, _lastOrigin;
@@ -111,6 +115,7 @@ internal sealed class FovixCore
     // How far the nearest box's middle was from the averaged gaze on the last valid sample (∞ when none):
     // a nearer box can only lie within that, so the near search covers no more.
     private float _nearestDegrees = float.PositiveInfinity;
+    private Vector3 _nearestDirection;
 
     public FovixCore(in Fovix_ContextCreateOptions options)
     {
@@ -172,6 +177,7 @@ internal sealed class FovixCore
         float reach = Math.Clamp(HeldToleranceFactor * OffsetToleranceDegrees, MinimumReachDegrees, MaximumReachDegrees);
         float span = (reach - MinimumSearchDegrees) * DegToRad;
         NearSearchFrame(in data, d, e1, e2, out var near, out var n1, out var n2);
+        bool towards = TowardsNearestFrame(in data, near, out var lens, out var l1, out var l2, out float lensRadius);
         long call = _patternCalls++;
         long wideFirst = call * WidePairsPerCall, nearFirst = call * NearPairsPerCall;
         int index = 0;
@@ -186,7 +192,12 @@ internal sealed class FovixCore
             // Near and wide pairs take turns, so any prefix searches both.
             bool isNear = (pair & 1) == 0;
             int k = pair >> 1;
-            if (isNear)
+            if (isNear && towards && (k & 1) == 1)
+            {
+                ref readonly var step = ref s_nearPattern[(nearFirst + k) & (PatternLength - 1)];
+                AddPair(rays, ref index, origin, lens, l1, l2, step.Radius * lensRadius * DegToRad, step.Cos, step.Sin);
+            }
+            else if (isNear)
             {
                 ref readonly var step = ref s_nearPattern[(nearFirst + k) & (PatternLength - 1)];
                 AddPair(rays, ref index, origin, near, n1, n2, MinimumSearchDegrees * DegToRad + step.Radius * nearSpan, step.Cos, step.Sin);
@@ -220,6 +231,27 @@ internal sealed class FovixCore
     // box meant is most often the one nearest that average, and a small far one there is easily
     // missed by a pattern spread over the whole tolerance. After a jump (the gaze far from the
     // average) they follow the gaze itself.
+    // A box nearer the averaged gaze than the nearest one found most likely lies between the two (boxes
+    // come in rows): half the near rays sample the disc whose diameter joins them.
+    private bool TowardsNearestFrame(in Fovix_DeviceData data, Vector3 axis, out Vector3 centre, out Vector3 e1, out Vector3 e2, out float radius)
+    {
+        centre = e1 = e2 = default;
+        radius = 0f;
+        if (!float.IsFinite(_nearestDegrees) || _nearestDegrees < NearSearchDegrees)
+        {
+            return false;
+        }
+        var mid = axis + _nearestDirection;
+        float length = mid.Length();
+        if (!(length > 1e-3f))
+        {
+            return false;
+        }
+        centre = mid / length;
+        radius = 0.5f * FovixGazeWindow.AngleDegrees(axis, _nearestDirection);
+        return radius > 0f && FovixGeometry.TryFrameAround(centre, in data, out e1, out e2);
+    }
+
     private void NearSearchFrame(in Fovix_DeviceData data, Vector3 d, Vector3 e1, Vector3 e2,
         out Vector3 axis, out Vector3 n1, out Vector3 n2)
     {
@@ -287,9 +319,10 @@ internal sealed class FovixCore
                 positive++;
             }
         }
-        if (positive > 1)
+        if (positive > 0)
         {
-            SubtractCoveredParts(results[..candidates.Length], in scoring);
+            WeighNearestFaces(candidates, results[..candidates.Length], in scoring);
+            SubtractCoveredParts(in scoring);
         }
         FinishScores(in scoring, results[..candidates.Length], ref rawBest, ref rawBestId);
 
@@ -406,12 +439,76 @@ internal sealed class FovixCore
             result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, s.Mean, false);
             return false;
         }
-        bool hasFace = FovixFace.TryMeasure(in candidate, s.Origin, s.Mean, s.E1, s.E2, out _faces[index]);
-        _hasFace[index] = hasFace;
-        _faces[index].MiddleDegrees = middleDegrees;
-        _evidence[index] = hasFace ? FaceEvidence(in _faces[index], _faces[index].LogShare(s.SpreadRadians), s.SpreadRadians) : middleDegrees;
-        result.score = float.IsFinite(_evidence[index]) ? 1f : 0f;
+        _evidence[index] = middleDegrees;
+        result.score = float.IsFinite(middleDegrees) ? 1f : 0f;
         return result.score > 0f;
+    }
+
+    // The few boxes whose middles are nearest the gaze are weighed by their faces; the rest (a wide
+    // tolerance in a crowded view passes dozens) rank behind them by their middles, so the work
+    // stays bounded. A box whose face would put it first is among those few: its middle is at most
+    // four times as far as its face's evidence.
+    private void WeighNearestFaces(ReadOnlySpan<Fovix_Candidate> candidates, Span<Fovix_CandidateResult> results, in FovixScoring s)
+    {
+        int count = 0;
+        for (int i = 0; i < results.Length; i++)
+        {
+            if (!(results[i].score > 0f))
+            {
+                continue;
+            }
+            // Insertion into the short list of the nearest middles.
+            int at = Math.Min(count, FacedCandidates - 1);
+            if (count == FacedCandidates && !(_evidence[i] < _evidence[_faced[at]]))
+            {
+                continue;
+            }
+            while (at > 0 && _evidence[i] < _evidence[_faced[at - 1]])
+            {
+                _faced[at] = _faced[at - 1];
+                at--;
+            }
+            _faced[at] = i;
+            count = Math.Min(count + 1, FacedCandidates);
+        }
+        _facedCount = count;
+        float weighedMost = 0f;
+        for (int a = 0; a < count; a++)
+        {
+            int i = _faced[a];
+            float middle = _evidence[i];
+            bool hasFace = FovixFace.TryMeasure(in candidates[i], s.Origin, s.Mean, s.E1, s.E2, out _faces[i]);
+            _hasFace[i] = hasFace;
+            _faces[i].MiddleDegrees = middle;
+            if (hasFace)
+            {
+                _evidence[i] = FaceEvidence(in _faces[i], _faces[i].LogShare(s.SpreadRadians), s.SpreadRadians);
+            }
+            weighedMost = MathF.Max(weighedMost, _evidence[i]);
+        }
+        if (count < FacedCandidates)
+        {
+            return;
+        }
+        for (int i = 0; i < results.Length; i++)
+        {
+            if (results[i].score > 0f && !IsFaced(i))
+            {
+                _evidence[i] = MathF.Max(_evidence[i], weighedMost);
+            }
+        }
+    }
+
+    private bool IsFaced(int index)
+    {
+        for (int a = 0; a < _facedCount; a++)
+        {
+            if (_faced[a] == index)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // How near the gaze a face's share of the spread puts it; never nearer than a quarter of the
@@ -430,31 +527,33 @@ internal sealed class FovixCore
 
     // The visitor looks at what they see: where a nearer box covers part of one, only the rest of its
     // face counts (the covered parts' bounds along the gaze frame, each subtracted on its own).
-    private void SubtractCoveredParts(Span<Fovix_CandidateResult> results, in FovixScoring s)
+    private void SubtractCoveredParts(in FovixScoring s)
     {
         double spread = s.SpreadRadians;
-        for (int i = 0; i < results.Length; i++)
+        int count = _facedCount;
+        for (int a = 0; a < count; a++)
         {
-            if (!(results[i].score > 0f) || !_hasFace[i])
+            int i = _faced[a];
+            if (!_hasFace[i])
             {
                 continue;
             }
             ref readonly var face = ref _faces[i];
             double coveredMass = 0.0, coveredArea = 0.0, logMass = double.NaN;
-            for (int j = 0; j < results.Length; j++)
+            for (int b = 0; b < count; b++)
             {
-                if (j == i || !(results[j].score > 0f) || !_hasFace[j])
-                {
-                    continue;
-                }
-                ref readonly var other = ref _faces[j];
-                if (!(other.Depth < face.Depth))
+                ref readonly var other = ref _faces[_faced[b]];
+                if (!_hasFace[_faced[b]] || !(other.Depth < face.Depth))
                 {
                     continue;
                 }
                 double x0 = Math.Max(face.X - face.Ex, other.X - other.Ex), x1 = Math.Min(face.X + face.Ex, other.X + other.Ex);
+                if (x1 <= x0)
+                {
+                    continue;
+                }
                 double y0 = Math.Max(face.Y - face.Ey, other.Y - other.Ey), y1 = Math.Min(face.Y + face.Ey, other.Y + other.Ey);
-                if (x1 <= x0 || y1 <= y0)
+                if (y1 <= y0)
                 {
                     continue;
                 }
@@ -492,6 +591,7 @@ internal sealed class FovixCore
             {
                 rawBest = evidence;
                 rawBestId = result.candidate_id;
+                _nearestDirection = result.adjusted_gaze_ray_world_space.ray.direction;
             }
             bool held = _hasFocus && result.candidate_id == _focusedId;
             float distance = evidence + (held ? 0f : s.Hysteresis);
