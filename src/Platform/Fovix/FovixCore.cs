@@ -471,12 +471,17 @@ internal sealed class FovixCore
             _faced[at] = i;
             count = Math.Min(count + 1, FacedCandidates);
         }
-        _facedCount = count;
-        float weighedMost = 0f;
+        float weighedMost = 0f, weighedLeast = float.PositiveInfinity;
         for (int a = 0; a < count; a++)
         {
             int i = _faced[a];
             float middle = _evidence[i];
+            // Nearer than a quarter of its middle it cannot be, so it and those behind it cannot lead.
+            if (MiddleShareFloor * middle > weighedLeast)
+            {
+                count = a;
+                break;
+            }
             bool hasFace = FovixFace.TryMeasure(in candidates[i], s.Origin, s.Mean, s.E1, s.E2, out _faces[i]);
             _hasFace[i] = hasFace;
             _faces[i].MiddleDegrees = middle;
@@ -485,11 +490,9 @@ internal sealed class FovixCore
                 _evidence[i] = FaceEvidence(in _faces[i], _faces[i].LogShare(s.SpreadRadians), s.SpreadRadians);
             }
             weighedMost = MathF.Max(weighedMost, _evidence[i]);
+            weighedLeast = MathF.Min(weighedLeast, _evidence[i]);
         }
-        if (count < FacedCandidates)
-        {
-            return;
-        }
+        _facedCount = count;
         for (int i = 0; i < results.Length; i++)
         {
             if (results[i].score > 0f && !IsFaced(i))

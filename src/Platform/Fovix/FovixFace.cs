@@ -139,14 +139,13 @@ internal struct FovixFace
         }
         if (lo < 0 && hi > 0)
         {
-            double inside = 1.0 - UpperTail(-lo) - UpperTail(hi);
             // Narrow about the middle: the tails' small relative error would dominate, so Simpson's rule.
-            if (hi - lo < 1.0 || inside < 1e-3)
+            if (hi - lo < 1.0)
             {
                 double mid = 0.5 * (lo + hi);
-                inside = (hi - lo) / 6.0 * (Phi(lo) + 4.0 * Phi(mid) + Phi(hi));
+                return Math.Log((hi - lo) / 6.0 * (Phi(lo) + 4.0 * Phi(mid) + Phi(hi)));
             }
-            return Math.Log(inside);
+            return Math.Log(Math.Max(1.0 - UpperTail(-lo) - UpperTail(hi), 1e-300));
         }
         // Both on one side: the nearer tail less the farther, in logs so far boxes do not underflow.
         double near = Math.Min(Math.Abs(lo), Math.Abs(hi)), far = Math.Max(Math.Abs(lo), Math.Abs(hi));
@@ -169,5 +168,6 @@ internal struct FovixFace
     private static double LogUpperTail(double x) =>
         -0.5 * x * x - LogRootTwoPi - Math.Log(0.661 * x + 0.339 * Math.Sqrt(x * x + 5.51));
 
-    private static double UpperTail(double x) => Math.Exp(LogUpperTail(x));
+    private static double UpperTail(double x) =>
+        Math.Exp(-0.5 * x * x - LogRootTwoPi) / (0.661 * x + 0.339 * Math.Sqrt(x * x + 5.51));
 }
