@@ -2,6 +2,7 @@ using System.Numerics;
 using Demo.App;
 using Demo.Scenes.Entertainment.Movies;
 using Demo.Scenes.Heatmap;
+using Demo.Scenes.Look;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Stage.UI.Events;
@@ -87,6 +88,7 @@ public static class EntertainmentScene
         SceneKit.Box("Screen Frame", new Vector3(0, 2.05f, 6.48f), new Vector3(5.2f, 3.0f, 0.08f), new Color(0.03f, 0.03f, 0.035f));
         var stage = SceneKit.Box("Stage", new Vector3(0, 0.2f, 6.9f), new Vector3(6f, 0.4f, 1.2f), new Color(0.25f, 0.1f, 0.12f));
         CinemaLook.Dress(room, ceiling, stage);
+        var seats = new List<SceneObject>();
         for (int row = 0; row < 2; row++)
         {
             for (int seat = 0; seat < 6; seat++)
@@ -95,8 +97,11 @@ public static class EntertainmentScene
                 var cushion = SceneKit.Box($"Seat {row}-{seat}", new Vector3(x, 0.22f, z), new Vector3(0.62f, 0.44f, 0.55f), new Color(0.5f, 0.1f, 0.14f));
                 var back = SceneKit.Box($"Seat Back {row}-{seat}", new Vector3(x, 0.62f, z + 0.25f), new Vector3(0.62f, 0.5f, 0.1f), new Color(0.45f, 0.08f, 0.12f));
                 CinemaLook.Seat(cushion, back);
+                seats.Add(cushion);
             }
         }
+        // Twelve seats, two draws instead of twenty-four.
+        StaticLook.Of("Seat Rows", seats);
 
         // One shared glowing material, so dimming the first panel dims them all.
         var glow = SceneKit.Lit(new Color(0.55f, 0.5f, 0.42f));

@@ -1,0 +1,30 @@
+namespace Demo.Scenes.Look;
+
+/// <summary>
+/// Props that never move, merged into one draw per material after the first frame's start-up (their
+/// contact shadows have measured them by then); hit boxes and components stay on the props.
+/// </summary>
+public sealed class StaticLook : Component
+{
+    private readonly List<MeshRenderer> _sources = new();
+    private bool _done;
+
+    /// <summary>The batch objects, once made.</summary>
+    public IReadOnlyList<SceneObject> Batches { get; private set; } = Array.Empty<SceneObject>();
+
+    /// <summary>Merges the renderers of <paramref name="props"/> (and their children) once the room has started.</summary>
+    public static StaticLook Of(string name, IEnumerable<SceneObject> props)
+    {
+        var look = new SceneObject(name).AddComponent<StaticLook>();
+        foreach (var p in props) look._sources.AddRange(p.GetComponentsInChildren<MeshRenderer>());
+        return look;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_done) return;
+        _done = true;
+        Batches = StaticBatch.Combine(_sources, SceneObject.Name, Transform);
+        _sources.Clear();
+    }
+}
