@@ -1,6 +1,7 @@
 using System.Numerics;
 using Demo.App;
 using Demo.Interaction.Outline;
+using Demo.Scenes.Look;
 using Demo.Scenes.Settings;
 using Demo.Ui.Kit;
 
@@ -40,6 +41,8 @@ public static class HubScene
         var canvas = SceneKit.WorldCanvas("Hub Canvas", CanvasPosition, new Vector2(1700, 800));
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(1700, 800), Vector2.Zero, new Color(0.08f, 0.1f, 0.16f, 0.85f));
+        // The cream back wall as it shows through the backdrop.
+        LookProps.Backing(t, new Vector2(1700, 800), new Color(0.74f, 0.69f, 0.6f));
         SceneKit.Label("Title", t, "Choose a demonstration", new Vector2(1500, 110), new Vector2(0, 320), 64, Color.White);
         SceneKit.Label("Hint", t, "Look at a demonstration and pull the trigger", new Vector2(1500, 70), new Vector2(0, -335), 54,
             new Color(0.7f, 0.76f, 0.86f));

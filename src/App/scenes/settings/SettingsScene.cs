@@ -3,6 +3,7 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Visualizer;
 using Demo.Interaction;
 using Demo.Interaction.Outline;
+using Demo.Scenes.Look;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Radio;
@@ -168,6 +169,8 @@ public static class SettingsScene
         var t = canvas.Transform;
         float top = PanelSize.Y / 2;
         SceneKit.Panel("Backdrop", t, PanelSize, Vector2.Zero, Card);
+        // The sage wall as it shows through the card's last few per cent.
+        LookProps.Backing(t, PanelSize, new Color(0.56f, 0.62f, 0.58f));
         SceneKit.Label("Title", t, "Settings", new Vector2(1300, 90), new Vector2(0, top - 60), 72, Color.White);
         var readout = SceneKit.Label("Input Readout", t, InputSourceReadout.Describe(CorvidVR.Input.Core.Engine.InputSourceType.Gaze, false),
             new Vector2(1340, 70), new Vector2(0, top - 140), HintSize, Accent);
