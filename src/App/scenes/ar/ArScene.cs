@@ -64,7 +64,7 @@ public static class ArScene
         FloatingBlocks();
         Sign(cam.Transform);
         // Low on the left under the launcher, in view from the first frame and, after the scan, from the headset.
-        SceneShell.BackToHub(new Vector3(-0.25f, 1.08f, 1.9f), Accent);
+        SceneShell.BackToHub(new Vector3(-0.25f, 1.08f, 1.9f), Accent, behind: new Color(0.03f, 0.035f, 0.06f));
 
         Scanner(holograms, rocketPanel, sun);
         Foveation(cam);

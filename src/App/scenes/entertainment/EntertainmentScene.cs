@@ -74,7 +74,7 @@ public static class EntertainmentScene
         manager.MovieInformation = Information();
 
         Trailers(movies);
-        SceneShell.BackToHub(new Vector3(1.1f, 1.34f, 1.6f), Accent);
+        SceneShell.BackToHub(new Vector3(1.1f, 1.34f, 1.6f), Accent, behind: new Color(0.22f, 0.07f, 0.08f));
         HeatmapOverlay();
         SceneShell.Fader();
     }
@@ -219,6 +219,7 @@ public static class EntertainmentScene
         canvas.Transform.LocalScale = new Vector3(OpenerScale);
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(420, 600), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.85f));
+        LookProps.Backing(t, new Vector2(420, 600), new Color(0.22f, 0.07f, 0.08f));
         var face = SceneKit.Panel("Open Library", t, new Vector2(380, 280), new Vector2(0, 130), new Color(1, 1, 1, 0.001f), raycastTarget: true);
         var card = SceneKit.Panel("Card", face.Transform, new Vector2(380, 280), Vector2.Zero, (Accent * 0.8f) with { A = 1f });
         var icon = SceneKit.Panel("Icon", card.Transform, new Vector2(140, 140), new Vector2(0, 40), Color.White);
@@ -446,6 +447,7 @@ public static class EntertainmentScene
         canvas.Transform.Rotation = Rotation.Euler(0, yaw, 0);
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(800, 720), Vector2.Zero, new Color(0.04f, 0.04f, 0.06f, 0.95f));
+        LookProps.Backing(t, new Vector2(800, 720), new Color(0.2f, 0.07f, 0.08f));
         var pictureObject = UIObjects.Create("Picture", t, new Vector2(640, 360), new Vector2(0, 160));
         pictureObject.Layer = SceneKit.UiLayer;
         var picture = pictureObject.AddComponent<RawImage>();

@@ -9,6 +9,9 @@ public sealed class StaticLook : Component
     private readonly List<MeshRenderer> _sources = new();
     private bool _done;
 
+    /// <summary>How many renderers went into the batches.</summary>
+    public int Merged { get; private set; }
+
     /// <summary>The batch objects, once made.</summary>
     public IReadOnlyList<SceneObject> Batches { get; private set; } = Array.Empty<SceneObject>();
 
@@ -25,6 +28,7 @@ public sealed class StaticLook : Component
         if (_done) return;
         _done = true;
         Batches = StaticBatch.Combine(_sources, SceneObject.Name, Transform);
+        foreach (var r in _sources) if (!r.Enabled) Merged++;
         _sources.Clear();
     }
 }

@@ -66,7 +66,7 @@ public static class SettingsScene
         var toggle = Lever();
         Panel(toggle, lamp);
         // Right of the settings panel, clear of it, of the developer tools above and of the hand below.
-        SceneShell.BackToHub(new Vector3(1.25f, 1.5f, 1.75f), Accent);
+        SceneShell.BackToHub(new Vector3(1.25f, 1.5f, 1.75f), Accent, behind: new Color(0.56f, 0.62f, 0.58f));
         SceneShell.Fader();
     }
 
