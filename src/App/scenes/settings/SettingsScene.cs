@@ -44,7 +44,7 @@ public static class SettingsScene
     public static readonly Vector3 LeverPosition = new(-1.15f, 1.1f, 1.75f);
     /// <summary>Where further rows may go on the panel (canvas units): between the light slider and the footer.</summary>
     public const float FreeRowY = -255f;
-    public static readonly Vector3 PanelPosition = new(0.12f, 1.58f, 1.75f);
+    public static readonly Vector3 PanelPosition = new(0.14f, 1.58f, 1.75f);
 
     private static readonly Color Accent = new(0.45f, 0.8f, 0.55f);
     private static readonly Color Ink = new(0.82f, 0.88f, 0.84f);
@@ -66,7 +66,7 @@ public static class SettingsScene
         var toggle = Lever();
         Panel(toggle, lamp);
         // Right of the settings panel, clear of it, of the developer tools above and of the hand below.
-        SceneShell.BackToHub(new Vector3(1.25f, 1.5f, 1.75f), Accent, behind: new Color(0.56f, 0.62f, 0.58f));
+        SceneShell.BackToHub(new Vector3(1.262f, 1.5f, 1.75f), Accent, behind: new Color(0.56f, 0.62f, 0.58f));
         SceneShell.Fader();
     }
 
