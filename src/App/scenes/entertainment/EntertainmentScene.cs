@@ -100,8 +100,8 @@ public static class EntertainmentScene
                 seats.Add(cushion);
             }
         }
-        // Twelve seats, two draws instead of twenty-four.
-        StaticLook.Of("Seat Rows", seats);
+        // Twelve seats, two draws instead of twenty-four, drawn before the carpet and walls they hide.
+        StaticLook.Of("Seat Rows", seats).DrawFirst = true;
 
         // One shared glowing material, so dimming the first panel dims them all.
         var glow = SceneKit.Lit(new Color(0.55f, 0.5f, 0.42f));

@@ -6,8 +6,14 @@ namespace Demo.Scenes.Look;
 /// </summary>
 public sealed class StaticLook : Component
 {
+    /// <summary>Opaque queue for batches that hide much of the room behind them: drawn before it, so the depth test spares what they cover.</summary>
+    public const int OccluderQueue = 1990;
+
     private readonly List<MeshRenderer> _sources = new();
     private bool _done;
+
+    /// <summary>Draw the batches before the rest of the room's opaque meshes.</summary>
+    public bool DrawFirst { get; set; }
 
     /// <summary>How many renderers went into the batches.</summary>
     public int Merged { get; private set; }
@@ -29,6 +35,15 @@ public sealed class StaticLook : Component
         _done = true;
         Batches = StaticBatch.Combine(_sources, SceneObject.Name, Transform);
         foreach (var r in _sources) if (!r.Enabled) Merged++;
+        if (DrawFirst)
+        {
+            // Own copies: the shared materials keep their place for anything else that wears them.
+            foreach (var b in Batches)
+            {
+                var renderer = b.GetComponent<MeshRenderer>()!;
+                renderer.SharedMaterial = new Material(renderer.SharedMaterial!) { RenderQueue = OccluderQueue };
+            }
+        }
         _sources.Clear();
     }
 }
