@@ -202,7 +202,7 @@ public static class SettingsScene
         light.DimsAmbient = true;
         light.RoomFloor = 0.2f;
         SceneKit.Label("Slider Hint", t, SliderHint, new Vector2(1300, 70), new Vector2(0, row - 160), HintSize, Ink);
-        SceneKit.Label("Footer", t, Footer, new Vector2(1340, 70), new Vector2(0, -top + 48), HintSize, new Color(0.7f, 0.78f, 0.74f));
+        SceneKit.Label("Footer", t, Footer, new Vector2(1260, 70), new Vector2(0, -top + 48), HintSize, new Color(0.7f, 0.78f, 0.74f));
     }
 
     /// <summary>One option, 640 by 130: its ring at the left, the name over its hint.</summary>
