@@ -16,6 +16,7 @@ internal struct FovixBoxMemo
     private bool _isSet;
 
     /// <summary>Keeps the shape when the slot holds the same candidate as before; otherwise the slot is taken over by this one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Hold(in Fovix_Candidate candidate)
     {
         // The id and the box (bytes 0-31), then the local-to-world matrix (96-159); the inverse is not used by culling.

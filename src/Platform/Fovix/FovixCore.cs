@@ -83,7 +83,7 @@ internal sealed class FovixCore
     // them: how far the cone has turned (radians, widening included) and its apex moved since the
     // first valid sample only grow, so their differences bound the drift since a box was measured.
     private readonly FovixBoxMemory _memory = new();
-    private double _turned, _moved;
+    private double _turned, _moved, _widened;
     private Vector3 _lastMean, _lastOrigin;
     private float _lastTolerance = float.NaN;
 
@@ -308,7 +308,7 @@ internal sealed class FovixCore
         ref var memo = ref SkipsFarBoxes ? ref _memory.Find(candidate.candidate_id) : ref unremembered;
         memo.Hold(in candidate);
         ref readonly var shape = ref memo.Shape;
-        if (SkipsFarBoxes && !held && memo.Far.IsStillFar(_turned, _moved))
+        if (SkipsFarBoxes && !held && memo.Far.IsStillFar(s.Mean, _turned, _moved, _widened))
         {
             var towards = shape.Centre - s.Origin;
             float lengthSquared = towards.LengthSquared();
@@ -321,14 +321,14 @@ internal sealed class FovixCore
         memo.Far.IsSet = false;
         bool outside = held
             ? FovixGeometry.IsOutsideCone(in shape, s.Origin, s.Mean, s.CosHeldCone, s.SinHeldCone, out var towardsCentre,
-                out centreDegrees, out elongated, out insideReaches, out float clearance, out float reach)
+                out centreDegrees, out elongated, out insideReaches, out var gap)
             : FovixGeometry.IsOutsideCone(in shape, s.Origin, s.Mean, s.CosCone, s.SinCone, out towardsCentre,
-                out centreDegrees, out elongated, out insideReaches, out clearance, out reach);
+                out centreDegrees, out elongated, out insideReaches, out gap);
         // Aiming at the centre always hits the box; the best result gets a nearer aim below.
         result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, towardsCentre, towardsCentre != Vector3.Zero);
-        if (outside && !held && SkipsFarBoxes && float.IsFinite(clearance) && float.IsFinite(reach))
+        if (outside && !held && SkipsFarBoxes && float.IsFinite(gap.Clearance) && float.IsFinite(gap.Reach))
         {
-            memo.Far = new FarBox(clearance, reach, _turned, _moved);
+            memo.Far = new FarBox(in gap, s.Mean, s.Tolerance * DegToRad, _turned, _moved, _widened);
         }
         return outside;
     }
@@ -340,11 +340,13 @@ internal sealed class FovixCore
         if (!float.IsNaN(_lastTolerance))
         {
             float chord = Vector3.Distance(mean, _lastMean);
-            _turned += 2.0 * Math.Asin(Math.Min(1.0, chord * 0.5)) + Math.Max(0f, tolerance - _lastTolerance) * DegToRad;
+            double widening = Math.Max(0f, tolerance - _lastTolerance) * DegToRad;
+            _turned += 2.0 * Math.Asin(Math.Min(1.0, chord * 0.5)) + widening;
+            _widened += widening;
             _moved += Vector3.Distance(origin, _lastOrigin);
-            if (!double.IsFinite(_turned) || !double.IsFinite(_moved))
+            if (!double.IsFinite(_turned) || !double.IsFinite(_moved) || !double.IsFinite(_widened))
             {
-                _turned = _moved = 0.0;
+                _turned = _moved = _widened = 0.0;
                 _memory.Clear();
             }
         }
@@ -479,13 +481,34 @@ internal sealed class FovixCore
             uint bits = BitConverter.SingleToUInt32Bits(head[i].score);
             keys[i] = ((ulong)(uint.MaxValue - bits) << 32) | (uint)i;
         }
-        keys.Sort();
+        SortKeys(keys);
         var sorted = _sorted.AsSpan(0, positive);
         for (int i = 0; i < keys.Length; i++)
         {
             sorted[i] = head[(int)(uint)keys[i]];
         }
         sorted.CopyTo(head);
+    }
+
+    // A few dozen keys, mostly: insertion sort beats the general sort there.
+    private static void SortKeys(Span<ulong> keys)
+    {
+        if (keys.Length > 64)
+        {
+            keys.Sort();
+            return;
+        }
+        for (int i = 1; i < keys.Length; i++)
+        {
+            ulong key = keys[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            keys[j + 1] = key;
+        }
     }
 
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vireo.Fovix;
 
@@ -51,15 +52,15 @@ internal static class FovixGeometry
     /// centre (zero when the centre is at the origin). A few multiplications and square roots.
     /// Otherwise also the angle to the centre, whether the box is clearly longer one way than the
     /// other, and whether the largest sphere inside the box reaches into the cone (then some of the
-    /// box is surely within it). When outside, <paramref name="clearance"/> is a lower bound on the
-    /// distance between the bounding sphere and the cone, and <paramref name="reach"/> how far the
-    /// sphere reaches from the origin, both in the units of the scene.
+    /// box is surely within it). When outside, <paramref name="gap"/> says how far outside.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsOutsideCone(in FovixBoxShape shape, Vector3 origin, Vector3 d, float cosHalfAngle,
         float sinHalfAngle, out Vector3 towardsCentre, out float centreDegrees, out bool elongated, out bool insideReaches,
-        out float clearance, out float reach)
+        out FovixConeGap gap)
     {
-        centreDegrees = clearance = reach = 0f;
+        centreDegrees = 0f;
+        gap = default;
         elongated = insideReaches = false;
         var v = shape.Centre - origin;
         float lengthSquared = v.LengthSquared();
@@ -74,9 +75,8 @@ internal static class FovixGeometry
             float radiusSquared = shape.RadiusSquared;
             if (separation * separation > radiusSquared)
             {
-                float radius = MathF.Sqrt(radiusSquared);
-                clearance = separation - radius;
-                reach = MathF.Sqrt(lengthSquared) + radius;
+                float radius = MathF.Sqrt(radiusSquared), length = MathF.Sqrt(lengthSquared);
+                gap = new FovixConeGap(separation - radius, length + radius, along, across, length, radius);
                 return true;
             }
         }
