@@ -6,7 +6,7 @@ namespace Platform.Tests.Fovix;
 /// <summary>Leaving far boxes unmeasured is only a saving: every result must be what measuring them gives.</summary>
 public class FovixFarBoxTests
 {
-    public enum Motion { Fixations, Sweep, WalkingHead, MovingBoxes, Reordered, AccuracyChanges, BackAndForth, AllAround }
+    public enum Motion { Fixations, Sweep, WalkingHead, MovingBoxes, Reordered, AccuracyChanges, BackAndForth, AllAround, NewIds }
 
     [Theory]
     [InlineData(Motion.Fixations, 1)]
@@ -17,6 +17,7 @@ public class FovixFarBoxTests
     [InlineData(Motion.AccuracyChanges, 6)]
     [InlineData(Motion.BackAndForth, 7)]
     [InlineData(Motion.AllAround, 8)]
+    [InlineData(Motion.NewIds, 9)]
     public void skipping_far_boxes_gives_the_same_results_as_measuring_every_box(Motion motion, int seed)
     {
         var random = new Random(seed);
@@ -35,6 +36,7 @@ public class FovixFarBoxTests
         var measured = new Fovix_CandidateResult[boxes.Length];
         float yaw = 0f, pitch = 0f;
         var origin = Vector3.Zero;
+        ulong nextId = (ulong)boxes.Length + 1;
         for (int tick = 0; tick < 1500; tick++)
         {
             switch (motion)
@@ -65,6 +67,13 @@ public class FovixFarBoxTests
                         case 0: box.local_to_world_matrix.m03 += (random.NextSingle() - 0.5f) * 0.5f; break;
                         case 1: box.local_to_world_matrix.m23 *= 0.5f; break;
                         default: box.aabb_max_local_space.y *= 1.5f; break;
+                    }
+                    break;
+                // Objects found and forgotten all the time: what is kept of boxes gone must not outlive them.
+                case Motion.NewIds:
+                    for (int k = 0; k < 5; k++)
+                    {
+                        boxes[random.Next(boxes.Length)].candidate_id = nextId++;
                     }
                     break;
                 case Motion.Reordered when tick % 11 == 0:
