@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
@@ -13,6 +14,9 @@ internal struct FovixBoxMemo
     private Vector256<byte> _idAndBox, _matrixFirst, _matrixSecond;
     public FovixBoxShape Shape;
     public FarBox Far;
+    // The ray at the centre from where the far box was measured, given again while the eyes stay there.
+    public Fovix_GazeRay Aim;
+    public Vector3 AimFrom;
     private bool _isSet;
 
     /// <summary>Keeps the shape when the slot holds the same candidate as before; otherwise the slot is taken over by this one.</summary>

@@ -310,10 +310,17 @@ internal sealed class FovixCore
         ref readonly var shape = ref memo.Shape;
         if (SkipsFarBoxes && !held && memo.Far.IsStillFar(s.Mean, _turned, _moved, _widened))
         {
-            var towards = shape.Centre - s.Origin;
-            float lengthSquared = towards.LengthSquared();
-            bool aims = lengthSquared > 1e-12f && float.IsFinite(lengthSquared);
-            result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, aims ? towards / MathF.Sqrt(lengthSquared) : Vector3.Zero, aims);
+            if (SameBits(s.Origin, memo.AimFrom))
+            {
+                result.adjusted_gaze_ray_world_space = memo.Aim;
+            }
+            else
+            {
+                var towards = shape.Centre - s.Origin;
+                float lengthSquared = towards.LengthSquared();
+                bool aims = lengthSquared > 1e-12f && float.IsFinite(lengthSquared);
+                result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, aims ? towards / MathF.Sqrt(lengthSquared) : Vector3.Zero, aims);
+            }
             centreDegrees = 0f;
             elongated = insideReaches = false;
             return true;
@@ -329,9 +336,16 @@ internal sealed class FovixCore
         if (outside && !held && SkipsFarBoxes && float.IsFinite(gap.Clearance) && float.IsFinite(gap.Reach))
         {
             memo.Far = new FarBox(in gap, s.Mean, s.Tolerance * DegToRad, _turned, _moved, _widened);
+            memo.Aim = result.adjusted_gaze_ray_world_space;
+            memo.AimFrom = s.Origin;
         }
         return outside;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     // How far the cone has turned and moved since the last valid sample; the boxes' memory makes
     // room for this tick's candidates before the first is asked for.
