@@ -54,11 +54,28 @@ internal sealed class FovixCore
     private const double AzimuthStep = 0.7548776662466927;
 
     internal const int MaxSearchRays = 1 + 2 * MaxPairs;
+    // A 90 Hz tick casts 10 rays: the centre, then near and wide pairs in turn; each call moves the
+    // two sequences on by what such a tick uses of them.
+    private const int NearPairsPerCall = 3;
+    private const int WidePairsPerCall = 2;
+    /// <summary>Radius of the near search around the averaged gaze: about a menu panel.</summary>
+    internal const float NearSearchDegrees = 1.5f;
+    /// <summary>
+    /// Boxes are weighed by how much of the averaged gaze's spread falls on their faces; that spread is
+    /// taken as this share of the offset the tolerance allows for, since the tolerance is set for the
+    /// poorer wearers and most are nearer the middle.
+    /// </summary>
+    internal const float SpreadAccuracyShare = 0.8f;
+    private const float MiddleShareFloor = 0.25f;
+    private const int FacedCandidates = 4;
+    /// <summary>While a fixation's window fills, the margin is this many jitters times the share of the window still to come.</summary>
+    internal const float FillingMarginFactor = 2f;
 
     // The sequence's first steps, made once and cycled (about three seconds of ticks): a tick then
     // needs no trigonometry for its pattern.
     private const int PatternLength = 4096;
-    private static readonly (float Radius, float Cos, float Sin)[] s_pattern = MakePattern();
+    private static readonly (float Radius, float Cos, float Sin)[] s_pattern = MakePattern(1.5);
+    private static readonly (float Radius, float Cos, float Sin)[] s_nearPattern = MakePattern(0.5);
 
     private readonly FovixGazeWindow _window = new();
     // NaN until someone states it.
@@ -70,6 +87,8 @@ internal sealed class FovixCore
     private long _patternCalls;
     private int _fixation = -1;
     private int _confirmedSamples;
+    // Whether the focused box has won on the evidence of the current fixation (a box focused before a saccade has not).
+    private bool _wonInFixation;
     // The focused box's last result from a valid sample, reported again while a blink is bridged.
     private float _lastValidTime = float.NaN;
     private float _heldScore;
@@ -83,9 +102,20 @@ internal sealed class FovixCore
     // them: how far the cone has turned (radians, widening included) and its apex moved since the
     // first valid sample only grow, so their differences bound the drift since a box was measured.
     private readonly FovixBoxMemory _memory = new();
+    // Per candidate on this sample: its face and how near the gaze its evidence puts it (degrees).
+    private FovixFace[] _faces = [];
+    private bool[] _hasFace = [];
+    private float[] _evidence = [];
+    // The candidates weighed by their faces on this sample, nearest middle first.
+    private readonly int[] _faced = new int[FacedCandidates];
+    private int _facedCount;
     private double _turned, _moved, _widened;
     private Vector3 _lastMean, _lastOrigin;
     private float _lastTolerance = float.NaN;
+    // How far the nearest box's middle was from the averaged gaze on the last valid sample (∞ when none):
+    // a nearer box can only lie within that, so the near search covers no more.
+    private float _nearestDegrees = float.PositiveInfinity;
+    private Vector3 _nearestDirection;
 
     public FovixCore(in Fovix_ContextCreateOptions options)
     {
@@ -120,6 +150,15 @@ internal sealed class FovixCore
         ? ToleranceAccuracyFactor * _statedAccuracy
         : UnstatedToleranceAccuracyFactor * MathF.Max(FovixNative.DefaultExpectedAccuracyDegrees, UnstatedAccuracyPerJitter * _window.JitterDegrees);
 
+    // Per-axis spread of the averaged gaze about the point looked at: the offset of a wearer (Gaussian,
+    // of the mean size the tolerance assumes) and the average's own jitter.
+    private double SpreadRadians()
+    {
+        float accuracy = IsAccuracyStated ? _statedAccuracy : MathF.Max(FovixNative.DefaultExpectedAccuracyDegrees, UnstatedAccuracyPerJitter * _window.JitterDegrees);
+        double offset = accuracy * SpreadAccuracyShare * Math.Sqrt(2.0 / Math.PI) * DegToRad, jitter = _window.MeanJitterDegrees * DegToRad;
+        return Math.Max(1e-5, Math.Sqrt(offset * offset + jitter * jitter));
+    }
+
     public Fovix_Error GetSearchPattern(in Fovix_DeviceData data, Span<Fovix_GazeRay> rays)
     {
         if (rays.Length > MaxSearchRays)
@@ -137,40 +176,114 @@ internal sealed class FovixCore
         // Out to the held tolerance of a typical fixation, denser near the gaze where the intended
         // box most likely is; each call continues the sequence, so a few ticks cover the disc.
         float reach = Math.Clamp(HeldToleranceFactor * OffsetToleranceDegrees, MinimumReachDegrees, MaximumReachDegrees);
-        long first = _patternCalls++ * MaxPairs;
+        float span = (reach - MinimumSearchDegrees) * DegToRad;
+        NearSearchFrame(in data, d, e1, e2, out var near, out var n1, out var n2);
+        bool towards = TowardsNearestFrame(in data, near, out var lens, out var l1, out var l2, out float lensRadius);
+        long call = _patternCalls++;
+        long wideFirst = call * WidePairsPerCall, nearFirst = call * NearPairsPerCall;
         int index = 0;
         if (index < rays.Length)
         {
             rays[index++] = new Fovix_GazeRay(origin, d, true);
         }
-        float span = (reach - MinimumSearchDegrees) * DegToRad;
+        float nearRadius = float.IsFinite(_nearestDegrees) ? Math.Clamp(_nearestDegrees, MathF.Min(NearSearchDegrees, reach), reach) : reach;
+        float nearSpan = (nearRadius - MinimumSearchDegrees) * DegToRad;
         for (int pair = 0; index < rays.Length; pair++)
         {
-            ref readonly var step = ref s_pattern[(first + pair) & (PatternLength - 1)];
-            // Within the 30° reach these series are exact to a few parts in 100,000.
-            float r = MinimumSearchDegrees * DegToRad + step.Radius * span, r2 = r * r;
-            float sinR = r * (1f - r2 / 6f * (1f - r2 / 20f));
-            float cosR = 1f - r2 / 2f * (1f - r2 / 12f);
-            var across = (e1 * step.Cos + e2 * step.Sin) * sinR;
-            rays[index++] = new Fovix_GazeRay(origin, Vector3.Normalize(d * cosR + across), true);
-            if (index < rays.Length)
+            // Near and wide pairs take turns, so any prefix searches both.
+            bool isNear = (pair & 1) == 0;
+            int k = pair >> 1;
+            if (isNear && towards && (k & 1) == 1)
             {
-                rays[index++] = new Fovix_GazeRay(origin, Vector3.Normalize(d * cosR - across), true);
+                ref readonly var step = ref s_nearPattern[(nearFirst + k) & (PatternLength - 1)];
+                AddPair(rays, ref index, origin, lens, l1, l2, step.Radius * lensRadius * DegToRad, step.Cos, step.Sin);
+            }
+            else if (isNear)
+            {
+                ref readonly var step = ref s_nearPattern[(nearFirst + k) & (PatternLength - 1)];
+                AddPair(rays, ref index, origin, near, n1, n2, MinimumSearchDegrees * DegToRad + step.Radius * nearSpan, step.Cos, step.Sin);
+            }
+            else
+            {
+                ref readonly var step = ref s_pattern[(wideFirst + k) & (PatternLength - 1)];
+                AddPair(rays, ref index, origin, d, e1, e2, MinimumSearchDegrees * DegToRad + step.Radius * span, step.Cos, step.Sin);
             }
         }
         return Fovix_Error.Ok;
     }
 
-    private static (float Radius, float Cos, float Sin)[] MakePattern()
+    // Two rays r away from the axis on opposite sides; the second only when there is room.
+    private static void AddPair(Span<Fovix_GazeRay> rays, ref int index, Vector3 origin, Vector3 axis, Vector3 e1, Vector3 e2,
+        float r, float cos, float sin)
+    {
+        // Within the 30° reach these series are exact to a few parts in 100,000.
+        float r2 = r * r;
+        float sinR = r * (1f - r2 / 6f * (1f - r2 / 20f));
+        float cosR = 1f - r2 / 2f * (1f - r2 / 12f);
+        var across = (e1 * cos + e2 * sin) * sinR;
+        rays[index++] = new Fovix_GazeRay(origin, Vector3.Normalize(axis * cosR + across), true);
+        if (index < rays.Length)
+        {
+            rays[index++] = new Fovix_GazeRay(origin, Vector3.Normalize(axis * cosR - across), true);
+        }
+    }
+
+    // The near rays sample the panel-sized neighbourhood of the fixation's averaged gaze evenly: the
+    // box meant is most often the one nearest that average, and a small far one there is easily
+    // missed by a pattern spread over the whole tolerance. After a jump (the gaze far from the
+    // average) they follow the gaze itself.
+    // A box nearer the averaged gaze than the nearest one found most likely lies between the two (boxes
+    // come in rows): half the near rays sample the disc whose diameter joins them.
+    private bool TowardsNearestFrame(in Fovix_DeviceData data, Vector3 axis, out Vector3 centre, out Vector3 e1, out Vector3 e2, out float radius)
+    {
+        centre = e1 = e2 = default;
+        radius = 0f;
+        if (!float.IsFinite(_nearestDegrees) || _nearestDegrees < NearSearchDegrees)
+        {
+            return false;
+        }
+        var mid = axis + _nearestDirection;
+        float length = mid.Length();
+        if (!(length > 1e-3f))
+        {
+            return false;
+        }
+        centre = mid / length;
+        radius = 0.5f * FovixGazeWindow.AngleDegrees(axis, _nearestDirection);
+        return radius > 0f && FovixGeometry.TryFrameAround(centre, in data, out e1, out e2);
+    }
+
+    private void NearSearchFrame(in Fovix_DeviceData data, Vector3 d, Vector3 e1, Vector3 e2,
+        out Vector3 axis, out Vector3 n1, out Vector3 n2)
+    {
+        axis = d;
+        n1 = e1;
+        n2 = e2;
+        if (_window.Count == 0)
+        {
+            return;
+        }
+        var m = _window.Mean;
+        float apart = FovixGazeWindow.AngleDegrees(m, d);
+        if (apart > 0f && apart <= NearSearchDegrees + 3f * _window.JitterDegrees
+            && FovixGeometry.TryFrameAround(m, in data, out var m1, out var m2))
+        {
+            axis = m;
+            n1 = m1;
+            n2 = m2;
+        }
+    }
+
+    private static (float Radius, float Cos, float Sin)[] MakePattern(double power)
     {
         var pattern = new (float Radius, float Cos, float Sin)[PatternLength];
         for (int n = 0; n < PatternLength; n++)
         {
             double u = (0.5 + n * RadiusStep) % 1.0;
             double azimuth = (0.5 + n * AzimuthStep) % 1.0 * 2.0 * Math.PI;
-            // u^1.5 of the way out: half the rays in the inner third, where the box the visitor means most
-            // likely is, so small boxes there are hit within a few ticks.
-            pattern[n] = ((float)Math.Pow(u, 1.5), (float)Math.Cos(azimuth), (float)Math.Sin(azimuth));
+            // Wide: u^1.5 of the way out, half the rays in the inner third, where the box the visitor means
+            // most likely is. Near: u^0.5, even over the disc.
+            pattern[n] = ((float)Math.Pow(u, power), (float)Math.Cos(azimuth), (float)Math.Sin(azimuth));
         }
         return pattern;
     }
@@ -202,12 +315,19 @@ internal sealed class FovixCore
         int positive = 0;
         for (int i = 0; i < candidates.Length; i++)
         {
-            if (Score(in scoring, in candidates[i], ref results[i], ref rawBest, ref rawBestId))
+            if (Score(in scoring, in candidates[i], ref results[i], i))
             {
                 positive++;
             }
         }
+        if (positive > 0)
+        {
+            WeighNearestFaces(candidates, results[..candidates.Length], in scoring);
+            SubtractCoveredParts(in scoring);
+        }
+        FinishScores(in scoring, results[..candidates.Length], ref rawBest, ref rawBestId);
 
+        _nearestDegrees = rawBest;
         SortBestFirst(results[..candidates.Length], positive);
         if (positive > 0)
         {
@@ -246,22 +366,35 @@ internal sealed class FovixCore
         {
             _fixation = _window.Fixation;
             _confirmedSamples = 0;
+            _wonInFixation = false;
         }
-        float hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees : 0f;
+        float hysteresis = _confirmedSamples >= _window.Count ? HysteresisNoiseFactor * _window.MeanJitterDegrees
+            : _wonInFixation ? FillingMargin() : 0f;
         // Empty space takes the focus the way a neighbour does: only when the gaze is out by the margin
         // too. Otherwise a gaze resting near the held tolerance drops and regains the box with the jitter.
         float heldTolerance = HeldToleranceFactor * tolerance + hysteresis;
         var (sinCone, cosCone) = MathF.SinCos(MathF.Min(tolerance, 89f) * DegToRad);
         var (sinHeldCone, cosHeldCone) = MathF.SinCos(MathF.Min(heldTolerance, 89f) * DegToRad);
-        return new FovixScoring(origin, m, e1, e2, tolerance, heldTolerance, hysteresis,
+        return new FovixScoring(origin, m, e1, e2, tolerance, heldTolerance, hysteresis, SpreadRadians(),
             sinCone, cosCone, sinHeldCone, cosHeldCone,
             raycast.gaze_ray.is_raycast_id_valid == 1, raycast.gaze_ray.candidate_id);
     }
 
-    /// <summary>Scores one candidate into its result; true when the score is positive.</summary>
-    private bool Score(in FovixScoring s, in Fovix_Candidate candidate, ref Fovix_CandidateResult result,
-        ref float rawBest, ref ulong rawBestId)
+    // While the window fills, the focused box keeps its focus unless the challenger leads by more than
+    // what the samples still to come would likely undo: the mean of a full window moves from the
+    // current one by about σ·√(N − n)/N, so the margin is nothing on the window's last sample and
+    // the full window's pick is exactly the evidence's.
+    private float FillingMargin()
     {
+        float full = FovixGazeWindow.WindowSeconds / MathF.Max(_sampleInterval, 1e-3f);
+        float toCome = full - _window.Count;
+        return toCome > 0f ? FillingMarginFactor * _window.JitterDegrees * MathF.Sqrt(toCome) / full : 0f;
+    }
+
+    /// <summary>Scores one candidate into its result; true when the score is positive.</summary>
+    private bool Score(in FovixScoring s, in Fovix_Candidate candidate, ref Fovix_CandidateResult result, int index)
+    {
+        _hasFace[index] = false;
         result.candidate_id = candidate.candidate_id;
         result.score = 0f;
         bool held = _hasFocus && candidate.candidate_id == _focusedId;
@@ -283,18 +416,169 @@ internal sealed class FovixCore
             result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, s.Mean, false);
             return false;
         }
-        // The held box is measured as if nearer by the hysteresis margin; ties go to the box the ray hits.
-        float evidence = middleDegrees + (s.HasHit && candidate.candidate_id == s.HitId ? 0f : MainHitTieBreakDegrees);
-        if (evidence < rawBest)
-        {
-            rawBest = evidence;
-            rawBestId = candidate.candidate_id;
-        }
-        float distance = evidence + (held ? 0f : s.Hysteresis);
-        float u = distance / MathF.Max(s.Tolerance, 1e-3f);
-        float score = 1f / (1f + u * u);
-        result.score = float.IsFinite(score) ? score : 0f;
+        _evidence[index] = middleDegrees;
+        result.score = float.IsFinite(middleDegrees) ? 1f : 0f;
         return result.score > 0f;
+    }
+
+    // The few boxes whose middles are nearest the gaze are weighed by their faces; the rest (a wide
+    // tolerance in a crowded view passes dozens) rank behind them by their middles, so the work
+    // stays bounded. A box whose face would put it first is among those few: its middle is at most
+    // four times as far as its face's evidence.
+    private void WeighNearestFaces(ReadOnlySpan<Fovix_Candidate> candidates, Span<Fovix_CandidateResult> results, in FovixScoring s)
+    {
+        int count = 0;
+        for (int i = 0; i < results.Length; i++)
+        {
+            if (!(results[i].score > 0f))
+            {
+                continue;
+            }
+            // Insertion into the short list of the nearest middles.
+            int at = Math.Min(count, FacedCandidates - 1);
+            if (count == FacedCandidates && !(_evidence[i] < _evidence[_faced[at]]))
+            {
+                continue;
+            }
+            while (at > 0 && _evidence[i] < _evidence[_faced[at - 1]])
+            {
+                _faced[at] = _faced[at - 1];
+                at--;
+            }
+            _faced[at] = i;
+            count = Math.Min(count + 1, FacedCandidates);
+        }
+        float weighedMost = 0f, weighedLeast = float.PositiveInfinity;
+        for (int a = 0; a < count; a++)
+        {
+            int i = _faced[a];
+            float middle = _evidence[i];
+            // Nearer than a quarter of its middle it cannot be, so it and those behind it cannot lead.
+            if (MiddleShareFloor * middle > weighedLeast)
+            {
+                count = a;
+                break;
+            }
+            bool hasFace = FovixFace.TryMeasure(in candidates[i], s.Origin, s.Mean, s.E1, s.E2, out _faces[i]);
+            _hasFace[i] = hasFace;
+            _faces[i].MiddleDegrees = middle;
+            if (hasFace)
+            {
+                _evidence[i] = FaceEvidence(in _faces[i], _faces[i].LogShare(s.SpreadRadians), s.SpreadRadians);
+            }
+            weighedMost = MathF.Max(weighedMost, _evidence[i]);
+            weighedLeast = MathF.Min(weighedLeast, _evidence[i]);
+        }
+        _facedCount = count;
+        for (int i = 0; i < results.Length; i++)
+        {
+            if (results[i].score > 0f && !IsFaced(i))
+            {
+                _evidence[i] = MathF.Max(_evidence[i], weighedMost);
+            }
+        }
+    }
+
+    private bool IsFaced(int index)
+    {
+        for (int a = 0; a < _facedCount; a++)
+        {
+            if (_faced[a] == index)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // How near the gaze a face's share of the spread puts it; never nearer than a quarter of the
+    // distance to the box's middle, and for a box the gaze rests on the middle quarter of never
+    // farther than its middle: a gaze on a box's middle keeps that box, however wide the spread,
+    // however big the box and however near another box's edge.
+    private static float FaceEvidence(in FovixFace face, double logShare, double spread)
+    {
+        float degrees = MathF.Max(FaceDegrees(logShare, spread), MiddleShareFloor * face.MiddleDegrees);
+        return face.HasGazeWithin(MiddleShareFloor) ? MathF.Min(degrees, face.MiddleDegrees) : degrees;
+    }
+
+    // A log share of the Gaussian's peak as the distance a point would need for it.
+    private static float FaceDegrees(double logShare, double spread) =>
+        (float)(Math.Sqrt(Math.Max(0.0, -2.0 * logShare)) * spread) / DegToRad;
+
+    // The visitor looks at what they see: where a nearer box covers part of one, only the rest of its
+    // face counts (the covered parts' bounds along the gaze frame, each subtracted on its own).
+    private void SubtractCoveredParts(in FovixScoring s)
+    {
+        double spread = s.SpreadRadians;
+        int count = _facedCount;
+        for (int a = 0; a < count; a++)
+        {
+            int i = _faced[a];
+            if (!_hasFace[i])
+            {
+                continue;
+            }
+            ref readonly var face = ref _faces[i];
+            double coveredMass = 0.0, coveredArea = 0.0, logMass = double.NaN;
+            for (int b = 0; b < count; b++)
+            {
+                ref readonly var other = ref _faces[_faced[b]];
+                if (!_hasFace[_faced[b]] || !(other.Depth < face.Depth))
+                {
+                    continue;
+                }
+                double x0 = Math.Max(face.X - face.Ex, other.X - other.Ex), x1 = Math.Min(face.X + face.Ex, other.X + other.Ex);
+                if (x1 <= x0)
+                {
+                    continue;
+                }
+                double y0 = Math.Max(face.Y - face.Ey, other.Y - other.Ey), y1 = Math.Min(face.Y + face.Ey, other.Y + other.Ey);
+                if (y1 <= y0)
+                {
+                    continue;
+                }
+                if (double.IsNaN(logMass))
+                {
+                    logMass = face.LogMass(spread);
+                }
+                coveredArea += (x1 - x0) * (y1 - y0);
+                coveredMass += Math.Exp(FovixFace.LogMass(x0, x1, y0, y1, spread) - logMass);
+            }
+            if (coveredArea > 0.0)
+            {
+                double area = 4.0 * face.Ex * face.Ey;
+                double visibleArea = Math.Clamp(1.0 - coveredArea / area, 1e-3, 1.0);
+                double visibleMass = Math.Clamp(1.0 - coveredMass, 1e-9, 1.0);
+                double logShare = face.LogShare(spread) + Math.Log(visibleMass) - Math.Log(visibleArea);
+                _evidence[i] = FaceEvidence(in face, logShare, spread);
+            }
+        }
+    }
+
+    // The held box is measured as if nearer by the hysteresis margin.
+    private void FinishScores(in FovixScoring s, Span<Fovix_CandidateResult> results, ref float rawBest, ref ulong rawBestId)
+    {
+        for (int i = 0; i < results.Length; i++)
+        {
+            ref var result = ref results[i];
+            if (!(result.score > 0f))
+            {
+                continue;
+            }
+            // Ties go to the box the ray hits.
+            float evidence = _evidence[i] + (s.HasHit && result.candidate_id == s.HitId ? 0f : MainHitTieBreakDegrees);
+            if (evidence < rawBest)
+            {
+                rawBest = evidence;
+                rawBestId = result.candidate_id;
+                _nearestDirection = result.adjusted_gaze_ray_world_space.ray.direction;
+            }
+            bool held = _hasFocus && result.candidate_id == _focusedId;
+            float distance = evidence + (held ? 0f : s.Hysteresis);
+            float u = distance / MathF.Max(s.Tolerance, 1e-3f);
+            float score = 1f / (1f + u * u);
+            result.score = float.IsFinite(score) ? score : 0f;
+        }
     }
 
     // Most remembered candidates lie well outside the tolerance: a bounding-sphere test against the
@@ -368,6 +652,13 @@ internal sealed class FovixCore
         _lastOrigin = origin;
         _lastTolerance = tolerance;
         _memory.BeginTick(count);
+        if (_evidence.Length < count)
+        {
+            int size = (int)Math.Min(Capacity, (uint)Math.Max(2 * count, 64));
+            Array.Resize(ref _faces, Math.Max(size, count));
+            Array.Resize(ref _hasFace, Math.Max(size, count));
+            Array.Resize(ref _evidence, Math.Max(size, count));
+        }
     }
 
     // The best result (sorted first) takes or keeps the focus; the margin counts as earned once it won on raw evidence.
@@ -383,6 +674,11 @@ internal sealed class FovixCore
         if (focused && id == rawBestId)
         {
             _confirmedSamples = Math.Max(_confirmedSamples, _window.Count);
+            _wonInFixation = true;
+        }
+        else if (!focused || id != _focusedId)
+        {
+            _wonInFixation = false;
         }
         _hasFocus = focused;
         _focusedId = id;

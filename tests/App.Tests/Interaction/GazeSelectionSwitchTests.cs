@@ -41,6 +41,8 @@ public sealed class GazeSelectionSwitchTests : IDisposable
         var entertainment = Card(DemoScene.Entertainment);
         var ar = Card(DemoScene.Ar);
         if (!focusMapped) GazeSelectionSwitch.Use(false);
+        // What the opening frames focused (the gaze starts on the bench) is no part of the change.
+        _trace.Clear();
         scene.LookAt(entertainment);
         scene.StepSeconds(0.5);
         Assert.Equal(State.Hover, StateOf(entertainment));
