@@ -136,4 +136,30 @@ public class DrawListTests
         Assert.Equal([(-5f, 2000), (5f, 2000), (20f, 2000), (-5f, 2450), (6f, 3000), (-6f, 3000)],
             draws.Select(d => (Z(d), d.Transparent ? 3000 : d.Queue)));
     }
+
+    [Fact]
+    public void A_room_shell_goes_after_what_stands_in_it_though_its_centre_is_nearer()
+    {
+        // Camera at z = -10; the room spans z -12..8, its contents stand farther off than the floor's centre.
+        var draws = Collect(_ =>
+        {
+            Thing("Floor", new Vector3(0, -2, -2), Stage.Rendering.Mesh.Cube(), Lit(Color.Grey)).Transform.LocalScale = new Vector3(20, 0.1f, 20);
+            Thing("Back wall", new Vector3(0, 3, 8), Stage.Rendering.Mesh.Cube(), Lit(Color.Grey)).Transform.LocalScale = new Vector3(20, 10, 0.1f);
+            Thing("Far seat", new Vector3(1, -1, 4), Stage.Rendering.Mesh.Cube(), Lit(Color.Red));
+            Thing("Near seat", new Vector3(-1, -1, 0), Stage.Rendering.Mesh.Cube(), Lit(Color.Red));
+        });
+        DrawList.NearestOpaqueFirst(draws);
+        Assert.Equal([0f, 4f, -2f, 8f], draws.Select(d => d.LocalToWorld.MultiplyPoint3x4(Vector3.Zero).Z));
+    }
+
+    [Theory]
+    // eye, centre, half-size, expected squared reach
+    [InlineData(0f, 0f, 0f, 0f, 0f, 5f, 1f, 1f, 1f, 1f + 1f + 36f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, -5f, 1f, 1f, 1f, 1f + 1f + 36f)]
+    [InlineData(2f, 0f, 0f, 0f, 0f, 0f, 3f, 0.5f, 0f, 25f + 0.25f)]
+    public void The_sort_distance_of_an_opaque_box_is_to_its_farthest_corner(
+        float ex, float ey, float ez, float cx, float cy, float cz, float hx, float hy, float hz, float expected)
+    {
+        Assert.Equal(expected, DrawList.FarthestSquared(new Vector3(ex, ey, ez), new Vector3(cx, cy, cz), new Vector3(hx, hy, hz)), 4);
+    }
 }

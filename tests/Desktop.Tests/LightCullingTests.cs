@@ -116,7 +116,8 @@ public class LightCullingTests
         }
 
         string src = LitVariant.FragmentSource(new LightMix(1, 2, 3), textured: false);
-        Assert.Contains("#define TEXTURED 0\n#define DIRS 1\n#define POINTS 2\n#define SPOTS 3\n", src);
+        Assert.Contains("#define TEXTURED 0\n#define DIRS 1\n#define POINTS 2\n#define SPOTS 3\n#define SPECULAR 1\n", src);
         Assert.StartsWith("#version 330\n", src);
+        Assert.Contains("#define SPECULAR 0\n", LitVariant.FragmentSource(new LightMix(1, 0, 0), textured: true, specular: false));
     }
 }

@@ -40,4 +40,20 @@ public class MeshProgramTests
         Assert.Equal(expectedRed, SurfaceInputs.Emission(m).R, 3);
         Assert.Equal(Color.Black, SurfaceInputs.Emission(null));
     }
+
+    [Theory]
+    // The glossiness a room gives a surface (NaN: none set, the standard shader's own default).
+    [InlineData(0f, true)]
+    [InlineData(0.05f, true)]
+    [InlineData(0.149f, true)]
+    [InlineData(0.15f, false)]
+    [InlineData(0.6f, false)]
+    [InlineData(float.NaN, false)]
+    public void Only_surfaces_set_below_the_matte_glossiness_lose_their_highlights(float glossiness, bool matte)
+    {
+        var m = new Stage.Rendering.Material(Stage.Rendering.Shader.Default);
+        if (!float.IsNaN(glossiness)) m.SetFloat(SurfaceInputs.GlossinessProperty, glossiness);
+        Assert.Equal(matte, SurfaceInputs.IsMatte(m));
+        Assert.False(SurfaceInputs.IsMatte(null));
+    }
 }

@@ -30,6 +30,9 @@ public sealed class CanvasRenderer : IDisposable
     // World text comes from the distance atlas through its shader (null: the bitmap atlas everywhere).
     private readonly DistanceTextShader? _distance;
     private Camera? _worldCamera;
+    private readonly UntexturedShader _untextured = new();
+    // Draw state the panels last set: the untextured program, and blending off for wholly opaque ones.
+    private bool _plain, _unblended;
 
     public CanvasRenderer(FontSet fonts, TextureCache textures)
     {
@@ -46,7 +49,11 @@ public sealed class CanvasRenderer : IDisposable
         if (fonts.DistanceFont is not null) _distance = new DistanceTextShader();
     }
 
-    public void Dispose() => _distance?.Dispose();
+    public void Dispose()
+    {
+        _distance?.Dispose();
+        _untextured.Dispose();
+    }
 
     /// <summary>Inside a 3D pass: world-space (and camera-space) canvases this camera sees, far ones first.</summary>
     public void DrawWorld(Camera camera)
@@ -60,6 +67,7 @@ public sealed class CanvasRenderer : IDisposable
         _worldCamera = camera;
         foreach (var c in _canvases) DrawCanvas(c, RaylibSpace.Point);
         _worldCamera = null;
+        Use(plain: false, unblended: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -73,6 +81,7 @@ public sealed class CanvasRenderer : IDisposable
         // Overlay world units are bottom-left screen pixels; Raylib 2D counts rows from the top.
         _overlayHeight = height;
         foreach (var c in _canvases) DrawCanvas(c, _toOverlay);
+        Use(plain: false, unblended: false);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -116,6 +125,8 @@ public sealed class CanvasRenderer : IDisposable
         var tex = _textures.Resolve(g.MainTexture);
         var verts = _vh.Vertices;
         var idx = _vh.Indices;
+        bool plain = tex.Id == Rlgl.GetTextureIdDefault();
+        Use(plain, plain && CoversBehind(verts, alpha));
         Rlgl.CheckRenderBatchLimit(idx.Count / 3 * 4);
         // Begin starts a new draw call with the default texture; bind after it. rlgl's triangle
         // mode misaligns after texture switches, so each triangle goes as a quad with a repeated corner.
@@ -159,6 +170,7 @@ public sealed class CanvasRenderer : IDisposable
         TextLayout.Layout(text.Runs, color, text.FontSize, text.Alignment, text.RectTransform.Rect,
             distance ? _fonts.DistanceGlyphs! : _fonts.Glyphs, _glyphs);
         if (_glyphs.Count == 0) return;
+        Use(plain: false, unblended: false);
         var atlas = distance ? _fonts.DistanceFont!.Value.Texture : _fonts.Font.Texture;
         if (distance) Raylib.BeginShaderMode(_distance!.Shader);
         float iw = 1f / atlas.Width, ih = 1f / atlas.Height;
@@ -188,6 +200,36 @@ public sealed class CanvasRenderer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         if (distance) Raylib.EndShaderMode();
+    }
+
+    /// <summary>
+    /// True when every corner is at full alpha after <paramref name="alpha"/> (the canvas group's): the graphic
+    /// covers what is behind it, so it can go without blending, which would only read those pixels back.
+    /// </summary>
+    public static bool CoversBehind(IReadOnlyList<UIVertex> verts, float alpha)
+    {
+        for (int i = 0; i < verts.Count; i++)
+            if (RaylibSpace.Color(verts[i].Color, alpha).A != 255) return false;
+        return true;
+    }
+
+    // Switches program and blending between graphics only when they change, as each switch ends a draw call.
+    private void Use(bool plain, bool unblended)
+    {
+        if (plain == _plain && unblended == _unblended) return;
+        Rlgl.DrawRenderBatchActive();
+        if (plain != _plain)
+        {
+            if (plain) Raylib.BeginShaderMode(_untextured.Shader);
+            else Raylib.EndShaderMode();
+        }
+        if (unblended != _unblended)
+        {
+            if (unblended) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
+        }
+        _plain = plain;
+        _unblended = unblended;
     }
 
     // How tall the text's em is on screen, in pixels, for a camera looking at it from where it stands.

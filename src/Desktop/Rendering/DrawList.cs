@@ -29,7 +29,9 @@ public static class DrawList
             var mesh = mr.SharedMesh;
             if (mesh == null) continue;
             var m = mr.Transform.LocalToWorldMatrix;
-            float d2 = Vector3.DistanceSquared(eye, m.MultiplyPoint3x4(mesh.Bounds.Center));
+            var center = m.MultiplyPoint3x4(mesh.Bounds.Center);
+            float d2 = Vector3.DistanceSquared(eye, center);
+            float reach = FarthestSquared(eye, center, WorldExtents(m, mesh.Bounds.Extents));
             int subMeshes = mesh.SubMeshCount;
             if (subMeshes == 0) continue;
             // Materials beyond the sub-mesh count are extra passes over the last sub-mesh.
@@ -43,7 +45,7 @@ public static class DrawList
                 if (mesh.GetIndexCount(s) == 0) continue;
                 int queue = mat?.RenderQueue ?? 2000;
                 bool transparent = mat != null && (queue >= TransparentQueue || Tint(mat).A < 0.999f);
-                into.Add(new MeshDraw(mesh, s, mat, m, queue, transparent, d2));
+                into.Add(new MeshDraw(mesh, s, mat, m, queue, transparent, transparent ? d2 : reach));
             }
         }
         // Span.Sort is not stable; the index keeps equal keys in renderer order. The keyed buffer
@@ -71,7 +73,21 @@ public static class DrawList
     }
 
     /// <summary>
-    /// Reorders the opaque draws of each queue nearest first, so the depth test rejects what they hide
+    /// The squared distance from <paramref name="eye"/> to the farthest corner of a box. Opaque draws sort
+    /// by it: a room's floor and walls reach past everything standing in the room, so they go after it
+    /// and the depth test drops the parts it hides, where a sort by centres draws the floor first.
+    /// </summary>
+    public static float FarthestSquared(Vector3 eye, Vector3 center, Vector3 extents) =>
+        (Vector3.Abs(center - eye) + extents).LengthSquared();
+
+    /// <summary>Half-size of the world box around a local box of half-size <paramref name="extents"/> placed by <paramref name="m"/>.</summary>
+    public static Vector3 WorldExtents(in Matrix4 m, Vector3 extents) => new(
+        MathF.Abs(m[0, 0]) * extents.X + MathF.Abs(m[0, 1]) * extents.Y + MathF.Abs(m[0, 2]) * extents.Z,
+        MathF.Abs(m[1, 0]) * extents.X + MathF.Abs(m[1, 1]) * extents.Y + MathF.Abs(m[1, 2]) * extents.Z,
+        MathF.Abs(m[2, 0]) * extents.X + MathF.Abs(m[2, 1]) * extents.Y + MathF.Abs(m[2, 2]) * extents.Z);
+
+    /// <summary>
+    /// Reorders the opaque draws of each queue nearest first (by their farthest corner), so the depth test rejects what they hide
     /// before it is shaded; queues keep their order, and draws at the same distance (the passes of one
     /// renderer) keep theirs. Transparent draws are left as they are. Allocates nothing.
     /// </summary>

@@ -25,10 +25,10 @@ public sealed class FxaaPass : IDisposable
             ivec2 p = ivec2(gl_FragCoord.xy);
             ivec2 size = textureSize(texture0, 0);
             vec3 m = texelFetch(texture0, p, 0).rgb;
-            vec3 n = texelFetch(texture0, p + ivec2(0, 1), 0).rgb;
-            vec3 s = texelFetch(texture0, p - ivec2(0, 1), 0).rgb;
-            vec3 e = texelFetch(texture0, p + ivec2(1, 0), 0).rgb;
-            vec3 w = texelFetch(texture0, p - ivec2(1, 0), 0).rgb;
+            vec3 n = texelFetchOffset(texture0, p, 0, ivec2(0, 1)).rgb;
+            vec3 s = texelFetchOffset(texture0, p, 0, ivec2(0, -1)).rgb;
+            vec3 e = texelFetchOffset(texture0, p, 0, ivec2(1, 0)).rgb;
+            vec3 w = texelFetchOffset(texture0, p, 0, ivec2(-1, 0)).rgb;
             // Green stands in for luma: close enough to find edges, and a read instead of a dot product.
             float lm = m.g, ln = n.g, ls = s.g, le = e.g, lw = w.g;
             float lmin = min(lm, min(min(ln, ls), min(le, lw)));

@@ -17,8 +17,8 @@ public sealed class LitShader : IDisposable
     public const int MaxLights = 8;
 
     private const int Mixes = (MaxLights + 1) * (MaxLights + 1) * (MaxLights + 1);
-    // Lit programs by mix key, untextured ones after the textured; then the unlit pair.
-    private readonly LitVariant?[] _variants = new LitVariant?[2 * Mixes + 2];
+    // Lit programs by mix key: textured with highlights, untextured with, textured matte, untextured matte; then the unlit pair.
+    private readonly LitVariant?[] _variants = new LitVariant?[4 * Mixes + 2];
     private readonly LightData[] _lights = new LightData[MaxLights];
     private int _lightCount;
     private Vector3 _viewPosition;
@@ -28,8 +28,9 @@ public sealed class LitShader : IDisposable
     public LitShader()
     {
         // Compiled up front so a broken source fails at start, not in the middle of a scene.
-        Variant(false, new LightMix(1, 0, 0), true);
-        Variant(true, default, true);
+        Variant(false, new LightMix(1, 0, 0), true, true);
+        Variant(false, new LightMix(1, 0, 0), true, false);
+        Variant(true, default, true, false);
     }
 
     /// <summary>Sets the lights of one camera pass (Raylib space, linear colours). An empty list gets the default key light.</summary>
@@ -53,22 +54,23 @@ public sealed class LitShader : IDisposable
 
     /// <summary>
     /// The program for one draw, with its camera, light and surface inputs set: unlit, or lit by the
-    /// camera lights at <paramref name="chosen"/> (directional first, then point, then spot lights).
+    /// camera lights at <paramref name="chosen"/> (directional first, then point, then spot lights), with
+    /// highlights unless <paramref name="matte"/>.
     /// </summary>
-    public Raylib_cs.Shader Prepare(bool unlit, bool textured, LightMix mix, ReadOnlySpan<int> chosen, Vector3 emission, Vector4 uvTransform)
+    public Raylib_cs.Shader Prepare(bool unlit, bool textured, bool matte, LightMix mix, ReadOnlySpan<int> chosen, Vector3 emission, Vector4 uvTransform)
     {
-        var v = Variant(unlit, mix, textured);
+        var v = Variant(unlit, mix, textured, !matte);
         v.Begin(_pass, _viewPosition, _ambient);
-        if (!unlit) v.SetLights(_pass, _lights, chosen[..mix.Count]);
+        if (!unlit) v.SetLights(_pass, _lights, chosen[..mix.Count], _ambient.Exposure);
         // The unlit programs work in sRGB as the colours come; the lit ones in linear space, with the glow.
         v.SetSurface(unlit ? emission : _ambient.Emission(emission), uvTransform);
         return v.Shader;
     }
 
-    private LitVariant Variant(bool unlit, LightMix mix, bool textured)
+    private LitVariant Variant(bool unlit, LightMix mix, bool textured, bool specular)
     {
-        int slot = (unlit ? 2 * Mixes : mix.Key) + (textured ? 0 : unlit ? 1 : Mixes);
-        return _variants[slot] ??= new LitVariant(unlit ? null : mix, textured);
+        int slot = unlit ? 4 * Mixes + (textured ? 0 : 1) : ((specular ? 0 : 2) + (textured ? 0 : 1)) * Mixes + mix.Key;
+        return _variants[slot] ??= new LitVariant(unlit ? null : mix, textured, specular);
     }
 
     public void Dispose()

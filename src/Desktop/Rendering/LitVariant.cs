@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// One compiled lighting program: unlit, or for a fixed number of directional, point and spot lights.
+/// One compiled lighting program: unlit, or for a fixed number of directional, point and spot lights,
+/// with or without highlights (matte surfaces skip their per-light half-vector work).
 /// Keeps what it was last given, so a run of draws with the same lights uploads them once.
 /// </summary>
 public sealed class LitVariant : IDisposable
@@ -48,7 +49,7 @@ public sealed class LitVariant : IDisposable
         }
         """;
 
-    // TEXTURED, DIRS, POINTS and SPOTS are defined in front of this.
+    // TEXTURED, SPECULAR, DIRS, POINTS and SPOTS are defined in front of this.
     private const string LitFragment = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -56,13 +57,12 @@ public sealed class LitVariant : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 ambientSky;     // linear, on surfaces facing up
-        uniform vec3 ambientGround;  // linear, on surfaces facing down
-        uniform float exposure;
+        uniform vec3 ambientSky;     // linear, exposure included, on surfaces facing up
+        uniform vec3 ambientGround;  // linear, exposure included, on surfaces facing down
         uniform vec3 emission;       // linear, glow included
         #if DIRS > 0
         uniform vec3 dirToLight[DIRS];   // unit, towards the light
-        uniform vec3 dirColor[DIRS];     // colour times intensity
+        uniform vec3 dirColor[DIRS];     // colour times intensity and exposure
         #endif
         #if POINTS > 0
         uniform vec3 pointPosition[POINTS];
@@ -84,12 +84,14 @@ public sealed class LitVariant : IDisposable
         void addLight(vec3 l, vec3 color, float att)
         {
             float ndl = max(dot(n, l), 0.0);
-            lit += color * ndl * att;
+            lit += color * (ndl * att);
+        #if SPECULAR
             vec3 h = normalize(l + v);
             // The 32nd power by squaring: a software renderer's pow() costs many times more.
             float s = max(dot(n, h), 0.0);
             s *= s; s *= s; s *= s; s *= s; s *= s;
-            specular += color * s * 0.25 * att * step(0.0001, ndl);
+            specular += color * (s * att * step(0.0001, ndl));
+        #endif
         }
         // Towards the light, and the range falloff; one inverse square root instead of a root and divisions.
         vec3 toLight(vec3 d, float invRange, out float att)
@@ -135,7 +137,7 @@ public sealed class LitVariant : IDisposable
                 addLight(l, spotColor[i], att * smoothstep(spotCone[i].x, spotCone[i].y, c));
             }
         #endif
-            vec3 c = (albedo * lit + specular) * exposure + emission;
+            vec3 c = albedo * lit + specular * 0.25 + emission;
             // Tone map: as it is up to 0.8, then a soft shoulder towards white instead of a hard clip.
             vec3 over = max(c - 0.8, 0.0);
             c = min(c, vec3(0.8)) + over / (1.0 + over * 5.0);
@@ -144,7 +146,7 @@ public sealed class LitVariant : IDisposable
         """;
 
     private readonly LightMix _mix;
-    private readonly int _viewPos, _ambientSky, _ambientGround, _exposure, _emission, _uvTransform;
+    private readonly int _viewPos, _ambientSky, _ambientGround, _emission, _uvTransform;
     private readonly int _dirToLight, _dirColor, _pointPosition, _pointColor, _pointInvRange;
     private readonly int _spotPosition, _spotDirection, _spotColor, _spotInvRange, _spotCone;
     private int _pass = -1, _lightsPass = -1;
@@ -153,16 +155,15 @@ public sealed class LitVariant : IDisposable
     private Vector4 _lastUv = new(float.NaN);
 
     /// <summary>Compiles the program for <paramref name="mix"/>, or the unlit one for null; needs the GL context.</summary>
-    public LitVariant(LightMix? mix, bool textured)
+    public LitVariant(LightMix? mix, bool textured, bool specular = true)
     {
         _mix = mix ?? default;
-        Shader = Raylib.LoadShaderFromMemory(Vertex, FragmentSource(mix, textured));
+        Shader = Raylib.LoadShaderFromMemory(Vertex, FragmentSource(mix, textured, specular));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lighting shader for {_mix} does not compile.");
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
         _viewPos = Loc("viewPos");
         _ambientSky = Loc("ambientSky");
         _ambientGround = Loc("ambientGround");
-        _exposure = Loc("exposure");
         _emission = Loc("emission");
         _uvTransform = Loc("uvTransform");
         _dirToLight = Loc("dirToLight");
@@ -179,24 +180,23 @@ public sealed class LitVariant : IDisposable
 
     public Raylib_cs.Shader Shader { get; }
 
-    /// <summary>The fragment program for one mix of lights, or the unlit one for null.</summary>
-    public static string FragmentSource(LightMix? mix, bool textured)
+    /// <summary>The fragment program for one mix of lights (with highlights or without), or the unlit one for null.</summary>
+    public static string FragmentSource(LightMix? mix, bool textured, bool specular = true)
     {
         string head = $"#version 330\n#define TEXTURED {(textured ? 1 : 0)}\n";
         return mix is { } m
-            ? $"{head}#define DIRS {m.Directional}\n#define POINTS {m.Point}\n#define SPOTS {m.Spot}\n{LitFragment}"
+            ? $"{head}#define DIRS {m.Directional}\n#define POINTS {m.Point}\n#define SPOTS {m.Spot}\n#define SPECULAR {(specular ? 1 : 0)}\n{LitFragment}"
             : head + UnlitFragment;
     }
 
-    /// <summary>The camera inputs, once per camera pass (ambient in linear space).</summary>
+    /// <summary>The camera inputs, once per camera pass (ambient in linear space; exposure goes into it here, not per pixel).</summary>
     public void Begin(int pass, Vector3 viewPosition, in LitAmbient ambient)
     {
         if (_pass == pass) return;
         _pass = pass;
         if (_viewPos >= 0) Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
-        if (_ambientSky >= 0) Raylib.SetShaderValue(Shader, _ambientSky, ambient.Sky, ShaderUniformDataType.Vec3);
-        if (_ambientGround >= 0) Raylib.SetShaderValue(Shader, _ambientGround, ambient.Ground, ShaderUniformDataType.Vec3);
-        if (_exposure >= 0) Raylib.SetShaderValue(Shader, _exposure, ambient.Exposure, ShaderUniformDataType.Float);
+        if (_ambientSky >= 0) Raylib.SetShaderValue(Shader, _ambientSky, ambient.Sky * ambient.Exposure, ShaderUniformDataType.Vec3);
+        if (_ambientGround >= 0) Raylib.SetShaderValue(Shader, _ambientGround, ambient.Ground * ambient.Exposure, ShaderUniformDataType.Vec3);
     }
 
     public void SetSurface(Vector3 emission, Vector4 uvTransform)
@@ -213,8 +213,11 @@ public sealed class LitVariant : IDisposable
         }
     }
 
-    /// <summary>The lights at <paramref name="chosen"/> (directional, then point, then spot, as the mix counts them).</summary>
-    public void SetLights(int pass, ReadOnlySpan<LightData> lights, ReadOnlySpan<int> chosen)
+    /// <summary>
+    /// The lights at <paramref name="chosen"/> (directional, then point, then spot, as the mix counts them),
+    /// their colours times <paramref name="exposure"/>.
+    /// </summary>
+    public void SetLights(int pass, ReadOnlySpan<LightData> lights, ReadOnlySpan<int> chosen, float exposure)
     {
         ulong key = 0;
         for (int i = 0; i < chosen.Length; i++) key |= (ulong)(chosen[i] + 1) << (4 * i);
@@ -234,7 +237,7 @@ public sealed class LitVariant : IDisposable
             {
                 var l = lights[chosen[at++]];
                 a[i] = -Vector3.Normalize(l.Direction);
-                b[i] = l.Color;
+                b[i] = l.Color * exposure;
             }
             Raylib.SetShaderValueV(Shader, _dirToLight, a, ShaderUniformDataType.Vec3, _mix.Directional);
             Raylib.SetShaderValueV(Shader, _dirColor, b, ShaderUniformDataType.Vec3, _mix.Directional);
@@ -245,7 +248,7 @@ public sealed class LitVariant : IDisposable
             {
                 var l = lights[chosen[at++]];
                 a[i] = l.Position;
-                b[i] = l.Color;
+                b[i] = l.Color * exposure;
                 r[i] = 1f / MathF.Max(l.Range, 1e-4f);
             }
             Raylib.SetShaderValueV(Shader, _pointPosition, a, ShaderUniformDataType.Vec3, _mix.Point);
@@ -259,7 +262,7 @@ public sealed class LitVariant : IDisposable
                 var l = lights[chosen[at++]];
                 a[i] = l.Position;
                 b[i] = Vector3.Normalize(l.Direction);
-                c[i] = l.Color;
+                c[i] = l.Color * exposure;
                 r[i] = 1f / MathF.Max(l.Range, 1e-4f);
                 cone[i] = new Vector2(l.SpotCos, l.SpotCos + (1f - l.SpotCos) * 0.2f);
             }

@@ -115,7 +115,7 @@ public sealed class MeshPass : IDisposable
         // A solid surface replaces what is behind it: blending would read every pixel back for nothing.
         if (solid) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
         _material.Shader = _shader.Prepare(
-            unlit, textured, mix, chosen, new Vector3(emission.R, emission.G, emission.B), new Vector4(scale, offset.X, offset.Y));
+            unlit, textured, SurfaceInputs.IsMatte(mat), mix, chosen, new Vector3(emission.R, emission.G, emission.B), new Vector4(scale, offset.X, offset.Y));
         Raylib.DrawMesh(part, _material, RaylibSpace.Model(d.LocalToWorld));
     }
 
