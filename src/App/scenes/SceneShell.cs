@@ -4,6 +4,7 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Visualizer;
 using Demo.App;
 using Demo.Scenes.Controllers;
+using Demo.Scenes.Look;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Sounds;
@@ -136,7 +137,8 @@ public static class SceneShell
     /// standing point; the trigger or the pad click on it goes home (it never quits). The canvas grows
     /// with its distance, so its label and hint read at the same visual angle wherever a room puts it.
     /// </summary>
-    public static HubSceneButton BackToHub(Vector3 position, Color accent)
+    /// <remarks><paramref name="behind"/>, when given, is about the colour the room shows through the card, for its unlit backing.</remarks>
+    public static HubSceneButton BackToHub(Vector3 position, Color accent, Color? behind = null)
     {
         const int labelSize = 34;
         var size = new Vector2(380, 270);
@@ -147,6 +149,7 @@ public static class SceneShell
         float grow = MathF.Max(1f, SceneKit.ReadableFontSize(toEye.Length() * 1.08f) / labelSize);
         canvas.Transform.LocalScale = new Vector3(SceneKit.CanvasScale * grow);
         SceneKit.Panel("Backdrop", canvas.Transform, size, Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.85f));
+        if (behind is { } seen) LookProps.Backing(canvas.Transform, size, seen);
         var button = SceneButton(canvas.Transform, BackToHubLabel, DemoScene.Hub, IconTextures.Home(), accent,
             new Vector2(0, 52), new Vector2(340, 150), labelSize);
         SceneKit.Label("Back Hint", canvas.Transform, BackToHubHint, new Vector2(size.X - 20f, 84), new Vector2(0, -80), labelSize,

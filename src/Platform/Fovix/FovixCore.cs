@@ -81,6 +81,7 @@ internal sealed class FovixCore
     // NaN until someone states it.
     private float _statedAccuracy = float.NaN;
     private ulong[] _sortKeys;
+    private Fovix_CandidateResult[] _sorted;
     private ulong _focusedId;
     private bool _hasFocus;
     private long _patternCalls;
@@ -100,7 +101,7 @@ internal sealed class FovixCore
     // Boxes found well outside the cone are not measured again until the gaze could have come near
     // them: how far the cone has turned (radians, widening included) and its apex moved since the
     // first valid sample only grow, so their differences bound the drift since a box was measured.
-    private FarBox[] _far = [];
+    private readonly FovixBoxMemory _memory = new();
     // Per candidate on this sample: its face and how near the gaze its evidence puts it (degrees).
     private FovixFace[] _faces = [];
     private bool[] _hasFace = [];
@@ -108,8 +109,7 @@ internal sealed class FovixCore
     // The candidates weighed by their faces on this sample, nearest middle first.
     private readonly int[] _faced = new int[FacedCandidates];
     private int _facedCount;
-    private Fovix_Candidate[] _farSeen = [];
-    private double _turned, _moved;
+    private double _turned, _moved, _widened;
     private Vector3 _lastMean, _lastOrigin;
     private float _lastTolerance = float.NaN;
     // How far the nearest box's middle was from the averaged gaze on the last valid sample (∞ when none):
@@ -122,6 +122,7 @@ internal sealed class FovixCore
         Capacity = options.capacity;
         ThreadCount = options.thread_count;
         _sortKeys = new ulong[(int)Math.Min(Math.Max(Capacity, 1u), 4096u)];
+        _sorted = new Fovix_CandidateResult[_sortKeys.Length];
     }
 
     public uint Capacity { get; }
@@ -314,7 +315,7 @@ internal sealed class FovixCore
         int positive = 0;
         for (int i = 0; i < candidates.Length; i++)
         {
-            if (Score(in scoring, in candidates[i], ref results[i], ref _far[i], ref _farSeen[i], i))
+            if (Score(in scoring, in candidates[i], ref results[i], i))
             {
                 positive++;
             }
@@ -391,41 +392,17 @@ internal sealed class FovixCore
     }
 
     /// <summary>Scores one candidate into its result; true when the score is positive.</summary>
-    private bool Score(in FovixScoring s, in Fovix_Candidate candidate, ref Fovix_CandidateResult result,
-        ref FarBox far, ref Fovix_Candidate farSeen, int index)
+    private bool Score(in FovixScoring s, in Fovix_Candidate candidate, ref Fovix_CandidateResult result, int index)
     {
         _hasFace[index] = false;
         result.candidate_id = candidate.candidate_id;
         result.score = 0f;
         bool held = _hasFocus && candidate.candidate_id == _focusedId;
-        if (!held && SkipsFarBoxes && far.IsStillFar(in candidate, in farSeen, _turned, _moved))
+        if (IsOutside(in s, in candidate, ref result, held, out float centreDegrees, out bool elongated, out bool insideReaches))
         {
-            var towards = far.Centre - s.Origin;
-            float lengthSquared = towards.LengthSquared();
-            bool aims = lengthSquared > 1e-12f && float.IsFinite(lengthSquared);
-            result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, aims ? towards / MathF.Sqrt(lengthSquared) : Vector3.Zero, aims);
             return false;
         }
-        far.IsSet = false;
-        // Most remembered candidates lie well outside the tolerance: a bounding-sphere test
-        // against the tolerance cone settles them without projecting their boxes.
         float gate = held ? s.HeldTolerance : s.Tolerance;
-        bool outside = held
-            ? FovixGeometry.IsOutsideCone(in candidate, s.Origin, s.Mean, s.CosHeldCone, s.SinHeldCone, out var towardsCentre,
-                out float centreDegrees, out bool elongated, out bool insideReaches, out var centre, out float clearance, out float reach)
-            : FovixGeometry.IsOutsideCone(in candidate, s.Origin, s.Mean, s.CosCone, s.SinCone, out towardsCentre,
-                out centreDegrees, out elongated, out insideReaches, out centre, out clearance, out reach);
-        // Aiming at the centre always hits the box; the best result gets a nearer aim below.
-        result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, towardsCentre, towardsCentre != Vector3.Zero);
-        if (outside)
-        {
-            if (!held && float.IsFinite(clearance) && float.IsFinite(reach))
-            {
-                far = new FarBox(centre, clearance, reach, _turned, _moved);
-                farSeen = candidate;
-            }
-            return false;
-        }
         // The edge is never farther than the centre, nor than the sphere inside the box: the outline
         // is needed only in between.
         if (centreDegrees > gate && !insideReaches && !FovixGeometry.RayEnters(in candidate, s.Origin, s.Mean)
@@ -604,29 +581,80 @@ internal sealed class FovixCore
         }
     }
 
-    // How far the cone has turned and moved since the last valid sample; a box's slots are made
-    // before the first tick that has that many candidates, and kept from then on.
+    // Most remembered candidates lie well outside the tolerance: a bounding-sphere test against the
+    // tolerance cone settles them without projecting their boxes, and one found well outside is not
+    // tested again until the cone could have reached it. The shape comes from the slot's memory while
+    // the slot holds the same, unmoved candidate. True when settled (score 0, the ray at its centre).
+    private bool IsOutside(in FovixScoring s, in Fovix_Candidate candidate, ref Fovix_CandidateResult result,
+        bool held, out float centreDegrees, out bool elongated, out bool insideReaches)
+    {
+        var unremembered = default(FovixBoxMemo);
+        ref var memo = ref SkipsFarBoxes ? ref _memory.Find(candidate.candidate_id) : ref unremembered;
+        memo.Hold(in candidate);
+        ref readonly var shape = ref memo.Shape;
+        if (SkipsFarBoxes && !held && memo.Far.IsStillFar(s.Mean, _turned, _moved, _widened))
+        {
+            if (SameBits(s.Origin, memo.AimFrom))
+            {
+                result.adjusted_gaze_ray_world_space = memo.Aim;
+            }
+            else
+            {
+                var towards = shape.Centre - s.Origin;
+                float lengthSquared = towards.LengthSquared();
+                bool aims = lengthSquared > 1e-12f && float.IsFinite(lengthSquared);
+                result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, aims ? towards / MathF.Sqrt(lengthSquared) : Vector3.Zero, aims);
+            }
+            centreDegrees = 0f;
+            elongated = insideReaches = false;
+            return true;
+        }
+        memo.Far.IsSet = false;
+        bool outside = held
+            ? FovixGeometry.IsOutsideCone(in shape, s.Origin, s.Mean, s.CosHeldCone, s.SinHeldCone, out var towardsCentre,
+                out centreDegrees, out elongated, out insideReaches, out var gap)
+            : FovixGeometry.IsOutsideCone(in shape, s.Origin, s.Mean, s.CosCone, s.SinCone, out towardsCentre,
+                out centreDegrees, out elongated, out insideReaches, out gap);
+        // Aiming at the centre always hits the box; the best result gets a nearer aim below.
+        result.adjusted_gaze_ray_world_space = new Fovix_GazeRay(s.Origin, towardsCentre, towardsCentre != Vector3.Zero);
+        if (outside && !held && SkipsFarBoxes && float.IsFinite(gap.Clearance) && float.IsFinite(gap.Reach))
+        {
+            memo.Far = new FarBox(in gap, s.Mean, s.Tolerance * DegToRad, _turned, _moved, _widened);
+            memo.Aim = result.adjusted_gaze_ray_world_space;
+            memo.AimFrom = s.Origin;
+        }
+        return outside;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    // How far the cone has turned and moved since the last valid sample; the boxes' memory makes
+    // room for this tick's candidates before the first is asked for.
     private void TrackDrift(Vector3 origin, Vector3 mean, float tolerance, int count)
     {
         if (!float.IsNaN(_lastTolerance))
         {
             float chord = Vector3.Distance(mean, _lastMean);
-            _turned += 2.0 * Math.Asin(Math.Min(1.0, chord * 0.5)) + Math.Max(0f, tolerance - _lastTolerance) * DegToRad;
+            double widening = Math.Max(0f, tolerance - _lastTolerance) * DegToRad;
+            _turned += 2.0 * Math.Asin(Math.Min(1.0, chord * 0.5)) + widening;
+            _widened += widening;
             _moved += Vector3.Distance(origin, _lastOrigin);
-            if (!double.IsFinite(_turned) || !double.IsFinite(_moved))
+            if (!double.IsFinite(_turned) || !double.IsFinite(_moved) || !double.IsFinite(_widened))
             {
-                _turned = _moved = 0.0;
-                Array.Clear(_far);
+                _turned = _moved = _widened = 0.0;
+                _memory.Clear();
             }
         }
         _lastMean = mean;
         _lastOrigin = origin;
         _lastTolerance = tolerance;
-        if (_far.Length < count)
+        _memory.BeginTick(count);
+        if (_evidence.Length < count)
         {
             int size = (int)Math.Min(Capacity, (uint)Math.Max(2 * count, 64));
-            Array.Resize(ref _far, Math.Max(size, count));
-            Array.Resize(ref _farSeen, Math.Max(size, count));
             Array.Resize(ref _faces, Math.Max(size, count));
             Array.Resize(ref _hasFace, Math.Max(size, count));
             Array.Resize(ref _evidence, Math.Max(size, count));
@@ -726,7 +754,8 @@ internal sealed class FovixCore
 
     // The positive scores are swapped to the front in the order they came in, then sorted there by
     // score, equal scores in that order; the zeros behind them are in no particular order. A wide
-    // tolerance in a crowded view gives dozens of them, so they are sorted by keys, not by insertion.
+    // tolerance in a crowded view gives dozens of them, so their keys are sorted, not the results,
+    // and the results are then put in that order once.
     private void SortBestFirst(Span<Fovix_CandidateResult> results, int positive)
     {
         if (positive == 0)
@@ -745,10 +774,15 @@ internal sealed class FovixCore
                 front++;
             }
         }
+        if (positive == 1)
+        {
+            return;
+        }
         var head = results[..positive];
         if (_sortKeys.Length < positive)
         {
             _sortKeys = new ulong[Math.Max(positive, (int)Math.Min(Capacity, 4096u))];
+            _sorted = new Fovix_CandidateResult[_sortKeys.Length];
         }
         var keys = _sortKeys.AsSpan(0, positive);
         for (int i = 0; i < head.Length; i++)
@@ -757,7 +791,34 @@ internal sealed class FovixCore
             uint bits = BitConverter.SingleToUInt32Bits(head[i].score);
             keys[i] = ((ulong)(uint.MaxValue - bits) << 32) | (uint)i;
         }
-        keys.Sort(head);
+        SortKeys(keys);
+        var sorted = _sorted.AsSpan(0, positive);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            sorted[i] = head[(int)(uint)keys[i]];
+        }
+        sorted.CopyTo(head);
+    }
+
+    // A few dozen keys, mostly: insertion sort beats the general sort there.
+    private static void SortKeys(Span<ulong> keys)
+    {
+        if (keys.Length > 64)
+        {
+            keys.Sort();
+            return;
+        }
+        for (int i = 1; i < keys.Length; i++)
+        {
+            ulong key = keys[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            keys[j + 1] = key;
+        }
     }
 
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vireo.Fovix;
 
@@ -22,55 +23,60 @@ internal static class FovixGeometry
         }
     }
 
-    /// <summary>
-    /// True when the box's bounding sphere lies wholly outside the cone of the given half-angle
-    /// around <paramref name="d"/>; <paramref name="towardsCentre"/> is the unit direction to the box's
-    /// centre (zero when the centre is at the origin). A few multiplications and one square root.
-    /// Otherwise also the angle to the centre, whether the box is clearly longer one way than the
-    /// other, and whether the largest sphere inside the box reaches into the cone (then some of the
-    /// box is surely within it). When outside, <paramref name="clearance"/> is a lower bound on the
-    /// distance between the bounding sphere and the cone, and <paramref name="reach"/> how far the
-    /// sphere reaches from the origin, both in the units of the scene; <paramref name="centre"/> is the
-    /// box's centre in the world.
-    /// </summary>
-    public static bool IsOutsideCone(in Fovix_Candidate candidate, Vector3 origin, Vector3 d, float cosHalfAngle,
-        float sinHalfAngle, out Vector3 towardsCentre, out float centreDegrees, out bool elongated, out bool insideReaches,
-        out Vector3 centre, out float clearance, out float reach)
+    /// <summary>The part of the cone test that does not depend on the gaze; a moving box needs it anew.</summary>
+    public static FovixBoxShape GetShape(in Fovix_Candidate candidate)
     {
-        centreDegrees = clearance = reach = 0f;
-        elongated = insideReaches = false;
         // Plain floats: the records' explicit layouts keep the JIT from keeping them in registers.
         ref readonly var m = ref candidate.local_to_world_matrix;
         ref readonly var lo = ref candidate.aabb_min_local_space;
         ref readonly var hi = ref candidate.aabb_max_local_space;
         float cx = (hi.x + lo.x) * 0.5f, cy = (hi.y + lo.y) * 0.5f, cz = (hi.z + lo.z) * 0.5f;
-        var v = new Vector3(
+        var centre = new Vector3(
             m.m00 * cx + m.m01 * cy + m.m02 * cz + m.m03,
             m.m10 * cx + m.m11 * cy + m.m12 * cz + m.m13,
-            m.m20 * cx + m.m21 * cy + m.m22 * cz + m.m23) - origin;
-        centre = origin + v;
+            m.m20 * cx + m.m21 * cy + m.m22 * cz + m.m23);
         float hx = MathF.Abs(hi.x - lo.x) * 0.5f, hy = MathF.Abs(hi.y - lo.y) * 0.5f, hz = MathF.Abs(hi.z - lo.z) * 0.5f;
         var ax = new Vector3(m.m00, m.m10, m.m20) * hx;
         var ay = new Vector3(m.m01, m.m11, m.m21) * hy;
         var az = new Vector3(m.m02, m.m12, m.m22) * hz;
+        float lx = ax.LengthSquared(), ly = ay.LengthSquared(), lz = az.LengthSquared();
+        // The corners are the centre ± ax ± ay ± az: their distance is at most this (exact for a box
+        // that is not sheared), so most boxes are settled without the four half-diagonals.
+        float xy = MathF.Abs(Vector3.Dot(ax, ay)), xz = MathF.Abs(Vector3.Dot(ax, az)), yz = MathF.Abs(Vector3.Dot(ay, az));
+        return new FovixBoxShape(centre, lx, ly, lz, lx + ly + lz + 2f * (xy + xz + yz));
+    }
+
+    /// <summary>
+    /// True when the box's bounding sphere lies wholly outside the cone of the given half-angle
+    /// around <paramref name="d"/>; <paramref name="towardsCentre"/> is the unit direction to the box's
+    /// centre (zero when the centre is at the origin). A few multiplications and square roots.
+    /// Otherwise also the angle to the centre, whether the box is clearly longer one way than the
+    /// other, and whether the largest sphere inside the box reaches into the cone (then some of the
+    /// box is surely within it). When outside, <paramref name="gap"/> says how far outside.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool IsOutsideCone(in FovixBoxShape shape, Vector3 origin, Vector3 d, float cosHalfAngle,
+        float sinHalfAngle, out Vector3 towardsCentre, out float centreDegrees, out bool elongated, out bool insideReaches,
+        out FovixConeGap gap)
+    {
+        centreDegrees = 0f;
+        gap = default;
+        elongated = insideReaches = false;
+        var v = shape.Centre - origin;
         float lengthSquared = v.LengthSquared();
         towardsCentre = lengthSquared > 1e-12f && float.IsFinite(lengthSquared) ? v / MathF.Sqrt(lengthSquared) : Vector3.Zero;
         float along = Vector3.Dot(v, d);
         float across = MathF.Sqrt(MathF.Max(0f, lengthSquared - along * along));
         // Distance from the centre to the cone's surface (a lower bound behind the apex).
         float separation = across * cosHalfAngle - along * sinHalfAngle;
-        float lx = ax.LengthSquared(), ly = ay.LengthSquared(), lz = az.LengthSquared();
+        float lx = shape.Lx, ly = shape.Ly, lz = shape.Lz;
         if (separation > 0f)
         {
-            // The corners are the centre ± ax ± ay ± az: their distance is at most this (exact for a box
-            // that is not sheared), so most boxes are settled without the four half-diagonals.
-            float xy = MathF.Abs(Vector3.Dot(ax, ay)), xz = MathF.Abs(Vector3.Dot(ax, az)), yz = MathF.Abs(Vector3.Dot(ay, az));
-            float radiusSquared = lx + ly + lz + 2f * (xy + xz + yz);
+            float radiusSquared = shape.RadiusSquared;
             if (separation * separation > radiusSquared)
             {
-                float radius = MathF.Sqrt(radiusSquared);
-                clearance = separation - radius;
-                reach = MathF.Sqrt(lengthSquared) + radius;
+                float radius = MathF.Sqrt(radiusSquared), length = MathF.Sqrt(lengthSquared);
+                gap = new FovixConeGap(separation - radius, length + radius, along, across, length, radius);
                 return true;
             }
         }

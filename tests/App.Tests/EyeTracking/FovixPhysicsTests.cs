@@ -104,6 +104,64 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
         Assert.Equal((0ul, (byte)0), (none.candidate_id, none.is_raycast_id_valid));
     }
 
+    public enum GazeAt { Wall, Button, Nothing, ButtonAtThreeTimesUnitLength, ButtonWithTheFirstSearchRayElsewhere }
+
+    // The search's first ray answers for the gaze ray cast only when it is that same cast.
+    [Theory]
+    [InlineData(GazeAt.Wall)]
+    [InlineData(GazeAt.Button)]
+    [InlineData(GazeAt.Nothing)]
+    [InlineData(GazeAt.ButtonAtThreeTimesUnitLength)]
+    [InlineData(GazeAt.ButtonWithTheFirstSearchRayElsewhere)]
+    public void Gaze_ray_cast_after_a_search_gives_what_a_cast_of_its_own_gives(GazeAt gazeAt)
+    {
+        using var scene = NewScene();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0, 5);
+        wall.AddComponent<BoxCollider>();
+        var button = new SceneObject("Button");
+        button.Transform.Position = new Vector3(0, 3, 5);
+        button.AddComponent<SphereCollider>();
+        button.AddComponent<FocusProbe>();
+        var toButton = Vector3.Normalize(new Vector3(0, 3, 5));
+        var direction = gazeAt switch
+        {
+            GazeAt.Wall => Vectors.Forward,
+            GazeAt.Nothing => Vectors.Back,
+            GazeAt.ButtonAtThreeTimesUnitLength => toButton * 3f,
+            _ => toButton,
+        };
+        IFovix_Context context = gazeAt == GazeAt.ButtonWithTheFirstSearchRayElsewhere
+            ? new ScriptedContext { Pattern = Enumerable.Repeat(new Fovix_GazeRay(Vector3.Zero, Vectors.Forward, true), Fovix_ObjectFinder.MaxRaysPerFrame).ToArray() }
+            : new Fovix_Context();
+        context.Setup(new Fovix_Description().Options);
+        var distinguisher = new Fovix_ObjectDistinguisher<IGazeFocusable>();
+        var searching = new Fovix_ObjectFinder(0f);
+        searching.Setup(context, -1);
+        var alone = new Fovix_ObjectFinder(0f);
+        alone.Setup(new ScriptedContext(), -1);
+
+        searching.GetRelevantGazeObjects(At(1f / 90f, direction), new Dictionary<int, SceneObject>(), distinguisher);
+        var afterSearch = searching.GetRaycastResult(At(1f / 90f, direction), distinguisher).gaze_ray;
+        // The first ray answers once; moved away, a second cast sees the scene as it is then.
+        button.Transform.Position = new Vector3(0, 30, 5);
+        var again = searching.GetRaycastResult(At(1f / 90f, direction), distinguisher).gaze_ray;
+        var ownAgain = alone.GetRaycastResult(At(1f / 90f, direction), distinguisher).gaze_ray;
+        button.Transform.Position = new Vector3(0, 3, 5);
+        var own = alone.GetRaycastResult(At(1f / 90f, direction), distinguisher).gaze_ray;
+        context.Destroy();
+
+        Assert.Equal((own.candidate_id, own.is_raycast_id_valid), (afterSearch.candidate_id, afterSearch.is_raycast_id_valid));
+        Assert.Equal((ownAgain.candidate_id, ownAgain.is_raycast_id_valid), (again.candidate_id, again.is_raycast_id_valid));
+        var expected = gazeAt switch
+        {
+            GazeAt.Wall => (Fovix_Candidate.ToCandidateId(wall.InstanceId), (byte)0),
+            GazeAt.Nothing => (0ul, (byte)0),
+            _ => (Fovix_Candidate.ToCandidateId(button.InstanceId), (byte)1),
+        };
+        Assert.Equal(expected, (own.candidate_id, own.is_raycast_id_valid));
+    }
+
     [Fact]
     public void Collider_boxes_for_sphere_capsule_box_mesh_and_nothing()
     {

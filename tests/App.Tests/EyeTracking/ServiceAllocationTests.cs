@@ -39,7 +39,9 @@ public sealed class ServiceAllocationTests : EyeTrackingTestBase
         };
         VireoXR.Start(settings);
         Assert.IsType(providerType, VireoXR.Internal.Provider);
-        using var recorder = new GazeRecorder(new StreamWriter(Stream.Null));
+        // A writer flushes through a stack buffer while little is buffered and makes its own byte buffer, once, the first
+        // time more is; a small char buffer keeps every flush on the stack, so a wall-clock flush mid-measure is not counted.
+        using var recorder = new GazeRecorder(new StreamWriter(Stream.Null, System.Text.Encoding.UTF8, bufferSize: 256));
         if (recording) VireoXR.Internal.Recorder = recorder;
         scene.Step(1, 0.01);
 
@@ -52,7 +54,6 @@ public sealed class ServiceAllocationTests : EyeTrackingTestBase
         }
         for (int i = 0; i < 120; i++) Sweep(i);
         int changes = FocusProbe.Changes;
-        // the writer makes its buffers at its first flush with data; a slow machine's wall-clock flush may come mid-measure
         recorder.Flush();
 
         long allocated = QuietFrames.Allocated(120, Sweep);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Demo.App;
 using Demo.Scenes;
+using Demo.Scenes.Look;
 using Stage.Rendering.Procedural;
 
 namespace App.Tests.Scenes;
@@ -80,11 +81,16 @@ public sealed class RoomLookTests
         }
         Assert.True(placed >= shadows.Length - 1, $"{placed} of {shadows.Length} shadows on a surface");
 
+        // A static batch carries the props merged into it: the budget is per prop.
+        var props = new Dictionary<SceneObject, int>();
+        foreach (var look in SceneObject.FindObjectsByType<StaticLook>())
+            foreach (var b in look.Batches) props[b] = look.Merged;
         foreach (var f in SceneObject.FindObjectsByType<MeshFilter>())
         {
             var m = f.SharedMesh;
             if (m == null) continue;
-            Assert.True(m.Triangles.Length / 3 <= 3000, $"{f.Name}: {m.Triangles.Length / 3} triangles");
+            int count = props.GetValueOrDefault(f.SceneObject, 1);
+            Assert.True(m.Triangles.Length / 3 <= 3000 * count, $"{f.Name}: {m.Triangles.Length / 3} triangles for {count} prop(s)");
         }
     }
 }

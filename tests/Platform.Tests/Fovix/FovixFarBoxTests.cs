@@ -6,7 +6,7 @@ namespace Platform.Tests.Fovix;
 /// <summary>Leaving far boxes unmeasured is only a saving: every result must be what measuring them gives.</summary>
 public class FovixFarBoxTests
 {
-    public enum Motion { Fixations, Sweep, WalkingHead, MovingBoxes, Reordered, AccuracyChanges }
+    public enum Motion { Fixations, Sweep, WalkingHead, MovingBoxes, Reordered, AccuracyChanges, BackAndForth, AllAround, NewIds }
 
     [Theory]
     [InlineData(Motion.Fixations, 1)]
@@ -15,6 +15,9 @@ public class FovixFarBoxTests
     [InlineData(Motion.MovingBoxes, 4)]
     [InlineData(Motion.Reordered, 5)]
     [InlineData(Motion.AccuracyChanges, 6)]
+    [InlineData(Motion.BackAndForth, 7)]
+    [InlineData(Motion.AllAround, 8)]
+    [InlineData(Motion.NewIds, 9)]
     public void skipping_far_boxes_gives_the_same_results_as_measuring_every_box(Motion motion, int seed)
     {
         var random = new Random(seed);
@@ -24,13 +27,16 @@ public class FovixFarBoxTests
         var boxes = new Fovix_Candidate[300];
         for (int i = 0; i < boxes.Length; i++)
         {
-            boxes[i] = FovixScene.CubeAt((ulong)(i + 1), random.NextSingle() * 60f - 30f, random.NextSingle() * 40f - 20f,
+            // All around: beside and behind the viewer too, where the cone test is only a bound.
+            float spread = motion == Motion.AllAround ? 360f : 60f;
+            boxes[i] = FovixScene.CubeAt((ulong)(i + 1), random.NextSingle() * spread - spread / 2f, random.NextSingle() * 40f - 20f,
                 0.3f + random.NextSingle() * 3f, 0.5f + random.NextSingle() * 5f);
         }
         var skipped = new Fovix_CandidateResult[boxes.Length];
         var measured = new Fovix_CandidateResult[boxes.Length];
         float yaw = 0f, pitch = 0f;
         var origin = Vector3.Zero;
+        ulong nextId = (ulong)boxes.Length + 1;
         for (int tick = 0; tick < 1500; tick++)
         {
             switch (motion)
@@ -38,6 +44,16 @@ public class FovixFarBoxTests
                 case Motion.Sweep:
                     yaw = 25f * MathF.Sin(tick * 0.02f);
                     pitch = 15f * MathF.Sin(tick * 0.031f);
+                    break;
+                // The gaze goes to and fro between two places, so boxes it left are soon near it again.
+                case Motion.BackAndForth:
+                    yaw = tick / 20 % 2 == 0 ? -6f + tick % 20 * 0.6f : 6f - tick % 20 * 0.6f;
+                    pitch = 2f * MathF.Sin(tick * 0.05f);
+                    break;
+                case Motion.AllAround:
+                    yaw = 170f * MathF.Sin(tick * 0.013f);
+                    pitch = 15f * MathF.Sin(tick * 0.031f);
+                    origin += new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f) * 0.004f;
                     break;
                 case Motion.WalkingHead:
                     origin += new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.3f) * 0.01f;
@@ -53,6 +69,13 @@ public class FovixFarBoxTests
                         default: box.aabb_max_local_space.y *= 1.5f; break;
                     }
                     break;
+                // Objects found and forgotten all the time: what is kept of boxes gone must not outlive them.
+                case Motion.NewIds:
+                    for (int k = 0; k < 5; k++)
+                    {
+                        boxes[random.Next(boxes.Length)].candidate_id = nextId++;
+                    }
+                    break;
                 case Motion.Reordered when tick % 11 == 0:
                     random.Shuffle(boxes.AsSpan(0, 40));
                     break;
@@ -64,8 +87,9 @@ public class FovixFarBoxTests
             // Fixations of a third of a second at random places, with jitter and the odd lost sample.
             if (tick % 30 == 0)
             {
-                yaw = motion == Motion.Sweep ? yaw : random.NextSingle() * 50f - 25f;
-                pitch = motion == Motion.Sweep ? pitch : random.NextSingle() * 30f - 15f;
+                bool moving = motion is Motion.Sweep or Motion.BackAndForth or Motion.AllAround;
+                yaw = moving ? yaw : random.NextSingle() * 50f - 25f;
+                pitch = moving ? pitch : random.NextSingle() * 30f - 15f;
             }
             var gaze = FovixScene.Direction(yaw + Noise(random), pitch + Noise(random));
             var data = FovixScene.Gaze(gaze, origin, valid: random.Next(40) != 0, timestamp: tick / 90f);

@@ -6,49 +6,86 @@ namespace Vireo.Fovix;
 /// <summary>Each candidate's box in its own local space, from its first collider or else its mesh bounds.</summary>
 public sealed class Fovix_ColliderDataProvider : IFovix_ColliderDataProvider
 {
-    // Most candidates stand still from tick to tick: each one's collider and matrices (an inverse
-    // among them) are kept by object id and made again only once it moves. Entries of candidates
-    // that are gone go back to a pool, so a tick allocates nothing once the pool is big enough.
+    // Most candidates stand still from tick to tick: each one's collider and its whole description
+    // (matrices, an inverse among them) are kept by object id and made again only once it moves.
+    // Entries of candidates that are gone go back to a pool, so a tick allocates nothing once the
+    // pool is big enough. The candidates come in the order of the last tick, give or take the ones
+    // found or forgotten since, so an entry is looked for there before it is looked up.
+    private const int LookAhead = 4;
     private readonly Dictionary<int, Made> _made = [];
     private readonly Stack<Made> _pool = new();
     private readonly List<int> _gone = [];
+    private Made[] _order = [], _lastOrder = [];
+    private int _lastCount;
     private int _tick;
 
     public void GetColliderData(Dictionary<int, InternalCandidate> candidates, Fovix_Candidate[] nativeCandidates)
     {
         _tick++;
-        int i = 0;
+        if (_order.Length < nativeCandidates.Length)
+        {
+            _order = new Made[nativeCandidates.Length];
+        }
+        int i = 0, next = 0;
         foreach (var candidate in candidates)
         {
             if (i >= nativeCandidates.Length) break;
-            var sceneObject = candidate.Value.SceneObject;
-            ref var made = ref CollectionsMarshal.GetValueRefOrAddDefault(_made, candidate.Key, out _);
-            made ??= _pool.Count > 0 ? _pool.Pop() : new Made();
+            var made = FindInLastOrder(candidate.Key, ref next) ?? Find(candidate.Key);
             made.Tick = _tick;
-            bool sameObject = ReferenceEquals(made.SceneObject, sceneObject);
-            // The first collider stays the first while it lives: later ones are added behind it.
-            if (!sameObject || made.Collider is not { IsDestroyed: false } collider || !FromCollider(collider, out var min, out var max))
-            {
-                GetLocalBounds(sceneObject, out min, out max);
-                made.Collider = sceneObject.GetComponent<Collider>();
-            }
-            var transform = sceneObject.Transform;
-            if (!sameObject || made.Version != transform.Version)
-            {
-                var localToWorld = transform.LocalToWorldMatrix;
-                made.WorldToLocal = Fovix_Matrix4x4.FromNumerics(localToWorld.Inverse.RowVectorForm);
-                made.LocalToWorld = Fovix_Matrix4x4.FromNumerics(localToWorld.RowVectorForm);
-                made.SceneObject = sceneObject;
-                made.Version = transform.Version;
-            }
-            ref var native = ref nativeCandidates[i++];
-            native.candidate_id = Fovix_Candidate.ToCandidateId(candidate.Key);
-            native.aabb_max_local_space = max;
-            native.aabb_min_local_space = min;
-            native.world_to_local_matrix = made.WorldToLocal;
-            native.local_to_world_matrix = made.LocalToWorld;
+            _order[i] = made;
+            Describe(made, candidate.Key, candidate.Value.SceneObject, ref nativeCandidates[i++]);
         }
+        (_order, _lastOrder) = (_lastOrder, _order);
+        _lastCount = i;
         if (_made.Count > 2 * candidates.Count + 16) ForgetGone();
+    }
+
+    private Made? FindInLastOrder(int key, ref int next)
+    {
+        int end = Math.Min(next + LookAhead, _lastCount);
+        for (int k = next; k < end; k++)
+        {
+            if (_lastOrder[k].Key == key)
+            {
+                next = k + 1;
+                return _lastOrder[k];
+            }
+        }
+        return null;
+    }
+
+    private Made Find(int key)
+    {
+        ref var made = ref CollectionsMarshal.GetValueRefOrAddDefault(_made, key, out _);
+        made ??= _pool.Count > 0 ? _pool.Pop() : new Made();
+        made.Key = key;
+        return made;
+    }
+
+    // The description is made again when the object, its box or its placement changed.
+    private static void Describe(Made made, int key, SceneObject sceneObject, ref Fovix_Candidate native)
+    {
+        bool sameObject = ReferenceEquals(made.SceneObject, sceneObject);
+        // The first collider stays the first while it lives: later ones are added behind it.
+        if (!sameObject || made.Collider is not { IsDestroyed: false } collider || !FromCollider(collider, out var min, out var max))
+        {
+            GetLocalBounds(sceneObject, out min, out max);
+            made.Collider = sceneObject.GetComponent<Collider>();
+        }
+        var transform = sceneObject.Transform;
+        if (!sameObject || made.Version != transform.Version)
+        {
+            var localToWorld = transform.LocalToWorldMatrix;
+            made.WorldToLocal = Fovix_Matrix4x4.FromNumerics(localToWorld.Inverse.RowVectorForm);
+            made.LocalToWorld = Fovix_Matrix4x4.FromNumerics(localToWorld.RowVectorForm);
+            made.SceneObject = sceneObject;
+            made.Version = transform.Version;
+        }
+        native.candidate_id = Fovix_Candidate.ToCandidateId(key);
+        native.aabb_max_local_space = max;
+        native.aabb_min_local_space = min;
+        native.world_to_local_matrix = made.WorldToLocal;
+        native.local_to_world_matrix = made.LocalToWorld;
     }
 
     private void ForgetGone()
@@ -111,6 +148,7 @@ public sealed class Fovix_ColliderDataProvider : IFovix_ColliderDataProvider
 
     private sealed class Made
     {
+        public int Key;
         public SceneObject? SceneObject;
         public Collider? Collider;
         public int Version;

@@ -5,12 +5,7 @@ namespace Vireo.Fovix;
 public sealed class Fovix_ObjectDistinguisher<T> : IFovix_ObjectDistinguisher where T : class
 {
     public const int ExpectedNumberOfTComponents = 5;
-    private readonly List<T> _components = new(ExpectedNumberOfTComponents);
 
-    public bool IsSceneObjectGazeFocusable(int id, SceneObject sceneObject)
-    {
-        _components.Clear();
-        sceneObject.GetComponents(_components);
-        return _components.Count > 0;
-    }
+    // The first live one settles it; there is no need to gather them all.
+    public bool IsSceneObjectGazeFocusable(int id, SceneObject sceneObject) => sceneObject.GetComponent<T>() is not null;
 }

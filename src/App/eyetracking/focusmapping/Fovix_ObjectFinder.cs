@@ -16,6 +16,12 @@ public sealed class Fovix_ObjectFinder : IFovix_ObjectFinder
     private int _layerMask = -1;
     private float _previousTimestamp;
     private IFovix_Context? _context;
+    // The first search ray is the gaze ray itself: its hit answers the gaze ray cast that follows, once.
+    private bool _hasGazeHit;
+    private Fovix_Ray _gazeCast;
+    private SceneObject? _gazeHit;
+    private bool _gazeHitFocusable;
+    private IFovix_ObjectDistinguisher? _gazeDistinguisher;
 
     public Fovix_ObjectFinder(float startTime) => _previousTimestamp = startTime;
 
@@ -42,21 +48,42 @@ public sealed class Fovix_ObjectFinder : IFovix_ObjectFinder
         _previousTimestamp = deviceData.timestamp;
 
         foundObjects.Clear();
+        _hasGazeHit = false;
         for (int i = 0; i < n; i++)
         {
             ref readonly var ray = ref _rays[i];
             if (ray.is_valid != 1) break;
-            if (!Cast(ray.ray, out var hitObject)) continue;
-            int id = hitObject.InstanceId;
-            if (!foundObjects.ContainsKey(id) && distinguisher.IsSceneObjectGazeFocusable(id, hitObject))
-                foundObjects.Add(id, hitObject);
+            bool hits = Cast(ray.ray, out var hitObject);
+            bool focusable = hits && !foundObjects.ContainsKey(hitObject.InstanceId) && distinguisher.IsSceneObjectGazeFocusable(hitObject.InstanceId, hitObject);
+            if (i == 0)
+            {
+                RememberGazeHit(ray.ray, hits ? hitObject : null, focusable, distinguisher);
+            }
+            if (focusable) foundObjects.Add(hitObject.InstanceId, hitObject);
         }
+    }
+
+    private void RememberGazeHit(Fovix_Ray ray, SceneObject? hitObject, bool focusable, IFovix_ObjectDistinguisher distinguisher)
+    {
+        _hasGazeHit = true;
+        _gazeCast = ray;
+        _gazeHit = hitObject;
+        _gazeHitFocusable = focusable;
+        _gazeDistinguisher = distinguisher;
     }
 
     public Fovix_RaycastResult GetRaycastResult(Fovix_DeviceData deviceData, IFovix_ObjectDistinguisher distinguisher)
     {
         var result = default(Fovix_RaycastResult);
-        if (Cast(deviceData.gaze_ray_world_space.ray, out var hitObject))
+        if (TakeGazeHit(deviceData.gaze_ray_world_space.ray, distinguisher, out var remembered, out bool focusable))
+        {
+            if (remembered is not null)
+            {
+                result.gaze_ray.candidate_id = Fovix_Candidate.ToCandidateId(remembered.InstanceId);
+                result.gaze_ray.is_raycast_id_valid = focusable ? (byte)1 : (byte)0;
+            }
+        }
+        else if (Cast(deviceData.gaze_ray_world_space.ray, out var hitObject))
         {
             int id = hitObject.InstanceId;
             result.gaze_ray.candidate_id = Fovix_Candidate.ToCandidateId(id);
@@ -64,6 +91,25 @@ public sealed class Fovix_ObjectFinder : IFovix_ObjectFinder
         }
         return result;
     }
+
+    // The search's first ray answers for the gaze ray when the two casts are the same to the bit:
+    // the same origin and, once the physics has normalised it, the same direction.
+    private bool TakeGazeHit(Fovix_Ray gaze, IFovix_ObjectDistinguisher distinguisher, out SceneObject? hitObject, out bool focusable)
+    {
+        hitObject = _gazeHit;
+        focusable = _gazeHitFocusable;
+        bool same = _hasGazeHit && ReferenceEquals(distinguisher, _gazeDistinguisher)
+            && SameBits(gaze.origin, _gazeCast.origin)
+            && SameBits(Vectors.NormalizedOrZero(gaze.direction), Vectors.NormalizedOrZero(_gazeCast.direction));
+        _hasGazeHit = false;
+        _gazeHit = null;
+        return same;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>About 900 rays a second, at least 3 and at most 15 a tick.</summary>
     internal static int RayCount(float secondsSincePrevious)

@@ -26,6 +26,8 @@ public sealed class ArHeadsetEffect : Component
     internal Transform? _wireframeProjector;
     internal SceneObject[] _arObjects = Array.Empty<SceneObject>();
     internal SceneObject? _rocketMenu;
+    // The room's name over where the launcher comes up: it gives way to it.
+    internal SceneObject? _welcomeSign;
     internal WireframeMask? _wireframeMask;
     internal Material? _wireframeMaterial;
     internal AudioClip? _scanAudioClip;
@@ -82,6 +84,7 @@ public sealed class ArHeadsetEffect : Component
     internal void ResetEffect()
     {
         _rocketMenu?.SetActive(false);
+        _welcomeSign?.SetActive(true);
         _wireframeProjector?.SceneObject.SetActive(false);
         if (_wireframeMask != null && _wireframeMask.Transform.Position.Y < MaskTravel)
             _wireframeMask.Transform.Position += new Vector3(0, MaskTravel, 0);
@@ -153,6 +156,7 @@ public sealed class ArHeadsetEffect : Component
             r.SharedMaterials = wire != null ? [own, wire] : [own];
         }
         _rocketMenu?.SetActive(true);
+        _welcomeSign?.SetActive(false);
 
         // A fade time of 0 has nothing to animate; the last step may also stop short of 1.
         yield return Tween.Over(_materialFadeTime, Ease.Linear, CrossFade).Counting(TweenClock.StepThenAdvance).ThroughEnd();

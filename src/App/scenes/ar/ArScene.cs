@@ -62,11 +62,11 @@ public static class ArScene
         GrabTable();
         Crates();
         FloatingBlocks();
-        Sign(cam.Transform);
+        var sign = Sign(cam.Transform);
         // Low on the left under the launcher, in view from the first frame and, after the scan, from the headset.
-        SceneShell.BackToHub(new Vector3(-0.25f, 1.08f, 1.9f), Accent);
+        SceneShell.BackToHub(new Vector3(-0.25f, 1.08f, 1.9f), Accent, behind: new Color(0.03f, 0.035f, 0.06f));
 
-        Scanner(holograms, rocketPanel, sun);
+        Scanner(holograms, rocketPanel, sun, sign);
         Foveation(cam);
         new SceneObject("Hand Grab").AddComponent<HandGrabCollider>();
 
@@ -169,7 +169,7 @@ public static class ArScene
 
     // ---- the scan ----
 
-    private static void Scanner(SceneObject[] holograms, SceneObject rocketPanel, SceneObject sun)
+    private static void Scanner(SceneObject[] holograms, SceneObject rocketPanel, SceneObject sun, SceneObject sign)
     {
         var root = new SceneObject("AR Scanner");
         root.Transform.Position = new Vector3(0, 1.35f, 2.1f);
@@ -191,6 +191,7 @@ public static class ArScene
         effect._wireframeProjector = projectorObj.Transform;
         effect._arObjects = holograms;
         effect._rocketMenu = rocketPanel;
+        effect._welcomeSign = sign;
         effect._wireframeMask = mask;
         effect._wireframeMaterial = ArAssets.WireframeMaterial(Hologram);
         effect._scanAudioClip = ArAssets.ScanSound();
@@ -209,7 +210,8 @@ public static class ArScene
         strap.Transform.LocalPosition = new Vector3(0, 0, -0.1f);
         ArLook.Headset(visor, glass, strap);
         headset.AddComponent<ARHeadsetTrigger>()._arHeadsetEffect = effect;
-        var label = SceneKit.WorldCanvas("Headset Label", HeadsetPosition + new Vector3(0, 0.16f, 0.05f), new Vector2(420, 110));
+        // A little right of the headset's middle: clear of the operator's console in the window's top left.
+        var label = SceneKit.WorldCanvas("Headset Label", HeadsetPosition + new Vector3(0.045f, 0.16f, 0.05f), new Vector2(420, 110));
         label.Transform.SetParent(headset.Transform, keepWorld: true);
         SceneKit.Panel("Backdrop", label.Transform, new Vector2(420, 110), Vector2.Zero, PanelColor);
         SceneKit.Label("Title", label.Transform, "AR headset", new Vector2(400, 50), new Vector2(0, 22), 34, Color.White);
@@ -595,22 +597,23 @@ public static class ArScene
         }
     }
 
-    private static void Sign(Transform camera)
+    private static SceneObject Sign(Transform camera)
     {
         var sign = new SceneObject("Sign");
-        // Low enough to stay clear of the operator's console in the window's top left.
-        sign.Transform.Position = new Vector3(-1.85f, 2.2f, 3.6f);
-        var canvas = SceneKit.WorldCanvas("Sign Canvas", sign.Transform.Position, new Vector2(760, 260));
+        // Below the operator's console in the window's top left, above the crates' panel. The headset's
+        // own label says what to do, so the sign only names the room.
+        sign.Transform.Position = new Vector3(-1.85f, 2.12f, 3.6f);
+        var canvas = SceneKit.WorldCanvas("Sign Canvas", sign.Transform.Position, new Vector2(760, 110));
         canvas.Transform.SetParent(sign.Transform, keepWorld: false);
         canvas.Transform.LocalPosition = Vector3.Zero;
         // The canvas reads from its back side's viewer, so it turns to face away from the sign's forward.
         canvas.Transform.LocalRotation = Rotation.Euler(0, 180, 0);
         // Four metres off: grown so its type reads at 1°.
         canvas.Transform.LocalScale = new Vector3(0.0022f);
-        SceneKit.Panel("Backdrop", canvas.Transform, new Vector2(760, 260), Vector2.Zero, new Color(0.05f, 0.1f, 0.16f, 0.92f));
-        SceneKit.Label("Title", canvas.Transform, "Augmented Reality Lab", new Vector2(720, 70), new Vector2(0, 80), FarFont, Color.White);
-        SceneKit.Label("Hint", canvas.Transform, "Put on the headset\nin front of you", new Vector2(740, 130), new Vector2(0, -45), FarFont, Hint);
+        SceneKit.Panel("Backdrop", canvas.Transform, new Vector2(760, 110), Vector2.Zero, new Color(0.05f, 0.1f, 0.16f, 0.92f));
+        SceneKit.Label("Title", canvas.Transform, "Augmented Reality Lab", new Vector2(720, 70), Vector2.Zero, FarFont, Color.White);
         sign.AddComponent<LookAtTarget>().Target = camera;
+        return sign;
     }
 
     // ---- foveation ----

@@ -21,7 +21,8 @@ public static class CinemaLook
             if (part.Name == "Floor") LookMaterials.Dress(part.SceneObject, SurfaceKind.Carpet, Carpet, 0.02f, tileMetres: 0.7f);
             else part.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial = LookMaterials.Plain(WallFabric, 0.05f);
         }
-        ceiling.GetComponent<MeshRenderer>()!.SharedMaterial = LookMaterials.Plain(new Color(0.07f, 0.055f, 0.06f), 0f);
+        // Black-brown: lit, it came out within a few levels of this whatever the lamps did.
+        ceiling.GetComponent<MeshRenderer>()!.SharedMaterial = LookMaterials.Unlit(new Color(0.035f, 0.027f, 0.03f));
         LookMaterials.Dress(stage, SurfaceKind.Wood, new Color(0.3f, 0.16f, 0.1f), 0.4f, tileMetres: 1.2f);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Demo.App;
 using Demo.Scenes.Entertainment.Movies;
 using Demo.Scenes.Heatmap;
+using Demo.Scenes.Look;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Stage.UI.Events;
@@ -73,7 +74,7 @@ public static class EntertainmentScene
         manager.MovieInformation = Information();
 
         Trailers(movies);
-        SceneShell.BackToHub(new Vector3(1.1f, 1.34f, 1.6f), Accent);
+        SceneShell.BackToHub(new Vector3(1.1f, 1.34f, 1.6f), Accent, behind: new Color(0.22f, 0.07f, 0.08f));
         HeatmapOverlay();
         SceneShell.Fader();
     }
@@ -87,6 +88,7 @@ public static class EntertainmentScene
         SceneKit.Box("Screen Frame", new Vector3(0, 2.05f, 6.48f), new Vector3(5.2f, 3.0f, 0.08f), new Color(0.03f, 0.03f, 0.035f));
         var stage = SceneKit.Box("Stage", new Vector3(0, 0.2f, 6.9f), new Vector3(6f, 0.4f, 1.2f), new Color(0.25f, 0.1f, 0.12f));
         CinemaLook.Dress(room, ceiling, stage);
+        var seats = new List<SceneObject>();
         for (int row = 0; row < 2; row++)
         {
             for (int seat = 0; seat < 6; seat++)
@@ -95,8 +97,11 @@ public static class EntertainmentScene
                 var cushion = SceneKit.Box($"Seat {row}-{seat}", new Vector3(x, 0.22f, z), new Vector3(0.62f, 0.44f, 0.55f), new Color(0.5f, 0.1f, 0.14f));
                 var back = SceneKit.Box($"Seat Back {row}-{seat}", new Vector3(x, 0.62f, z + 0.25f), new Vector3(0.62f, 0.5f, 0.1f), new Color(0.45f, 0.08f, 0.12f));
                 CinemaLook.Seat(cushion, back);
+                seats.Add(cushion);
             }
         }
+        // Twelve seats, two draws instead of twenty-four, drawn before the carpet and walls they hide.
+        StaticLook.Of("Seat Rows", seats).DrawFirst = true;
 
         // One shared glowing material, so dimming the first panel dims them all.
         var glow = SceneKit.Lit(new Color(0.55f, 0.5f, 0.42f));
@@ -214,6 +219,7 @@ public static class EntertainmentScene
         canvas.Transform.LocalScale = new Vector3(OpenerScale);
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(420, 600), Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.85f));
+        LookProps.Backing(t, new Vector2(420, 600), new Color(0.22f, 0.07f, 0.08f));
         var face = SceneKit.Panel("Open Library", t, new Vector2(380, 280), new Vector2(0, 130), new Color(1, 1, 1, 0.001f), raycastTarget: true);
         var card = SceneKit.Panel("Card", face.Transform, new Vector2(380, 280), Vector2.Zero, (Accent * 0.8f) with { A = 1f });
         var icon = SceneKit.Panel("Icon", card.Transform, new Vector2(140, 140), new Vector2(0, 40), Color.White);
@@ -441,6 +447,7 @@ public static class EntertainmentScene
         canvas.Transform.Rotation = Rotation.Euler(0, yaw, 0);
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(800, 720), Vector2.Zero, new Color(0.04f, 0.04f, 0.06f, 0.95f));
+        LookProps.Backing(t, new Vector2(800, 720), new Color(0.2f, 0.07f, 0.08f));
         var pictureObject = UIObjects.Create("Picture", t, new Vector2(640, 360), new Vector2(0, 160));
         pictureObject.Layer = SceneKit.UiLayer;
         var picture = pictureObject.AddComponent<RawImage>();

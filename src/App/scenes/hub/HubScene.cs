@@ -1,6 +1,7 @@
 using System.Numerics;
 using Demo.App;
 using Demo.Interaction.Outline;
+using Demo.Scenes.Look;
 using Demo.Scenes.Settings;
 using Demo.Ui.Kit;
 
@@ -33,11 +34,15 @@ public static class HubScene
         HubLook.Dress(room, rug, bench, planter);
         SceneKit.DirectionalLight(new Vector3(55, -35, 0), new Color(1f, 0.96f, 0.9f), 0.75f);
         SceneKit.PointLight(new Vector3(0, 2.8f, 1.5f), new Color(1f, 0.9f, 0.75f), 1.1f, 7f);
-        SceneKit.PointLight(new Vector3(-2.5f, 2.5f, 4f), new Color(0.75f, 0.85f, 1f), 0.8f, 6f);
+        // The cool wash on the left wall: near the wall and short, so it stops above the floor and short
+        // of the back wall, whose pixels then light with one lamp fewer.
+        SceneKit.PointLight(new Vector3(-3.7f, 2.3f, 3.4f), new Color(0.75f, 0.85f, 1f), 0.75f, 2.25f);
 
         var canvas = SceneKit.WorldCanvas("Hub Canvas", CanvasPosition, new Vector2(1700, 800));
         var t = canvas.Transform;
         SceneKit.Panel("Backdrop", t, new Vector2(1700, 800), Vector2.Zero, new Color(0.08f, 0.1f, 0.16f, 0.85f));
+        // The cream back wall as it shows through the backdrop.
+        LookProps.Backing(t, new Vector2(1700, 800), new Color(0.74f, 0.69f, 0.6f));
         SceneKit.Label("Title", t, "Choose a demonstration", new Vector2(1500, 110), new Vector2(0, 320), 64, Color.White);
         SceneKit.Label("Hint", t, "Look at a demonstration and pull the trigger", new Vector2(1500, 70), new Vector2(0, -335), 54,
             new Color(0.7f, 0.76f, 0.86f));

@@ -37,6 +37,13 @@ public static class LookMaterials
             return m;
         });
 
+    /// <summary>
+    /// A colour drawn as it is, without lighting: for a surface so dark that the lamps would not show on
+    /// it, where the light sum per pixel would be paid for nothing.
+    /// </summary>
+    public static Material Unlit(Color color) =>
+        AssetCache.GetOrCreate($"Look unlit {color}", color, static c => new Material(Shader.Find("Unlit/Color") ?? Shader.Default) { Color = c with { A = 1f } });
+
     /// <summary>A surface that gives off its own light (screens, LEDs, lamps): its colour shows in the dark.</summary>
     public static Material Glow(Color color, float strength = 1f) =>
         AssetCache.GetOrCreate($"Look glow {color} {strength:0.###}", (color, strength), static s =>

@@ -51,4 +51,25 @@ public static class LookProps
         var renderer = o.GetComponent<MeshRenderer>() ?? o.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = material;
     }
+
+    /// <summary>
+    /// An unlit card just behind a nearly opaque world panel, in about the colour that shows through it
+    /// (<paramref name="behind"/>). Panels are drawn after the room, so without it the wall and floor
+    /// pixels under a panel are lit and then painted over; the card is drawn with the room, nearest
+    /// first, and the depth test skips what it hides. Only for panels that neither move nor fade.
+    /// </summary>
+    public static SceneObject Backing(Transform panel, Vector2 size, Color behind, float gapUnits = 6f)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var o = new SceneObject("Backing", panel);
+        // The quad faces the canvas's viewer; "behind" is along the canvas's forward axis.
+        o.Transform.LocalPosition = new Vector3(0, 0, gapUnits);
+        o.Transform.LocalRotation = Quaternion.Identity;
+        o.Transform.LocalScale = new Vector3(size.X, size.Y, 1f);
+        o.AddComponent<MeshFilter>().SharedMesh = Mesh.Quad();
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterial = LookMaterials.Unlit(behind);
+        r.ShadowCastingMode = ShadowCastingMode.Off;
+        return o;
+    }
 }

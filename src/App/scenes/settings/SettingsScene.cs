@@ -3,6 +3,7 @@ using CorvidVR.Input.Core.Controllers;
 using CorvidVR.Input.Core.Visualizer;
 using Demo.Interaction;
 using Demo.Interaction.Outline;
+using Demo.Scenes.Look;
 using Demo.Ui;
 using Demo.Ui.Kit;
 using Demo.Ui.Radio;
@@ -43,7 +44,7 @@ public static class SettingsScene
     public static readonly Vector3 LeverPosition = new(-1.15f, 1.1f, 1.75f);
     /// <summary>Where further rows may go on the panel (canvas units): between the light slider and the footer.</summary>
     public const float FreeRowY = -255f;
-    public static readonly Vector3 PanelPosition = new(0.12f, 1.58f, 1.75f);
+    public static readonly Vector3 PanelPosition = new(0.14f, 1.58f, 1.75f);
 
     private static readonly Color Accent = new(0.45f, 0.8f, 0.55f);
     private static readonly Color Ink = new(0.82f, 0.88f, 0.84f);
@@ -65,7 +66,7 @@ public static class SettingsScene
         var toggle = Lever();
         Panel(toggle, lamp);
         // Right of the settings panel, clear of it, of the developer tools above and of the hand below.
-        SceneShell.BackToHub(new Vector3(1.25f, 1.5f, 1.75f), Accent);
+        SceneShell.BackToHub(new Vector3(1.262f, 1.5f, 1.75f), Accent, behind: new Color(0.56f, 0.62f, 0.58f));
         SceneShell.Fader();
     }
 
@@ -168,6 +169,8 @@ public static class SettingsScene
         var t = canvas.Transform;
         float top = PanelSize.Y / 2;
         SceneKit.Panel("Backdrop", t, PanelSize, Vector2.Zero, Card);
+        // The sage wall as it shows through the card's last few per cent.
+        LookProps.Backing(t, PanelSize, new Color(0.56f, 0.62f, 0.58f));
         SceneKit.Label("Title", t, "Settings", new Vector2(1300, 90), new Vector2(0, top - 60), 72, Color.White);
         var readout = SceneKit.Label("Input Readout", t, InputSourceReadout.Describe(CorvidVR.Input.Core.Engine.InputSourceType.Gaze, false),
             new Vector2(1340, 70), new Vector2(0, top - 140), HintSize, Accent);
@@ -199,7 +202,7 @@ public static class SettingsScene
         light.DimsAmbient = true;
         light.RoomFloor = 0.2f;
         SceneKit.Label("Slider Hint", t, SliderHint, new Vector2(1300, 70), new Vector2(0, row - 160), HintSize, Ink);
-        SceneKit.Label("Footer", t, Footer, new Vector2(1340, 70), new Vector2(0, -top + 48), HintSize, new Color(0.7f, 0.78f, 0.74f));
+        SceneKit.Label("Footer", t, Footer, new Vector2(1260, 70), new Vector2(0, -top + 48), HintSize, new Color(0.7f, 0.78f, 0.74f));
     }
 
     /// <summary>One option, 640 by 130: its ring at the left, the name over its hint.</summary>
