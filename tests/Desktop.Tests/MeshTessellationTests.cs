@@ -19,8 +19,8 @@ public class MeshTessellationTests
         { "ground", Stage.Rendering.Mesh.Plane(), new Vector3(1.3f, 1f, 0.7f) },
     };
 
-    private static MeshTessellation.Result Split(Stage.Rendering.Mesh mesh, Vector3 scale) =>
-        MeshTessellation.Subdivide(mesh.VertexData, mesh.NormalData, mesh.UvData, mesh.GetIndexData(0), scale, Cell);
+    private static TessellatedMesh Split(Stage.Rendering.Mesh mesh, Vector3 scale) =>
+        MeshTessellation.Subdivide(mesh.VertexData, mesh.NormalData, mesh.UvData, mesh.GetIndexData(0), scale, Cell)!;
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -82,8 +82,26 @@ public class MeshTessellationTests
         Assert.True(tall.Triangles.Length > wide.Triangles.Length && wide.Triangles.Length > same.Triangles.Length);
         // A triangle of no area (a welded corner) is dropped, not split into more of its kind.
         Vector3[] pos = { Vector3.Zero, new(5f, 0f, 0f), new(10f, 0f, 0f) };
-        Assert.Empty(MeshTessellation.Subdivide(pos, default, default, new[] { 0, 1, 2 }, Vector3.One, Cell).Triangles);
+        Assert.Empty(MeshTessellation.Subdivide(pos, default, default, new[] { 0, 1, 2 }, Vector3.One, Cell)!.Triangles);
         Assert.Throws<ArgumentOutOfRangeException>(() => MeshTessellation.Subdivide(pos, default, default, new[] { 0, 1, 2 }, Vector3.One, 0f));
+    }
+
+    [Theory]
+    [InlineData(8f, 8f)]
+    [InlineData(100f, 100f)]
+    [InlineData(400f, 2f)]
+    public void Vast_surfaces_get_coarser_cells_so_the_copy_stays_within_its_budget(float x, float z)
+    {
+        var cube = Stage.Rendering.Mesh.Cube();
+        var scale = new Vector3(x, 0.1f, z);
+        var fine = MeshTessellation.SubdivideWithinBudget(cube.VertexData, cube.NormalData, cube.UvData, cube.GetIndexData(0), scale, Cell);
+        Assert.InRange(fine.Triangles.Length / 3, 12, MeshTessellation.TriangleBudget);
+        Assert.True(ClosedSurface.IsClosed(fine.Positions, fine.Triangles));
+        // A room-sized floor keeps the fine cell: only what would overrun the budget is coarser.
+        float longest = 0f;
+        for (int t = 0; t < fine.Triangles.Length; t++)
+            longest = MathF.Max(longest, ((fine.Positions[fine.Triangles[t]] - fine.Positions[fine.Triangles[t - t % 3 + (t % 3 + 1) % 3]]) * scale).Length());
+        if (x * z <= 100f) Assert.True(longest <= Cell * 1.0001f, $"longest edge {longest}");
     }
 
     [Fact]

@@ -46,7 +46,8 @@ public sealed class MeshCache : IDisposable
 
     /// <summary>
     /// The upload of a copy of one sub-mesh whose edges are at most <see cref="TessellationCell"/> long once
-    /// placed with <paramref name="scale"/> (see <see cref="MeshTessellation"/>); made when first asked for and kept.
+    /// placed with <paramref name="scale"/> (coarser on surfaces too vast for that, see <see cref="MeshTessellation.SubdivideWithinBudget"/>);
+    /// made when first asked for and kept.
     /// </summary>
     public RlMesh GetTessellated(Stage.Rendering.Mesh mesh, int subMesh, System.Numerics.Vector3 scale)
     {
@@ -57,7 +58,7 @@ public sealed class MeshCache : IDisposable
             return e.Part;
         }
         if (e is not null && e.Part.VertexCount > 0) Raylib.UnloadMesh(e.Part);
-        var fine = MeshTessellation.Subdivide(
+        var fine = MeshTessellation.SubdivideWithinBudget(
             mesh.VertexData, mesh.NormalData, mesh.UvData, mesh.GetIndexData(subMesh), scale, TessellationCell);
         var copy = new Stage.Rendering.Mesh(mesh.Name) { Vertices = fine.Positions };
         if (fine.Normals.Length == fine.Positions.Length) copy.Normals = fine.Normals;

@@ -14,16 +14,14 @@ public static class MeshTessellation
     /// <summary>Rounds of halving at most: a 1 km edge reaches 0.25 m in 12.</summary>
     public const int MaxRounds = 16;
 
-    public sealed record Result(Vector3[] Positions, Vector3[] Normals, Vector2[] Uv, int[] Triangles);
-
     /// <summary>
     /// Splits the triangles of <paramref name="triangles"/> (indices into the vertex streams; normals and uvs
     /// may be empty) until no edge is longer than <paramref name="cell"/> once scaled by <paramref name="scale"/>.
-    /// Triangles of no area are dropped.
+    /// Triangles of no area are dropped. Null when the copy would need more than <paramref name="maxTriangles"/>.
     /// </summary>
-    public static Result Subdivide(
+    public static TessellatedMesh? Subdivide(
         ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
-        ReadOnlySpan<int> triangles, Vector3 scale, float cell)
+        ReadOnlySpan<int> triangles, Vector3 scale, float cell, int maxTriangles = int.MaxValue)
     {
         if (!(cell > 0f)) throw new ArgumentOutOfRangeException(nameof(cell), cell, "The cell size must be positive.");
         var pos = new List<Vector3>(positions.ToArray());
@@ -65,6 +63,7 @@ public static class MeshTessellation
                 }
             }
             tris = next;
+            if (tris.Count / 3 > maxTriangles) return null;
             if (!split) break;
 
             void Add(int p, int q, int r) { next.Add(p); next.Add(q); next.Add(r); }
@@ -76,7 +75,7 @@ public static class MeshTessellation
                 else { Add(p, q, s); Add(q, r, s); }
             }
         }
-        return new Result(pos.ToArray(), nrm.ToArray(), tex.ToArray(), tris.ToArray());
+        return new TessellatedMesh(pos.ToArray(), nrm.ToArray(), tex.ToArray(), tris.ToArray());
 
         float Length2(int i, int j) => ((pos[j] - pos[i]) * scale).LengthSquared();
 
@@ -97,6 +96,25 @@ public static class MeshTessellation
             if (hasUv) tex.Add((tex[i] + tex[j]) * 0.5f);
             midpoints[key] = m;
             return m;
+        }
+    }
+
+    /// <summary>Triangles a copy stays within: a 100 m ground lit per vertex must not cost more than its pixels.</summary>
+    public const int TriangleBudget = 40000;
+
+    /// <summary>
+    /// <see cref="Subdivide"/> with <paramref name="cell"/>, or with the cell doubled as often as it takes for the
+    /// copy to stay within <see cref="TriangleBudget"/> triangles (surfaces too vast for the fine cell).
+    /// </summary>
+    public static TessellatedMesh SubdivideWithinBudget(
+        ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv,
+        ReadOnlySpan<int> triangles, Vector3 scale, float cell)
+    {
+        while (true)
+        {
+            var fine = Subdivide(positions, normals, uv, triangles, scale, cell, TriangleBudget);
+            if (fine is not null) return fine;
+            cell *= 2f;
         }
     }
 
