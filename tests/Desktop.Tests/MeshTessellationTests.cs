@@ -115,20 +115,21 @@ public class MeshTessellationTests
     }
 
     [Theory]
-    // Shader, glossiness (NaN: none set), world box half-size, lit per vertex.
-    [InlineData("Standard", 0.05f, 4f, 0.05f, 4f, true)]      // matte floor
-    [InlineData("Standard", 0.1f, 0.05f, 1.6f, 0.05f, true)]  // matte wall 3.2 m tall
-    [InlineData("Standard", 0.1f, 0.75f, 0.1f, 0.1f, true)]   // matte bench seat 1.5 m long
-    [InlineData("Standard", 0.1f, 0.7f, 0.7f, 0.7f, false)]   // matte box under 1.5 m
-    [InlineData("Standard", 0.2f, 4f, 0.05f, 4f, false)]      // glossy floor keeps its highlights per pixel
-    [InlineData("Standard", float.NaN, 4f, 0.05f, 4f, false)] // no glossiness set: the shader's default shine
-    [InlineData("Unlit/Texture", 0.05f, 4f, 0.05f, 4f, false)]
-    [InlineData("Sprites/Default", 0.05f, 4f, 0.05f, 4f, false)]
-    public void Only_large_matte_lit_surfaces_are_lit_per_vertex(string shader, float glossiness, float x, float y, float z, bool perVertex)
+    // Shader, glossiness (NaN: none set), world box half-size, spot lights reaching it, lit per vertex.
+    [InlineData("Standard", 0.05f, 4f, 0.05f, 4f, 0, true)]      // matte floor
+    [InlineData("Standard", 0.05f, 4f, 0.05f, 4f, 1, false)]     // the same floor under a spot: its cone's edge stays sharp
+    [InlineData("Standard", 0.1f, 0.05f, 1.6f, 0.05f, 0, true)]  // matte wall 3.2 m tall
+    [InlineData("Standard", 0.1f, 0.75f, 0.1f, 0.1f, 0, true)]   // matte bench seat 1.5 m long
+    [InlineData("Standard", 0.1f, 0.7f, 0.7f, 0.7f, 0, false)]   // matte box under 1.5 m
+    [InlineData("Standard", 0.2f, 4f, 0.05f, 4f, 0, false)]      // glossy floor keeps its highlights per pixel
+    [InlineData("Standard", float.NaN, 4f, 0.05f, 4f, 0, false)] // no glossiness set: the shader's default shine
+    [InlineData("Unlit/Texture", 0.05f, 4f, 0.05f, 4f, 0, false)]
+    [InlineData("Sprites/Default", 0.05f, 4f, 0.05f, 4f, 0, false)]
+    public void Only_large_matte_lit_surfaces_are_lit_per_vertex(string shader, float glossiness, float x, float y, float z, int spots, bool perVertex)
     {
         var m = new Stage.Rendering.Material(shader);
         if (!float.IsNaN(glossiness)) m.SetFloat(SurfaceInputs.GlossinessProperty, glossiness);
-        Assert.Equal(perVertex, SurfaceInputs.LightPerVertex(m, new Vector3(x, y, z)));
+        Assert.Equal(perVertex, SurfaceInputs.LightPerVertex(m, new Vector3(x, y, z), spots));
         Assert.False(SurfaceInputs.LightPerVertex(null, new Vector3(x, y, z)));
     }
 

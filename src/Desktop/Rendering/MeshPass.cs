@@ -110,7 +110,7 @@ public sealed class MeshPass : IDisposable
         bool unlit = SurfaceInputs.IsUnlit(mat);
         var (center, extents) = LightCulling.WorldBox(d.LocalToWorld, d.Mesh.Bounds);
         var mix = unlit ? default : LightCulling.Select(_shader.Lights, center, extents, chosen);
-        bool perVertex = SurfaceInputs.LightPerVertex(mat, extents);
+        bool perVertex = SurfaceInputs.LightPerVertex(mat, extents, mix.Spot);
         if (perVertex)
         {
             var fine = _meshes.GetTessellated(d.Mesh, d.SubMesh, MeshTessellation.AxisScale(d.LocalToWorld));
