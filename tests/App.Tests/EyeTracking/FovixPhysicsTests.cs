@@ -292,6 +292,42 @@ public sealed class FovixPhysicsTests : EyeTrackingTestBase
     }
 
     [Fact]
+    public void Records_for_objects_found_after_the_first_ticks_allocate_nothing()
+    {
+        using var scene = NewScene();
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            var o = new SceneObject("O" + i);
+            o.Transform.Position = new Vector3(i, 0, 5);
+            if (i % 2 == 0) o.AddComponent<BoxCollider>();
+            else o.AddComponent<SphereCollider>();
+            objects.Add(o);
+        }
+        var provider = new Fovix_ColliderDataProvider();
+        var native = new Fovix_Candidate[64];
+        var candidates = new Dictionary<int, InternalCandidate>(64);
+        for (int i = 0; i < 3; i++) candidates[objects[i].InstanceId] = new(objects[i], 0f);
+        for (int t = 0; t < 4; t++) provider.GetColliderData(candidates, native);
+
+        // the gaze moves on: each tick finds one object never seen and forgets the oldest
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 3; i < objects.Count; i++)
+        {
+            candidates.Remove(objects[i - 3].InstanceId);
+            candidates[objects[i].InstanceId] = new(objects[i], 0f);
+            provider.GetColliderData(candidates, native);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var last = objects[^1];
+        int at = Array.FindIndex(native, 0, 3, c => Fovix_Candidate.ToObjectId(c.candidate_id) == last.InstanceId);
+        Assert.True(at >= 0);
+        AssertClose(last.Transform.Position, native[at].local_to_world_matrix.TransformPoint(Vector3.Zero));
+    }
+
+    [Fact]
     public void Service_focus_follows_the_gaze_across_two_objects()
     {
         using var scene = NewScene();

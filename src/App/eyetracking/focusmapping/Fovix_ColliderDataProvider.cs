@@ -8,14 +8,17 @@ public sealed class Fovix_ColliderDataProvider : IFovix_ColliderDataProvider
 {
     // Most candidates stand still from tick to tick: each one's collider and its whole description
     // (matrices, an inverse among them) are kept by object id and made again only once it moves.
-    // Entries of candidates that are gone go back to a pool, so a tick allocates nothing once the
-    // pool is big enough. The candidates come in the order of the last tick, give or take the ones
-    // found or forgotten since, so an entry is looked for there before it is looked up.
+    // The records are structs in one array, sized with the candidates' array, and the records of
+    // candidates that are gone are reused: a candidate found for the first time allocates nothing.
+    // The candidates come in the order of the last tick, give or take the ones found or forgotten
+    // since, so a record is looked for there before it is looked up.
     private const int LookAhead = 4;
-    private readonly Dictionary<int, Made> _made = [];
-    private readonly Stack<Made> _pool = new();
-    private readonly List<int> _gone = [];
-    private Made[] _order = [], _lastOrder = [];
+    private readonly Dictionary<int, int> _made = [];
+    private Made[] _records = [];
+    private int[] _free = [];
+    private int _freeCount, _used;
+    private int[] _gone = [];
+    private int[] _order = [], _lastOrder = [];
     private int _lastCount;
     private int _tick;
 
@@ -24,46 +27,71 @@ public sealed class Fovix_ColliderDataProvider : IFovix_ColliderDataProvider
         _tick++;
         if (_order.Length < nativeCandidates.Length)
         {
-            _order = new Made[nativeCandidates.Length];
+            Reserve(nativeCandidates.Length);
         }
         int i = 0, next = 0;
         foreach (var candidate in candidates)
         {
             if (i >= nativeCandidates.Length) break;
-            var made = FindInLastOrder(candidate.Key, ref next) ?? Find(candidate.Key);
+            int at = FindInLastOrder(candidate.Key, ref next);
+            if (at < 0) at = Find(candidate.Key);
+            ref var made = ref _records[at];
             made.Tick = _tick;
-            _order[i] = made;
-            Describe(made, candidate.Key, candidate.Value.SceneObject, ref nativeCandidates[i++]);
+            _order[i] = at;
+            Describe(ref made, candidate.Key, candidate.Value.SceneObject, ref nativeCandidates[i++]);
         }
         (_order, _lastOrder) = (_lastOrder, _order);
         _lastCount = i;
         if (_made.Count > 2 * candidates.Count + 16) ForgetGone();
     }
 
-    private Made? FindInLastOrder(int key, ref int next)
+    // Records for as many as twice the candidates (and a few), the most kept before the gone are forgotten.
+    private void Reserve(int candidates)
+    {
+        int records = Math.Max(2 * candidates + 17, _records.Length);
+        Array.Resize(ref _order, candidates);
+        Array.Resize(ref _lastOrder, candidates);
+        Array.Resize(ref _records, records);
+        Array.Resize(ref _free, records);
+        Array.Resize(ref _gone, records);
+        _made.EnsureCapacity(records);
+    }
+
+    private int FindInLastOrder(int key, ref int next)
     {
         int end = Math.Min(next + LookAhead, _lastCount);
         for (int k = next; k < end; k++)
         {
-            if (_lastOrder[k].Key == key)
+            int at = _lastOrder[k];
+            if (_records[at].Key == key)
             {
                 next = k + 1;
-                return _lastOrder[k];
+                return at;
             }
         }
-        return null;
+        return -1;
     }
 
-    private Made Find(int key)
+    private int Find(int key)
     {
-        ref var made = ref CollectionsMarshal.GetValueRefOrAddDefault(_made, key, out _);
-        made ??= _pool.Count > 0 ? _pool.Pop() : new Made();
-        made.Key = key;
-        return made;
+        ref int at = ref CollectionsMarshal.GetValueRefOrAddDefault(_made, key, out bool exists);
+        if (!exists)
+        {
+            if (_freeCount == 0 && _used == _records.Length)
+            {
+                // More remembered than the records were made for (a caller's own, larger array).
+                Array.Resize(ref _records, 2 * _records.Length + 16);
+                Array.Resize(ref _free, _records.Length);
+                Array.Resize(ref _gone, _records.Length);
+            }
+            at = _freeCount > 0 ? _free[--_freeCount] : _used++;
+            _records[at] = new Made { Key = key };
+        }
+        return at;
     }
 
     // The description is made again when the object, its box or its placement changed.
-    private static void Describe(Made made, int key, SceneObject sceneObject, ref Fovix_Candidate native)
+    private static void Describe(ref Made made, int key, SceneObject sceneObject, ref Fovix_Candidate native)
     {
         bool sameObject = ReferenceEquals(made.SceneObject, sceneObject);
         // The first collider stays the first while it lives: later ones are added behind it.
@@ -90,18 +118,17 @@ public sealed class Fovix_ColliderDataProvider : IFovix_ColliderDataProvider
 
     private void ForgetGone()
     {
-        _gone.Clear();
+        int gone = 0;
         foreach (var entry in _made)
         {
-            if (entry.Value.Tick != _tick) _gone.Add(entry.Key);
+            if (_records[entry.Value].Tick != _tick) _gone[gone++] = entry.Key;
         }
-        foreach (int key in _gone)
+        for (int g = 0; g < gone; g++)
         {
-            if (_made.Remove(key, out var made))
+            if (_made.Remove(_gone[g], out int at))
             {
-                made.SceneObject = null;
-                made.Collider = null;
-                _pool.Push(made);
+                _records[at] = default;
+                _free[_freeCount++] = at;
             }
         }
     }
@@ -146,7 +173,7 @@ public sealed class Fovix_ColliderDataProvider : IFovix_ColliderDataProvider
         }
     }
 
-    private sealed class Made
+    private struct Made
     {
         public int Key;
         public SceneObject? SceneObject;

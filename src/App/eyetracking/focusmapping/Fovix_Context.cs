@@ -47,11 +47,15 @@ public sealed class Fovix_Context : IFovix_Context
         return false;
     }
 
-    public unsafe Fovix_Error GetCandidateSearchPattern(Fovix_DeviceData deviceData, Fovix_GazeRay[] rays)
+    public Fovix_Error GetCandidateSearchPattern(Fovix_DeviceData deviceData, Fovix_GazeRay[] rays) =>
+        GetCandidateSearchPattern(deviceData, rays, rays.Length);
+
+    public unsafe Fovix_Error GetCandidateSearchPattern(Fovix_DeviceData deviceData, Fovix_GazeRay[] rays, int count)
     {
+        if ((uint)count > (uint)rays.Length) return Fovix_Error.IndexOutOfBounds;
         fixed (Fovix_GazeRay* r = rays)
         {
-            return FovixNative.fovix_get_candidate_search_pattern(_context, &deviceData, (uint)rays.Length, r);
+            return FovixNative.fovix_get_candidate_search_pattern(_context, &deviceData, (uint)count, r);
         }
     }
 

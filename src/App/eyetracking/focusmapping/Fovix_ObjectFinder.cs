@@ -14,6 +14,7 @@ public sealed class Fovix_ObjectFinder : IFovix_ObjectFinder
     public bool ShouldDrawDebugRays = true;
     private readonly Fovix_GazeRay[] _rays = new Fovix_GazeRay[MaxRaysPerFrame];
     private int _layerMask = -1;
+    private int _rayCount;
     private float _previousTimestamp;
     private IFovix_Context? _context;
     // The first search ray is the gaze ray itself: its hit answers the gaze ray cast that follows, once.
@@ -26,7 +27,7 @@ public sealed class Fovix_ObjectFinder : IFovix_ObjectFinder
     public Fovix_ObjectFinder(float startTime) => _previousTimestamp = startTime;
 
     /// <summary>The rays of the last search pattern (diagnostics).</summary>
-    public ReadOnlySpan<Fovix_GazeRay> Rays => _rays;
+    public ReadOnlySpan<Fovix_GazeRay> Rays => _rays.AsSpan(0, _rayCount);
 
     public void Setup(IFovix_Context context, int layerMask)
     {
@@ -37,14 +38,15 @@ public sealed class Fovix_ObjectFinder : IFovix_ObjectFinder
     public void GetRelevantGazeObjects(Fovix_DeviceData deviceData, Dictionary<int, SceneObject> foundObjects, IFovix_ObjectDistinguisher distinguisher)
     {
         if (_context is null) return;
-        var code = _context.GetCandidateSearchPattern(deviceData, _rays);
+        // Only the rays this tick casts are made.
+        int n = RayCount(deviceData.timestamp - _previousTimestamp);
+        var code = _context.GetCandidateSearchPattern(deviceData, _rays, n);
         if (code != Fovix_Error.Ok)
         {
             Log.Error("GetCandidateSearchPattern failed with error: " + code);
             return;
         }
-
-        int n = RayCount(deviceData.timestamp - _previousTimestamp);
+        _rayCount = n;
         _previousTimestamp = deviceData.timestamp;
 
         foundObjects.Clear();
