@@ -17,8 +17,9 @@ public sealed class LitShader : IDisposable
     public const int MaxLights = 8;
 
     private const int Mixes = (MaxLights + 1) * (MaxLights + 1) * (MaxLights + 1);
-    // Lit programs by mix key: textured with highlights, untextured with, textured matte, untextured matte; then the unlit pair.
-    private readonly LitVariant?[] _variants = new LitVariant?[4 * Mixes + 2];
+    // Lit programs by mix key: textured with highlights, untextured with, textured matte, untextured matte,
+    // textured lit per vertex, untextured per vertex; then the unlit pair.
+    private readonly LitVariant?[] _variants = new LitVariant?[6 * Mixes + 2];
     private readonly LightData[] _lights = new LightData[MaxLights];
     private int _lightCount;
     private Vector3 _viewPosition;
@@ -30,6 +31,7 @@ public sealed class LitShader : IDisposable
         // Compiled up front so a broken source fails at start, not in the middle of a scene.
         Variant(false, new LightMix(1, 0, 0), true, true);
         Variant(false, new LightMix(1, 0, 0), true, false);
+        Variant(false, new LightMix(1, 0, 0), true, false, true);
         Variant(true, default, true, false);
     }
 
@@ -55,11 +57,13 @@ public sealed class LitShader : IDisposable
     /// <summary>
     /// The program for one draw, with its camera, light and surface inputs set: unlit, or lit by the
     /// camera lights at <paramref name="chosen"/> (directional first, then point, then spot lights), with
-    /// highlights unless <paramref name="matte"/>.
+    /// highlights unless <paramref name="matte"/>; <paramref name="perVertex"/> (matte only) lights the
+    /// corners of a finely tessellated mesh instead of every pixel.
     /// </summary>
-    public Raylib_cs.Shader Prepare(bool unlit, bool textured, bool matte, LightMix mix, ReadOnlySpan<int> chosen, Vector3 emission, Vector4 uvTransform)
+    public Raylib_cs.Shader Prepare(
+        bool unlit, bool textured, bool matte, LightMix mix, ReadOnlySpan<int> chosen, Vector3 emission, Vector4 uvTransform, bool perVertex = false)
     {
-        var v = Variant(unlit, mix, textured, !matte);
+        var v = Variant(unlit, mix, textured, !matte, perVertex && matte);
         v.Begin(_pass, _viewPosition, _ambient);
         if (!unlit) v.SetLights(_pass, _lights, chosen[..mix.Count], _ambient.Exposure);
         // The unlit programs work in sRGB as the colours come; the lit ones in linear space, with the glow.
@@ -67,10 +71,11 @@ public sealed class LitShader : IDisposable
         return v.Shader;
     }
 
-    private LitVariant Variant(bool unlit, LightMix mix, bool textured, bool specular)
+    private LitVariant Variant(bool unlit, LightMix mix, bool textured, bool specular, bool perVertex = false)
     {
-        int slot = unlit ? 4 * Mixes + (textured ? 0 : 1) : ((specular ? 0 : 2) + (textured ? 0 : 1)) * Mixes + mix.Key;
-        return _variants[slot] ??= new LitVariant(unlit ? null : mix, textured, specular);
+        int bank = perVertex ? 4 : specular ? 0 : 2;
+        int slot = unlit ? 6 * Mixes + (textured ? 0 : 1) : (bank + (textured ? 0 : 1)) * Mixes + mix.Key;
+        return _variants[slot] ??= new LitVariant(unlit ? null : mix, textured, specular, perVertex && !unlit);
     }
 
     public void Dispose()

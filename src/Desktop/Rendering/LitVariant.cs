@@ -31,6 +31,100 @@ public sealed class LitVariant : IDisposable
         }
         """;
 
+    // DIRS, POINTS and SPOTS are defined in front of this. Matte surfaces finely tessellated: the ambient and
+    // diffuse sum is made per vertex and interpolated, so a pixel costs a multiply whatever the lights.
+    private const string VertexLitVertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform vec3 viewPos;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        #if DIRS > 0
+        uniform vec3 dirToLight[DIRS];
+        uniform vec3 dirColor[DIRS];
+        #endif
+        #if POINTS > 0
+        uniform vec3 pointPosition[POINTS];
+        uniform vec3 pointColor[POINTS];
+        uniform float pointInvRange[POINTS];
+        #endif
+        #if SPOTS > 0
+        uniform vec3 spotPosition[SPOTS];
+        uniform vec3 spotDirection[SPOTS];
+        uniform vec3 spotColor[SPOTS];
+        uniform float spotInvRange[SPOTS];
+        uniform vec2 spotCone[SPOTS];
+        #endif
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        vec3 toLight(vec3 d, float invRange, out float att)
+        {
+            float len2 = max(dot(d, d), 1e-8);
+            float inv = inversesqrt(len2);
+            float x = clamp(1.0 - len2 * inv * invRange, 0.0, 1.0);
+            att = x * x;
+            return d * inv;
+        }
+        void main()
+        {
+            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Two-sided, as the per-pixel programs; a flat face has the eye on one side of it throughout.
+            if (dot(n, viewPos - p) < 0.0) n = -n;
+            vec3 lit = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+        #if DIRS > 0
+            for (int i = 0; i < DIRS; i++) lit += dirColor[i] * max(dot(n, dirToLight[i]), 0.0);
+        #endif
+        #if POINTS > 0
+            for (int i = 0; i < POINTS; i++)
+            {
+                float att;
+                vec3 l = toLight(pointPosition[i] - p, pointInvRange[i], att);
+                lit += pointColor[i] * (max(dot(n, l), 0.0) * att);
+            }
+        #endif
+        #if SPOTS > 0
+            for (int i = 0; i < SPOTS; i++)
+            {
+                float att;
+                vec3 l = toLight(spotPosition[i] - p, spotInvRange[i], att);
+                float c = dot(-l, spotDirection[i]);
+                lit += spotColor[i] * (max(dot(n, l), 0.0) * att * smoothstep(spotCone[i].x, spotCone[i].y, c));
+            }
+        #endif
+            fragLight = lit;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // TEXTURED is defined in front of this.
+    private const string VertexLitFragment = """
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        out vec4 finalColor;
+        void main()
+        {
+        #if TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 base = colDiffuse;
+        #endif
+            vec3 c = base.rgb * base.rgb * fragLight + emission;
+            vec3 over = max(c - 0.8, 0.0);
+            c = min(c, vec3(0.8)) + over / (1.0 + over * 5.0);
+            finalColor = vec4(sqrt(c), base.a);
+        }
+        """;
+
     // TEXTURED is defined in front of this: without a texture the white default needs no sampling.
     private const string UnlitFragment = """
         in vec2 fragTexCoord;
@@ -154,11 +248,16 @@ public sealed class LitVariant : IDisposable
     private Vector3 _lastEmission = new(float.NaN);
     private Vector4 _lastUv = new(float.NaN);
 
-    /// <summary>Compiles the program for <paramref name="mix"/>, or the unlit one for null; needs the GL context.</summary>
-    public LitVariant(LightMix? mix, bool textured, bool specular = true)
+    /// <summary>
+    /// Compiles the program for <paramref name="mix"/>, or the unlit one for null; lit per vertex (matte, no
+    /// highlights) when <paramref name="perVertex"/>. Needs the GL context.
+    /// </summary>
+    public LitVariant(LightMix? mix, bool textured, bool specular = true, bool perVertex = false)
     {
         _mix = mix ?? default;
-        Shader = Raylib.LoadShaderFromMemory(Vertex, FragmentSource(mix, textured, specular));
+        Shader = perVertex && mix is { } m
+            ? Raylib.LoadShaderFromMemory(VertexLitVertexSource(m), VertexLitFragmentSource(textured))
+            : Raylib.LoadShaderFromMemory(Vertex, FragmentSource(mix, textured, specular));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The lighting shader for {_mix} does not compile.");
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
         _viewPos = Loc("viewPos");
@@ -188,6 +287,14 @@ public sealed class LitVariant : IDisposable
             ? $"{head}#define DIRS {m.Directional}\n#define POINTS {m.Point}\n#define SPOTS {m.Spot}\n#define SPECULAR {(specular ? 1 : 0)}\n{LitFragment}"
             : head + UnlitFragment;
     }
+
+    /// <summary>The vertex program that lights per vertex for one mix of lights.</summary>
+    public static string VertexLitVertexSource(LightMix mix) =>
+        $"#version 330\n#define DIRS {mix.Directional}\n#define POINTS {mix.Point}\n#define SPOTS {mix.Spot}\n{VertexLitVertex}";
+
+    /// <summary>The fragment program beside <see cref="VertexLitVertexSource"/>.</summary>
+    public static string VertexLitFragmentSource(bool textured) =>
+        $"#version 330\n#define TEXTURED {(textured ? 1 : 0)}\n{VertexLitFragment}";
 
     /// <summary>The camera inputs, once per camera pass (ambient in linear space; exposure goes into it here, not per pixel).</summary>
     public void Begin(int pass, Vector3 viewPosition, in LitAmbient ambient)

@@ -21,6 +21,54 @@ public sealed class MeshCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Longest edge, in metres, of the finer copies lit per vertex: short enough that a lamp's falloff stays smooth.</summary>
+    public const float TessellationCell = 0.35f;
+
+    // Finer copies by mesh, sub-mesh and placement scale (millimetres): a box stretched into a wall
+    // needs more cells than the same box as a step.
+    private readonly record struct FineKey(Stage.Rendering.Mesh Mesh, int SubMesh, int X, int Y, int Z)
+    {
+        public bool Equals(FineKey o) =>
+            ReferenceEquals(Mesh, o.Mesh) && SubMesh == o.SubMesh && X == o.X && Y == o.Y && Z == o.Z;
+
+        public override int GetHashCode() =>
+            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Mesh), SubMesh, X, Y, Z);
+    }
+
+    private sealed class FineEntry(int version, RlMesh part)
+    {
+        public int Version { get; } = version;
+        public RlMesh Part { get; } = part;
+        public int LastUsedFrame;
+    }
+
+    private readonly Dictionary<FineKey, FineEntry> _fine = new();
+
+    /// <summary>
+    /// The upload of a copy of one sub-mesh whose edges are at most <see cref="TessellationCell"/> long once
+    /// placed with <paramref name="scale"/> (coarser on surfaces too vast for that, see <see cref="MeshTessellation.SubdivideWithinBudget"/>);
+    /// made when first asked for and kept.
+    /// </summary>
+    public RlMesh GetTessellated(Stage.Rendering.Mesh mesh, int subMesh, System.Numerics.Vector3 scale)
+    {
+        var key = new FineKey(mesh, subMesh, (int)MathF.Round(scale.X * 1000f), (int)MathF.Round(scale.Y * 1000f), (int)MathF.Round(scale.Z * 1000f));
+        if (_fine.TryGetValue(key, out var e) && e.Version == mesh.Version)
+        {
+            e.LastUsedFrame = _frame;
+            return e.Part;
+        }
+        if (e is not null && e.Part.VertexCount > 0) Raylib.UnloadMesh(e.Part);
+        var fine = MeshTessellation.SubdivideWithinBudget(
+            mesh.VertexData, mesh.NormalData, mesh.UvData, mesh.GetIndexData(subMesh), scale, TessellationCell);
+        var copy = new Stage.Rendering.Mesh(mesh.Name) { Vertices = fine.Positions };
+        if (fine.Normals.Length == fine.Positions.Length) copy.Normals = fine.Normals;
+        if (fine.Uv.Length == fine.Positions.Length) copy.Uv = fine.Uv;
+        copy.SetTriangles(fine.Triangles, 0);
+        var part = Upload(RaylibSpace.SubMesh(copy, 0));
+        _fine[key] = new FineEntry(mesh.Version, part) { LastUsedFrame = _frame };
+        return part;
+    }
+
     /// <summary>The uploaded sub-meshes of <paramref name="mesh"/>; an empty sub-mesh has VertexCount 0.</summary>
     public IReadOnlyList<RlMesh> Get(Stage.Rendering.Mesh mesh)
     {
@@ -71,11 +119,22 @@ public sealed class MeshCache : IDisposable
         List<Stage.Rendering.Mesh>? gone = null;
         foreach (var (k, e) in _entries)
             if (k.IsDestroyed || _frame - e.LastUsedFrame > UnusedFramesBeforeDrop) (gone ??= new()).Add(k);
-        if (gone is null) return;
-        foreach (var k in gone)
+        if (gone is not null)
         {
-            Unload(_entries[k]);
-            _entries.Remove(k);
+            foreach (var k in gone)
+            {
+                Unload(_entries[k]);
+                _entries.Remove(k);
+            }
+        }
+        List<FineKey>? fineGone = null;
+        foreach (var (k, e) in _fine)
+            if (k.Mesh.IsDestroyed || _frame - e.LastUsedFrame > UnusedFramesBeforeDrop) (fineGone ??= new()).Add(k);
+        if (fineGone is null) return;
+        foreach (var k in fineGone)
+        {
+            if (_fine[k].Part.VertexCount > 0) Raylib.UnloadMesh(_fine[k].Part);
+            _fine.Remove(k);
         }
     }
 
@@ -89,5 +148,8 @@ public sealed class MeshCache : IDisposable
     {
         foreach (var e in _entries.Values) Unload(e);
         _entries.Clear();
+        foreach (var e in _fine.Values)
+            if (e.Part.VertexCount > 0) Raylib.UnloadMesh(e.Part);
+        _fine.Clear();
     }
 }

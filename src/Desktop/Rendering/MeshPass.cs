@@ -110,12 +110,20 @@ public sealed class MeshPass : IDisposable
         bool unlit = SurfaceInputs.IsUnlit(mat);
         var (center, extents) = LightCulling.WorldBox(d.LocalToWorld, d.Mesh.Bounds);
         var mix = unlit ? default : LightCulling.Select(_shader.Lights, center, extents, chosen);
+        bool perVertex = SurfaceInputs.LightPerVertex(mat, extents, mix.Spot);
+        if (perVertex)
+        {
+            var fine = _meshes.GetTessellated(d.Mesh, d.SubMesh, MeshTessellation.AxisScale(d.LocalToWorld));
+            if (fine.VertexCount > 0) part = fine;
+            else perVertex = false;
+        }
         bool solid = !transparent && IsSolid(mat);
         SetCulling(solid ? FacesToCull(d, center, extents) : 0, ref culling);
         // A solid surface replaces what is behind it: blending would read every pixel back for nothing.
         if (solid) Rlgl.DisableColorBlend(); else Rlgl.EnableColorBlend();
         _material.Shader = _shader.Prepare(
-            unlit, textured, SurfaceInputs.IsMatte(mat), mix, chosen, new Vector3(emission.R, emission.G, emission.B), new Vector4(scale, offset.X, offset.Y));
+            unlit, textured, SurfaceInputs.IsMatte(mat), mix, chosen, new Vector3(emission.R, emission.G, emission.B), new Vector4(scale, offset.X, offset.Y),
+            perVertex);
         Raylib.DrawMesh(part, _material, RaylibSpace.Model(d.LocalToWorld));
     }
 

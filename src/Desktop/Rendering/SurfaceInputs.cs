@@ -20,6 +20,20 @@ public static class SurfaceInputs
 
     public const string GlossinessProperty = "_Glossiness";
 
+    /// <summary>Size (metres, the longest side of the world box) from which a matte surface is lit per vertex.</summary>
+    public const float LargeFrom = 1.5f;
+
+    /// <summary>
+    /// Whether a draw is lit per vertex on a finely tessellated copy: a lit matte material on something at least
+    /// <see cref="LargeFrom"/> long (world box half-size <paramref name="worldExtents"/>). Floors, walls and ceilings
+    /// cover most of the screen, so lighting their pixels one by one is most of a frame; without highlights
+    /// their light varies slowly enough for corners a fraction of a metre apart. Small or glossy things stay per pixel,
+    /// and so does a surface a spot light reaches (<paramref name="spotLights"/>): its cone's edge is sharper than the cells.
+    /// </summary>
+    public static bool LightPerVertex(Material? mat, System.Numerics.Vector3 worldExtents, int spotLights = 0) =>
+        spotLights == 0 && !IsUnlit(mat) && IsMatte(mat)
+        && 2f * MathF.Max(worldExtents.X, MathF.Max(worldExtents.Y, worldExtents.Z)) >= LargeFrom;
+
     public static bool IsUnlit(Material? mat) =>
         mat != null && (mat.ShaderName.StartsWith("Unlit/", StringComparison.Ordinal)
                             || mat.ShaderName.StartsWith("Sprites/", StringComparison.Ordinal)

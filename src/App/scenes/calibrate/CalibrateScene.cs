@@ -25,7 +25,7 @@ public static class CalibrateScene
         new SceneObject("Eye Tracking").AddComponent<VireoXR_Initializer>();
         new SceneObject("Quit").AddComponent<QuitGame>();
 
-        SceneKit.Room("Room", new Color(0.18f, 0.2f, 0.26f), new Color(0.12f, 0.14f, 0.2f));
+        SceneKit.Room("Room", new Color(0.18f, 0.2f, 0.26f), new Color(0.12f, 0.14f, 0.2f), glossiness: 0.1f);
         SceneKit.DirectionalLight(new Vector3(50, -20, 0), new Color(0.9f, 0.92f, 1f), 0.6f);
         SceneKit.PointLight(new Vector3(0, 2.6f, 1.2f), new Color(0.6f, 0.75f, 1f), 1.2f, 6f);
 

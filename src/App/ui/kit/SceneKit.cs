@@ -116,8 +116,12 @@ public static class SceneKit
         return light;
     }
 
-    /// <summary>A room around the origin: floor, back and side walls, ceiling-less, softly lit.</summary>
-    public static SceneObject Room(string name, Color floor, Color walls, float width = 8f, float depth = 8f, float height = 3.2f)
+    /// <summary>
+    /// A room around the origin: floor, back and side walls, ceiling-less, softly lit. A glossiness under 0.15 makes the
+    /// shell matte paint (no highlights), which the renderer lights more cheaply.
+    /// </summary>
+    public static SceneObject Room(string name, Color floor, Color walls, float width = 8f, float depth = 8f, float height = 3.2f,
+        float glossiness = 0.2f)
     {
         var root = new SceneObject(name);
         Box("Floor", new Vector3(0, -0.05f, depth * 0.5f - 2f), new Vector3(width, 0.1f, depth), floor, parent: root.Transform);
@@ -125,6 +129,7 @@ public static class SceneKit
         Box("Left Wall", new Vector3(-width * 0.5f, height * 0.5f, depth * 0.5f - 2f), new Vector3(0.1f, height, depth), walls, parent: root.Transform);
         Box("Right Wall", new Vector3(width * 0.5f, height * 0.5f, depth * 0.5f - 2f), new Vector3(0.1f, height, depth), walls, parent: root.Transform);
         Box("Rear Wall", new Vector3(0, height * 0.5f, -2f), new Vector3(width, height, 0.1f), walls, parent: root.Transform);
+        foreach (var part in root.GetComponentsInChildren<MeshRenderer>()) part.SharedMaterial!.SetFloat("_Glossiness", glossiness);
         return root;
     }
 
