@@ -70,6 +70,8 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         {
             var s = SteadinessRows(steadiness, 500, seed++);
             output.WriteLine($"| focus changes per 2 s fixation, from the first tick | {steadiness} | {s[0].Changes:0.00} | {s[1].Changes:0.00} | {s[2].Changes:0.00} | {s[3].Changes:0.00} |");
+            output.WriteLine($"| … not counting the first focus after nothing | {steadiness} | {s[0].ChangesBetweenObjects:0.00} | {s[1].ChangesBetweenObjects:0.00} | {s[2].ChangesBetweenObjects:0.00} | {s[3].ChangesBetweenObjects:0.00} |");
+            output.WriteLine($"| ticks until the fixation's first focus, mean | {steadiness} | {s[0].FirstFocus:0.00} | {s[1].FirstFocus:0.00} | {s[2].FirstFocus:0.00} | {s[3].FirstFocus:0.00} |");
             output.WriteLine($"| focus changes per 2 s fixation, after the first 100 ms | {steadiness} | {s[0].ChangesAfterSettling:0.00} | {s[1].ChangesAfterSettling:0.00} | {s[2].ChangesAfterSettling:0.00} | {s[3].ChangesAfterSettling:0.00} |");
             output.WriteLine($"| ticks until the focus leaves the old object, mean | {steadiness} | {s[0].Leave:0.0} | {s[1].Leave:0.0} | {s[2].Leave:0.0} | {s[3].Leave:0.0} |");
             output.WriteLine($"| ticks until it is on the object it settles on, mean | {steadiness} | {s[0].Follow:0.0} | {s[1].Follow:0.0} | {s[2].Follow:0.0} | {s[3].Follow:0.0} |");
@@ -132,7 +134,7 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         return focused.Select(c => c / (double)Trials).ToArray();
     }
 
-    private readonly record struct Steadiness(double Changes, double ChangesAfterSettling, double Leave, double Follow,
+    private readonly record struct Steadiness(double Changes, double ChangesBetweenObjects, double FirstFocus, double ChangesAfterSettling, double Leave, double Follow,
         double FollowMedian, double FollowP90, double Within3);
 
     private static Steadiness[] SteadinessRows(GazeNoise noise, int trials, int seed)
@@ -143,6 +145,9 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         var random = new Random(seed);
         const int fixationTicks = 180, afterJumpTicks = 90, settleTicks = 9;
         double[] changes = new double[4];
+        double[] changesBetweenObjects = new double[4];
+        bool[] focusedYet = new bool[4];
+        double[] firstFocus = new double[4];
         double[] changesAfterSettling = new double[4];
         var followTicks = Enumerable.Range(0, 4).Select(_ => new List<int>()).ToArray();
         double[] follow = new double[4];
@@ -163,6 +168,7 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
             var fovix = CreateOurs(noise.OffsetDegrees);
             window.Clear();
             Array.Clear(previous);
+            Array.Clear(focusedYet);
             float t = 0f;
             for (int tick = 0; tick < fixationTicks + afterJumpTicks; tick++)
             {
@@ -177,6 +183,10 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
                 {
                     // Changes while the fixation lasts, from the first tick on and after the first 100 ms.
                     if (!jumped && tick >= 1 && picks[k] != previous[k]) changes[k]++;
+                    // The same, except that the fixation's first focus after nothing is no change between objects.
+                    if (!jumped && tick >= 1 && picks[k] != previous[k] && focusedYet[k]) changesBetweenObjects[k]++;
+                    if (!focusedYet[k] && picks[k] is not null) firstFocus[k] += tick + 1;
+                    focusedYet[k] |= picks[k] is not null;
                     if (!jumped && tick >= settleTicks && picks[k] != previous[k]) changesAfterSettling[k]++;
                     previous[k] = picks[k];
                     if (jumped) afterJump[k, tick - fixationTicks] = picks[k];
@@ -205,6 +215,8 @@ public sealed class FocusSelectionAccuracyBenchmark : IBenchmark
         }
         return Enumerable.Range(0, 4).Select(k => new Steadiness(
             changes[k] / trials,
+            changesBetweenObjects[k] / trials,
+            firstFocus[k] / trials,
             changesAfterSettling[k] / trials,
             followed[k] == 0 ? double.NaN : leave[k] / followed[k],
             followed[k] == 0 ? double.NaN : follow[k] / followed[k],

@@ -70,6 +70,8 @@ internal sealed class FovixCore
     private const int FacedCandidates = 4;
     /// <summary>While a fixation's window fills, the margin is this many jitters times the share of the window still to come.</summary>
     internal const float FillingMarginFactor = 2f;
+    /// <summary>A first focus waits for a clear leader over at most this many samples of a fixation.</summary>
+    internal const int FirstPickWaitSamples = 3;
 
     // The sequence's first steps, made once and cycled (about three seconds of ticks): a tick then
     // needs no trigonometry for its pattern.
@@ -83,6 +85,8 @@ internal sealed class FovixCore
     private ulong[] _sortKeys;
     private Fovix_CandidateResult[] _sorted;
     private ulong _focusedId;
+    private int _waitFixation = -1;
+    private int _waitedTicks;
     private bool _hasFocus;
     private long _patternCalls;
     private int _fixation = -1;
@@ -333,6 +337,7 @@ internal sealed class FovixCore
         {
             AimAtNearestPoint(candidates, ref results[0], origin, m, e1, e2);
         }
+        WaitForFirstPick(results[..candidates.Length], in scoring);
         SettleFocus(candidates, results, rawBestId, data.timestamp);
         return Fovix_Error.Ok;
     }
@@ -687,6 +692,40 @@ internal sealed class FovixCore
         {
             _heldScore = results[0].score;
             _heldRay = results[0].adjusted_gaze_ray_world_space;
+        }
+    }
+
+    // Nothing focused yet, and on the fixation's first few samples two boxes within one sample's noise of
+    // each other: the focus waits a sample rather than pick one the next samples would likely undo, since
+    // a focus that flicks to the neighbour and back shows far more than one that comes a tick later.
+    // A held focus is kept by the margins instead, and a leader the gaze ray itself hits does not wait.
+    private void WaitForFirstPick(Span<Fovix_CandidateResult> results, in FovixScoring s)
+    {
+        if (_hasFocus || _window.Count > FirstPickWaitSamples || results.Length < 2 || !(results[1].score > 0f)
+            || (s.HasHit && results[0].candidate_id == s.HitId))
+        {
+            return;
+        }
+        // Counted in ticks too, so a tracker that repeats its timestamps still gets a focus.
+        if (_waitFixation != _window.Fixation)
+        {
+            _waitFixation = _window.Fixation;
+            _waitedTicks = 0;
+        }
+        if (_waitedTicks >= FirstPickWaitSamples)
+        {
+            return;
+        }
+        float tolerance = MathF.Max(s.Tolerance, 1e-3f);
+        float lead = tolerance * (MathF.Sqrt(MathF.Max(0f, 1f / results[1].score - 1f)) - MathF.Sqrt(MathF.Max(0f, 1f / results[0].score - 1f)));
+        if (lead >= _window.JitterDegrees / MathF.Sqrt(_window.Count))
+        {
+            return;
+        }
+        _waitedTicks++;
+        for (int i = 0; i < results.Length; i++)
+        {
+            results[i].score = 0f;
         }
     }
 

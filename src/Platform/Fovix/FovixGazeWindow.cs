@@ -14,7 +14,11 @@ internal sealed class FovixGazeWindow
     /// <summary>Jitter assumed before the tracker has shown its own, per axis.</summary>
     internal const float DefaultJitterDegrees = 0.5f;
     // A new fixation starts when the recent samples sit this many standard errors from the older ones.
-    internal const float SaccadeSigmas = 4f;
+    // Each split restarts the evidence, and at 4 a 2 s fixation at 0.5° jitter split about once in
+    // six by chance; a lone sample is held to more, since one stray sample is the commonest false alarm
+    // and a real jump shows in the next sample's pair anyway.
+    internal const float SaccadeSigmas = 4.25f;
+    internal const float SingleSampleSaccadeSigmas = 5f;
     // Never below this, so a very quiet tracker does not split a fixation on micro-movements.
     internal const float SaccadeFloorDegrees = 1f;
     // A gap this long (or a clock going backwards) forgets the fixation.
@@ -118,7 +122,7 @@ internal sealed class FovixGazeWindow
         float sigma = JitterDegrees;
         if (_count >= 1)
         {
-            float threshold = MathF.Max(SaccadeFloorDegrees, SaccadeSigmas * sigma * MathF.Sqrt(1f + 1f / _count));
+            float threshold = MathF.Max(SaccadeFloorDegrees, SingleSampleSaccadeSigmas * sigma * MathF.Sqrt(1f + 1f / _count));
             if (AngleDegrees(direction, Mean) > threshold)
             {
                 return 0;

@@ -88,8 +88,8 @@ public class FovixFaceTests
     [Fact]
     public void while_the_window_fills_a_small_lead_does_not_take_the_focus_and_the_full_window_decides()
     {
-        // Two 1° boxes at ±1.3°. The first sample leans towards A; the rest lean a little towards B,
-        // so the running mean crosses the middle on the sixth sample and B leads from then on.
+        // Two 1° boxes at ±1.3°. The first sample leans clearly towards A; the rest lean a little towards B,
+        // so the running mean crosses the middle on the seventh sample and B leads from then on.
         var a = FovixScene.CubeAt(1, -1.3f, 0f, 1f);
         var b = FovixScene.CubeAt(2, 1.3f, 0f, 1f);
         using var context = new FovixContext();
@@ -99,7 +99,7 @@ public class FovixFaceTests
         float t = 0f;
         for (int tick = 0; tick < 10; tick++)
         {
-            float yaw = tick == 0 ? -0.2f : 0.05f;
+            float yaw = tick == 0 ? -0.6f : 0.1f;
             focus.Add(context.Focus(FovixScene.Gaze(FovixScene.Direction(yaw, 0f), timestamp: t += Tick), FovixScene.NoHit, a, b));
         }
 

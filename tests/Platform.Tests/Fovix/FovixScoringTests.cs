@@ -40,25 +40,33 @@ public class FovixScoringTests
         var towardsA = FovixScene.Gaze(FovixScene.Direction(-0.3f, 0f));
         var towardsB = FovixScene.Gaze(FovixScene.Direction(0.3f, 0f));
 
-        using (var fresh = new FovixContext())
+        // Without memory each side of the midpoint goes to its own neighbour (once a first focus has
+        // waited out the samples where the two are within a sample's noise).
+        foreach (var (gaze, side) in new[] { (towardsA, 1UL), (towardsB, 2UL) })
         {
-            // Without memory each side of the midpoint goes to its own neighbour.
-            Assert.Equal(1UL, fresh.Focus(towardsA, FovixScene.NoHit, a, b));
-        }
-        using (var fresh = new FovixContext())
-        {
-            Assert.Equal(2UL, fresh.Focus(towardsB, FovixScene.NoHit, a, b));
+            using var fresh = new FovixContext();
+            ulong? first = null;
+            for (int tick = 0; tick < 4 && first is null; tick++)
+            {
+                first = fresh.Focus(gaze, FovixScene.NoHit, a, b);
+            }
+            Assert.Equal(side, first);
         }
 
         using var context = new FovixContext();
+        ulong? focused = null;
         for (int tick = 0; tick < 40; tick++)
         {
             var data = tick % 2 == 0 ? towardsA : towardsB;
-            Assert.Equal(1UL, context.Focus(data, FovixScene.NoHit, a, b));
+            ulong? now = context.Focus(data, FovixScene.NoHit, a, b);
+            Assert.True(focused is null || now == focused, $"tick {tick}: {focused} to {now}");
+            focused = now;
         }
+        Assert.NotNull(focused);
 
         // Looking at the neighbour itself still moves focus there.
-        Assert.Equal(2UL, context.Focus(FovixScene.Gaze(FovixScene.Direction(2.86f, 0f)), FovixScene.Hit(2), a, b));
+        ulong other = focused == 1UL ? 2UL : 1UL;
+        Assert.Equal(other, context.Focus(FovixScene.Gaze(FovixScene.Direction(other == 1UL ? -2.86f : 2.86f, 0f)), FovixScene.Hit(other), a, b));
     }
 
     [Theory]
@@ -185,6 +193,56 @@ public class FovixScoringTests
             ticks++;
         }
         Assert.InRange(ticks, 1, 3);
+    }
+
+    // Two 2° panels with a 0.5° gap. A first focus waits while the two are within one sample's noise
+    // (at most three samples); a gaze on either middle is focused on its first sample.
+    [Theory]
+    [InlineData(0f, 0UL, 4)]
+    [InlineData(0.1f, 0UL, 4)]
+    [InlineData(-1.25f, 1UL, 1)]
+    [InlineData(1.25f, 2UL, 1)]
+    [InlineData(0.9f, 2UL, 1)]
+    public void a_first_focus_waits_a_few_samples_only_while_two_boxes_are_within_a_samples_noise(float yaw, ulong expected, int firstFocusedSample)
+    {
+        var a = FovixScene.CubeAt(1, -1.25f, 0f, 2f);
+        var b = FovixScene.CubeAt(2, 1.25f, 0f, 2f);
+        using var context = new FovixContext();
+        float t = 0f;
+        for (int sample = 1; sample <= 6; sample++)
+        {
+            ulong? now = context.Focus(FovixScene.Gaze(FovixScene.Direction(yaw, 0f), timestamp: t += Tick), FovixScene.NoHit, a, b);
+            if (sample < firstFocusedSample)
+            {
+                Assert.Null(now);
+            }
+            else
+            {
+                Assert.NotNull(now);
+                if (expected != 0UL)
+                {
+                    Assert.Equal(expected, now);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void a_held_focus_is_never_dropped_to_wait_for_a_clear_leader()
+    {
+        var a = FovixScene.CubeAt(1, -1.25f, 0f, 2f);
+        var b = FovixScene.CubeAt(2, 1.25f, 0f, 2f);
+        using var context = new FovixContext();
+        float t = 0f;
+        for (int tick = 0; tick < 30; tick++)
+        {
+            Assert.Equal(1UL, context.Focus(FovixScene.Gaze(FovixScene.Direction(-1.25f, 0f), timestamp: t += Tick), FovixScene.NoHit, a, b));
+        }
+        // Onto the gap's middle, where the two tie: a new fixation, with the focus held all along.
+        for (int tick = 0; tick < 10; tick++)
+        {
+            Assert.NotNull(context.Focus(FovixScene.Gaze(FovixScene.Direction(0f, 0f), timestamp: t += Tick), FovixScene.NoHit, a, b));
+        }
     }
 
     public static TheoryData<float, float> GazePoints => new()
