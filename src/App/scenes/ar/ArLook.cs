@@ -21,7 +21,7 @@ public static class ArLook
         foreach (var part in room.Transform.Children)
         {
             if (part.SceneObject == floor) LookMaterials.Dress(floor, SurfaceKind.BrushedMetal, new Color(0.11f, 0.12f, 0.14f), 0.55f, tileMetres: 1.0f);
-            else if (part.Name.EndsWith("Wall", StringComparison.Ordinal)) part.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial = LookMaterials.Plain(Panel, 0.35f);
+            else if (part.Name.EndsWith("Wall", StringComparison.Ordinal)) part.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial = LookMaterials.Plain(Panel, 0.12f);
         }
     }
 

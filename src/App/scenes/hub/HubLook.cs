@@ -24,7 +24,7 @@ public static class HubLook
         RenderSettings.AmbientLight = new Color(0.34f, 0.32f, 0.3f);
         foreach (var part in room.Transform.Children)
         {
-            if (part.Name == "Floor") LookMaterials.Dress(part.SceneObject, SurfaceKind.Wood, Oak, 0.35f, tileMetres: 1.4f);
+            if (part.Name == "Floor") LookMaterials.Dress(part.SceneObject, SurfaceKind.Wood, Oak, 0.12f, tileMetres: 1.4f);
             else part.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial = LookMaterials.Plain(Cream, 0.05f);
         }
         LookMaterials.Dress(rug, SurfaceKind.Carpet, RugBlue, 0.02f, tileMetres: 0.6f);

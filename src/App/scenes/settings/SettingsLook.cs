@@ -19,7 +19,7 @@ public static class SettingsLook
         RenderSettings.AmbientLight = new Color(0.36f, 0.38f, 0.37f);
         foreach (var part in room.Transform.Children)
         {
-            if (part.Name == "Floor") LookMaterials.Dress(part.SceneObject, SurfaceKind.Wood, Birch, 0.3f, tileMetres: 1.2f, seed: 3);
+            if (part.Name == "Floor") LookMaterials.Dress(part.SceneObject, SurfaceKind.Wood, Birch, 0.12f, tileMetres: 1.2f, seed: 3);
             else part.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial = LookMaterials.Plain(Sage, 0.03f);
         }
     }
