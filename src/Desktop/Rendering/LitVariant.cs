@@ -10,6 +10,56 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed class LitVariant : IDisposable
 {
+    // The lights a program is compiled for (DIRS, POINTS, SPOTS), linear colours with exposure included.
+    private const string LightUniforms = """
+        #if DIRS > 0
+        uniform vec3 dirToLight[DIRS];   // unit, towards the light
+        uniform vec3 dirColor[DIRS];     // colour times intensity and exposure
+        #endif
+        #if POINTS > 0
+        uniform vec3 pointPosition[POINTS];
+        uniform vec3 pointColor[POINTS];
+        uniform float pointInvRange[POINTS];
+        #endif
+        #if SPOTS > 0
+        uniform vec3 spotPosition[SPOTS];
+        uniform vec3 spotDirection[SPOTS]; // unit, where the light shines
+        uniform vec3 spotColor[SPOTS];
+        uniform float spotInvRange[SPOTS];
+        uniform vec2 spotCone[SPOTS];      // cosines where the edge starts and ends fading in
+        #endif
+        """;
+
+    // Shared by the per-pixel and per-vertex programs, so both light alike.
+    private const string ToLight = """
+        // Towards the light, and the range falloff; one inverse square root instead of a root and divisions.
+        vec3 toLight(vec3 d, float invRange, out float att)
+        {
+            float len2 = max(dot(d, d), 1e-8);
+            float inv = inversesqrt(len2);
+            float x = clamp(1.0 - len2 * inv * invRange, 0.0, 1.0);
+            att = x * x;
+            return d * inv;
+        }
+        """;
+
+    // The material colour, from the texture when TEXTURED (without one the white default needs no sampling).
+    private const string BaseColour = """
+        #if TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+        #else
+            vec4 base = colDiffuse;
+        #endif
+        """;
+
+    // From linear c to the window: the tone map and the sRGB encode (square root).
+    private const string ToneMapAndEncode = """
+        // Tone map: as it is up to 0.8, then a soft shoulder towards white instead of a hard clip.
+        vec3 over = max(c - 0.8, 0.0);
+        c = min(c, vec3(0.8)) + over / (1.0 + over * 5.0);
+        finalColor = vec4(sqrt(c), base.a);
+        """;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -44,32 +94,10 @@ public sealed class LitVariant : IDisposable
         uniform vec3 viewPos;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        #if DIRS > 0
-        uniform vec3 dirToLight[DIRS];
-        uniform vec3 dirColor[DIRS];
-        #endif
-        #if POINTS > 0
-        uniform vec3 pointPosition[POINTS];
-        uniform vec3 pointColor[POINTS];
-        uniform float pointInvRange[POINTS];
-        #endif
-        #if SPOTS > 0
-        uniform vec3 spotPosition[SPOTS];
-        uniform vec3 spotDirection[SPOTS];
-        uniform vec3 spotColor[SPOTS];
-        uniform float spotInvRange[SPOTS];
-        uniform vec2 spotCone[SPOTS];
-        #endif
+        """ + "\n" + LightUniforms + "\n" + """
         out vec2 fragTexCoord;
         out vec3 fragLight;
-        vec3 toLight(vec3 d, float invRange, out float att)
-        {
-            float len2 = max(dot(d, d), 1e-8);
-            float inv = inversesqrt(len2);
-            float x = clamp(1.0 - len2 * inv * invRange, 0.0, 1.0);
-            att = x * x;
-            return d * inv;
-        }
+        """ + "\n" + ToLight + "\n" + """
         void main()
         {
             vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -113,15 +141,9 @@ public sealed class LitVariant : IDisposable
         out vec4 finalColor;
         void main()
         {
-        #if TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-        #else
-            vec4 base = colDiffuse;
-        #endif
+        """ + "\n" + BaseColour + "\n" + """
             vec3 c = base.rgb * base.rgb * fragLight + emission;
-            vec3 over = max(c - 0.8, 0.0);
-            c = min(c, vec3(0.8)) + over / (1.0 + over * 5.0);
-            finalColor = vec4(sqrt(c), base.a);
+        """ + "\n" + ToneMapAndEncode + "\n" + """
         }
         """;
 
@@ -134,11 +156,7 @@ public sealed class LitVariant : IDisposable
         out vec4 finalColor;
         void main()
         {
-        #if TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-        #else
-            vec4 base = colDiffuse;
-        #endif
+        """ + "\n" + BaseColour + "\n" + """
             finalColor = vec4(base.rgb + emission, base.a);
         }
         """;
@@ -154,22 +172,7 @@ public sealed class LitVariant : IDisposable
         uniform vec3 ambientSky;     // linear, exposure included, on surfaces facing up
         uniform vec3 ambientGround;  // linear, exposure included, on surfaces facing down
         uniform vec3 emission;       // linear, glow included
-        #if DIRS > 0
-        uniform vec3 dirToLight[DIRS];   // unit, towards the light
-        uniform vec3 dirColor[DIRS];     // colour times intensity and exposure
-        #endif
-        #if POINTS > 0
-        uniform vec3 pointPosition[POINTS];
-        uniform vec3 pointColor[POINTS];
-        uniform float pointInvRange[POINTS];
-        #endif
-        #if SPOTS > 0
-        uniform vec3 spotPosition[SPOTS];
-        uniform vec3 spotDirection[SPOTS]; // unit, where the light shines
-        uniform vec3 spotColor[SPOTS];
-        uniform float spotInvRange[SPOTS];
-        uniform vec2 spotCone[SPOTS];      // cosines where the edge starts and ends fading in
-        #endif
+        """ + "\n" + LightUniforms + "\n" + """
         out vec4 finalColor;
         vec3 n;
         vec3 v;
@@ -187,22 +190,10 @@ public sealed class LitVariant : IDisposable
             specular += color * (s * att * step(0.0001, ndl));
         #endif
         }
-        // Towards the light, and the range falloff; one inverse square root instead of a root and divisions.
-        vec3 toLight(vec3 d, float invRange, out float att)
-        {
-            float len2 = max(dot(d, d), 1e-8);
-            float inv = inversesqrt(len2);
-            float x = clamp(1.0 - len2 * inv * invRange, 0.0, 1.0);
-            att = x * x;
-            return d * inv;
-        }
+        """ + "\n" + ToLight + "\n" + """
         void main()
         {
-        #if TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-        #else
-            vec4 base = colDiffuse;
-        #endif
+        """ + "\n" + BaseColour + "\n" + """
             n = normalize(fragNormal);
             v = normalize(viewPos - fragPosition);
             // Two-sided: flat shapes seen from behind light like their front.
@@ -232,10 +223,7 @@ public sealed class LitVariant : IDisposable
             }
         #endif
             vec3 c = albedo * lit + specular * 0.25 + emission;
-            // Tone map: as it is up to 0.8, then a soft shoulder towards white instead of a hard clip.
-            vec3 over = max(c - 0.8, 0.0);
-            c = min(c, vec3(0.8)) + over / (1.0 + over * 5.0);
-            finalColor = vec4(sqrt(c), base.a);
+        """ + "\n" + ToneMapAndEncode + "\n" + """
         }
         """;
 

@@ -50,12 +50,7 @@ internal struct FovixFace
         float longestLength = 0f;
         for (int axis = 0; axis < 3; axis++)
         {
-            var half = axis switch
-            {
-                0 => new Vector3(m.m00, m.m10, m.m20) * h.X,
-                1 => new Vector3(m.m01, m.m11, m.m21) * h.Y,
-                _ => new Vector3(m.m02, m.m12, m.m22) * h.Z,
-            };
+            var half = FovixGeometry.HalfAxis(in m, h, axis);
             var end = centre + half;
             float endAlong = Vector3.Dot(end, d);
             var start = centre - half;

@@ -292,12 +292,7 @@ internal static class FovixGeometry
         double longestLength = 0.0;
         for (int axis = 0; axis < 3; axis++)
         {
-            var half = axis switch
-            {
-                0 => new Vector3(m.m00, m.m10, m.m20) * h.X,
-                1 => new Vector3(m.m01, m.m11, m.m21) * h.Y,
-                _ => new Vector3(m.m02, m.m12, m.m22) * h.Z,
-            };
+            var half = HalfAxis(in m, h, axis);
             var end = centre + half - origin;
             if (Vector3.Dot(end, d) <= NearDistance)
             {
@@ -329,6 +324,14 @@ internal static class FovixGeometry
         ClosestOnSegmentToOrigin(cx - ux * stretch, cy - uy * stretch, cx + ux * stretch, cy + uy * stretch, out double qx, out double qy);
         return Angle(qx, qy);
     }
+
+    /// <summary>The box's half-extent <paramref name="h"/> along its local axis 0, 1 or 2, in world space.</summary>
+    internal static Vector3 HalfAxis(in Fovix_Matrix4x4 m, Vector3 h, int axis) => axis switch
+    {
+        0 => new Vector3(m.m00, m.m10, m.m20) * h.X,
+        1 => new Vector3(m.m01, m.m11, m.m21) * h.Y,
+        _ => new Vector3(m.m02, m.m12, m.m22) * h.Z,
+    };
 
     private static float Angle(double x, double y) => (float)Math.Atan(Math.Sqrt(x * x + y * y)) * RadToDeg;
 
