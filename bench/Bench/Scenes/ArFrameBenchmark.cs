@@ -22,40 +22,30 @@ public sealed class ArFrameBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var previous = HeadsetSdk.Current;
-        var sdk = new SimulatedHeadset();
-        sdk.SetControllerConnected(0, true);
-        HeadsetSdk.Current = sdk;
-        try
-        {
-            using var rt = new Runtime(DemoCatalogue.Build());
-            rt.Scenes.LoadSceneNow((int)DemoScene.Ar);
-            void Step() { sdk.BeginFrame(); rt.Step(Dt); }
-            for (int i = 0; i < 10; i++) Step();
-            SceneObject.FindFirstObjectByType<ArHeadsetEffect>()!.HeadsetTriggered();
-            for (int i = 0; i < 6 * 60; i++) Step();
-            var spawner = SceneObject.FindFirstObjectByType<RocketSpawner>()!;
-            spawner.ResetAndLaunch();
-            for (int i = 0; i < 3; i++) Step();
-            // Hold the rocket where it is so it streams smoke for the whole run instead of hitting a planet.
-            spawner.NewestRocket!.GetComponent<Rigidbody>()!.IsKinematic = true;
-            rt.Input.SetKey(Key.G, true);
-            Step();
-            rt.Input.SetKey(Key.G, false);
-            for (int i = 0; i < 120; i++) Step();
-            var exhaust = spawner.NewestRocket!.GetComponentInChildren<ParticleEmitter>()!;
-            bool foveated = Camera.Main!.GetComponent<SaturateAtGaze>()!.IsEffectActive;
+        using var headset = new BenchHeadset();
+        var sdk = headset.Sdk;
+        using var rt = new Runtime(DemoCatalogue.Build());
+        rt.Scenes.LoadSceneNow((int)DemoScene.Ar);
+        void Step() { sdk.BeginFrame(); rt.Step(Dt); }
+        for (int i = 0; i < 10; i++) Step();
+        SceneObject.FindFirstObjectByType<ArHeadsetEffect>()!.HeadsetTriggered();
+        for (int i = 0; i < 6 * 60; i++) Step();
+        var spawner = SceneObject.FindFirstObjectByType<RocketSpawner>()!;
+        spawner.ResetAndLaunch();
+        for (int i = 0; i < 3; i++) Step();
+        // Hold the rocket where it is so it streams smoke for the whole run instead of hitting a planet.
+        spawner.NewestRocket!.GetComponent<Rigidbody>()!.IsKinematic = true;
+        rt.Input.SetKey(Key.G, true);
+        Step();
+        rt.Input.SetKey(Key.G, false);
+        for (int i = 0; i < 120; i++) Step();
+        var exhaust = spawner.NewestRocket!.GetComponentInChildren<ParticleEmitter>()!;
+        bool foveated = Camera.Main!.GetComponent<SaturateAtGaze>()!.IsEffectActive;
 
-            var app = Measure.Run(Step, warmup: 300, iterations: 2000);
-            output.WriteLine($"AR frame, engine and App ({exhaust.ParticleCount} exhaust particles, foveation {(foveated ? "on" : "off")}): {app.NanosecondsPerIteration / 1000.0:F1} µs/frame");
-            output.WriteLine($"AR frame allocated per steady-state frame: {app.BytesPerIteration:F0} bytes/frame");
-            Render(output, rt, Step);
-        }
-        finally
-        {
-            VireoXR.Stop();
-            HeadsetSdk.Current = previous;
-        }
+        var app = Measure.Run(Step, warmup: 300, iterations: 2000);
+        output.WriteLine($"AR frame, engine and App ({exhaust.ParticleCount} exhaust particles, foveation {(foveated ? "on" : "off")}): {app.NanosecondsPerIteration / 1000.0:F1} µs/frame");
+        output.WriteLine($"AR frame allocated per steady-state frame: {app.BytesPerIteration:F0} bytes/frame");
+        Render(output, rt, Step);
     }
 
     private static void Render(TextWriter output, Runtime rt, Action step)

@@ -18,26 +18,16 @@ public sealed class SceneContentCensus : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var previous = HeadsetSdk.Current;
-        var sdk = new SimulatedHeadset();
-        sdk.SetControllerConnected(0, true);
-        HeadsetSdk.Current = sdk;
-        try
+        using var headset = new BenchHeadset();
+        var sdk = headset.Sdk;
+        foreach (var scene in Enum.GetValues<DemoScene>())
         {
-            foreach (var scene in Enum.GetValues<DemoScene>())
-            {
-                using var rt = new Runtime(DemoCatalogue.Build());
-                rt.ScreenWidth = 1280;
-                rt.ScreenHeight = 720;
-                rt.Scenes.LoadSceneNow((int)scene);
-                for (int i = 0; i < 30; i++) { sdk.BeginFrame(); rt.Step(1.0 / 60.0); }
-                Census(output, scene.ToString());
-            }
-        }
-        finally
-        {
-            VireoXR.Stop();
-            HeadsetSdk.Current = previous;
+            using var rt = new Runtime(DemoCatalogue.Build());
+            rt.ScreenWidth = 1280;
+            rt.ScreenHeight = 720;
+            rt.Scenes.LoadSceneNow((int)scene);
+            for (int i = 0; i < 30; i++) { sdk.BeginFrame(); rt.Step(1.0 / 60.0); }
+            Census(output, scene.ToString());
         }
     }
 
